@@ -1,0 +1,169 @@
+namespace RuneLane.Engine;
+
+/// <summary>A mixer group; its volume is the exposed parameter of the same role, in decibels.</summary>
+public sealed class AudioMixerGroup
+{
+    public string name { get; }
+    public AudioMixer audioMixer { get; }
+    public AudioMixerGroup? parent { get; }
+    /// <summary>The exposed parameter that sets this group's volume, if any.</summary>
+    public string? volumeParameter { get; }
+
+    internal AudioMixerGroup(AudioMixer mixer, string name, AudioMixerGroup? parent, string? parameter)
+    {
+        audioMixer = mixer; this.name = name; this.parent = parent; volumeParameter = parameter;
+    }
+
+    /// <summary>Linear gain of this group and its parents.</summary>
+    public float Gain
+    {
+        get
+        {
+            float g = 1f;
+            for (var x = this; x != null; x = x.parent)
+                if (x.volumeParameter != null && audioMixer.GetFloat(x.volumeParameter, out float db)) g *= AudioMixer.DecibelsToGain(db);
+            return g;
+        }
+    }
+
+    public override string ToString() => name;
+}
+
+/// <summary>Groups found by name and exposed parameters in decibels (−80 dB is silence).</summary>
+public sealed class AudioMixer
+{
+    readonly List<AudioMixerGroup> groups = new();
+    readonly Dictionary<string, float> parameters = new();
+
+    public string name { get; }
+    public AudioMixer(string name) { this.name = name; }
+
+    public AudioMixerGroup AddGroup(string groupName, AudioMixerGroup? parent = null, string? volumeParameter = null)
+    {
+        var g = new AudioMixerGroup(this, groupName, parent, volumeParameter);
+        groups.Add(g);
+        if (volumeParameter != null && !parameters.ContainsKey(volumeParameter)) parameters[volumeParameter] = 0f;
+        return g;
+    }
+
+    public void ExposeParameter(string parameter, float db = 0f) => parameters[parameter] = db;
+
+    /// <summary>Groups whose name or path contains the text, in the order they were added.</summary>
+    public AudioMixerGroup[] FindMatchingGroups(string subPath)
+    {
+        var list = new List<AudioMixerGroup>();
+        foreach (var g in groups) if (g.name.Contains(subPath, StringComparison.Ordinal)) list.Add(g);
+        return list.ToArray();
+    }
+
+    /// <summary>False when no such parameter is exposed; the value is then left as it was.</summary>
+    public bool SetFloat(string parameter, float db)
+    {
+        if (!parameters.ContainsKey(parameter)) return false;
+        parameters[parameter] = float.IsNaN(db) ? -80f : db;
+        return true;
+    }
+
+    public bool GetFloat(string parameter, out float db) => parameters.TryGetValue(parameter, out db);
+
+    public static float DecibelsToGain(float db) => db <= -80f ? 0f : MathF.Pow(10f, db / 20f);
+}
+
+/// <summary>Plays a clip on its object, through a mixer group.</summary>
+public sealed class AudioSource : Component
+{
+    public AudioClip? clip;
+    public bool loop;
+    public float volume = 1f;
+    public bool playOnAwake;
+    public AudioMixerGroup? outputAudioMixerGroup;
+    internal Voice? voice;
+
+    public bool isPlaying => voice != null && !voice.Finished;
+
+    public void Play()
+    {
+        Stop();
+        if (clip == null) return;
+        voice = World.Audio.Start(this, clip, loop);
+    }
+
+    public void PlayOneShot(AudioClip c) => World.Audio.Start(this, c, false);
+
+    public void Stop()
+    {
+        if (voice != null) { voice.Stopped = true; voice = null; }
+    }
+
+    protected internal override void Awake() { if (playOnAwake) Play(); }
+    protected internal override void OnDisable() => World.Audio.StopAllOf(this);
+    protected internal override void OnDestroy() => World.Audio.StopAllOf(this);
+}
+
+/// <summary>One clip playing; hosts turn voices into real sound.</summary>
+public sealed class Voice
+{
+    public AudioSource Source { get; }
+    public AudioClip Clip { get; }
+    public bool Loop { get; }
+    public double StartedAt { get; }
+    public bool Stopped { get; internal set; }
+    internal double now;
+    /// <summary>Host-side handle, owned by whoever plays the voice.</summary>
+    public object? HostData;
+
+    internal Voice(AudioSource s, AudioClip c, bool loop, double at) { Source = s; Clip = c; Loop = loop; StartedAt = at; now = at; }
+
+    public bool Finished => Stopped || (!Loop && now - StartedAt >= Clip.length);
+    /// <summary>The volume to play at: source volume times its groups' gains.</summary>
+    public float Gain => Source.volume * (Source.outputAudioMixerGroup?.Gain ?? 1f);
+}
+
+/// <summary>The voices of the world. Audio runs on real time, so it goes on while the game is paused.</summary>
+public sealed class AudioSystem
+{
+    readonly World world;
+    readonly List<Voice> voices = new();
+    readonly List<Voice> ended = new();
+
+    internal AudioSystem(World world) { this.world = world; }
+
+    /// <summary>Every clip started, in order (tests read it).</summary>
+    public List<AudioClip> History { get; } = new();
+    public int HistoryLimit = 10000;
+    public IReadOnlyList<Voice> Voices => voices;
+    /// <summary>Voices that ended since the host last looked; the host stops their sound and clears the list.</summary>
+    public List<Voice> Ended => ended;
+    public event Action<Voice>? Started;
+
+    internal Voice Start(AudioSource s, AudioClip clip, bool loop)
+    {
+        var v = new Voice(s, clip, loop, world.Time.unscaledTime);
+        voices.Add(v);
+        if (History.Count < HistoryLimit) History.Add(clip);
+        Started?.Invoke(v);
+        return v;
+    }
+
+    internal void StopAllOf(AudioSource s)
+    {
+        foreach (var v in voices) if (v.Source == s) v.Stopped = true;
+        s.voice = null;
+    }
+
+    internal void Tick()
+    {
+        double now = world.Time.unscaledTime;
+        for (int i = voices.Count - 1; i >= 0; i--)
+        {
+            var v = voices[i];
+            v.now = now;
+            if (v.Finished || v.Source.IsDestroyed)
+            {
+                v.Stopped = true;
+                voices.RemoveAt(i);
+                if (v.HostData != null) ended.Add(v);
+            }
+        }
+    }
+}

@@ -1,0 +1,98 @@
+using System.Collections;
+using System.Numerics;
+
+namespace RuneLane.Engine;
+
+/// <summary>
+/// Base of every behaviour. Override the lifecycle methods you need; the world calls only
+/// the ones a type overrides.
+/// </summary>
+public abstract class Component
+{
+    GameObject? owner;
+    internal bool awoken, started, destroyed, enabledState = true, onEnableCalled;
+    internal List<Coroutine>? routines;
+
+    public GameObject gameObject => owner ?? throw new InvalidOperationException($"{GetType().Name} is not attached to an object");
+    public Transform transform => gameObject.transform;
+    public World World => gameObject.world;
+    public string name { get => gameObject.name; set => gameObject.name = value; }
+    public bool IsDestroyed => destroyed || (owner?.IsDestroyed ?? true);
+
+    /// <summary>A disabled component gets no Update calls; its object still shows.</summary>
+    public bool enabled
+    {
+        get => enabledState;
+        set
+        {
+            if (enabledState == value) return;
+            enabledState = value;
+            if (owner != null && owner.IsLive && owner.activeInHierarchy) World.OnComponentEnabledChanged(this, value);
+        }
+    }
+
+    /// <summary>Enabled and on an object that is active with all its parents.</summary>
+    public bool isActiveAndEnabled => enabledState && !destroyed && owner != null && owner.activeInHierarchy;
+
+    internal void Bind(GameObject go) => owner = go;
+    internal virtual void OnAttached() { }
+
+    protected internal virtual void Awake() { }
+    protected internal virtual void OnEnable() { }
+    protected internal virtual void Start() { }
+    protected internal virtual void Update() { }
+    protected internal virtual void FixedUpdate() { }
+    protected internal virtual void LateUpdate() { }
+    protected internal virtual void OnDisable() { }
+    protected internal virtual void OnDestroy() { }
+    protected internal virtual void OnApplicationPause(bool paused) { }
+    protected internal virtual void OnApplicationQuit() { }
+    public virtual void OnPointerDown(PointerEventData e) { }
+    public virtual void OnPointerUp(PointerEventData e) { }
+    public virtual void OnPointerClick(PointerEventData e) { }
+    public virtual void OnDrag(PointerEventData e) { }
+
+    /// <summary>Called on a copy made by Instantiate after its fields were copied, to fix up owned data.</summary>
+    protected internal virtual void OnCloned(CloneContext context) { }
+
+    public T? GetComponent<T>() where T : class => gameObject.GetComponent<T>();
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => gameObject.GetComponentInChildren<T>(includeInactive);
+
+    // Scene look-ups, the usual way components find each other.
+    public GameObject? Find(string objectName) => World.Find(objectName);
+    public T? Find<T>(string objectName) where T : class => World.Find<T>(objectName);
+    public T? FindObjectOfType<T>() where T : class => World.FindObjectOfType<T>();
+
+    public GameObject Instantiate(GameObject template, Vector3 position, Vector3 eulerAngles = default, Transform? parent = null)
+        => World.Instantiate(template, position, eulerAngles, parent);
+    public GameObject Instantiate(GameObject template, Transform? parent = null) => World.Instantiate(template, parent);
+
+    public void Destroy(GameObject obj, float delay = 0f) => World.Destroy(obj, delay);
+    public void Destroy(Component c) => World.DestroyComponent(c);
+
+    protected Rng Rng => World.Rng;
+
+    public Coroutine StartCoroutine(IEnumerator routine) => World.Routines.Start(this, routine);
+    public void StopCoroutine(Coroutine? routine) { if (routine != null) World.Routines.Stop(routine); }
+    public void StopAllCoroutines() => World.Routines.StopAll(this);
+
+    /// <summary>Runs the action after a delay of game time, unless the object is deactivated first.</summary>
+    public Coroutine Invoke(Action action, float delay) => StartCoroutine(InvokeAfter(action, delay));
+
+    static IEnumerator InvokeAfter(Action action, float delay)
+    {
+        yield return new WaitForSeconds(delay);
+        action();
+    }
+
+    public override string ToString() => owner != null ? $"{owner.name} ({GetType().Name})" : GetType().Name;
+}
+
+/// <summary>Pointer event as seen by a component: screen pixels (origin lower left) and world point.</summary>
+public sealed class PointerEventData
+{
+    public Vector2 position;
+    public Vector3 worldPosition;
+    public Vector2 delta;
+    public int pointerId;
+}

@@ -1,0 +1,139 @@
+using System.Collections;
+
+namespace RuneLane.Engine;
+
+/// <summary>Waits this many seconds of game (scaled) time.</summary>
+public sealed class WaitForSeconds
+{
+    public readonly float seconds;
+    public WaitForSeconds(float seconds) { this.seconds = seconds; }
+}
+
+/// <summary>Waits this many seconds of real time; runs on while the time scale is 0.</summary>
+public sealed class WaitForSecondsRealtime
+{
+    public readonly float seconds;
+    public WaitForSecondsRealtime(float seconds) { this.seconds = seconds; }
+}
+
+/// <summary>Waits until the condition holds, checked once a frame.</summary>
+public sealed class WaitUntil
+{
+    public readonly Func<bool> condition;
+    public WaitUntil(Func<bool> condition) { this.condition = condition; }
+}
+
+/// <summary>A running routine. It ends when its owner's object is deactivated or destroyed.</summary>
+public sealed class Coroutine
+{
+    internal readonly Component owner;
+    internal readonly Stack<IEnumerator> stack = new();
+    internal double resumeAt;
+    internal bool realtime;
+    internal Func<bool>? until;
+    internal Coroutine? waitingFor;
+    internal long yieldedFrame;
+    public bool IsDone { get; internal set; }
+
+    internal Coroutine(Component owner, IEnumerator e) { this.owner = owner; stack.Push(e); }
+}
+
+/// <summary>Steps every routine once a frame, after Update.</summary>
+public sealed class RoutineRunner
+{
+    readonly World world;
+    readonly List<Coroutine> running = new();
+    readonly List<Coroutine> added = new();
+
+    internal RoutineRunner(World world) { this.world = world; }
+
+    public int Count => running.Count + added.Count;
+
+    public Coroutine Start(Component owner, IEnumerator routine)
+    {
+        ArgumentNullException.ThrowIfNull(routine);
+        var co = new Coroutine(owner, routine);
+        if (!owner.isActiveAndEnabled && !owner.gameObject.activeInHierarchy)
+        {
+            // A routine cannot start on an inactive object; it ends at once.
+            co.IsDone = true;
+            return co;
+        }
+        (owner.routines ??= new()).Add(co);
+        Advance(co);
+        if (!co.IsDone) added.Add(co);
+        return co;
+    }
+
+    public void Stop(Coroutine co)
+    {
+        if (co.IsDone) return;
+        co.IsDone = true;
+        co.owner.routines?.Remove(co);
+    }
+
+    public void StopAll(Component owner)
+    {
+        var list = owner.routines;
+        if (list == null) return;
+        for (int i = list.Count - 1; i >= 0; i--) list[i].IsDone = true;
+        list.Clear();
+    }
+
+    internal void StopAllOn(GameObject go)
+    {
+        foreach (var c in go.components) StopAll(c);
+    }
+
+    internal void Tick()
+    {
+        if (added.Count > 0) { running.AddRange(added); added.Clear(); }
+        var t = world.Time;
+        for (int i = 0; i < running.Count; i++)
+        {
+            var co = running[i];
+            if (co.IsDone || co.yieldedFrame == t.frameCount) continue;
+            if (!Ready(co, t)) continue;
+            Advance(co);
+        }
+        running.RemoveAll(static c => c.IsDone);
+    }
+
+    static bool Ready(Coroutine co, TimeState t)
+    {
+        if (co.waitingFor != null) return co.waitingFor.IsDone;
+        if (co.until != null) return co.until();
+        return (co.realtime ? t.unscaledTime : t.time) >= co.resumeAt;
+    }
+
+    void Advance(Coroutine co)
+    {
+        var t = world.Time;
+        co.waitingFor = null; co.until = null; co.realtime = false; co.resumeAt = double.NegativeInfinity;
+        while (!co.IsDone)
+        {
+            var e = co.stack.Peek();
+            bool more;
+            try { more = e.MoveNext(); }
+            catch { Stop(co); throw; }
+            if (co.IsDone) return;
+            if (!more)
+            {
+                co.stack.Pop();
+                if (co.stack.Count == 0) { Stop(co); return; }
+                continue;
+            }
+            co.yieldedFrame = t.frameCount;
+            switch (e.Current)
+            {
+                case null: return;
+                case WaitForSeconds w: co.resumeAt = t.time + w.seconds; return;
+                case WaitForSecondsRealtime w: co.realtime = true; co.resumeAt = t.unscaledTime + w.seconds; return;
+                case WaitUntil w: co.until = w.condition; return;
+                case Coroutine other: co.waitingFor = other; return;
+                case IEnumerator nested: co.stack.Push(nested); continue;
+                default: return;
+            }
+        }
+    }
+}

@@ -1,0 +1,72 @@
+namespace RuneLane.Engine;
+
+/// <summary>A stretch of text in one colour.</summary>
+public readonly record struct TextRun(int start, int length, Color color);
+
+/// <summary>Splits rich text into coloured runs of plain text.</summary>
+public static class RichText
+{
+    /// <summary>
+    /// Writes the visible characters into plain and their runs into runs. Unknown or broken tags are
+    /// shown as they are, so a stray "&lt;" in a message never hides text.
+    /// </summary>
+    public static void Parse(string source, Color baseColor, bool rich, System.Text.StringBuilder plain, List<TextRun> runs)
+    {
+        plain.Clear(); runs.Clear();
+        if (!rich) { plain.Append(source); runs.Add(new TextRun(0, source.Length, baseColor)); return; }
+        Span<Color> stack = stackalloc Color[16];
+        int depth = 0;
+        Color cur = baseColor;
+        int runStart = 0;
+        int i = 0;
+        while (i < source.Length)
+        {
+            if (source[i] == '<')
+            {
+                int close = source.IndexOf('>', i + 1);
+                if (close > i)
+                {
+                    var tag = source.AsSpan(i + 1, close - i - 1);
+                    if (tag.StartsWith("color=") && TryColor(tag[6..], out var c))
+                    {
+                        Flush(plain, runs, ref runStart, cur);
+                        if (depth < stack.Length) stack[depth++] = cur;
+                        cur = c;
+                        i = close + 1; continue;
+                    }
+                    if (tag.SequenceEqual("/color"))
+                    {
+                        Flush(plain, runs, ref runStart, cur);
+                        cur = depth > 0 ? stack[--depth] : baseColor;
+                        i = close + 1; continue;
+                    }
+                    if (tag is "b" or "/b" or "i" or "/i") { i = close + 1; continue; }
+                }
+            }
+            plain.Append(source[i]);
+            i++;
+        }
+        Flush(plain, runs, ref runStart, cur);
+    }
+
+    static void Flush(System.Text.StringBuilder plain, List<TextRun> runs, ref int runStart, Color c)
+    {
+        if (plain.Length > runStart) runs.Add(new TextRun(runStart, plain.Length - runStart, c));
+        runStart = plain.Length;
+    }
+
+    static bool TryColor(ReadOnlySpan<char> v, out Color c)
+    {
+        if (v.Length >= 2 && (v[0] == '"' || v[0] == '\'')) v = v[1..^1];
+        if (v.Length > 0 && v[0] == '#') return Color.TryParseHex(v, out c);
+        return Color.TryNamed(v, out c);
+    }
+
+    /// <summary>The text without its tags.</summary>
+    public static string Strip(string source)
+    {
+        var sb = new System.Text.StringBuilder();
+        Parse(source, Color.white, true, sb, new List<TextRun>());
+        return sb.ToString();
+    }
+}

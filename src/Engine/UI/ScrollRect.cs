@@ -1,0 +1,49 @@
+using System.Numerics;
+
+namespace RuneLane.Engine;
+
+/// <summary>
+/// Scrolls its content child vertically inside its own rectangle (which clips it), by dragging or by the
+/// mouse wheel. The content's top starts at the viewport's top.
+/// </summary>
+public sealed class ScrollRect : Component
+{
+    public Transform? content;
+    /// <summary>Canvas units moved per wheel notch.</summary>
+    public float wheelStep = 120f;
+    float offset;
+
+    /// <summary>How far the content is scrolled down from its top, in the content's units.</summary>
+    public float Offset => offset;
+    public float MaxOffset => content == null ? 0 : MathF.Max(0, content.sizeDelta.Y - transform.sizeDelta.Y);
+
+    protected internal override void Start() => Apply();
+
+    public void Scroll(float notches) => SetOffset(offset - notches * wheelStep);
+
+    public void SetOffset(float value)
+    {
+        offset = Math.Clamp(value, 0, MaxOffset);
+        Apply();
+    }
+
+    public override void OnDrag(PointerEventData e)
+    {
+        var cam = World.MainCamera;
+        if (cam == null) return;
+        // Screen pixels to the content's own units.
+        float worldPerPixel = cam.orthographicSize * 2 / Math.Max(1, World.ScreenHeight * cam.viewportHeight);
+        float scale = transform.lossyScale.Y;
+        if (scale == 0) return;
+        SetOffset(offset + e.delta.Y * worldPerPixel / scale);
+    }
+
+    void Apply()
+    {
+        if (content == null) return;
+        // Content pivot at its top centre, hung from the viewport's top edge.
+        content.pivot = new Vector2(0.5f, 1f);
+        var (_, y, _, h) = transform.LocalRect;
+        content.localPosition = new Vector3(content.localPosition.X, y + h + offset, content.localPosition.Z);
+    }
+}
