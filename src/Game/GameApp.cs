@@ -1,0 +1,58 @@
+using RuneLane.Engine;
+using RuneLane.Game.Scenes;
+
+namespace RuneLane.Game;
+
+/// <summary>What a host (the window, the test harness, the benchmark) gives the game.</summary>
+public sealed class GameOptions
+{
+    public int Seed = 1;
+    public IClock? Clock;
+    public ISaveStore? SaveStore;
+    public IRewardedAdService? Ads;
+    /// <summary>"Title" for a player; tests start in "Play".</summary>
+    public string StartScene = "Title";
+    /// <summary>Consent given and tutorial ended, for tests that play the core game.</summary>
+    public bool SkipTutorial;
+    public bool RethrowErrors = true;
+    public int ScreenWidth = 1080, ScreenHeight = 1920;
+}
+
+/// <summary>The game as a host runs it: a world with the three scenes registered.</summary>
+public sealed class GameApp : IDisposable
+{
+    public World World { get; }
+    public GameOptions Options { get; }
+
+    GameApp(GameOptions options)
+    {
+        Options = options;
+        World = new World(new WorldOptions
+        {
+            Seed = options.Seed,
+            Clock = options.Clock,
+            SaveStore = options.SaveStore,
+            Ads = options.Ads,
+            Texts = new EmbeddedTextResources(typeof(GameApp).Assembly),
+            RethrowErrors = options.RethrowErrors,
+            ScreenWidth = options.ScreenWidth,
+            ScreenHeight = options.ScreenHeight,
+        });
+        World.RegisterScene(TitleScene.Name, TitleScene.Build);
+        World.RegisterScene(LoadingScene.Name, LoadingScene.Build);
+        World.RegisterScene(PlayScene.Name, s => PlayScene.Build(s, options));
+    }
+
+    /// <summary>Creates the world and loads the first scene.</summary>
+    public static GameApp Start(GameOptions options)
+    {
+        var app = new GameApp(options);
+        app.World.LoadSceneNow(options.StartScene);
+        return app;
+    }
+
+    public void Tick(float seconds) => World.Tick(seconds);
+    public void Pause(bool paused) => World.ApplicationPause(paused);
+    public void Quit() => World.Quit();
+    public void Dispose() => World.Dispose();
+}
