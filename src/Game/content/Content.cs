@@ -1,0 +1,222 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+
+namespace RuneLane.Game.Content;
+
+/// <summary>A content file that cannot be used; the message names the file and the entry.</summary>
+public sealed class ContentException(string message, Exception? inner = null) : Exception(message, inner);
+
+/// <summary>One collectible item: its name (a remark may follow in brackets), picture kind, tier and six bonuses (0 = none).</summary>
+public sealed record ItemEntry(
+    int Id, string ItemName, string Kind, int tier,
+    float ItemAtk, float ItemAp, float ItemDelay, float ItemSpeed, float ItemGold, float ItemCtk)
+{
+    public int BonusCount =>
+        (ItemAtk != 0 ? 1 : 0) + (ItemAp != 0 ? 1 : 0) + (ItemDelay != 0 ? 1 : 0) +
+        (ItemSpeed != 0 ? 1 : 0) + (ItemGold != 0 ? 1 : 0) + (ItemCtk != 0 ? 1 : 0);
+}
+
+/// <summary>The item table with the bonus kind names (<c>Type</c>) and the tier names of the detail view.</summary>
+public sealed record ItemTable(IReadOnlyList<string> Type, IReadOnlyList<string> TierName, IReadOnlyList<ItemEntry> Items)
+{
+    public const int Count = 100;
+
+    /// <summary>The picture kind of an item follows the last digit of its number.</summary>
+    public static readonly IReadOnlyList<string> KindByLastDigit =
+        ["sword", "shield", "ring", "amulet", "potion", "boots", "helmet", "gem", "scroll", "staff"];
+
+    /// <summary>Chests draw tiers by these number ranges, so the table must follow them.</summary>
+    public static int TierOf(int id) => id switch
+    {
+        <= 11 => 0,
+        <= 40 => 1,
+        <= 74 => 2,
+        <= 91 => 3,
+        _ => 4,
+    };
+}
+
+/// <summary>A hero's roster entry as a new game starts it.</summary>
+public sealed record HeroEntry(
+    int id, string PlayerName, string SkinName, string Skill_remark,
+    float delay, double AdDmg, double M_Gold, double StaticM_Gold, int Level);
+
+/// <summary>First values of a new game and the heroes' attack animation lengths (seconds, by hero id).</summary>
+public sealed record BalanceTable(double FirstEnemyHp, int FirstStage, double FirstGold, IReadOnlyList<float> AttackInterval);
+
+sealed record HeroList(IReadOnlyList<HeroEntry> Heroes);
+sealed record TipList(IReadOnlyList<string> Tiplist);
+
+/// <summary>The game's own data, read once from the embedded content files and checked before use.</summary>
+public sealed record GameContent(ItemTable Items, IReadOnlyList<HeroEntry> Heroes, BalanceTable Balance, IReadOnlyList<string> Tips)
+{
+    public const int HeroCount = 7;
+    public const int MinTips = 8;
+
+    const string ItemsFile = "items.json", HeroesFile = "heroes.json", BalanceFile = "balance.json", TipsFile = "tips.json";
+
+    // A broken file stays broken for the whole run, so the failure is cached along with a success.
+    static readonly Lazy<GameContent> cached = new(LoadFromResources);
+
+    static readonly JsonSerializerOptions options = new()
+    {
+        RespectNullableAnnotations = true,
+        RespectRequiredConstructorParameters = true,
+        UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
+    };
+
+    /// <summary>The checked content; throws <see cref="ContentException"/> when a file is missing or broken.</summary>
+    public static GameContent Load() => cached.Value;
+
+    public static GameContent Parse(string itemsJson, string heroesJson, string balanceJson, string tipsJson) =>
+        new(ParseItems(itemsJson), ParseHeroes(heroesJson), ParseBalance(balanceJson), ParseTips(tipsJson));
+
+    static GameContent LoadFromResources() =>
+        Parse(ReadResource(ItemsFile), ReadResource(HeroesFile), ReadResource(BalanceFile), ReadResource(TipsFile));
+
+    static string ReadResource(string file)
+    {
+        using Stream? stream = typeof(GameContent).Assembly.GetManifestResourceStream("content/" + file)
+            ?? throw new ContentException($"{file}: missing from the game's embedded content");
+        using var reader = new StreamReader(stream);
+        return reader.ReadToEnd();
+    }
+
+    public static ItemTable ParseItems(string json)
+    {
+        var table = Deserialize<ItemTable>(ItemsFile, json);
+        if (table.Type.Count < 9) Fail(ItemsFile, $"Type has {table.Type.Count} entries, at least 9 needed");
+        CheckNames(ItemsFile, "Type", table.Type, 0, 6);
+        if (table.Type[8] != "null") Fail(ItemsFile, $"Type[8] must be \"null\" (the empty row), found \"{table.Type[8]}\"");
+        if (table.TierName.Count != 5) Fail(ItemsFile, $"TierName has {table.TierName.Count} entries, 5 needed");
+        CheckNames(ItemsFile, "TierName", table.TierName, 0, 5);
+        if (table.Items.Count != ItemTable.Count) Fail(ItemsFile, $"{table.Items.Count} items, {ItemTable.Count} needed");
+        for (int n = 0; n < table.Items.Count; n++) CheckItem(n, table.Items[n]);
+        return table;
+    }
+
+    static void CheckItem(int n, ItemEntry? item)
+    {
+        string at = $"item {n}";
+        if (item is null) Fail(ItemsFile, $"{at}: entry is null");
+        if (item.Id != n) Fail(ItemsFile, $"{at}: id {item.Id} is out of order (expected {n})");
+        if (string.IsNullOrWhiteSpace(item.ItemName)) Fail(ItemsFile, $"{at}: name is empty");
+        if (item.ItemName.StartsWith('(')) Fail(ItemsFile, $"{at}: name \"{item.ItemName}\" has nothing before its remark");
+        int tier = ItemTable.TierOf(n);
+        if (item.tier != tier) Fail(ItemsFile, $"{at}: tier {item.tier} does not match its number (expected {tier})");
+        string kind = ItemTable.KindByLastDigit[n % 10];
+        if (item.Kind != kind) Fail(ItemsFile, $"{at}: kind \"{item.Kind}\" does not match its number (expected \"{kind}\")");
+        CheckBonus(at, nameof(ItemEntry.ItemAtk), item.ItemAtk);
+        CheckBonus(at, nameof(ItemEntry.ItemAp), item.ItemAp);
+        CheckBonus(at, nameof(ItemEntry.ItemDelay), item.ItemDelay);
+        CheckBonus(at, nameof(ItemEntry.ItemSpeed), item.ItemSpeed);
+        CheckBonus(at, nameof(ItemEntry.ItemGold), item.ItemGold);
+        CheckBonus(at, nameof(ItemEntry.ItemCtk), item.ItemCtk);
+        if (item.BonusCount > 3) Fail(ItemsFile, $"{at}: {item.BonusCount} bonuses, at most 3 fit the detail view");
+    }
+
+    static void CheckBonus(string at, string field, float value)
+    {
+        if (!float.IsFinite(value) || value < 0) Fail(ItemsFile, $"{at}: {field} {value} must be 0 or a positive bonus");
+    }
+
+    public static IReadOnlyList<HeroEntry> ParseHeroes(string json)
+    {
+        var heroes = Deserialize<HeroList>(HeroesFile, json).Heroes;
+        if (heroes.Count != HeroCount) Fail(HeroesFile, $"{heroes.Count} heroes, {HeroCount} needed");
+        for (int n = 0; n < heroes.Count; n++)
+        {
+            HeroEntry? hero = heroes[n];
+            string at = $"hero {n}";
+            if (hero is null) Fail(HeroesFile, $"{at}: entry is null");
+            if (hero.id != n) Fail(HeroesFile, $"{at}: id {hero.id} is out of order (expected {n})");
+            CheckText(HeroesFile, at, nameof(HeroEntry.PlayerName), hero.PlayerName);
+            CheckText(HeroesFile, at, nameof(HeroEntry.SkinName), hero.SkinName);
+            CheckText(HeroesFile, at, nameof(HeroEntry.Skill_remark), hero.Skill_remark);
+            CheckPositive(HeroesFile, at, nameof(HeroEntry.delay), hero.delay);
+            CheckPositive(HeroesFile, at, nameof(HeroEntry.AdDmg), hero.AdDmg);
+            CheckPositive(HeroesFile, at, nameof(HeroEntry.M_Gold), hero.M_Gold);
+            CheckPositive(HeroesFile, at, nameof(HeroEntry.StaticM_Gold), hero.StaticM_Gold);
+            if (hero.Level < 0) Fail(HeroesFile, $"{at}: Level {hero.Level} is negative");
+        }
+        // The first hero's battle object is never switched on by an unlock, so it has to start unlocked.
+        if (heroes[0].Level < 1) Fail(HeroesFile, "hero 0: Level must be at least 1 (the first hero starts unlocked)");
+        return heroes;
+    }
+
+    public static BalanceTable ParseBalance(string json)
+    {
+        var balance = Deserialize<BalanceTable>(BalanceFile, json);
+        CheckPositive(BalanceFile, "balance", nameof(BalanceTable.FirstEnemyHp), balance.FirstEnemyHp);
+        if (balance.FirstStage < 1) Fail(BalanceFile, $"FirstStage {balance.FirstStage} must be at least 1");
+        if (!double.IsFinite(balance.FirstGold) || balance.FirstGold < 0) Fail(BalanceFile, $"FirstGold {balance.FirstGold} must be 0 or more");
+        if (balance.AttackInterval.Count != HeroCount)
+            Fail(BalanceFile, $"AttackInterval has {balance.AttackInterval.Count} entries, one per hero ({HeroCount}) needed");
+        for (int n = 0; n < HeroCount; n++)
+            CheckPositive(BalanceFile, $"hero {n}", nameof(BalanceTable.AttackInterval), balance.AttackInterval[n]);
+        return balance;
+    }
+
+    public static IReadOnlyList<string> ParseTips(string json)
+    {
+        var tips = Deserialize<TipList>(TipsFile, json).Tiplist;
+        if (tips.Count < MinTips) Fail(TipsFile, $"{tips.Count} tips, at least {MinTips} needed");
+        CheckNames(TipsFile, "tip", tips, 0, tips.Count);
+        return tips;
+    }
+
+    static T Deserialize<T>(string file, string json) where T : class
+    {
+        try
+        {
+            return JsonSerializer.Deserialize<T>(json, options) ?? throw new ContentException($"{file}: the document is empty (null)");
+        }
+        catch (JsonException e)
+        {
+            throw new ContentException($"{file}: {Where(e)}: {Reason(e)}", e);
+        }
+    }
+
+    /// <summary>"item 12 (at $.Items[12].ItemCtk, line 15)": the entry first, for the person fixing the file.</summary>
+    static string Where(JsonException e)
+    {
+        string path = e.Path ?? "$";
+        string line = e.LineNumber is long l ? $", line {l + 1}" : "";
+        foreach (var (list, entry) in entryLists)
+        {
+            if (!path.StartsWith(list, StringComparison.Ordinal)) continue;
+            int close = path.IndexOf(']', list.Length);
+            if (close > list.Length) return $"{entry} {path[list.Length..close]} (at {path}{line})";
+        }
+        return $"at {path}{line}";
+    }
+
+    static readonly (string List, string Entry)[] entryLists =
+        [("$.Items[", "item"), ("$.Heroes[", "hero"), ("$.Tiplist[", "tip"), ("$.AttackInterval[", "hero")];
+
+    // The serializer repeats path and position at the end of some messages; they are given in front already.
+    static string Reason(JsonException e)
+    {
+        int repeat = e.Message.IndexOf(" Path: ", StringComparison.Ordinal);
+        return repeat < 0 ? e.Message : e.Message[..repeat];
+    }
+
+    static void CheckNames(string file, string list, IReadOnlyList<string> names, int from, int to)
+    {
+        for (int i = from; i < to && i < names.Count; i++)
+            if (string.IsNullOrWhiteSpace(names[i])) Fail(file, $"{list}[{i}] is empty");
+    }
+
+    static void CheckText(string file, string at, string field, string value)
+    {
+        if (string.IsNullOrWhiteSpace(value)) Fail(file, $"{at}: {field} is empty");
+    }
+
+    static void CheckPositive(string file, string at, string field, double value)
+    {
+        if (!double.IsFinite(value) || value <= 0) Fail(file, $"{at}: {field} {value} must be positive");
+    }
+
+    [System.Diagnostics.CodeAnalysis.DoesNotReturn]
+    static void Fail(string file, string message) => throw new ContentException($"{file}: {message}");
+}

@@ -1,0 +1,175 @@
+using System.Text.Json.Nodes;
+using RuneLane.Game.Content;
+
+namespace RuneLane.Game.Tests;
+
+public class ContentTests
+{
+    [Fact]
+    public void Shipped_content_loads_once_and_is_complete()
+    {
+        GameContent content = GameContent.Load();
+        Assert.Same(content, GameContent.Load());
+        Assert.Equal(100, content.Items.Items.Count);
+        Assert.Equal(Enumerable.Range(0, 100), content.Items.Items.Select(i => i.Id));
+        Assert.Equal(7, content.Heroes.Count);
+        Assert.Equal("할드릭", content.Heroes[0].PlayerName);
+        Assert.Equal(1, content.Heroes[0].Level);
+        Assert.True(content.Tips.Count >= 10);
+        Assert.Equal("null", content.Items.Type[8]);
+        Assert.Equal(5, content.Items.TierName.Count);
+    }
+
+    [Fact]
+    public void Item_names_are_distinct_and_some_carry_a_remark()
+    {
+        var names = GameContent.Load().Items.Items.Select(i => i.ItemName).ToList();
+        Assert.Equal(names.Count, names.Distinct().Count());
+        var shortNames = names.Select(n => n.Split('(')[0]).ToList();
+        Assert.Equal(shortNames.Count, shortNames.Distinct().Count());
+        int withRemark = names.Count(n => n.Contains('(') && n.EndsWith(')'));
+        Assert.InRange(withRemark, 15, 25);
+    }
+
+    [Fact]
+    public void Opening_balance_holds()
+    {
+        GameContent content = GameContent.Load();
+        var heroes = content.Heroes;
+        // the first hero needs about three hits for the first enemy
+        Assert.Equal(3, Math.Ceiling(content.Balance.FirstEnemyHp / heroes[0].AdDmg));
+        // the second hero is within reach in the first minute
+        Assert.InRange(heroes[1].M_Gold, 40, 60);
+        for (int n = 2; n < heroes.Count; n++)
+            Assert.InRange(heroes[n].M_Gold / heroes[n - 1].M_Gold, 8, 15);
+        Assert.All(heroes.Skip(1), h => Assert.Equal(0, h.Level));
+        Assert.All(content.Balance.AttackInterval, s => Assert.InRange(s, 0.5f, 0.9f));
+        Assert.Equal(1, content.Balance.FirstStage);
+        Assert.Equal(0, content.Balance.FirstGold);
+    }
+
+    [Fact]
+    public void Tips_fit_two_lines()
+    {
+        Assert.All(GameContent.Load().Tips, tip => Assert.InRange(tip.Length, 1, 48));
+    }
+
+    static readonly Dictionary<string, (string File, Action<JsonNode> Break)> breakages = new()
+    {
+        ["item missing"] = ("items.json", d => Items(d).RemoveAt(99)),
+        ["tier off"] = ("items.json", d => Items(d)[17]!["tier"] = 2),
+        ["ids out of order"] = ("items.json", d => Items(d)[5]!["Id"] = 6),
+        ["empty name"] = ("items.json", d => Items(d)[30]!["ItemName"] = " "),
+        ["name only a remark"] = ("items.json", d => Items(d)[31]!["ItemName"] = "(이름 없음)"),
+        ["wrong kind"] = ("items.json", d => Items(d)[3]!["Kind"] = "sword"),
+        ["four bonuses"] = ("items.json", d =>
+        {
+            var item = Items(d)[8]!;
+            item["ItemAtk"] = 0.1; item["ItemAp"] = 0.1; item["ItemGold"] = 0.1; item["ItemCtk"] = 0.1;
+        }),
+        ["negative bonus"] = ("items.json", d => Items(d)[40]!["ItemGold"] = -0.5),
+        ["item field missing"] = ("items.json", d => Items(d)[12]!.AsObject().Remove("ItemCtk")),
+        ["item field misspelt"] = ("items.json", d => Items(d)[12]!["ItemAtak"] = 0.1),
+        ["item null"] = ("items.json", d => Items(d)[60] = null),
+        ["type short"] = ("items.json", d => d["Type"]!.AsArray().RemoveAt(8)),
+        ["type placeholder"] = ("items.json", d => d["Type"]![8] = "없음"),
+        ["type name empty"] = ("items.json", d => d["Type"]![2] = ""),
+        ["tier names short"] = ("items.json", d => d["TierName"]!.AsArray().RemoveAt(4)),
+        ["hero missing"] = ("heroes.json", d => Heroes(d).RemoveAt(6)),
+        ["hero ids"] = ("heroes.json", d => Heroes(d)[2]!["id"] = 5),
+        ["free hero"] = ("heroes.json", d => Heroes(d)[4]!["M_Gold"] = 0),
+        ["negative skill price"] = ("heroes.json", d => Heroes(d)[3]!["StaticM_Gold"] = -1),
+        ["nameless hero"] = ("heroes.json", d => Heroes(d)[1]!["PlayerName"] = ""),
+        ["hero name null"] = ("heroes.json", d => Heroes(d)[1]!["SkinName"] = null),
+        ["first hero locked"] = ("heroes.json", d => Heroes(d)[0]!["Level"] = 0),
+        ["interval per hero"] = ("balance.json", d => d["AttackInterval"]!.AsArray().RemoveAt(0)),
+        ["zero interval"] = ("balance.json", d => d["AttackInterval"]![3] = 0),
+        ["no enemy hp"] = ("balance.json", d => d["FirstEnemyHp"] = 0),
+        ["stage zero"] = ("balance.json", d => d["FirstStage"] = 0),
+        ["few tips"] = ("tips.json", d => { var t = d["Tiplist"]!.AsArray(); while (t.Count > 7) t.RemoveAt(0); }),
+        ["blank tip"] = ("tips.json", d => d["Tiplist"]![2] = "  "),
+    };
+
+    [Theory]
+    [InlineData("item missing", "items.json: 99 items, 100 needed")]
+    [InlineData("tier off", "items.json: item 17: tier 2 does not match its number (expected 1)")]
+    [InlineData("ids out of order", "items.json: item 5: id 6 is out of order (expected 5)")]
+    [InlineData("empty name", "items.json: item 30: name is empty")]
+    [InlineData("name only a remark", "items.json: item 31: name")]
+    [InlineData("wrong kind", "items.json: item 3: kind \"sword\" does not match its number (expected \"amulet\")")]
+    [InlineData("four bonuses", "items.json: item 8: 4 bonuses")]
+    [InlineData("negative bonus", "items.json: item 40: ItemGold")]
+    [InlineData("item field missing", "items.json: item 12 (at $.Items[12]")]
+    [InlineData("item field misspelt", "items.json: item 12 (at $.Items[12].ItemAtak")]
+    [InlineData("item null", "items.json: item 60: entry is null")]
+    [InlineData("type short", "items.json: Type has 8 entries")]
+    [InlineData("type placeholder", "items.json: Type[8] must be \"null\"")]
+    [InlineData("type name empty", "items.json: Type[2] is empty")]
+    [InlineData("tier names short", "items.json: TierName has 4 entries")]
+    [InlineData("hero missing", "heroes.json: 6 heroes, 7 needed")]
+    [InlineData("hero ids", "heroes.json: hero 2: id 5 is out of order (expected 2)")]
+    [InlineData("free hero", "heroes.json: hero 4: M_Gold")]
+    [InlineData("negative skill price", "heroes.json: hero 3: StaticM_Gold")]
+    [InlineData("nameless hero", "heroes.json: hero 1: PlayerName is empty")]
+    [InlineData("hero name null", "heroes.json: hero 1 (at $.Heroes[1].SkinName")]
+    [InlineData("first hero locked", "heroes.json: hero 0: Level")]
+    [InlineData("interval per hero", "balance.json: AttackInterval has 6 entries")]
+    [InlineData("zero interval", "balance.json: hero 3: AttackInterval")]
+    [InlineData("no enemy hp", "balance.json: balance: FirstEnemyHp")]
+    [InlineData("stage zero", "balance.json: FirstStage 0")]
+    [InlineData("few tips", "tips.json: 7 tips, at least 8 needed")]
+    [InlineData("blank tip", "tips.json: tip[2] is empty")]
+    public void Broken_documents_are_rejected_naming_file_and_entry(string breakage, string expected)
+    {
+        var (file, breakIt) = breakages[breakage];
+        JsonNode document = JsonNode.Parse(Shipped(file))!;
+        breakIt(document);
+        var error = Assert.Throws<ContentException>(() => ParseFile(file, document.ToJsonString()));
+        Assert.StartsWith(expected, error.Message);
+    }
+
+    /// <summary>Documents the serializer itself refuses still name the file and where they went wrong.</summary>
+    [Theory]
+    [InlineData("items.json", "{\"Type\": [", "items.json: ")]
+    [InlineData("heroes.json", "not json", "heroes.json: ")]
+    [InlineData("tips.json", "null", "tips.json: the document is empty")]
+    [InlineData("balance.json", "{\"FirstEnemyHp\": 30, \"FirstStage\": 1.5, \"FirstGold\": 0, \"AttackInterval\": []}", "balance.json: at $.FirstStage, line 1: ")]
+    [InlineData("tips.json", "{\"Tiplist\": [\"a\", 3]}", "tips.json: tip 1 (at $.Tiplist[1], line 1): ")]
+    public void Unreadable_documents_are_rejected(string file, string json, string expected)
+    {
+        var error = Assert.Throws<ContentException>(() => ParseFile(file, json));
+        Assert.StartsWith(expected, error.Message);
+    }
+
+    [Theory]
+    [InlineData("item field missing", "ItemCtk")]
+    [InlineData("item field misspelt", "ItemAtak")]
+    [InlineData("hero name null", "SkinName")]
+    public void Serializer_refusals_name_the_field(string breakage, string field)
+    {
+        var (file, breakIt) = breakages[breakage];
+        JsonNode document = JsonNode.Parse(Shipped(file))!;
+        breakIt(document);
+        var error = Assert.Throws<ContentException>(() => ParseFile(file, document.ToJsonString()));
+        Assert.Contains(field, error.Message);
+    }
+
+    static JsonArray Items(JsonNode d) => d["Items"]!.AsArray();
+    static JsonArray Heroes(JsonNode d) => d["Heroes"]!.AsArray();
+
+    static string Shipped(string file)
+    {
+        using var stream = typeof(GameContent).Assembly.GetManifestResourceStream("content/" + file)!;
+        using var reader = new StreamReader(stream);
+        return reader.ReadToEnd();
+    }
+
+    static object ParseFile(string file, string json) => file switch
+    {
+        "items.json" => GameContent.ParseItems(json),
+        "heroes.json" => GameContent.ParseHeroes(json),
+        "balance.json" => GameContent.ParseBalance(json),
+        "tips.json" => GameContent.ParseTips(json),
+        _ => throw new ArgumentException(file),
+    };
+}
