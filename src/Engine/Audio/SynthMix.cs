@@ -108,11 +108,10 @@ public static partial class Synth
         return s;
     }
 
-    /// <summary>Rounds off peaks smoothly (tanh); louder drive means more warmth and less headroom.</summary>
+    /// <summary>Rounds off peaks smoothly (tanh), never past ±1; more drive means more warmth.</summary>
     public static float[] SoftClip(float[] s, float drive = 1f)
     {
-        float norm = 1f / MathF.Tanh(MathF.Max(drive, 1e-3f));
-        for (int i = 0; i < s.Length; i++) s[i] = MathF.Tanh(s[i] * drive) * norm;
+        for (int i = 0; i < s.Length; i++) s[i] = MathF.Tanh(s[i] * drive);
         return s;
     }
 
