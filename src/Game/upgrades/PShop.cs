@@ -25,10 +25,10 @@ public sealed class PShop : Component
     public bool isSkill;
     public string Skill_remark = "";
     public player? player;
-    float clickTime;
+    float clickTime = 0;
     public float minClickTime = 1;
-    bool isClick;
-    bool delay;
+    bool isClick = false;
+    bool delay = false;
 
     /// <summary>Seconds the buy button has been held, and whether a repeat purchase is waiting.</summary>
     public float ClickTime => clickTime;
