@@ -93,8 +93,9 @@ public sealed class RoutineRunner
         {
             var co = running[i];
             if (co.IsDone || co.yieldedFrame == t.frameCount) continue;
-            if (!Ready(co, t)) continue;
-            Advance(co);
+            // A failing routine ends; with errors reported rather than rethrown the others go on.
+            try { if (Ready(co, t)) Advance(co); }
+            catch (Exception e) when (!world.RethrowErrors) { Stop(co); world.Report(e); }
         }
         running.RemoveAll(static c => c.IsDone);
     }

@@ -494,7 +494,7 @@ public sealed partial class World : IDisposable
     {
         MakeCurrent();
         var t = Time;
-        float real = Math.Clamp(frameSeconds, 0f, TimeState.MaxFrame);
+        float real = float.IsNaN(frameSeconds) ? 0f : Math.Clamp(frameSeconds, 0f, TimeState.MaxFrame);
         t.frameCount++;
         t.unscaledDeltaTime = real;
         t.deltaTime = real * t.timeScale;
@@ -603,7 +603,7 @@ public sealed partial class World : IDisposable
         catch (Exception e) when (!RethrowErrors) { Report(e); }
     }
 
-    void Report(Exception e)
+    internal void Report(Exception e)
     {
         if (reportedErrors.Count < 1000 && reportedErrors.Add(e.GetType().Name + e.Message)) ErrorReported?.Invoke(e);
     }
