@@ -91,17 +91,21 @@ public class RoutineTests
         Assert.Equal(new[] { "real", "scaled" }, log);
     }
 
-    [Fact]
-    public void A_wait_of_one_second_ends_on_the_frame_the_second_is_reached()
+    [Theory]
+    [InlineData(50)]
+    [InlineData(60)]
+    [InlineData(144)]
+    public void A_wait_of_one_second_ends_on_the_frame_the_second_is_reached(int fps)
     {
         var (w, h) = Setup();
         using var _ = w;
         var log = new List<string>();
-        h.StartCoroutine(Mark(log, new WaitForSeconds(1f), "done"));
-        w.Frames(59);
+        h.StartCoroutine(Mark(log, new WaitForSeconds(1f), "scaled"));
+        h.StartCoroutine(Mark(log, new WaitForSecondsRealtime(1f), "real"));
+        w.Frames(fps - 1, 1f / fps);
         Assert.Empty(log);
-        w.Frames(1);
-        Assert.Single(log);
+        w.Frames(1, 1f / fps);
+        Assert.Equal(2, log.Count);
     }
 
     static IEnumerator Forever(List<int> ticks)

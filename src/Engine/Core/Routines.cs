@@ -104,7 +104,8 @@ public sealed class RoutineRunner
     {
         if (co.waitingFor != null) return co.waitingFor.IsDone;
         if (co.until != null) return co.until();
-        return (co.realtime ? t.unscaledTime : t.time) >= co.resumeAt;
+        // A few microseconds short still counts, so float frame lengths never cost a frame.
+        return (co.realtime ? t.unscaledTime : t.time) >= co.resumeAt - 1e-5;
     }
 
     void Advance(Coroutine co)
