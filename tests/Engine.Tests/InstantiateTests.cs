@@ -31,9 +31,9 @@ public class InstantiateTests
         public Journal? log;
 
         public void Buy() { bought++; log?.Add("bought " + gameObject.name); }
-        protected internal override void Awake() => awakes++;
-        protected internal override void Start() => starts++;
-        protected internal override void Update() => updates++;
+        public override void Awake() => awakes++;
+        public override void Start() => starts++;
+        public override void Update() => updates++;
     }
 
     sealed class Journal { public readonly List<string> lines = new(); public void Add(string s) => lines.Add(s); }

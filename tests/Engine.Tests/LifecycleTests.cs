@@ -138,7 +138,7 @@ public class LifecycleTests
 
     sealed class Thrower : Component
     {
-        protected internal override void Update() => throw new InvalidOperationException("boom");
+        public override void Update() => throw new InvalidOperationException("boom");
     }
 
     [Fact]

@@ -7,7 +7,7 @@ public class SceneTests
         public string target = "";
         public int framesBeforeLoad;
         public void Set(string scene, int frames) { target = scene; framesBeforeLoad = frames; }
-        protected internal override void Update()
+        public override void Update()
         {
             if (--framesBeforeLoad == 0) World.LoadScene(target);
         }
@@ -114,7 +114,7 @@ public class SceneTests
     sealed class Wakes : Component
     {
         public static List<string> log = null!;
-        protected internal override void Awake() => log.Add("Awake " + name);
+        public override void Awake() => log.Add("Awake " + name);
     }
 
     [Fact]

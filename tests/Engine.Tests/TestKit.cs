@@ -54,16 +54,16 @@ class Probe : Component
 
     void Note(string what) => log.Add(tag.Length > 0 ? tag + "." + what : what);
 
-    protected internal override void Awake() => Note("Awake");
-    protected internal override void OnEnable() => Note("OnEnable");
-    protected internal override void Start() => Note("Start");
-    protected internal override void Update() => Note("Update");
-    protected internal override void FixedUpdate() => Note("FixedUpdate");
-    protected internal override void LateUpdate() => Note("LateUpdate");
-    protected internal override void OnDisable() => Note("OnDisable");
-    protected internal override void OnDestroy() => Note("OnDestroy");
-    protected internal override void OnApplicationPause(bool paused) => Note(paused ? "Pause" : "Resume");
-    protected internal override void OnApplicationQuit() => Note("Quit");
+    public override void Awake() => Note("Awake");
+    public override void OnEnable() => Note("OnEnable");
+    public override void Start() => Note("Start");
+    public override void Update() => Note("Update");
+    public override void FixedUpdate() => Note("FixedUpdate");
+    public override void LateUpdate() => Note("LateUpdate");
+    public override void OnDisable() => Note("OnDisable");
+    public override void OnDestroy() => Note("OnDestroy");
+    public override void OnApplicationPause(bool paused) => Note(paused ? "Pause" : "Resume");
+    public override void OnApplicationQuit() => Note("Quit");
 
     public int Count(string what) => log.Count(x => x == what || x.EndsWith("." + what));
 }

@@ -6,13 +6,13 @@ public class TimeTests
     {
         public int steps;
         public float lastDelta;
-        protected internal override void FixedUpdate() { steps++; lastDelta = Time.deltaTime; }
+        public override void FixedUpdate() { steps++; lastDelta = Time.deltaTime; }
     }
 
     sealed class Clocks : Component
     {
         public float delta, unscaled;
-        protected internal override void Update() { delta = Time.deltaTime; unscaled = Time.unscaledDeltaTime; }
+        public override void Update() { delta = Time.deltaTime; unscaled = Time.unscaledDeltaTime; }
     }
 
     [Theory]
@@ -104,14 +104,14 @@ public class TimeTests
     sealed class Order : Component
     {
         public List<string> log = null!;
-        protected internal override void Start() => log.Add("Start");
-        protected internal override void FixedUpdate() => log.Add("Fixed");
-        protected internal override void Update()
+        public override void Start() => log.Add("Start");
+        public override void FixedUpdate() => log.Add("Fixed");
+        public override void Update()
         {
             log.Add("Update");
             if (log.Count(x => x == "Update") == 1) StartCoroutine(Routine());
         }
-        protected internal override void LateUpdate() => log.Add("Late");
+        public override void LateUpdate() => log.Add("Late");
         System.Collections.IEnumerator Routine() { yield return null; log.Add("Routine"); }
     }
 
