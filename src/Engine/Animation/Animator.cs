@@ -92,13 +92,13 @@ public sealed class Animator : Component
         ShowFrame();
     }
 
-    protected internal override void Awake()
+    public override void Awake()
     {
         target ??= GetComponent<SpriteRenderer>();
         ShowFrame();
     }
 
-    protected internal override void Update()
+    public override void Update()
     {
         if (!states.TryGetValue(current, out var clip)) return;
         Advance(clip, Time.deltaTime * speed);
@@ -147,7 +147,7 @@ public sealed class Animator : Component
         }
     }
 
-    protected internal override void OnCloned(CloneContext ctx)
+    public override void OnCloned(CloneContext ctx)
     {
         var copied = new Dictionary<string, AnimClip>();
         foreach (var (k, v) in states) copied[k] = v.CloneFor(ctx);

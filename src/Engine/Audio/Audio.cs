@@ -95,9 +95,9 @@ public sealed class AudioSource : Component
         if (voice != null) { voice.Stopped = true; voice = null; }
     }
 
-    protected internal override void Awake() { if (playOnAwake) Play(); }
-    protected internal override void OnDisable() => World.Audio.StopAllOf(this);
-    protected internal override void OnDestroy() => World.Audio.StopAllOf(this);
+    public override void Awake() { if (playOnAwake) Play(); }
+    public override void OnDisable() => World.Audio.StopAllOf(this);
+    public override void OnDestroy() => World.Audio.StopAllOf(this);
 }
 
 /// <summary>One clip playing; hosts turn voices into real sound.</summary>

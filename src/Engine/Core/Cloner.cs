@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Reflection;
+using System.Runtime.CompilerServices;
 
 namespace RuneLane.Engine;
 
@@ -29,8 +30,45 @@ public sealed class CloneContext
 
     Delegate RebindOne(Delegate d)
     {
-        if (d.Target == null || !map.TryGetValue(d.Target, out var target)) return d;
-        return Delegate.CreateDelegate(d.GetType(), target, d.Method);
+        if (d.Target == null) return d;
+        var target = map.TryGetValue(d.Target, out var m) ? m : RemapClosure(d.Target, 0);
+        return target == null ? d : Delegate.CreateDelegate(d.GetType(), target, d.Method);
+    }
+
+    Dictionary<object, object?>? closures;
+
+    /// <summary>
+    /// A lambda keeps what it captured in an object the compiler made. When that object holds parts of the
+    /// copied tree, the copy's lambda gets its own such object that holds their copies; null when nothing
+    /// in it needs to change.
+    /// </summary>
+    object? RemapClosure(object target, int depth)
+    {
+        var type = target.GetType();
+        if (depth > 8 || type.IsValueType || !type.IsDefined(typeof(CompilerGeneratedAttribute), false)) return null;
+        closures ??= new(ReferenceEqualityComparer.Instance);
+        if (closures.TryGetValue(target, out var done)) return done;
+        closures[target] = null;
+        var fields = type.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic);
+        var values = new object?[fields.Length];
+        bool changed = false;
+        for (int i = 0; i < fields.Length; i++)
+        {
+            var v = fields[i].GetValue(target);
+            object? nv = v switch
+            {
+                null => null,
+                GameObject or Component or Transform => map.TryGetValue(v, out var c) ? c : v,
+                Delegate => v,
+                _ => RemapClosure(v, depth + 1) ?? v,
+            };
+            changed |= !ReferenceEquals(nv, v);
+            values[i] = nv;
+        }
+        if (!changed) return null;
+        var copy = RuntimeHelpers.GetUninitializedObject(type);
+        for (int i = 0; i < fields.Length; i++) fields[i].SetValue(copy, values[i]);
+        return closures[target] = copy;
     }
 }
 

@@ -37,23 +37,23 @@ public abstract class Component
     internal void Bind(GameObject go) => owner = go;
     internal virtual void OnAttached() { }
 
-    protected internal virtual void Awake() { }
-    protected internal virtual void OnEnable() { }
-    protected internal virtual void Start() { }
-    protected internal virtual void Update() { }
-    protected internal virtual void FixedUpdate() { }
-    protected internal virtual void LateUpdate() { }
-    protected internal virtual void OnDisable() { }
-    protected internal virtual void OnDestroy() { }
-    protected internal virtual void OnApplicationPause(bool paused) { }
-    protected internal virtual void OnApplicationQuit() { }
+    public virtual void Awake() { }
+    public virtual void OnEnable() { }
+    public virtual void Start() { }
+    public virtual void Update() { }
+    public virtual void FixedUpdate() { }
+    public virtual void LateUpdate() { }
+    public virtual void OnDisable() { }
+    public virtual void OnDestroy() { }
+    public virtual void OnApplicationPause(bool paused) { }
+    public virtual void OnApplicationQuit() { }
     public virtual void OnPointerDown(PointerEventData e) { }
     public virtual void OnPointerUp(PointerEventData e) { }
     public virtual void OnPointerClick(PointerEventData e) { }
     public virtual void OnDrag(PointerEventData e) { }
 
     /// <summary>Called on a copy made by Instantiate after its fields were copied, to fix up owned data.</summary>
-    protected internal virtual void OnCloned(CloneContext context) { }
+    public virtual void OnCloned(CloneContext context) { }
 
     public T? GetComponent<T>() where T : class => gameObject.GetComponent<T>();
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => gameObject.GetComponentInChildren<T>(includeInactive);

@@ -34,8 +34,8 @@ public sealed class BoxCollider2D : Component
     public Vector2 size = Vector2.One;
     public Vector2 offset;
 
-    protected internal override void OnEnable() => World.Physics.Add(this);
-    protected internal override void OnDisable() => World.Physics.Remove(this);
+    public override void OnEnable() => World.Physics.Add(this);
+    public override void OnDisable() => World.Physics.Remove(this);
 
     public (Vector2 min, Vector2 max) WorldBounds
     {

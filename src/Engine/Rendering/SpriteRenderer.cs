@@ -42,7 +42,7 @@ public sealed class ParticleBurst : Component
 
     public ReadOnlySpan<Particle> Particles => particles;
 
-    protected internal override void Start()
+    public override void Start()
     {
         particles = new Particle[Math.Max(0, count)];
         var rng = World.Rng;
@@ -63,7 +63,7 @@ public sealed class ParticleBurst : Component
         }
     }
 
-    protected internal override void Update()
+    public override void Update()
     {
         float dt = Time.deltaTime;
         clock += dt;

@@ -12,7 +12,7 @@ public sealed class Button : Component
 
     public bool IsPressed { get; private set; }
 
-    protected internal override void Awake() => targetGraphic ??= GetComponent<Image>();
+    public override void Awake() => targetGraphic ??= GetComponent<Image>();
 
     public override void OnPointerDown(PointerEventData e)
     {
@@ -33,5 +33,5 @@ public sealed class Button : Component
         if (interactable) onClick.Invoke();
     }
 
-    protected internal override void OnDisable() => IsPressed = false;
+    public override void OnDisable() => IsPressed = false;
 }

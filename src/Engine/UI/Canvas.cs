@@ -14,8 +14,8 @@ public sealed class Canvas : Component
     /// <summary>World units per canvas unit.</summary>
     public float Scale { get; private set; } = 10f / 1920f;
 
-    protected internal override void Awake() => Fit();
-    protected internal override void LateUpdate() => Fit();
+    public override void Awake() => Fit();
+    public override void LateUpdate() => Fit();
 
     public void Fit()
     {

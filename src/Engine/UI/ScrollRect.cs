@@ -17,7 +17,7 @@ public sealed class ScrollRect : Component
     public float Offset => offset;
     public float MaxOffset => content == null ? 0 : MathF.Max(0, content.sizeDelta.Y - transform.sizeDelta.Y);
 
-    protected internal override void Start() => Apply();
+    public override void Start() => Apply();
 
     public void Scroll(float notches) => SetOffset(offset - notches * wheelStep);
 

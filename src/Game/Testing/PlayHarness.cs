@@ -1,0 +1,115 @@
+using RuneLane.Engine;
+
+namespace RuneLane.Game.Testing;
+
+/// <summary>How a harness run starts.</summary>
+public sealed class PlayOptions
+{
+    public int Seed = 1;
+    public DateTime Now = new(2026, 1, 1, 12, 0, 0);
+    /// <summary>The bytes of an earlier save, or null for a new game.</summary>
+    public byte[]? Save;
+    public bool SkipTutorial = true;
+    public int ScreenWidth = 1080, ScreenHeight = 1920;
+}
+
+/// <summary>The real play scene, headless, on a fake clock, fake ads and an in-memory save.</summary>
+public sealed class PlayHarness : IDisposable
+{
+    public const float FrameTime = 1f / 60f;
+
+    readonly GameApp app;
+
+    public FakeClock Clock { get; }
+    public FakeAdService Ads { get; }
+    public MemorySaveStore SaveStore { get; }
+    public World World => app.World;
+    public Scene Scene => app.World.ActiveScene;
+
+    PlayHarness(PlayOptions o)
+    {
+        Clock = new FakeClock(o.Now);
+        Ads = new FakeAdService();
+        SaveStore = new MemorySaveStore(o.Save);
+        SoundManager.instance = null;
+        app = GameApp.Start(new GameOptions
+        {
+            Seed = o.Seed, Clock = Clock, Ads = Ads, SaveStore = SaveStore, StartScene = "Play",
+            SkipTutorial = o.SkipTutorial, RethrowErrors = true, ScreenWidth = o.ScreenWidth, ScreenHeight = o.ScreenHeight,
+        });
+    }
+
+    public static PlayHarness Start(PlayOptions? options = null) => new(options ?? new PlayOptions());
+
+    /// <summary>Runs this many seconds of frames at 60 per second.</summary>
+    public void Step(double seconds)
+    {
+        int n = (int)Math.Round(seconds / FrameTime);
+        for (int i = 0; i < n; i++) app.Tick(FrameTime);
+    }
+
+    public void Frames(int n)
+    {
+        for (int i = 0; i < n; i++) app.Tick(FrameTime);
+    }
+
+    /// <summary>The component T on an object of that name, active or not.</summary>
+    public T Get<T>(string name) where T : class
+        => World.FindIncludingInactive<T>(name) ?? throw new InvalidOperationException($"no '{name}' with {typeof(T).Name} in the play scene");
+
+    public T Get<T>() where T : class
+        => World.FindObjectOfType<T>(includeInactive: true) ?? throw new InvalidOperationException($"no {typeof(T).Name} in the play scene");
+
+    public GameObject Object(string name)
+    {
+        World.MakeCurrent();
+        return World.Find(name) ?? FindAny(name) ?? throw new InvalidOperationException($"no object named '{name}'");
+    }
+
+    GameObject? FindAny(string name) => Scenes.PlayScene.FindIn(Scene, name) ?? Scenes.PlayScene.FindIn(World.Persistent, name);
+
+    /// <summary>Pointer down and up on the object (or, if it handles no presses, on its first button).</summary>
+    public void Click(string name) => Click(Object(name));
+
+    public void Click(GameObject target)
+    {
+        World.MakeCurrent();
+        var t = target;
+        if (!HandlesPointer(t)) t = t.GetComponentInChildren<Button>()?.gameObject ?? t;
+        World.Input.Tap(t);
+    }
+
+    /// <summary>Presses on the object and holds (for hold-to-repeat buttons) until <see cref="Release"/>.</summary>
+    public void Press(string name) { World.MakeCurrent(); World.Input.PressOn(ButtonOf(Object(name))); }
+    public void Release(string name) { World.MakeCurrent(); World.Input.ReleaseOn(ButtonOf(Object(name))); }
+
+    static GameObject ButtonOf(GameObject go) => HandlesPointer(go) ? go : go.GetComponentInChildren<Button>()?.gameObject ?? go;
+
+    static bool HandlesPointer(GameObject go)
+    {
+        foreach (var c in go.Components) if (c is Button or Slider or Toggle or InputField) return true;
+        return false;
+    }
+
+    public void Key(Key key) { World.Input.QueueKeyDown(key); Frames(1); World.Input.QueueKeyUp(key); Frames(1); }
+
+    public float TimeScale => World.Time.timeScale;
+
+    public void Pause() => app.Pause(true);
+    public void Resume() => app.Pause(false);
+
+    /// <summary>The quit notification; returns the save it wrote.</summary>
+    public byte[] Quit()
+    {
+        app.Quit();
+        return SaveStore.Current ?? Array.Empty<byte>();
+    }
+
+    /// <summary>Messages of the warning pop-ups shown so far.</summary>
+    public IReadOnlyList<string> Warnings => (World.FindIncludingInactive<warningManager>("WarningManager")?.History) ?? (IReadOnlyList<string>)Array.Empty<string>();
+
+    /// <summary>Names of the clips played so far.</summary>
+    public IReadOnlyList<string> Sounds => World.Audio.History.Select(c => c.name).ToList();
+
+    public void Dispose() => app.Dispose();
+}

@@ -1,0 +1,48 @@
+using RuneLane.Engine;
+
+namespace RuneLane.Game.Scenes;
+
+/// <summary>
+/// What the parts of the play scene's builder hand each other: the camera, the canvas and its regions,
+/// and the managers built so far. Regions are in canvas units (1080 × 1920, centre origin, y up).
+/// </summary>
+public sealed class PlayContext
+{
+    public required Scene Scene;
+    public required GameOptions Options;
+    public required Camera Camera;
+    public required Canvas Canvas;
+    /// <summary>Top bar: stage, progress, balance and the two income lines.</summary>
+    public required Transform TopBar;
+    /// <summary>The bottom panel "Under": tab pages above a row of tab buttons.</summary>
+    public required Transform Under;
+    /// <summary>Above the bottom panel: pop-ups, floating texts and the settings panel sit here.</summary>
+    public required Transform Overlay;
+    /// <summary>Pages of the bottom panel, one per tab, filled by the parts that own them.</summary>
+    public readonly Transform?[] Pages = new Transform?[PlayLayout.TabCount];
+    public readonly string[] PageTitles = new string[PlayLayout.TabCount];
+
+    /// <summary>Finds an object built so far in this scene, active or not.</summary>
+    public GameObject? Obj(string name) => PlayScene.FindIn(Scene, name);
+
+    public T Get<T>(string name) where T : class
+        => Obj(name)?.GetComponent<T>() ?? throw new InvalidOperationException($"play scene: '{name}' with {typeof(T).Name} is not built yet");
+}
+
+/// <summary>Where things go on the 1080 × 1920 canvas and in the world (10 units tall, y 0 at the centre).</summary>
+public static class PlayLayout
+{
+    public const int TabCount = 7;
+    public const float TopBarTop = 960, TopBarBottom = 780;
+    /// <summary>The battle area on the canvas; the tap area covers it.</summary>
+    public const float LaneTop = 780, LaneBottom = 130;
+    public const float UnderTop = 130, UnderBottom = -960;
+    public const float TabsHeight = 130;
+    /// <summary>The page area of the bottom panel (between the tab row and the panel's top).</summary>
+    public const float PageTop = UnderTop - 10, PageBottom = UnderBottom + TabsHeight + 10;
+    public const float PageHeight = PageTop - PageBottom;
+    public const float Width = 1080;
+
+    /// <summary>World y of the lane's ground line, where heroes and enemies stand.</summary>
+    public const float GroundY = 2.1f;
+}

@@ -1,0 +1,119 @@
+using System.Numerics;
+using RuneLane.Engine;
+
+namespace RuneLane.Game.Scenes;
+
+/// <summary>
+/// Builds "Play": camera, canvas, warning pop-ups, sound and settings here; the battle, the economy, the shops and
+/// the panels in the other parts of this class, in the order of <see cref="Build"/>.
+/// </summary>
+public static partial class PlayScene
+{
+    public const string Name = "Play";
+
+    public static IEnumerable<float> Build(Scene scene, GameOptions options)
+    {
+        var ctx = BuildCore(scene, options);
+        yield return 0.2f;
+        BuildEconomy(ctx);
+        yield return 0.35f;
+        BuildItems(ctx);
+        yield return 0.5f;
+        BuildBattle(ctx);
+        yield return 0.65f;
+        BuildShops(ctx);
+        yield return 0.8f;
+        BuildPanels(ctx);
+        BuildSettings(ctx);
+        BuildSave(ctx);
+        yield return 1f;
+    }
+
+    static partial void BuildEconomy(PlayContext ctx);
+    static partial void BuildItems(PlayContext ctx);
+    static partial void BuildBattle(PlayContext ctx);
+    static partial void BuildShops(PlayContext ctx);
+    static partial void BuildPanels(PlayContext ctx);
+    static partial void BuildSave(PlayContext ctx);
+
+    static PlayContext BuildCore(Scene scene, GameOptions options)
+    {
+        var camGo = new GameObject("Main Camera");
+        camGo.transform.localPosition = new Vector3(0, 0, -10);
+        var cam = camGo.AddComponent<Camera>();
+        cam.backgroundColor = new Color(0.04f, 0.04f, 0.06f, 1);
+        camGo.AddComponent<CameraSetting>();
+
+        var canvasGo = new GameObject("Canvas");
+        var canvas = canvasGo.AddComponent<Canvas>();
+        canvasGo.transform.sizeDelta = canvas.referenceResolution;
+        var root = canvasGo.transform;
+
+        var top = Ui.Node("Top", root, 0, (PlayLayout.TopBarTop + PlayLayout.TopBarBottom) / 2, PlayLayout.Width, PlayLayout.TopBarTop - PlayLayout.TopBarBottom).transform;
+        var under = Ui.Node("Under", root, 0, (PlayLayout.UnderTop + PlayLayout.UnderBottom) / 2, PlayLayout.Width, PlayLayout.UnderTop - PlayLayout.UnderBottom).transform;
+        var overlay = Ui.Node("Overlay", root, 0, 0, 1080, 1920).transform;
+
+        var ctx = new PlayContext { Scene = scene, Options = options, Camera = cam, Canvas = canvas, TopBar = top, Under = under, Overlay = overlay };
+        BuildWarnings(ctx);
+        BuildSound(ctx);
+        return ctx;
+    }
+
+    static void BuildWarnings(PlayContext ctx)
+    {
+        var go = new GameObject("WarningManager");
+        var wm = go.AddComponent<warningManager>();
+        wm.clip = Sounds.Chime;
+        // The marker sits over the battle lane, under the top bar, where a refusal is seen at once.
+        wm.dd = Ui.Node("WarningSpot", ctx.Overlay, 0, 520, 10, 10);
+
+        var tpl = ctx.Scene.World.CreateTemplate("Warning");
+        tpl.transform.sizeDelta = new Vector2(860, 110);
+        var ui = tpl.AddComponent<WarningUi>();
+        var bg = Ui.Image("Back", tpl.transform, 0, 0, 860, 110, Looks.Panel, new Color(0.55f, 0.12f, 0.12f, 0.92f));
+        ui.goImage = bg.gameObject;
+        ui.textui = Ui.Label("Message", tpl.transform, 0, 0, 820, 90, "", 40, new Color(1, 0.95f, 0.85f, 1));
+        ui.moveSpeed = 1.2f;
+        ui.alphaSpeed = 2.5f;
+        wm.hudDT = tpl;
+    }
+
+    static void BuildSound(PlayContext ctx)
+    {
+        var go = new GameObject("SoundManager");
+        var sm = go.AddComponent<SoundManager>();
+        var mixer = new AudioMixer("Main");
+        var master = mixer.AddGroup("Master");
+        var bg = mixer.AddGroup("BG", master, "BG");
+        mixer.AddGroup("Button", master, "Button");
+        mixer.AddGroup("C", master, "C");
+        mixer.SetFloat("BG", 2); mixer.SetFloat("Button", 0); mixer.SetFloat("C", -8);
+        sm.audioMixer = mixer;
+        var music = go.AddComponent<AudioSource>();
+        music.outputAudioMixerGroup = bg;
+        sm.bgSound = music;
+        go.AddComponent<PlayMusic>().clip = Sounds.BattleTune;
+    }
+
+    /// <summary>Depth-first search of a scene's objects, active or not.</summary>
+    public static GameObject? FindIn(Scene scene, string name)
+    {
+        foreach (var r in scene.Roots)
+        {
+            var f = FindIn(r, name);
+            if (f != null) return f;
+        }
+        return null;
+    }
+
+    static GameObject? FindIn(GameObject go, string name)
+    {
+        if (go.name == name) return go;
+        foreach (var c in go.transform.Children)
+        {
+            var f = FindIn(c.gameObject, name);
+            if (f != null) return f;
+        }
+        return null;
+    }
+}

@@ -1,0 +1,50 @@
+using System.Numerics;
+using RuneLane.Engine;
+
+namespace RuneLane.Game.Scenes;
+
+/// <summary>The title: the maker's name typed out, then the logo, the blinking prompt and the start button.</summary>
+public static class TitleScene
+{
+    public const string Name = "Title";
+
+    public static IEnumerable<float>? Build(Scene scene)
+    {
+        var camGo = new GameObject("Main Camera");
+        camGo.transform.localPosition = new Vector3(0, 0, -10);
+        camGo.AddComponent<Camera>().backgroundColor = new Color(0.05f, 0.05f, 0.09f, 1);
+        camGo.AddComponent<CameraSetting>();
+
+        var canvasGo = new GameObject("Canvas");
+        canvasGo.AddComponent<Canvas>();
+        var root = canvasGo.transform;
+
+        Ui.Image("Backdrop", root, 0, 0, 1080, 1920, Looks.TitleBackdrop);
+        var glow = Ui.Image("Glow", root, 0, 380, 900, 900, Looks.Glow, new Color(1, 1, 1, 0));
+        glow.gameObject.AddComponent<FadeInAnim>();
+        glow.gameObject.SetActive(false);
+
+        var title = Ui.Image("Title", root, 0, 700, 900, 360, Looks.TitleLogo, new Color(1, 1, 1, 0));
+        var dd = Ui.Node("TitleSpot", root, 0, 380, 10, 10);
+        var pv2 = Ui.Label("Subtitle", root, 0, 120, 900, 80, "일곱 영웅의 방치형 전투", 48, new Color(1, 0.9f, 0.6f, 0));
+        var startText = Ui.Label("StartText", root, 0, -420, 900, 90, "- 시작 버튼을 눌러주세요 -", 46, new Color(1, 1, 1, 0));
+
+        var start = Ui.Button("StartButton", root, 0, -600, 520, 150, "게임 시작", Looks.ButtonGreen, null, 60);
+        start.gameObject.SetActive(false);
+        Ui.Label("Version", root, 0, -900, 900, 50, "v1.0", 30, Ui.Dim);
+
+        // The cover hides everything until the maker's name has been shown.
+        var bg = Ui.Image("Bg", root, 0, 0, 1080, 1920, Looks.White, Color.black, raycast: true);
+        var rogo = Ui.Label("Rogo", root, 0, 60, 1000, 140, "", 88, Color.white);
+        var pv = Ui.Label("Pv", root, 0, -60, 900, 70, "presents", 40, Ui.Dim);
+
+        var touch = canvasGo.AddComponent<startTouch>();
+        touch.rogo = rogo; touch.Pv = pv; touch.Bg = bg; touch.Title = title; touch.startText = startText;
+        touch.startButton = start.gameObject; touch.dd = dd; touch.Pv2 = pv2;
+        touch.TextSound = Sounds.TypeBlip; touch.Bgm = Sounds.TitleTune; touch.TT = Sounds.StartPress;
+        touch.audioSub = Ui.Node("AudioSub", root, 0, 0, 1, 1);
+        start.onClick.AddListener(touch.ButtonTouch);
+        start.onClick.AddListener(glow.GetComponent<FadeInAnim>()!.resetAnim);
+        return null;
+    }
+}

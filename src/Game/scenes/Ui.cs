@@ -1,0 +1,76 @@
+using System.Numerics;
+using RuneLane.Engine;
+
+namespace RuneLane.Game.Scenes;
+
+/// <summary>
+/// Small building blocks for scene builders. Positions are the centre of the element in its parent's units
+/// (canvas units under the canvas: x −540..540, y −960..960, y up).
+/// </summary>
+public static class Ui
+{
+    public static readonly Color Ink = new(0.96f, 0.95f, 0.9f, 1f);
+    public static readonly Color Dim = new(0.75f, 0.75f, 0.8f, 1f);
+    public static readonly Color Gold = new(1f, 0.84f, 0.3f, 1f);
+    public static readonly Color Shadow = new(0, 0, 0, 0.85f);
+
+    public static GameObject Node(string name, Transform parent, float x, float y, float w, float h)
+    {
+        var go = new GameObject(name, parent);
+        go.transform.localPosition = new Vector3(x, y, 0);
+        go.transform.sizeDelta = new Vector2(w, h);
+        return go;
+    }
+
+    public static Image Image(string name, Transform parent, float x, float y, float w, float h, Sprite? sprite, Color? color = null, bool raycast = false)
+    {
+        var go = Node(name, parent, x, y, w, h);
+        var img = go.AddComponent<Image>();
+        img.sprite = sprite;
+        img.color = color ?? Color.white;
+        img.type = sprite != null && sprite.Border != Vector4.Zero ? ImageType.Sliced : ImageType.Simple;
+        img.raycastTarget = raycast;
+        return img;
+    }
+
+    public static Text Label(string name, Transform parent, float x, float y, float w, float h, string text, float size,
+        Color? color = null, TextAnchor align = TextAnchor.MiddleCenter, bool outline = true)
+    {
+        var go = Node(name, parent, x, y, w, h);
+        var t = go.AddComponent<Text>();
+        t.text = text;
+        t.fontSize = size;
+        t.color = color ?? Ink;
+        t.alignment = align;
+        if (outline) t.outlineColor = Shadow;
+        return t;
+    }
+
+    /// <summary>A button with a picture and a label child named "Text".</summary>
+    public static Button Button(string name, Transform parent, float x, float y, float w, float h, string label, Sprite? sprite,
+        Action? onClick = null, float fontSize = 40, Color? tint = null)
+    {
+        var img = Image(name, parent, x, y, w, h, sprite, tint, raycast: true);
+        var b = img.gameObject.AddComponent<Button>();
+        b.targetGraphic = img;
+        if (onClick != null) b.onClick.AddListener(onClick);
+        if (label.Length > 0) Label("Text", img.transform, 0, 0, w - 16, h - 8, label, fontSize);
+        return b;
+    }
+
+    public static Slider Slider(string name, Transform parent, float x, float y, float w, float h, float min, float max, float value)
+    {
+        var go = Node(name, parent, x, y, w, h);
+        var s = go.AddComponent<Slider>();
+        s.minValue = min; s.maxValue = max;
+        s.SetValueWithoutNotify(value);
+        s.backgroundSprite = Looks.BarBack;
+        s.fillSprite = Looks.BarFill;
+        s.handleSprite = Looks.Handle;
+        return s;
+    }
+
+    /// <summary>A full-screen (or given-size) node that blocks presses to what lies beneath.</summary>
+    public static Image Blocker(string name, Transform parent, float w = 1080, float h = 1920, float alpha = 0.6f)
+        => Image(name, parent, 0, 0, w, h, null, new Color(0, 0, 0, alpha), raycast: true);
+}

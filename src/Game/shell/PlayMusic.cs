@@ -1,0 +1,11 @@
+using RuneLane.Engine;
+
+namespace RuneLane.Game;
+
+/// <summary>Starts the play scene's music through the sound service once everything is awake.</summary>
+public sealed class PlayMusic : Component
+{
+    public AudioClip? clip;
+
+    public override void Start() => SoundManager.instance?.BgSoundPlay(clip);
+}

@@ -1,0 +1,89 @@
+using RuneLane.Engine;
+
+namespace RuneLane.Game;
+
+/// <summary>
+/// The one audio service: effects through the mixer groups "Button" and "C", the background music, and the
+/// three volume sliders of the settings panel. One instance lives for the whole run.
+/// </summary>
+public sealed class SoundManager : Component
+{
+    public static SoundManager? instance;
+
+    public AudioMixer? audioMixer;
+    public AudioSource? bgSound;
+    public Slider[] audioSlider = Array.Empty<Slider>();
+    public Text[] audiotext = Array.Empty<Text>();
+    string dd = "";
+
+    /// <summary>The live instance of this world; a copy left over from an ended world does not count.</summary>
+    static bool HasLiveInstance(World w) => instance != null && !instance.IsDestroyed && instance.World == w;
+
+    public override void Awake()
+    {
+        if (HasLiveInstance(World) && instance != this)
+        {
+            World.DestroyNow(gameObject);
+            return;
+        }
+        instance = this;
+        World.KeepAcrossScenes(gameObject);
+    }
+
+    public override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
+    public void SFXPlay(AudioClip? Clip) => PlayThrough("Button", Clip);
+
+    public void CharactherSFXPlay(AudioClip? Clip) => PlayThrough("C", Clip);
+
+    void PlayThrough(string group, AudioClip? clip)
+    {
+        if (clip == null) return;
+        var go = new GameObject("Sound");
+        var source = go.AddComponent<AudioSource>();
+        var groups = audioMixer?.FindMatchingGroups(group);
+        source.outputAudioMixerGroup = groups is { Length: > 0 } ? groups[0] : null;
+        source.clip = clip;
+        source.Play();
+        Destroy(go, clip.length);
+    }
+
+    public void BgSoundPlay(AudioClip? clip)
+    {
+        if (bgSound == null) return;
+        bgSound.clip = clip;
+        bgSound.loop = true;
+        bgSound.volume = 0.1f;
+        bgSound.Play();
+    }
+
+    public void Control(int index)
+    {
+        if (index == 0) dd = "BG";
+        else if (index == 1) dd = "Button";
+        else if (index == 2) dd = "C";
+        if ((uint)index >= (uint)audioSlider.Length) return;
+        float v = audioSlider[index].value;
+        audioMixer?.SetFloat(dd, v == -40f ? -80f : v);
+        if (index < audiotext.Length) audiotext[index].text = Shown(v);
+    }
+
+    public void StartSetting()
+    {
+        for (int i = 0; i < audioSlider.Length; i++)
+        {
+            if (i == 0) audioSlider[i].value = 2;
+            else if (i == 1) audioSlider[i].value = 0;
+            else if (i == 2) audioSlider[i].value = -8;
+            float v = audioSlider[i].value;
+            audioMixer?.SetFloat(dd, v);
+            if (i < audiotext.Length) audiotext[i].text = Shown(v);
+        }
+    }
+
+    /// <summary>The number beside a slider: its level truncated toward zero, plus 40.</summary>
+    public static string Shown(float v) => ((int)v + 40).ToString(System.Globalization.CultureInfo.InvariantCulture);
+}

@@ -1,0 +1,61 @@
+using RuneLane.Engine;
+using RuneLane.Game;
+using RuneLane.Game.Testing;
+
+namespace RuneLane.Game.Tests;
+
+public class SceneFlowTests
+{
+    static void Run(GameApp app, float seconds)
+    {
+        for (float t = 0; t < seconds; t += 1 / 60f) app.Tick(1 / 60f);
+    }
+
+    [Fact]
+    public void Title_types_the_maker_then_start_leads_through_loading_to_play()
+    {
+        SoundManager.instance = null;
+        using var app = GameApp.Start(new GameOptions { Clock = new FakeClock(new DateTime(2026, 1, 1)) });
+        var w = app.World;
+        var touch = w.FindObjectOfType<startTouch>()!;
+        var rogo = w.Find<Text>("Rogo")!;
+        Run(app, 0.5f);
+        Assert.StartsWith("Varnel", rogo.text);
+        Assert.True(rogo.text.Length < "Varnel Studio".Length);
+        // 13 letters at 0.07 s, each wait ending on the first frame past it: about 1.1 s at 60 fps.
+        Run(app, 0.7f);
+        Assert.Equal("Varnel Studio", rogo.text);
+        Assert.Null(w.Find("StartButton"));
+        Run(app, 4.6f);
+        Assert.True(touch.IntroOver);
+        Assert.NotNull(w.Find("StartButton"));
+
+        w.Input.Tap(w.Find("StartButton")!);
+        w.Input.Tap(w.Find("StartButton")!);
+        Assert.Equal("- 불러오는중... -", w.Find<Text>("StartText")!.text);
+        Run(app, 1.9f);
+        Assert.Equal("Title", w.ActiveScene.name);
+        Run(app, 0.2f);
+        Assert.Equal("Loading", w.ActiveScene.name);
+        Run(app, 1f);
+        Assert.Equal("Play", w.ActiveScene.name);
+        Assert.NotNull(w.Find("WarningManager"));
+        Assert.Same(SoundManager.instance, w.FindObjectOfType<SoundManager>());
+    }
+
+    [Fact]
+    public void Harness_builds_the_play_scene_and_warnings_show_and_vanish()
+    {
+        using var h = PlayHarness.Start();
+        h.Step(0.5);
+        var wm = h.Get<warningManager>("WarningManager");
+        wm.warning("골드가 부족합니다.");
+        wm.warning("골드가 부족합니다.");
+        Assert.Equal(2, h.World.FindObjectsOfType<WarningUi>().Count);
+        h.Frames(1);
+        Assert.Equal(new[] { "골드가 부족합니다.", "골드가 부족합니다." }, h.Warnings);
+        Assert.Equal(2, h.Sounds.Count(s => s == "chime"));
+        h.Step(0.6);
+        Assert.Empty(h.World.FindObjectsOfType<WarningUi>());
+    }
+}
