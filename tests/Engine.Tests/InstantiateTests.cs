@@ -243,7 +243,7 @@ public class InstantiateTests
         public readonly Dictionary<string, int> byName = new(StringComparer.OrdinalIgnoreCase);
         public readonly HashSet<GameObject> seen = new();
         public readonly System.Text.StringBuilder scratch = new();
-        protected internal override void Awake()
+        public override void Awake()
         {
             byName.Add("self", 1);
             seen.Add(gameObject);

@@ -171,7 +171,7 @@ public class ActivationEdgeTests
     sealed class Spawner : Component
     {
         public GameObject? template;
-        protected internal override void OnEnable()
+        public override void OnEnable()
         {
             if (template != null) Instantiate(template, transform.Parent);
         }
@@ -202,7 +202,7 @@ public class ActivationEdgeTests
     sealed class Mover : Component
     {
         public Transform? to;
-        protected internal override void OnEnable() { if (to != null) transform.SetParent(to); }
+        public override void OnEnable() { if (to != null) transform.SetParent(to); }
     }
 
     [Fact]

@@ -63,7 +63,7 @@ public sealed class HouseAdOverlay : Component
         return t;
     }
 
-    protected internal override void Update()
+    public override void Update()
     {
         if (done) return;
         remaining -= Time.unscaledDeltaTime;
@@ -92,5 +92,5 @@ public sealed class HouseAdOverlay : Component
     }
 
     // Taken down from outside before the end: that is an early close.
-    protected internal override void OnDestroy() => End(watched: false, takeDown: false);
+    public override void OnDestroy() => End(watched: false, takeDown: false);
 }
