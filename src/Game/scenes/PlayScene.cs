@@ -26,6 +26,9 @@ public static partial class PlayScene
         BuildPanels(ctx);
         BuildSettings(ctx);
         BuildSave(ctx);
+        // Drawn last, over everything: the scene rises out of black.
+        var enter = Ui.Image("EnterFade", ctx.Canvas.transform, 0, 0, 1080, 1920, Looks.White, Color.black);
+        enter.gameObject.AddComponent<loadFade>();
         yield return 1f;
     }
 
