@@ -225,4 +225,19 @@ public class PointerTests
         w.Input.Tap(t.gameObject);
         Assert.Equal(2, t.clicks);
     }
+
+    [Fact]
+    public void A_tap_by_name_reaches_the_handler_and_does_nothing_on_a_hidden_object()
+    {
+        Button b = null!;
+        using var w = CanvasWorld(c => { b = Widget<Button>(c, "Buy", 0, 0, 200, 100); Widget<Image>(b.transform, "Icon", 0, 0, 50, 50); });
+        var n = new Counts(); n.Watch(b);
+        w.Input.Tap(b.transform.GetChild(0).gameObject);
+        Assert.Equal((1, 1, 1), n.All);
+        b.gameObject.SetActive(false);
+        w.Input.Tap(b.gameObject);
+        w.Input.PressOn(b.gameObject);
+        w.Input.ReleaseOn(b.gameObject);
+        Assert.Equal((1, 1, 1), n.All);
+    }
 }
