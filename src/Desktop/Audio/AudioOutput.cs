@@ -35,6 +35,7 @@ public sealed unsafe class AudioOutput : IDisposable
 
     public static AudioOutput Start(Action<string> say)
     {
+        AlsaQuiet.Apply();
         Raylib.SetAudioStreamBufferSizeDefault(LoopStream.Frames);
         Raylib.InitAudioDevice();
         if (Raylib.IsAudioDeviceReady()) return new AudioOutput(true);
@@ -123,7 +124,7 @@ public sealed unsafe class AudioOutput : IDisposable
         Sound s;
         fixed (float* data = clip.Samples)
         {
-            var wave = new Wave { SampleCount = (uint)clip.Samples.Length, SampleRate = (uint)clip.SampleRate, SampleSize = 32, Channels = 1, Data = data };
+            var wave = new Raylib_cs.Wave { SampleCount = (uint)clip.Samples.Length, SampleRate = (uint)clip.SampleRate, SampleSize = 32, Channels = 1, Data = data };
             s = Raylib.LoadSoundFromWave(wave);
         }
         if (s.FrameCount == 0) return null;

@@ -12,7 +12,7 @@ public sealed class DemoMotion : Component
     public Sprite? spark;
     float burstClock;
 
-    protected override void Update()
+    public override void Update()
     {
         float t = Time.time;
         if (spinner != null) spinner.localEulerAngles = new Vector3(0, 0, t * 90f);
@@ -40,7 +40,7 @@ public sealed class DemoTyper : Component
     public int total = 10000, perFrame = 2500;
     int typed;
 
-    protected override void Update()
+    public override void Update()
     {
         if (field == null || typed >= total) return;
         if (!field.isFocused) field.ActivateInputField();
@@ -48,6 +48,6 @@ public sealed class DemoTyper : Component
         for (int i = 0; i < perFrame && typed < total; i++, typed++) World.Input.QueueChar(letters[typed % letters.Length]);
     }
 
-    protected override void OnApplicationQuit() =>
+    public override void OnApplicationQuit() =>
         Console.WriteLine($"demo-input-length: {field?.text.Length ?? 0}");
 }

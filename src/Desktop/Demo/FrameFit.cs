@@ -6,8 +6,8 @@ namespace RuneLane.Desktop.Demo;
 /// <summary>Keeps the camera's viewport the largest 9:16 frame the window holds, as the game's own camera does.</summary>
 public sealed class FrameFit : Component
 {
-    protected override void Awake() => Fit();
-    protected override void Update() => Fit();
+    public override void Awake() => Fit();
+    public override void Update() => Fit();
 
     void Fit()
     {

@@ -64,6 +64,8 @@ public sealed class DesktopHost
                 int code = Loop(app, font, audio, renderer);
                 try { app.Quit(); }
                 catch (Exception e) when (e is not OutOfMemoryException) { say($"RuneLane: error while quitting: {ErrorText(e)}"); }
+                // For tests and scripts: where the run ended and whether Korean glyphs really reached the screen.
+                Console.WriteLine($"scene: {app.World.ActiveScene.name}");
                 Console.WriteLine($"hangul-glyphs-drawn: {font.HangulDrawn}");
                 return code;
             }
