@@ -35,11 +35,19 @@ public static class GameProcess
         }
     }
 
-    public static RunResult Run(bool window, params string[] args)
+    public static RunResult Run(bool window, params string[] args) => Run(window, Array.Empty<string>(), args);
+
+    /// <summary>Runs the game through a wrapper command (its words come before the game's own).</summary>
+    public static RunResult Run(bool window, string[] wrapper, string[] args, Dictionary<string, string>? env = null)
     {
         var exe = Executable;
-        var psi = exe.EndsWith(".dll", StringComparison.Ordinal) ? new ProcessStartInfo("dotnet") { ArgumentList = { exe } } : new ProcessStartInfo(exe);
-        foreach (var a in args) psi.ArgumentList.Add(a);
+        var words = new List<string>(wrapper);
+        if (exe.EndsWith(".dll", StringComparison.Ordinal)) words.Add("dotnet");
+        words.Add(exe);
+        words.AddRange(args);
+        var psi = new ProcessStartInfo(words[0]);
+        foreach (var a in words.Skip(1)) psi.ArgumentList.Add(a);
+        foreach (var (k, v) in env ?? new()) psi.Environment[k] = v;
         psi.RedirectStandardOutput = psi.RedirectStandardError = true;
         psi.UseShellExecute = false;
         if (window) psi.Environment["DISPLAY"] = Display.Get();
