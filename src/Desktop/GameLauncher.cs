@@ -35,6 +35,8 @@ public static class GameLauncher
                 SaveStore = store,
                 StartScene = options.Scene,
                 RethrowErrors = false,
+                PaintAhead = true,
+                Ads = new HouseAdService(),
                 ScreenWidth = w,
                 ScreenHeight = h,
             });

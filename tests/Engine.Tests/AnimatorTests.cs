@@ -121,6 +121,29 @@ public class AnimatorTests
     }
 
     [Fact]
+    public void A_transition_at_the_end_of_a_looping_clip_waits_for_the_loop_to_finish()
+    {
+        var (w, a, h) = Setup((a, h) =>
+        {
+            a.AddState("idle", new AnimClip("idle", Array.Empty<Sprite>(), 1f, loop: true));
+            a.AddState("attack", new AnimClip("attack", Array.Empty<Sprite>(), 0.5f, loop: true).At(0.25f, h.EnemyHit));
+            a.AddTransition("idle", "attack", x => x.GetBool("isAttack"));
+            a.AddTransition("attack", "idle", x => !x.GetBool("isAttack"), atEnd: true);
+        });
+        using var _ = w;
+        a.SetBool("isAttack", true);
+        w.Frames(1);
+        Assert.Equal("attack", a.CurrentState);
+        w.Run(0.3);
+        a.SetBool("isAttack", false);
+        w.Run(0.1);
+        Assert.Equal("attack", a.CurrentState);
+        w.Run(0.15);
+        Assert.Equal("idle", a.CurrentState);
+        Assert.Equal(1, h.hits);
+    }
+
+    [Fact]
     public void An_event_at_time_zero_fires_at_the_start_of_each_loop()
     {
         int starts = 0;

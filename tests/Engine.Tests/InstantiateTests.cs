@@ -237,4 +237,55 @@ public class InstantiateTests
         button.onClick.Invoke();
         Assert.Equal(4, row.level);
     }
+
+    sealed class Cache : Component
+    {
+        public readonly Dictionary<string, int> byName = new(StringComparer.OrdinalIgnoreCase);
+        public readonly HashSet<GameObject> seen = new();
+        public readonly System.Text.StringBuilder scratch = new();
+        public override void Awake()
+        {
+            byName.Add("self", 1);
+            seen.Add(gameObject);
+            scratch.Append(gameObject.name);
+        }
+    }
+
+    [Fact]
+    public void Dictionaries_sets_and_text_builders_of_a_copy_are_its_own()
+    {
+        using var w = TestKit.EmptyWorld();
+        var t = w.CreateTemplate("Cached");
+        var tc = t.AddComponent<Cache>();
+        tc.byName["Preset"] = 5;
+        tc.seen.Add(t);
+        var a = w.Instantiate(t).GetComponent<Cache>()!;
+        var b = w.Instantiate(t).GetComponent<Cache>()!;
+        Assert.Equal(5, a.byName["preset"]);
+        Assert.Equal(1, b.byName["SELF"]);
+        Assert.Single(tc.byName);
+        Assert.Equal(new[] { a.gameObject }, a.seen);
+        Assert.Equal(new[] { b.gameObject }, b.seen);
+        Assert.Equal("Cached", b.scratch.ToString());
+        Assert.Equal("", tc.scratch.ToString());
+    }
+
+    [Fact]
+    public void Copies_of_an_input_field_type_on_their_own()
+    {
+        using var w = UiKit.CanvasWorld(_ => { });
+        var t = w.CreateTemplate("Field");
+        t.transform.sizeDelta = new Vector2(100, 100);
+        var tf = t.AddComponent<InputField>();
+        tf.text = "ab";
+        var a = w.Instantiate(t).GetComponent<InputField>()!;
+        var b = w.Instantiate(t).GetComponent<InputField>()!;
+        a.ActivateInputField();
+        w.Input.QueueChar('x');
+        w.Frames(1);
+        b.ActivateInputField();
+        w.Input.QueueChar('y');
+        w.Frames(1);
+        Assert.Equal(("abx", "aby", "ab"), (a.text, b.text, tf.text));
+    }
 }

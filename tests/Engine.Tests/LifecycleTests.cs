@@ -164,3 +164,63 @@ public class LifecycleTests
         Assert.Throws<InvalidOperationException>(() => w.Tick(TestKit.Frame));
     }
 }
+
+public class ActivationEdgeTests
+{
+    /// <summary>Adds a row to its parent when it turns on, as a list that fills itself does.</summary>
+    sealed class Spawner : Component
+    {
+        public GameObject? template;
+        public override void OnEnable()
+        {
+            if (template != null) Instantiate(template, transform.Parent);
+        }
+    }
+
+    [Fact]
+    public void A_child_that_adds_siblings_while_its_parent_turns_on_does_not_break_the_activation()
+    {
+        GameObject panel = null!;
+        Probe last = null!;
+        using var w = TestKit.WorldWith(_ =>
+        {
+            panel = new GameObject("Panel");
+            panel.SetActive(false);
+            panel.Child("Spawner").AddComponent<Spawner>();
+            last = panel.Child("Last").AddComponent<Probe>();
+        });
+        var t = w.CreateTemplate("Row");
+        t.AddComponent<Marker>();
+        panel.transform.GetChild(0).gameObject.GetComponent<Spawner>()!.template = t;
+        panel.SetActive(true);
+        Assert.Equal(3, panel.transform.childCount);
+        Assert.True(last.isActiveAndEnabled);
+        Assert.Equal(new[] { "Awake", "OnEnable" }, last.log);
+        Assert.NotNull(w.Find<Marker>("Row"));
+    }
+
+    sealed class Mover : Component
+    {
+        public Transform? to;
+        public override void OnEnable() { if (to != null) transform.SetParent(to); }
+    }
+
+    [Fact]
+    public void A_child_that_moves_itself_elsewhere_while_its_parent_turns_on_does_not_break_it()
+    {
+        GameObject panel = null!, other = null!;
+        Probe after = null!;
+        using var w = TestKit.WorldWith(_ =>
+        {
+            other = new GameObject("Other");
+            panel = new GameObject("Panel");
+            panel.SetActive(false);
+            panel.Child("Mover").AddComponent<Mover>().to = other.transform;
+            after = panel.Child("After").AddComponent<Probe>();
+        });
+        panel.SetActive(true);
+        Assert.Equal(1, other.transform.childCount);
+        Assert.True(after.isActiveAndEnabled);
+        Assert.Equal(new[] { "Awake", "OnEnable" }, after.log);
+    }
+}

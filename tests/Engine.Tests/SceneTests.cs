@@ -61,6 +61,8 @@ public class SceneTests
         Assert.False(op.isDone);
         Assert.Equal("Loading", w.ActiveScene.name);
         Assert.Null(w.Find("hero 0"));
+        var waiting = op.scene_Probe();
+        Assert.Empty(waiting.log);
         op.allowSceneActivation = true;
         w.Tick(TestKit.Frame);
         Assert.True(op.isDone);
@@ -68,13 +70,14 @@ public class SceneTests
         Assert.Equal("Play", w.ActiveScene.name);
         Assert.NotNull(w.Find("hero 4"));
         Assert.Null(w.Find("loading"));
+        Assert.Equal(new[] { "Awake", "OnEnable" }, waiting.log);
     }
 
     static IEnumerable<float> SlowPlay(Scene s)
     {
         for (int i = 0; i < 5; i++)
         {
-            new GameObject("hero " + i);
+            new GameObject("hero " + i).AddComponent<Probe>();
             Thread.Sleep(10);
             yield return (i + 1) / 5f;
         }
@@ -153,6 +156,40 @@ public class SceneTests
     }
 
     [Fact]
+    public void Copies_made_while_a_scene_is_built_wake_with_the_scene()
+    {
+        using var w = new World();
+        var t = w.CreateTemplate("Slot");
+        t.AddComponent<Probe>();
+        Probe copy = null!;
+        w.RegisterScene("A", s =>
+        {
+            var list = new GameObject("List");
+            copy = w.Instantiate(t, list.transform).GetComponent<Probe>()!;
+            Assert.Empty(copy.log);
+            return null;
+        });
+        w.LoadSceneNow("A");
+        Assert.Equal(new[] { "Awake", "OnEnable" }, copy.log);
+        Assert.Same(w.ActiveScene, copy.gameObject.scene);
+    }
+
+    [Fact]
+    public void Work_posted_from_another_thread_runs_on_the_frame_loop_at_the_next_frame()
+    {
+        using var w = TestKit.EmptyWorld();
+        int loopThread = Environment.CurrentManagedThreadId, ranOn = -1;
+        long frame = -1;
+        var other = new Thread(() => w.Post(() => { ranOn = Environment.CurrentManagedThreadId; frame = Time.frameCount; }));
+        other.Start();
+        other.Join();
+        Assert.Equal(-1, ranOn);
+        w.Frames(1);
+        Assert.Equal(loopThread, ranOn);
+        Assert.Equal(1, frame);
+    }
+
+    [Fact]
     public void A_component_can_load_the_next_scene_from_Update()
     {
         using var w = new World();
@@ -166,3 +203,8 @@ public class SceneTests
     }
 }
 
+static class AsyncOperationProbe
+{
+    /// <summary>The first component the background load has built so far.</summary>
+    public static Probe scene_Probe(this AsyncOperation op) => op.scene!.Roots[0].GetComponent<Probe>()!;
+}

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Reflection;
 using System.Runtime.CompilerServices;
+using System.Text;
 
 namespace RuneLane.Engine;
 
@@ -142,9 +143,28 @@ internal static class Cloner
                 foreach (var x in list) copy.Add(CopyValue(x, ctx));
                 return copy;
             }
+            // A copy that shared its template's table, set or text buffer would write into every other copy.
+            case StringBuilder sb: return new StringBuilder(sb.ToString());
+            case IDictionary dict when IsGeneric(v, typeof(Dictionary<,>)):
+            {
+                var copy = (IDictionary)Activator.CreateInstance(v.GetType(), v.GetType().GetProperty("Comparer")!.GetValue(v))!;
+                foreach (DictionaryEntry e in dict) copy[CopyValue(e.Key, ctx)!] = CopyValue(e.Value, ctx);
+                return copy;
+            }
+            case IEnumerable set when IsGeneric(v, typeof(HashSet<>)):
+            {
+                var type = v.GetType();
+                var copy = Activator.CreateInstance(type, type.GetProperty("Comparer")!.GetValue(v))!;
+                var add = type.GetMethod("Add")!;
+                var arg = new object?[1];
+                foreach (var x in set) { arg[0] = CopyValue(x, ctx); add.Invoke(copy, arg); }
+                return copy;
+            }
             default: return v;
         }
     }
+
+    static bool IsGeneric(object v, Type definition) => v.GetType().IsGenericType && v.GetType().GetGenericTypeDefinition() == definition;
 
     static FieldInfo[] FieldsOf(Type type)
     {
