@@ -1,5 +1,6 @@
 using System.Numerics;
 using RuneLane.Engine;
+using RuneLane.Game.Art;
 using RuneLane.Game.Content;
 
 namespace RuneLane.Game.Scenes;
@@ -81,22 +82,12 @@ public static partial class PlayScene
     /// <summary>The wallet's pictures and sounds, in one place so shared art can replace them.</summary>
     static class EconomyArt
     {
-        static readonly Lazy<Sprite> coin = new(() => new Sprite("coin", 32, 32, () =>
-        {
-            var p = new Pixels(32, 32);
-            Painter.Circle(p, 16, 16, 14.5f, new Color(0.55f, 0.33f, 0.05f, 1));
-            Painter.Circle(p, 16, 16, 12.5f, new Color(1f, 0.8f, 0.22f, 1));
-            Painter.Ring(p, 16, 16, 8.5f, 8.5f, 1.5f, new Color(0.8f, 0.52f, 0.1f, 1));
-            Painter.Circle(p, 12, 20, 3f, new Color(1f, 0.96f, 0.7f, 1));
-            return p;
-        }) { PixelArt = false });
-
         static readonly Lazy<AudioClip> coinSound = new(() => Synth.Effect("coin",
             Synth.Concat(Synth.Tone(Wave.Square, 988, 0.05f, Envelope.Pluck(0.05f), 0.4f), Synth.Tone(Wave.Square, 1319, 0.16f, Envelope.Pluck(0.16f), 0.4f))));
 
         static readonly Lazy<AudioClip> tapSound = new(() => Synth.Effect("tap", Synth.Tone(Wave.Triangle, 740, 0.07f, Envelope.Pluck(0.07f), 0.45f)));
 
-        public static Sprite Coin => coin.Value;
+        public static Sprite Coin => GameArt.Default.Coin;
         public static AudioClip CoinSound => coinSound.Value;
         public static AudioClip TapSound => tapSound.Value;
     }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using RuneLane.Engine;
+using RuneLane.Game.Art;
 using RuneLane.Game.Content;
 
 namespace RuneLane.Game.Scenes;
@@ -104,82 +105,9 @@ public static partial class PlayScene
     {
         static readonly Lazy<Sprite> slotFrame = new(() => Painter.Panel("item-frame", 48, 48, 12, new Color(0.85f, 0.85f, 0.85f, 1f), Color.white, 4, new Color(0.7f, 0.7f, 0.7f, 1f)));
         static readonly Lazy<Sprite> slotInner = new(() => Painter.Panel("item-inner", 40, 40, 9, new Color(0.12f, 0.12f, 0.17f, 1f), new Color(0.05f, 0.05f, 0.08f, 1f), 2));
-        static readonly Dictionary<int, Sprite> icons = new();
-
         public static Sprite SlotFrame => slotFrame.Value;
         public static Sprite SlotInner => slotInner.Value;
 
-        static readonly Color[] metal =
-        {
-            new(0.78f, 0.78f, 0.8f, 1), new(0.45f, 0.85f, 0.45f, 1), new(0.45f, 0.6f, 1f, 1), new(1f, 0.85f, 0.3f, 1), new(1f, 0.4f, 0.35f, 1),
-        };
-
-        public static Sprite Icon(ItemEntry e)
-        {
-            lock (icons)
-            {
-                if (icons.TryGetValue(e.Id, out var s)) return s;
-                var c = metal[Math.Clamp(e.tier, 0, metal.Length - 1)];
-                s = new Sprite("item-" + e.Id, 32, 32, () => Paint(e.Kind, c, e.Id)) { PixelArt = false };
-                icons[e.Id] = s;
-                return s;
-            }
-        }
-
-        static Pixels Paint(string kind, Color c, int id)
-        {
-            var p = new Pixels(32, 32);
-            var dark = new Color(c.r * 0.45f, c.g * 0.45f, c.b * 0.45f, 1);
-            var wood = new Color(0.55f, 0.35f, 0.18f, 1);
-            switch (kind)
-            {
-                case "sword":
-                    Painter.Line(p, 8, 8, 25, 25, 3.5f, c); Painter.Line(p, 6, 14, 14, 6, 2.5f, dark); Painter.Line(p, 4, 4, 8, 8, 3, wood); break;
-                case "shield":
-                    Painter.Polygon(p, new Vector2[] { new(6, 26), new(26, 26), new(26, 14), new(16, 4), new(6, 14) }, c);
-                    Painter.Line(p, 16, 6, 16, 25, 2, dark); break;
-                case "ring":
-                    Painter.Ring(p, 16, 13, 9, 9, 3, c); Painter.Diamond(p, 16, 24, 4, 4, new Color(0.6f, 0.95f, 1f, 1)); break;
-                case "amulet":
-                    Painter.Ring(p, 16, 20, 10, 9, 1.5f, dark); Painter.Circle(p, 16, 11, 6, c); Painter.Circle(p, 16, 11, 3, Color.white); break;
-                case "potion":
-                    Painter.Circle(p, 16, 12, 9, c); Painter.FillRect(p, 13, 19, 6, 7, new Color(0.85f, 0.9f, 0.95f, 1)); Painter.FillRect(p, 12, 25, 8, 3, wood); break;
-                case "boots":
-                    Painter.FillRect(p, 9, 8, 8, 18, c); Painter.FillRect(p, 9, 5, 16, 6, c); Painter.FillRect(p, 9, 5, 16, 2, dark); break;
-                case "helmet":
-                    Painter.Ellipse(p, 16, 12, 11, 11, c); Clear(p, 0, 12); Painter.FillRect(p, 5, 9, 22, 4, dark); Painter.FillRect(p, 14, 4, 4, 5, dark); break;
-                case "gem":
-                    Painter.Diamond(p, 16, 16, 10, 13, c); Painter.Diamond(p, 13, 19, 3, 4, Color.white); break;
-                case "scroll":
-                    Painter.FillRect(p, 8, 7, 16, 18, new Color(0.95f, 0.9f, 0.75f, 1)); Painter.FillRect(p, 6, 5, 20, 4, c); Painter.FillRect(p, 6, 23, 20, 4, c);
-                    Painter.Line(p, 11, 16, 21, 16, 1.2f, dark); Painter.Line(p, 11, 12, 19, 12, 1.2f, dark); break;
-                default:
-                    Painter.Line(p, 10, 4, 20, 24, 2.5f, wood); Painter.Circle(p, 21, 25, 5, c); Painter.Circle(p, 21, 25, 2, Color.white); break;
-            }
-            // A spark whose place follows the number tells apart items of the same kind.
-            Painter.Star(p, 5 + id % 5 * 5, 27, 2.6f, 1, 4, new Color(1, 1, 1, 0.85f));
-            FlipY(p);
-            Painter.Outline(p, new Color(0.05f, 0.05f, 0.08f, 1));
-            return p;
-        }
-
-        /// <summary>Clears the rows below <paramref name="fromY"/> (drawn y up, so the lower part of the picture).</summary>
-        static void Clear(Pixels p, int toY, int fromY)
-        {
-            for (int y = toY; y < fromY; y++)
-                for (int x = 0; x < p.Width; x++) p.Set(x, y, Color.clear);
-        }
-
-        // The shapes above are laid out with y up; pictures store their top row first.
-        static void FlipY(Pixels p)
-        {
-            for (int y = 0; y < p.Height / 2; y++)
-                for (int x = 0; x < p.Width; x++)
-                {
-                    var a = p.Get(x, y);
-                    p.Set(x, y, p.Get(x, p.Height - 1 - y));
-                    p.Set(x, p.Height - 1 - y, a);
-                }
-        }
+        public static Sprite Icon(ItemEntry e) => GameArt.Default.ItemIcon(e.Id, e.tier);
     }
 }

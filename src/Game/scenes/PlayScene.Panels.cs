@@ -1,4 +1,5 @@
 using RuneLane.Engine;
+using RuneLane.Game.Art;
 
 namespace RuneLane.Game.Scenes;
 
@@ -80,7 +81,7 @@ public static partial class PlayScene
     static class PanelArt
     {
         public static Sprite UnderBack => Looks.Panel;
-        public static Sprite TabIdle => Looks.ButtonGray;
-        public static Sprite TabSelected => Looks.ButtonBlue;
+        public static Sprite TabIdle => GameArt.Default.TabIdle;
+        public static Sprite TabSelected => GameArt.Default.TabSelected;
     }
 }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using RuneLane.Engine;
+using RuneLane.Game.Art;
 using RuneLane.Game.Content;
 
 namespace RuneLane.Game.Scenes;
@@ -150,28 +151,6 @@ public static partial class PlayScene
     /// <summary>The roster's and shop's pictures, in one place so shared art can replace them.</summary>
     static class HeroArt
     {
-        static readonly Color[] cloth =
-        {
-            new(0.75f, 0.2f, 0.2f, 1), new(0.25f, 0.6f, 0.3f, 1), new(0.45f, 0.3f, 0.75f, 1), new(0.95f, 0.85f, 0.5f, 1),
-            new(0.3f, 0.45f, 0.7f, 1), new(0.55f, 0.4f, 0.25f, 1), new(0.2f, 0.2f, 0.25f, 1),
-        };
-        static readonly Color[] hair =
-        {
-            new(0.35f, 0.2f, 0.1f, 1), new(0.9f, 0.8f, 0.4f, 1), new(0.85f, 0.4f, 0.7f, 1), new(0.95f, 0.95f, 0.9f, 1),
-            new(0.15f, 0.15f, 0.18f, 1), new(0.8f, 0.35f, 0.1f, 1), new(0.5f, 0.55f, 0.6f, 1),
-        };
-        static readonly Sprite?[] portraits = new Sprite?[GameContent.HeroCount];
-
-        static readonly Lazy<Sprite> lockIcon = new(() => new Sprite("lock", 32, 32, () =>
-        {
-            var p = new Pixels(32, 32);
-            Painter.Ring(p, 16, 12, 7, 7, 3, new Color(0.75f, 0.75f, 0.8f, 1));
-            Painter.RoundRect(p, 6, 13, 20, 15, 3, new Color(0.95f, 0.75f, 0.3f, 1));
-            Painter.Circle(p, 16, 19, 2.5f, new Color(0.3f, 0.2f, 0.05f, 1));
-            Painter.FillRect(p, 15, 20, 2, 5, new Color(0.3f, 0.2f, 0.05f, 1));
-            Painter.Outline(p, new Color(0.05f, 0.05f, 0.08f, 1));
-            return p;
-        }) { PixelArt = false });
         static readonly Lazy<Sprite> subTab = new(() => Painter.Panel("subtab", 40, 40, 10, Color.white, new Color(0.7f, 0.7f, 0.75f, 1), 2));
         static readonly Lazy<Sprite> shine = new(() => new Sprite("shine", 96, 96, () =>
         {
@@ -180,28 +159,11 @@ public static partial class PlayScene
             return p;
         }) { PixelArt = false });
 
-        public static Sprite Lock => lockIcon.Value;
+        public static Sprite Lock => GameArt.Default.Lock;
         public static Sprite SubTab => subTab.Value;
         public static Sprite Shine => shine.Value;
-        public static Sprite Coin => EconomyArt.Coin;
+        public static Sprite Coin => GameArt.Default.Coin;
 
-        public static Sprite Portrait(int id)
-        {
-            lock (portraits)
-                return portraits[id] ??= new Sprite("portrait-" + id, 32, 32, () => PaintBust(cloth[id], hair[id])) { PixelArt = false };
-        }
-
-        static Pixels PaintBust(Color body, Color hairColour)
-        {
-            var p = new Pixels(32, 32);
-            var skin = new Color(0.98f, 0.8f, 0.65f, 1);
-            Painter.Ellipse(p, 16, 30, 13, 10, body);
-            Painter.Circle(p, 16, 14, 8, skin);
-            Painter.Ellipse(p, 16, 8, 9, 5, hairColour);
-            Painter.FillRect(p, 12, 14, 2, 2, new Color(0.15f, 0.1f, 0.1f, 1));
-            Painter.FillRect(p, 18, 14, 2, 2, new Color(0.15f, 0.1f, 0.1f, 1));
-            Painter.Outline(p, new Color(0.05f, 0.05f, 0.08f, 1));
-            return p;
-        }
+        public static Sprite Portrait(int id) => GameArt.Default.Hero(id).Portrait;
     }
 }
