@@ -30,5 +30,9 @@ public sealed class Gold : Component
     public double[] killGoldDt = new double[8];
     public double killGold;
 
+    public void GoldSet(double f) => emenyGold = emenyGoldDt * f;
+
+    public void GoldAdd(double g) { goldData += g; degold += g; }
+
     public static string GoldTostring(double value) => MoneyText.Format(value);
 }
