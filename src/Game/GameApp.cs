@@ -15,6 +15,11 @@ public sealed class GameOptions
     /// <summary>Consent given and tutorial ended, for tests that play the core game.</summary>
     public bool SkipTutorial;
     public bool RethrowErrors = true;
+    /// <summary>
+    /// Paint every picture while the loading screen shows, so play never stalls on a first draw. Headless runs
+    /// never draw and leave it off.
+    /// </summary>
+    public bool PaintAhead;
     public int ScreenWidth = 1080, ScreenHeight = 1920;
 }
 

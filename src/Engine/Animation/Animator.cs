@@ -64,6 +64,8 @@ public sealed class Animator : Component
     string current = "";
     float time;
     bool finished;
+    // A looping clip came round to its end during this frame's advance.
+    bool looped;
 
     public float speed = 1f;
     public SpriteRenderer? target;
@@ -101,12 +103,13 @@ public sealed class Animator : Component
     public override void Update()
     {
         if (!states.TryGetValue(current, out var clip)) return;
+        looped = false;
         Advance(clip, Time.deltaTime * speed);
         for (int i = 0; i < transitions.Count; i++)
         {
             var tr = transitions[i];
             if (tr.to == current || (tr.from != null && tr.from != current)) continue;
-            if (tr.atEnd && !finished) continue;
+            if (tr.atEnd && !finished && !looped) continue;
             if (tr.when != null && !tr.when(this)) continue;
             Play(tr.to);
             break;
@@ -129,6 +132,7 @@ public sealed class Animator : Component
             }
             if (after < clip.length) { time = after; return; }
             if (!clip.loop) { time = clip.length; finished = true; return; }
+            looped = true;
             after -= clip.length; before = 0;
             if (after <= 0) { time = 0; return; }
             // A new loop starts: events at time 0 belong to it.

@@ -15,9 +15,23 @@ public static partial class Painter
     {
         int x0 = Math.Max(0, x), y0 = Math.Max(0, y);
         int x1 = Math.Min(p.Width, x + w), y1 = Math.Min(p.Height, y + h);
-        for (int j = y0; j < y1; j++)
-            for (int i = x0; i < x1; i++) p.Blend(i, j, c);
+        for (int j = y0; j < y1; j++) Row(p, j, x0, x1, c);
     }
+
+    /// <summary>Blends c over pixels x0 ≤ x &lt; x1 of row y (already clipped); opaque colours are copied straight in.</summary>
+    static void Row(Pixels p, int y, int x0, int x1, Color c)
+    {
+        if (x0 >= x1) return;
+        if (c.a < 1) { for (int i = x0; i < x1; i++) p.Blend(i, y, c); return; }
+        byte r = ToByte(c.r), g = ToByte(c.g), b = ToByte(c.b);
+        var px = p.Rgba;
+        for (int i = (y * p.Width + x0) * 4, end = (y * p.Width + x1) * 4; i < end; i += 4)
+        {
+            px[i] = r; px[i + 1] = g; px[i + 2] = b; px[i + 3] = 255;
+        }
+    }
+
+    static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
 
     /// <summary>A top-to-bottom gradient over a rectangle.</summary>
     public static void VerticalGradient(Pixels p, int x, int y, int w, int h, Color top, Color bottom)
@@ -152,7 +166,33 @@ public static partial class Painter
         var pts = points.ToArray();
         float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
         foreach (var v in pts) { minX = MathF.Min(minX, v.X); minY = MathF.Min(minY, v.Y); maxX = MathF.Max(maxX, v.X); maxY = MathF.Max(maxY, v.Y); }
-        ForBox(p, minX, minY, maxX, maxY, (px, py) => PolygonDistance(pts, px, py), c, aa);
+        if (aa) ForBox(p, minX, minY, maxX, maxY, (px, py) => PolygonDistance(pts, px, py), c, aa);
+        else ScanPolygon(p, pts, minY, maxY, c);
+    }
+
+    // Hard-edged polygons fill row spans between edge crossings at pixel centres: the same pixels
+    // as an inside test per pixel, at a fraction of the cost for big shapes such as mountains.
+    static void ScanPolygon(Pixels p, Vector2[] pts, float minY, float maxY, Color c)
+    {
+        int y0 = Math.Max(0, (int)MathF.Floor(minY)), y1 = Math.Min(p.Height - 1, (int)MathF.Ceiling(maxY));
+        var xs = new List<float>(8);
+        for (int j = y0; j <= y1; j++)
+        {
+            float py = j + 0.5f;
+            xs.Clear();
+            for (int i = 0, k = pts.Length - 1; i < pts.Length; k = i++)
+            {
+                Vector2 a = pts[k], b = pts[i];
+                if ((a.Y > py) != (b.Y > py)) xs.Add(a.X + (py - a.Y) * (b.X - a.X) / (b.Y - a.Y));
+            }
+            xs.Sort();
+            for (int n = 0; n + 1 < xs.Count; n += 2)
+            {
+                int from = Math.Max(0, (int)MathF.Ceiling(xs[n] - 0.5f));
+                int to = Math.Min(p.Width, (int)MathF.Ceiling(xs[n + 1] - 0.5f));
+                Row(p, j, from, to, c);
+            }
+        }
     }
 
     /// <summary>A star with <paramref name="points"/> tips; rotation in degrees, 0 puts a tip straight up.</summary>

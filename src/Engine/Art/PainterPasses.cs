@@ -33,8 +33,10 @@ public static partial class Painter
         for (int y = 0; y < p.Height; y++)
             for (int x = 0; x < p.Width; x++)
             {
-                float a = src.Get(x - dx, y - dy).a;
-                if (a > 0) p.Set(x, y, c.WithAlpha(c.a * a));
+                int sx = x - dx, sy = y - dy;
+                if ((uint)sx >= (uint)p.Width || (uint)sy >= (uint)p.Height) continue;
+                byte a = src.Rgba[(sy * p.Width + sx) * 4 + 3];
+                if (a > 0) p.Set(x, y, c.WithAlpha(c.a * a / 255f));
             }
         DrawOver(p, src, 0, 0);
     }
@@ -70,8 +72,9 @@ public static partial class Painter
             {
                 int tx = x + dx;
                 if ((uint)tx >= (uint)dst.Width) continue;
-                var c = src.Get(flipX ? src.Width - 1 - x : x, y);
-                if (c.a > 0) dst.Blend(tx, ty, c);
+                int sx = flipX ? src.Width - 1 - x : x;
+                if (src.Rgba[(y * src.Width + sx) * 4 + 3] == 0) continue;
+                dst.Blend(tx, ty, src.Get(sx, y));
             }
         }
     }

@@ -1,5 +1,7 @@
 using System.Collections;
 using System.Reflection;
+using System.Runtime.CompilerServices;
+using System.Text;
 
 namespace RuneLane.Engine;
 
@@ -29,8 +31,45 @@ public sealed class CloneContext
 
     Delegate RebindOne(Delegate d)
     {
-        if (d.Target == null || !map.TryGetValue(d.Target, out var target)) return d;
-        return Delegate.CreateDelegate(d.GetType(), target, d.Method);
+        if (d.Target == null) return d;
+        var target = map.TryGetValue(d.Target, out var m) ? m : RemapClosure(d.Target, 0);
+        return target == null ? d : Delegate.CreateDelegate(d.GetType(), target, d.Method);
+    }
+
+    Dictionary<object, object?>? closures;
+
+    /// <summary>
+    /// A lambda keeps what it captured in an object the compiler made. When that object holds parts of the
+    /// copied tree, the copy's lambda gets its own such object that holds their copies; null when nothing
+    /// in it needs to change.
+    /// </summary>
+    object? RemapClosure(object target, int depth)
+    {
+        var type = target.GetType();
+        if (depth > 8 || type.IsValueType || !type.IsDefined(typeof(CompilerGeneratedAttribute), false)) return null;
+        closures ??= new(ReferenceEqualityComparer.Instance);
+        if (closures.TryGetValue(target, out var done)) return done;
+        closures[target] = null;
+        var fields = type.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic);
+        var values = new object?[fields.Length];
+        bool changed = false;
+        for (int i = 0; i < fields.Length; i++)
+        {
+            var v = fields[i].GetValue(target);
+            object? nv = v switch
+            {
+                null => null,
+                GameObject or Component or Transform => map.TryGetValue(v, out var c) ? c : v,
+                Delegate => v,
+                _ => RemapClosure(v, depth + 1) ?? v,
+            };
+            changed |= !ReferenceEquals(nv, v);
+            values[i] = nv;
+        }
+        if (!changed) return null;
+        var copy = RuntimeHelpers.GetUninitializedObject(type);
+        for (int i = 0; i < fields.Length; i++) fields[i].SetValue(copy, values[i]);
+        return closures[target] = copy;
     }
 }
 
@@ -104,9 +143,28 @@ internal static class Cloner
                 foreach (var x in list) copy.Add(CopyValue(x, ctx));
                 return copy;
             }
+            // A copy that shared its template's table, set or text buffer would write into every other copy.
+            case StringBuilder sb: return new StringBuilder(sb.ToString());
+            case IDictionary dict when IsGeneric(v, typeof(Dictionary<,>)):
+            {
+                var copy = (IDictionary)Activator.CreateInstance(v.GetType(), v.GetType().GetProperty("Comparer")!.GetValue(v))!;
+                foreach (DictionaryEntry e in dict) copy[CopyValue(e.Key, ctx)!] = CopyValue(e.Value, ctx);
+                return copy;
+            }
+            case IEnumerable set when IsGeneric(v, typeof(HashSet<>)):
+            {
+                var type = v.GetType();
+                var copy = Activator.CreateInstance(type, type.GetProperty("Comparer")!.GetValue(v))!;
+                var add = type.GetMethod("Add")!;
+                var arg = new object?[1];
+                foreach (var x in set) { arg[0] = CopyValue(x, ctx); add.Invoke(copy, arg); }
+                return copy;
+            }
             default: return v;
         }
     }
+
+    static bool IsGeneric(object v, Type definition) => v.GetType().IsGenericType && v.GetType().GetGenericTypeDefinition() == definition;
 
     static FieldInfo[] FieldsOf(Type type)
     {

@@ -73,7 +73,18 @@ public sealed class GameObject
             if (now) world.OnObjectActivated(this);
             else world.OnObjectDeactivated(this);
         }
-        foreach (var c in transform.children) c.gameObject.RefreshActiveInHierarchy();
+        var children = transform.children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            var c = children[i];
+            c.gameObject.RefreshActiveInHierarchy();
+            // A child that turned on may have added siblings or moved itself elsewhere; go on after it.
+            if (i >= children.Count || children[i] != c)
+            {
+                int at = children.IndexOf(c);
+                i = at >= 0 ? at : i - 1;
+            }
+        }
     }
 
     /// <summary>Re-evaluates the cached flag without lifecycle calls (used while a scene is not live).</summary>

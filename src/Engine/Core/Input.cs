@@ -133,6 +133,8 @@ public sealed class InputState
     /// <summary>Presses and releases on an object directly, as a tap on it would.</summary>
     public void Tap(GameObject target)
     {
+        // A hidden object cannot be touched.
+        if (!target.activeInHierarchy) return;
         var handler = HandlerFor(target) ?? target;
         var cam = world.MainCamera;
         var world3 = target.transform.position;
@@ -147,6 +149,7 @@ public sealed class InputState
 
     public void PressOn(GameObject target)
     {
+        if (!target.activeInHierarchy) return;
         var handler = HandlerFor(target) ?? target;
         var data = Data(lastPointer);
         data.worldPosition = target.transform.position;

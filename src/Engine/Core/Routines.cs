@@ -93,8 +93,9 @@ public sealed class RoutineRunner
         {
             var co = running[i];
             if (co.IsDone || co.yieldedFrame == t.frameCount) continue;
-            if (!Ready(co, t)) continue;
-            Advance(co);
+            // A failing routine ends; with errors reported rather than rethrown the others go on.
+            try { if (Ready(co, t)) Advance(co); }
+            catch (Exception e) when (!world.RethrowErrors) { Stop(co); world.Report(e); }
         }
         running.RemoveAll(static c => c.IsDone);
     }
@@ -103,7 +104,8 @@ public sealed class RoutineRunner
     {
         if (co.waitingFor != null) return co.waitingFor.IsDone;
         if (co.until != null) return co.until();
-        return (co.realtime ? t.unscaledTime : t.time) >= co.resumeAt;
+        // A few microseconds short still counts, so float frame lengths never cost a frame.
+        return (co.realtime ? t.unscaledTime : t.time) >= co.resumeAt - 1e-5;
     }
 
     void Advance(Coroutine co)

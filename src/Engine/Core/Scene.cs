@@ -7,6 +7,8 @@ public delegate IEnumerable<float>? SceneBuilder(Scene scene);
 public sealed class Scene
 {
     internal readonly List<GameObject> roots = new();
+    /// <summary>Objects its builder kept across scenes; they wake when this scene does.</summary>
+    internal List<GameObject>? keptWhileBuilding;
 
     public string name { get; }
     public World World { get; }

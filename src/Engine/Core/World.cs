@@ -196,6 +196,11 @@ public sealed partial class World : IDisposable
         foreach (var r in scene.roots) r.RecomputeActiveSilently();
         var woken = new List<Component>();
         foreach (var r in scene.roots.ToArray()) CollectActive(r, woken);
+        if (scene.keptWhileBuilding != null)
+        {
+            foreach (var k in scene.keptWhileBuilding) { k.RecomputeActiveSilently(); if (!k.destroyed) CollectActive(k, woken); }
+            scene.keptWhileBuilding = null;
+        }
         foreach (var c in woken) if (!c.awoken && !c.destroyed) Awaken(c);
         foreach (var c in woken) if (!c.destroyed && c.gameObject.activeInHierarchy) Enable(c);
     }
@@ -212,9 +217,15 @@ public sealed partial class World : IDisposable
     {
         if (go.transform.Parent != null) go.transform.SetParent(null);
         if (go.scene == Persistent) return;
-        go.scene?.roots.Remove(go);
+        var from = go.scene;
+        bool wasLive = go.IsLive;
+        from?.roots.Remove(go);
         Persistent.roots.Add(go);
         go.MoveToScene(Persistent);
+        if (wasLive) return;
+        // Kept by a scene builder: it wakes with the scene that made it, after that scene's BeforeActivate.
+        if (from != null && !from.IsTemplateScene) (from.keptWhileBuilding ??= new()).Add(go);
+        else { go.RecomputeActiveSilently(); WakeTree(go); }
     }
 
     public GameObject CreateTemplate(string name)
@@ -494,7 +505,7 @@ public sealed partial class World : IDisposable
     {
         MakeCurrent();
         var t = Time;
-        float real = Math.Clamp(frameSeconds, 0f, TimeState.MaxFrame);
+        float real = float.IsNaN(frameSeconds) ? 0f : Math.Clamp(frameSeconds, 0f, TimeState.MaxFrame);
         t.frameCount++;
         t.unscaledDeltaTime = real;
         t.deltaTime = real * t.timeScale;
@@ -603,7 +614,7 @@ public sealed partial class World : IDisposable
         catch (Exception e) when (!RethrowErrors) { Report(e); }
     }
 
-    void Report(Exception e)
+    internal void Report(Exception e)
     {
         if (reportedErrors.Count < 1000 && reportedErrors.Add(e.GetType().Name + e.Message)) ErrorReported?.Invoke(e);
     }

@@ -81,7 +81,10 @@ public sealed class FileSaveStore : ISaveStore
         try
         {
             if (!File.Exists(Path)) return null;
-            var aside = Path + ".broken-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss");
+            var stem = Path + ".broken-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss");
+            // Two broken saves within a second each get their own name; neither is overwritten.
+            var aside = stem;
+            for (int n = 2; File.Exists(aside) || Directory.Exists(aside); n++) aside = stem + "-" + n;
             File.Move(Path, aside, overwrite: false);
             return aside;
         }

@@ -17,7 +17,9 @@ public interface IColored
 public sealed class Tween
 {
     internal GameObject? target;
-    internal float duration, elapsed, delay;
+    internal float duration, delay;
+    // Summed in double so that a second of 1/60 s frames is a whole second.
+    internal double elapsed;
     internal Ease ease = Ease.OutQuad;
     internal bool unscaled, begun, killed, completed;
     internal Action<Tween>? begin;
@@ -108,7 +110,7 @@ public sealed class TweenRunner
             if (!t.IsActive) continue;
             if (t.target != null && t.target.IsDestroyed) { t.killed = true; continue; }
             float dt = t.unscaled ? time.unscaledDeltaTime : time.deltaTime;
-            if (t.delay > 0) { t.delay -= dt; if (t.delay > 0) continue; dt = -t.delay; t.delay = 0; }
+            if (t.delay > 0) { t.delay -= dt; if (t.delay > Slack) continue; dt = Math.Max(0, -t.delay); t.delay = 0; }
             t.elapsed += dt;
             Step(t);
         }
@@ -125,15 +127,28 @@ public sealed class TweenRunner
         tweens.RemoveAll(static t => !t.IsActive);
     }
 
-    static void Step(Tween t)
+    /// <summary>Seconds short of the end that still count as the end, so rounding never costs a frame.</summary>
+    const float Slack = 1e-5f;
+
+    void Step(Tween t)
     {
-        if (!t.begun) { t.begun = true; t.begin?.Invoke(t); }
-        float p = t.duration <= 0 ? 1f : Math.Clamp(t.elapsed / t.duration, 0f, 1f);
-        t.apply?.Invoke(t, p >= 1 ? 1f : Tween.Evaluate(t.ease, p));
-        if (p >= 1)
+        try
         {
-            t.completed = true;
-            t.onComplete?.Invoke();
+            if (!t.begun) { t.begun = true; t.begin?.Invoke(t); }
+            bool end = t.elapsed >= t.duration - Slack;
+            float p = end ? 1f : (float)Math.Clamp(t.elapsed / t.duration, 0, 1);
+            t.apply?.Invoke(t, end ? 1f : Tween.Evaluate(t.ease, p));
+            if (end)
+            {
+                t.completed = true;
+                t.onComplete?.Invoke();
+            }
+        }
+        catch (Exception e) when (!world.RethrowErrors)
+        {
+            // A failing tween ends; the others go on.
+            t.killed = true;
+            world.Report(e);
         }
     }
 }

@@ -13,6 +13,9 @@ public static class Tweens
 
     static Tween Add(Tween t) => (t.target?.world ?? World.Current).Tweens.Add(t);
 
+    /// <summary>Exact at both ends, so a finished tween sits on its end value.</summary>
+    static float Lerp(float a, float b, float k) => a * (1 - k) + b * k;
+
     public static Tween Move(Transform tr, Vector3 to, float duration)
     {
         var t = New(tr.gameObject, duration);
@@ -46,7 +49,7 @@ public static class Tweens
         {
             var tr = (Transform)x.subject!;
             var p = x.power > 0 ? tr.localPosition : tr.position;
-            float v = x.f0 + (x.f1 - x.f0) * k;
+            float v = Lerp(x.f0, x.f1, k);
             if (x.jumps == 0) p.X = v; else if (x.jumps == 1) p.Y = v; else p.Z = v;
             if (x.power > 0) tr.localPosition = p; else tr.position = p;
         };
@@ -90,7 +93,7 @@ public static class Tweens
         var t = New(tr.gameObject, duration);
         t.subject = tr; t.f1 = toZ;
         t.begin = static x => x.f0 = ((Transform)x.subject!).localEulerAngles.Z;
-        t.apply = static (x, k) => ((Transform)x.subject!).localEulerAngles.Z = x.f0 + (x.f1 - x.f0) * k;
+        t.apply = static (x, k) => ((Transform)x.subject!).localEulerAngles.Z = Lerp(x.f0, x.f1, k);
         return Add(t);
     }
 
@@ -112,7 +115,7 @@ public static class Tweens
         t.apply = static (x, k) =>
         {
             var c = (IColored)x.subject!;
-            c.color = c.color.WithAlpha(x.f0 + (x.f1 - x.f0) * k);
+            c.color = c.color.WithAlpha(Lerp(x.f0, x.f1, k));
         };
         return Add(t);
     }
@@ -123,7 +126,7 @@ public static class Tweens
         var t = New(owner, duration);
         t.f1 = to;
         t.begin = x => x.f0 = get();
-        t.apply = (x, k) => set(x.f0 + (x.f1 - x.f0) * k);
+        t.apply = (x, k) => set(Lerp(x.f0, x.f1, k));
         return Add(t);
     }
 }

@@ -30,14 +30,17 @@ public static class RichText
                     if (tag.StartsWith("color=") && TryColor(tag[6..], out var c))
                     {
                         Flush(plain, runs, ref runStart, cur);
-                        if (depth < stack.Length) stack[depth++] = cur;
+                        if (depth < stack.Length) stack[depth] = cur;
+                        depth++;
                         cur = c;
                         i = close + 1; continue;
                     }
-                    if (tag.SequenceEqual("/color"))
+                    // A closing tag with nothing open is shown, like any other broken tag.
+                    if (tag.SequenceEqual("/color") && depth > 0)
                     {
                         Flush(plain, runs, ref runStart, cur);
-                        cur = depth > 0 ? stack[--depth] : baseColor;
+                        depth--;
+                        if (depth < stack.Length) cur = stack[depth];
                         i = close + 1; continue;
                     }
                     if (tag is "b" or "/b" or "i" or "/i") { i = close + 1; continue; }

@@ -26,6 +26,19 @@ public static partial class PlayScene
         BuildPanels(ctx);
         BuildSettings(ctx);
         BuildSave(ctx);
+        // Drawn last, over everything: the scene rises out of black.
+        var enter = Ui.Image("EnterFade", ctx.Canvas.transform, 0, 0, 1080, 1920, Looks.White, Color.black);
+        enter.gameObject.AddComponent<loadFade>();
+        yield return 0.85f;
+        if (options.PaintAhead)
+        {
+            var all = Art.GameArt.Default.AllSprites().ToList();
+            for (int i = 0; i < all.Count; i++)
+            {
+                all[i].GetPixels();
+                yield return 0.85f + 0.15f * (i + 1) / all.Count;
+            }
+        }
         yield return 1f;
     }
 

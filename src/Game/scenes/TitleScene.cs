@@ -20,6 +20,17 @@ public static class TitleScene
         var root = canvasGo.transform;
 
         Ui.Image("Backdrop", root, 0, 0, 1080, 1920, Looks.TitleBackdrop);
+        var art = Art.GameArt.Default;
+        Ui.Image("Hills", root, 0, -330, 1920, 820, art.BackdropLayer(0, 0));
+        Ui.Image("Ground", root, 0, -560, 1920, 820, art.BackdropLayer(2, 0));
+        // The seven heroes line up under the logo.
+        for (int i = 0; i < Art.GameArt.HeroCount; i++)
+        {
+            var idle = art.Hero(i).Idle[0];
+            float h = 170, w = h * idle.Width / idle.Height;
+            var img = Ui.Image("Hero" + i, root, -390 + i * 130, -250 + (i % 2) * 40, w, h, idle);
+            img.preserveAspect = true;
+        }
         var glow = Ui.Image("Glow", root, 0, 380, 900, 900, Looks.Glow, new Color(1, 1, 1, 0));
         glow.gameObject.AddComponent<FadeInAnim>();
         glow.gameObject.SetActive(false);

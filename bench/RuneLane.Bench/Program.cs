@@ -1,0 +1,53 @@
+using System.Diagnostics;
+using System.Globalization;
+using RuneLane.Game;
+using RuneLane.Game.Testing;
+
+// Frame cost of the play scene, headless: time and managed allocation per frame.
+// Usage: dotnet run -c Release --project bench/RuneLane.Bench -- [--frames N] [--warmup N] [--party]
+int frames = 36000, warmup = 600;
+bool party = false;
+for (int i = 0; i < args.Length; i++)
+{
+    switch (args[i])
+    {
+        case "--frames" when i + 1 < args.Length: frames = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
+        case "--warmup" when i + 1 < args.Length: warmup = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
+        case "--party": party = true; break;
+        default:
+            Console.Error.WriteLine("usage: RuneLane.Bench [--frames N] [--warmup N] [--party]");
+            return 2;
+    }
+}
+
+var startWatch = Stopwatch.StartNew();
+using var h = PlayHarness.Start(new PlayOptions { Seed = 7 });
+h.Frames(1);
+double startMs = startWatch.Elapsed.TotalMilliseconds;
+
+if (party)
+{
+    // Every hero of the roster unlocked, so the whole party fights.
+    var gold = h.Get<Gold>("GoldManager");
+    for (int id = 1; id < 7; id++)
+    {
+        gold.goldData = 1e30;
+        h.Click(id.ToString(CultureInfo.InvariantCulture));
+        h.Frames(1);
+    }
+}
+
+h.Frames(warmup);
+long bytes0 = GC.GetAllocatedBytesForCurrentThread();
+int gc0 = GC.CollectionCount(0);
+var sw = Stopwatch.StartNew();
+h.Frames(frames);
+sw.Stop();
+long bytes = GC.GetAllocatedBytesForCurrentThread() - bytes0;
+
+var battle = h.Get<Battle>("BattleManager");
+Console.WriteLine(FormattableString.Invariant($"scene ready in {startMs:F1} ms"));
+Console.WriteLine(FormattableString.Invariant($"frames {frames} ({frames / 60.0:F0} s of game time) in {sw.Elapsed.TotalSeconds:F2} s of wall time"));
+Console.WriteLine(FormattableString.Invariant($"{sw.Elapsed.TotalMilliseconds * 1000 / frames:F1} us per frame, {bytes / (double)frames:F0} bytes allocated per frame, {GC.CollectionCount(0) - gc0} gen-0 collections"));
+Console.WriteLine(FormattableString.Invariant($"stage {battle.stage}, kills {battle.Kill}, party {(party ? "all seven" : "first hero")}"));
+return 0;

@@ -1,0 +1,116 @@
+using System.Globalization;
+
+namespace RuneLane.Desktop.Cli;
+
+/// <summary>What the command line asked for.</summary>
+public sealed class HostOptions
+{
+    public static readonly string[] SceneNames = { "Title", "Loading", "Play" };
+
+    public bool Help;
+    public string? FontPath;
+    public string? SavePath;
+    public int Seed = 1;
+    public string? ScreenshotPath;
+    /// <summary>Seconds of real time before the screenshot (or before quitting when there is none).</summary>
+    public double? AfterSeconds;
+    public bool ShowFps;
+    public string Scene = "Title";
+    public bool AutoStart;
+    public int WindowWidth = 540, WindowHeight = 960;
+    /// <summary>Window sizes to step through, one every half second (for resize tests).</summary>
+    public List<(int w, int h)> ResizeSteps = new();
+    /// <summary>A small world of every widget instead of the game, for the host's own tests.</summary>
+    public bool Demo;
+
+    /// <summary>When the run ends on its own, in seconds of real time; null runs until the window closes.</summary>
+    public double? StopAfter => AfterSeconds ?? (ScreenshotPath != null ? 3.0 : null);
+
+    public const string Usage =
+        """
+        Usage: RuneLane [options]
+
+          --help               show this help and exit
+          --font PATH          the font to draw Korean text with (also: RUNELANE_FONT)
+          --save PATH          where the save file lives (default: ~/.local/share/RuneLane/save.json)
+          --seed N             seed of the random numbers and the generated art (default 1)
+          --screenshot FILE    save a PNG of the window, then quit (see --after)
+          --after SECONDS      when to take the screenshot (default 3); without --screenshot, quit then
+          --fps                show the frame rate and print the average on exit
+          --window WxH         the window's size at start (default 540x960)
+          --scene NAME         start in Title, Loading or Play (default Title)
+          --auto-start         press the title's start button as soon as it shows
+
+        Without a display, run it under Xvfb: xvfb-run -s '-screen 0 1080x1920x24' RuneLane
+        """;
+}
+
+/// <summary>A command line that cannot be run; the message says why.</summary>
+public sealed class UsageException(string message) : Exception(message);
+
+public static class HostOptionsParser
+{
+    public static HostOptions Parse(IReadOnlyList<string> args)
+    {
+        var o = new HostOptions();
+        for (int i = 0; i < args.Count; i++)
+        {
+            string a = args[i];
+            string Value()
+            {
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                    throw new UsageException($"{a} needs a value");
+                return args[++i];
+            }
+            switch (a)
+            {
+                case "--help": case "-h": o.Help = true; break;
+                case "--font": o.FontPath = NonEmpty(a, Value()); break;
+                case "--save": o.SavePath = NonEmpty(a, Value()); break;
+                case "--seed": o.Seed = ParseInt(a, Value()); break;
+                case "--screenshot": o.ScreenshotPath = NonEmpty(a, Value()); break;
+                case "--after": o.AfterSeconds = ParseSeconds(a, Value()); break;
+                case "--fps": o.ShowFps = true; break;
+                case "--window": (o.WindowWidth, o.WindowHeight) = ParseSize(a, Value()); break;
+                case "--resize-steps":
+                    foreach (var part in Value().Split(',', StringSplitOptions.RemoveEmptyEntries)) o.ResizeSteps.Add(ParseSize(a, part));
+                    break;
+                case "--scene":
+                    var s = Value();
+                    if (Array.IndexOf(HostOptions.SceneNames, s) < 0)
+                        throw new UsageException($"--scene must be one of {string.Join(", ", HostOptions.SceneNames)}, not '{s}'");
+                    o.Scene = s;
+                    break;
+                case "--auto-start": o.AutoStart = true; break;
+                case "--demo": o.Demo = true; break;
+                default: throw new UsageException($"unknown option '{a}'");
+            }
+        }
+        return o;
+    }
+
+    static string NonEmpty(string option, string v) =>
+        string.IsNullOrWhiteSpace(v) ? throw new UsageException($"{option} needs a value") : v;
+
+    static int ParseInt(string option, string v) =>
+        int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) ? n
+            : throw new UsageException($"{option} wants a whole number, not '{v}'");
+
+    static double ParseSeconds(string option, string v)
+    {
+        if (!double.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out double s) || !double.IsFinite(s) || s < 0 || s > 86400)
+            throw new UsageException($"{option} wants seconds between 0 and 86400, not '{v}'");
+        return s;
+    }
+
+    static (int, int) ParseSize(string option, string v)
+    {
+        var parts = v.Split('x', 'X');
+        if (parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h)
+            && w >= 1 && h >= 1 && w <= 16384 && h <= 16384)
+            return (w, h);
+        throw new UsageException($"{option} wants a size like 540x960, not '{v}'");
+    }
+}

@@ -1,0 +1,47 @@
+using RuneLane.Desktop.Cli;
+using RuneLane.Desktop.Hosting;
+using RuneLane.Desktop.Text;
+using RuneLane.Engine;
+using RuneLane.Game;
+
+namespace RuneLane.Desktop;
+
+/// <summary>Starts the real game in the window.</summary>
+public static class GameLauncher
+{
+    sealed class HostedGame(GameApp app) : IHostedApp
+    {
+        public World World => app.World;
+        public void Tick(float seconds) => app.Tick(seconds);
+        public void Pause(bool paused) => app.Pause(paused);
+        public void Quit() => app.Quit();
+        public void Dispose() => app.Dispose();
+    }
+
+    public static int Run(DesktopHost host, HostOptions options, Action<string> say)
+    {
+        FileSaveStore store;
+        try { store = new FileSaveStore(options.SavePath ?? FileSaveStore.DefaultPath()); }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException or System.Security.SecurityException)
+        {
+            say($"RuneLane: --save cannot be used: {e.Message}. Try --help.");
+            return 2;
+        }
+        return host.Run((w, h) =>
+        {
+            var app = GameApp.Start(new GameOptions
+            {
+                Seed = options.Seed,
+                SaveStore = store,
+                StartScene = options.Scene,
+                RethrowErrors = false,
+                PaintAhead = true,
+                Ads = new HouseAdService(),
+                ScreenWidth = w,
+                ScreenHeight = h,
+            });
+            app.World.ErrorReported += e => say($"RuneLane: error in the game: {DesktopHost.ErrorText(e)}");
+            return new HostedGame(app);
+        }, ContentCodepoints.FromEmbeddedContent(typeof(GameApp).Assembly));
+    }
+}

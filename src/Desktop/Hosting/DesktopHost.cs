@@ -1,0 +1,217 @@
+using System.Diagnostics;
+using System.Runtime.InteropServices;
+using Raylib_cs;
+using RuneLane.Desktop.Audio;
+using RuneLane.Desktop.Cli;
+using RuneLane.Desktop.Input;
+using RuneLane.Desktop.Rendering;
+using RuneLane.Desktop.Text;
+using RuneLane.Engine;
+
+namespace RuneLane.Desktop.Hosting;
+
+/// <summary>
+/// The window and its frame loop: events in, one world frame, sound, drawing. Closing the window sends the
+/// quit notification (the game saves there); minimising or losing focus pauses the game until it comes back.
+/// </summary>
+public sealed class DesktopHost
+{
+    public const string Title = "Rune Lane - 룬 레인";
+    const int FontBaseSize = 56;
+
+    readonly HostOptions options;
+    readonly Action<string> say;
+    volatile bool quitRequested;
+
+    public DesktopHost(HostOptions options, Action<string> say) { this.options = options; this.say = say; }
+
+    /// <summary>Opens the window, runs until it closes (or the timed run ends) and returns the exit code.</summary>
+    public int Run(Func<int, int, IHostedApp> startApp, IEnumerable<int> seedCodepoints)
+    {
+        using var sigInt = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnSignal);
+        using var sigTerm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnSignal);
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(options.WindowWidth, options.WindowHeight, Title);
+        if (!Raylib.IsWindowReady())
+        {
+            say("RuneLane: cannot open a window (is there a display? try xvfb-run).");
+            return 1;
+        }
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(1, 1);
+        Raylib.SetTargetFPS(60);
+
+        var finder = new FontFinder();
+        var candidates = finder.Candidates(options.FontPath);
+        foreach (var w in finder.Warnings) say(w);
+        var font = GlyphFont.Load(candidates, ContentCodepoints.Basic().Concat(seedCodepoints), FontBaseSize, say);
+        var audio = AudioOutput.Start(say);
+        var renderer = new Renderer(font);
+        renderer.Textures.PaintFailed += (s, e) => say($"RuneLane: picture '{s.name}' could not be painted: {e.Message}");
+        try
+        {
+            IHostedApp app;
+            try { app = startApp(Math.Max(1, Raylib.GetScreenWidth()), Math.Max(1, Raylib.GetScreenHeight())); }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                say($"RuneLane: the game could not start: {ErrorText(e)}");
+                return 1;
+            }
+            using (app)
+            {
+                int code = Loop(app, font, audio, renderer);
+                try { app.Quit(); }
+                catch (Exception e) when (e is not OutOfMemoryException) { say($"RuneLane: error while quitting: {ErrorText(e)}"); }
+                Console.WriteLine($"hangul-glyphs-drawn: {font.HangulDrawn}");
+                return code;
+            }
+        }
+        finally
+        {
+            // GPU and sound resources go before the window and device that own them.
+            renderer.Dispose();
+            font.Dispose();
+            audio.Dispose();
+            Raylib.CloseWindow();
+        }
+    }
+
+    void OnSignal(PosixSignalContext ctx)
+    {
+        ctx.Cancel = true;
+        quitRequested = true;
+    }
+
+    int Loop(IHostedApp app, GlyphFont font, AudioOutput audio, Renderer renderer)
+    {
+        var world = app.World;
+        var input = new InputBridge();
+        var clock = Stopwatch.StartNew();
+        var reported = new HashSet<string>();
+        Scene? seenScene = null;
+        bool focusedOnce = false, paused = false, shotTaken = false;
+        int resizeStep = 0;
+        long frames = 0;
+        double autoStartAt = 0;
+        Scene? autoStartScene = null;
+        int code = 0;
+
+        while (!quitRequested && !Raylib.WindowShouldClose())
+        {
+            double now = clock.Elapsed.TotalSeconds;
+            if (resizeStep < options.ResizeSteps.Count && now >= 0.5 * (resizeStep + 1))
+            {
+                var (w, h) = options.ResizeSteps[resizeStep++];
+                Raylib.SetWindowSize(w, h);
+            }
+            world.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+
+            bool minimised = Raylib.IsWindowMinimized(), focused = Raylib.IsWindowFocused();
+            if (focused) focusedOnce = true;
+            bool wantPause = minimised || (focusedOnce && !focused);
+            if (wantPause != paused)
+            {
+                paused = wantPause;
+                if (paused) input.Release(world);
+                try { app.Pause(paused); }
+                catch (Exception e) when (e is not OutOfMemoryException) { Report(reported, "the game", e); }
+            }
+
+            input.Poll(world);
+            try { app.Tick(Raylib.GetFrameTime()); }
+            catch (Exception e) when (e is not OutOfMemoryException) { Report(reported, "the game", e); }
+            if (world.HasQuit) break;
+            audio.Update(world.Audio);
+
+            if (!ReferenceEquals(seenScene, world.ActiveScene))
+            {
+                seenScene = world.ActiveScene;
+                WantSceneTexts(world, font);
+                font.RebuildIfDue(now, force: true);
+            }
+            else font.RebuildIfDue(now);
+
+            if (options.AutoStart) AutoStart(world, now, ref autoStartAt, ref autoStartScene);
+
+            bool shotDue = options.ScreenshotPath != null && !shotTaken && options.StopAfter is double at && now >= at;
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(Raylib_cs.Color.Black);
+            try { renderer.Draw(world, now); }
+            catch (Exception e) when (e is not OutOfMemoryException) { Report(reported, "drawing", e); }
+            if (options.ShowFps) Raylib.DrawFPS(8, 8);
+            if (shotDue)
+            {
+                shotTaken = true;
+                if (!SaveScreenshot(options.ScreenshotPath!)) code = 1;
+            }
+            Raylib.EndDrawing();
+            frames++;
+            if (shotTaken || (options.ScreenshotPath == null && options.StopAfter is double stop && now >= stop)) break;
+        }
+        if (options.ShowFps)
+        {
+            double secs = Math.Max(1e-6, clock.Elapsed.TotalSeconds);
+            Console.WriteLine($"average fps: {frames / secs:0.0} over {frames} frames");
+        }
+        return code;
+    }
+
+    /// <summary>Notes the characters of every text a new scene holds, shown or not, so they are in the atlas before they show.</summary>
+    static void WantSceneTexts(World world, GlyphFont font)
+    {
+        var texts = new List<Engine.Text>();
+        var fields = new List<InputField>();
+        foreach (var scene in new[] { world.ActiveScene, world.Persistent, world.Templates })
+            foreach (var root in scene.Roots)
+            {
+                root.GetComponentsInChildren(texts, includeInactive: true);
+                root.GetComponentsInChildren(fields, includeInactive: true);
+            }
+        foreach (var t in texts) font.Want(t.text);
+        foreach (var f in fields) { font.Want(f.text); font.Want(f.placeholder); }
+    }
+
+    /// <summary>Taps the title's start button once it shows and takes presses; again a second later if the scene did not change.</summary>
+    static void AutoStart(World world, double now, ref double lastTap, ref Scene? tappedIn)
+    {
+        if (tappedIn != null && !ReferenceEquals(tappedIn, world.ActiveScene)) return;
+        if (tappedIn != null && now - lastTap < 1.0) return;
+        var go = world.Find("StartButton");
+        if (go == null) return;
+        var button = go.GetComponent<Button>();
+        if (button != null && (!button.interactable || !button.enabled)) return;
+        world.Input.Tap(go);
+        lastTap = now;
+        tappedIn = world.ActiveScene;
+    }
+
+    unsafe bool SaveScreenshot(string path)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var img = Raylib.LoadImageFromScreen();
+        bool ok;
+        try
+        {
+            var full = Path.GetFullPath(path);
+            ok = Raylib.ExportImage(img, full);
+            if (ok) say($"RuneLane: screenshot saved to {full}");
+            else say($"RuneLane: could not write the screenshot to '{full}'.");
+        }
+        finally { Raylib.UnloadImage(img); }
+        return ok;
+    }
+
+    void Report(HashSet<string> reported, string where, Exception e)
+    {
+        if (reported.Count < 200 && reported.Add(e.GetType().Name + e.Message)) say($"RuneLane: error in {where}: {ErrorText(e)}");
+    }
+
+    /// <summary>The error and the place it came from, on one line.</summary>
+    public static string ErrorText(Exception e)
+    {
+        var at = e.StackTrace?.Split('\n', 2)[0].Trim();
+        return string.IsNullOrEmpty(at) ? $"{e.GetType().Name}: {e.Message}" : $"{e.GetType().Name}: {e.Message} ({at})";
+    }
+}

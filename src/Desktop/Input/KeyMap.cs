@@ -1,0 +1,28 @@
+using Raylib_cs;
+using RuneLane.Engine;
+
+namespace RuneLane.Desktop.Input;
+
+/// <summary>raylib's key codes for the keys the game listens to.</summary>
+public static class KeyMap
+{
+    public static readonly (KeyboardKey ray, Key key)[] Pairs = Build();
+
+    static (KeyboardKey, Key)[] Build()
+    {
+        var list = new List<(KeyboardKey, Key)>
+        {
+            (KeyboardKey.Space, Key.Space), (KeyboardKey.Escape, Key.Escape), (KeyboardKey.Enter, Key.Enter),
+            (KeyboardKey.KpEnter, Key.Enter), (KeyboardKey.Backspace, Key.Backspace), (KeyboardKey.Delete, Key.Delete),
+            (KeyboardKey.Tab, Key.Tab), (KeyboardKey.Left, Key.Left), (KeyboardKey.Right, Key.Right),
+            (KeyboardKey.Up, Key.Up), (KeyboardKey.Down, Key.Down), (KeyboardKey.Home, Key.Home), (KeyboardKey.End, Key.End),
+        };
+        for (int i = 0; i <= 9; i++) list.Add((KeyboardKey.Zero + i, Key.D0 + i));
+        for (int i = 0; i < 26; i++) list.Add((KeyboardKey.A + i, Key.A + i));
+        for (int i = 0; i < 12; i++) list.Add((KeyboardKey.F1 + i, Key.F1 + i));
+        return list.ToArray();
+    }
+
+    /// <summary>Keys that type again while held, as text editing expects.</summary>
+    public static bool Repeats(Key k) => k is Key.Backspace or Key.Delete or Key.Left or Key.Right;
+}

@@ -1,0 +1,91 @@
+using System.Numerics;
+using Raylib_cs;
+using EColor = RuneLane.Engine.Color;
+
+namespace RuneLane.Desktop.Rendering;
+
+/// <summary>Textured quads and triangles straight into raylib's batch, so any transform draws without allocation.</summary>
+public static class Gfx
+{
+    static uint white;
+
+    /// <summary>raylib's 1 × 1 white texture, for plain colour.</summary>
+    public static uint White => white != 0 ? white : white = Rlgl.GetTextureIdDefault();
+
+    public static Raylib_cs.Color ToRay(EColor c)
+    {
+        static byte B(float v) => (byte)(float.IsNaN(v) ? 0 : Math.Clamp((int)(v * 255f + 0.5f), 0, 255));
+        return new Raylib_cs.Color(B(c.r), B(c.g), B(c.b), B(c.a));
+    }
+
+    /// <summary>A local rectangle (y up, x0 &lt; x1, y0 &lt; y1) with texture coordinates (v down).</summary>
+    public static void Quad(uint tex, in Affine a, float x0, float y0, float x1, float y1,
+        float u0, float v0, float u1, float v1, Raylib_cs.Color c)
+    {
+        if (c.A == 0) return;
+        Quad(tex, a.Apply(x0, y1), a.Apply(x0, y0), a.Apply(x1, y0), a.Apply(x1, y1), u0, v0, u1, v1, c);
+    }
+
+    /// <summary>Corners in window pixels: top left, bottom left, bottom right, top right.</summary>
+    public static void Quad(uint tex, Vector2 tl, Vector2 bl, Vector2 br, Vector2 tr,
+        float u0, float v0, float u1, float v1, Raylib_cs.Color c)
+    {
+        Rlgl.CheckRenderBatchLimit(4);
+        Rlgl.SetTexture(tex);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        Rlgl.Normal3f(0, 0, 1);
+        Rlgl.TexCoord2f(u0, v0); Rlgl.Vertex2f(tl.X, tl.Y);
+        Rlgl.TexCoord2f(u0, v1); Rlgl.Vertex2f(bl.X, bl.Y);
+        Rlgl.TexCoord2f(u1, v1); Rlgl.Vertex2f(br.X, br.Y);
+        Rlgl.TexCoord2f(u1, v0); Rlgl.Vertex2f(tr.X, tr.Y);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    /// <summary>A textured triangle; as a quad with its last corner repeated, so it shares the quad batch.</summary>
+    public static void Triangle(uint tex, Vector2 p0, Vector2 t0, Vector2 p1, Vector2 t1, Vector2 p2, Vector2 t2, Raylib_cs.Color c)
+    {
+        if (c.A == 0) return;
+        Rlgl.CheckRenderBatchLimit(4);
+        Rlgl.SetTexture(tex);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        Rlgl.Normal3f(0, 0, 1);
+        Rlgl.TexCoord2f(t0.X, t0.Y); Rlgl.Vertex2f(p0.X, p0.Y);
+        Rlgl.TexCoord2f(t1.X, t1.Y); Rlgl.Vertex2f(p1.X, p1.Y);
+        Rlgl.TexCoord2f(t2.X, t2.Y); Rlgl.Vertex2f(p2.X, p2.Y);
+        Rlgl.TexCoord2f(t2.X, t2.Y); Rlgl.Vertex2f(p2.X, p2.Y);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    /// <summary>A plain local rectangle.</summary>
+    public static void Rect(in Affine a, float x0, float y0, float x1, float y1, Raylib_cs.Color c) =>
+        Quad(White, a, x0, y0, x1, y1, 0, 0, 1, 1, c);
+
+    /// <summary>A thick line between two local points.</summary>
+    public static void Line(in Affine a, Vector2 p, Vector2 q, float width, Raylib_cs.Color c)
+    {
+        var d = q - p;
+        float len = d.Length();
+        if (len <= 0 || c.A == 0) return;
+        var n = new Vector2(-d.Y, d.X) / len * (width / 2);
+        Quad(White, a.Apply(p.X + n.X, p.Y + n.Y), a.Apply(p.X - n.X, p.Y - n.Y), a.Apply(q.X - n.X, q.Y - n.Y), a.Apply(q.X + n.X, q.Y + n.Y), 0, 0, 1, 1, c);
+    }
+
+    /// <summary>A filled circle around a local point, as a fan of triangles.</summary>
+    public static void Disc(in Affine a, Vector2 centre, float radius, Raylib_cs.Color c, int segments = 20)
+    {
+        var mid = a.Apply(centre.X, centre.Y);
+        var t = new Vector2(0.5f, 0.5f);
+        var prev = a.Apply(centre.X + radius, centre.Y);
+        for (int i = 1; i <= segments; i++)
+        {
+            float ang = i * MathF.PI * 2 / segments;
+            var p = a.Apply(centre.X + MathF.Cos(ang) * radius, centre.Y + MathF.Sin(ang) * radius);
+            Triangle(White, mid, t, p, t, prev, t, c);
+            prev = p;
+        }
+    }
+}

@@ -1,0 +1,265 @@
+using System.Numerics;
+using Raylib_cs;
+using RuneLane.Desktop.Text;
+using RuneLane.Engine;
+using EColor = RuneLane.Engine.Color;
+using EText = RuneLane.Engine.Text;
+
+namespace RuneLane.Desktop.Rendering;
+
+/// <summary>
+/// Draws a world into the camera's viewport: first the world (sprites, particles and graphics outside any
+/// canvas, by sorting order, ties in hierarchy order), then each canvas in hierarchy order with its clipping.
+/// Lists are kept between frames, so a steady frame allocates nothing.
+/// </summary>
+public sealed class Renderer : IDisposable
+{
+    readonly record struct WorldItem(int Order, int Seq, Component Item);
+    readonly record struct UiItem(Component Item, int Clip);
+
+    sealed class WorldOrder : IComparer<WorldItem>
+    {
+        public static readonly WorldOrder Instance = new();
+        public int Compare(WorldItem a, WorldItem b) => a.Order != b.Order ? a.Order.CompareTo(b.Order) : a.Seq.CompareTo(b.Seq);
+    }
+
+    static readonly EColor Pressed = new(0.78f, 0.78f, 0.78f, 1f), Disabled = new(0.6f, 0.6f, 0.6f, 0.8f);
+
+    readonly List<WorldItem> worldItems = new(), canvases = new();
+    readonly List<UiItem> uiItems = new();
+    readonly List<PixelRect> clips = new();
+    readonly Dictionary<Graphic, EColor> tints = new(ReferenceEqualityComparer.Instance);
+    readonly TextureCache textures;
+    readonly GraphicPainter graphics;
+    readonly TextPainter text;
+    Texture2D dot;
+    int seq;
+    ScreenMap map;
+    int activeClip = -1;
+
+    public Renderer(GlyphFont font)
+    {
+        textures = new TextureCache();
+        text = new TextPainter(font);
+        graphics = new GraphicPainter(textures, text);
+    }
+
+    public TextureCache Textures => textures;
+    public TextPainter Text => text;
+    public ScreenMap Map => map;
+
+    /// <summary>Draws one frame; the caller has begun drawing and cleared the window.</summary>
+    public void Draw(World world, double realTime)
+    {
+        textures.BeginFrame();
+        text.BeginFrame();
+        graphics.Clock = realTime;
+        var cam = world.MainCamera;
+        map = ScreenMap.For(cam, world.ScreenWidth, world.ScreenHeight);
+        if (!map.IsUsable) return;
+        Rlgl.DisableBackfaceCulling();
+        var vp = map.Viewport;
+        Raylib.DrawRectangleRec(new Rectangle(vp.X, vp.Y, vp.W, vp.H), Gfx.ToRay(cam?.backgroundColor ?? EColor.black));
+
+        worldItems.Clear(); canvases.Clear(); seq = 0;
+        CollectWorld(world.ActiveScene.Roots);
+        CollectWorld(world.Persistent.Roots);
+        worldItems.Sort(WorldOrder.Instance);
+        canvases.Sort(WorldOrder.Instance);
+
+        clips.Clear();
+        clips.Add(vp);
+        activeClip = -1;
+        SetClip(0);
+        for (int i = 0; i < worldItems.Count; i++) DrawWorldItem(worldItems[i].Item);
+        for (int i = 0; i < canvases.Count; i++) DrawCanvas((Canvas)canvases[i].Item);
+        Raylib.EndScissorMode();
+        activeClip = -1;
+    }
+
+    // ---- world pass ----
+
+    void CollectWorld(IReadOnlyList<GameObject> roots)
+    {
+        for (int i = 0; i < roots.Count; i++) CollectWorld(roots[i]);
+    }
+
+    void CollectWorld(GameObject go)
+    {
+        if (!go.activeInHierarchy) return;
+        var comps = go.Components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is Canvas cv && cv.enabled) { canvases.Add(new WorldItem(cv.sortingOrder, seq++, cv)); return; }
+        for (int i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            if (c.IsDestroyed || !c.enabled) continue;
+            switch (c)
+            {
+                case SpriteRenderer sr when sr.sprite != null: worldItems.Add(new WorldItem(sr.sortingOrder, seq++, sr)); break;
+                case ParticleBurst pb: worldItems.Add(new WorldItem(pb.sortingOrder, seq++, pb)); break;
+                case EText t: worldItems.Add(new WorldItem(t.sortingOrder, seq++, t)); break;
+                case Graphic g: worldItems.Add(new WorldItem(0, seq++, g)); break;
+            }
+        }
+        var ch = go.transform.Children;
+        for (int i = 0; i < ch.Count; i++) CollectWorld(ch[i].gameObject);
+    }
+
+    void DrawWorldItem(Component c)
+    {
+        switch (c)
+        {
+            case SpriteRenderer sr: DrawSpriteRenderer(sr); break;
+            case ParticleBurst pb: DrawParticles(pb); break;
+            case Graphic g: DrawGraphic(g, 0); break;
+        }
+    }
+
+    void DrawSpriteRenderer(SpriteRenderer sr)
+    {
+        var s = sr.sprite;
+        if (s == null) return;
+        var a = Affine.Of(sr.transform, map);
+        if (!a.IsFinite) return;
+        var size = sr.drawSize ?? s.WorldSize;
+        float x0 = -s.Pivot.X * size.X, y0 = -s.Pivot.Y * size.Y;
+        if (!a.Bounds(x0, y0, size.X, size.Y).Overlaps(clips[activeClip])) return;
+        uint tex = textures.Get(s);
+        if (tex == 0) return;
+        float u0 = sr.flipX ? 1 : 0, u1 = 1 - u0, v0 = sr.flipY ? 1 : 0, v1 = 1 - v0;
+        Gfx.Quad(tex, a, x0, y0, x0 + size.X, y0 + size.Y, u0, v0, u1, v1, Gfx.ToRay(sr.color));
+    }
+
+    void DrawParticles(ParticleBurst pb)
+    {
+        var ps = pb.Particles;
+        if (ps.Length == 0) return;
+        uint tex = pb.sprite != null ? textures.Get(pb.sprite) : Dot();
+        if (tex == 0) return;
+        var origin = pb.transform.position;
+        for (int i = 0; i < ps.Length; i++)
+        {
+            ref readonly var p = ref ps[i];
+            if (p.age >= p.life) continue;
+            float half = ParticleBurst.SizeOf(p) / 2;
+            if (!(half > 0)) continue;
+            float r = p.angle * (MathF.PI / 180f);
+            var ex = new Vector2(MathF.Cos(r), MathF.Sin(r)) * half;
+            var ey = new Vector2(-ex.Y, ex.X);
+            var c = new Vector2(origin.X + p.pos.X, origin.Y + p.pos.Y);
+            var tl = map.ToScreen(c.X - ex.X + ey.X, c.Y - ex.Y + ey.Y);
+            var bl = map.ToScreen(c.X - ex.X - ey.X, c.Y - ex.Y - ey.Y);
+            var br = map.ToScreen(c.X + ex.X - ey.X, c.Y + ex.Y - ey.Y);
+            var tr = map.ToScreen(c.X + ex.X + ey.X, c.Y + ex.Y + ey.Y);
+            Gfx.Quad(tex, tl, bl, br, tr, 0, 0, 1, 1, Gfx.ToRay(p.color));
+        }
+    }
+
+    /// <summary>A soft round dot for particles that bring no sprite of their own.</summary>
+    unsafe uint Dot()
+    {
+        if (dot.Id != 0) return dot.Id;
+        const int N = 32;
+        var px = new byte[N * N * 4];
+        for (int y = 0; y < N; y++)
+            for (int x = 0; x < N; x++)
+            {
+                float dx = (x + 0.5f) / N * 2 - 1, dy = (y + 0.5f) / N * 2 - 1;
+                float d = MathF.Sqrt(dx * dx + dy * dy);
+                float a = Math.Clamp((1 - d) * 2.5f, 0, 1);
+                int i = (y * N + x) * 4;
+                px[i] = px[i + 1] = px[i + 2] = 255;
+                px[i + 3] = (byte)(a * 255);
+            }
+        fixed (byte* p = px)
+            dot = Raylib.LoadTextureFromImage(new Raylib_cs.Image { Data = p, Width = N, Height = N, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
+        Raylib.SetTextureFilter(dot, TextureFilter.Bilinear);
+        return dot.Id;
+    }
+
+    // ---- UI pass ----
+
+    void DrawCanvas(Canvas canvas)
+    {
+        uiItems.Clear();
+        tints.Clear();
+        CollectUi(canvas.gameObject, 0);
+        for (int i = 0; i < uiItems.Count; i++)
+        {
+            var it = uiItems[i];
+            switch (it.Item)
+            {
+                case Graphic g: DrawGraphic(g, it.Clip); break;
+                case SpriteRenderer sr: SetClip(it.Clip); DrawSpriteRenderer(sr); break;
+                case ParticleBurst pb: SetClip(it.Clip); DrawParticles(pb); break;
+            }
+        }
+    }
+
+    void CollectUi(GameObject go, int clip)
+    {
+        if (!go.activeInHierarchy) return;
+        var comps = go.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            if (c.IsDestroyed || !c.enabled) continue;
+            if (c is RectMask or ScrollRect)
+            {
+                var (x, y, w, h) = go.transform.LocalRect;
+                var r = Affine.Of(go.transform, map).Bounds(x, y, w, h).Intersect(clips[clip]);
+                if (r.IsEmpty) return;
+                clips.Add(r);
+                clip = clips.Count - 1;
+                break;
+            }
+        }
+        for (int i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            if (c.IsDestroyed || !c.enabled) continue;
+            switch (c)
+            {
+                case Graphic or ParticleBurst: uiItems.Add(new UiItem(c, clip)); break;
+                case SpriteRenderer sr when sr.sprite != null: uiItems.Add(new UiItem(c, clip)); break;
+                case Button b when b.targetGraphic != null:
+                    if (!b.interactable) tints[b.targetGraphic] = Disabled;
+                    else if (b.IsPressed) tints[b.targetGraphic] = Pressed;
+                    break;
+            }
+        }
+        var ch = go.transform.Children;
+        for (int i = 0; i < ch.Count; i++) CollectUi(ch[i].gameObject, clip);
+    }
+
+    void DrawGraphic(Graphic g, int clip)
+    {
+        var a = Affine.Of(g.transform, map);
+        if (!a.IsFinite) return;
+        var (x, y, w, h) = g.transform.LocalRect;
+        var bounds = a.Bounds(x, y, w, h);
+        // Text may spill over a rectangle without wrapping; keep it unless it is far away.
+        if (g is EText) bounds = new PixelRect(bounds.X - bounds.W - 64, bounds.Y - 64, bounds.W * 3 + 128, bounds.H + 128);
+        if (!bounds.Overlaps(clips[clip])) return;
+        SetClip(clip);
+        var tint = tints.TryGetValue(g, out var t) ? t : EColor.white;
+        graphics.Draw(g, a, tint);
+    }
+
+    void SetClip(int clip)
+    {
+        if (clip == activeClip) return;
+        activeClip = clip;
+        var r = clips[clip];
+        int x0 = (int)MathF.Floor(r.X), y0 = (int)MathF.Floor(r.Y);
+        int x1 = (int)MathF.Ceiling(r.Right), y1 = (int)MathF.Ceiling(r.Bottom);
+        Raylib.BeginScissorMode(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+    }
+
+    public void Dispose()
+    {
+        textures.Dispose();
+        if (dot.Id != 0) Raylib.UnloadTexture(dot);
+    }
+}

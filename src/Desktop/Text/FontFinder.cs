@@ -1,0 +1,94 @@
+using System.ComponentModel;
+using System.Diagnostics;
+
+namespace RuneLane.Desktop.Text;
+
+/// <summary>A font file worth trying, and where the idea came from (for messages).</summary>
+public readonly record struct FontCandidate(string Path, string Source);
+
+/// <summary>
+/// Where a font that covers Hangul may be: the command line, RUNELANE_FONT, fontconfig, then the places
+/// Korean fonts are usually installed. Candidates come in that order; the first that loads wins.
+/// </summary>
+public sealed class FontFinder
+{
+    public static readonly string[] KnownPaths =
+    {
+        "/usr/share/fonts/truetype/nanum/NanumGothic.ttf",
+        "/usr/share/fonts/truetype/nanum/NanumBarunGothic.ttf",
+        "/usr/share/fonts/truetype/nanum/NanumSquareR.ttf",
+        "/usr/share/fonts/opentype/noto/NotoSansCJK-Regular.ttc",
+        "/usr/share/fonts/opentype/noto/NotoSansCJKkr-Regular.otf",
+        "/usr/share/fonts/noto-cjk/NotoSansCJK-Regular.ttc",
+        "/usr/share/fonts/google-noto-cjk/NotoSansCJK-Regular.ttc",
+        "/usr/share/fonts/truetype/unfonts-core/UnDotum.ttf",
+        "/usr/share/fonts/truetype/baekmuk/dotum.ttf",
+        "/usr/share/fonts/truetype/droid/DroidSansFallbackFull.ttf",
+        "/System/Library/Fonts/AppleSDGothicNeo.ttc",
+        @"C:\Windows\Fonts\malgun.ttf",
+    };
+
+    public Func<string, string?> GetEnv = Environment.GetEnvironmentVariable;
+    public Func<string, bool> FileExists = File.Exists;
+    /// <summary>Fontconfig's best Korean font, or null when it has none or is not installed.</summary>
+    public Func<string?> FcMatch = RunFcMatch;
+
+    /// <summary>Problems worth one line each (a --font path that is not there).</summary>
+    public List<string> Warnings { get; } = new();
+
+    public List<FontCandidate> Candidates(string? commandLinePath)
+    {
+        var list = new List<FontCandidate>();
+        void Add(string? path, string source, bool explicitChoice)
+        {
+            if (string.IsNullOrWhiteSpace(path)) return;
+            if (!FileExists(path))
+            {
+                if (explicitChoice) Warnings.Add($"RuneLane: font '{path}' ({source}) does not exist; looking for another.");
+                return;
+            }
+            foreach (var c in list) if (c.Path == path) return;
+            list.Add(new FontCandidate(path, source));
+        }
+        Add(commandLinePath, "--font", true);
+        Add(GetEnv("RUNELANE_FONT"), "RUNELANE_FONT", true);
+        Add(FcMatch(), "fc-match", false);
+        foreach (var p in KnownPaths) Add(p, "usual place", false);
+        return list;
+    }
+
+    static string? RunFcMatch()
+    {
+        try
+        {
+            var psi = new ProcessStartInfo("fc-match")
+            {
+                RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false,
+            };
+            psi.ArgumentList.Add("-f");
+            psi.ArgumentList.Add("%{file}\n%{lang}\n");
+            psi.ArgumentList.Add(":lang=ko");
+            using var p = Process.Start(psi);
+            if (p == null) return null;
+            var output = p.StandardOutput.ReadToEnd();
+            if (!p.WaitForExit(3000)) { try { p.Kill(); } catch (InvalidOperationException) { } return null; }
+            return ParseFcMatch(output);
+        }
+        catch (Win32Exception) { return null; }
+        catch (InvalidOperationException) { return null; }
+        catch (IOException) { return null; }
+    }
+
+    /// <summary>
+    /// fc-match always names some font, even one without Hangul; only a font whose languages include
+    /// Korean counts.
+    /// </summary>
+    public static string? ParseFcMatch(string output)
+    {
+        var lines = output.Split('\n');
+        if (lines.Length < 2 || string.IsNullOrWhiteSpace(lines[0])) return null;
+        foreach (var lang in lines[1].Split('|'))
+            if (lang.Trim() == "ko") return lines[0].Trim();
+        return null;
+    }
+}

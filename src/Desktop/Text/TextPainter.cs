@@ -1,0 +1,189 @@
+using System.Numerics;
+using System.Text;
+using Raylib_cs;
+using RuneLane.Desktop.Rendering;
+using RuneLane.Engine;
+using EColor = RuneLane.Engine.Color;
+using EText = RuneLane.Engine.Text;
+
+namespace RuneLane.Desktop.Text;
+
+/// <summary>
+/// Draws texts with the glyph atlas. A text's layout is kept until its content, rectangle, settings or
+/// the atlas change, so an unchanged text costs only its glyph quads.
+/// </summary>
+public sealed class TextPainter
+{
+    /// <summary>Marks runs that take the text's own colour, which may change every frame without a new layout.</summary>
+    static readonly EColor BaseMark = new(-1, -1, -1, -1);
+
+    sealed class Cached
+    {
+        public int Version = -1, Generation = -1;
+        public bool Rich;
+        public LayoutSettings Settings;
+        public readonly TextLayout Layout = new();
+        public readonly List<TextRun> Runs = new();
+        public long LastUsed;
+    }
+
+    readonly GlyphFont font;
+    readonly Dictionary<EText, Cached> cache = new(ReferenceEqualityComparer.Instance);
+    readonly StringBuilder plain = new();
+    readonly List<EText> stale = new();
+    char[] chars = new char[256];
+    long frame;
+
+    public TextPainter(GlyphFont font) { this.font = font; }
+
+    public GlyphFont Font => font;
+    public int CachedCount => cache.Count;
+
+    public void BeginFrame()
+    {
+        frame++;
+        if (frame % 300 == 0) Prune();
+    }
+
+    void Prune()
+    {
+        stale.Clear();
+        foreach (var (t, c) in cache) if (t.IsDestroyed || frame - c.LastUsed > 600) stale.Add(t);
+        foreach (var t in stale) cache.Remove(t);
+    }
+
+    public TextLayout LayoutOf(EText t)
+    {
+        var (_, _, w, h) = t.transform.LocalRect;
+        var s = new LayoutSettings(w, h, t.fontSize, t.wrap, t.bestFit, t.minFontSize, t.lineSpacing, t.alignment);
+        if (!cache.TryGetValue(t, out var c)) { c = new Cached(); cache[t] = c; }
+        c.LastUsed = frame;
+        if (c.Version != t.Version || c.Generation != font.Generation || c.Rich != t.richText || c.Settings != s)
+        {
+            RichText.Parse(t.text, BaseMark, t.richText, plain, c.Runs);
+            if (chars.Length < plain.Length) chars = new char[Math.Max(plain.Length, chars.Length * 2)];
+            plain.CopyTo(0, chars, 0, plain.Length);
+            c.Layout.Build(chars.AsSpan(0, plain.Length), c.Runs, s, font);
+            c.Version = t.Version; c.Generation = font.Generation; c.Rich = t.richText; c.Settings = s;
+        }
+        return c.Layout;
+    }
+
+    public void Draw(EText t, in Affine a, EColor tint)
+    {
+        var layout = LayoutOf(t);
+        if (layout.Glyphs.Count == 0) return;
+        var (rx, ry, _, rh) = t.transform.LocalRect;
+        float top = ry + rh;
+        var runs = cache[t].Runs;
+        var baseColor = t.color * tint;
+        if (t.outlineColor.a > 0 && t.outlineWidth > 0)
+        {
+            float scale = a.YScale;
+            float ow = scale > 0 ? MathF.Max(t.outlineWidth, 1f / scale) : t.outlineWidth;
+            var oc = Gfx.ToRay(t.outlineColor.WithAlpha(t.outlineColor.a * baseColor.a));
+            for (int d = 0; d < 8; d++)
+            {
+                float ang = d * MathF.PI / 4;
+                float dx = MathF.Round(MathF.Cos(ang), 3) * ow, dy = MathF.Round(MathF.Sin(ang), 3) * ow;
+                DrawGlyphs(layout, runs, a, rx + dx, top + dy, tint, baseColor, oc, false);
+            }
+        }
+        DrawGlyphs(layout, runs, a, rx, top, tint, baseColor, default, true);
+    }
+
+    void DrawGlyphs(TextLayout layout, List<TextRun> runs, in Affine a, float left, float top, EColor tint, EColor baseColor,
+        Raylib_cs.Color fixedColor, bool count)
+    {
+        float size = layout.Size;
+        int lastRun = -1;
+        Raylib_cs.Color c = fixedColor;
+        var glyphs = layout.Glyphs;
+        for (int i = 0; i < glyphs.Count; i++)
+        {
+            var g = glyphs[i];
+            if (count && g.Run != lastRun)
+            {
+                lastRun = g.Run;
+                var rc = g.Run < runs.Count ? runs[g.Run].color : BaseMark;
+                // Tagged runs keep their colour but fade and tint with the text.
+                c = Gfx.ToRay(rc == BaseMark ? baseColor : new EColor(rc.r * tint.r, rc.g * tint.g, rc.b * tint.b, rc.a * baseColor.a));
+            }
+            DrawGlyph(g.Codepoint, a, left + g.X, top - g.Y, size, c, count);
+        }
+    }
+
+    /// <summary>One character whose line cell has its top left at (x, top) in local units.</summary>
+    public void DrawGlyph(int cp, in Affine a, float x, float top, float size, Raylib_cs.Color c, bool count)
+    {
+        if (c.A == 0) return;
+        if (!font.TryGlyph(cp, out int gi))
+        {
+            if (!font.HasKoreanFont && cp > ' ') DrawBox(cp, a, x, top, size, c);
+            return;
+        }
+        ref readonly var g = ref font[gi];
+        float sc = size / font.BaseSize;
+        float lineOffset = (TextLayout.LineFactor - 1) / 2 * size;
+        float x0 = x + g.OffX * sc, y1 = top - lineOffset - g.OffY * sc;
+        float x1 = x0 + g.SrcW * sc, y0 = y1 - g.SrcH * sc;
+        var tex = font.Texture;
+        float tw = Math.Max(1, tex.Width), th = Math.Max(1, tex.Height);
+        Gfx.Quad(tex.Id, a, x0, y0, x1, y1, g.SrcX / tw, g.SrcY / th, (g.SrcX + g.SrcW) / tw, (g.SrcY + g.SrcH) / th, c);
+        if (count && font.HasKoreanFont && GlyphFont.IsHangul(cp)) font.HangulDrawn++;
+    }
+
+    void DrawBox(int cp, in Affine a, float x, float top, float size, Raylib_cs.Color c)
+    {
+        float w = font.Advance(cp) * size * 0.8f, h = size * 0.8f;
+        float t = MathF.Max(size * 0.06f, 0.5f);
+        float y1 = top - size * 0.3f, y0 = y1 - h, x1 = x + w;
+        Gfx.Rect(a, x, y0, x1, y0 + t, c);
+        Gfx.Rect(a, x, y1 - t, x1, y1, c);
+        Gfx.Rect(a, x, y0, x + t, y1, c);
+        Gfx.Rect(a, x1 - t, y0, x1, y1, c);
+    }
+
+    /// <summary>
+    /// Where to start drawing a one-line text so that its end fits the width: only the characters that
+    /// fit are measured, so a very long text costs no more than a short one.
+    /// </summary>
+    public static int TailStart(string s, float maxWidth, float size, IGlyphMetrics m)
+    {
+        float w = 0;
+        int i = s.Length;
+        while (i > 0)
+        {
+            int j = i - 1;
+            int cp = s[j];
+            if (char.IsLowSurrogate(s[j]) && j > 0 && char.IsHighSurrogate(s[j - 1])) { j--; cp = char.ConvertToUtf32(s[j], s[j + 1]); }
+            float adv = m.Advance(cp) * size;
+            if (w + adv > maxWidth && i < s.Length) break;
+            w += adv;
+            i = j;
+        }
+        return i;
+    }
+
+    /// <summary>A single line of plain text from a start index; returns the x where it ended.</summary>
+    public float DrawLine(string s, int start, in Affine a, float x, float top, float size, Raylib_cs.Color c, float maxX = float.PositiveInfinity)
+    {
+        for (int i = start; i < s.Length; i++)
+        {
+            int cp = s[i];
+            if (char.IsHighSurrogate(s[i]) && i + 1 < s.Length && char.IsLowSurrogate(s[i + 1])) cp = char.ConvertToUtf32(s[i], s[++i]);
+            if (cp < 0x20) continue;
+            float adv = font.Advance(cp) * size;
+            if (x + adv > maxX) break;
+            if (cp != ' ') DrawGlyph(cp, a, x, top, size, c, true);
+            x += adv;
+        }
+        return x;
+    }
+
+    public Vector2 Measure(EText t)
+    {
+        var l = LayoutOf(t);
+        return new Vector2(l.BlockWidth, l.BlockHeight);
+    }
+}

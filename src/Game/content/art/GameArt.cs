@@ -1,0 +1,95 @@
+using System.Numerics;
+using RuneLane.Engine;
+
+namespace RuneLane.Game.Art;
+
+/// <summary>
+/// The game's picture library, generated from a seed: the same seed gives the same pixels.
+/// Building it only creates the sprites; each one paints itself the first time its pixels
+/// are asked for, so a headless run that never draws pays almost nothing.
+/// </summary>
+public sealed partial class GameArt
+{
+    static readonly Lazy<GameArt> shared = new(() => new GameArt(1));
+
+    /// <summary>The library the game uses, built once per process from seed 1.</summary>
+    public static GameArt Default => shared.Value;
+
+    public const int HeroCount = 7, EnemyCount = 15, TierCount = 5, EnemyVariants = 3, ItemCount = 100, ItemKinds = 10;
+
+    /// <summary>Hero frames are 48x48 at 30 pixels per unit: a hero stands about 1.2 units tall.</summary>
+    public const float HeroPixelsPerUnit = 30f;
+    /// <summary>Enemies share the heroes' pixel size; the common ones stand about 1 unit tall.</summary>
+    public const float EnemyPixelsPerUnit = 30f;
+
+    public uint Seed { get; }
+
+    readonly HeroFrames[] heroes;
+
+    public GameArt(uint seed)
+    {
+        Seed = seed;
+        heroes = new HeroFrames[HeroCount];
+        for (int i = 0; i < HeroCount; i++) heroes[i] = BuildHero(i);
+        enemies = new Sprite[EnemyCount];
+        for (int i = 0; i < EnemyCount; i++) enemies[i] = BuildEnemy(i);
+        layers = new Sprite[3, TierCount];
+        skies = new Sprite[TierCount];
+        for (int t = 0; t < TierCount; t++)
+        {
+            for (int l = 0; l < 3; l++) layers[l, t] = BuildLayer(l, t);
+            skies[t] = BuildSky(t);
+        }
+        icons = new Sprite[ItemCount, TierCount];
+        for (int id = 0; id < ItemCount; id++)
+            for (int t = 0; t < TierCount; t++) icons[id, t] = BuildIcon(id, t);
+        BuildEffects();
+        BuildInterface();
+    }
+
+    /// <summary>Hero 0 is the knight; then archer, mage, priest, lancer, berserker, rogue.</summary>
+    public HeroFrames Hero(int id)
+    {
+        if ((uint)id >= HeroCount) throw new ArgumentOutOfRangeException(nameof(id), id, $"heroes are numbered 0 to {HeroCount - 1}");
+        return heroes[id];
+    }
+
+    HeroFrames BuildHero(int id)
+    {
+        var look = HeroLooks.All[id];
+        Sprite Frame(string kind, int k, Pose pose)
+        {
+            string name = $"hero{id}.{kind}{k}";
+            return new Sprite(name, HeroPainter.Size, HeroPainter.Size, () => HeroPainter.Paint(look, pose, Seed, name))
+            { PixelsPerUnit = HeroPixelsPerUnit, Pivot = new Vector2(0.5f, 0f), PixelArt = true };
+        }
+        Sprite[] Frames(string kind, Pose[] poses) => poses.Select((pose, k) => Frame(kind, k, pose)).ToArray();
+        var idle = Frames("idle", look.Idle);
+        var portrait = new Sprite($"hero{id}.portrait", 24, 24, () => Crop(idle[0].GetPixels(), HeroPainter.CentreX - 12, 12, 24, 24))
+        { PixelsPerUnit = HeroPixelsPerUnit, PixelArt = true };
+        return new HeroFrames(id, look.Role, idle, Frames("attack", look.Attack), Frames("skill", look.Skill), portrait);
+    }
+
+    static Pixels Crop(Pixels src, int x, int y, int w, int h)
+    {
+        var p = new Pixels(w, h);
+        for (int j = 0; j < h; j++)
+            for (int i = 0; i < w; i++) p.Set(i, j, src.Get(x + i, y + j));
+        return p;
+    }
+
+    /// <summary>Every sprite in the library, heroes first; for tests and contact sheets.</summary>
+    public IEnumerable<Sprite> AllSprites()
+    {
+        foreach (var h in heroes) foreach (var s in h.All) yield return s;
+        foreach (var e in enemies) yield return e;
+        for (int t = 0; t < TierCount; t++)
+        {
+            yield return skies[t];
+            for (int l = 0; l < 3; l++) yield return layers[l, t];
+        }
+        foreach (var s in EffectSprites) yield return s;
+        foreach (var s in InterfaceSprites) yield return s;
+        foreach (var s in icons) yield return s;
+    }
+}
