@@ -280,7 +280,7 @@ internal static class HeroLooks
             Near = Tool.Axe, Far = Tool.None,
             Back = BackItem.Fur, BackColor = C("#7a5a3e"),
             Metal = C("#c4ccd8"), Wood = C("#5a3820"), Gem = C("#ff4a3a"), Glow = C("#ff4a3a"),
-            Idle = [new(0, 1, 60, -125, 60, 0), new(1, 0, 62, -123, 62, 0)],
+            Idle = [new(0, 1, 85, -70, 85, 0), new(1, 0, 87, -68, 87, 0)],
             Attack = [new(0, 1, -105, -100, -95, 0), new(0, 2, 25, 35, 30, 0, Fx.Chop), new(1, 1, 75, 80, 75, 0)],
             Skill =
             [
