@@ -30,8 +30,9 @@ public static partial class PlayScene
         gold.GoldDisplayer = Ui.Label("GoldText", bar, 208, 42, 330, 66, "0a", 52, Ui.Gold, TextAnchor.MiddleLeft);
         gold.subPerGoldText = Ui.Label("PerGoldText", bar, 180, -12, 410, 42, "", 30, Ui.Ink, TextAnchor.MiddleLeft);
         gold.subKillGoldText = Ui.Label("KillGoldText", bar, 180, -54, 410, 42, "", 30, Ui.Ink, TextAnchor.MiddleLeft);
-        gold.ddtransform = Ui.Node("GoldTextSpot", bar, 300, 0, 10, 10);
-        gold.SubGoldText = FloatingTemplate<SubGoldText>(ctx, "SubGoldText", 34, Ui.Ink, 0.35f, 2.5f);
+        // Just under the balance, over the top of the lane, where the rising amounts cover no number.
+        gold.ddtransform = Ui.Node("GoldTextSpot", bar, 240, -150, 10, 10);
+        gold.SubGoldText = FloatingTemplate<SubGoldText>(ctx, "SubGoldText", 36, Ui.Ink, 0.6f, 1.2f);
 
         BuildTouchArea(ctx);
     }
@@ -59,7 +60,7 @@ public static partial class PlayScene
         var img = Ui.Image("TouchArea", ctx.Canvas.transform, 0, PlayLayout.LaneBottom + h / 2, PlayLayout.Width, h, null, Color.clear, raycast: true);
         var area = img.gameObject.AddComponent<TouchArea>();
         area.Clip = EconomyArt.TapSound;
-        area.touchText = FloatingTemplate<TouchText>(ctx, "TouchText", 46, new Color(1f, 0.92f, 0.45f, 1f), 0.5f, 2.5f);
+        area.touchText = FloatingTemplate<TouchText>(ctx, "TouchText", 50, new Color(1f, 0.92f, 0.45f, 1f), 0.6f, 1.2f);
 
         var fx = ctx.Scene.World.CreateTemplate("TapEffect");
         var burst = fx.AddComponent<ParticleBurst>();
