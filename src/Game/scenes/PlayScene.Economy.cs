@@ -27,21 +27,21 @@ public static partial class PlayScene
         var bar = ctx.TopBar;
         Ui.Image("GoldBack", bar, 180, 0, 440, 172, Looks.Panel);
         Ui.Image("Coin", bar, 4, 42, 58, 58, EconomyArt.Coin);
-        gold.GoldDisplayer = Ui.Label("GoldText", bar, 208, 42, 330, 66, "0a", 52, Ui.Gold, TextAnchor.MiddleLeft);
-        gold.subPerGoldText = Ui.Label("PerGoldText", bar, 180, -12, 410, 42, "", 30, Ui.Ink, TextAnchor.MiddleLeft);
-        gold.subKillGoldText = Ui.Label("KillGoldText", bar, 180, -54, 410, 42, "", 30, Ui.Ink, TextAnchor.MiddleLeft);
-        // Just under the balance, over the top of the lane, where the rising amounts cover no number.
-        gold.ddtransform = Ui.Node("GoldTextSpot", bar, 240, -150, 10, 10);
-        gold.SubGoldText = FloatingTemplate<SubGoldText>(ctx, "SubGoldText", 36, Ui.Ink, 0.6f, 1.2f);
+        // The right end of the panel is kept for the rising amounts, so they cover no number and none of the battle's.
+        gold.GoldDisplayer = Ui.Label("GoldText", bar, 164, 42, 256, 66, "0a", 52, Ui.Gold, TextAnchor.MiddleLeft);
+        gold.subPerGoldText = Ui.Label("PerGoldText", bar, 130, -12, 322, 42, "", 30, Ui.Ink, TextAnchor.MiddleLeft);
+        gold.subKillGoldText = Ui.Label("KillGoldText", bar, 130, -54, 322, 42, "", 30, Ui.Ink, TextAnchor.MiddleLeft);
+        gold.ddtransform = Ui.Node("GoldTextSpot", bar, 340, -30, 10, 10);
+        gold.SubGoldText = FloatingTemplate<SubGoldText>(ctx, "SubGoldText", 30, Ui.Ink, 0.45f, 1.2f, 120);
 
         BuildTouchArea(ctx);
     }
 
-    static GameObject FloatingTemplate<T>(PlayContext ctx, string name, float size, Color colour, float rise, float fade)
+    static GameObject FloatingTemplate<T>(PlayContext ctx, string name, float size, Color colour, float rise, float fade, float width = 320)
         where T : FloatingText, new()
     {
         var tpl = ctx.Scene.World.CreateTemplate(name);
-        tpl.transform.sizeDelta = new Vector2(320, size + 14);
+        tpl.transform.sizeDelta = new Vector2(width, size + 14);
         var text = tpl.AddComponent<Text>();
         text.fontSize = size;
         text.color = colour;

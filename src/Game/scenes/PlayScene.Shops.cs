@@ -46,7 +46,7 @@ public static partial class PlayScene
             manager.player.Add(hero);
             var fighter = hero?.GetComponent<player>();
             row.Shop.player = fighter;
-            if (fighter != null) fighter.pShop ??= row.Shop;
+            if (fighter != null) fighter.Ps ??= row.gameObject;
         }
         var joined = Ui.Label("AllJoined", content, 0, rowTop - heroes.Count * RowStep + 50, 900, 70, "모든 영웅이 합류했습니다!", 40, Ui.Gold).gameObject;
         joined.SetActive(false);
