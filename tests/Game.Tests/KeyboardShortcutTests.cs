@@ -109,4 +109,21 @@ public class KeyboardShortcutTests
         h.Key(Key.Escape);
         Assert.False(detail.activeSelf);
     }
+
+    [Fact]
+    public void While_a_shaded_panel_is_open_space_and_hero_keys_rest()
+    {
+        using var h = PlayHarness.Start();
+        h.Frames(2);
+        var gold = h.Get<Gold>("GoldManager");
+        gold.goldData = 1e9;
+        h.Object("SettingPanel").SetActive(true);
+        h.Key(Key.Space);
+        h.Key(Key.D1);
+        Assert.Empty(h.World.FindObjectsOfType<TouchText>());
+        Assert.Equal(1, h.Get<PShop>("0").Level);
+        h.Key(Key.Escape);
+        h.Key(Key.D1);
+        Assert.Equal(2, h.Get<PShop>("0").Level);
+    }
 }

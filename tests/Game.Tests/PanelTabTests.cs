@@ -166,3 +166,40 @@ public class PanelTabTests
         Assert.True(shop.chest.activeSelf);
     }
 }
+
+public class PanelLayoutTests
+{
+    /// <summary>A press at the centre of each control lands on that control, so none is hidden, clipped or covered.</summary>
+    static void AssertAnswers(PlayHarness h, GameObject control)
+    {
+        var hit = h.World.HitTest(control.transform.position);
+        Assert.True(hit == control, $"{control.name} at {control.transform.position}: the press lands on {hit?.name ?? "nothing"}");
+    }
+
+    [Fact]
+    public void Tab_buttons_roster_buttons_item_slots_and_the_detail_close_button_answer_presses_where_they_are_drawn()
+    {
+        using var h = PlayHarness.Start();
+        h.Frames(2);
+        var tabs = h.Get<TabPanel>("Under");
+        foreach (var b in tabs.tabButtons) AssertAnswers(h, b!.gameObject);
+        foreach (var id in new[] { "0", "1" }) AssertAnswers(h, h.Get<PShop>(id).Upgrade_button!);
+
+        tabs.ClickTab(3);
+        h.Frames(1);
+        for (int i = 0; i < 15; i++) AssertAnswers(h, h.World.Find(i.ToString())!);
+        // Slots scrolled out of the view do not take presses meant for what lies beyond it.
+        Assert.NotEqual("99", h.World.HitTest(h.World.Find("99")!.transform.position)?.name);
+        h.Click("0");
+        var close = h.Object("ItemDetail").transform.Find("Close")!.gameObject;
+        AssertAnswers(h, close);
+        // While the detail is open its shade takes the presses meant for the page beneath.
+        Assert.Equal("Shade", h.World.HitTest(h.World.Find<Item>("0")!.transform.position)?.name);
+        h.Click(close);
+
+        tabs.ClickTab(4);
+        h.Frames(1);
+        AssertAnswers(h, h.Object("ChestTab"));
+        AssertAnswers(h, h.Object("SkinTab"));
+    }
+}

@@ -27,20 +27,21 @@ public static partial class PlayScene
         var bar = ctx.TopBar;
         Ui.Image("GoldBack", bar, 180, 0, 440, 172, Looks.Panel);
         Ui.Image("Coin", bar, 4, 42, 58, 58, EconomyArt.Coin);
-        gold.GoldDisplayer = Ui.Label("GoldText", bar, 208, 42, 330, 66, "0a", 52, Ui.Gold, TextAnchor.MiddleLeft);
-        gold.subPerGoldText = Ui.Label("PerGoldText", bar, 180, -12, 410, 42, "", 30, Ui.Ink, TextAnchor.MiddleLeft);
-        gold.subKillGoldText = Ui.Label("KillGoldText", bar, 180, -54, 410, 42, "", 30, Ui.Ink, TextAnchor.MiddleLeft);
-        gold.ddtransform = Ui.Node("GoldTextSpot", bar, 300, 0, 10, 10);
-        gold.SubGoldText = FloatingTemplate<SubGoldText>(ctx, "SubGoldText", 34, Ui.Ink, 0.35f, 2.5f);
+        // The right end of the panel is kept for the rising amounts, so they cover no number and none of the battle's.
+        gold.GoldDisplayer = Ui.Label("GoldText", bar, 164, 42, 256, 66, "0a", 52, Ui.Gold, TextAnchor.MiddleLeft);
+        gold.subPerGoldText = Ui.Label("PerGoldText", bar, 130, -12, 322, 42, "", 30, Ui.Ink, TextAnchor.MiddleLeft);
+        gold.subKillGoldText = Ui.Label("KillGoldText", bar, 130, -54, 322, 42, "", 30, Ui.Ink, TextAnchor.MiddleLeft);
+        gold.ddtransform = Ui.Node("GoldTextSpot", bar, 340, -30, 10, 10);
+        gold.SubGoldText = FloatingTemplate<SubGoldText>(ctx, "SubGoldText", 30, Ui.Ink, 0.45f, 1.2f, 120);
 
         BuildTouchArea(ctx);
     }
 
-    static GameObject FloatingTemplate<T>(PlayContext ctx, string name, float size, Color colour, float rise, float fade)
+    static GameObject FloatingTemplate<T>(PlayContext ctx, string name, float size, Color colour, float rise, float fade, float width = 320)
         where T : FloatingText, new()
     {
         var tpl = ctx.Scene.World.CreateTemplate(name);
-        tpl.transform.sizeDelta = new Vector2(320, size + 14);
+        tpl.transform.sizeDelta = new Vector2(width, size + 14);
         var text = tpl.AddComponent<Text>();
         text.fontSize = size;
         text.color = colour;
@@ -59,7 +60,7 @@ public static partial class PlayScene
         var img = Ui.Image("TouchArea", ctx.Canvas.transform, 0, PlayLayout.LaneBottom + h / 2, PlayLayout.Width, h, null, Color.clear, raycast: true);
         var area = img.gameObject.AddComponent<TouchArea>();
         area.Clip = EconomyArt.TapSound;
-        area.touchText = FloatingTemplate<TouchText>(ctx, "TouchText", 46, new Color(1f, 0.92f, 0.45f, 1f), 0.5f, 2.5f);
+        area.touchText = FloatingTemplate<TouchText>(ctx, "TouchText", 50, new Color(1f, 0.92f, 0.45f, 1f), 0.6f, 1.2f);
 
         var fx = ctx.Scene.World.CreateTemplate("TapEffect");
         var burst = fx.AddComponent<ParticleBurst>();

@@ -58,7 +58,7 @@ public static partial class PlayScene
             float x = (i % ItemColumns - (ItemColumns - 1) / 2f) * ItemCell;
             float y = -10 - ItemCell / 2 - (i / ItemColumns) * ItemCell;
             // Content hangs from its top edge, so rows count down from there.
-            var frame = Ui.Image(i.ToString(CultureInfo.InvariantCulture), content, x, y + content.sizeDelta.Y / 2, ItemSlot, ItemSlot, ItemArt.SlotFrame, Color.white, raycast: true);
+            var frame = Ui.Image(i.ToString(CultureInfo.InvariantCulture), content, x, y, ItemSlot, ItemSlot, ItemArt.SlotFrame, Color.white, raycast: true);
             var item = frame.gameObject.AddComponent<Item>();
             item.ItemAtk = e.ItemAtk; item.ItemAp = e.ItemAp; item.ItemDelay = e.ItemDelay;
             item.ItemSpeed = e.ItemSpeed; item.ItemGold = e.ItemGold; item.ItemCtk = e.ItemCtk;
@@ -87,10 +87,10 @@ public static partial class PlayScene
         ui.Tier = Ui.Label("Tier", root.transform, 0, cy - 10, 600, 56, "", 40);
         ui.BuffName = new Text?[3];
         ui.Buff = new Text?[3];
+        Ui.Image("Bonuses", root.transform, 0, cy - 160, 760, 230, ItemArt.SlotInner);
         for (int r = 0; r < 3; r++)
         {
             float y = cy - 90 - r * 70;
-            Ui.Image("Row" + r, root.transform, 0, y, 740, 62, Looks.PanelLight);
             ui.BuffName[r] = Ui.Label("BuffName" + r, root.transform, -110, y, 480, 56, "", 36, Ui.Ink, TextAnchor.MiddleLeft);
             ui.Buff[r] = Ui.Label("Buff" + r, root.transform, 230, y, 240, 56, "", 36, Ui.Gold, TextAnchor.MiddleRight);
         }

@@ -28,12 +28,13 @@ public static partial class PlayScene
         var heroes = GameContent.Load().Heroes;
         var gold = ctx.Get<Gold>("GoldManager");
         var page = Page(ctx, HeroTab);
-        float top = PageBodyTop + 20, bottom = -PlayLayout.PageHeight / 2 + 10;
+        float top = PageBodyTop + 4, bottom = -PlayLayout.PageHeight / 2 + 10;
         var view = Ui.Node("HeroScroll", page, 0, (top + bottom) / 2, PlayLayout.Width, top - bottom);
         var scroll = view.AddComponent<ScrollRect>();
         var content = Ui.Node("Content", view.transform, 0, 0, RowWidth, heroes.Count * RowStep + 110).transform;
         scroll.content = content;
-        float rowTop = content.sizeDelta.Y / 2 - RowHeight / 2 - 6;
+        // The content hangs from its top edge, so rows count down from 0.
+        float rowTop = -RowHeight / 2 - 6;
 
         var rows = new GameObject[heroes.Count];
         for (int i = 0; i < heroes.Count; i++)
@@ -45,7 +46,7 @@ public static partial class PlayScene
             manager.player.Add(hero);
             var fighter = hero?.GetComponent<player>();
             row.Shop.player = fighter;
-            if (fighter != null) fighter.pShop ??= row.Shop;
+            if (fighter != null) fighter.Ps ??= row.gameObject;
         }
         var joined = Ui.Label("AllJoined", content, 0, rowTop - heroes.Count * RowStep + 50, 900, 70, "모든 영웅이 합류했습니다!", 40, Ui.Gold).gameObject;
         joined.SetActive(false);
@@ -60,7 +61,7 @@ public static partial class PlayScene
 
     static HeroRowParts HeroShopRow(Transform content, HeroEntry h, float y, Gold gold, PShopManager manager, UpgradeManager upgrades)
     {
-        var back = Ui.Image(h.id.ToString(CultureInfo.InvariantCulture), content, 0, y, RowWidth, RowHeight, Looks.PanelLight, raycast: true);
+        var back = Ui.Image(h.id.ToString(CultureInfo.InvariantCulture), content, 0, y, RowWidth, RowHeight, Looks.Panel, raycast: true);
         var row = back.transform;
         var shop = back.gameObject.AddComponent<PShop>();
         back.gameObject.AddComponent<TalkTT>();
@@ -87,7 +88,7 @@ public static partial class PlayScene
         float tx = -105, tw = 460;
         shop.name_text = Ui.Label("Name", row, tx, 64, tw, 52, "", 38, Ui.Ink, TextAnchor.MiddleLeft);
         shop.stat_text = Ui.Label("Stat", row, tx, 20, tw, 42, "", 32, Ui.Gold, TextAnchor.MiddleLeft);
-        shop.Skill_text = Ui.Label("Skill", row, tx, -30, tw, 56, "", 24, Ui.Dim, TextAnchor.MiddleLeft);
+        shop.Skill_text = Ui.Label("Skill", row, tx, -30, tw, 56, PShop.LockedSkill, 24, Ui.Dim, TextAnchor.MiddleLeft);
         Ui.Image("ProgressBack", row, tx, -78, tw, 24, Looks.BarBack);
         var fill = Ui.Image("Progress", row, tx, -78, tw - 6, 18, Looks.BarFill);
         fill.type = ImageType.Filled;
@@ -107,7 +108,7 @@ public static partial class PlayScene
         shop.buttonEx = ex.gameObject;
 
         // Drawn over the buy button but letting presses through, so a press still says why it cannot buy.
-        var gate = Ui.Image("Gate" + (h.id + 1), row, 380, 0, 250, 164, Looks.Panel, new Color(0.2f, 0.2f, 0.26f, 0.93f)).gameObject;
+        var gate = Ui.Image("Gate" + (h.id + 1), row, 380, 0, 250, 164, Looks.Panel, new Color(0.75f, 0.72f, 0.8f, 1f)).gameObject;
         Ui.Image("Lock", gate.transform, 0, 28, 62, 62, HeroArt.Lock);
         Ui.Label("Note", gate.transform, 0, -42, 236, 48, "업그레이드 필요", 32, new Color(1f, 0.75f, 0.45f, 1));
         gate.SetActive(false);
@@ -120,11 +121,11 @@ public static partial class PlayScene
         var page = Page(ctx, ShopTab);
         var shopUi = page.gameObject.AddComponent<ShopUI>();
         var set = page.gameObject.AddComponent<UipanelSet>();
-        float by = PageBodyTop - 30;
+        float by = PageBodyTop - 45;
         var chestButton = Ui.Button("ChestTab", page, -160, by, 300, 80, "상자", HeroArt.SubTab, null, 38);
         var skinButton = Ui.Button("SkinTab", page, 160, by, 300, 80, "스킨", HeroArt.SubTab, null, 38);
-        shopUi.chest = ShopSubPage(page, "ChestPage", "상자 상점");
-        shopUi.skin = ShopSubPage(page, "SkinPage", "스킨 상점");
+        shopUi.chest = ShopSubPage(page, "ChestPage", "상자 상점", HeroArt.Chest);
+        shopUi.skin = ShopSubPage(page, "SkinPage", "스킨 상점", HeroArt.Portrait(0));
         set.panelActive = new GameObject?[] { shopUi.chest, shopUi.skin };
         set.ButtonColor = new Image?[] { chestButton.GetComponent<Image>(), skinButton.GetComponent<Image>() };
         chestButton.onClick.AddListener(shopUi.chestActive);
@@ -136,15 +137,17 @@ public static partial class PlayScene
         shopUi.chestActive();
     }
 
-    static GameObject ShopSubPage(Transform page, string name, string title)
+    static GameObject ShopSubPage(Transform page, string name, string title, Sprite picture)
     {
         float top = PageBodyTop - 80, bottom = -PlayLayout.PageHeight / 2 + 10;
         var sub = Ui.Node(name, page, 0, (top + bottom) / 2, RowWidth, top - bottom);
         Ui.Image("Back", sub.transform, 0, 0, RowWidth, top - bottom, Looks.Panel);
         Ui.Label("Title", sub.transform, 0, (top - bottom) / 2 - 50, 600, 60, title, 40, Ui.Ink);
-        var shine = Ui.Image("Shine", sub.transform, 0, -10, 420, 420, HeroArt.Shine, new Color(1f, 0.85f, 0.4f, 0.35f));
+        var shine = Ui.Image("Shine", sub.transform, 0, 90, 460, 460, HeroArt.Shine, new Color(1f, 0.85f, 0.4f, 0.3f));
         shine.gameObject.AddComponent<rotateAni>().turnSpeed = 20f;
-        ComingSoon(sub.transform, -10);
+        var art = Ui.Image("Picture", sub.transform, 0, 90, 220, 220, picture);
+        art.preserveAspect = true;
+        ComingSoon(sub.transform, -200);
         return sub;
     }
 
@@ -163,6 +166,7 @@ public static partial class PlayScene
         public static Sprite SubTab => subTab.Value;
         public static Sprite Shine => shine.Value;
         public static Sprite Coin => GameArt.Default.Coin;
+        public static Sprite Chest => GameArt.Default.Chest;
 
         public static Sprite Portrait(int id) => GameArt.Default.Hero(id).Portrait;
     }
