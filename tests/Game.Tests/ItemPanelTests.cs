@@ -142,3 +142,25 @@ public class ItemPanelTests
         Assert.False(detail.activeSelf);
     }
 }
+
+public class ItemCountingTests
+{
+    [Fact]
+    public void An_item_won_while_its_page_is_hidden_counts_at_once_and_only_once()
+    {
+        using var h = RuneLane.Game.Testing.PlayHarness.Start();
+        h.Frames(2);
+        var m = h.Get<ItemManager>("ItemManager");
+        var slot = h.Get<Item>("5");
+        Assert.False(slot.gameObject.activeInHierarchy);
+        float atk = m.ItemAtk, gold = m.ItemGold;
+        m.isItemHave[5] = true;
+        h.Frames(2);
+        Assert.Equal(atk + slot.ItemAtk, m.ItemAtk);
+        Assert.Equal(gold + slot.ItemGold, m.ItemGold);
+        h.Get<TabPanel>("Under").ClickTab(3);
+        h.Frames(3);
+        Assert.Equal(atk + slot.ItemAtk, m.ItemAtk);
+        Assert.Equal(1, m.ItemValue);
+    }
+}

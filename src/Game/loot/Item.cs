@@ -55,16 +55,20 @@ public sealed class Item : Component
             Portrait.color = Color.white;
             shownOwned = true;
         }
-        if (isHave && !m.isCheck[id])
-        {
-            m.isCheck[id] = true;
-            m.ItemAtk += ItemAtk;
-            m.ItemAp += ItemAp;
-            m.ItemDelay += ItemDelay;
-            m.ItemSpeed += ItemSpeed;
-            m.ItemGold += ItemGold;
-            m.ItemCtk += ItemCtk;
-        }
+        if (isHave) CountOnce(m, id);
+    }
+
+    /// <summary>Adds this item's bonuses to the totals the first time it is seen owned; never twice.</summary>
+    internal void CountOnce(ItemManager m, int n)
+    {
+        if (m.isCheck[n]) return;
+        m.isCheck[n] = true;
+        m.ItemAtk += ItemAtk;
+        m.ItemAp += ItemAp;
+        m.ItemDelay += ItemDelay;
+        m.ItemSpeed += ItemSpeed;
+        m.ItemGold += ItemGold;
+        m.ItemCtk += ItemCtk;
     }
 
     /// <summary>Opens the detail view for this slot's item.</summary>

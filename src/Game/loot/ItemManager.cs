@@ -42,8 +42,15 @@ public sealed class ItemManager : Component
         return ok;
     }
 
+    /// <summary>The item panel's slots by item number.</summary>
+    public Item?[] slots = Array.Empty<Item?>();
+
     public override void Update()
     {
+        // Slots sit on a tab page that is usually hidden, and hidden slots do not run; an item won from a
+        // chest or a boss must count at once, so the table counts owned items through their slots itself.
+        for (int n = 0; n < slots.Length && n < isItemHave.Length && n < isCheck.Length; n++)
+            if (isItemHave[n] && !isCheck[n]) slots[n]?.CountOnce(this, n);
         int owned = 0;
         for (int i = 0; i < isItemHave.Length; i++) if (isItemHave[i]) owned++;
         ItemValue = owned;

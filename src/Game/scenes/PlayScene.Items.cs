@@ -41,11 +41,12 @@ public static partial class PlayScene
         var page = Page(ctx, ItemTab);
         manager.text = Ui.Label("ItemCount", page, 0, PageBodyTop - 20, 700, 50, "아이템 보유수 : 0/100", 36, Ui.Ink);
         var detail = BuildItemDetail(ctx, table);
-        BuildItemGrid(page, table, detail);
+        BuildItemGrid(page, table, detail, manager);
     }
 
-    static void BuildItemGrid(Transform page, ItemTable table, GameObject detail)
+    static void BuildItemGrid(Transform page, ItemTable table, GameObject detail, ItemManager manager)
     {
+        manager.slots = new Item?[table.Items.Count];
         float top = PageBodyTop - 55, bottom = -PlayLayout.PageHeight / 2 + 10;
         var view = Ui.Node("ItemScroll", page, 0, (top + bottom) / 2, ItemColumns * ItemCell + 20, top - bottom);
         var scroll = view.AddComponent<ScrollRect>();
@@ -60,6 +61,7 @@ public static partial class PlayScene
             // Content hangs from its top edge, so rows count down from there.
             var frame = Ui.Image(i.ToString(CultureInfo.InvariantCulture), content, x, y, ItemSlot, ItemSlot, ItemArt.SlotFrame, Color.white, raycast: true);
             var item = frame.gameObject.AddComponent<Item>();
+            manager.slots[i] = item;
             item.ItemAtk = e.ItemAtk; item.ItemAp = e.ItemAp; item.ItemDelay = e.ItemDelay;
             item.ItemSpeed = e.ItemSpeed; item.ItemGold = e.ItemGold; item.ItemCtk = e.ItemCtk;
             item.BgImg = frame;
