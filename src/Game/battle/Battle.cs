@@ -1,3 +1,6 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
 using RuneLane.Engine;
 
 namespace RuneLane.Game;
@@ -12,16 +15,24 @@ public sealed class Battle : Component
     public double enemyHp;
     public double enemyHpDt;
     public int speed;
+    /// <summary>The hit-point bar template: an object with a <see cref="Slider"/>.</summary>
+    public GameObject? GoPrefab;
     public List<GameObject> enemyList = new();
     public List<Enemy> enemyScript = new();
     public List<Slider> hpBarList = new();
+    float startx;
+    int randomX;
+    int enemyNumber;
     public int enemyNumberDt = 5;
     public int Kill;
+    int destroyNumber;
+    public Slider? progressBar;
     public float maxProgress = 5;
     public float curProgerss;
     public bool isflatBoss;
     public int stage;
     public int ZoneScaleingInt;
+    public Text? stageText;
     public int stageGoldAdd;
     public int tierscore;
     public bool IsCtk, IsSkillCtk;
@@ -30,4 +41,269 @@ public sealed class Battle : Component
     public float BossItemPer;
     public AudioClip? VictorySound;
     public Image? victoryObj;
+
+    // The stage text is rebuilt only when the stage changes.
+    int shownStage = int.MinValue;
+
+    static readonly Vector3 BarOffset = new(0, -0.5f, 0);
+    const float WaveY = 2.1f;
+
+    /// <summary>Where the next wave's first enemy will stand.</summary>
+    public float StartX => startx;
+    public int DestroyNumber => destroyNumber;
+
+    public override void Start()
+    {
+        startx = 10;
+        enemyNumber = enemyNumberDt;
+        Respawn();
+    }
+
+    public override void Update()
+    {
+        if (progressBar != null)
+            progressBar.value = Blend.Lerp(progressBar.value, curProgerss / maxProgress, 10f * Time.deltaTime);
+        if (stageText != null && shownStage != stage)
+        {
+            shownStage = stage;
+            stageText.text = "stage " + stage.ToString(CultureInfo.InvariantCulture);
+        }
+        if (gold != null) gold.emenyGoldDt = enemyHpDt / 15;
+        enemyNumber = enemyNumberDt;
+        EnemyAllDead();
+        HPBarSet();
+    }
+
+    /// <summary>Throws the current wave away and creates it again, boss or not.</summary>
+    public void Respawn()
+    {
+        destroyNumber = 0;
+        ClearWave();
+        EnemyAdd();
+    }
+
+    public void EnemyAdd()
+    {
+        if (isflatBoss)
+        {
+            enemyNumber = 1;
+            enemyHp = enemyHpDt * 10;
+            gold?.GoldSet(10);
+        }
+        else
+        {
+            enemyHp = enemyHpDt;
+            gold?.GoldSet(1);
+        }
+        if (EnemyPF == null) return;
+        for (int i = 0; i < enemyNumber; i++)
+        {
+            randomX = Rng.Range(0, 3) + 3 * tierscore;
+            var e = Instantiate(EnemyPF, new Vector3(startx, WaveY, 0), Vector3.Zero);
+            string slot = " :" + i.ToString(CultureInfo.InvariantCulture);
+            e.name = EnemyPF.name + slot;
+            enemyScript.Add(e.GetComponent<Enemy>()!);
+            enemyList.Add(e);
+            if (isflatBoss)
+            {
+                e.transform.localScale += new Vector3(0.08f, 0.08f, 0);
+                e.transform.position += new Vector3(0, 0.08f, 0);
+            }
+            var sr = e.GetComponent<SpriteRenderer>();
+            if (sr != null && (uint)randomX < (uint)EnemySpriteList.Length) sr.sprite = EnemySpriteList[randomX];
+            startx += 0.7f;
+            if (GoPrefab != null)
+            {
+                var bar = Instantiate(GoPrefab, e.transform.position, Vector3.Zero, transform);
+                bar.name = GoPrefab.name + slot;
+                var slider = bar.GetComponent<Slider>()!;
+                hpBarList.Add(slider);
+                slider.value = 1;
+            }
+        }
+        startx = 8;
+    }
+
+    public void EnemyAllDead()
+    {
+        if (destroyNumber < enemyList.Count) return;
+        destroyNumber = 0;
+        ClearWave();
+        ProgressAdd();
+    }
+
+    // Last slot first. The objects go dark at once: a death still pending on an old enemy must not
+    // complete and count against the next wave, and the probes must not see it again this frame.
+    void ClearWave()
+    {
+        for (int i = enemyList.Count - 1; i >= 0; i--)
+        {
+            enemyList[i].SetActive(false);
+            Destroy(enemyList[i]);
+            if (i < hpBarList.Count)
+            {
+                hpBarList[i].gameObject.SetActive(false);
+                Destroy(hpBarList[i].gameObject);
+            }
+        }
+        enemyList.Clear();
+        enemyScript.Clear();
+        hpBarList.Clear();
+    }
+
+    /// <summary>An enemy's death is complete: hide it and its bar and count it.</summary>
+    public void DestroyScript(int id)
+    {
+        if ((uint)id < (uint)enemyList.Count) enemyList[id].SetActive(false);
+        if ((uint)id < (uint)hpBarList.Count) hpBarList[id].gameObject.SetActive(false);
+        Kill++;
+        destroyNumber++;
+    }
+
+    /// <summary>One wave cleared; after the last normal wave comes the boss, after the boss the next stage.</summary>
+    public void ProgressAdd()
+    {
+        curProgerss++;
+        if (curProgerss >= maxProgress)
+        {
+            if (isflatBoss)
+            {
+                isflatBoss = false;
+                enemyNumber = enemyNumberDt;
+                BossItem();
+                EnemyStageSet();
+                startx = 12;
+            }
+            else
+            {
+                isflatBoss = true;
+                enemyNumber = 1;
+            }
+        }
+        EnemyAdd();
+    }
+
+    void HPBarSet()
+    {
+        int n = Math.Min(hpBarList.Count, enemyScript.Count);
+        for (int i = 0; i < n; i++)
+        {
+            var enemy = enemyScript[i];
+            var bar = hpBarList[i];
+            bar.transform.position = enemy.transform.position + BarOffset;
+            bar.value = enemy.Hpvalue(0);
+        }
+    }
+
+    void EnemyStageSet()
+    {
+        curProgerss = 0;
+        StartCoroutine(VictoryEffect());
+        GrowHp();
+        ZoneScaleing();
+        // The wallet's kill base still holds this frame's value, from the hit points before the growth.
+        if (gold != null) gold.GoldAdd(gold.emenyGoldDt * 5 * stageGoldAdd);
+        stage++;
+        ZoneScaleingInt++;
+    }
+
+    /// <summary>The bare stage rise of the time-away reward: no banner, no bonus, no item.</summary>
+    public void setStage()
+    {
+        curProgerss = 0;
+        GrowHp();
+        ZoneScaleing();
+        stage++;
+        ZoneScaleingInt++;
+    }
+
+    void GrowHp()
+    {
+        if (stage <= 200) enemyHpDt *= 1.15;
+        else if (stage <= 500) enemyHpDt *= 1.08;
+        else if (stage <= 100000) enemyHpDt *= 1.005;
+    }
+
+    void ZoneScaleing()
+    {
+        bool change = (ZoneScaleingInt == 50 && stage <= 100)
+            || (ZoneScaleingInt == 100 && stage >= 101 && stage <= 500)
+            || (ZoneScaleingInt == 500 && stage >= 501);
+        if (!change) return;
+        enemyNumberDt++;
+        maxProgress += 2;
+        tierscore = tierscore == 4 ? 0 : tierscore + 1;
+        ZoneScaleingInt = 0;
+    }
+
+    /// <summary>The critical roll every hit that may be critical goes through.</summary>
+    public double Ctk(double dmg)
+    {
+        if (!IsCtk) return dmg;
+        int r = Rng.Range(0, 100);
+        if (CtkPer + 2f > r)
+        {
+            float itemCtk = itemManager != null ? itemManager.ItemCtk : 0f;
+            float multiplier = CtkDmg + 3f + itemCtk;
+            return dmg * multiplier;
+        }
+        return dmg;
+    }
+
+    /// <summary>The boss's item: a tier by chance, then the first item of that tier not yet owned.</summary>
+    public void BossItem()
+    {
+        if (!isBossItemActive) return;
+        int r = Rng.Range(0, 100);
+        if (!(BossItemPer + 3f > r)) return;
+        int t = Rng.Range(0, 100);
+        int first, last, d;
+        if (t <= 20) { first = 0; last = 11; d = Rng.Range(1, 12); }
+        else if (t <= 70) { first = 12; last = 40; d = Rng.Range(12, 41); }
+        else if (t <= 95) { first = 41; last = 74; d = Rng.Range(41, 75); }
+        else { first = 75; last = 91; d = Rng.Range(75, 92); }
+        int n = FirstMissingItem(first, last, d);
+        if (n < 0 || itemManager == null) return;
+        itemManager.isItemHave[n] = true;
+        string name = n < itemManager.ItemName.Length ? itemManager.ItemName[n] : "";
+        Find<warningManager>("WarningManager")?.warning(string.Format(CultureInfo.InvariantCulture, "{0} 회득", ShortName(name)));
+    }
+
+    /// <summary>
+    /// Searches d + 1, d + 2, … through the tier's range first..last, wrapping inside it and ending with d,
+    /// for an item not owned; −1 when the whole range is owned.
+    /// </summary>
+    public int FirstMissingItem(int first, int last, int d)
+    {
+        if (itemManager == null) return -1;
+        var have = itemManager.isItemHave;
+        int count = last - first + 1;
+        for (int k = 1; k <= count; k++)
+        {
+            int n = first + (d - first + k) % count;
+            if (n < have.Length && !have[n]) return n;
+        }
+        return -1;
+    }
+
+    /// <summary>An item's name up to its bracketed remark.</summary>
+    public static string ShortName(string name)
+    {
+        int cut = name.IndexOf('(');
+        return cut < 0 ? name : name[..cut];
+    }
+
+    IEnumerator VictoryEffect()
+    {
+        SoundManager.instance?.SFXPlay(VictorySound);
+        if (victoryObj == null) yield break;
+        var tr = victoryObj.transform;
+        Tweens.LocalMoveY(tr, 500, 0.7f);
+        Tweens.Scale(tr, new Vector3(700, 700, 0), 0.7f);
+        Tweens.Fade(victoryObj, 1, 0.4f);
+        yield return new WaitForSeconds(1.15f);
+        Tweens.Fade(victoryObj, 0, 0.5f);
+        Tweens.LocalMoveY(tr, 0, 0.8f);
+        Tweens.Scale(tr, new Vector3(1, 1, 0), 0.8f);
+    }
 }

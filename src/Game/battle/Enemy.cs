@@ -1,8 +1,11 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
 using RuneLane.Engine;
 
 namespace RuneLane.Game;
 
-/// <summary>One foe of a wave.</summary>
+/// <summary>One foe of a wave: walks in, takes hits, flashes, dies and pays.</summary>
 public sealed class Enemy : Component
 {
     public Battle? battle;
@@ -17,4 +20,107 @@ public sealed class Enemy : Component
     public ItemManager? itemManager;
     public GameObject? hudDT;
     public GameObject? hudPos;
+
+    bool started;
+    bool dying;
+
+    static readonly WaitForSeconds FlashTime = new(0.1f);
+
+    public override void Start()
+    {
+        battle = Find<Battle>("BattleManager");
+        player = Find<RayCast>("Box");
+        itemManager = Find<ItemManager>("ItemManager");
+        var parts = name.Split(':');
+        id = parts.Length > 1 && int.TryParse(parts[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out int slot) ? slot : 0;
+        Hp = battle != null ? battle.enemyHp : 0;
+        started = true;
+    }
+
+    public override void Update()
+    {
+        double full = battle != null ? battle.enemyHp : 0;
+        value = Blend.Lerp(value, (float)(Hp / full), 10f * Time.deltaTime);
+        if (Hp <= 0)
+        {
+            // Every frame at zero asks for the death, but only the first request can complete (the enemy
+            // goes dark with it and that ends the later ones), so one running sequence is the same death;
+            // the red tint is renewed each frame as every new request would do.
+            if (!dying) { dying = true; StartCoroutine(deadco()); }
+            else if (sr != null) sr.color = Color.red;
+        }
+        Move();
+    }
+
+    void Move()
+    {
+        if (player != null && player.isHit) return;
+        int battleSpeed = battle != null ? battle.speed : 0;
+        float itemSpeed = itemManager != null ? itemManager.ItemSpeed : 0f;
+        float dx = Time.deltaTime * (-1f - battleSpeed / 4 - 0.25f * itemSpeed) * speed;
+        var p = transform.position;
+        p.X += dx;
+        transform.position = p;
+    }
+
+    /// <summary>One hit with every multiplier and, where allowed, the critical roll; returns the damage dealt.</summary>
+    public double Hit(double _playerAtk, bool isSkill)
+    {
+        // An enemy created this very frame has not entered the lane yet; a strike aimed at it by a name
+        // of the wave just cleared finds nothing to hurt.
+        if (!started || battle == null) return 0;
+        double d = _playerAtk;
+        float ap = itemManager != null ? itemManager.ItemAp : 1f;
+        float atk = itemManager != null ? itemManager.ItemAtk : 1f;
+        float buff = itemManager != null ? itemManager.BuffAtk : 1f;
+        if (isSkill) d = ap * d;
+        float factor = atk * buff;
+        d *= factor;
+        if (!isSkill || battle.IsSkillCtk) d = battle.Ctk(d);
+        Hp -= d;
+        StartCoroutine(redred());
+        TakeDMG(d);
+        return d;
+    }
+
+    /// <summary>Shows a floating damage number at the head of the enemy.</summary>
+    public void TakeDMG(double damage)
+    {
+        if (hudDT == null) return;
+        var at = hudPos != null ? hudPos.transform.position : transform.position;
+        var number = Instantiate(hudDT, at, Vector3.Zero);
+        var text = number.GetComponent<DamageText>();
+        if (text != null) text.DMG = damage;
+    }
+
+    /// <summary>The smoothed hit-point fraction the bar shows; the argument is not used.</summary>
+    public float Hpvalue(float hpvalue) => value;
+
+    IEnumerator redred()
+    {
+        if (!gameObject.activeInHierarchy) yield break;
+        if (sr != null) sr.color = Color.red;
+        yield return FlashTime;
+        if (sr != null) sr.color = Color.white;
+    }
+
+    IEnumerator deadco()
+    {
+        if (!gameObject.activeInHierarchy) yield break;
+        if (sr != null) sr.color = Color.red;
+        yield return FlashTime;
+        gold = Find<Gold>("GoldManager");
+        int r = Rng.Range(1, 9);
+        if (gold != null)
+        {
+            float itemGold = itemManager != null ? itemManager.ItemGold : 1f;
+            gold.GoldAdd(KillGold(gold.DeathGold, r, itemGold, gold.BuffGold));
+        }
+        if (SmokeFX != null) Instantiate(SmokeFX, transform.position, Vector3.Zero);
+        battle?.DestroyScript(id);
+    }
+
+    /// <summary>Kill gold for the draw r (1 to 8): between 1.125 and 2 times the base, then the two multipliers.</summary>
+    public static double KillGold(double deathGold, int r, float itemGold, float buffGold)
+        => (deathGold + deathGold / r) * itemGold * buffGold;
 }

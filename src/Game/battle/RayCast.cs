@@ -1,3 +1,4 @@
+using System.Numerics;
 using RuneLane.Engine;
 
 namespace RuneLane.Game;
@@ -7,4 +8,23 @@ public sealed class RayCast : Component
 {
     public string EnemyName = "";
     public bool isHit;
+
+    /// <summary>How far in front of the probe an enemy counts as in reach.</summary>
+    public const float Reach = 0.85f;
+    static readonly Vector2 Forward = new(0.5f, 0);
+    int enemyMask;
+
+    public override void Awake() => enemyMask = LayerMask.GetMask("Enemy");
+
+    public override void FixedUpdate()
+    {
+        var p = transform.position;
+        var hit = Physics2D.Raycast(new Vector2(p.X, p.Y), Forward, Reach, enemyMask);
+        if (hit)
+        {
+            isHit = true;
+            EnemyName = hit.collider!.gameObject.name;
+        }
+        else isHit = false;
+    }
 }

@@ -1,3 +1,6 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
 using RuneLane.Engine;
 
 namespace RuneLane.Game;
@@ -20,4 +23,169 @@ public sealed class player : Component
     public int rayid;
     public bool isskillck;
     public bool isSound;
+
+    static readonly Vector3 TargetOffset = new(0, -0.2f, 0);
+    static readonly Vector3 SkillTurn = new(270, 90, 90);
+
+    public override void Start()
+    {
+        rayCast = Find<RayCast>("Box");
+        battle = Find<Battle>("BattleManager");
+        itemManager = Find<ItemManager>("ItemManager");
+        animator ??= GetComponent<Animator>();
+        // The roster rows are built after the heroes and may sit on a page that is not shown.
+        if (Ps == null) Ps = World.FindIncludingInactive<PShop>(id.ToString(CultureInfo.InvariantCulture))?.gameObject;
+        pShop = Ps?.GetComponent<PShop>();
+    }
+
+    bool SkillBought => pShop != null && pShop.isSkill;
+    double CurDmg => pShop != null ? pShop.CurDmg : 0;
+    bool EnemyInReach => rayCast != null && rayCast.isHit && !string.IsNullOrEmpty(rayCast.EnemyName);
+
+    public override void Update()
+    {
+        if (animator != null)
+        {
+            animator.SetBool("isbool", rayCast != null && rayCast.isHit);
+            if (itemManager != null && itemManager.isAtkSpeed) animator.speed = 2;
+        }
+        if (SkillBought && !isskillck) skillTT();
+    }
+
+    void skillTT() => StartCoroutine(skillco());
+
+    IEnumerator skillco()
+    {
+        isskillck = true;
+        if (SkillBought && EnemyInReach)
+        {
+            switch (id)
+            {
+                case 0: case 3: case 5: case 6:
+                    animator?.SetBool("isSkillAttack", true);
+                    break;
+                case 1:
+                    if (battle != null) battle.speed = 1;
+                    break;
+            }
+        }
+        float itemDelay = itemManager != null ? itemManager.ItemDelay : 0f;
+        yield return new WaitForSeconds(delay - itemDelay);
+        isskillck = false;
+    }
+
+    /// <summary>The attack animation's hit moment.</summary>
+    public void EnemyHit()
+    {
+        if (EnemyInReach) Attack();
+    }
+
+    void Attack()
+    {
+        if (attackSound != null)
+        {
+            SoundManager.instance?.CharactherSFXPlay(isSound ? attackSound2 : attackSound);
+            isSound = !isSound;
+        }
+        if (!ResolveTarget() || battle == null) return;
+        switch (id)
+        {
+            case 0: Strike(1); break;
+            case 1: Strike(1); break;
+            case 2: Strike(SkillBought ? 3 : 1); break;
+            case 3: Strike(1); break;
+            case 4: Strike(SkillBought ? 5 : 1); break;
+            case 5: Strike(3); break;
+            case 6: Strike(9); break;
+        }
+    }
+
+    /// <summary>Finds the enemy the probe names and its slot in the wave.</summary>
+    bool ResolveTarget()
+    {
+        var go = Find(rayCast!.EnemyName);
+        var found = go?.GetComponent<Enemy>();
+        if (found == null) return false;
+        enemy = found;
+        rayid = found.id;
+        return true;
+    }
+
+    /// <summary>The target and the slots after it, in order, up to the end of the wave.</summary>
+    void Strike(int slots)
+    {
+        var wave = battle!.enemyScript;
+        for (int k = 0; k < slots; k++)
+        {
+            int slot = rayid + k;
+            if ((uint)slot >= (uint)wave.Count) return;
+            var e = wave[slot];
+            enemy = e;
+            dd = e.gameObject;
+            e.Hit(CurDmg, false);
+            StrikeEffects(e);
+        }
+    }
+
+    void StrikeEffects(Enemy e)
+    {
+        var atTarget = e.transform.position + TargetOffset;
+        var me = transform.position;
+        switch (id)
+        {
+            case 0:
+                Effect(hitFX, me + new Vector3(0.4f, 1, 0));
+                Effect(attackFX, atTarget);
+                break;
+            case 1:
+                Effect(hitFX, atTarget);
+                Effect(attackFX, me + new Vector3(0.5f, 1.12f, 0));
+                break;
+            case 2: case 6:
+                Effect(hitFX, atTarget);
+                break;
+            case 4: case 5:
+                Effect(hitFX, atTarget);
+                Effect(attackFX, me + new Vector3(0.35f, 0.92f, 0));
+                break;
+        }
+    }
+
+    void Effect(GameObject? template, Vector3 at, Vector3 euler = default)
+    {
+        if (template != null) Instantiate(template, at, euler);
+    }
+
+    /// <summary>The skill animation's strike moment.</summary>
+    public void skill()
+    {
+        TT.tt(id, 0, null);
+        if (skillSound != null) SoundManager.instance?.CharactherSFXPlay(skillSound);
+        animator?.SetBool("isSkillAttack", false);
+        if (!EnemyInReach || !ResolveTarget() || battle == null) return;
+        var wave = battle.enemyScript;
+        bool inWave = (uint)rayid < (uint)wave.Count;
+        if ((id == 0 || id == 6) && !inWave) return;
+        var me = transform.position;
+        switch (id)
+        {
+            case 0:
+                wave[rayid].Hit(3 * CurDmg, true);
+                Effect(SkillFX, me + new Vector3(0.7f, 0.5f, 0), SkillTurn);
+                break;
+            case 3:
+                Find<BuffManager>("BuffManager")?.AddBuff("MossaBuff", 1, 60);
+                break;
+            case 5:
+                int n = Math.Min(wave.Count, 15);
+                for (int i = 0; i < n; i++) wave[i].Hit(3 * CurDmg, true);
+                Effect(SkillFX, me + new Vector3(3, 1, 0), SkillTurn);
+                break;
+            case 6:
+                wave[rayid].Hit(battle.enemyHpDt + 20, true);
+                var gold = Find<Gold>("GoldManager");
+                gold?.GoldAdd(gold.DeathGold);
+                break;
+        }
+    }
 }

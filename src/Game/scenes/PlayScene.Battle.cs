@@ -1,0 +1,165 @@
+using System.Numerics;
+using RuneLane.Engine;
+using RuneLane.Game.Content;
+
+namespace RuneLane.Game.Scenes;
+
+/// <summary>Where the battle stands in the world (units; the view is ±2.8125 wide, the lane y 0.68 to 4.06).</summary>
+public static class BattleLayout
+{
+    /// <summary>Height of the two probes: the middle of an enemy standing on the ground line.</summary>
+    public const float ProbeY = PlayLayout.GroundY + 0.5f;
+    /// <summary>The party's probe, just in front of the first hero.</summary>
+    public const float BoxX = -0.3f;
+    /// <summary>The probe behind the party that re-creates a wave that got through.</summary>
+    public const float RespawnX = -3.6f;
+    /// <summary>Bottom line of the backdrop layers: the near layer's walking line lands on the ground line.</summary>
+    public const float BackdropBottom = PlayLayout.GroundY - 26f / (320f / (31.61f / 3f));
+    public static readonly float[] LayerSpeed = { 0.4f, 1.1f, 2.4f };
+
+    /// <summary>Heroes in two staggered rows: the front row on the ground line, the back row a little higher.</summary>
+    public static Vector3 HeroPosition(int id)
+    {
+        bool back = id % 2 == 1;
+        float x = -0.4f - id * 0.35f;
+        return new Vector3(x, PlayLayout.GroundY + (back ? 0.22f : 0f), 0);
+    }
+}
+
+public static partial class PlayScene
+{
+    static partial void BuildBattle(PlayContext ctx)
+    {
+        var content = GameContent.Load();
+        var world = ctx.Scene.World;
+        var gold = ctx.Obj("GoldManager")?.GetComponent<Gold>();
+        var items = ctx.Obj("ItemManager")?.GetComponent<ItemManager>();
+
+        // The backdrop looks both of these up every frame; first among the roots they are found at once.
+        var box = new GameObject("Box");
+        box.transform.localPosition = new Vector3(BattleLayout.BoxX, BattleLayout.ProbeY, 0);
+        box.AddComponent<RayCast>();
+        var battle = BuildBattleManager(ctx, content, gold, items);
+        battle.transform.SetAsFirstSibling();
+        box.transform.SetAsFirstSibling();
+
+        var probe = new GameObject("Respawn");
+        probe.transform.localPosition = new Vector3(BattleLayout.RespawnX, BattleLayout.ProbeY, 0);
+        probe.AddComponent<Respawn>().Battle = battle;
+
+        BuildBackdrop(battle, items);
+        for (int id = 0; id < GameContent.HeroCount; id++) BuildHero(world, id, content);
+    }
+
+    static Battle BuildBattleManager(PlayContext ctx, GameContent content, Gold? gold, ItemManager? items)
+    {
+        var world = ctx.Scene.World;
+        var go = new GameObject("BattleManager");
+        var battle = go.AddComponent<Battle>();
+        battle.enemyHpDt = content.Balance.FirstEnemyHp;
+        battle.stage = content.Balance.FirstStage;
+        battle.gold = gold;
+        battle.itemManager = items;
+        // A new game's first wave pays by the first hit points, before the battle has set the base itself.
+        if (gold != null && gold.emenyGoldDt == 0) gold.emenyGoldDt = battle.enemyHpDt / 15;
+
+        var looks = new Sprite[BattleArt.EnemyLooks];
+        for (int i = 0; i < looks.Length; i++) looks[i] = BattleArt.Enemy(i);
+        battle.EnemySpriteList = looks;
+        battle.EnemyPF = EnemyTemplate(world);
+        battle.GoPrefab = HpBarTemplate(world);
+
+        battle.stageText = Ui.Label("StageText", ctx.TopBar, -295, 38, 470, 64, "stage " + battle.stage, 50, Ui.Gold, TextAnchor.MiddleLeft);
+        var bar = Ui.Slider("ProgressBar", ctx.TopBar, -295, -32, 470, 34, 0, 1, 0);
+        bar.interactable = false;
+        bar.raycastTarget = false;
+        bar.showHandle = false;
+        bar.fillColor = new Color(1f, 0.78f, 0.3f, 1f);
+        battle.progressBar = bar;
+
+        var banner = BattleArt.VictoryBanner;
+        // The banner grows to 700 times this size when it plays.
+        float w = 900f / 700f;
+        var victory = Ui.Image("Victory", ctx.Overlay, 0, 0, w, w * banner.Height / banner.Width, banner, new Color(1, 1, 1, 0));
+        victory.preserveAspect = true;
+        battle.victoryObj = victory;
+        battle.VictorySound = BattleArt.Victory;
+        return battle;
+    }
+
+    static GameObject EnemyTemplate(World world)
+    {
+        var tpl = world.CreateTemplate("Enemy");
+        tpl.layer = LayerMask.NameToLayer("Enemy");
+        var sr = tpl.AddComponent<SpriteRenderer>();
+        sr.sortingOrder = 10;
+        var box = tpl.AddComponent<BoxCollider2D>();
+        box.size = new Vector2(0.8f, 1.1f);
+        box.offset = new Vector2(0, 0.55f);
+        var enemy = tpl.AddComponent<Enemy>();
+        enemy.sr = sr;
+        enemy.value = 1;
+        enemy.speed = 5;
+        var hud = new GameObject("hudPos", tpl.transform);
+        hud.transform.localPosition = new Vector3(0, 1.45f, 0);
+        enemy.hudPos = hud;
+        enemy.hudDT = DamageTextTemplate(world);
+        enemy.SmokeFX = Burst(world, "SmokeFX", BattleArt.SmokePuff, 10, new Color(0.8f, 0.8f, 0.8f, 0.9f), new Color(0.5f, 0.5f, 0.5f, 0),
+            speed: (0.4f, 1.4f), size: (0.45f, 0.9f), life: 0.55f, gravity: 0.8f, radius: 0.3f);
+        return tpl;
+    }
+
+    static GameObject DamageTextTemplate(World world)
+    {
+        var tpl = world.CreateTemplate("DamageText");
+        tpl.transform.sizeDelta = new Vector2(2.4f, 0.5f);
+        var text = tpl.AddComponent<Text>();
+        text.fontSize = 0.34f;
+        text.minFontSize = 0.1f;
+        text.color = new Color(1f, 0.93f, 0.55f, 1f);
+        text.outlineColor = Ui.Shadow;
+        text.outlineWidth = 0.02f;
+        text.sortingOrder = 120;
+        var dt = tpl.AddComponent<DamageText>();
+        dt.text = text;
+        dt.moveSpeed = 1.4f;
+        dt.alphaSpeed = 3f;
+        return tpl;
+    }
+
+    static GameObject HpBarTemplate(World world)
+    {
+        var tpl = world.CreateTemplate("HpBar");
+        tpl.transform.sizeDelta = new Vector2(0.8f, 0.1f);
+        var s = tpl.AddComponent<Slider>();
+        s.minValue = 0; s.maxValue = 1;
+        s.interactable = false;
+        s.raycastTarget = false;
+        s.showHandle = false;
+        s.backgroundSprite = Looks.White;
+        s.fillSprite = Looks.White;
+        s.backgroundColor = new Color(0.08f, 0.05f, 0.06f, 0.85f);
+        s.fillColor = new Color(0.92f, 0.25f, 0.22f, 1f);
+        s.SetValueWithoutNotify(1);
+        return tpl;
+    }
+
+    /// <summary>A one-shot particle effect template; the copy removes itself when its particles are spent.</summary>
+    static GameObject Burst(World world, string name, Sprite sprite, int count, Color from, Color to,
+        (float min, float max) speed, (float start, float end) size, float life, float gravity = 0, float radius = 0,
+        float direction = 90, float spread = 360)
+    {
+        var tpl = world.CreateTemplate(name);
+        var b = tpl.AddComponent<ParticleBurst>();
+        b.sprite = sprite;
+        b.count = count;
+        b.colorStart = from; b.colorEnd = to;
+        b.speedMin = speed.min; b.speedMax = speed.max;
+        b.sizeStart = size.start; b.sizeEnd = size.end;
+        b.lifetime = life; b.lifetimeJitter = life * 0.3f;
+        b.gravity = gravity;
+        b.radius = radius;
+        b.direction = direction; b.spread = spread;
+        return tpl;
+    }
+}

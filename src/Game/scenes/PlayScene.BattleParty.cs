@@ -1,0 +1,62 @@
+using System.Numerics;
+using RuneLane.Engine;
+using RuneLane.Game.Content;
+
+namespace RuneLane.Game.Scenes;
+
+public static partial class PlayScene
+{
+    static readonly Color[] heroFxColours =
+    {
+        new(0.85f, 0.92f, 1f), new(0.55f, 1f, 0.55f), new(0.8f, 0.55f, 1f), new(1f, 0.95f, 0.6f),
+        new(1f, 0.65f, 0.3f), new(1f, 0.4f, 0.3f), new(0.75f, 0.7f, 0.95f),
+    };
+
+    /// <summary>
+    /// A hero of the party, named "Hero0" to "Hero6" so the roster can switch it on when it is unlocked;
+    /// only the first hero fights from the start.
+    /// </summary>
+    static void BuildHero(World world, int id, GameContent content)
+    {
+        var go = new GameObject("Hero" + id);
+        go.transform.localPosition = BattleLayout.HeroPosition(id);
+        var sr = go.AddComponent<SpriteRenderer>();
+        // The back row stands behind the front row.
+        sr.sortingOrder = id % 2 == 1 ? 14 : 16;
+        var animator = go.AddComponent<Animator>();
+        animator.target = sr;
+        var hero = go.AddComponent<player>();
+        hero.id = id;
+        hero.delay = content.Heroes[id].delay;
+        hero.animator = animator;
+        hero.attackSound = BattleArt.Hit1;
+        hero.attackSound2 = BattleArt.Hit2;
+        hero.skillSound = BattleArt.Skill;
+        var tint = heroFxColours[id];
+        var fade = tint.WithAlpha(0);
+        hero.hitFX = Burst(world, $"HitFX{id}", BattleArt.HitSpark, 8, tint, fade, speed: (1.5f, 3.5f), size: (0.3f, 0.05f), life: 0.3f);
+        hero.attackFX = Burst(world, $"AttackFX{id}", BattleArt.Slash, 4, Color.white, fade, speed: (2f, 4f), size: (0.22f, 0.06f), life: 0.25f,
+            direction: 0, spread: 40);
+        hero.SkillFX = Burst(world, $"SkillFX{id}", BattleArt.SkillGlow, 26, tint, fade, speed: (1f, 4f), size: (0.55f, 0.1f), life: 0.6f,
+            radius: 0.35f);
+
+        var idle = new AnimClip("idle", BattleArt.HeroIdle(id), 0.8f, loop: true);
+        var attackFrames = BattleArt.HeroAttack(id);
+        float attackLength = content.Balance.AttackInterval[id];
+        var attack = new AnimClip("attack", attackFrames, attackLength, loop: true)
+            .At(attackLength * BattleArt.AttackHitFrame / attackFrames.Length, hero.EnemyHit);
+        var skillFrames = BattleArt.HeroSkill(id);
+        const float skillLength = 0.6f;
+        var skill = new AnimClip("skill", skillFrames, skillLength, loop: false)
+            .At(skillLength * BattleArt.SkillHitFrame / skillFrames.Length, hero.skill);
+        animator.AddState("idle", idle);
+        animator.AddState("attack", attack);
+        animator.AddState("skill", skill);
+        animator.AddTransition(null, "skill", static a => a.GetBool("isSkillAttack"));
+        animator.AddTransition("idle", "attack", static a => a.GetBool("isbool"));
+        animator.AddTransition("attack", "idle", static a => !a.GetBool("isbool"));
+        animator.AddTransition("skill", "idle", null, atEnd: true);
+
+        if (id > 0) go.SetActive(false);
+    }
+}
