@@ -89,4 +89,13 @@ public class CommandLineTests
         Assert.Contains(message, r.Stderr);
         Assert.DoesNotContain("   at ", r.Output);
     }
+
+    [Fact]
+    public void WithoutADisplayTheGameSaysSoInsteadOfCrashing()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var r = GameProcess.Run(false, "--after", "1");
+        Assert.Equal(1, r.ExitCode);
+        Assert.Contains("no display", r.Stderr);
+    }
 }

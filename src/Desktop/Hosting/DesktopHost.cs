@@ -31,6 +31,11 @@ public sealed class DesktopHost
         using var sigInt = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnSignal);
         using var sigTerm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnSignal);
 
+        if (DisplayProbe.WhyNoWindow() is { } why)
+        {
+            say($"RuneLane: {why}.");
+            return 1;
+        }
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(options.WindowWidth, options.WindowHeight, Title);

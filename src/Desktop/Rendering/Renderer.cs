@@ -89,7 +89,12 @@ public sealed class Renderer : IDisposable
         if (!go.activeInHierarchy) return;
         var comps = go.Components;
         for (int i = 0; i < comps.Count; i++)
-            if (comps[i] is Canvas cv && cv.enabled) { canvases.Add(new WorldItem(cv.sortingOrder, seq++, cv)); return; }
+            if (comps[i] is Canvas cv)
+            {
+                // A switched-off canvas hides its whole interface; it never falls back into the world pass.
+                if (cv.enabled && !cv.IsDestroyed) canvases.Add(new WorldItem(cv.sortingOrder, seq++, cv));
+                return;
+            }
         for (int i = 0; i < comps.Count; i++)
         {
             var c = comps[i];

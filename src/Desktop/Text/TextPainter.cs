@@ -31,6 +31,8 @@ public sealed class TextPainter
     readonly Dictionary<EText, Cached> cache = new(ReferenceEqualityComparer.Instance);
     readonly StringBuilder plain = new();
     readonly List<EText> stale = new();
+    // Floating texts come and go all the time; their layouts are reused rather than made anew.
+    readonly Stack<Cached> spare = new();
     char[] chars = new char[256];
     long frame;
 
@@ -42,21 +44,27 @@ public sealed class TextPainter
     public void BeginFrame()
     {
         frame++;
-        if (frame % 300 == 0) Prune();
+        if (frame % 60 == 0) Prune();
     }
 
     void Prune()
     {
         stale.Clear();
         foreach (var (t, c) in cache) if (t.IsDestroyed || frame - c.LastUsed > 600) stale.Add(t);
-        foreach (var t in stale) cache.Remove(t);
+        foreach (var t in stale)
+        {
+            var c = cache[t];
+            cache.Remove(t);
+            c.Version = c.Generation = -1;
+            if (spare.Count < 256) spare.Push(c);
+        }
     }
 
     public TextLayout LayoutOf(EText t)
     {
         var (_, _, w, h) = t.transform.LocalRect;
         var s = new LayoutSettings(w, h, t.fontSize, t.wrap, t.bestFit, t.minFontSize, t.lineSpacing, t.alignment);
-        if (!cache.TryGetValue(t, out var c)) { c = new Cached(); cache[t] = c; }
+        if (!cache.TryGetValue(t, out var c)) { c = spare.Count > 0 ? spare.Pop() : new Cached(); cache[t] = c; }
         c.LastUsed = frame;
         if (c.Version != t.Version || c.Generation != font.Generation || c.Rich != t.richText || c.Settings != s)
         {
