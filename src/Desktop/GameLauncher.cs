@@ -39,8 +39,8 @@ public static class GameLauncher
                 Ads = new HouseAdService(),
                 ScreenWidth = w,
                 ScreenHeight = h,
+                OnError = e => say($"RuneLane: error in the game: {DesktopHost.ErrorText(e)}"),
             });
-            app.World.ErrorReported += e => say($"RuneLane: error in the game: {DesktopHost.ErrorText(e)}");
             return new HostedGame(app);
         }, ContentCodepoints.FromEmbeddedContent(typeof(GameApp).Assembly));
     }

@@ -20,6 +20,8 @@ public sealed class GameOptions
     /// never draw and leave it off.
     /// </summary>
     public bool PaintAhead;
+    /// <summary>Hears component errors from the very first scene on (when they are not rethrown).</summary>
+    public Action<Exception>? OnError;
     public int ScreenWidth = 1080, ScreenHeight = 1920;
 }
 
@@ -43,6 +45,7 @@ public sealed class GameApp : IDisposable
             ScreenWidth = options.ScreenWidth,
             ScreenHeight = options.ScreenHeight,
         });
+        if (options.OnError != null) World.ErrorReported += options.OnError;
         World.RegisterScene(TitleScene.Name, TitleScene.Build);
         World.RegisterScene(LoadingScene.Name, LoadingScene.Build);
         World.RegisterScene(PlayScene.Name, s => PlayScene.Build(s, options));
