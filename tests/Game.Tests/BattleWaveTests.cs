@@ -91,7 +91,7 @@ public class BattleWaveTests
         AssertWaveAt(b, 5, 12f);
         h.Frames(1);
         Assert.Equal("stage 2", h.Get<Text>("StageText").text);
-        Assert.Contains("victory", h.Sounds);
+        Assert.Contains(b.VictorySound!.name, h.Sounds);
         h.Step(0.9);
         var banner = h.Get<Image>("Victory");
         Assert.Equal(1f, banner.color.a, 2);
@@ -156,9 +156,10 @@ public class BattleWaveTests
         // Everyone waits behind the front enemy.
         Assert.Equal(front, b.enemyList[0].transform.position.X);
         Assert.Equal("attack", h.Get<Animator>("Hero0").CurrentState);
-        var hits = h.Sounds.Where(s => s.StartsWith("hit")).Take(3).ToArray();
-        Assert.Equal(new[] { "hit1", "hit2", "hit1" }, hits);
-        Assert.False(h.Object("Hero0").GetComponent<player>() is null);
+        var hero = h.Get<player>("Hero0");
+        string a = hero.attackSound!.name, b2 = hero.attackSound2!.name;
+        var hits = h.Sounds.Where(s => s == a || s == b2).Take(3).ToArray();
+        Assert.Equal(new[] { a, b2, a }, hits);
         for (int id = 1; id < 7; id++) Assert.False(h.Get<player>("Hero" + id).gameObject.activeSelf);
     }
 }
