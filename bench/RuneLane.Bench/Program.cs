@@ -4,9 +4,9 @@ using RuneLane.Game;
 using RuneLane.Game.Testing;
 
 // Frame cost of the play scene, headless: time and managed allocation per frame.
-// Usage: dotnet run -c Release --project bench/RuneLane.Bench -- [--frames N] [--warmup N] [--party]
+// Usage: dotnet run -c Release --project bench/RuneLane.Bench -- [--frames N] [--warmup N] [--party] [--alloc-profile]
 int frames = 36000, warmup = 600;
-bool party = false;
+bool party = false, profile = false;
 for (int i = 0; i < args.Length; i++)
 {
     switch (args[i])
@@ -14,8 +14,9 @@ for (int i = 0; i < args.Length; i++)
         case "--frames" when i + 1 < args.Length: frames = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
         case "--warmup" when i + 1 < args.Length: warmup = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
         case "--party": party = true; break;
+        case "--alloc-profile": profile = true; break;
         default:
-            Console.Error.WriteLine("usage: RuneLane.Bench [--frames N] [--warmup N] [--party]");
+            Console.Error.WriteLine("usage: RuneLane.Bench [--frames N] [--warmup N] [--party] [--alloc-profile]");
             return 2;
     }
 }
@@ -38,6 +39,8 @@ if (party)
 }
 
 h.Frames(warmup);
+using var sampler = profile ? new RuneLane.Bench.AllocationSampler() : null;
+if (sampler != null) sampler.Enabled = true;
 long bytes0 = GC.GetAllocatedBytesForCurrentThread();
 int gc0 = GC.CollectionCount(0);
 var sw = Stopwatch.StartNew();
@@ -50,4 +53,10 @@ Console.WriteLine(FormattableString.Invariant($"scene ready in {startMs:F1} ms")
 Console.WriteLine(FormattableString.Invariant($"frames {frames} ({frames / 60.0:F0} s of game time) in {sw.Elapsed.TotalSeconds:F2} s of wall time"));
 Console.WriteLine(FormattableString.Invariant($"{sw.Elapsed.TotalMilliseconds * 1000 / frames:F1} us per frame, {bytes / (double)frames:F0} bytes allocated per frame, {GC.CollectionCount(0) - gc0} gen-0 collections"));
 Console.WriteLine(FormattableString.Invariant($"stage {battle.stage}, kills {battle.Kill}, party {(party ? "all seven" : "first hero")}"));
+if (sampler != null)
+{
+    sampler.Enabled = false;
+    Console.WriteLine("allocation samples by type:");
+    sampler.Print();
+}
 return 0;

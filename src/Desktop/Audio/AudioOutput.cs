@@ -35,6 +35,7 @@ public sealed unsafe class AudioOutput : IDisposable
 
     public static AudioOutput Start(Action<string> say)
     {
+        AlsaQuiet.Apply();
         Raylib.SetAudioStreamBufferSizeDefault(LoopStream.Frames);
         Raylib.InitAudioDevice();
         if (Raylib.IsAudioDeviceReady()) return new AudioOutput(true);

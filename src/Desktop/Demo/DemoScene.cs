@@ -109,6 +109,7 @@ public static class DemoScene
         var motion = camGo.AddComponent<DemoMotion>();
         motion.spinner = spin.transform; motion.radial = radial; motion.bar = bar; motion.slider = slider; motion.spark = spark;
         camGo.AddComponent<DemoTyper>().field = field;
+        camGo.AddComponent<DemoSound>();
         return null;
     }
 

@@ -64,6 +64,8 @@ public sealed class DesktopHost
                 int code = Loop(app, font, audio, renderer);
                 try { app.Quit(); }
                 catch (Exception e) when (e is not OutOfMemoryException) { say($"RuneLane: error while quitting: {ErrorText(e)}"); }
+                // For tests and scripts: where the run ended and whether Korean glyphs really reached the screen.
+                Console.WriteLine($"scene: {app.World.ActiveScene.name}");
                 Console.WriteLine($"hangul-glyphs-drawn: {font.HangulDrawn}");
                 return code;
             }
@@ -97,6 +99,7 @@ public sealed class DesktopHost
         double autoStartAt = 0;
         Scene? autoStartScene = null;
         int code = 0;
+        long bytesAtWarm = 0, framesAtWarm = 0;
 
         while (!quitRequested && !Raylib.WindowShouldClose())
         {
@@ -148,12 +151,17 @@ public sealed class DesktopHost
             }
             Raylib.EndDrawing();
             frames++;
+            // Start counting allocations once start-up work (atlas, first layouts, textures) is behind.
+            if (frames == 120) { bytesAtWarm = GC.GetAllocatedBytesForCurrentThread(); framesAtWarm = frames; }
             if (shotTaken || (options.ScreenshotPath == null && options.StopAfter is double stop && now >= stop)) break;
         }
         if (options.ShowFps)
         {
             double secs = Math.Max(1e-6, clock.Elapsed.TotalSeconds);
             Console.WriteLine($"average fps: {frames / secs:0.0} over {frames} frames");
+            if (framesAtWarm > 0 && frames > framesAtWarm)
+                Console.WriteLine($"managed bytes per frame after start-up: {(GC.GetAllocatedBytesForCurrentThread() - bytesAtWarm) / (frames - framesAtWarm)}");
+            Console.WriteLine($"font atlas rebuilds: {font.Rebuilds} ({font.RebuildMilliseconds:0} ms in all), {font.GlyphCount} glyphs");
         }
         return code;
     }

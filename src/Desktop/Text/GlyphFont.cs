@@ -36,10 +36,12 @@ public sealed unsafe class GlyphFont : IGlyphMetrics, IDisposable
     /// <summary>Changes whenever the atlas is rebuilt, so cached layouts know to refresh.</summary>
     public int Generation { get; private set; }
     public int Rebuilds { get; private set; }
+    public double RebuildMilliseconds { get; private set; }
     /// <summary>Hangul characters drawn with a real glyph since start.</summary>
     public long HangulDrawn;
     public Texture2D Texture => font.Texture;
     public int PendingCount => pending.Count;
+    public int GlyphCount => index.Count;
 
     GlyphFont(Font font, bool owns, byte[]? data, string type, string description, bool korean, IEnumerable<int> codepoints)
     {
@@ -140,6 +142,7 @@ public sealed unsafe class GlyphFont : IGlyphMetrics, IDisposable
         if (pending.Count == 0 || fileData == null) return false;
         if (!force && now - lastRebuild < RebuildInterval) return false;
         lastRebuild = now;
+        long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
         foreach (var c in pending) loaded.Add(c);
         pending.Clear();
         var cps = new int[loaded.Count];
@@ -151,6 +154,7 @@ public sealed unsafe class GlyphFont : IGlyphMetrics, IDisposable
         font = ok; ownsFont = true;
         ReadGlyphs();
         Rebuilds++;
+        RebuildMilliseconds += System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
         return true;
     }
 

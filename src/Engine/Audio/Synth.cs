@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace RuneLane.Engine;
 
 /// <summary>
@@ -32,14 +34,23 @@ public static partial class Synth
         float freq = hz;
         float phase = 0, phase2 = 0.25f, noise = 0;
         uint rng = seed * 2654435761u | 1u;
+        float vibPhase = 0, vibStep = ins.VibratoHz / Rate;
+        // Properties copied to locals: this loop runs for every sample of every note of a tune.
+        var wave = ins.Wave;
+        float duty = ins.Duty, octave = ins.Octave;
+        bool doubled = ins.DetuneCents != 0, vibrato = vibK != 0;
+        const float PerSample = 1f / Rate;
         for (int i = 0; i < n; i++)
         {
-            float t = i / (float)Rate;
             float f = freq;
-            if (vibK != 0) f *= 1 + vibK * MathF.Sin(2 * MathF.PI * ins.VibratoHz * t);
-            float dt = MathF.Min(0.5f, f / Rate);
+            if (vibrato)
+            {
+                f *= 1 + vibK * Sine(vibPhase);
+                vibPhase += vibStep; if (vibPhase >= 1) vibPhase -= 1;
+            }
+            float dt = MathF.Min(0.5f, f * PerSample);
             float v;
-            if (ins.Wave == Wave.Noise)
+            if (wave == Wave.Noise)
             {
                 phase += dt * 2;
                 if (phase >= 1 || i == 0) { phase -= MathF.Floor(phase); rng ^= rng << 13; rng ^= rng >> 17; rng ^= rng << 5; noise = rng / (float)uint.MaxValue * 2 - 1; }
@@ -47,15 +58,19 @@ public static partial class Synth
             }
             else
             {
-                v = Osc(ins.Wave, phase, dt, ins.Duty);
-                if (ins.DetuneCents != 0) v = (v + Osc(ins.Wave, phase2, dt * detune, ins.Duty)) * 0.5f;
-                if (ins.Octave != 0) v += ins.Octave * MathF.Sin(4 * MathF.PI * phase);
+                v = Osc(wave, phase, dt, duty);
+                if (doubled)
+                {
+                    v = (v + Osc(wave, phase2, dt * detune, duty)) * 0.5f;
+                    phase2 += dt * detune; if (phase2 >= 1) phase2 -= 1;
+                }
+                if (octave != 0) { float o = phase * 2; v += octave * Sine(o >= 1 ? o - 1 : o); }
                 phase += dt; if (phase >= 1) phase -= 1;
-                phase2 += dt * detune; if (phase2 >= 1) phase2 -= 1;
             }
-            s[i] = v * ins.Envelope.At(t, held) * ins.Volume;
+            s[i] = v;
             if (i < heldSamples) freq *= sweepStep;
         }
+        ApplyEnvelope(s, ins.Envelope, held, ins.Volume);
         if (ins.LowPassHz > 0) LowPass(s, ins.LowPassHz);
         return s;
     }
@@ -76,11 +91,12 @@ public static partial class Synth
 
     public static float[] Silence(float seconds) => new float[SamplesFor(seconds)];
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     static float Osc(Wave wave, float t, float dt, float duty)
     {
         switch (wave)
         {
-            case Wave.Sine: return MathF.Sin(2 * MathF.PI * t);
+            case Wave.Sine: return Sine(t);
             case Wave.Triangle: return t < 0.5f ? 4 * t - 1 : 3 - 4 * t;
             case Wave.Saw: return 2 * t - 1 - Blep(t, dt);
             case Wave.Square:
@@ -92,7 +108,52 @@ public static partial class Synth
         }
     }
 
+    /// <summary>Multiplies by the envelope (times volume) segment by segment, with no per-sample branching on the stage.</summary>
+    static void ApplyEnvelope(float[] s, Envelope env, float held, float volume)
+    {
+        int n = s.Length;
+        int heldEnd = Math.Min(n, SamplesFor(held));
+        int attackEnd = Math.Min(heldEnd, Math.Max(1, SamplesFor(MathF.Max(env.Attack, 1e-4f))));
+        int decayEnd = Math.Min(heldEnd, attackEnd + SamplesFor(MathF.Max(0, env.Decay)));
+        int i = 0;
+        for (; i < attackEnd; i++) s[i] *= env.At(i / (float)Rate, held) * volume;
+        float decayLen = Math.Max(1, decayEnd - attackEnd), span = (1 - env.Sustain) * volume, sustain = env.Sustain * volume;
+        for (; i < decayEnd; i++)
+        {
+            float k = 1 - (i - attackEnd) / decayLen;
+            s[i] *= sustain + span * k * k;
+        }
+        for (; i < heldEnd; i++) s[i] *= sustain;
+        // The release starts from wherever the held part left off.
+        float from = env.At(MathF.Max(0, heldEnd - 1) / (float)Rate, held) * volume;
+        float releaseLen = Math.Max(1, SamplesFor(MathF.Max(0, env.Release)));
+        for (; i < n; i++) s[i] *= from * MathF.Max(0, 1 - (i - heldEnd + 1) / releaseLen);
+    }
+
+    const int SineSize = 4096;
+    static readonly float[] sineTable = BuildSine();
+
+    static float[] BuildSine()
+    {
+        var t = new float[SineSize + 1];
+        for (int i = 0; i <= SineSize; i++) t[i] = MathF.Sin(2 * MathF.PI * i / SineSize);
+        return t;
+    }
+
+    /// <summary>sin(2π·phase) for phase in 0..1, from a table: tunes call it millions of times.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    static float Sine(float phase)
+    {
+        float x = phase * SineSize;
+        int i = (int)x;
+        if ((uint)i >= SineSize) { i = Math.Clamp(i, 0, SineSize - 1); x = Math.Clamp(x, 0, SineSize); }
+        var table = sineTable;
+        float a = table[i];
+        return a + (table[i + 1] - a) * (x - i);
+    }
+
     // Smooths the jump of a saw or square over one sample so high notes do not fizz with aliasing.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     static float Blep(float t, float dt)
     {
         if (dt <= 0) return 0;

@@ -41,13 +41,21 @@ public static partial class Synth
     public static void MixInto(float[] dst, float[] src, int offset, float gain = 1f, bool wrap = false)
     {
         if (dst.Length == 0) return;
-        for (int i = 0; i < src.Length; i++)
+        int i = 0;
+        if (wrap)
         {
-            int j = offset + i;
-            if (wrap) j = ((j % dst.Length) + dst.Length) % dst.Length;
-            else if ((uint)j >= (uint)dst.Length) { if (j >= dst.Length) break; continue; }
-            dst[j] += src[i] * gain;
+            int j = ((offset % dst.Length) + dst.Length) % dst.Length;
+            while (i < src.Length)
+            {
+                int run = Math.Min(src.Length - i, dst.Length - j);
+                for (int k = 0; k < run; k++) dst[j + k] += src[i + k] * gain;
+                i += run; j = 0;
+            }
+            return;
         }
+        if (offset < 0) i = Math.Min(src.Length, -offset);
+        int end = Math.Min(src.Length, dst.Length - offset);
+        for (; i < end; i++) dst[offset + i] += src[i] * gain;
     }
 
     /// <summary>Joins buffers end to end.</summary>

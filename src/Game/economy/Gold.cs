@@ -1,3 +1,4 @@
+using System.Collections;
 using RuneLane.Engine;
 
 namespace RuneLane.Game;
@@ -25,14 +26,111 @@ public sealed class Gold : Component
     public bool check = true;
     public double pergoldChest;
     public double a;
-    public GameObject[] panel = Array.Empty<GameObject>();
+    /// <summary>The income-shop rows, revealed one by one; an entry may be missing.</summary>
+    public GameObject?[] panel = Array.Empty<GameObject?>();
     public int id;
     public double[] killGoldDt = new double[8];
     public double killGold;
 
-    public void GoldSet(double f) => emenyGold = emenyGoldDt * f;
+    public static readonly Color PlusColor = new(0.6666667f, 1f, 1f, 1f);
+    public static readonly Color MinusColor = new(0.88235295f, 0.47058824f, 0.47058824f, 1f);
 
-    public void GoldAdd(double g) { goldData += g; degold += g; }
+    // Last values written to the three texts, so steady frames format nothing.
+    readonly CachedMoney perBase = new(), perExtra = new(), killBase = new(), killExtra = new(), balance = new();
 
     public static string GoldTostring(double value) => MoneyText.Format(value);
+
+    /// <summary>The item table's gold factor, or the class-wide copy when no table is wired.</summary>
+    float TableItemGold => itemManager != null ? itemManager.ItemGold : ItemGold;
+
+    public override void Update()
+    {
+        double shown = goldData;
+        DeathGold = emenyGold;
+        ItemGold = TableItemGold;
+
+        if (check) StartCoroutine(perGoldDelay());
+        perGoldAll = Sum(pergold);
+        pergoldChest = perGoldAll;
+        bool perChanged = perBase.Set(perGoldAll);
+        perChanged |= perExtra.Set(perGoldAll * BuffGold * (double)ItemGold - perGoldAll);
+        if (perChanged && subPerGoldText != null)
+            subPerGoldText.text = "Per / " + perBase.Text + "+ <color=lime>" + perExtra.Text + "</color>";
+
+        for (int i = 0; i <= id && i < panel.Length; i++)
+        {
+            var p = panel[i];
+            if (p != null && !p.activeSelf) p.SetActive(true);
+        }
+
+        killGold = Sum(killGoldDt);
+        bool killChanged = killBase.Set(killGold);
+        killChanged |= killExtra.Set(killGold * BuffGold * (double)ItemGold - killGold);
+        if (killChanged && subKillGoldText != null)
+            subKillGoldText.text = "Touch / " + killBase.Text + "+ <color=lime>" + killExtra.Text + "</color>";
+
+        if (balance.Set(shown) && GoldDisplayer != null) GoldDisplayer.text = balance.Text;
+    }
+
+    static double Sum(double[] values)
+    {
+        double s = 0;
+        for (int i = 0; i < values.Length; i++) s += values[i];
+        return s;
+    }
+
+    /// <summary>Pays the per-second income once, a second after it starts, with the multipliers of that moment.</summary>
+    IEnumerator perGoldDelay()
+    {
+        check = false;
+        a = 0;
+        yield return new WaitForSeconds(1f);
+        a += Sum(pergold);
+        GoldAdd(a * BuffGold * (double)TableItemGold);
+        a = 0;
+        check = true;
+    }
+
+    public void GoldAdd(double Gold)
+    {
+        goldData += Gold;
+        degold += Gold;
+        ShowFloating(Gold, "+", PlusColor);
+    }
+
+    /// <summary>The tap's payment: the same as <see cref="GoldAdd"/>.</summary>
+    public void GoldAdd2(double Gold) => GoldAdd(Gold);
+
+    /// <summary>A payment shown elsewhere (chest screen, coupon, time-away pop-up): no floating text.</summary>
+    public void GoldAdd3(double Gold)
+    {
+        goldData += Gold;
+        degold += Gold;
+    }
+
+    public void Goldremove(double Gold)
+    {
+        goldData -= Gold;
+        ShowFloating(Gold, "-", MinusColor);
+    }
+
+    public void GoldSet(double Gold) => emenyGold = emenyGoldDt * Gold;
+
+    public void PerGoldSet(int id, double gold) => pergold[id] = gold;
+
+    public void KillGoldSet(int id, double gold) => killGoldDt[id] = gold;
+
+    public void dd() => id++;
+
+    void ShowFloating(double amount, string sign, Color colour)
+    {
+        if (SubGoldText == null || ddtransform == null) return;
+        var anchor = ddtransform.transform;
+        var copy = Instantiate(SubGoldText, anchor.position, default, anchor);
+        var floating = copy.GetComponent<SubGoldText>();
+        if (floating == null) return;
+        if (floating.text != null) floating.text.color = colour;
+        floating.Gold = amount;
+        floating.a = sign;
+    }
 }

@@ -5,11 +5,13 @@ namespace RuneLane.Game;
 /// <summary>The item table, what is owned, and the bonus totals the battle and the wallet read.</summary>
 public sealed class ItemManager : Component
 {
-    public Sprite[] ItemSprite = Array.Empty<Sprite>();
+    public const int Count = 100;
+
+    public Sprite?[] ItemSprite = Array.Empty<Sprite?>();
     public string[] ItemName = Array.Empty<string>();
     public int[] tier = Array.Empty<int>();
-    public bool[] isItemHave = new bool[100];
-    public bool[] isCheck = new bool[100];
+    public bool[] isItemHave = new bool[Count];
+    public bool[] isCheck = new bool[Count];
     public string[] Type = Array.Empty<string>();
     public float ItemAtk = 1f;
     public float ItemAp = 1f;
@@ -21,4 +23,32 @@ public sealed class ItemManager : Component
     public bool isAtkSpeed;
     public int ItemValue;
     public Text? text;
+
+    int shownValue = -1;
+
+    /// <summary>Slot background and detail colours by tier.</summary>
+    public static readonly Color[] TierColors =
+    {
+        new(1, 1, 1, 1), new(0, 1, 0, 1), new(0, 0, 1, 1), new(1, 235f / 255f, 4f / 255f, 1), new(1, 0, 0, 1),
+    };
+
+    /// <summary>The tint of a picture whose item is not owned.</summary>
+    public static readonly Color NotOwned = new(34f / 255f, 34f / 255f, 34f / 255f, 1);
+
+    public static bool TryTierColor(int tier, out Color c)
+    {
+        bool ok = (uint)tier < (uint)TierColors.Length;
+        c = ok ? TierColors[tier] : default;
+        return ok;
+    }
+
+    public override void Update()
+    {
+        int owned = 0;
+        for (int i = 0; i < isItemHave.Length; i++) if (isItemHave[i]) owned++;
+        ItemValue = owned;
+        if (owned == shownValue) return;
+        shownValue = owned;
+        if (text != null) text.text = string.Format(System.Globalization.CultureInfo.InvariantCulture, "아이템 보유수 : {0}/100", owned);
+    }
 }

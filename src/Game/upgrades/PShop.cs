@@ -1,3 +1,5 @@
+using System.Collections;
+using System.Globalization;
 using RuneLane.Engine;
 
 namespace RuneLane.Game;
@@ -5,6 +7,12 @@ namespace RuneLane.Game;
 /// <summary>One hero's row of the roster shop and the hero's stat record.</summary>
 public sealed class PShop : Component
 {
+    /// <summary>Every hero's second purchase costs this, whatever its unlock price was.</summary>
+    public const double SecondPrice = 48 * (double)1.07f;
+    public const string GateMessage = "다음 레벨로 강화할려면 업그레이드가 필요합니다.";
+    public const string NoGoldMessage = "골드가 부족합니다.";
+    public const string LockedSkill = "스킬 - 해금되지 않았습니다.";
+
     public double AdDmg;
     public double SkinAdDmg = 1;
     public double CurDmg;
@@ -34,4 +42,148 @@ public sealed class PShop : Component
     public float ClickTime => clickTime;
     public bool IsClick => isClick;
     public bool RepeatWaiting => delay;
+
+    // What the row's texts show now, so unchanged frames build no strings.
+    readonly CachedMoney price = new(), attack = new();
+    int shownLevel = -1;
+    int shownState = -1;
+    string shownSkin = "", shownPlayer = "", shownSkill = "";
+
+    public override void Start()
+    {
+        // The scene points these at objects; the components on them are what the row works with.
+        gold = gold?.gameObject.GetComponent<Gold>();
+        pShopManager = pShopManager?.gameObject.GetComponent<PShopManager>();
+        upgradeManager = upgradeManager?.gameObject.GetComponent<UpgradeManager>();
+        player = player?.gameObject.GetComponent<player>();
+        Progress_Img = Progress_Img?.gameObject.GetComponent<Image>();
+        progress();
+    }
+
+    public override void Update()
+    {
+        CurDmg = AdDmg * SkinAdDmg;
+        if (price.Set(M_Gold) && Gold_text != null) Gold_text.text = price.Text;
+        if (Level != shownLevel)
+        {
+            shownLevel = Level;
+            if (level_text != null) level_text.text = Level.ToString(CultureInfo.InvariantCulture);
+        }
+        if (Level != 0) ShowUnlocked();
+        else ShowLocked();
+        progress();
+        ButtonClick();
+    }
+
+    void ShowUnlocked()
+    {
+        if (attack.Set(CurDmg) || shownState != 1)
+            if (stat_text != null) stat_text.text = attack.Text + " / Atk";
+        if (shownState != 1 || !ReferenceEquals(shownSkin, SkinName) || !ReferenceEquals(shownPlayer, PlayerName))
+        {
+            shownSkin = SkinName;
+            shownPlayer = PlayerName;
+            if (name_text != null) name_text.text = SkinName + ", " + PlayerName;
+        }
+        shownState = 1;
+        if (isSkill && !ReferenceEquals(shownSkill, Skill_remark))
+        {
+            shownSkill = Skill_remark;
+            if (Skill_text != null) Skill_text.text = "스킬 - " + Skill_remark;
+        }
+    }
+
+    void ShowLocked()
+    {
+        if (shownState == 0) return;
+        shownState = 0;
+        shownSkill = "";
+        if (stat_text != null) stat_text.text = "???";
+        if (name_text != null) name_text.text = "???";
+        if (Skill_text != null) Skill_text.text = LockedSkill;
+    }
+
+    void progress()
+    {
+        if (Progress_Img != null)
+        {
+            float target = Level / maxProgress;
+            float t = Math.Clamp(Time.deltaTime * 10f, 0f, 1f);
+            float from = Progress_Img.fillAmount;
+            Progress_Img.fillAmount = from + (target - from) * t;
+        }
+        if (maxProgress == (float)Level)
+        {
+            maxProgress += Level <= 100 ? 50 : Level <= 1000 ? 100 : 500;
+            M_GoldPer -= 0.005f;
+            upgradeManager?.PlayerDT(id + 1);
+        }
+    }
+
+    /// <summary>Buys one level, or unlocks the hero on its first purchase.</summary>
+    public void UpgradeButton()
+    {
+        var warn = Find<warningManager>("WarningManager");
+        if (upgradeManager != null && upgradeManager.IsGateOn(id + 1))
+        {
+            warn?.warning(GateMessage);
+            return;
+        }
+        if (gold == null) return;
+        if (gold.goldData < M_Gold)
+        {
+            warn?.warning(NoGoldMessage);
+            return;
+        }
+        SoundManager.instance?.SFXPlay(gold.CoinSound);
+        gold.Goldremove(M_Gold);
+        if (Level != 0)
+        {
+            M_Gold *= (double)1.07f;
+            Level++;
+            AdDmg *= (double)(float)(M_GoldPer * 1.07f);
+            return;
+        }
+        var talk = GetComponent<TalkTT>();
+        if (talk != null && talk.talkData.Count >= 1) talk.trigger(0);
+        pShopManager?.dd();
+        Find<SkinManager>("SkinManager")?.skinAdd(id);
+        upgradeManager?.UpgradeTT(id);
+        M_GoldPer = 0.988f;
+        M_Gold = SecondPrice;
+        Level = 1;
+        AdDmg *= (double)(float)(0.988f * 1.07f);
+    }
+
+    /// <summary>
+    /// A hidden row ends its waiting repeat purchase and never hears the release, so it lets go of both;
+    /// otherwise the row would stay "held" with a repeat that never comes back.
+    /// </summary>
+    public override void OnDisable()
+    {
+        delay = false;
+        isClick = false;
+    }
+
+    public void ButtonDown() => isClick = true;
+
+    public void ButtonUp() => isClick = false;
+
+    void ButtonClick()
+    {
+        if (isClick)
+        {
+            clickTime += Time.deltaTime;
+            if (clickTime >= minClickTime && !delay) StartCoroutine(Delay());
+        }
+        else clickTime = 0;
+    }
+
+    IEnumerator Delay()
+    {
+        delay = true;
+        yield return new WaitForSeconds(0.05f);
+        UpgradeButton();
+        delay = false;
+    }
 }

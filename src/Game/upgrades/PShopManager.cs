@@ -5,7 +5,31 @@ namespace RuneLane.Game;
 /// <summary>Counts the unlocked heroes and shows their battle objects and shop rows.</summary>
 public sealed class PShopManager : Component
 {
-    public List<GameObject> player = new();
-    public List<GameObject> panel = new();
+    /// <summary>The heroes' battle objects by hero id; the first hero's is never switched here.</summary>
+    public List<GameObject?> player = new();
+    /// <summary>Objects switched on as heroes unlock.</summary>
+    public List<GameObject?> panel = new();
     public int id;
+
+    public override void Start()
+    {
+        for (int i = 0; i < id; i++)
+        {
+            Show(player, i + 1);
+            Show(panel, i);
+        }
+    }
+
+    /// <summary>One more hero has joined.</summary>
+    public void dd()
+    {
+        id++;
+        Show(player, id);
+        Show(panel, id);
+    }
+
+    static void Show(List<GameObject?> list, int i)
+    {
+        if ((uint)i < (uint)list.Count) list[i]?.SetActive(true);
+    }
 }

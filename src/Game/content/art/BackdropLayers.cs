@@ -8,6 +8,8 @@ internal static partial class BackdropPainter
 {
     static void Poly(Pixels p, Color c, params Vector2[] pts) => Painter.Polygon(p, pts, c, aa: false);
     static Color Shade(Color c, float k) => HeroTools.Shade(c, k);
+    /// <summary>Floor to a whole pixel; a plain cast rounds toward zero and would shift repeats left of the window.</summary>
+    static int F(float v) => (int)MathF.Floor(v);
 
     static void Far(Strip s, int tier, Zone z)
     {
@@ -19,7 +21,7 @@ internal static partial class BackdropPainter
                 HighlightTops(s, x => s.Ridge(x, 62, 48, 80, 1), Color.Lerp(z.FarBack, Color.white, 0.3f), 1);
                 s.FillBelow(x => s.Ridge(x, 96, 34, 64, 2), z.FarFront);
                 HighlightTops(s, x => s.Ridge(x, 96, 34, 64, 2), z.FarTop, 2);
-                s.Scatter(16, 12, 4, (x, r) => Bush(p, x, s.Ridge((int)x, 96, 34, 64, 2) + 3, r.Range(2, 4), Shade(z.FarFront, 0.8f), z.FarFront));
+                s.Scatter(16, 12, 4, (x, r) => Bush(p, x, s.Ridge(F(x), 96, 34, 64, 2) + 3, r.Range(2, 4), Shade(z.FarFront, 0.8f), z.FarFront));
                 break;
             case 1:
                 s.FillBelow(x => s.Ridge(x, 70, 34, 64, 1), z.FarBack);
@@ -53,12 +55,12 @@ internal static partial class BackdropPainter
         switch (tier)
         {
             case 0:
-                s.Scatter(12, 50, 12, (x, r) => Bush(p, x, ground((int)x) + 2, r.Range(5, 9), z.MidDark, z.MidMain));
+                s.Scatter(12, 50, 12, (x, r) => Bush(p, x, ground(F(x)) + 2, r.Range(5, 9), z.MidDark, z.MidMain));
                 s.Scatter(6, 51, 24, (x, r) => RoundTree(p, x, 60, r.Range(34, 50), r, z));
                 break;
             case 1:
                 s.Scatter(5, 52, 24, (x, r) => DeadTree(p, x, 60, r.Range(36, 52), r, z.MidMain));
-                s.Scatter(9, 53, 8, (x, r) => Tombstone(p, x, ground((int)x) + 4, r, z));
+                s.Scatter(9, 53, 8, (x, r) => Tombstone(p, x, ground(F(x)) + 4, r, z));
                 break;
             case 2:
                 s.Scatter(6, 54, 18, (x, r) => RockSpire(p, x, 62, r.Range(30, 58), r.Range(7, 13), r, z));
@@ -69,13 +71,13 @@ internal static partial class BackdropPainter
                 break;
             default:
                 s.Scatter(5, 57, 12, (x, r) => Pillar(p, x, 60, r.Range(24, 44), r, z));
-                s.Scatter(8, 58, 12, (x, r) => Crystal(p, x, ground((int)x) + 3, r.Range(10, 26), r, z));
+                s.Scatter(8, 58, 12, (x, r) => Crystal(p, x, ground(F(x)) + 3, r.Range(10, 26), r, z));
                 break;
         }
         s.FillBelow(ground, z.MidGround);
         HighlightTops(s, ground, Color.Lerp(z.MidGround, Color.white, 0.18f), 1);
         for (int x = 0; x < p.Width; x++)
-            for (int y = (int)ground(x) + 3; y < p.Height; y++)
+            for (int y = F(ground(x)) + 3; y < p.Height; y++)
                 if (s.Speck(x, y, 0.05f, 59)) p.Set(x, y, Shade(z.MidGround, 0.85f));
     }
 
@@ -87,7 +89,7 @@ internal static partial class BackdropPainter
         // The path the party walks along, a lighter band with ragged edges.
         for (int x = 0; x < p.Width; x++)
         {
-            int a = (int)s.Ridge(x, 20, 2, 16, 8, 2), b = (int)s.Ridge(x, 38, 2, 16, 9, 2);
+            int a = F(s.Ridge(x, 20, 2, 16, 8, 2)), b = F(s.Ridge(x, 38, 2, 16, 9, 2));
             Painter.FillRect(p, x, a, 1, b - a, z.Path);
             for (int y = 0; y < p.Height; y++)
             {
@@ -103,14 +105,14 @@ internal static partial class BackdropPainter
         {
             case 0:
                 for (int x = 0; x < p.Width; x++)
-                    if (s.Speck(x, 0, 0.45f, 12)) Painter.FillRect(p, x, (int)top(x) - 2 - (s.Speck(x, 1, 0.4f, 13) ? 1 : 0), 1, 3, z.NearTop);
+                    if (s.Speck(x, 0, 0.45f, 12)) Painter.FillRect(p, x, F(top(x)) - 2 - (s.Speck(x, 1, 0.4f, 13) ? 1 : 0), 1, 3, z.NearTop);
                 s.Scatter(14, 60, 3, (x, r) => Flower(p, x, r.Range(10, 17), r.Chance(0.5f) ? z.Detail : z.Glow));
                 s.Scatter(10, 61, 5, (x, r) => Stone(p, x, r.Range(40, 46), r.Range(2, 4), z.NearDark));
                 break;
             case 1:
                 s.Scatter(8, 62, 5, (x, r) => Bone(p, x, r.Range(10, 17), z.Detail));
                 s.Scatter(12, 63, 5, (x, r) => Stone(p, x, r.Range(40, 46), r.Range(2, 4), z.NearDark));
-                s.Scatter(6, 64, 3, (x, r) => Painter.FillRect(p, (int)x, r.Range(10, 17), 1, 1, z.Glow));
+                s.Scatter(6, 64, 3, (x, r) => Painter.FillRect(p, F(x), r.Range(10, 17), 1, 1, z.Glow));
                 break;
             case 2:
                 s.Scatter(7, 65, 14, (x, r) => LavaCrack(p, x, r.Range(40, 46), r, z.Glow, z.Detail));
@@ -126,7 +128,7 @@ internal static partial class BackdropPainter
                 s.Scatter(7, 69, 14, (x, r) => LavaCrack(p, x, r.Range(40, 46), r, z.Glow, z.Detail));
                 s.Scatter(9, 70, 4, (x, r) => Painter.Diamond(p, x, r.Range(10, 17), 1.5f, 3, z.Detail, aa: false));
                 for (int x = 0; x < p.Width; x++)
-                    if (s.Speck(x, 0, 0.1f, 15)) Painter.FillRect(p, x, (int)top(x) - 2, 1, 2, z.NearTop);
+                    if (s.Speck(x, 0, 0.1f, 15)) Painter.FillRect(p, x, F(top(x)) - 2, 1, 2, z.NearTop);
                 break;
         }
     }
@@ -153,7 +155,7 @@ internal static partial class BackdropPainter
 
     static void Castle(Pixels p, float x, int ground, Color c, Color light)
     {
-        int x0 = (int)x;
+        int x0 = F(x);
         Painter.FillRect(p, x0 - 26, ground - 22, 52, 40, c);
         for (int k = 0; k < 9; k++) Painter.FillRect(p, x0 - 26 + k * 6, ground - 25, 3, 3, c);
         foreach (var (dx, hgt) in new[] { (-30, 40), (-4, 54), (24, 36) })
@@ -172,7 +174,7 @@ internal static partial class BackdropPainter
         Poly(p, z.FarFront, new(x - 6, top), new(x + 6, top), new(x + half, bottom), new(x - half, bottom));
         Poly(p, Shade(z.FarFront, 0.8f), new(x + 2, top), new(x + 6, top), new(x + half, bottom), new(x + half * 0.3f, bottom));
         Painter.RadialGlow(p, x, top, 16, z.FarTop.WithAlpha(0.55f));
-        Painter.FillRect(p, (int)x - 5, top, 10, 2, z.FarTop);
+        Painter.FillRect(p, F(x) - 5, top, 10, 2, z.FarTop);
         Painter.Line(p, x - 2, top + 1, x - 8, top + 24, 2, z.FarTop, aa: false);
         Painter.Line(p, x + 3, top + 1, x + 7, top + 16, 1, z.Glow, aa: false);
     }
@@ -186,7 +188,7 @@ internal static partial class BackdropPainter
     static void Island(Pixels p, float x, int y, int half, Color c, Color glow)
     {
         Poly(p, c, new(x - half, y), new(x + half, y), new(x + half * 0.4f, y + half * 0.8f), new(x, y + half * 1.3f), new(x - half * 0.5f, y + half * 0.7f));
-        Painter.FillRect(p, (int)(x - half), y - 1, half * 2, 1, glow.WithAlpha(0.8f));
+        Painter.FillRect(p, F(x - half), y - 1, half * 2, 1, glow.WithAlpha(0.8f));
     }
 
     static void Bush(Pixels p, float x, float y, float r, Color dark, Color main)
@@ -198,8 +200,8 @@ internal static partial class BackdropPainter
     static void RoundTree(Pixels p, float x, int ground, int height, Painter.Xorshift r, Zone z)
     {
         int top = ground - height;
-        Painter.FillRect(p, (int)x - 2, top + 12, 5, height - 10, z.MidAccent);
-        Painter.FillRect(p, (int)x + 1, top + 12, 2, height - 10, Shade(z.MidAccent, 0.75f));
+        Painter.FillRect(p, F(x) - 2, top + 12, 5, height - 10, z.MidAccent);
+        Painter.FillRect(p, F(x) + 1, top + 12, 2, height - 10, Shade(z.MidAccent, 0.75f));
         float cr = 9 + height * 0.1f;
         Painter.Circle(p, x, top + cr, cr, z.MidDark, aa: false);
         Painter.Circle(p, x - cr * 0.6f, top + cr * 1.4f, cr * 0.7f, z.MidDark, aa: false);
@@ -207,7 +209,7 @@ internal static partial class BackdropPainter
         Painter.Circle(p, x - 2, top + cr * 0.85f, cr * 0.8f, z.MidMain, aa: false);
         Painter.Circle(p, x - cr * 0.6f, top + cr * 1.25f, cr * 0.5f, z.MidMain, aa: false);
         Painter.Circle(p, x - cr * 0.3f, top + cr * 0.5f, cr * 0.35f, Color.Lerp(z.MidMain, Color.white, 0.25f), aa: false);
-        for (int k = 0; k < 4; k++) p.Set((int)(x + r.Range(-cr, cr)), (int)(top + cr + r.Range(-cr * 0.5f, cr)), z.Glow);
+        for (int k = 0; k < 4; k++) p.Set(F(x + r.Range(-cr, cr)), F(top + cr + r.Range(-cr * 0.5f, cr)), z.Glow);
     }
 
     static void DeadTree(Pixels p, float x, int ground, int height, Painter.Xorshift r, Color c)
@@ -227,14 +229,14 @@ internal static partial class BackdropPainter
         int h = r.Range(9, 14), w = r.Range(7, 10);
         if (r.Chance(0.35f))
         {
-            Painter.FillRect(p, (int)x - 1, (int)ground - h, 3, h, z.MidAccent);
-            Painter.FillRect(p, (int)x - 4, (int)ground - h + 3, 9, 3, z.MidAccent);
+            Painter.FillRect(p, F(x) - 1, F(ground) - h, 3, h, z.MidAccent);
+            Painter.FillRect(p, F(x) - 4, F(ground) - h + 3, 9, 3, z.MidAccent);
             return;
         }
         Painter.RoundRect(p, x - w / 2f, ground - h, w, h + 2, w / 2f, z.MidAccent, aa: false);
-        Painter.FillRect(p, (int)x + w / 2 - 2, (int)ground - h + 3, 2, h - 2, Shade(z.MidAccent, 0.7f));
-        Painter.FillRect(p, (int)x - 1, (int)ground - h + 3, 2, 5, Shade(z.MidAccent, 0.6f));
-        Painter.FillRect(p, (int)x - 2, (int)ground - h + 4, 4, 1, Shade(z.MidAccent, 0.6f));
+        Painter.FillRect(p, F(x) + w / 2 - 2, F(ground) - h + 3, 2, h - 2, Shade(z.MidAccent, 0.7f));
+        Painter.FillRect(p, F(x) - 1, F(ground) - h + 3, 2, 5, Shade(z.MidAccent, 0.6f));
+        Painter.FillRect(p, F(x) - 2, F(ground) - h + 4, 4, 1, Shade(z.MidAccent, 0.6f));
     }
 
     static void RockSpire(Pixels p, float x, int ground, int height, int half, Painter.Xorshift r, Zone z)
@@ -248,7 +250,7 @@ internal static partial class BackdropPainter
 
     static void Pine(Pixels p, float x, int ground, int height, Zone z)
     {
-        Painter.FillRect(p, (int)x - 1, ground - 8, 3, 8, HeroLooks.C("#5a3a2a"));
+        Painter.FillRect(p, F(x) - 1, ground - 8, 3, 8, HeroLooks.C("#5a3a2a"));
         int layersCount = 3;
         for (int k = 0; k < layersCount; k++)
         {
@@ -256,13 +258,13 @@ internal static partial class BackdropPainter
             Poly(p, z.MidMain, new(x, topY), new(x + half, baseY), new(x - half, baseY));
             Poly(p, z.MidDark, new(x, topY), new(x + half, baseY), new(x + 1, baseY));
             Poly(p, z.MidAccent, new(x, topY), new(x + half * 0.45f, topY + height * 0.12f), new(x - half * 0.5f, topY + height * 0.14f));
-            Painter.FillRect(p, (int)(x - half), (int)baseY - 1, (int)(half * 2), 1, z.MidAccent);
+            Painter.FillRect(p, F(x - half), F(baseY) - 1, F(half * 2), 1, z.MidAccent);
         }
     }
 
     static void Pillar(Pixels p, float x, int ground, int height, Painter.Xorshift r, Zone z)
     {
-        int x0 = (int)x - 4, top = ground - height;
+        int x0 = F(x) - 4, top = ground - height;
         Painter.FillRect(p, x0, top, 9, height, z.MidMain);
         Painter.FillRect(p, x0 + 6, top, 3, height, z.MidDark);
         Painter.FillRect(p, x0 - 2, ground - 4, 13, 4, z.MidMain);
@@ -284,7 +286,7 @@ internal static partial class BackdropPainter
 
     static void Flower(Pixels p, float x, int y, Color c)
     {
-        int xi = (int)x;
+        int xi = F(x);
         Painter.FillRect(p, xi, y, 1, 3, HeroLooks.C("#3a8a3a"));
         p.Set(xi - 1, y, c); p.Set(xi + 1, y, c); p.Set(xi, y - 1, c); p.Set(xi, y, Color.white);
     }
@@ -292,13 +294,13 @@ internal static partial class BackdropPainter
     static void Stone(Pixels p, float x, int y, int r, Color c)
     {
         Painter.Ellipse(p, x, y, r * 1.4f, r, c, aa: false);
-        Painter.FillRect(p, (int)(x - r * 0.6f), y - r + 1, r, 1, Color.Lerp(c, Color.white, 0.3f));
+        Painter.FillRect(p, F(x - r * 0.6f), y - r + 1, r, 1, Color.Lerp(c, Color.white, 0.3f));
     }
 
     static void Bone(Pixels p, float x, int y, Color c)
     {
-        Painter.FillRect(p, (int)x - 3, y, 7, 1, c);
-        p.Set((int)x - 4, y - 1, c); p.Set((int)x - 4, y + 1, c); p.Set((int)x + 4, y - 1, c); p.Set((int)x + 4, y + 1, c);
+        Painter.FillRect(p, F(x) - 3, y, 7, 1, c);
+        p.Set(F(x) - 4, y - 1, c); p.Set(F(x) - 4, y + 1, c); p.Set(F(x) + 4, y - 1, c); p.Set(F(x) + 4, y + 1, c);
     }
 
     static void LavaCrack(Pixels p, float x, int y, Painter.Xorshift r, Color glow, Color hot)
@@ -310,6 +312,6 @@ internal static partial class BackdropPainter
             Painter.Line(p, px, py, nx, ny, 1, glow, aa: false);
             px = nx; py = ny;
         }
-        p.Set((int)x - 4, y, hot);
+        p.Set(F(x) - 4, y, hot);
     }
 }

@@ -68,7 +68,8 @@ internal static partial class BackdropPainter
             var rng = new Painter.Xorshift(seed, "scatter" + salt);
             for (int i = 0; i < count; i++)
             {
-                float x = (i + rng.Range(0.1f, 0.9f)) * W / count;
+                // Whole-pixel spots keep every repeat's arithmetic exact, so repeats match pixel for pixel.
+                float x = MathF.Round((i + rng.Range(0.1f, 0.9f)) * W / count);
                 uint itemSeed = seed + (uint)i * 7919u;
                 // Each repeat gets a fresh generator from the same seed so all repeats look alike.
                 At(x, reach, lx => draw(lx, new Painter.Xorshift(itemSeed, "item" + salt)));

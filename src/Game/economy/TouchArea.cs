@@ -1,0 +1,52 @@
+using System.Numerics;
+using RuneLane.Engine;
+
+namespace RuneLane.Game;
+
+/// <summary>The invisible area over the battle: every press on it pays the tap income.</summary>
+public sealed class TouchArea : Component
+{
+    /// <summary>The small effect at the finger.</summary>
+    public GameObject? ex;
+    /// <summary>The floating amount beside the finger (carries a <see cref="TouchText"/>).</summary>
+    public GameObject? touchText;
+    public AudioClip? Clip;
+    public Gold? gold;
+    public ItemManager? itemManager;
+
+    public override void OnPointerDown(PointerEventData e) => Tap(e.position);
+
+    /// <summary>A tap at its own centre, for the keyboard.</summary>
+    public void TapCentre()
+    {
+        var cam = World.MainCamera;
+        if (cam == null) return;
+        Tap(cam.WorldToScreenPoint(transform.position));
+    }
+
+    /// <summary>One tap at a screen point (pixels, origin lower left).</summary>
+    public void Tap(Vector2 screen)
+    {
+        SoundManager.instance?.SFXPlay(Clip);
+        gold = Find<Gold>("GoldManager");
+        itemManager = Find<ItemManager>("ItemManager");
+        if (gold == null) return;
+        float itemGold = itemManager != null ? itemManager.ItemGold : 1f;
+        double amount = gold.killGold * gold.BuffGold * (double)itemGold;
+
+        var cam = World.MainCamera;
+        if (touchText != null && cam != null)
+        {
+            var label = touchText.GetComponent<TouchText>();
+            if (label != null) label.Gold = amount;
+            var p1 = cam.ScreenToWorldPoint(new Vector3(screen.X + 30, screen.Y - 30, 0));
+            Instantiate(touchText, new Vector3(p1.X, p1.Y, 0), default, Find("Canvas")?.transform);
+        }
+        if (ex != null && cam != null)
+        {
+            var p2 = cam.ScreenToWorldPoint(new Vector3(screen.X, screen.Y, 0));
+            Instantiate(ex, new Vector3(p2.X, p2.Y, p2.Z + 10), default);
+        }
+        gold.GoldAdd2(amount);
+    }
+}

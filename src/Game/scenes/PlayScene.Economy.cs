@@ -1,0 +1,94 @@
+using System.Numerics;
+using RuneLane.Engine;
+using RuneLane.Game.Art;
+using RuneLane.Game.Content;
+
+namespace RuneLane.Game.Scenes;
+
+public static partial class PlayScene
+{
+    /// <summary>Income-shop rows the wallet keeps room for (tap income and per second share the count).</summary>
+    const int IncomeEntries = 8;
+    /// <summary>Tap income of a new game before any training: a tap pays this much.</summary>
+    const double FirstTapGold = 1;
+
+    /// <summary>The wallet on "GoldManager", the balance and its two income lines in the top bar, and the tap area.</summary>
+    static partial void BuildEconomy(PlayContext ctx)
+    {
+        var content = GameContent.Load();
+        var gold = new GameObject("GoldManager").AddComponent<Gold>();
+        gold.goldData = content.Balance.FirstGold;
+        gold.pergold = new double[IncomeEntries];
+        gold.killGoldDt = new double[IncomeEntries];
+        gold.killGoldDt[0] = FirstTapGold;
+        gold.panel = new GameObject?[IncomeEntries];
+        gold.CoinSound = EconomyArt.CoinSound;
+
+        var bar = ctx.TopBar;
+        Ui.Image("GoldBack", bar, 180, 0, 440, 172, Looks.Panel);
+        Ui.Image("Coin", bar, 4, 42, 58, 58, EconomyArt.Coin);
+        gold.GoldDisplayer = Ui.Label("GoldText", bar, 208, 42, 330, 66, "0a", 52, Ui.Gold, TextAnchor.MiddleLeft);
+        gold.subPerGoldText = Ui.Label("PerGoldText", bar, 180, -12, 410, 42, "", 30, Ui.Ink, TextAnchor.MiddleLeft);
+        gold.subKillGoldText = Ui.Label("KillGoldText", bar, 180, -54, 410, 42, "", 30, Ui.Ink, TextAnchor.MiddleLeft);
+        gold.ddtransform = Ui.Node("GoldTextSpot", bar, 300, 0, 10, 10);
+        gold.SubGoldText = FloatingTemplate<SubGoldText>(ctx, "SubGoldText", 34, Ui.Ink, 0.35f, 2.5f);
+
+        BuildTouchArea(ctx);
+    }
+
+    static GameObject FloatingTemplate<T>(PlayContext ctx, string name, float size, Color colour, float rise, float fade)
+        where T : FloatingText, new()
+    {
+        var tpl = ctx.Scene.World.CreateTemplate(name);
+        tpl.transform.sizeDelta = new Vector2(320, size + 14);
+        var text = tpl.AddComponent<Text>();
+        text.fontSize = size;
+        text.color = colour;
+        text.outlineColor = Ui.Shadow;
+        var floating = tpl.AddComponent<T>();
+        floating.text = text;
+        floating.moveSpeed = rise;
+        floating.alphaSpeed = fade;
+        return tpl;
+    }
+
+    static void BuildTouchArea(PlayContext ctx)
+    {
+        float h = PlayLayout.LaneTop - PlayLayout.LaneBottom;
+        // Clear but hit-testable: the lane stays visible and every press on it lands here.
+        var img = Ui.Image("TouchArea", ctx.Canvas.transform, 0, PlayLayout.LaneBottom + h / 2, PlayLayout.Width, h, null, Color.clear, raycast: true);
+        var area = img.gameObject.AddComponent<TouchArea>();
+        area.Clip = EconomyArt.TapSound;
+        area.touchText = FloatingTemplate<TouchText>(ctx, "TouchText", 46, new Color(1f, 0.92f, 0.45f, 1f), 0.5f, 2.5f);
+
+        var fx = ctx.Scene.World.CreateTemplate("TapEffect");
+        var burst = fx.AddComponent<ParticleBurst>();
+        burst.sprite = Looks.Glow;
+        burst.count = 9;
+        burst.lifetime = 0.35f;
+        burst.lifetimeJitter = 0.1f;
+        burst.speedMin = 1.2f;
+        burst.speedMax = 2.6f;
+        burst.gravity = 0;
+        burst.drag = 3f;
+        burst.sizeStart = 0.32f;
+        burst.sizeEnd = 0.04f;
+        burst.colorStart = new Color(1f, 0.9f, 0.45f, 0.95f);
+        burst.colorEnd = new Color(1f, 0.6f, 0.2f, 0f);
+        burst.sortingOrder = 60;
+        area.ex = fx;
+    }
+
+    /// <summary>The wallet's pictures and sounds, in one place so shared art can replace them.</summary>
+    static class EconomyArt
+    {
+        static readonly Lazy<AudioClip> coinSound = new(() => Synth.Effect("coin",
+            Synth.Concat(Synth.Tone(Wave.Square, 988, 0.05f, Envelope.Pluck(0.05f), 0.4f), Synth.Tone(Wave.Square, 1319, 0.16f, Envelope.Pluck(0.16f), 0.4f))));
+
+        static readonly Lazy<AudioClip> tapSound = new(() => Synth.Effect("tap", Synth.Tone(Wave.Triangle, 740, 0.07f, Envelope.Pluck(0.07f), 0.45f)));
+
+        public static Sprite Coin => GameArt.Default.Coin;
+        public static AudioClip CoinSound => coinSound.Value;
+        public static AudioClip TapSound => tapSound.Value;
+    }
+}

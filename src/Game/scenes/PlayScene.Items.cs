@@ -1,0 +1,113 @@
+using System.Globalization;
+using System.Numerics;
+using RuneLane.Engine;
+using RuneLane.Game.Art;
+using RuneLane.Game.Content;
+
+namespace RuneLane.Game.Scenes;
+
+public static partial class PlayScene
+{
+    const int ItemColumns = 5;
+    const float ItemCell = 200, ItemSlot = 180;
+
+    /// <summary>"ItemManager" with the item table, "SkinManager", and the item page: a scrolling grid of 100 slots and the detail view.</summary>
+    static partial void BuildItems(PlayContext ctx)
+    {
+        var table = GameContent.Load().Items;
+        var manager = new GameObject("ItemManager").AddComponent<ItemManager>();
+        int n = table.Items.Count;
+        manager.ItemName = new string[n];
+        manager.tier = new int[n];
+        manager.ItemSprite = new Sprite?[n];
+        for (int i = 0; i < n; i++)
+        {
+            var e = table.Items[i];
+            manager.ItemName[i] = e.ItemName;
+            manager.tier[i] = e.tier;
+            manager.ItemSprite[i] = ItemArt.Icon(e);
+        }
+        manager.isItemHave = new bool[n];
+        manager.isCheck = new bool[n];
+        manager.Type = table.Type.ToArray();
+        // Neutral starting totals: factors at 1, addends at 0.
+        manager.ItemAtk = 1; manager.ItemAp = 1; manager.ItemGold = 1;
+        manager.ItemDelay = 0; manager.ItemSpeed = 0; manager.ItemCtk = 0;
+        manager.BuffAtk = 1;
+        ctx.Get<Gold>("GoldManager").itemManager = manager;
+
+        new GameObject("SkinManager").AddComponent<SkinManager>();
+
+        var page = Page(ctx, ItemTab);
+        manager.text = Ui.Label("ItemCount", page, 0, PageBodyTop - 20, 700, 50, "아이템 보유수 : 0/100", 36, Ui.Ink);
+        var detail = BuildItemDetail(ctx, table);
+        BuildItemGrid(page, table, detail);
+    }
+
+    static void BuildItemGrid(Transform page, ItemTable table, GameObject detail)
+    {
+        float top = PageBodyTop - 55, bottom = -PlayLayout.PageHeight / 2 + 10;
+        var view = Ui.Node("ItemScroll", page, 0, (top + bottom) / 2, ItemColumns * ItemCell + 20, top - bottom);
+        var scroll = view.AddComponent<ScrollRect>();
+        int rows = (table.Items.Count + ItemColumns - 1) / ItemColumns;
+        var content = Ui.Node("Content", view.transform, 0, 0, ItemColumns * ItemCell, rows * ItemCell + 20).transform;
+        scroll.content = content;
+        for (int i = 0; i < table.Items.Count; i++)
+        {
+            var e = table.Items[i];
+            float x = (i % ItemColumns - (ItemColumns - 1) / 2f) * ItemCell;
+            float y = -10 - ItemCell / 2 - (i / ItemColumns) * ItemCell;
+            // Content hangs from its top edge, so rows count down from there.
+            var frame = Ui.Image(i.ToString(CultureInfo.InvariantCulture), content, x, y + content.sizeDelta.Y / 2, ItemSlot, ItemSlot, ItemArt.SlotFrame, Color.white, raycast: true);
+            var item = frame.gameObject.AddComponent<Item>();
+            item.ItemAtk = e.ItemAtk; item.ItemAp = e.ItemAp; item.ItemDelay = e.ItemDelay;
+            item.ItemSpeed = e.ItemSpeed; item.ItemGold = e.ItemGold; item.ItemCtk = e.ItemCtk;
+            item.BgImg = frame;
+            Ui.Image("Inner", frame.transform, 0, 0, ItemSlot - 24, ItemSlot - 24, ItemArt.SlotInner);
+            item.Portrait = Ui.Image("Portrait", frame.transform, 0, 0, ItemSlot - 44, ItemSlot - 44, null);
+            item.itemUi = detail;
+            var button = frame.gameObject.AddComponent<Button>();
+            button.targetGraphic = frame;
+            button.onClick.AddListener(item.Touch);
+        }
+    }
+
+    static GameObject BuildItemDetail(PlayContext ctx, ItemTable table)
+    {
+        var root = Ui.Node("ItemDetail", ctx.Overlay, 0, 0, 1080, 1920);
+        Ui.Blocker("Shade", root.transform, 1080, 1920, 0.6f);
+        float cy = -200;
+        Ui.Image("Back", root.transform, 0, cy, 860, 960, Looks.Panel);
+        var ui = root.AddComponent<ItemUi>();
+        ui.TierName = table.TierName.ToArray();
+        ui.BGround = Ui.Image("Frame", root.transform, 0, cy + 260, 300, 300, ItemArt.SlotFrame);
+        Ui.Image("Inner", root.transform, 0, cy + 260, 264, 264, ItemArt.SlotInner);
+        ui.portrait = Ui.Image("Portrait", root.transform, 0, cy + 260, 230, 230, null);
+        ui.Name = Ui.Label("Name", root.transform, 0, cy + 60, 800, 80, "", 46, Ui.Ink);
+        ui.Tier = Ui.Label("Tier", root.transform, 0, cy - 10, 600, 56, "", 40);
+        ui.BuffName = new Text?[3];
+        ui.Buff = new Text?[3];
+        for (int r = 0; r < 3; r++)
+        {
+            float y = cy - 90 - r * 70;
+            Ui.Image("Row" + r, root.transform, 0, y, 740, 62, Looks.PanelLight);
+            ui.BuffName[r] = Ui.Label("BuffName" + r, root.transform, -110, y, 480, 56, "", 36, Ui.Ink, TextAnchor.MiddleLeft);
+            ui.Buff[r] = Ui.Label("Buff" + r, root.transform, 230, y, 240, 56, "", 36, Ui.Gold, TextAnchor.MiddleRight);
+        }
+        Ui.Button("Close", root.transform, 0, cy - 390, 320, 110, "닫기", Looks.ButtonGray, () => root.SetActive(false), 44);
+        root.AddComponent<EscapeCloses>();
+        root.SetActive(false);
+        return root;
+    }
+
+    /// <summary>The item pictures, in one place so shared art can replace them.</summary>
+    static class ItemArt
+    {
+        static readonly Lazy<Sprite> slotFrame = new(() => Painter.Panel("item-frame", 48, 48, 12, new Color(0.85f, 0.85f, 0.85f, 1f), Color.white, 4, new Color(0.7f, 0.7f, 0.7f, 1f)));
+        static readonly Lazy<Sprite> slotInner = new(() => Painter.Panel("item-inner", 40, 40, 9, new Color(0.12f, 0.12f, 0.17f, 1f), new Color(0.05f, 0.05f, 0.08f, 1f), 2));
+        public static Sprite SlotFrame => slotFrame.Value;
+        public static Sprite SlotInner => slotInner.Value;
+
+        public static Sprite Icon(ItemEntry e) => GameArt.Default.ItemIcon(e.Id, e.tier);
+    }
+}

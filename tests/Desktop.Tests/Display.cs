@@ -1,0 +1,84 @@
+using System.Diagnostics;
+
+namespace RuneLane.Desktop.Tests;
+
+/// <summary>
+/// The X display the game's window opens on: the session's own, or an Xvfb started here on a free number
+/// (and stopped when the tests end). Without either, window tests are skipped with the reason.
+/// </summary>
+public static class Display
+{
+    static readonly object gate = new();
+    static string? display;
+    static Process? xvfb;
+
+    public static string? Unavailable =>
+        Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 } || FindOnPath("Xvfb") != null
+            ? null
+            : "no DISPLAY and no Xvfb on PATH (install the xvfb package)";
+
+    /// <summary>The DISPLAY value for the game's process.</summary>
+    public static string Get()
+    {
+        lock (gate)
+        {
+            if (display != null) return display;
+            var own = Environment.GetEnvironmentVariable("DISPLAY");
+            if (!string.IsNullOrEmpty(own)) return display = own;
+            for (int n = 140 + Environment.ProcessId % 50; n < 400; n++)
+            {
+                if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}")) continue;
+                var psi = new ProcessStartInfo(FindOnPath("Xvfb")!)
+                {
+                    RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false,
+                };
+                foreach (var a in new[] { $":{n}", "-screen", "0", "1080x1920x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
+                var p = Process.Start(psi)!;
+                p.BeginErrorReadLine(); p.BeginOutputReadLine();
+                var sw = Stopwatch.StartNew();
+                while (sw.Elapsed < TimeSpan.FromSeconds(10) && !p.HasExited && !File.Exists($"/tmp/.X11-unix/X{n}")) Thread.Sleep(50);
+                if (p.HasExited) continue;
+                xvfb = p;
+                AppDomain.CurrentDomain.ProcessExit += (_, _) => Stop();
+                return display = $":{n}";
+            }
+            throw new InvalidOperationException("could not start Xvfb on any display number");
+        }
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc", SetLastError = true)]
+    static extern int kill(int pid, int signal);
+
+    /// <summary>Asks Xvfb to end (so it removes its lock file), and forces it only if it will not.</summary>
+    static void Stop()
+    {
+        try
+        {
+            if (xvfb is not { HasExited: false }) return;
+            kill(xvfb.Id, 15);
+            if (!xvfb.WaitForExit(3000)) xvfb.Kill();
+        }
+        catch (InvalidOperationException) { }
+    }
+
+    static string? FindOnPath(string exe)
+    {
+        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':', StringSplitOptions.RemoveEmptyEntries))
+        {
+            var p = Path.Combine(dir, exe);
+            if (File.Exists(p)) return p;
+        }
+        return null;
+    }
+}
+
+/// <summary>A test that needs a window; skipped, with the reason, where no display can be had.</summary>
+public sealed class WindowFactAttribute : FactAttribute
+{
+    public WindowFactAttribute() { if (Display.Unavailable is { } why) Skip = why; }
+}
+
+public sealed class WindowTheoryAttribute : TheoryAttribute
+{
+    public WindowTheoryAttribute() { if (Display.Unavailable is { } why) Skip = why; }
+}

@@ -1,0 +1,144 @@
+using RuneLane.Engine;
+using RuneLane.Game.Content;
+using RuneLane.Game.Testing;
+
+namespace RuneLane.Game.Tests;
+
+public class ItemPanelTests
+{
+    static PlayHarness OpenItems()
+    {
+        var h = PlayHarness.Start();
+        h.Frames(2);
+        h.Get<TabPanel>("Under").ClickTab(3);
+        h.Frames(1);
+        return h;
+    }
+
+    static ItemUi Detail(PlayHarness h) => h.Get<ItemUi>("ItemDetail");
+
+    [Fact]
+    public void An_unowned_single_bonus_item_shows_one_row_padded_with_null_and_hides_its_name()
+    {
+        using var h = OpenItems();
+        var items = h.Get<ItemManager>("ItemManager");
+        var slot = h.World.Find<Item>("0")!;
+        h.Click("0");
+        var ui = Detail(h);
+        Assert.True(ui.gameObject.activeSelf);
+        Assert.Equal("???", ui.Name!.text);
+        Assert.Equal("일반", ui.Tier!.text);
+        Assert.Equal(ItemManager.TierColors[0], ui.Tier.color);
+        Assert.Equal(ItemManager.TierColors[0], ui.BGround!.color);
+        Assert.Same(items.ItemSprite[0], ui.portrait!.sprite);
+        Assert.Equal(ItemManager.NotOwned, ui.portrait.color);
+        Assert.Equal("공격력", ui.BuffName[0]!.text);
+        Assert.Equal("2%", ui.Buff[0]!.text);
+        Assert.False(ui.BuffName[1]!.gameObject.activeSelf);
+        Assert.False(ui.Buff[2]!.gameObject.activeSelf);
+        Assert.Equal(new[] { "공격력", "null", "null" }, slot.Type);
+        Assert.Equal(new[] { 0.02f, 0f, 0f }, slot.Buff);
+
+        ui.gameObject.SetActive(false);
+        h.Click("0");
+        Assert.Equal(3, slot.Type.Count);
+        Assert.Equal("2%", Detail(h).Buff[0]!.text);
+    }
+
+    [Fact]
+    public void A_three_bonus_item_shows_three_rows_without_padding()
+    {
+        using var h = OpenItems();
+        var table = GameContent.Load().Items;
+        var entry = table.Items.First(e => e.BonusCount == 3);
+        string name = entry.Id.ToString();
+        h.Get<ScrollRect>("ItemScroll").SetOffset(9999);
+        h.Frames(1);
+        var slot = h.World.Find<Item>(name)!;
+        Assert.Equal(3, slot.Type.Count);
+        slot.Touch();
+        var ui = Detail(h);
+        for (int r = 0; r < 3; r++)
+        {
+            Assert.True(ui.BuffName[r]!.gameObject.activeSelf);
+            Assert.NotEqual("null", ui.BuffName[r]!.text);
+            Assert.EndsWith("%", ui.Buff[r]!.text);
+        }
+        Assert.Equal(3, slot.Type.Count);
+        Assert.Equal(ItemManager.TierColors[entry.tier], h.World.Find<Item>(name)!.BgImg!.color);
+    }
+
+    [Theory]
+    [InlineData(0.05f, "5%")]
+    [InlineData(0.045f, "4.5%")]
+    [InlineData(0.38f, "38%")]
+    [InlineData(1.5f, "150%")]
+    [InlineData(0.123456789f, "12.34568%")]
+    public void Bonus_values_show_as_percent_with_at_most_seven_digits(float value, string shown)
+        => Assert.Equal(shown, ItemUi.Percent(value));
+
+    [Fact]
+    public void An_owned_item_counts_its_bonuses_once_and_shows_its_name_and_picture()
+    {
+        using var h = OpenItems();
+        var items = h.Get<ItemManager>("ItemManager");
+        var e = GameContent.Load().Items.Items[0];
+        items.isItemHave[0] = true;
+        h.Frames(1);
+        Assert.True(items.isCheck[0]);
+        Assert.Equal(1f + e.ItemAtk, items.ItemAtk);
+        items.isItemHave[0] = true;
+        h.Frames(5);
+        Assert.Equal(1f + e.ItemAtk, items.ItemAtk);
+        Assert.Equal(Color.white, h.World.Find<Item>("0")!.Portrait!.color);
+
+        h.Click("0");
+        Assert.Equal(e.ItemName, Detail(h).Name!.text);
+        Assert.Equal(Color.white, Detail(h).portrait!.color);
+    }
+
+    [Fact]
+    public void The_counter_follows_the_owned_flags()
+    {
+        using var h = OpenItems();
+        var items = h.Get<ItemManager>("ItemManager");
+        h.Frames(1);
+        Assert.Equal("아이템 보유수 : 0/100", items.text!.text);
+        for (int i = 0; i < 37; i++) items.isItemHave[i * 2] = true;
+        h.Frames(1);
+        Assert.Equal(37, items.ItemValue);
+        Assert.Equal("아이템 보유수 : 37/100", items.text.text);
+    }
+
+    [Fact]
+    public void The_item_table_and_slots_come_from_the_content_with_neutral_totals()
+    {
+        using var h = OpenItems();
+        var items = h.Get<ItemManager>("ItemManager");
+        var table = GameContent.Load().Items;
+        Assert.Equal(100, items.ItemName.Length);
+        Assert.Equal("null", items.Type[8]);
+        Assert.All(items.ItemSprite, s => Assert.NotNull(s));
+        Assert.Equal((1f, 1f, 1f, 0f, 0f, 0f), (items.ItemAtk, items.ItemAp, items.ItemGold, items.ItemDelay, items.ItemSpeed, items.ItemCtk));
+        for (int i = 0; i < 100; i++)
+        {
+            var slot = h.Get<Item>(i.ToString());
+            Assert.Equal(i, slot.id);
+            Assert.Equal(table.Items[i].BonusCount, slot.Buff.Count);
+        }
+    }
+
+    [Fact]
+    public void The_detail_view_closes_with_its_button_and_with_escape()
+    {
+        using var h = OpenItems();
+        h.Click("0");
+        var detail = h.Object("ItemDetail");
+        h.Click(detail.transform.Find("Close")!.gameObject);
+        Assert.False(detail.activeSelf);
+        h.Click("0");
+        Assert.True(detail.activeSelf);
+        h.Key(Key.Escape);
+        Assert.False(detail.activeSelf);
+    }
+}

@@ -1,0 +1,112 @@
+using RuneLane.Engine;
+using RuneLane.Game.Testing;
+
+namespace RuneLane.Game.Tests;
+
+public class KeyboardShortcutTests
+{
+    [Fact]
+    public void Space_taps_the_battle_area_at_its_centre()
+    {
+        using var h = PlayHarness.Start();
+        h.Step(0.2);
+        var gold = h.Get<Gold>("GoldManager");
+        gold.killGoldDt[0] = 7;
+        h.Frames(1);
+        double before = gold.goldData;
+        h.World.Input.QueueKeyDown(Key.Space);
+        h.Frames(1);
+        Assert.Equal(before + 7, gold.goldData);
+        h.World.Input.QueueKeyUp(Key.Space);
+        h.Frames(1);
+        var text = Assert.Single(h.World.FindObjectsOfType<TouchText>());
+        Assert.Equal("7a+", text.text!.text);
+        var area = h.Object("TouchArea").transform.position;
+        // The amount sits 30 pixels right of the finger.
+        Assert.Equal(area.X + 30 * 10f / 1920f, text.transform.position.X, 3);
+    }
+
+    [Fact]
+    public void A_number_key_buys_a_level_of_its_hero_and_held_it_repeats_like_the_button()
+    {
+        using var h = PlayHarness.Start();
+        h.Frames(2);
+        var gold = h.Get<Gold>("GoldManager");
+        var shop = h.Get<PShop>("0");
+        gold.goldData = shop.M_Gold;
+        h.Key(Key.D1);
+        Assert.Equal(2, shop.Level);
+        Assert.Equal(0, gold.goldData, 9);
+        Assert.False(shop.IsClick);
+
+        gold.goldData = 1e12;
+        h.World.Input.QueueKeyDown(Key.D1);
+        h.Step(0.9);
+        Assert.Equal(3, shop.Level);
+        h.Step(0.5);
+        Assert.True(shop.Level > 4);
+        h.World.Input.QueueKeyUp(Key.D1);
+        h.Frames(2);
+        int level = shop.Level;
+        h.Step(0.5);
+        Assert.InRange(shop.Level, level, level + 1);
+        Assert.Equal(0, shop.ClickTime);
+    }
+
+    [Fact]
+    public void A_hero_key_opens_the_roster_and_skips_heroes_not_yet_revealed()
+    {
+        using var h = PlayHarness.Start();
+        h.Frames(2);
+        var gold = h.Get<Gold>("GoldManager");
+        gold.goldData = 1e9;
+        var tabs = h.Get<TabPanel>("Under");
+        tabs.ClickTab(3);
+        h.Frames(1);
+        h.Key(Key.D3);
+        Assert.Equal(0, h.Get<PShop>("2").Level);
+        Assert.Equal(3, tabs.OpenTab);
+        Assert.Equal(1e9, gold.goldData);
+
+        h.Key(Key.D2);
+        Assert.Equal(6, tabs.OpenTab);
+        Assert.Equal(1, h.Get<PShop>("1").Level);
+        h.Key(Key.D3);
+        Assert.Equal(1, h.Get<PShop>("2").Level);
+    }
+
+    [Fact]
+    public void Keys_do_nothing_while_a_text_field_has_focus()
+    {
+        using var h = PlayHarness.Start();
+        h.Frames(2);
+        var gold = h.Get<Gold>("GoldManager");
+        gold.goldData = 1e9;
+        var field = new GameObject("Field", h.Object("Canvas").transform).AddComponent<InputField>();
+        field.ActivateInputField();
+        Assert.True(h.World.Input.TextFocused);
+        double before = gold.goldData;
+        h.Key(Key.Space);
+        h.Key(Key.D1);
+        Assert.Equal(1, h.Get<PShop>("0").Level);
+        Assert.True(gold.goldData <= before);
+        Assert.Empty(h.World.FindObjectsOfType<TouchText>());
+    }
+
+    [Fact]
+    public void Escape_closes_the_settings_panel_and_the_item_detail_one_per_press()
+    {
+        using var h = PlayHarness.Start();
+        h.Frames(2);
+        h.Get<TabPanel>("Under").ClickTab(3);
+        h.Frames(1);
+        h.Click("0");
+        var detail = h.Object("ItemDetail");
+        h.Object("SettingPanel").SetActive(true);
+        h.Key(Key.Escape);
+        Assert.False(RuneLane.Game.Scenes.PlayScene.FindIn(h.Scene, "SettingPanel")!.activeSelf);
+        Assert.True(detail.activeSelf);
+        h.Key(Key.Escape);
+        Assert.False(detail.activeSelf);
+    }
+}
