@@ -162,4 +162,26 @@ public class BattleWaveTests
         Assert.Equal(new[] { a, b2, a }, hits);
         for (int id = 1; id < 7; id++) Assert.False(h.Get<player>("Hero" + id).gameObject.activeSelf);
     }
+
+    [Fact]
+    public void The_first_hero_strikes_with_its_roster_attack_and_the_first_kills_pay_from_the_first_hit_points()
+    {
+        using var h = PlayHarness.Start();
+        var gold = h.Get<Gold>("GoldManager");
+        double before = gold.goldData;
+        h.Step(12);
+        var b = BattleOf(h);
+        var hero = h.Get<player>("Hero0");
+        Assert.Same(h.Get<PShop>("0"), hero.pShop);
+        Assert.True(b.Kill >= 5, $"kills {b.Kill}");
+        // Each kill pays between 9/8 and 2 times 30 / 15; the wallet also counts taps and income, none here.
+        Assert.InRange(gold.degold - before, b.Kill * 2 * 1.125 - 1e-9, b.Kill * 2 * 2 + 1e-9);
+        for (int id = 1; id < 7; id++)
+        {
+            var other = h.Get<player>("Hero" + id);
+            other.gameObject.SetActive(true);
+            h.Frames(1);
+            Assert.Same(h.Get<PShop>(id.ToString()), other.pShop);
+        }
+    }
 }
