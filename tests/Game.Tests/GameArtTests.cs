@@ -49,7 +49,23 @@ public class GameArtTests
             Assert.True(Opaque(p) > 0, $"{s.name} is empty");
             Assert.True(names.Add(s.name), $"{s.name} is listed twice");
         }
-        Assert.Equal(GameArt.HeroCount * 10 + GameArt.EnemyCount + GameArt.TierCount * 4 + GameArt.ItemCount * GameArt.TierCount + 31, names.Count);
+        var reachable = new List<Sprite>
+        {
+            Art.HitSpark, Art.SmokePuff, Art.SkillGlow, Art.Slash, Art.Sparkle, Art.TapRing, Art.Panel, Art.TitleLogo, Art.VictoryBanner,
+            Art.Chest, Art.ChestOpen, Art.CreatureIdle, Art.Coin, Art.Lock, Art.Gear, Art.Fade, Art.White, Art.Circle, Art.Vignette,
+        };
+        reachable.AddRange(Art.CreatureWalk);
+        for (int k = 0; k < 5; k++) reachable.Add(Art.BuffIcon(k));
+        for (int h = 0; h < GameArt.HeroCount; h++)
+            for (int o = 0; o < GameArt.OutfitCount; o++) reachable.AddRange(Art.Hero(h, o).All);
+        for (int i = 0; i < GameArt.EnemyCount; i++) reachable.Add(Art.Enemy(i));
+        for (int t = 0; t < GameArt.TierCount; t++)
+        {
+            reachable.Add(Art.FarBackdrop(t));
+            for (int l = 0; l < 3; l++) reachable.Add(Art.BackdropLayer(l, t));
+            for (int id = 0; id < GameArt.ItemCount; id += 7) reachable.Add(Art.ItemIcon(id, t));
+        }
+        Assert.All(reachable, s => Assert.Contains(s.name, names));
     }
 
     [Fact]
@@ -106,6 +122,42 @@ public class GameArtTests
         for (int i = 0; i < GameArt.HeroCount; i++)
             for (int j = i + 1; j < GameArt.HeroCount; j++)
                 Assert.True(Difference(Art.Hero(i).Idle[0].GetPixels(), Art.Hero(j).Idle[0].GetPixels()) > 0.15, $"heroes {i} and {j} look alike");
+    }
+
+    [Fact]
+    public void Outfits_keep_the_hero_shape_and_change_its_colours()
+    {
+        for (int id = 0; id < GameArt.HeroCount; id++)
+        {
+            var own = Art.Hero(id);
+            Assert.Same(own, Art.Hero(id, 0));
+            for (int o = 1; o < GameArt.OutfitCount; o++)
+            {
+                var alt = Art.Hero(id, o);
+                Assert.Equal(own.Role, alt.Role);
+                foreach (var (a, b) in own.Idle.Concat(own.Attack).Zip(alt.Idle.Concat(alt.Attack)))
+                {
+                    var pa = a.GetPixels();
+                    var pb = b.GetPixels();
+                    for (int i = 3; i < pa.Rgba.Length; i += 4) Assert.Equal(pa.Rgba[i], pb.Rgba[i]);
+                    Assert.True(Difference(pa, pb) > 0.05, $"{b.name} looks like {a.name}");
+                }
+            }
+        }
+        Assert.Throws<ArgumentOutOfRangeException>(() => Art.Hero(0, GameArt.OutfitCount));
+    }
+
+    [Fact]
+    public void Creature_walks_in_two_steps_and_stands_to_drop_its_chest()
+    {
+        var frames = Art.CreatureWalk.Append(Art.CreatureIdle).Select(s => s.GetPixels()).ToList();
+        Assert.Equal(2, Art.CreatureWalk.Length);
+        Assert.True(Difference(frames[0], frames[1]) > 0.02);
+        Assert.True(Difference(frames[0], frames[2]) > 0.02);
+        Assert.All(Art.CreatureWalk.Append(Art.CreatureIdle), s => Assert.Equal(new Vector2(0.5f, 0f), s.Pivot));
+        for (int i = 0; i < 5; i++)
+            for (int j = i + 1; j < 5; j++) Assert.True(Difference(Art.BuffIcon(i).GetPixels(), Art.BuffIcon(j).GetPixels()) > 0.05);
+        Assert.Throws<ArgumentOutOfRangeException>(() => Art.BuffIcon(5));
     }
 
     [Fact]

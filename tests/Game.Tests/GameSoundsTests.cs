@@ -11,7 +11,7 @@ public class GameSoundsTests
     public void Effects_are_short_gentle_and_start_and_end_in_silence()
     {
         var effects = new[] { Sounds.Click, Sounds.TypeBlip, Sounds.Chime, Sounds.StartPress, Sounds.Coin, Sounds.Tap, Sounds.Hit1,
-            Sounds.Hit2, Sounds.Skill, Sounds.Buy, Sounds.Error };
+            Sounds.Hit2, Sounds.Skill, Sounds.Buy, Sounds.Error, Sounds.ChestOpen, Sounds.Reveal, Sounds.Buff, Sounds.Buff2, Sounds.Talk };
         foreach (var clip in effects)
         {
             Assert.InRange(clip.length, 0.04f, 0.7f);
@@ -23,7 +23,7 @@ public class GameSoundsTests
         Assert.InRange(Sounds.Victory.length, 0.6f, 1.5f);
         Assert.True(Synth.Peak(Sounds.Victory.Samples) <= 0.6f + 1e-5f);
         Assert.NotEqual(Sounds.Hit1.Samples, Sounds.Hit2.Samples);
-        Assert.Equal(14, Sounds.All.Select(c => c.name).Distinct().Count());
+        Assert.Equal(Sounds.All.Count(), Sounds.All.Select(c => c.name).Distinct().Count());
     }
 
     [Fact]

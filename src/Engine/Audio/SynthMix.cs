@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace RuneLane.Engine;
 
 /// <summary>Filters, mixing, joining and level tools for sample buffers.</summary>
@@ -48,14 +50,27 @@ public static partial class Synth
             while (i < src.Length)
             {
                 int run = Math.Min(src.Length - i, dst.Length - j);
-                for (int k = 0; k < run; k++) dst[j + k] += src[i + k] * gain;
+                AddScaled(dst.AsSpan(j, run), src.AsSpan(i, run), gain);
                 i += run; j = 0;
             }
             return;
         }
         if (offset < 0) i = Math.Min(src.Length, -offset);
         int end = Math.Min(src.Length, dst.Length - offset);
-        for (; i < end; i++) dst[offset + i] += src[i] * gain;
+        if (end > i) AddScaled(dst.AsSpan(offset + i, end - i), src.AsSpan(i, end - i), gain);
+    }
+
+    // dst += src × gain, several samples at a time where the processor allows: tunes mix millions of samples.
+    static void AddScaled(Span<float> dst, ReadOnlySpan<float> src, float gain)
+    {
+        int k = 0;
+        if (Vector.IsHardwareAccelerated)
+        {
+            var g = new Vector<float>(gain);
+            for (; k <= dst.Length - Vector<float>.Count; k += Vector<float>.Count)
+                (new Vector<float>(dst[k..]) + new Vector<float>(src[k..]) * g).CopyTo(dst[k..]);
+        }
+        for (; k < dst.Length; k++) dst[k] += src[k] * gain;
     }
 
     /// <summary>Joins buffers end to end.</summary>

@@ -1,23 +1,17 @@
 using RuneLane.Engine;
+using RuneLane.Game.Art;
 
 namespace RuneLane.Game.Scenes;
 
-/// <summary>The sounds scene builders hand to components, made once per process.</summary>
+/// <summary>The sounds scene builders hand to components, from the game's sound library.</summary>
 public static class Sounds
 {
-    static AudioClip Blip(string name, Wave w, float hz, float secs, float vol = 0.5f)
-        => Synth.Effect(name, Synth.Tone(w, hz, secs, Envelope.Pluck(secs), vol));
+    static GameSounds Lib => GameSounds.Default;
 
-    static readonly Lazy<AudioClip> click = new(() => Blip("click", Wave.Square, 880, 0.06f));
-    static readonly Lazy<AudioClip> blip = new(() => Blip("type", Wave.Square, 1320, 0.035f, 0.3f));
-    static readonly Lazy<AudioClip> chime = new(() => Blip("chime", Wave.Sine, 660, 0.35f));
-    static readonly Lazy<AudioClip> start = new(() => Blip("start", Wave.Triangle, 523, 0.5f));
-    static readonly Lazy<AudioClip> tune = new(() => Blip("tune", Wave.Sine, 392, 2f, 0.3f));
-
-    public static AudioClip Click => click.Value;
-    public static AudioClip TypeBlip => blip.Value;
-    public static AudioClip Chime => chime.Value;
-    public static AudioClip StartPress => start.Value;
-    public static AudioClip TitleTune => tune.Value;
-    public static AudioClip BattleTune => tune.Value;
+    public static AudioClip Click => Lib.Click;
+    public static AudioClip TypeBlip => Lib.TypeBlip;
+    public static AudioClip Chime => Lib.Chime;
+    public static AudioClip StartPress => Lib.StartPress;
+    public static AudioClip TitleTune => Lib.TitleTune;
+    public static AudioClip BattleTune => Lib.BattleTune;
 }

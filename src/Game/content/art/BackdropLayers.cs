@@ -187,8 +187,14 @@ internal static partial class BackdropPainter
 
     static void Island(Pixels p, float x, int y, int half, Color c, Color glow)
     {
-        Poly(p, c, new(x - half, y), new(x + half, y), new(x + half * 0.4f, y + half * 0.8f), new(x, y + half * 1.3f), new(x - half * 0.5f, y + half * 0.7f));
-        Painter.FillRect(p, F(x - half), y - 1, half * 2, 1, glow.WithAlpha(0.8f));
+        // A floating rock: flat glowing top, a jagged underside tapering to a point, a crystal on top.
+        Poly(p, c, new(x - half, y), new(x + half, y), new(x + half * 0.7f, y + half * 0.35f), new(x + half * 0.45f, y + half * 0.5f),
+            new(x + half * 0.25f, y + half * 0.95f), new(x, y + half * 1.4f), new(x - half * 0.2f, y + half * 0.8f), new(x - half * 0.55f, y + half * 0.6f),
+            new(x - half * 0.8f, y + half * 0.3f));
+        Poly(p, Shade(c, 0.75f), new(x + half * 0.1f, y + 2), new(x + half, y), new(x + half * 0.7f, y + half * 0.35f), new(x + half * 0.25f, y + half * 0.95f), new(x, y + half * 1.4f));
+        Painter.FillRect(p, F(x - half), y - 1, half * 2, 2, glow.WithAlpha(0.85f));
+        Poly(p, glow, new(x - 2, y - 1), new(x - 1, y - 6), new(x + 1, y - 9), new(x + 2, y - 1));
+        Painter.RadialGlow(p, x, y - 3, half * 0.8f, glow.WithAlpha(0.35f));
     }
 
     static void Bush(Pixels p, float x, float y, float r, Color dark, Color main)

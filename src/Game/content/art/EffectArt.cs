@@ -14,7 +14,7 @@ public sealed partial class GameArt
     public Sprite SmokePuff { get; private set; } = null!;
     /// <summary>A soft round glow, bright in the middle (48x48).</summary>
     public Sprite SkillGlow { get; private set; } = null!;
-    /// <summary>A crescent swoosh facing right (48x24).</summary>
+    /// <summary>A crescent swoosh, brightest at its right end (48x24).</summary>
     public Sprite Slash { get; private set; } = null!;
     /// <summary>A four-pointed twinkle (16x16).</summary>
     public Sprite Sparkle { get; private set; } = null!;
@@ -55,9 +55,18 @@ public sealed partial class GameArt
 
         Slash = new Sprite("fx.slash", 48, 24, () =>
         {
+            // A smile-shaped crescent: a disc with a much larger, higher disc taken out meets it at both
+            // tips, so the stroke is thick in the middle and sharp at the ends; it fades toward the trailing end.
             var p = new Pixels(48, 24);
-            Brush.Arc(p, 14, 12, 22, -33, 33, 7, new Color(1, 1, 1, 0.55f));
-            Brush.Arc(p, 14, 12, 22, -30, 30, 3.5f, Color.white);
+            for (int y = 0; y < 24; y++)
+                for (int x = 0; x < 48; x++)
+                {
+                    float px = x + 0.5f - 24, py = y + 0.5f;
+                    float outer = Math.Clamp(0.5f - (MathF.Sqrt(px * px + (py + 8) * (py + 8)) - 30), 0, 1);
+                    float inner = Math.Clamp(0.5f - (MathF.Sqrt(px * px + (py + 79.4f) * (py + 79.4f)) - 94.4f), 0, 1);
+                    float a = outer * (1 - inner) * (0.35f + 0.65f * x / 47f);
+                    if (a > 0) p.Set(x, y, new Color(1, 1, 1, a));
+                }
             return p;
         }) { PixelsPerUnit = 32, PixelArt = false };
 

@@ -48,7 +48,7 @@ internal static class EnemyPainter
 
     static void Poly(Pixels p, Color c, params Vector2[] pts) => Painter.Polygon(p, pts, c, aa: false);
     static void Ell(Pixels p, float x, float y, float rx, float ry, Color c) => Painter.Ellipse(p, x, y, rx, ry, c, aa: false);
-    static void Ln(Pixels p, float x0, float y0, float x1, float y1, float t, Color c) => Painter.Line(p, x0, y0, x1, y1, t, c, aa: false);
+    static void Ln(Pixels p, float x0, float y0, float x1, float y1, float t, Color c, bool aa = false) => Painter.Line(p, x0, y0, x1, y1, t, c, aa);
     static void Rect(Pixels p, int x, int y, int w, int h, Color c) => Painter.FillRect(p, x, y, w, h, c);
 
     public static Pixels Paint(int index, uint seed, string salt)
@@ -176,9 +176,10 @@ internal static class EnemyPainter
         p.Set(15, 15, Dark);
         for (int x = 13; x < 21; x += 2) p.Set(x, 19, Dark);
         Ln(p, 17, 22, 11, 28, 2, bone);
-        Ln(p, 10, 29, 5, 10, 2, rust);
-        Ln(p, 7, 28, 13, 28, 2, C("#6a5040"));
-        Ln(p, 9, 29, 9, 32, 2, wood);
+        Painter.Polygon(p, [new(9, 27), new(11, 27), new(7, 10), new(5, 7), new(5, 11)], rust, aa: false);
+        Ln(p, 8, 25, 7, 13, 1, C("#d0ccc4"), aa: false);
+        Ln(p, 6, 28, 14, 28, 2, C("#6a5040"));
+        Ln(p, 10, 29, 10, 32, 2, wood);
     }
 
     static void Bat(Pixels p)

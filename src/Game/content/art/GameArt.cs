@@ -15,6 +15,8 @@ public sealed partial class GameArt
     /// <summary>The library the game uses, built once per process from seed 1.</summary>
     public static GameArt Default => shared.Value;
 
+    /// <summary>Looks per hero: 0 is the hero's own, 1 and 2 are recoloured outfits for extra skins.</summary>
+    public const int OutfitCount = 3;
     public const int HeroCount = 7, EnemyCount = 15, TierCount = 5, EnemyVariants = 3, ItemCount = 100, ItemKinds = 10;
 
     /// <summary>Hero frames are 48x48 at 30 pixels per unit: a hero stands about 1.2 units tall.</summary>
@@ -24,13 +26,14 @@ public sealed partial class GameArt
 
     public uint Seed { get; }
 
-    readonly HeroFrames[] heroes;
+    readonly HeroFrames[,] heroes;
 
     public GameArt(uint seed)
     {
         Seed = seed;
-        heroes = new HeroFrames[HeroCount];
-        for (int i = 0; i < HeroCount; i++) heroes[i] = BuildHero(i);
+        heroes = new HeroFrames[HeroCount, OutfitCount];
+        for (int i = 0; i < HeroCount; i++)
+            for (int o = 0; o < OutfitCount; o++) heroes[i, o] = BuildHero(i, o);
         enemies = new Sprite[EnemyCount];
         for (int i = 0; i < EnemyCount; i++) enemies[i] = BuildEnemy(i);
         layers = new Sprite[3, TierCount];
@@ -45,27 +48,37 @@ public sealed partial class GameArt
             for (int t = 0; t < TierCount; t++) icons[id, t] = BuildIcon(id, t);
         BuildEffects();
         BuildInterface();
+        BuildCreature();
     }
 
     /// <summary>Hero 0 is the knight; then archer, mage, priest, lancer, berserker, rogue.</summary>
-    public HeroFrames Hero(int id)
+    public HeroFrames Hero(int id) => Hero(id, 0);
+
+    /// <summary>A hero in one of its outfits: 0 its own look, 1 and 2 recoloured for skins beyond the first seven.</summary>
+    public HeroFrames Hero(int id, int outfit)
     {
         if ((uint)id >= HeroCount) throw new ArgumentOutOfRangeException(nameof(id), id, $"heroes are numbered 0 to {HeroCount - 1}");
-        return heroes[id];
+        if ((uint)outfit >= OutfitCount) throw new ArgumentOutOfRangeException(nameof(outfit), outfit, $"outfits are numbered 0 to {OutfitCount - 1}");
+        return heroes[id, outfit];
     }
 
-    HeroFrames BuildHero(int id)
+    static readonly (float hue, float brightness)[] outfitShifts = [(0, 1), (135, 1), (225, 0.9f)];
+
+    HeroFrames BuildHero(int id, int outfit)
     {
         var look = HeroLooks.All[id];
+        var (hue, brightness) = outfitShifts[outfit];
+        if (outfit > 0) look = look.Recoloured(c => ColourShift.Shift(c, hue, brightness));
+        string prefix = outfit == 0 ? $"hero{id}" : $"hero{id}.outfit{outfit}";
         Sprite Frame(string kind, int k, Pose pose)
         {
-            string name = $"hero{id}.{kind}{k}";
+            string name = $"{prefix}.{kind}{k}";
             return new Sprite(name, HeroPainter.Size, HeroPainter.Size, () => HeroPainter.Paint(look, pose, Seed, name))
             { PixelsPerUnit = HeroPixelsPerUnit, Pivot = new Vector2(0.5f, 0f), PixelArt = true };
         }
         Sprite[] Frames(string kind, Pose[] poses) => poses.Select((pose, k) => Frame(kind, k, pose)).ToArray();
         var idle = Frames("idle", look.Idle);
-        var portrait = new Sprite($"hero{id}.portrait", 24, 24, () => Crop(idle[0].GetPixels(), HeroPainter.CentreX - 12, 12, 24, 24))
+        var portrait = new Sprite($"{prefix}.portrait", 24, 24, () => Crop(idle[0].GetPixels(), HeroPainter.CentreX - 12, 11, 24, 24))
         { PixelsPerUnit = HeroPixelsPerUnit, PixelArt = true };
         return new HeroFrames(id, look.Role, idle, Frames("attack", look.Attack), Frames("skill", look.Skill), portrait);
     }
@@ -82,6 +95,7 @@ public sealed partial class GameArt
     public IEnumerable<Sprite> AllSprites()
     {
         foreach (var h in heroes) foreach (var s in h.All) yield return s;
+        foreach (var s in CreatureSprites) yield return s;
         foreach (var e in enemies) yield return e;
         for (int t = 0; t < TierCount; t++)
         {

@@ -38,6 +38,16 @@ public sealed class GameSounds
     public AudioClip Buy { get; }
     /// <summary>A low two-note buzz for a refused action.</summary>
     public AudioClip Error { get; }
+    /// <summary>A chest's lid: a wooden knock and a bright pop.</summary>
+    public AudioClip ChestOpen { get; }
+    /// <summary>A rising shimmer as a reward fades into view.</summary>
+    public AudioClip Reveal { get; }
+    /// <summary>A power-up swell for the attack and gold buffs.</summary>
+    public AudioClip Buff { get; }
+    /// <summary>A sharper power-up for the hero-skill buff.</summary>
+    public AudioClip Buff2 { get; }
+    /// <summary>A soft voice-like blip for each line of dialogue.</summary>
+    public AudioClip Talk { get; }
 
     public GameSounds(uint seed)
     {
@@ -54,10 +64,16 @@ public sealed class GameSounds
         Victory = SoundRecipes.Victory();
         Buy = SoundRecipes.Buy(seed);
         Error = SoundRecipes.Error();
+        ChestOpen = SoundRecipes.ChestOpen(seed);
+        Reveal = SoundRecipes.Reveal(seed);
+        Buff = SoundRecipes.Buff(seed);
+        Buff2 = SoundRecipes.Buff2();
+        Talk = SoundRecipes.Talk();
         TitleTune = Tunes.Title();
         BattleTune = Tunes.Battle();
     }
 
     public IEnumerable<AudioClip> All =>
-        [Click, TypeBlip, Chime, StartPress, TitleTune, BattleTune, Coin, Tap, Hit1, Hit2, Skill, Victory, Buy, Error];
+        [Click, TypeBlip, Chime, StartPress, TitleTune, BattleTune, Coin, Tap, Hit1, Hit2, Skill, Victory, Buy, Error,
+         ChestOpen, Reveal, Buff, Buff2, Talk];
 }

@@ -25,7 +25,7 @@ internal static class HeroFx
                 Sparkles(p, rng, cx + 10, hip - 26, 22, 20, 5, bright);
                 break;
             case Fx.Arrow:
-                FlyingArrow(p, look, new(cx + 22, rig.NearHand.Y), look.Wood, 0);
+                FlyingArrow(p, look, new(cx + 22, rig.NearHand.Y), look.Wood);
                 Brush.Streaks(p, new(cx + 13, rig.NearHand.Y), new(1, 0), 6, 3, 2, new Color(1, 1, 1, 0.7f));
                 break;
             case Fx.TripleArrow:
@@ -33,7 +33,7 @@ internal static class HeroFx
                 {
                     var at = new Vector2(cx + 21 + (k == 0 ? 3 : 0), rig.NearHand.Y + k * 5);
                     Painter.Line(p, at.X - 12, at.Y, at.X, at.Y, 3, glow.WithAlpha(0.45f));
-                    FlyingArrow(p, look, at, bright, 0);
+                    FlyingArrow(p, look, at, bright);
                 }
                 Sparkles(p, rng, cx + 14, (int)rig.NearHand.Y - 9, 20, 18, 4, bright);
                 break;
@@ -78,8 +78,8 @@ internal static class HeroFx
                 break;
             case Fx.Shockwave:
                 Brush.Arc(p, cx + 6, hip - 6, 15, -85, 50, 4.5f, glow.WithAlpha(0.8f));
-                Painter.Ring(p, cx + 16, Size() - 3, 10, 2.5f, 1.6f, bright);
-                for (int k = 0; k < 5; k++) Painter.FillRect(p, cx + 8 + k * 4, Size() - 8 - rng.Next(6), 2, 2, new Color(0.55f, 0.42f, 0.3f));
+                Painter.Ring(p, cx + 16, HeroPainter.Size - 3, 10, 2.5f, 1.6f, bright);
+                for (int k = 0; k < 5; k++) Painter.FillRect(p, cx + 8 + k * 4, HeroPainter.Size - 8 - rng.Next(6), 2, 2, new Color(0.55f, 0.42f, 0.3f));
                 Brush.Twinkle(p, rig.NearTip.X, rig.NearTip.Y, 4, Color.white);
                 break;
             case Fx.Stab:
@@ -98,9 +98,7 @@ internal static class HeroFx
         }
     }
 
-    static int Size() => HeroPainter.Size;
-
-    static void FlyingArrow(Pixels p, HeroLook look, Vector2 tip, Color shaft, float _)
+    static void FlyingArrow(Pixels p, HeroLook look, Vector2 tip, Color shaft)
     {
         Painter.Line(p, tip.X - 10, tip.Y, tip.X - 2, tip.Y, 1, shaft, aa: false);
         Painter.Polygon(p, [new(tip.X + 1, tip.Y + 0.5f), new(tip.X - 2.5f, tip.Y - 2), new(tip.X - 2.5f, tip.Y + 3)], look.Metal, aa: false);

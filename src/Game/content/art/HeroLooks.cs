@@ -229,13 +229,13 @@ internal static class HeroLooks
                 "...Abbbbbbbbbb..",
                 "....bbbb.bbbb...",
             ],
-            Palette = Pal(('a', "#d04040"), ('A', "#82202a"), ('l', "#ff8a78"), ('y', "#ffc83c"), ('c', "#f0f0f4"),
+            Palette = Pal(('a', "#d04040"), ('A', "#82202a"), ('l', "#ff8a78"), ('y', "#ffc83c"), ('c', "#2a9a9a"),
                 ('b', "#4a4458"), ('k', "#2a1e26")),
             Sleeve = C("#a82c34"), Hand = C("#6a4a3a"), Pants = C("#4a4458"), Boots = C("#82202a"),
             Near = Tool.Spear, Far = Tool.None,
-            Back = BackItem.Scarf, BackColor = C("#f0f0f4"),
+            Back = BackItem.Scarf, BackColor = C("#2a9a9a"),
             Metal = C("#dfe6f0"), Wood = C("#6a4226"), Trim = C("#ffc83c"), Gem = C("#ffc83c"), Glow = C("#ff8a3c"),
-            Idle = [new(0, 1, 70, -80, 95, 0), new(1, 0, 72, -81, 97, 0)],
+            Idle = [new(0, 1, 60, -70, 95, 0), new(1, 0, 62, -71, 97, 0)],
             Attack = [new(0, 1, 125, -8, 110, 0), new(0, 2, 0, 0, 30, 0, Fx.Thrust, NearReach: 7), new(1, 1, 40, 15, 80, 0)],
             Skill =
             [
@@ -280,7 +280,7 @@ internal static class HeroLooks
             Near = Tool.Axe, Far = Tool.None,
             Back = BackItem.Fur, BackColor = C("#7a5a3e"),
             Metal = C("#c4ccd8"), Wood = C("#5a3820"), Gem = C("#ff4a3a"), Glow = C("#ff4a3a"),
-            Idle = [new(0, 1, 60, -125, 60, 0), new(1, 0, 62, -123, 62, 0)],
+            Idle = [new(0, 1, 50, -60, 85, 0), new(1, 0, 52, -58, 87, 0)],
             Attack = [new(0, 1, -105, -100, -95, 0), new(0, 2, 25, 35, 30, 0, Fx.Chop), new(1, 1, 75, 80, 75, 0)],
             Skill =
             [

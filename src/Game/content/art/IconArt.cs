@@ -147,7 +147,7 @@ internal static class IconPainter
     static void Potion(Pixels p, int v, int tier, Color gem)
     {
         var glass = new Color(0.85f, 0.92f, 1f, 0.95f);
-        var liquid = tier == 0 ? C("#e04848") : gem;
+        var liquid = tier == 0 ? C("#9ad4f0") : gem;
         switch (v % 3)
         {
             case 0:
@@ -194,8 +194,8 @@ internal static class IconPainter
         Painter.FillRect(p, 5, 25, 23, 2, Shade(metal, 0.7f));
         if (v % 3 == 1)
         {
-            Poly(p, C("#efe6cc"), new(6, 13), new(1, 3), new(4, 12), new(7, 16));
-            Poly(p, C("#efe6cc"), new(26, 13), new(31, 3), new(28, 12), new(25, 16));
+            Poly(p, C("#efe6cc"), new(7, 11), new(1, 2), new(2, 9), new(6, 16));
+            Poly(p, C("#efe6cc"), new(25, 11), new(31, 2), new(30, 9), new(26, 16));
         }
         else if (tier >= 2) Poly(p, gem, new(14, 6), new(18, 6), new(24, 1), new(12, 1));
         if (tier >= 1) Painter.Diamond(p, 16.5f, 12, 2, 2.5f, gem, aa: false);

@@ -45,8 +45,21 @@ public sealed partial class GameArt
     public Sprite Chest { get; private set; } = null!;
     public Sprite ChestOpen { get; private set; } = null!;
 
+    Sprite[] buffIcons = [];
+
+    /// <summary>
+    /// The running-buff icons by buff kind index: 0 attack (sword), 1 gold (coin), 2 kill gold
+    /// (coin and sword), 3 gold over time (coin and clock), 4 hero skill (flaming fist). 24x24 badges.
+    /// </summary>
+    public Sprite BuffIcon(int kind)
+    {
+        if ((uint)kind >= (uint)buffIcons.Length) throw new ArgumentOutOfRangeException(nameof(kind), kind, $"buff kinds are 0 to {buffIcons.Length - 1}");
+        return buffIcons[kind];
+    }
+
     IEnumerable<Sprite> InterfaceSprites =>
     [
+        .. buffIcons,
         Panel, PanelLight, ButtonGreen, ButtonBlue, ButtonRed, ButtonGray, TabIdle, TabSelected, SliderBack, SliderFill,
         SliderHandle, BarBack, BarFill, Coin, Lock, Gear, WarningPanel, VictoryBanner, TitleLogo, White, Circle, Vignette, Fade,
         Chest, ChestOpen,
@@ -102,6 +115,7 @@ public sealed partial class GameArt
         }) { PixelsPerUnit = 128, PixelArt = false };
 
         Coin = Pixel("ui.coin", 24, SymbolPainter.Coin);
+        buffIcons = [.. Enumerable.Range(0, 5).Select(k => Pixel($"ui.buff{k}", 24, p => SymbolPainter.Buff(p, k)))];
         Lock = Pixel("ui.lock", 24, SymbolPainter.Lock);
         Gear = Pixel("ui.gear", 24, SymbolPainter.Gear);
         Chest = Pixel("ui.chest", 32, p => SymbolPainter.Chest(p, false));

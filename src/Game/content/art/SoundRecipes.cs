@@ -89,4 +89,44 @@ internal static class SoundRecipes
         var buzz = new Instrument { Wave = Wave.Square, Duty = 0.4f, LowPassHz = 1400, Envelope = new(0.005f, 0.05f, 0.7f, 0.03f), Volume = 0.5f };
         return Synth.Effect("error", Synth.Concat(Synth.Render(buzz, Hz(64), 0.1f), Synth.Render(buzz, Hz(60), 0.14f)), 0.42f);
     }
+
+    public static AudioClip ChestOpen(uint seed)
+    {
+        var knock = Synth.Mix(
+            Synth.Sweep(Wave.Sine, 180, 110, 0.12f, Envelope.Pluck(0.1f, 0.002f), 0.8f),
+            Synth.Noise(0.05f, Envelope.Pluck(0.04f, 0.001f), 0.4f, 1800, seed + 4));
+        var bell = new Instrument { Wave = Wave.Sine, Octave = 0.4f, Envelope = Envelope.Pluck(0.3f, 0.002f), Volume = 0.5f };
+        var pop = Synth.Sequence(0.05f, Synth.Render(bell, Hz(84), 0.1f), Synth.Render(bell, Hz(91), 0.2f));
+        return Synth.Effect("chest-open", Synth.Sequence(0.1f, knock, pop), 0.55f);
+    }
+
+    public static AudioClip Reveal(uint seed)
+    {
+        var bell = new Instrument { Wave = Wave.Sine, Octave = 0.3f, Envelope = Envelope.Pluck(0.25f, 0.003f), Volume = 0.4f };
+        var run = Synth.Sequence(0.06f, [.. new[] { 79, 83, 86, 91, 95 }.Select(m => Synth.Render(bell, Hz(m), 0.15f))]);
+        var air = Synth.HighPass(Synth.Noise(0.5f, new Envelope(0.25f, 0.15f, 0.2f, 0.1f), 0.15f, 0, seed + 5), 3000);
+        return Synth.Effect("reveal", Synth.Mix(run, air), 0.5f);
+    }
+
+    public static AudioClip Buff(uint seed)
+    {
+        var swell = Synth.LowPass(Synth.Sweep(Wave.Square, 330, 660, 0.4f, new Envelope(0.05f, 0.2f, 0.5f, 0.12f), 0.35f), 2000);
+        var bell = new Instrument { Wave = Wave.Triangle, Octave = 0.25f, Envelope = Envelope.Pluck(0.2f, 0.002f), Volume = 0.5f };
+        var chord = Synth.Sequence(0.08f, Synth.Render(bell, Hz(76), 0.15f), Synth.Render(bell, Hz(81), 0.15f), Synth.Render(bell, Hz(88), 0.2f));
+        var air = Synth.LowPass(Synth.Noise(0.4f, new Envelope(0.2f, 0.1f, 0.2f, 0.1f), 0.12f, 0, seed + 6), 7000);
+        return Synth.Effect("buff", Synth.Mix(swell, chord, air), 0.55f);
+    }
+
+    public static AudioClip Buff2()
+    {
+        var zap = Synth.LowPass(Synth.Sweep(Wave.Saw, 200, 1200, 0.25f, new Envelope(0.01f, 0.15f, 0.4f, 0.08f), 0.4f), 3000);
+        var bell = new Instrument { Wave = Wave.Sine, Octave = 0.35f, Envelope = Envelope.Pluck(0.25f, 0.002f), Volume = 0.5f };
+        return Synth.Effect("buff2", Synth.Mix(zap, Synth.Concat(Synth.Silence(0.12f), Synth.Render(bell, Hz(93), 0.2f))), 0.55f);
+    }
+
+    public static AudioClip Talk()
+    {
+        var voice = new Instrument { Wave = Wave.Triangle, Envelope = new(0.005f, 0.04f, 0.5f, 0.03f), Volume = 0.5f, VibratoHz = 18, VibratoDepth = 0.4f, LowPassHz = 2500 };
+        return Synth.Effect("talk", Synth.Concat(Synth.Render(voice, Hz(67), 0.05f), Synth.Render(voice, Hz(71), 0.06f)), 0.3f);
+    }
 }

@@ -64,6 +64,44 @@ internal static class SymbolPainter
         Painter.Outline(p, Ink);
     }
 
+    /// <summary>A round badge coloured by kind with its symbol and a small rising arrow.</summary>
+    public static void Buff(Pixels p, int kind)
+    {
+        Color[] rims = [C("#c8303a"), C("#d8a018"), C("#a05020"), C("#2f8a8a"), C("#7a3ac0")];
+        Color[] faces = [C("#ff6a5a"), C("#ffd860"), C("#f09a4a"), C("#6ad8d0"), C("#c080ff")];
+        Painter.Circle(p, 12, 12, 11, rims[kind], aa: false);
+        Painter.Circle(p, 12, 11.5f, 9, faces[kind], aa: false);
+        var steel = C("#eef2fa");
+        switch (kind)
+        {
+            case 0:
+                Painter.Line(p, 7, 17, 15, 7, 2, steel, aa: false);
+                Painter.Line(p, 6, 13, 10, 17, 2, C("#ffc830"), aa: false);
+                break;
+            case 1:
+                Painter.Circle(p, 11, 12, 5, C("#ffc830"), aa: false);
+                Painter.Circle(p, 11, 12, 3, C("#e8a018"), aa: false);
+                Painter.FillRect(p, 10, 10, 2, 4, C("#ffe890"));
+                break;
+            case 2:
+                Painter.Circle(p, 9, 14, 4, C("#ffc830"), aa: false);
+                Painter.Line(p, 10, 13, 16, 6, 1.5f, steel, aa: false);
+                break;
+            case 3:
+                Painter.Circle(p, 11, 12, 5.5f, Color.white, aa: false);
+                Painter.Line(p, 11, 12, 11, 8, 1, Ink, aa: false);
+                Painter.Line(p, 11, 12, 14, 12, 1, Ink, aa: false);
+                break;
+            default:
+                Painter.Polygon(p, [new(7, 17), new(8, 9), new(10, 12), new(12, 5), new(14, 11), new(16, 8), new(16, 17)], C("#ff8a3a"), aa: false);
+                Painter.Polygon(p, [new(9, 17), new(10, 12), new(12, 14), new(13, 10), new(15, 17)], C("#ffe060"), aa: false);
+                break;
+        }
+        // rising arrow in the lower right
+        Painter.Polygon(p, [new(18, 13), new(22, 17.5f), new(19.5f, 17.5f), new(19.5f, 22), new(16.5f, 22), new(16.5f, 17.5f), new(14, 17.5f)], C("#60e060"), aa: false);
+        Painter.Outline(p, Ink);
+    }
+
     public static void Chest(Pixels p, bool open)
     {
         Color wood = C("#a0642c"), woodDark = C("#6a3e1a"), band = C("#ffc830"), bandDark = C("#c88a14");

@@ -21,17 +21,33 @@ internal static class Tunes
             foreach (var n in bars[b].Split(' ', StringSplitOptions.RemoveEmptyEntries))
             {
                 var f = n.Split(':');
-                notes.Add(MusicNote.Midi(int.Parse(f[0]), (firstBar + b) * 4 + float.Parse(f[1], System.Globalization.CultureInfo.InvariantCulture),
-                    float.Parse(f[2], System.Globalization.CultureInfo.InvariantCulture), instrument, velocity));
+                notes.Add(MusicNote.Midi(Number(f[0]), (firstBar + b) * 4 + Number(f[1]), Number(f[2]), instrument, velocity));
             }
+    }
+
+    /// <summary>
+    /// Reads "12" or "1.5". Hand-rolled on purpose: the runtime's number parsing would pull in the
+    /// culture data at start-up just to read our own constant melodies.
+    /// </summary>
+    static float Number(string s)
+    {
+        float whole = 0, scale = 0;
+        foreach (char ch in s)
+        {
+            if (ch == '.') { scale = 1; continue; }
+            if (ch < '0' || ch > '9') throw new FormatException($"bad number '{s}' in a tune");
+            if (scale == 0) whole = whole * 10 + (ch - '0');
+            else { scale /= 10; whole += (ch - '0') * scale; }
+        }
+        return whole;
     }
 
     public static AudioClip Title()
     {
         Instrument[] band =
         [
-            new() { Wave = Wave.Triangle, Envelope = new(0.35f, 0.6f, 0.6f, 0.6f), Volume = 0.24f, DetuneCents = 7, LowPassHz = 1600 },
-            new() { Wave = Wave.Sine, Octave = 0.15f, VibratoHz = 5, VibratoDepth = 0.12f, Envelope = new(0.03f, 0.25f, 0.6f, 0.45f), Volume = 0.5f },
+            new() { Wave = Wave.Triangle, Envelope = new(0.35f, 0.6f, 0.6f, 0.5f), Volume = 0.22f },
+            new() { Wave = Wave.Sine, VibratoHz = 5, VibratoDepth = 0.12f, Envelope = new(0.03f, 0.25f, 0.6f, 0.4f), Volume = 0.5f },
             new() { Wave = Wave.Triangle, Envelope = new(0.01f, 0.3f, 0.5f, 0.25f), Volume = 0.45f },
             new() { Wave = Wave.Square, Duty = 0.25f, LowPassHz = 2200, Envelope = Envelope.Pluck(0.3f), Volume = 0.16f },
         ];
@@ -40,10 +56,10 @@ internal static class Tunes
         for (int bar = 0; bar < progression.Length; bar++)
         {
             var chord = Chords[progression[bar]];
-            foreach (int m in chord) notes.Add(MusicNote.Midi(m, bar * 4, 3.8f, 0));
+            foreach (int m in chord) notes.Add(MusicNote.Midi(m, bar * 4, 3.4f, 0));
             int root = Roots[progression[bar]];
-            notes.Add(MusicNote.Midi(root, bar * 4, 1.8f, 2));
-            notes.Add(MusicNote.Midi(root + 7, bar * 4 + 2, 1.8f, 2, 0.8f));
+            notes.Add(MusicNote.Midi(root, bar * 4, 1.5f, 2));
+            notes.Add(MusicNote.Midi(root + 7, bar * 4 + 2, 1.5f, 2, 0.8f));
             int[] up = [.. chord.Select(m => m + 12), chord[0] + 24];
             for (int k = 0; k < 8; k++) notes.Add(MusicNote.Midi(up[k < 4 ? k : 7 - k], bar * 4 + k * 0.5f, 0.4f, 3, k % 2 == 0 ? 1f : 0.7f));
         }
