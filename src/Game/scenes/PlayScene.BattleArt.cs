@@ -29,17 +29,11 @@ public static partial class PlayScene
         public static Sprite Sparkle => Art.Sparkle;
         public static Sprite VictoryBanner => Art.VictoryBanner;
 
-        static AudioClip Tone(string name, Wave w, float hz, float secs, float vol)
-            => Synth.Effect(name, Synth.Tone(w, hz, secs, Envelope.Pluck(secs), vol));
+        static GameSounds Sound => GameSounds.Default;
 
-        static readonly Lazy<AudioClip> hit1 = new(() => Tone("hit1", Wave.Noise, 900, 0.08f, 0.35f));
-        static readonly Lazy<AudioClip> hit2 = new(() => Tone("hit2", Wave.Noise, 700, 0.08f, 0.35f));
-        static readonly Lazy<AudioClip> skill = new(() => Tone("skill", Wave.Triangle, 660, 0.3f, 0.45f));
-        static readonly Lazy<AudioClip> victory = new(() => Tone("victory", Wave.Square, 784, 0.6f, 0.35f));
-
-        public static AudioClip Hit1 => hit1.Value;
-        public static AudioClip Hit2 => hit2.Value;
-        public static AudioClip Skill => skill.Value;
-        public static AudioClip Victory => victory.Value;
+        public static AudioClip Hit1 => Sound.Hit1;
+        public static AudioClip Hit2 => Sound.Hit2;
+        public static AudioClip Skill => Sound.Skill;
+        public static AudioClip Victory => Sound.Victory;
     }
 }
