@@ -71,8 +71,12 @@ public class BattleWaveTests
             Assert.False(b.isflatBoss);
             AssertWaveAt(b, 5, 8f);
         }
+        var gold = h.Get<Gold>("GoldManager");
+        Assert.Equal(30 / 15.0, gold.emenyGold, 9);
         ClearWave(h);
         Assert.True(b.isflatBoss);
+        // The boss pays ten times a normal kill.
+        Assert.Equal(10 * 30 / 15.0, gold.emenyGold, 9);
         Assert.Equal(5, b.curProgerss);
         var boss = b.enemyList[0];
         AssertWaveAt(b, 1, 8f, 2.1f + 0.08f);
@@ -82,7 +86,11 @@ public class BattleWaveTests
         h.Step(1);
         Assert.Equal(1f, h.Get<Slider>("ProgressBar").value, 2);
 
+        b.stageGoldAdd = 2;
+        double before = gold.degold;
         ClearWave(h);
+        // The boss's kill gold (20 + 20 / r) and the stage bonus of 5 × 2 kills' base gold.
+        Assert.InRange(gold.degold - before, 22.5 + 20 - 1e-9, 40 + 20 + 1e-9);
         Assert.Equal(2, b.stage);
         Assert.Equal(30 * 1.15, b.enemyHpDt, 9);
         Assert.Equal(0, b.curProgerss);
