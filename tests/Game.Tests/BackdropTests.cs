@@ -96,13 +96,16 @@ public class BackdropTests
             h.Step(0.5);
             foreach (var layer in layers)
             {
-                Assert.Equal(3, layer.backgrounds.Length);
-                var xs = layer.backgrounds.Select(t => t.transform.position.X).OrderBy(x => x).ToArray();
+                Assert.Equal(layer.layerid == 2 ? 3 * (1 + Scenes.BattleLayout.SoilRows) : 3, layer.backgrounds.Length);
+                // A row is three tiles side by side (the near layer has rows of soil under the first).
+                var xs = layer.backgrounds.Take(3).Select(t => t.transform.position.X).OrderBy(x => x).ToArray();
                 float half = 31.61f / 6f;
                 // Neighbours touch (a third of the wrap distance apart) and the row spans the ±2.8125 view.
                 Assert.Equal(31.61f / 3f, xs[1] - xs[0], 2);
                 Assert.Equal(31.61f / 3f, xs[2] - xs[1], 2);
                 Assert.True(xs[0] - half <= -2.8125f && xs[2] + half >= 2.8125f, string.Join(", ", xs));
+                for (int row = 3; row < layer.backgrounds.Length; row += 3)
+                    Assert.Equal(layer.backgrounds.Take(3).Select(t => t.transform.position.X), layer.backgrounds.Skip(row).Take(3).Select(t => t.transform.position.X));
             }
         }
     }

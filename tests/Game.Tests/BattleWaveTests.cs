@@ -71,8 +71,12 @@ public class BattleWaveTests
             Assert.False(b.isflatBoss);
             AssertWaveAt(b, 5, 8f);
         }
+        var gold = h.Get<Gold>("GoldManager");
+        Assert.Equal(30 / 15.0, gold.emenyGold, 9);
         ClearWave(h);
         Assert.True(b.isflatBoss);
+        // The boss pays ten times a normal kill.
+        Assert.Equal(10 * 30 / 15.0, gold.emenyGold, 9);
         Assert.Equal(5, b.curProgerss);
         var boss = b.enemyList[0];
         AssertWaveAt(b, 1, 8f, 2.1f + 0.08f);
@@ -82,7 +86,11 @@ public class BattleWaveTests
         h.Step(1);
         Assert.Equal(1f, h.Get<Slider>("ProgressBar").value, 2);
 
+        b.stageGoldAdd = 2;
+        double before = gold.degold;
         ClearWave(h);
+        // The boss's kill gold (20 + 20 / r) and the stage bonus of 5 × 2 kills' base gold.
+        Assert.InRange(gold.degold - before, 22.5 + 20 - 1e-9, 40 + 20 + 1e-9);
         Assert.Equal(2, b.stage);
         Assert.Equal(30 * 1.15, b.enemyHpDt, 9);
         Assert.Equal(0, b.curProgerss);
@@ -91,7 +99,7 @@ public class BattleWaveTests
         AssertWaveAt(b, 5, 12f);
         h.Frames(1);
         Assert.Equal("stage 2", h.Get<Text>("StageText").text);
-        Assert.Contains("victory", h.Sounds);
+        Assert.Contains(b.VictorySound!.name, h.Sounds);
         h.Step(0.9);
         var banner = h.Get<Image>("Victory");
         Assert.Equal(1f, banner.color.a, 2);
@@ -156,9 +164,32 @@ public class BattleWaveTests
         // Everyone waits behind the front enemy.
         Assert.Equal(front, b.enemyList[0].transform.position.X);
         Assert.Equal("attack", h.Get<Animator>("Hero0").CurrentState);
-        var hits = h.Sounds.Where(s => s.StartsWith("hit")).Take(3).ToArray();
-        Assert.Equal(new[] { "hit1", "hit2", "hit1" }, hits);
-        Assert.False(h.Object("Hero0").GetComponent<player>() is null);
+        var hero = h.Get<player>("Hero0");
+        string a = hero.attackSound!.name, b2 = hero.attackSound2!.name;
+        var hits = h.Sounds.Where(s => s == a || s == b2).Take(3).ToArray();
+        Assert.Equal(new[] { a, b2, a }, hits);
         for (int id = 1; id < 7; id++) Assert.False(h.Get<player>("Hero" + id).gameObject.activeSelf);
+    }
+
+    [Fact]
+    public void The_first_hero_strikes_with_its_roster_attack_and_the_first_kills_pay_from_the_first_hit_points()
+    {
+        using var h = PlayHarness.Start();
+        var gold = h.Get<Gold>("GoldManager");
+        double before = gold.goldData;
+        h.Step(12);
+        var b = BattleOf(h);
+        var hero = h.Get<player>("Hero0");
+        Assert.Same(h.Get<PShop>("0"), hero.pShop);
+        Assert.True(b.Kill >= 5, $"kills {b.Kill}");
+        // Each kill pays between 9/8 and 2 times 30 / 15; the wallet also counts taps and income, none here.
+        Assert.InRange(gold.degold - before, b.Kill * 2 * 1.125 - 1e-9, b.Kill * 2 * 2 + 1e-9);
+        for (int id = 1; id < 7; id++)
+        {
+            var other = h.Get<player>("Hero" + id);
+            other.gameObject.SetActive(true);
+            h.Frames(1);
+            Assert.Same(h.Get<PShop>(id.ToString()), other.pShop);
+        }
     }
 }

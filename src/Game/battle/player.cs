@@ -34,8 +34,8 @@ public sealed class player : Component
         itemManager = Find<ItemManager>("ItemManager");
         animator ??= GetComponent<Animator>();
         // The roster rows are built after the heroes and may sit on a page that is not shown.
-        if (Ps == null) Ps = World.FindIncludingInactive<PShop>(id.ToString(CultureInfo.InvariantCulture))?.gameObject;
-        pShop = Ps?.GetComponent<PShop>();
+        Ps ??= pShop != null ? pShop.gameObject : World.FindIncludingInactive<PShop>(id.ToString(CultureInfo.InvariantCulture))?.gameObject;
+        if (Ps != null) pShop = Ps.GetComponent<PShop>();
     }
 
     bool SkillBought => pShop != null && pShop.isSkill;

@@ -14,7 +14,10 @@ public static class BattleLayout
     /// <summary>The probe behind the party that re-creates a wave that got through.</summary>
     public const float RespawnX = -3.6f;
     /// <summary>Bottom line of the backdrop layers: the near layer's walking line lands on the ground line.</summary>
-    public const float BackdropBottom = PlayLayout.GroundY - 26f / (320f / (31.61f / 3f));
+    public const float BackdropBottom = PlayLayout.GroundY - Art.GameArt.NearGroundLine;
+    /// <summary>The near layer's soil band (its picture's bottom nine pixels) and the rows of it laid below the layer.</summary>
+    public const float SoilStep = 9 / Art.GameArt.TilePixelsPerUnit;
+    public static readonly int SoilRows = (int)MathF.Ceiling((BackdropBottom - PlayLayout.LaneBottom / 192f) / SoilStep);
     public static readonly float[] LayerSpeed = { 0.4f, 1.1f, 2.4f };
 
     /// <summary>Heroes in two staggered rows: the front row on the ground line, the back row a little higher.</summary>
@@ -130,7 +133,7 @@ public static partial class PlayScene
     static GameObject HpBarTemplate(World world)
     {
         var tpl = world.CreateTemplate("HpBar");
-        tpl.transform.sizeDelta = new Vector2(0.8f, 0.1f);
+        tpl.transform.sizeDelta = new Vector2(0.6f, 0.09f);
         var s = tpl.AddComponent<Slider>();
         s.minValue = 0; s.maxValue = 1;
         s.interactable = false;

@@ -40,14 +40,20 @@ public static partial class PlayScene
             scroll.backgroundIMG = img;
             scroll.battle = battle;
             scroll.itemManager = items;
-            var tiles = new GameObject[3];
+            // The near layer's soil is thinner than the space down to the bottom panel, so its row is laid
+            // again a soil's depth lower, twice, behind itself: only the soil of the lower rows shows.
+            // They are tiles of the same layer and scroll, wrap and change with it.
+            int rows = layer == BattleArt.Layers - 1 ? 1 + BattleLayout.SoilRows : 1;
+            var tiles = new GameObject[3 * rows];
             for (int k = 0; k < tiles.Length; k++)
             {
+                int row = k / 3;
                 var tile = new GameObject("Tile" + k, go.transform);
-                tile.transform.localPosition = new Vector3((k - 1) * BattleArt.TileWidth, BattleLayout.BackdropBottom, 0);
+                float y = BattleLayout.BackdropBottom - row * BattleLayout.SoilStep;
+                tile.transform.localPosition = new Vector3((k % 3 - 1) * BattleArt.TileWidth, y, 0);
                 var sr = tile.AddComponent<SpriteRenderer>();
                 sr.sprite = layers[layer];
-                sr.sortingOrder = -90 + 10 * layer;
+                sr.sortingOrder = -90 + 10 * layer - row;
                 tiles[k] = tile;
             }
             scroll.backgrounds = tiles;
