@@ -69,6 +69,8 @@ public static partial class PlayScene
         var ctx = new PlayContext { Scene = scene, Options = options, Camera = cam, Canvas = canvas, TopBar = top, Under = under, Overlay = overlay };
         BuildWarnings(ctx);
         BuildSound(ctx);
+        // Buffs and chatter bubbles take requests already; their panels and pictures come with their own pages.
+        new GameObject("BuffManager").AddComponent<BuffManager>();
         return ctx;
     }
 
