@@ -81,6 +81,7 @@ public class BattleWaveTests
         var boss = b.enemyList[0];
         AssertWaveAt(b, 1, 8f, 2.1f + 0.08f);
         Assert.Equal(new Vector3(1.08f, 1.08f, 1), boss.transform.localScale);
+        Assert.True(boss.transform.Find("BossMark")!.gameObject.activeSelf);
         h.Frames(1);
         Assert.Equal(300, b.enemyScript[0].Hp);
         h.Step(1);
@@ -97,6 +98,7 @@ public class BattleWaveTests
         Assert.False(b.isflatBoss);
         Assert.Equal(26, b.Kill);
         AssertWaveAt(b, 5, 12f);
+        Assert.All(b.enemyList, e => Assert.False(e.transform.Find("BossMark")!.gameObject.activeSelf));
         h.Frames(1);
         Assert.Equal("stage 2", h.Get<Text>("StageText").text);
         Assert.Contains(b.VictorySound!.name, h.Sounds);

@@ -108,6 +108,7 @@ public sealed class Battle : Component
             {
                 e.transform.localScale += new Vector3(0.08f, 0.08f, 0);
                 e.transform.position += new Vector3(0, 0.08f, 0);
+                e.transform.Find("BossMark")?.gameObject.SetActive(true);
             }
             var sr = e.GetComponent<SpriteRenderer>();
             if (sr != null && (uint)randomX < (uint)EnemySpriteList.Length) sr.sprite = EnemySpriteList[randomX];

@@ -107,6 +107,19 @@ public static partial class PlayScene
         hud.transform.localPosition = new Vector3(0, 1.45f, 0);
         enemy.hudPos = hud;
         enemy.hudDT = DamageTextTemplate(world);
+        // A boss is only a little bigger than its wave, so it wears a name tag the player cannot miss.
+        var mark = new GameObject("BossMark", tpl.transform);
+        mark.transform.localPosition = new Vector3(0, 1.3f, 0);
+        mark.transform.sizeDelta = new Vector2(1.6f, 0.4f);
+        var tag = mark.AddComponent<Text>();
+        tag.text = "BOSS";
+        tag.fontSize = 0.3f;
+        tag.minFontSize = 0.1f;
+        tag.color = new Color(1f, 0.35f, 0.3f, 1f);
+        tag.outlineColor = Ui.Shadow;
+        tag.outlineWidth = 0.02f;
+        tag.sortingOrder = 115;
+        mark.SetActive(false);
         enemy.SmokeFX = Burst(world, "SmokeFX", BattleArt.SmokePuff, 10, new Color(0.8f, 0.8f, 0.8f, 0.9f), new Color(0.5f, 0.5f, 0.5f, 0),
             speed: (0.4f, 1.4f), size: (0.45f, 0.9f), life: 0.55f, gravity: 0.8f, radius: 0.3f);
         return tpl;
