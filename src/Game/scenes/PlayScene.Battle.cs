@@ -104,7 +104,7 @@ public static partial class PlayScene
         enemy.value = 1;
         enemy.speed = 5;
         var hud = new GameObject("hudPos", tpl.transform);
-        hud.transform.localPosition = new Vector3(0, 1.45f, 0);
+        hud.transform.localPosition = new Vector3(0, 1.2f, 0);
         enemy.hudPos = hud;
         enemy.hudDT = DamageTextTemplate(world);
         // A boss is only a little bigger than its wave, so it wears a name tag the player cannot miss.
@@ -138,7 +138,7 @@ public static partial class PlayScene
         text.sortingOrder = 120;
         var dt = tpl.AddComponent<DamageText>();
         dt.text = text;
-        dt.moveSpeed = 1.4f;
+        dt.moveSpeed = 1.0f;
         dt.alphaSpeed = 3f;
         return tpl;
     }
