@@ -318,6 +318,22 @@ public sealed partial class World : IDisposable
         return copy;
     }
 
+    CloneContext? spareContext;
+
+    // One context serves every Instantiate; a copy made while another is being made (from OnCloned) gets its own.
+    internal CloneContext RentCloneContext()
+    {
+        var ctx = spareContext ?? new CloneContext();
+        spareContext = null;
+        return ctx;
+    }
+
+    internal void ReturnCloneContext(CloneContext ctx)
+    {
+        ctx.Reset();
+        spareContext = ctx;
+    }
+
     void WakeTree(GameObject root)
     {
         var list = new List<Component>();
