@@ -109,10 +109,18 @@ public sealed class Voice
     public double StartedAt { get; }
     public bool Stopped { get; internal set; }
     internal double now;
+    /// <summary>The life of the source's object when the voice started; a pooled copy's next life does not carry it on.</summary>
+    internal readonly int sourceLife;
     /// <summary>Host-side handle, owned by whoever plays the voice.</summary>
     public object? HostData;
 
-    internal Voice(AudioSource s, AudioClip c, bool loop, double at) { Source = s; Clip = c; Loop = loop; StartedAt = at; now = at; }
+    internal Voice(AudioSource s, AudioClip c, bool loop, double at)
+    {
+        Source = s; Clip = c; Loop = loop; StartedAt = at; now = at;
+        sourceLife = s.gameObject.incarnation;
+    }
+
+    internal bool SourceGone => Source.IsDestroyed || Source.gameObject.incarnation != sourceLife;
 
     public bool Finished => Stopped || (!Loop && now - StartedAt >= Clip.length);
     /// <summary>The volume to play at: source volume times its groups' gains.</summary>
@@ -158,7 +166,7 @@ public sealed class AudioSystem
         {
             var v = voices[i];
             v.now = now;
-            if (v.Finished || v.Source.IsDestroyed)
+            if (v.Finished || v.SourceGone)
             {
                 v.Stopped = true;
                 voices.RemoveAt(i);

@@ -35,6 +35,20 @@ public abstract class Component
     public bool isActiveAndEnabled => enabledState && !destroyed && owner != null && owner.activeInHierarchy;
 
     internal void Bind(GameObject go) => owner = go;
+
+    /// <summary>Back to the state of a component just made by Instantiate, for the next life of a pooled copy.</summary>
+    internal void Revive(bool enabledLikeTemplate)
+    {
+        awoken = started = destroyed = onEnableCalled = false;
+        enabledState = enabledLikeTemplate;
+        if (routines != null)
+        {
+            // Routines started on the destroyed copy through an old reference end with that life.
+            for (int i = 0; i < routines.Count; i++) routines[i].IsDone = true;
+            routines.Clear();
+        }
+        OnAttached();
+    }
     internal virtual void OnAttached() { }
 
     public virtual void Awake() { }

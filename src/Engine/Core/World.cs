@@ -32,8 +32,9 @@ public sealed partial class World : IDisposable
     readonly Dictionary<string, SceneBuilder> builders = new();
     readonly List<Component> updaters = new(), fixedUpdaters = new(), lateUpdaters = new(), all = new();
     readonly List<Component> pendingStart = new();
-    readonly List<(GameObject go, double due)> delayedDestroys = new();
-    readonly List<GameObject> destroyQueue = new();
+    // Each entry remembers the life it was meant for; a pooled copy's next life is not destroyed by it.
+    readonly List<(GameObject go, int incarnation, double due)> delayedDestroys = new();
+    readonly List<(GameObject go, int incarnation)> destroyQueue = new();
     readonly List<AsyncOperation> asyncLoads = new();
     readonly ConcurrentQueue<Action> posted = new();
     readonly HashSet<string> reportedErrors = new();
@@ -184,6 +185,7 @@ public sealed partial class World : IDisposable
         var old = ActiveScene;
         for (int i = old.roots.Count - 1; i >= 0; i--) DestroyNow(old.roots[i]);
         old.IsLive = false;
+        EmptyPools();
         ActiveScene = scene;
         mainCamera = null;
         ActivateScene(scene);
@@ -301,7 +303,7 @@ public sealed partial class World : IDisposable
     public GameObject Instantiate(GameObject template, Transform? parent = null)
     {
         var scene = parent?.gameObject.scene ?? CreationScene;
-        var copy = Cloner.Clone(this, template, scene, parent);
+        var copy = CopyOf(template, scene, parent);
         copy.RecomputeActiveSilently();
         if (copy.IsLive) WakeTree(copy);
         return copy;
@@ -310,7 +312,7 @@ public sealed partial class World : IDisposable
     public GameObject Instantiate(GameObject template, Vector3 position, Vector3 eulerAngles, Transform? parent = null)
     {
         var scene = parent?.gameObject.scene ?? CreationScene;
-        var copy = Cloner.Clone(this, template, scene, parent);
+        var copy = CopyOf(template, scene, parent);
         copy.transform.position = position;
         copy.transform.eulerAngles = eulerAngles;
         copy.RecomputeActiveSilently();
@@ -346,10 +348,10 @@ public sealed partial class World : IDisposable
     public void Destroy(GameObject? go, float delay = 0f)
     {
         if (go == null || go.destroyed) return;
-        if (delay > 0) { delayedDestroys.Add((go, Time.time + delay)); return; }
+        if (delay > 0) { delayedDestroys.Add((go, go.incarnation, Time.time + delay)); return; }
         if (go.destroyQueued) return;
         go.destroyQueued = true;
-        destroyQueue.Add(go);
+        destroyQueue.Add((go, go.incarnation));
     }
 
     public void DestroyComponent(Component c)
@@ -363,10 +365,15 @@ public sealed partial class World : IDisposable
     }
 
     /// <summary>Destroys at once, children first.</summary>
-    public void DestroyNow(GameObject go)
+    public void DestroyNow(GameObject go) => DestroyNow(go, null);
+
+    /// <summary>A pooled copy keeps its children attached, so it can be reused whole.</summary>
+    void DestroyNow(GameObject go, GameObject? pooledRoot)
     {
         if (go.destroyed) return;
-        for (int i = go.transform.children.Count - 1; i >= 0; i--) DestroyNow(go.transform.children[i].gameObject);
+        bool pooled = IsPooledCopy(go);
+        var keepUnder = pooled ? go : pooledRoot;
+        for (int i = go.transform.children.Count - 1; i >= 0; i--) DestroyNow(go.transform.children[i].gameObject, keepUnder);
         bool live = go.IsLive;
         Routines.StopAllOn(go);
         foreach (var c in go.components)
@@ -375,8 +382,10 @@ public sealed partial class World : IDisposable
             c.destroyed = true;
         }
         go.destroyed = true;
-        go.transform.DetachForDestroy();
+        bool staysInTree = pooledRoot != null && !pooled && go.poolRoot == pooledRoot;
+        if (!staysInTree) go.transform.DetachForDestroy();
         if (Input.FocusedField?.gameObject == go) Input.ClearFocus();
+        if (pooled) returning.Add(go);
         listsDirty = true;
     }
 
@@ -593,14 +602,18 @@ public sealed partial class World : IDisposable
             double now = Time.time;
             for (int i = 0; i < delayedDestroys.Count; i++)
             {
-                var (go, due) = delayedDestroys[i];
-                if (go.destroyed) { delayedDestroys.RemoveAt(i--); continue; }
+                var (go, life, due) = delayedDestroys[i];
+                if (go.destroyed || go.incarnation != life) { delayedDestroys.RemoveAt(i--); continue; }
                 if (now >= due) { delayedDestroys.RemoveAt(i--); DestroyNow(go); }
             }
         }
         if (destroyQueue.Count > 0)
         {
-            for (int i = 0; i < destroyQueue.Count; i++) DestroyNow(destroyQueue[i]);
+            for (int i = 0; i < destroyQueue.Count; i++)
+            {
+                var (go, life) = destroyQueue[i];
+                if (go.incarnation == life) DestroyNow(go);
+            }
             destroyQueue.Clear();
         }
     }
@@ -613,6 +626,7 @@ public sealed partial class World : IDisposable
         lateUpdaters.RemoveAll(static c => c.destroyed);
         all.RemoveAll(static c => c.destroyed);
         pendingStart.RemoveAll(static c => c.destroyed);
+        if (returning.Count > 0) ReturnToPools();
     }
 
     void Call(Component c, Action<Component> call)
