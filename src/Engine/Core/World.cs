@@ -211,7 +211,8 @@ public sealed partial class World : IDisposable
     {
         if (!go.activeInHierarchy) return;
         into.AddRange(go.components);
-        foreach (var ch in go.transform.children.ToArray()) CollectActive(ch.gameObject, into);
+        var children = go.transform.children;
+        for (int i = 0; i < children.Count; i++) CollectActive(children[i].gameObject, into);
     }
 
     /// <summary>Moves a root object into the scene that survives loads.</summary>
@@ -336,12 +337,23 @@ public sealed partial class World : IDisposable
         spareContext = ctx;
     }
 
+    // An Awake may make copies of its own, so each waking tree takes a list of its own from these.
+    readonly Stack<List<Component>> spareWakeLists = new();
+
     void WakeTree(GameObject root)
     {
-        var list = new List<Component>();
-        CollectActive(root, list);
-        foreach (var c in list) if (!c.awoken && !c.destroyed) Awaken(c);
-        foreach (var c in list) if (!c.destroyed && c.gameObject.activeInHierarchy) Enable(c);
+        var list = spareWakeLists.Count > 0 ? spareWakeLists.Pop() : new List<Component>();
+        try
+        {
+            CollectActive(root, list);
+            foreach (var c in list) if (!c.awoken && !c.destroyed) Awaken(c);
+            foreach (var c in list) if (!c.destroyed && c.gameObject.activeInHierarchy) Enable(c);
+        }
+        finally
+        {
+            list.Clear();
+            spareWakeLists.Push(list);
+        }
     }
 
     /// <summary>Destroys at the end of the frame, or after a delay of game time.</summary>
