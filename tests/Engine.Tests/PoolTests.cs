@@ -140,12 +140,14 @@ public class PoolTests
                 case "queued destroy": w.Destroy(v); w.DestroyNow(v); break;
                 case "tween": Tweens.Move(v.transform, new Vector3(9, 9, 0), 0.2f); w.DestroyNow(v); break;
                 case "routine": w.DestroyNow(v); spark.StartCoroutine(Stale(log)); break;
-                case "voice": w.DestroyNow(v); source.Play(); break;
+                case "voice": w.DestroyNow(v); break;
                 case "press": w.Input.PressOn(v); w.DestroyNow(v); break;
             }
         };
         w.Frames(1);
         Assert.True(v.IsDestroyed);
+        // Played through an old reference while the copy waits in its pool.
+        if (aim == "voice") source.Play();
 
         var b = w.Instantiate(t, new Vector3(1, 1, 0), Vector3.Zero);
         Assert.Same(v, b);
