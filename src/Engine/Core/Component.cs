@@ -11,6 +11,9 @@ public abstract class Component
 {
     GameObject? owner;
     internal bool awoken, started, destroyed, enabledState = true, onEnableCalled;
+    /// <summary>Place in the order of first enabling, while the Start is still to come; see <see cref="StartQueue"/>.</summary>
+    internal long startTicket;
+    internal bool queuedToStart;
     internal List<Coroutine>? routines;
 
     public GameObject gameObject => owner ?? throw new InvalidOperationException($"{GetType().Name} is not attached to an object");
@@ -39,7 +42,8 @@ public abstract class Component
     /// <summary>Back to the state of a component just made by Instantiate, for the next life of a pooled copy.</summary>
     internal void Revive(bool enabledLikeTemplate)
     {
-        awoken = started = destroyed = onEnableCalled = false;
+        awoken = started = destroyed = onEnableCalled = queuedToStart = false;
+        startTicket = 0;
         enabledState = enabledLikeTemplate;
         if (routines != null)
         {

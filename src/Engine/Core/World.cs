@@ -31,7 +31,7 @@ public sealed partial class World : IDisposable
 
     readonly Dictionary<string, SceneBuilder> builders = new();
     readonly List<Component> updaters = new(), fixedUpdaters = new(), lateUpdaters = new(), all = new();
-    readonly List<Component> pendingStart = new();
+    readonly StartQueue pendingStart = new();
     // Each entry remembers the life it was meant for; a pooled copy's next life is not destroyed by it.
     readonly List<(GameObject go, int incarnation, double due)> delayedDestroys = new();
     readonly List<(GameObject go, int incarnation)> destroyQueue = new();
@@ -75,6 +75,7 @@ public sealed partial class World : IDisposable
     public World(WorldOptions? options = null)
     {
         options ??= new WorldOptions();
+        startCall = c => Call(c, static x => x.Start());
         Routines = new RoutineRunner(this);
         Tweens = new TweenRunner(this);
         Physics = new Physics2DWorld();
@@ -252,7 +253,7 @@ public sealed partial class World : IDisposable
         if (c.destroyed || !c.enabledState || c.onEnableCalled) return;
         c.onEnableCalled = true;
         Call(c, static x => x.OnEnable());
-        if (!c.started && !pendingStart.Contains(c)) pendingStart.Add(c);
+        pendingStart.Add(c);
     }
 
     void Disable(Component c)
@@ -583,18 +584,9 @@ public sealed partial class World : IDisposable
         if (listsDirty) Compact();
     }
 
-    void RunStarts()
-    {
-        for (int i = 0; i < pendingStart.Count; i++)
-        {
-            var c = pendingStart[i];
-            if (c.destroyed) { pendingStart.RemoveAt(i--); continue; }
-            if (c.started || !c.isActiveAndEnabled) continue;
-            c.started = true;
-            pendingStart.RemoveAt(i--);
-            Call(c, static x => x.Start());
-        }
-    }
+    void RunStarts() => pendingStart.Run(startCall);
+
+    readonly Action<Component> startCall;
 
     void RunPhase(List<Component> list, Action<Component> call)
     {
@@ -637,7 +629,7 @@ public sealed partial class World : IDisposable
         fixedUpdaters.RemoveAll(static c => c.destroyed);
         lateUpdaters.RemoveAll(static c => c.destroyed);
         all.RemoveAll(static c => c.destroyed);
-        pendingStart.RemoveAll(static c => c.destroyed);
+        pendingStart.Compact();
         if (returning.Count > 0) ReturnToPools();
     }
 
