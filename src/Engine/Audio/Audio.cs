@@ -51,9 +51,14 @@ public sealed class AudioMixer
     /// <summary>Groups whose name or path contains the text, in the order they were added.</summary>
     public AudioMixerGroup[] FindMatchingGroups(string subPath)
     {
-        var list = new List<AudioMixerGroup>();
-        foreach (var g in groups) if (g.name.Contains(subPath, StringComparison.Ordinal)) list.Add(g);
-        return list.ToArray();
+        // Sounds look their group up each time they play: one array, no list on the way.
+        int n = 0;
+        foreach (var g in groups) if (g.name.Contains(subPath, StringComparison.Ordinal)) n++;
+        if (n == 0) return Array.Empty<AudioMixerGroup>();
+        var found = new AudioMixerGroup[n];
+        n = 0;
+        foreach (var g in groups) if (g.name.Contains(subPath, StringComparison.Ordinal)) found[n++] = g;
+        return found;
     }
 
     /// <summary>False when no such parameter is exposed; the value is then left as it was.</summary>
