@@ -14,6 +14,8 @@ public abstract class Component
     /// <summary>Place in the order of first enabling, while the Start is still to come; see <see cref="StartQueue"/>.</summary>
     internal long startTicket;
     internal bool queuedToStart;
+    /// <summary>What the type overrides, noted when the component wakes.</summary>
+    internal LifecycleFlags lifecycle;
     internal List<Coroutine>? routines;
 
     public GameObject gameObject => owner ?? throw new InvalidOperationException($"{GetType().Name} is not attached to an object");

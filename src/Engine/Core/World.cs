@@ -30,7 +30,12 @@ public sealed partial class World : IDisposable
     public static World? CurrentOrNull => current;
 
     readonly Dictionary<string, SceneBuilder> builders = new();
-    readonly List<Component> updaters = new(), fixedUpdaters = new(), lateUpdaters = new(), all = new();
+    readonly List<Component> updaters = new(), fixedUpdaters = new(), lateUpdaters = new();
+    // Those with a pause or quit handler, in the order they woke; the others never need a list of their own.
+    readonly List<Component> pausers = new();
+    int liveComponents;
+    // Which lists hold a component destroyed since the last compaction; only those are swept.
+    bool updatersDirty, fixedDirty, lateDirty, pausersDirty;
     readonly StartQueue pendingStart = new();
     // Each entry remembers the life it was meant for; a pooled copy's next life is not destroyed by it.
     readonly List<(GameObject go, int incarnation, double due)> delayedDestroys = new();
@@ -265,11 +270,25 @@ public sealed partial class World : IDisposable
 
     void Register(Component c)
     {
-        all.Add(c);
-        var f = LifecycleFlags.Of(c.GetType());
+        liveComponents++;
+        var f = c.lifecycle = LifecycleFlags.Of(c.GetType());
         if (f.update) updaters.Add(c);
         if (f.fixedUpdate) fixedUpdaters.Add(c);
         if (f.lateUpdate) lateUpdaters.Add(c);
+        if (f.pause || f.quit) pausers.Add(c);
+    }
+
+    /// <summary>Called as a component is marked destroyed: the lists it is on get swept at the end of the frame.</summary>
+    void Unregister(Component c)
+    {
+        listsDirty = true;
+        if (!c.awoken) return;
+        liveComponents--;
+        var f = c.lifecycle;
+        updatersDirty |= f.update;
+        fixedDirty |= f.fixedUpdate;
+        lateDirty |= f.lateUpdate;
+        pausersDirty |= f.pause || f.quit;
     }
 
     internal void OnComponentAdded(Component c)
@@ -372,9 +391,9 @@ public sealed partial class World : IDisposable
         if (c.destroyed) return;
         if (c.awoken) { Disable(c); Call(c, static x => x.OnDestroy()); }
         c.destroyed = true;
+        Unregister(c);
         c.gameObject.components.Remove(c);
         Routines.StopAll(c);
-        listsDirty = true;
     }
 
     /// <summary>Destroys at once, children first.</summary>
@@ -393,6 +412,7 @@ public sealed partial class World : IDisposable
         {
             if (live && c.awoken) { Disable(c); Call(c, static x => x.OnDestroy()); }
             c.destroyed = true;
+            Unregister(c);
         }
         go.destroyed = true;
         bool staysInTree = pooledRoot != null && !pooled && go.poolRoot == pooledRoot;
@@ -520,8 +540,8 @@ public sealed partial class World : IDisposable
     public void ApplicationPause(bool paused)
     {
         MakeCurrent();
-        foreach (var c in all.ToArray())
-            if (!c.destroyed && c.awoken && LifecycleFlags.Of(c.GetType()).pause) Call(c, x => x.OnApplicationPause(paused));
+        foreach (var c in pausers.ToArray())
+            if (!c.destroyed && c.awoken && c.lifecycle.pause) Call(c, x => x.OnApplicationPause(paused));
         Paused?.Invoke(paused);
     }
 
@@ -531,8 +551,8 @@ public sealed partial class World : IDisposable
         if (HasQuit) return;
         HasQuit = true;
         MakeCurrent();
-        foreach (var c in all.ToArray())
-            if (!c.destroyed && c.awoken && LifecycleFlags.Of(c.GetType()).quit) Call(c, static x => x.OnApplicationQuit());
+        foreach (var c in pausers.ToArray())
+            if (!c.destroyed && c.awoken && c.lifecycle.quit) Call(c, static x => x.OnApplicationQuit());
         Quitting?.Invoke();
     }
 
@@ -625,10 +645,11 @@ public sealed partial class World : IDisposable
     void Compact()
     {
         listsDirty = false;
-        updaters.RemoveAll(static c => c.destroyed);
-        fixedUpdaters.RemoveAll(static c => c.destroyed);
-        lateUpdaters.RemoveAll(static c => c.destroyed);
-        all.RemoveAll(static c => c.destroyed);
+        if (updatersDirty) updaters.RemoveAll(static c => c.destroyed);
+        if (fixedDirty) fixedUpdaters.RemoveAll(static c => c.destroyed);
+        if (lateDirty) lateUpdaters.RemoveAll(static c => c.destroyed);
+        if (pausersDirty) pausers.RemoveAll(static c => c.destroyed);
+        updatersDirty = fixedDirty = lateDirty = pausersDirty = false;
         pendingStart.Compact();
         if (returning.Count > 0) ReturnToPools();
     }
@@ -654,5 +675,5 @@ public sealed partial class World : IDisposable
     }
 
     /// <summary>Live components, for hosts and tests that inspect the scene.</summary>
-    public int ComponentCount => all.Count;
+    public int ComponentCount => liveComponents;
 }
