@@ -513,7 +513,7 @@ public sealed partial class World : IDisposable
     }
 
     /// <summary>Every live scene, the active one first.</summary>
-    public IEnumerable<Scene> LiveScenes { get { yield return ActiveScene; yield return Persistent; } }
+    public LiveSceneList LiveScenes => new(ActiveScene, Persistent);
 
     public Camera? MainCamera
     {
