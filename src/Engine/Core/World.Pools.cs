@@ -37,7 +37,8 @@ public sealed partial class World
         while (pool.Count > 0)
         {
             var old = pool.Pop();
-            if (!Cloner.SameShape(template, old, old)) continue;
+            // One put somewhere through an old reference while it waited is not taken back.
+            if (old.transform.Parent != null || old.scene != null || !Cloner.SameShape(template, old, old)) continue;
             Cloner.Refill(this, template, old, scene, parent);
             return old;
         }
