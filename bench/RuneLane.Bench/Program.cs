@@ -5,6 +5,8 @@ using RuneLane.Game.Testing;
 
 // Frame cost of the play scene, headless: time and managed allocation per frame.
 // Usage: dotnet run -c Release --project bench/RuneLane.Bench -- [--frames N] [--warmup N] [--party] [--pooled] [--alloc-profile]
+// The default run's first seconds still execute code the runtime has not yet optimised; with the environment
+// variable DOTNET_TieredCompilation=0 every frame runs optimised code, the cost of a long session.
 int frames = 36000, warmup = 600;
 bool party = false, profile = false, pooled = false;
 for (int i = 0; i < args.Length; i++)
