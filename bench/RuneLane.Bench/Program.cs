@@ -4,25 +4,29 @@ using RuneLane.Game;
 using RuneLane.Game.Testing;
 
 // Frame cost of the play scene, headless: time and managed allocation per frame.
-// Usage: dotnet run -c Release --project bench/RuneLane.Bench -- [--frames N] [--warmup N] [--party] [--alloc-profile]
+// Usage: dotnet run -c Release --project bench/RuneLane.Bench -- [--frames N] [--warmup N] [--party] [--pooled] [--alloc-profile]
+// The default run's first seconds still execute code the runtime has not yet optimised; with the environment
+// variable DOTNET_TieredCompilation=0 every frame runs optimised code, the cost of a long session.
 int frames = 36000, warmup = 600;
-bool party = false, profile = false;
+bool party = false, profile = false, pooled = false;
 for (int i = 0; i < args.Length; i++)
 {
     switch (args[i])
     {
-        case "--frames" when i + 1 < args.Length: frames = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
+        case "--frames" when i + 1 < args.Length: frames = Math.Max(1, int.Parse(args[++i], CultureInfo.InvariantCulture)); break;
         case "--warmup" when i + 1 < args.Length: warmup = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
         case "--party": party = true; break;
+        case "--pooled": pooled = true; break;
         case "--alloc-profile": profile = true; break;
         default:
-            Console.Error.WriteLine("usage: RuneLane.Bench [--frames N] [--warmup N] [--party] [--alloc-profile]");
+            Console.Error.WriteLine("usage: RuneLane.Bench [--frames N] [--warmup N] [--party] [--pooled] [--alloc-profile]");
             return 2;
     }
 }
 
 var startWatch = Stopwatch.StartNew();
 using var h = PlayHarness.Start(new PlayOptions { Seed = 7 });
+int marked = pooled ? RuneLane.Bench.PoolCandidates.Mark(h.World) : 0;
 h.Frames(1);
 double startMs = startWatch.Elapsed.TotalMilliseconds;
 
@@ -41,18 +45,30 @@ if (party)
 h.Frames(warmup);
 using var sampler = profile ? new RuneLane.Bench.AllocationSampler() : null;
 if (sampler != null) sampler.Enabled = true;
+// Timed in blocks as well: the median block shrugs off a stall of the machine, which the total does not.
+const int Blocks = 20;
+var blockUs = new List<double>(Blocks);
 long bytes0 = GC.GetAllocatedBytesForCurrentThread();
 int gc0 = GC.CollectionCount(0);
 var sw = Stopwatch.StartNew();
-h.Frames(frames);
+for (int b = 0, done = 0; b < Blocks && done < frames; b++)
+{
+    int n = b == Blocks - 1 ? frames - done : Math.Min(Math.Max(1, frames / Blocks), frames - done);
+    double t0 = sw.Elapsed.TotalMilliseconds;
+    h.Frames(n);
+    blockUs.Add((sw.Elapsed.TotalMilliseconds - t0) * 1000 / n);
+    done += n;
+}
 sw.Stop();
 long bytes = GC.GetAllocatedBytesForCurrentThread() - bytes0;
+blockUs.Sort();
 
 var battle = h.Get<Battle>("BattleManager");
 Console.WriteLine(FormattableString.Invariant($"scene ready in {startMs:F1} ms"));
 Console.WriteLine(FormattableString.Invariant($"frames {frames} ({frames / 60.0:F0} s of game time) in {sw.Elapsed.TotalSeconds:F2} s of wall time"));
 Console.WriteLine(FormattableString.Invariant($"{sw.Elapsed.TotalMilliseconds * 1000 / frames:F1} us per frame, {bytes / (double)frames:F0} bytes allocated per frame, {GC.CollectionCount(0) - gc0} gen-0 collections"));
-Console.WriteLine(FormattableString.Invariant($"stage {battle.stage}, kills {battle.Kill}, party {(party ? "all seven" : "first hero")}"));
+Console.WriteLine(FormattableString.Invariant($"blocks of {frames / Blocks} frames: median {blockUs[blockUs.Count / 2]:F1} us per frame, fastest {blockUs[0]:F1}, slowest {blockUs[^1]:F1}"));
+Console.WriteLine(FormattableString.Invariant($"stage {battle.stage}, kills {battle.Kill}, party {(party ? "all seven" : "first hero")}{(pooled ? $", {marked} templates pooled" : "")}"));
 if (sampler != null)
 {
     sampler.Enabled = false;

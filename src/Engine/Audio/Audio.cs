@@ -51,9 +51,14 @@ public sealed class AudioMixer
     /// <summary>Groups whose name or path contains the text, in the order they were added.</summary>
     public AudioMixerGroup[] FindMatchingGroups(string subPath)
     {
-        var list = new List<AudioMixerGroup>();
-        foreach (var g in groups) if (g.name.Contains(subPath, StringComparison.Ordinal)) list.Add(g);
-        return list.ToArray();
+        // Sounds look their group up each time they play: one array, no list on the way.
+        int n = 0;
+        foreach (var g in groups) if (g.name.Contains(subPath, StringComparison.Ordinal)) n++;
+        if (n == 0) return Array.Empty<AudioMixerGroup>();
+        var found = new AudioMixerGroup[n];
+        n = 0;
+        foreach (var g in groups) if (g.name.Contains(subPath, StringComparison.Ordinal)) found[n++] = g;
+        return found;
     }
 
     /// <summary>False when no such parameter is exposed; the value is then left as it was.</summary>
@@ -109,10 +114,18 @@ public sealed class Voice
     public double StartedAt { get; }
     public bool Stopped { get; internal set; }
     internal double now;
+    /// <summary>The life of the source's object when the voice started; a pooled copy's next life does not carry it on.</summary>
+    internal readonly int sourceLife;
     /// <summary>Host-side handle, owned by whoever plays the voice.</summary>
     public object? HostData;
 
-    internal Voice(AudioSource s, AudioClip c, bool loop, double at) { Source = s; Clip = c; Loop = loop; StartedAt = at; now = at; }
+    internal Voice(AudioSource s, AudioClip c, bool loop, double at)
+    {
+        Source = s; Clip = c; Loop = loop; StartedAt = at; now = at;
+        sourceLife = s.gameObject.incarnation;
+    }
+
+    internal bool SourceGone => Source.IsDestroyed || Source.gameObject.incarnation != sourceLife;
 
     public bool Finished => Stopped || (!Loop && now - StartedAt >= Clip.length);
     /// <summary>The volume to play at: source volume times its groups' gains.</summary>
@@ -158,7 +171,7 @@ public sealed class AudioSystem
         {
             var v = voices[i];
             v.now = now;
-            if (v.Finished || v.Source.IsDestroyed)
+            if (v.Finished || v.SourceGone)
             {
                 v.Stopped = true;
                 voices.RemoveAt(i);

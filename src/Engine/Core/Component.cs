@@ -11,6 +11,11 @@ public abstract class Component
 {
     GameObject? owner;
     internal bool awoken, started, destroyed, enabledState = true, onEnableCalled;
+    /// <summary>Place in the order of first enabling, while the Start is still to come; see <see cref="StartQueue"/>.</summary>
+    internal long startTicket;
+    internal bool queuedToStart;
+    /// <summary>What the type overrides, noted when the component wakes.</summary>
+    internal LifecycleFlags lifecycle;
     internal List<Coroutine>? routines;
 
     public GameObject gameObject => owner ?? throw new InvalidOperationException($"{GetType().Name} is not attached to an object");
@@ -35,6 +40,21 @@ public abstract class Component
     public bool isActiveAndEnabled => enabledState && !destroyed && owner != null && owner.activeInHierarchy;
 
     internal void Bind(GameObject go) => owner = go;
+
+    /// <summary>Back to the state of a component just made by Instantiate, for the next life of a pooled copy.</summary>
+    internal void Revive(bool enabledLikeTemplate)
+    {
+        awoken = started = destroyed = onEnableCalled = queuedToStart = false;
+        startTicket = 0;
+        enabledState = enabledLikeTemplate;
+        if (routines != null)
+        {
+            // Routines started on the destroyed copy through an old reference end with that life.
+            for (int i = 0; i < routines.Count; i++) routines[i].IsDone = true;
+            routines.Clear();
+        }
+        OnAttached();
+    }
     internal virtual void OnAttached() { }
 
     public virtual void Awake() { }

@@ -8,6 +8,11 @@ public sealed class GameObject
     bool hierActive;
     internal bool destroyed;
     internal bool destroyQueued;
+    internal int incarnation;
+    /// <summary>On the root of a copy of a pooled template: that template.</summary>
+    internal GameObject? poolTemplate;
+    /// <summary>On every object of a copy of a pooled template: the copy's root.</summary>
+    internal GameObject? poolRoot;
 
     public string name;
     public int layer;
@@ -51,6 +56,24 @@ public sealed class GameObject
     internal bool IsLive => scene != null && scene.IsLive && !destroyed;
 
     public IReadOnlyList<Component> Components => components;
+
+    /// <summary>
+    /// Which life of this object this is. A copy of a pooled template comes back from the pool with the next
+    /// number; whoever keeps data per object (a host's text layouts) keys it by the object and this.
+    /// </summary>
+    public int Incarnation => incarnation;
+
+    /// <summary>Starts the next life of a pooled copy's object with its template's name, layer and flag.</summary>
+    internal void Revive(GameObject template, Scene target)
+    {
+        name = template.name;
+        layer = template.layer;
+        selfActive = template.selfActive;
+        destroyed = false;
+        destroyQueued = false;
+        incarnation++;
+        scene = target;
+    }
 
     public void SetActive(bool value)
     {

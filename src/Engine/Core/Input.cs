@@ -21,6 +21,7 @@ public sealed class InputState
     readonly Queue<InputEvent> queue = new();
     readonly PointerEventData eventData = new();
     GameObject? pressed;
+    int pressedLife;
     Vector2 lastPointer, pressStart;
     /// <summary>Pixels a press may travel before it becomes a scroll of the list under it.</summary>
     public float DragThreshold = 12f;
@@ -88,7 +89,7 @@ public sealed class InputState
         var target = world.HitTest(data.worldPosition);
         var handler = HandlerFor(target);
         if (FocusedField != null && (handler == null || handler.GetComponent<InputField>() != FocusedField)) ClearFocus();
-        pressed = handler;
+        Press(handler);
         pressStart = screen;
         if (handler != null) Dispatch(handler, data, 0);
     }
@@ -96,9 +97,9 @@ public sealed class InputState
     void PointerUp(Vector2 screen)
     {
         var data = Data(screen);
-        var was = pressed;
+        var was = PressedNow;
         pressed = null;
-        if (was == null || was.IsDestroyed) return;
+        if (was == null) return;
         Dispatch(was, data, 1);
         var target = HandlerFor(world.HitTest(data.worldPosition));
         if (target == was && was.activeInHierarchy) Dispatch(was, data, 2);
@@ -107,19 +108,20 @@ public sealed class InputState
     void PointerMove(Vector2 screen)
     {
         var data = Data(screen);
-        if (pressed == null || pressed.IsDestroyed || !pressed.activeInHierarchy) return;
-        if (pressed.GetComponent<ScrollRect>() == null && pressed.GetComponent<Slider>() == null
+        if (PressedNow is not { activeInHierarchy: true } held) return;
+        if (held.GetComponent<ScrollRect>() == null && held.GetComponent<Slider>() == null
             && Vector2.Distance(screen, pressStart) > DragThreshold)
         {
             // A press that travels over a list scrolls it instead of clicking what was under the finger.
-            var scroll = pressed.transform.Parent?.gameObject.GetComponentInParent<ScrollRect>();
+            var scroll = held.transform.Parent?.gameObject.GetComponentInParent<ScrollRect>();
             if (scroll != null)
             {
-                Dispatch(pressed, data, 1);
-                pressed = scroll.gameObject;
+                Dispatch(held, data, 1);
+                held = scroll.gameObject;
+                Press(held);
             }
         }
-        Dispatch(pressed, data, 3);
+        Dispatch(held, data, 3);
     }
 
     void Wheel(Vector2 screen, float amount)
@@ -153,7 +155,7 @@ public sealed class InputState
         var handler = HandlerFor(target) ?? target;
         var data = Data(lastPointer);
         data.worldPosition = target.transform.position;
-        pressed = handler;
+        Press(handler);
         Dispatch(handler, data, 0);
     }
 
@@ -165,6 +167,15 @@ public sealed class InputState
         pressed = null;
         Dispatch(handler, data, 1);
     }
+
+    void Press(GameObject? go)
+    {
+        pressed = go;
+        pressedLife = go?.incarnation ?? 0;
+    }
+
+    /// <summary>The object being pressed, unless it was destroyed since (a pooled copy's next life is another object).</summary>
+    GameObject? PressedNow => pressed != null && !pressed.IsDestroyed && pressed.incarnation == pressedLife ? pressed : null;
 
     static GameObject? HandlerFor(GameObject? hit)
     {

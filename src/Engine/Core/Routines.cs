@@ -27,7 +27,9 @@ public sealed class WaitUntil
 public sealed class Coroutine
 {
     internal readonly Component owner;
-    internal readonly Stack<IEnumerator> stack = new();
+    // The routine running now; those that yielded it wait below (most routines never nest, so no stack for them).
+    internal IEnumerator? top;
+    Stack<IEnumerator>? below;
     internal double resumeAt;
     internal bool realtime;
     internal Func<bool>? until;
@@ -35,7 +37,20 @@ public sealed class Coroutine
     internal long yieldedFrame;
     public bool IsDone { get; internal set; }
 
-    internal Coroutine(Component owner, IEnumerator e) { this.owner = owner; stack.Push(e); }
+    internal Coroutine(Component owner, IEnumerator e) { this.owner = owner; top = e; }
+
+    internal void Push(IEnumerator nested)
+    {
+        (below ??= new()).Push(top!);
+        top = nested;
+    }
+
+    /// <summary>Ends the running routine and resumes the one that yielded it; false when none is left.</summary>
+    internal bool Pop()
+    {
+        top = below is { Count: > 0 } ? below.Pop() : null;
+        return top != null;
+    }
 }
 
 /// <summary>Steps every routine once a frame, after Update.</summary>
@@ -114,15 +129,14 @@ public sealed class RoutineRunner
         co.waitingFor = null; co.until = null; co.realtime = false; co.resumeAt = double.NegativeInfinity;
         while (!co.IsDone)
         {
-            var e = co.stack.Peek();
+            var e = co.top!;
             bool more;
             try { more = e.MoveNext(); }
             catch { Stop(co); throw; }
             if (co.IsDone) return;
             if (!more)
             {
-                co.stack.Pop();
-                if (co.stack.Count == 0) { Stop(co); return; }
+                if (!co.Pop()) { Stop(co); return; }
                 continue;
             }
             co.yieldedFrame = t.frameCount;
@@ -133,7 +147,7 @@ public sealed class RoutineRunner
                 case WaitForSecondsRealtime w: co.realtime = true; co.resumeAt = t.unscaledTime + w.seconds; return;
                 case WaitUntil w: co.until = w.condition; return;
                 case Coroutine other: co.waitingFor = other; return;
-                case IEnumerator nested: co.stack.Push(nested); continue;
+                case IEnumerator nested: co.Push(nested); continue;
                 default: return;
             }
         }

@@ -25,7 +25,7 @@ public sealed class Transform
     public Transform? Parent => parent;
     public int childCount => children.Count;
     public Transform GetChild(int i) => children[i];
-    public IReadOnlyList<Transform> Children => children;
+    public ChildList Children => new(children);
     public int GetSiblingIndex() => parent != null ? parent.children.IndexOf(this) : gameObject.scene?.roots.IndexOf(gameObject) ?? 0;
 
     public void SetAsLastSibling()

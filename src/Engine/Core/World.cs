@@ -30,10 +30,16 @@ public sealed partial class World : IDisposable
     public static World? CurrentOrNull => current;
 
     readonly Dictionary<string, SceneBuilder> builders = new();
-    readonly List<Component> updaters = new(), fixedUpdaters = new(), lateUpdaters = new(), all = new();
-    readonly List<Component> pendingStart = new();
-    readonly List<(GameObject go, double due)> delayedDestroys = new();
-    readonly List<GameObject> destroyQueue = new();
+    readonly List<Component> updaters = new(), fixedUpdaters = new(), lateUpdaters = new();
+    // Those with a pause or quit handler, in the order they woke; the others never need a list of their own.
+    readonly List<Component> pausers = new();
+    int liveComponents;
+    // Which lists hold a component destroyed since the last compaction; only those are swept.
+    bool updatersDirty, fixedDirty, lateDirty, pausersDirty;
+    readonly StartQueue pendingStart = new();
+    // Each entry remembers the life it was meant for; a pooled copy's next life is not destroyed by it.
+    readonly List<(GameObject go, int incarnation, double due)> delayedDestroys = new();
+    readonly List<(GameObject go, int incarnation)> destroyQueue = new();
     readonly List<AsyncOperation> asyncLoads = new();
     readonly ConcurrentQueue<Action> posted = new();
     readonly HashSet<string> reportedErrors = new();
@@ -74,6 +80,7 @@ public sealed partial class World : IDisposable
     public World(WorldOptions? options = null)
     {
         options ??= new WorldOptions();
+        startCall = c => Call(c, static x => x.Start());
         Routines = new RoutineRunner(this);
         Tweens = new TweenRunner(this);
         Physics = new Physics2DWorld();
@@ -184,6 +191,7 @@ public sealed partial class World : IDisposable
         var old = ActiveScene;
         for (int i = old.roots.Count - 1; i >= 0; i--) DestroyNow(old.roots[i]);
         old.IsLive = false;
+        EmptyPools();
         ActiveScene = scene;
         mainCamera = null;
         ActivateScene(scene);
@@ -209,7 +217,8 @@ public sealed partial class World : IDisposable
     {
         if (!go.activeInHierarchy) return;
         into.AddRange(go.components);
-        foreach (var ch in go.transform.children.ToArray()) CollectActive(ch.gameObject, into);
+        var children = go.transform.children;
+        for (int i = 0; i < children.Count; i++) CollectActive(children[i].gameObject, into);
     }
 
     /// <summary>Moves a root object into the scene that survives loads.</summary>
@@ -249,7 +258,7 @@ public sealed partial class World : IDisposable
         if (c.destroyed || !c.enabledState || c.onEnableCalled) return;
         c.onEnableCalled = true;
         Call(c, static x => x.OnEnable());
-        if (!c.started && !pendingStart.Contains(c)) pendingStart.Add(c);
+        pendingStart.Add(c);
     }
 
     void Disable(Component c)
@@ -261,11 +270,25 @@ public sealed partial class World : IDisposable
 
     void Register(Component c)
     {
-        all.Add(c);
-        var f = LifecycleFlags.Of(c.GetType());
+        liveComponents++;
+        var f = c.lifecycle = LifecycleFlags.Of(c.GetType());
         if (f.update) updaters.Add(c);
         if (f.fixedUpdate) fixedUpdaters.Add(c);
         if (f.lateUpdate) lateUpdaters.Add(c);
+        if (f.pause || f.quit) pausers.Add(c);
+    }
+
+    /// <summary>Called as a component is marked destroyed: the lists it is on get swept at the end of the frame.</summary>
+    void Unregister(Component c)
+    {
+        listsDirty = true;
+        if (!c.awoken) return;
+        liveComponents--;
+        var f = c.lifecycle;
+        updatersDirty |= f.update;
+        fixedDirty |= f.fixedUpdate;
+        lateDirty |= f.lateUpdate;
+        pausersDirty |= f.pause || f.quit;
     }
 
     internal void OnComponentAdded(Component c)
@@ -301,7 +324,7 @@ public sealed partial class World : IDisposable
     public GameObject Instantiate(GameObject template, Transform? parent = null)
     {
         var scene = parent?.gameObject.scene ?? CreationScene;
-        var copy = Cloner.Clone(this, template, scene, parent);
+        var copy = CopyOf(template, scene, parent);
         copy.RecomputeActiveSilently();
         if (copy.IsLive) WakeTree(copy);
         return copy;
@@ -310,7 +333,7 @@ public sealed partial class World : IDisposable
     public GameObject Instantiate(GameObject template, Vector3 position, Vector3 eulerAngles, Transform? parent = null)
     {
         var scene = parent?.gameObject.scene ?? CreationScene;
-        var copy = Cloner.Clone(this, template, scene, parent);
+        var copy = CopyOf(template, scene, parent);
         copy.transform.position = position;
         copy.transform.eulerAngles = eulerAngles;
         copy.RecomputeActiveSilently();
@@ -318,22 +341,49 @@ public sealed partial class World : IDisposable
         return copy;
     }
 
+    CloneContext? spareContext;
+
+    // One context serves every Instantiate; a copy made while another is being made (from OnCloned) gets its own.
+    internal CloneContext RentCloneContext()
+    {
+        var ctx = spareContext ?? new CloneContext();
+        spareContext = null;
+        return ctx;
+    }
+
+    internal void ReturnCloneContext(CloneContext ctx)
+    {
+        ctx.Reset();
+        spareContext = ctx;
+    }
+
+    // An Awake may make copies of its own, so each waking tree takes a list of its own from these.
+    readonly Stack<List<Component>> spareWakeLists = new();
+
     void WakeTree(GameObject root)
     {
-        var list = new List<Component>();
-        CollectActive(root, list);
-        foreach (var c in list) if (!c.awoken && !c.destroyed) Awaken(c);
-        foreach (var c in list) if (!c.destroyed && c.gameObject.activeInHierarchy) Enable(c);
+        var list = spareWakeLists.Count > 0 ? spareWakeLists.Pop() : new List<Component>();
+        try
+        {
+            CollectActive(root, list);
+            foreach (var c in list) if (!c.awoken && !c.destroyed) Awaken(c);
+            foreach (var c in list) if (!c.destroyed && c.gameObject.activeInHierarchy) Enable(c);
+        }
+        finally
+        {
+            list.Clear();
+            spareWakeLists.Push(list);
+        }
     }
 
     /// <summary>Destroys at the end of the frame, or after a delay of game time.</summary>
     public void Destroy(GameObject? go, float delay = 0f)
     {
         if (go == null || go.destroyed) return;
-        if (delay > 0) { delayedDestroys.Add((go, Time.time + delay)); return; }
+        if (delay > 0) { delayedDestroys.Add((go, go.incarnation, Time.time + delay)); return; }
         if (go.destroyQueued) return;
         go.destroyQueued = true;
-        destroyQueue.Add(go);
+        destroyQueue.Add((go, go.incarnation));
     }
 
     public void DestroyComponent(Component c)
@@ -341,26 +391,34 @@ public sealed partial class World : IDisposable
         if (c.destroyed) return;
         if (c.awoken) { Disable(c); Call(c, static x => x.OnDestroy()); }
         c.destroyed = true;
+        Unregister(c);
         c.gameObject.components.Remove(c);
         Routines.StopAll(c);
-        listsDirty = true;
     }
 
     /// <summary>Destroys at once, children first.</summary>
-    public void DestroyNow(GameObject go)
+    public void DestroyNow(GameObject go) => DestroyNow(go, null);
+
+    /// <summary>A pooled copy keeps its children attached, so it can be reused whole.</summary>
+    void DestroyNow(GameObject go, GameObject? pooledRoot)
     {
         if (go.destroyed) return;
-        for (int i = go.transform.children.Count - 1; i >= 0; i--) DestroyNow(go.transform.children[i].gameObject);
+        bool pooled = IsPooledCopy(go);
+        var keepUnder = pooled ? go : pooledRoot;
+        for (int i = go.transform.children.Count - 1; i >= 0; i--) DestroyNow(go.transform.children[i].gameObject, keepUnder);
         bool live = go.IsLive;
         Routines.StopAllOn(go);
         foreach (var c in go.components)
         {
             if (live && c.awoken) { Disable(c); Call(c, static x => x.OnDestroy()); }
             c.destroyed = true;
+            Unregister(c);
         }
         go.destroyed = true;
-        go.transform.DetachForDestroy();
+        bool staysInTree = pooledRoot != null && !pooled && go.poolRoot == pooledRoot;
+        if (!staysInTree) go.transform.DetachForDestroy();
         if (Input.FocusedField?.gameObject == go) Input.ClearFocus();
+        if (pooled) returning.Add(go);
         listsDirty = true;
     }
 
@@ -455,7 +513,7 @@ public sealed partial class World : IDisposable
     }
 
     /// <summary>Every live scene, the active one first.</summary>
-    public IEnumerable<Scene> LiveScenes { get { yield return ActiveScene; yield return Persistent; } }
+    public LiveSceneList LiveScenes => new(ActiveScene, Persistent);
 
     public Camera? MainCamera
     {
@@ -482,8 +540,8 @@ public sealed partial class World : IDisposable
     public void ApplicationPause(bool paused)
     {
         MakeCurrent();
-        foreach (var c in all.ToArray())
-            if (!c.destroyed && c.awoken && LifecycleFlags.Of(c.GetType()).pause) Call(c, x => x.OnApplicationPause(paused));
+        foreach (var c in pausers.ToArray())
+            if (!c.destroyed && c.awoken && c.lifecycle.pause) Call(c, x => x.OnApplicationPause(paused));
         Paused?.Invoke(paused);
     }
 
@@ -493,8 +551,8 @@ public sealed partial class World : IDisposable
         if (HasQuit) return;
         HasQuit = true;
         MakeCurrent();
-        foreach (var c in all.ToArray())
-            if (!c.destroyed && c.awoken && LifecycleFlags.Of(c.GetType()).quit) Call(c, static x => x.OnApplicationQuit());
+        foreach (var c in pausers.ToArray())
+            if (!c.destroyed && c.awoken && c.lifecycle.quit) Call(c, static x => x.OnApplicationQuit());
         Quitting?.Invoke();
     }
 
@@ -546,18 +604,9 @@ public sealed partial class World : IDisposable
         if (listsDirty) Compact();
     }
 
-    void RunStarts()
-    {
-        for (int i = 0; i < pendingStart.Count; i++)
-        {
-            var c = pendingStart[i];
-            if (c.destroyed) { pendingStart.RemoveAt(i--); continue; }
-            if (c.started || !c.isActiveAndEnabled) continue;
-            c.started = true;
-            pendingStart.RemoveAt(i--);
-            Call(c, static x => x.Start());
-        }
-    }
+    void RunStarts() => pendingStart.Run(startCall);
+
+    readonly Action<Component> startCall;
 
     void RunPhase(List<Component> list, Action<Component> call)
     {
@@ -577,14 +626,18 @@ public sealed partial class World : IDisposable
             double now = Time.time;
             for (int i = 0; i < delayedDestroys.Count; i++)
             {
-                var (go, due) = delayedDestroys[i];
-                if (go.destroyed) { delayedDestroys.RemoveAt(i--); continue; }
+                var (go, life, due) = delayedDestroys[i];
+                if (go.destroyed || go.incarnation != life) { delayedDestroys.RemoveAt(i--); continue; }
                 if (now >= due) { delayedDestroys.RemoveAt(i--); DestroyNow(go); }
             }
         }
         if (destroyQueue.Count > 0)
         {
-            for (int i = 0; i < destroyQueue.Count; i++) DestroyNow(destroyQueue[i]);
+            for (int i = 0; i < destroyQueue.Count; i++)
+            {
+                var (go, life) = destroyQueue[i];
+                if (go.incarnation == life) DestroyNow(go);
+            }
             destroyQueue.Clear();
         }
     }
@@ -592,11 +645,13 @@ public sealed partial class World : IDisposable
     void Compact()
     {
         listsDirty = false;
-        updaters.RemoveAll(static c => c.destroyed);
-        fixedUpdaters.RemoveAll(static c => c.destroyed);
-        lateUpdaters.RemoveAll(static c => c.destroyed);
-        all.RemoveAll(static c => c.destroyed);
-        pendingStart.RemoveAll(static c => c.destroyed);
+        if (updatersDirty) updaters.RemoveAll(static c => c.destroyed);
+        if (fixedDirty) fixedUpdaters.RemoveAll(static c => c.destroyed);
+        if (lateDirty) lateUpdaters.RemoveAll(static c => c.destroyed);
+        if (pausersDirty) pausers.RemoveAll(static c => c.destroyed);
+        updatersDirty = fixedDirty = lateDirty = pausersDirty = false;
+        pendingStart.Compact();
+        if (returning.Count > 0) ReturnToPools();
     }
 
     void Call(Component c, Action<Component> call)
@@ -620,5 +675,5 @@ public sealed partial class World : IDisposable
     }
 
     /// <summary>Live components, for hosts and tests that inspect the scene.</summary>
-    public int ComponentCount => all.Count;
+    public int ComponentCount => liveComponents;
 }

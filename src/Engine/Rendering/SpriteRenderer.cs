@@ -44,7 +44,7 @@ public sealed class ParticleBurst : Component
 
     public override void Start()
     {
-        particles = new Particle[Math.Max(0, count)];
+        particles = SpareParticles.Rent(Math.Max(0, count));
         var rng = World.Rng;
         for (int i = 0; i < particles.Length; i++)
         {
@@ -81,6 +81,14 @@ public sealed class ParticleBurst : Component
             if (p.age < p.life) alive = true;
         }
         if (!alive && destroyWhenDone && clock > 0) Destroy(gameObject);
+    }
+
+    // Start writes every particle afresh, so a spent burst's array serves the next burst of that size.
+    public override void OnDestroy()
+    {
+        var spent = particles;
+        particles = Array.Empty<Particle>();
+        SpareParticles.Return(spent);
     }
 
     public static float SizeOf(in Particle p) => p.size0 + (p.size1 - p.size0) * Math.Clamp(p.age / p.life, 0, 1);

@@ -17,6 +17,8 @@ public interface IColored
 public sealed class Tween
 {
     internal GameObject? target;
+    /// <summary>The life of the target the tween was made for; a pooled copy's next life is left alone.</summary>
+    internal int targetLife;
     internal float duration, delay;
     // Summed in double so that a second of 1/60 s frames is a whole second.
     internal double elapsed;
@@ -88,6 +90,7 @@ public sealed class TweenRunner
 
     internal Tween Add(Tween t)
     {
+        if (t.target != null) t.targetLife = t.target.incarnation;
         added.Add(t);
         return t;
     }
@@ -96,8 +99,8 @@ public sealed class TweenRunner
     public int KillOn(GameObject target)
     {
         int n = 0;
-        foreach (var t in tweens) if (t.target == target && t.IsActive) { t.killed = true; n++; }
-        foreach (var t in added) if (t.target == target && t.IsActive) { t.killed = true; n++; }
+        foreach (var t in tweens) if (t.target == target && t.targetLife == target.incarnation && t.IsActive) { t.killed = true; n++; }
+        foreach (var t in added) if (t.target == target && t.targetLife == target.incarnation && t.IsActive) { t.killed = true; n++; }
         return n;
     }
 
@@ -108,7 +111,7 @@ public sealed class TweenRunner
         {
             var t = tweens[i];
             if (!t.IsActive) continue;
-            if (t.target != null && t.target.IsDestroyed) { t.killed = true; continue; }
+            if (TargetGone(t)) { t.killed = true; continue; }
             float dt = t.unscaled ? time.unscaledDeltaTime : time.deltaTime;
             if (t.delay > 0) { t.delay -= dt; if (t.delay > Slack) continue; dt = Math.Max(0, -t.delay); t.delay = 0; }
             t.elapsed += dt;
@@ -119,13 +122,15 @@ public sealed class TweenRunner
         {
             var t = added[i];
             if (!t.IsActive) continue;
-            if (t.target != null && t.target.IsDestroyed) { t.killed = true; continue; }
+            if (TargetGone(t)) { t.killed = true; continue; }
             tweens.Add(t);
             if (t.delay <= 0) Step(t);
         }
         added.Clear();
         tweens.RemoveAll(static t => !t.IsActive);
     }
+
+    static bool TargetGone(Tween t) => t.target != null && (t.target.IsDestroyed || t.target.incarnation != t.targetLife);
 
     /// <summary>Seconds short of the end that still count as the end, so rounding never costs a frame.</summary>
     const float Slack = 1e-5f;
