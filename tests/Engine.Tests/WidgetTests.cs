@@ -110,11 +110,17 @@ public class WidgetTests
     {
         using var w = TestKit.EmptyWorld();
         var t = new GameObject("Gold").AddComponent<Text>();
-        int v = t.Version;
+        int v0 = t.Version;
         t.text = "1.5A";
+        int v1 = t.Version;
         t.text = "1.5" + "A";
+        Assert.Equal(v1, t.Version);
         t.text = null!;
-        Assert.Equal(v + 2, t.Version);
         Assert.Equal("", t.text);
+        // Versions only grow, and never repeat across texts, so a host's cached layout can't be mistaken.
+        Assert.True(v0 < v1 && v1 < t.Version);
+        var other = new GameObject("Other").AddComponent<Text>();
+        other.text = "x";
+        Assert.NotEqual(t.Version, other.Version);
     }
 }

@@ -18,7 +18,8 @@ public sealed class Text : Graphic
             value ??= "";
             if (ReferenceEquals(content, value) || content == value) return;
             content = value;
-            Version++;
+            // Unique across all texts, so a copy refilled from its template never repeats a number a host cached.
+            Version = Interlocked.Increment(ref versionSource);
         }
     }
 
@@ -34,6 +35,8 @@ public sealed class Text : Graphic
     public Color outlineColor = new(0, 0, 0, 0);
     public float outlineWidth = 2f;
     public int sortingOrder = 100;
+
+    static int versionSource;
 
     /// <summary>Changes whenever the text does, so hosts can cache its layout.</summary>
     public int Version { get; private set; }

@@ -140,6 +140,8 @@ public static partial class PlayScene
         dt.text = text;
         dt.moveSpeed = 1.0f;
         dt.alphaSpeed = 3f;
+        // Damage numbers and effects come and go by the hundred and nobody keeps one: their copies are reused.
+        world.MarkPooled(tpl);
         return tpl;
     }
 
@@ -176,6 +178,7 @@ public static partial class PlayScene
         b.gravity = gravity;
         b.radius = radius;
         b.direction = direction; b.spread = spread;
+        world.MarkPooled(tpl);
         return tpl;
     }
 }

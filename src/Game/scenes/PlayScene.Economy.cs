@@ -50,6 +50,8 @@ public static partial class PlayScene
         floating.text = text;
         floating.moveSpeed = rise;
         floating.alphaSpeed = fade;
+        // Floating amounts live half a second and nobody keeps one: their copies are reused.
+        ctx.Scene.World.MarkPooled(tpl);
         return tpl;
     }
 
@@ -77,6 +79,7 @@ public static partial class PlayScene
         burst.colorStart = new Color(1f, 0.9f, 0.45f, 0.95f);
         burst.colorEnd = new Color(1f, 0.6f, 0.2f, 0f);
         burst.sortingOrder = 60;
+        ctx.Scene.World.MarkPooled(fx);
         area.ex = fx;
     }
 

@@ -90,6 +90,7 @@ public static partial class PlayScene
         ui.textui = Ui.Label("Message", tpl.transform, 0, 0, 820, 90, "", 40, new Color(1, 0.95f, 0.85f, 1));
         ui.moveSpeed = 1.2f;
         ui.alphaSpeed = 2.5f;
+        ctx.Scene.World.MarkPooled(tpl);
         wm.hudDT = tpl;
     }
 
