@@ -24,11 +24,30 @@ public static class MoneyText
     const int MaxDigits = 320;
     const int MaxText = 440;
 
+    // Battles show the same few amounts over and over (each hero hits for the same damage until it levels),
+    // so recent results are kept: a direct-mapped table per thread, looked up by the value's bits.
+    const int CacheSize = 256;
+    [ThreadStatic] static long[]? cachedBits;
+    [ThreadStatic] static string?[]? cachedText;
+
     public static string Format(double value)
     {
         if (value == 0) return "0a";
         if (double.IsNaN(value)) return NotANumber;
         if (double.IsInfinity(value)) return value > 0 ? Infinity : NegativeInfinity;
+        long bits = BitConverter.DoubleToInt64Bits(value);
+        int slot = (int)((ulong)(bits * unchecked((long)0x9E3779B97F4A7C15)) >> 56);
+        var keys = cachedBits ??= new long[CacheSize];
+        var texts = cachedText ??= new string?[CacheSize];
+        if (keys[slot] == bits && texts[slot] is string hit) return hit;
+        var made = Compute(value);
+        keys[slot] = bits;
+        texts[slot] = made;
+        return made;
+    }
+
+    static string Compute(double value)
+    {
 
         Span<char> digits = stackalloc char[MaxDigits];
         int count = RoundedDigits(Math.Abs(value), digits);

@@ -39,17 +39,36 @@ public sealed class SoundManager : Component
 
     public void CharactherSFXPlay(AudioClip? Clip) => PlayThrough("C", Clip);
 
+    GameObject? soundTemplate;
+    AudioMixer? groupsOf;
+    AudioMixerGroup? buttonGroup, characterGroup;
+
     void PlayThrough(string group, AudioClip? clip)
     {
         if (clip == null) return;
-        var go = new GameObject("Sound");
-        var source = go.AddComponent<AudioSource>();
-        var groups = audioMixer?.FindMatchingGroups(group);
-        source.outputAudioMixerGroup = groups is { Length: > 0 } ? groups[0] : null;
+        // Every effect gets its own "Sound" object that lives as long as its clip. Hundreds play a minute,
+        // so the objects come from a pooled template and the two groups are looked up once per mixer.
+        if (soundTemplate == null)
+        {
+            soundTemplate = World.CreateTemplate("Sound");
+            soundTemplate.AddComponent<AudioSource>();
+            World.MarkPooled(soundTemplate);
+        }
+        if (groupsOf != audioMixer)
+        {
+            groupsOf = audioMixer;
+            buttonGroup = First(audioMixer?.FindMatchingGroups("Button"));
+            characterGroup = First(audioMixer?.FindMatchingGroups("C"));
+        }
+        var go = Instantiate(soundTemplate);
+        var source = go.GetComponent<AudioSource>()!;
+        source.outputAudioMixerGroup = group == "Button" ? buttonGroup : characterGroup;
         source.clip = clip;
         source.Play();
         Destroy(go, clip.length);
     }
+
+    static AudioMixerGroup? First(AudioMixerGroup[]? groups) => groups is { Length: > 0 } ? groups[0] : null;
 
     public void BgSoundPlay(AudioClip? clip)
     {
