@@ -77,3 +77,57 @@ public class SaveTests
         Assert.Equal(2, h.SaveStore.Writes);
     }
 }
+
+public class ProgressSaveTests
+{
+    [Fact]
+    public void Heroes_gates_items_and_volume_survive_a_restart()
+    {
+        byte[] save;
+        float atkWithItem;
+        using (var h = PlayHarness.Start())
+        {
+            h.Frames(2);
+            var gold = h.Get<Gold>("GoldManager");
+            gold.goldData = 1e12;
+            h.Click("1");
+            h.Frames(1);
+            var hero0 = h.Get<PShop>("0");
+            for (int i = 0; i < 49; i++) { h.Click("0"); h.Frames(1); }
+            Assert.Equal(50, hero0.Level);
+            Assert.True(h.Get<UpgradeManager>("UpgradeManager").IsGateOn(1));
+            h.Get<ItemManager>("ItemManager").isItemHave[7] = true;
+            h.Frames(2);
+            atkWithItem = h.Get<ItemManager>("ItemManager").ItemAtk;
+            h.Get<SoundManager>("SoundManager").audioSlider[1].value = -20;
+            save = h.Quit();
+        }
+
+        using var again = PlayHarness.Start(new PlayOptions { Save = save });
+        again.Frames(2);
+        var h0 = again.Get<PShop>("0");
+        Assert.Equal((50, 100f), (h0.Level, h0.maxProgress));
+        Assert.True(again.Get<UpgradeManager>("UpgradeManager").IsGateOn(1));
+        again.Get<Gold>("GoldManager").goldData = 1e12;
+        again.Click("0");
+        again.Frames(1);
+        Assert.Equal(50, h0.Level);
+        Assert.Equal(PShop.GateMessage, again.Warnings[^1]);
+
+        Assert.Equal(1, again.Get<PShop>("1").Level);
+        Assert.Equal(1, again.Get<PShopManager>("PShopManager").id);
+        Assert.True(again.Get<player>("Hero1").gameObject.activeSelf);
+        // The next hero to buy is on show, so the roster can grow after a restart.
+        Assert.True(again.Get<PShop>("2").gameObject.activeSelf);
+
+        var items = again.Get<ItemManager>("ItemManager");
+        Assert.True(items.isItemHave[7]);
+        Assert.Equal(atkWithItem, items.ItemAtk);
+
+        var sm = again.Get<SoundManager>("SoundManager");
+        Assert.Equal(-20f, sm.audioSlider[1].value);
+        Assert.Equal("20", sm.audiotext[1].text);
+        sm.audioMixer!.GetFloat("Button", out float db);
+        Assert.Equal(-20f, db);
+    }
+}

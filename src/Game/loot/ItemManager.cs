@@ -1,9 +1,11 @@
+using System.Text.Json.Nodes;
 using RuneLane.Engine;
+using RuneLane.Game.Save;
 
 namespace RuneLane.Game;
 
 /// <summary>The item table, what is owned, and the bonus totals the battle and the wallet read.</summary>
-public sealed class ItemManager : Component
+public sealed class ItemManager : Component, ISaveSection
 {
     public const int Count = 100;
 
@@ -57,5 +59,17 @@ public sealed class ItemManager : Component
         if (owned == shownValue) return;
         shownValue = owned;
         if (text != null) text.text = string.Format(System.Globalization.CultureInfo.InvariantCulture, "아이템 보유수 : {0}/100", owned);
+    }
+
+    public string SaveKey => "items";
+
+    // Only ownership is kept: the totals are counted again from the scene's first values, so they stay right.
+    public JsonNode SaveState() => new JsonObject { ["isItemHave"] = Section.Array(isItemHave) };
+
+    public void LoadState(JsonNode state)
+    {
+        var owned = Section.Flags(state, "isItemHave");
+        if (owned == null) return;
+        for (int i = 0; i < owned.Length && i < isItemHave.Length; i++) isItemHave[i] |= owned[i];
     }
 }

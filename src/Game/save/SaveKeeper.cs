@@ -28,6 +28,9 @@ public sealed class SaveKeeper : Component
     {
         var list = new List<ISaveSection>();
         foreach (var r in scene.Roots) r.GetComponentsInChildren(list, includeInactive: true);
+        // The sound service moves to the kept objects once it wakes; its levels are saved all the same.
+        if (scene.World.Persistent != scene)
+            foreach (var r in scene.World.Persistent.Roots) r.GetComponentsInChildren(list, includeInactive: true);
         return list;
     }
 

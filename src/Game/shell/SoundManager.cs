@@ -1,4 +1,6 @@
+using System.Text.Json.Nodes;
 using RuneLane.Engine;
+using RuneLane.Game.Save;
 
 namespace RuneLane.Game;
 
@@ -6,7 +8,7 @@ namespace RuneLane.Game;
 /// The one audio service: effects through the mixer groups "Button" and "C", the background music, and the
 /// three volume sliders of the settings panel. One instance lives for the whole run.
 /// </summary>
-public sealed class SoundManager : Component
+public sealed class SoundManager : Component, ISaveSection
 {
     public static SoundManager? instance;
 
@@ -105,4 +107,25 @@ public sealed class SoundManager : Component
 
     /// <summary>The number beside a slider: its level truncated toward zero, plus 40.</summary>
     public static string Shown(float v) => ((int)v + 40).ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    public string SaveKey => "sound";
+
+    // The player's volume levels are kept like the rest of their progress.
+    public JsonNode SaveState()
+    {
+        var levels = new float[audioSlider.Length];
+        for (int i = 0; i < levels.Length; i++) levels[i] = audioSlider[i].value;
+        return new JsonObject { ["levels"] = Section.Array(levels) };
+    }
+
+    public void LoadState(JsonNode state)
+    {
+        if (state["levels"] is not JsonArray arr) return;
+        for (int i = 0; i < arr.Count && i < audioSlider.Length; i++)
+        {
+            if (arr[i] is not JsonValue v || !v.TryGetValue<float>(out float level) || !float.IsFinite(level)) continue;
+            audioSlider[i].SetValueWithoutNotify(level);
+            Control(i);
+        }
+    }
 }

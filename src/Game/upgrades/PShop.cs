@@ -1,11 +1,13 @@
 using System.Collections;
 using System.Globalization;
+using System.Text.Json.Nodes;
 using RuneLane.Engine;
+using RuneLane.Game.Save;
 
 namespace RuneLane.Game;
 
 /// <summary>One hero's row of the roster shop and the hero's stat record.</summary>
-public sealed class PShop : Component
+public sealed class PShop : Component, ISaveSection
 {
     /// <summary>Every hero's second purchase costs this, whatever its unlock price was.</summary>
     public const double SecondPrice = 48 * (double)1.07f;
@@ -185,5 +187,28 @@ public sealed class PShop : Component
         yield return new WaitForSeconds(0.05f);
         UpgradeButton();
         delay = false;
+    }
+
+    public string SaveKey => "hero" + id.ToString(CultureInfo.InvariantCulture);
+
+    public JsonNode SaveState() => new JsonObject
+    {
+        ["Level"] = Level, ["M_Gold"] = M_Gold, ["AdDmg"] = AdDmg, ["M_GoldPer"] = M_GoldPer,
+        ["maxProgress"] = maxProgress, ["isSkill"] = isSkill, ["SkinAdDmg"] = SkinAdDmg,
+        ["gate"] = upgradeManager != null && upgradeManager.IsGateOn(id + 1),
+    };
+
+    public void LoadState(JsonNode state)
+    {
+        Level = Math.Max(0, Section.Get(state, "Level", Level));
+        M_Gold = Section.Get(state, "M_Gold", M_Gold);
+        AdDmg = Section.Get(state, "AdDmg", AdDmg);
+        M_GoldPer = Section.Get(state, "M_GoldPer", M_GoldPer);
+        maxProgress = Section.Get(state, "maxProgress", maxProgress);
+        isSkill = Section.Get(state, "isSkill", isSkill);
+        SkinAdDmg = Section.Get(state, "SkinAdDmg", SkinAdDmg);
+        if (upgradeManager != null && Section.Get(state, "gate", false)) upgradeManager.PlayerDT(id + 1);
+        // The roster shows a row once the hero before it has joined; a restart must show the next one too.
+        if (Level > 0 && pShopManager != null && id < pShopManager.panel.Count) pShopManager.panel[id]?.SetActive(true);
     }
 }

@@ -1,9 +1,11 @@
+using System.Text.Json.Nodes;
 using RuneLane.Engine;
+using RuneLane.Game.Save;
 
 namespace RuneLane.Game;
 
 /// <summary>Counts the unlocked heroes and shows their battle objects and shop rows.</summary>
-public sealed class PShopManager : Component
+public sealed class PShopManager : Component, ISaveSection
 {
     /// <summary>The heroes' battle objects by hero id; the first hero's is never switched here.</summary>
     public List<GameObject?> player = new();
@@ -32,4 +34,8 @@ public sealed class PShopManager : Component
     {
         if ((uint)i < (uint)list.Count) list[i]?.SetActive(true);
     }
+
+    public string SaveKey => "roster";
+    public JsonNode SaveState() => new JsonObject { ["id"] = id };
+    public void LoadState(JsonNode state) => id = Math.Clamp(Section.Get(state, "id", id), 0, Math.Max(0, player.Count - 1));
 }

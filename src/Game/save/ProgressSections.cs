@@ -1,0 +1,39 @@
+using System.Text.Json.Nodes;
+using RuneLane.Engine;
+
+namespace RuneLane.Game.Save;
+
+/// <summary>Small helpers for reading a section back; a missing or mistyped value keeps the scene's value.</summary>
+internal static class Section
+{
+    public static T Get<T>(JsonNode state, string key, T fallback)
+    {
+        var node = state[key];
+        if (node == null) return fallback;
+        try { return node.GetValue<T>(); }
+        catch (Exception e) when (e is InvalidOperationException or FormatException) { return fallback; }
+    }
+
+    public static bool[]? Flags(JsonNode state, string key)
+    {
+        if (state[key] is not JsonArray arr) return null;
+        var flags = new bool[arr.Count];
+        for (int i = 0; i < arr.Count; i++)
+            flags[i] = arr[i] is JsonValue v && v.TryGetValue<bool>(out var b) && b;
+        return flags;
+    }
+
+    public static JsonArray Array(bool[] flags)
+    {
+        var arr = new JsonArray();
+        foreach (var f in flags) arr.Add(f);
+        return arr;
+    }
+
+    public static JsonArray Array(float[] values)
+    {
+        var arr = new JsonArray();
+        foreach (var f in values) arr.Add(f);
+        return arr;
+    }
+}
