@@ -44,6 +44,23 @@ public class SceneFlowTests
     }
 
     [Fact]
+    public void A_real_press_on_the_start_button_reaches_it_through_the_faded_cover()
+    {
+        SoundManager.instance = null;
+        using var app = GameApp.Start(new GameOptions { Clock = new FakeClock(new DateTime(2026, 1, 1)) });
+        var w = app.World;
+        Run(app, 7f);
+        var button = w.Find("StartButton")!;
+        Assert.Equal("StartButton", w.HitTest(button.transform.position)?.name);
+        var screen = w.MainCamera!.WorldToScreenPoint(button.transform.position);
+        w.Input.QueuePointerDown(screen);
+        w.Input.QueuePointerUp(screen);
+        Run(app, 0.1f);
+        Assert.True(w.FindObjectOfType<startTouch>()!.StartPressed);
+        Assert.Equal("- 불러오는중... -", w.Find<Text>("StartText")!.text);
+    }
+
+    [Fact]
     public void Harness_builds_the_play_scene_and_warnings_show_and_vanish()
     {
         using var h = PlayHarness.Start();

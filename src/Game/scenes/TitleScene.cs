@@ -44,8 +44,9 @@ public static class TitleScene
         start.gameObject.SetActive(false);
         Ui.Label("Version", root, 0, -900, 900, 50, "v1.0", 30, Ui.Dim);
 
-        // The cover hides everything until the maker's name has been shown.
-        var bg = Ui.Image("Bg", root, 0, 0, 1080, 1920, Looks.White, Color.black, raycast: true);
+        // The cover hides everything until the maker's name has been shown. It stays over the start button
+        // (half faded in again once start is pressed), so it must let presses through to it.
+        var bg = Ui.Image("Bg", root, 0, 0, 1080, 1920, Looks.White, Color.black);
         var rogo = Ui.Label("Rogo", root, 0, 60, 1000, 140, "", 88, Color.white);
         var pv = Ui.Label("Pv", root, 0, -60, 900, 70, "presents", 40, Ui.Dim);
 
