@@ -36,6 +36,20 @@ public class SoundTests
     }
 
     [Fact]
+    public void StartSetting_puts_every_default_on_its_own_level_even_when_a_slider_did_not_move()
+    {
+        using var h = PlayHarness.Start();
+        h.Frames(2);
+        var sm = h.Get<SoundManager>("SoundManager");
+        sm.audioSlider[0].value = -30;
+        sm.audioSlider[2].value = -25;
+        sm.StartSetting();
+        var levels = new[] { "BG", "Button", "C" }.Select(p => { sm.audioMixer!.GetFloat(p, out float db); return db; });
+        Assert.Equal(new[] { 2f, 0f, -8f }, levels);
+        Assert.Equal(new[] { "42", "40", "32" }, sm.audiotext.Select(t => t.text));
+    }
+
+    [Fact]
     public void Effects_play_on_their_own_objects_through_their_groups_and_go_when_done()
     {
         using var h = PlayHarness.Start();

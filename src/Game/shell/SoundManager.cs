@@ -99,6 +99,9 @@ public sealed class SoundManager : Component, ISaveSection
             if (i == 0) audioSlider[i].value = 2;
             else if (i == 1) audioSlider[i].value = 0;
             else if (i == 2) audioSlider[i].value = -8;
+            // A slider already at its default raises no change, so the binding would leave dd naming the
+            // previous slider's level; each default goes to its own level instead.
+            if (i < 3) dd = i == 0 ? "BG" : i == 1 ? "Button" : "C";
             float v = audioSlider[i].value;
             audioMixer?.SetFloat(dd, v);
             if (i < audiotext.Length) audiotext[i].text = Shown(v);
