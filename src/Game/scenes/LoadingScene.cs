@@ -11,14 +11,7 @@ public static class LoadingScene
 
     public static IEnumerable<float>? Build(Scene scene)
     {
-        var camGo = new GameObject("Main Camera");
-        camGo.transform.localPosition = new Vector3(0, 0, -10);
-        camGo.AddComponent<Camera>().backgroundColor = new Color(0.03f, 0.03f, 0.05f, 1);
-        camGo.AddComponent<CameraSetting>();
-
-        var canvasGo = new GameObject("Canvas");
-        canvasGo.AddComponent<Canvas>();
-        var root = canvasGo.transform;
+        var root = Ui.CameraAndCanvas(new Color(0.03f, 0.03f, 0.05f, 1)).canvas.transform;
 
         Ui.Image("Backdrop", root, 0, 0, 1080, 1920, Looks.TitleBackdrop, new Color(0.5f, 0.5f, 0.6f, 1));
         var fade = Ui.Image("Rune", root, 0, 280, 640, 640, Looks.Glow, Color.red);
@@ -39,7 +32,7 @@ public static class LoadingScene
         var enter = Ui.Image("EnterFade", root, 0, 0, 1080, 1920, Looks.White, Color.black);
         enter.gameObject.AddComponent<loadFade>();
 
-        var lm = canvasGo.AddComponent<LoadManager>();
+        var lm = root.gameObject.AddComponent<LoadManager>();
         lm.progressbahr = bar; lm.fade = fade; lm.dd = dd; lm.loadingtext = status; lm.TipText = tip;
         lm.Tiplist = GameContent.Load().Tips.ToArray();
         lm.index = 5;

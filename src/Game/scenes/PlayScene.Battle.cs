@@ -111,31 +111,31 @@ public static partial class PlayScene
         var mark = new GameObject("BossMark", tpl.transform);
         mark.transform.localPosition = new Vector3(0, 1.3f, 0);
         mark.transform.sizeDelta = new Vector2(1.6f, 0.4f);
-        var tag = mark.AddComponent<Text>();
-        tag.text = "BOSS";
-        tag.fontSize = 0.3f;
-        tag.minFontSize = 0.1f;
-        tag.color = new Color(1f, 0.35f, 0.3f, 1f);
-        tag.outlineColor = Ui.Shadow;
-        tag.outlineWidth = 0.02f;
-        tag.sortingOrder = 115;
+        WorldText(mark, 0.3f, new Color(1f, 0.35f, 0.3f, 1f), 115).text = "BOSS";
         mark.SetActive(false);
         enemy.SmokeFX = Burst(world, "SmokeFX", BattleArt.SmokePuff, 10, new Color(0.8f, 0.8f, 0.8f, 0.9f), new Color(0.5f, 0.5f, 0.5f, 0),
             speed: (0.4f, 1.4f), size: (0.45f, 0.9f), life: 0.55f, gravity: 0.8f, radius: 0.3f);
         return tpl;
     }
 
+    /// <summary>A text drawn in the lane itself (sizes in world units), with a dark rim over the backdrop.</summary>
+    static Text WorldText(GameObject go, float size, Color colour, int sortingOrder)
+    {
+        var text = go.AddComponent<Text>();
+        text.fontSize = size;
+        text.minFontSize = 0.1f;
+        text.color = colour;
+        text.outlineColor = Ui.Shadow;
+        text.outlineWidth = 0.02f;
+        text.sortingOrder = sortingOrder;
+        return text;
+    }
+
     static GameObject DamageTextTemplate(World world)
     {
         var tpl = world.CreateTemplate("DamageText");
         tpl.transform.sizeDelta = new Vector2(2.4f, 0.5f);
-        var text = tpl.AddComponent<Text>();
-        text.fontSize = 0.34f;
-        text.minFontSize = 0.1f;
-        text.color = new Color(1f, 0.93f, 0.55f, 1f);
-        text.outlineColor = Ui.Shadow;
-        text.outlineWidth = 0.02f;
-        text.sortingOrder = 120;
+        var text = WorldText(tpl, 0.34f, new Color(1f, 0.93f, 0.55f, 1f), 120);
         var dt = tpl.AddComponent<DamageText>();
         dt.text = text;
         dt.moveSpeed = 1.0f;

@@ -51,16 +51,8 @@ public static partial class PlayScene
 
     static PlayContext BuildCore(Scene scene, GameOptions options)
     {
-        var camGo = new GameObject("Main Camera");
-        camGo.transform.localPosition = new Vector3(0, 0, -10);
-        var cam = camGo.AddComponent<Camera>();
-        cam.backgroundColor = new Color(0.04f, 0.04f, 0.06f, 1);
-        camGo.AddComponent<CameraSetting>();
-
-        var canvasGo = new GameObject("Canvas");
-        var canvas = canvasGo.AddComponent<Canvas>();
-        canvasGo.transform.sizeDelta = canvas.referenceResolution;
-        var root = canvasGo.transform;
+        var (cam, canvas) = Ui.CameraAndCanvas(new Color(0.04f, 0.04f, 0.06f, 1));
+        var root = canvas.transform;
 
         var top = Ui.Node("Top", root, 0, (PlayLayout.TopBarTop + PlayLayout.TopBarBottom) / 2, PlayLayout.Width, PlayLayout.TopBarTop - PlayLayout.TopBarBottom).transform;
         var under = Ui.Node("Under", root, 0, (PlayLayout.UnderTop + PlayLayout.UnderBottom) / 2, PlayLayout.Width, PlayLayout.UnderTop - PlayLayout.UnderBottom).transform;

@@ -10,14 +10,7 @@ public static class TitleScene
 
     public static IEnumerable<float>? Build(Scene scene)
     {
-        var camGo = new GameObject("Main Camera");
-        camGo.transform.localPosition = new Vector3(0, 0, -10);
-        camGo.AddComponent<Camera>().backgroundColor = new Color(0.05f, 0.05f, 0.09f, 1);
-        camGo.AddComponent<CameraSetting>();
-
-        var canvasGo = new GameObject("Canvas");
-        canvasGo.AddComponent<Canvas>();
-        var root = canvasGo.transform;
+        var root = Ui.CameraAndCanvas(new Color(0.05f, 0.05f, 0.09f, 1)).canvas.transform;
 
         Ui.Image("Backdrop", root, 0, 0, 1080, 1920, Looks.TitleBackdrop);
         var art = Art.GameArt.Default;
@@ -50,7 +43,7 @@ public static class TitleScene
         var rogo = Ui.Label("Rogo", root, 0, 60, 1000, 140, "", 88, Color.white);
         var pv = Ui.Label("Pv", root, 0, -60, 900, 70, "presents", 40, Ui.Dim);
 
-        var touch = canvasGo.AddComponent<startTouch>();
+        var touch = root.gameObject.AddComponent<startTouch>();
         touch.rogo = rogo; touch.Pv = pv; touch.Bg = bg; touch.Title = title; touch.startText = startText;
         touch.startButton = start.gameObject; touch.dd = dd; touch.Pv2 = pv2;
         touch.TextSound = Sounds.TypeBlip; touch.Bgm = Sounds.TitleTune; touch.TT = Sounds.StartPress;

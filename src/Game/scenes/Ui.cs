@@ -73,4 +73,18 @@ public static class Ui
     /// <summary>A full-screen (or given-size) node that blocks presses to what lies beneath.</summary>
     public static Image Blocker(string name, Transform parent, float w = 1080, float h = 1920, float alpha = 0.6f)
         => Image(name, parent, 0, 0, w, h, null, new Color(0, 0, 0, alpha), raycast: true);
+
+    /// <summary>Every scene's frame: the camera fitted to 9:16 and the canvas over it.</summary>
+    public static (Camera camera, Canvas canvas) CameraAndCanvas(Color background)
+    {
+        var camGo = new GameObject("Main Camera");
+        camGo.transform.localPosition = new Vector3(0, 0, -10);
+        var camera = camGo.AddComponent<Camera>();
+        camera.backgroundColor = background;
+        camGo.AddComponent<CameraSetting>();
+        var canvasGo = new GameObject("Canvas");
+        var canvas = canvasGo.AddComponent<Canvas>();
+        canvasGo.transform.sizeDelta = canvas.referenceResolution;
+        return (camera, canvas);
+    }
 }
