@@ -1,8 +1,12 @@
+using System.Numerics;
 using RuneLane.Engine;
 
 namespace RuneLane.Game;
 
-/// <summary>A text that rises, fades and removes itself half a second after its first frame.</summary>
+/// <summary>
+/// The family of floating texts (damage numbers, tap amounts, the wallet's "+"/"-"): rises, fades and
+/// removes itself half a second after its first frame. Each kind only says what it reads.
+/// </summary>
 public abstract class FloatingText : Component
 {
     public const float Lifetime = 0.5f;
@@ -11,12 +15,12 @@ public abstract class FloatingText : Component
     public float alphaSpeed;
     public Text? text;
     public Color alpha;
-    public double Gold;
 
     protected abstract string Caption();
 
     public override void Start()
     {
+        text ??= GetComponent<Text>();
         if (text != null)
         {
             alpha = text.color;
@@ -28,8 +32,8 @@ public abstract class FloatingText : Component
     public override void Update()
     {
         float dt = Time.deltaTime;
-        transform.Translate(new System.Numerics.Vector3(0, moveSpeed * dt, 0));
-        alpha.a += (0 - alpha.a) * Math.Min(1f, dt * alphaSpeed);
+        transform.Translate(new Vector3(0, moveSpeed * dt, 0));
+        alpha.a = Blend.Lerp(alpha.a, 0, dt * alphaSpeed);
         if (text != null) text.color = new Color(alpha.r, alpha.g, alpha.b, alpha.a);
     }
 }

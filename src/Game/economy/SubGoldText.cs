@@ -3,6 +3,7 @@ namespace RuneLane.Game;
 /// <summary>The wallet's own "+" or "-" text for a payment or a charge; the wallet sets its colour and sign.</summary>
 public sealed class SubGoldText : FloatingText
 {
+    public double Gold;
     public string a = "+";
 
     protected override string Caption() => Gold.ToMoneyString() + a;

@@ -3,5 +3,7 @@ namespace RuneLane.Game;
 /// <summary>The amount a tap paid, shown beside the finger.</summary>
 public sealed class TouchText : FloatingText
 {
+    public double Gold;
+
     protected override string Caption() => Gold.ToMoneyString() + "+";
 }

@@ -24,6 +24,8 @@ public static class Looks
     public static Sprite BarFill => Art.BarFill;
     public static Sprite HpFill => hpFill.Value;
     public static Sprite Handle => Art.SliderHandle;
+    /// <summary>The gold coin beside every balance and price.</summary>
+    public static Sprite Coin => Art.Coin;
     public static Sprite White => Art.White;
     public static Sprite Glow => glow.Value;
 }

@@ -26,7 +26,7 @@ public static partial class PlayScene
 
         var bar = ctx.TopBar;
         Ui.Image("GoldBack", bar, 180, 0, 440, 172, Looks.Panel);
-        Ui.Image("Coin", bar, 4, 42, 58, 58, EconomyArt.Coin);
+        Ui.Image("Coin", bar, 4, 42, 58, 58, Looks.Coin);
         // The right end of the panel is kept for the rising amounts, so they cover no number and none of the battle's.
         gold.GoldDisplayer = Ui.Label("GoldText", bar, 164, 42, 256, 66, "0a", 52, Ui.Gold, TextAnchor.MiddleLeft);
         gold.subPerGoldText = Ui.Label("PerGoldText", bar, 130, -12, 322, 42, "", 30, Ui.Ink, TextAnchor.MiddleLeft);
@@ -91,7 +91,6 @@ public static partial class PlayScene
 
         static readonly Lazy<AudioClip> tapSound = new(() => Synth.Effect("tap", Synth.Tone(Wave.Triangle, 740, 0.07f, Envelope.Pluck(0.07f), 0.45f)));
 
-        public static Sprite Coin => GameArt.Default.Coin;
         public static AudioClip CoinSound => coinSound.Value;
         public static AudioClip TapSound => tapSound.Value;
     }

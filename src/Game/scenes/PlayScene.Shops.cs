@@ -98,7 +98,7 @@ public static partial class PlayScene
 
         var buy = Ui.Button("Buy", row, 380, 0, 250, 164, "", Looks.ButtonGreen);
         Ui.Label("Caption", buy.transform, 0, 38, 220, 52, "구매", 38, Ui.Ink);
-        Ui.Image("Coin", buy.transform, -88, -24, 40, 40, HeroArt.Coin);
+        Ui.Image("Coin", buy.transform, -88, -24, 40, 40, Looks.Coin);
         shop.Gold_text = Ui.Label("Price", buy.transform, 18, -24, 170, 50, "", 34, Ui.Gold, TextAnchor.MiddleCenter);
         var ex = buy.gameObject.AddComponent<ButtonEx>();
         buy.onDown.AddListener(shop.ButtonDown);
@@ -165,7 +165,6 @@ public static partial class PlayScene
         public static Sprite Lock => GameArt.Default.Lock;
         public static Sprite SubTab => subTab.Value;
         public static Sprite Shine => shine.Value;
-        public static Sprite Coin => GameArt.Default.Coin;
         public static Sprite Chest => GameArt.Default.Chest;
 
         public static Sprite Portrait(int id) => GameArt.Default.Hero(id).Portrait;

@@ -18,6 +18,10 @@ public sealed class SoundManager : Component, ISaveSection
     public Text[] audiotext = Array.Empty<Text>();
     string dd = "";
 
+    /// <summary>The mixer level each slider sets, by slider index, and its default.</summary>
+    static readonly string[] Levels = { "BG", "Button", "C" };
+    static readonly float[] DefaultLevels = { 2, 0, -8 };
+
     /// <summary>The live instance of this world; a copy left over from an ended world does not count.</summary>
     static bool HasLiveInstance(World w) => instance != null && !instance.IsDestroyed && instance.World == w;
 
@@ -83,9 +87,7 @@ public sealed class SoundManager : Component, ISaveSection
 
     public void Control(int index)
     {
-        if (index == 0) dd = "BG";
-        else if (index == 1) dd = "Button";
-        else if (index == 2) dd = "C";
+        if ((uint)index < (uint)Levels.Length) dd = Levels[index];
         if ((uint)index >= (uint)audioSlider.Length) return;
         float v = audioSlider[index].value;
         audioMixer?.SetFloat(dd, v == -40f ? -80f : v);
@@ -96,12 +98,13 @@ public sealed class SoundManager : Component, ISaveSection
     {
         for (int i = 0; i < audioSlider.Length; i++)
         {
-            if (i == 0) audioSlider[i].value = 2;
-            else if (i == 1) audioSlider[i].value = 0;
-            else if (i == 2) audioSlider[i].value = -8;
-            // A slider already at its default raises no change, so the binding would leave dd naming the
-            // previous slider's level; each default goes to its own level instead.
-            if (i < 3) dd = i == 0 ? "BG" : i == 1 ? "Button" : "C";
+            if (i < Levels.Length)
+            {
+                audioSlider[i].value = DefaultLevels[i];
+                // A slider already at its default raises no change, so the binding would leave dd naming the
+                // previous slider's level; each default goes to its own level instead.
+                dd = Levels[i];
+            }
             float v = audioSlider[i].value;
             audioMixer?.SetFloat(dd, v);
             if (i < audiotext.Length) audiotext[i].text = Shown(v);

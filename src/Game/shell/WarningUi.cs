@@ -26,7 +26,7 @@ public sealed class WarningUi : Component
     {
         float dt = Time.deltaTime;
         transform.Translate(new Vector3(0, moveSpeed * dt, 0));
-        color.a += (0 - color.a) * Math.Clamp(dt * alphaSpeed, 0f, 1f);
+        color.a = Blend.Lerp(color.a, 0, dt * alphaSpeed);
         if (image != null) image.color = color;
     }
 

@@ -108,12 +108,7 @@ public sealed class PShop : Component, ISaveSection
     void progress()
     {
         if (Progress_Img != null)
-        {
-            float target = Level / maxProgress;
-            float t = Math.Clamp(Time.deltaTime * 10f, 0f, 1f);
-            float from = Progress_Img.fillAmount;
-            Progress_Img.fillAmount = from + (target - from) * t;
-        }
+            Progress_Img.fillAmount = Blend.Lerp(Progress_Img.fillAmount, Level / maxProgress, Time.deltaTime * 10f);
         if (maxProgress == (float)Level)
         {
             maxProgress += Level <= 100 ? 50 : Level <= 1000 ? 100 : 500;
