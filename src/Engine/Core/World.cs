@@ -209,8 +209,14 @@ public sealed partial class World : IDisposable
             foreach (var k in scene.keptWhileBuilding) { k.RecomputeActiveSilently(); if (!k.destroyed) CollectActive(k, woken); }
             scene.keptWhileBuilding = null;
         }
-        foreach (var c in woken) if (!c.awoken && !c.destroyed) Awaken(c);
-        foreach (var c in woken) if (!c.destroyed && c.gameObject.activeInHierarchy) Enable(c);
+        Wake(woken);
+    }
+
+    // Every component wakes before any is enabled, so an OnEnable may rely on its neighbours' Awake.
+    void Wake(List<Component> list)
+    {
+        foreach (var c in list) if (!c.awoken && !c.destroyed) Awaken(c);
+        foreach (var c in list) if (!c.destroyed && c.gameObject.activeInHierarchy) Enable(c);
     }
 
     static void CollectActive(GameObject go, List<Component> into)
@@ -322,20 +328,19 @@ public sealed partial class World : IDisposable
     }
 
     public GameObject Instantiate(GameObject template, Transform? parent = null)
-    {
-        var scene = parent?.gameObject.scene ?? CreationScene;
-        var copy = CopyOf(template, scene, parent);
-        copy.RecomputeActiveSilently();
-        if (copy.IsLive) WakeTree(copy);
-        return copy;
-    }
+        => WakeCopy(CopyOf(template, parent?.gameObject.scene ?? CreationScene, parent));
 
     public GameObject Instantiate(GameObject template, Vector3 position, Vector3 eulerAngles, Transform? parent = null)
     {
-        var scene = parent?.gameObject.scene ?? CreationScene;
-        var copy = CopyOf(template, scene, parent);
+        var copy = CopyOf(template, parent?.gameObject.scene ?? CreationScene, parent);
         copy.transform.position = position;
         copy.transform.eulerAngles = eulerAngles;
+        return WakeCopy(copy);
+    }
+
+    // A copy is placed before it wakes, so its Awake already sees where it stands.
+    GameObject WakeCopy(GameObject copy)
+    {
         copy.RecomputeActiveSilently();
         if (copy.IsLive) WakeTree(copy);
         return copy;
@@ -366,8 +371,7 @@ public sealed partial class World : IDisposable
         try
         {
             CollectActive(root, list);
-            foreach (var c in list) if (!c.awoken && !c.destroyed) Awaken(c);
-            foreach (var c in list) if (!c.destroyed && c.gameObject.activeInHierarchy) Enable(c);
+            Wake(list);
         }
         finally
         {
