@@ -431,15 +431,14 @@ public sealed partial class World : IDisposable
     /// <summary>The first active object of that name, in hierarchy order; null if none.</summary>
     public GameObject? Find(string name)
     {
-        return FindIn(ActiveScene.roots, name) ?? FindIn(Persistent.roots, name);
-    }
-
-    static GameObject? FindIn(List<GameObject> roots, string name)
-    {
-        for (int i = 0; i < roots.Count; i++)
+        foreach (var s in LiveScenes)
         {
-            var r = FindActive(roots[i], name);
-            if (r != null) return r;
+            var roots = s.roots;
+            for (int i = 0; i < roots.Count; i++)
+            {
+                var r = FindActive(roots[i], name);
+                if (r != null) return r;
+            }
         }
         return null;
     }
@@ -465,9 +464,9 @@ public sealed partial class World : IDisposable
 
     T? FindWith<T>(string name, bool includeInactive) where T : class
     {
-        for (int s = 0; s < 2; s++)
+        foreach (var s in LiveScenes)
         {
-            var roots = s == 0 ? ActiveScene.roots : Persistent.roots;
+            var roots = s.roots;
             for (int i = 0; i < roots.Count; i++)
             {
                 var found = Search<T>(roots[i], name, includeInactive);
@@ -496,9 +495,9 @@ public sealed partial class World : IDisposable
 
     public T? FindObjectOfType<T>(bool includeInactive = false) where T : class
     {
-        for (int s = 0; s < 2; s++)
+        foreach (var s in LiveScenes)
         {
-            var roots = s == 0 ? ActiveScene.roots : Persistent.roots;
+            var roots = s.roots;
             for (int i = 0; i < roots.Count; i++)
             {
                 var c = roots[i].GetComponentInChildren<T>(includeInactive);
@@ -511,8 +510,8 @@ public sealed partial class World : IDisposable
     public List<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class
     {
         var list = new List<T>();
-        foreach (var r in ActiveScene.roots) r.GetComponentsInChildren(list, includeInactive);
-        foreach (var r in Persistent.roots) r.GetComponentsInChildren(list, includeInactive);
+        foreach (var s in LiveScenes)
+            foreach (var r in s.roots) r.GetComponentsInChildren(list, includeInactive);
         return list;
     }
 
