@@ -23,15 +23,13 @@ public static partial class Painter
     {
         if (x0 >= x1) return;
         if (c.a < 1) { for (int i = x0; i < x1; i++) p.Blend(i, y, c); return; }
-        byte r = ToByte(c.r), g = ToByte(c.g), b = ToByte(c.b);
+        byte r = Pixels.ToByte(c.r), g = Pixels.ToByte(c.g), b = Pixels.ToByte(c.b);
         var px = p.Rgba;
         for (int i = (y * p.Width + x0) * 4, end = (y * p.Width + x1) * 4; i < end; i += 4)
         {
             px[i] = r; px[i + 1] = g; px[i + 2] = b; px[i + 3] = 255;
         }
     }
-
-    static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
 
     /// <summary>A top-to-bottom gradient over a rectangle.</summary>
     public static void VerticalGradient(Pixels p, int x, int y, int w, int h, Color top, Color bottom)

@@ -40,5 +40,6 @@ public sealed class Pixels
             (c.b * c.a + d.b * d.a * (1 - c.a)) / outA, outA));
     }
 
-    static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
+    // The painter's opaque rows write bytes directly; one rounding keeps them equal to what Set writes.
+    internal static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
 }

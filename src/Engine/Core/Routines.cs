@@ -68,9 +68,9 @@ public sealed class RoutineRunner
     {
         ArgumentNullException.ThrowIfNull(routine);
         var co = new Coroutine(owner, routine);
-        if (!owner.isActiveAndEnabled && !owner.gameObject.activeInHierarchy)
+        if (!owner.gameObject.activeInHierarchy)
         {
-            // A routine cannot start on an inactive object; it ends at once.
+            // A routine cannot start on an inactive object (a disabled component on an active one may); it ends at once.
             co.IsDone = true;
             return co;
         }

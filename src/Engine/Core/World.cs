@@ -209,8 +209,14 @@ public sealed partial class World : IDisposable
             foreach (var k in scene.keptWhileBuilding) { k.RecomputeActiveSilently(); if (!k.destroyed) CollectActive(k, woken); }
             scene.keptWhileBuilding = null;
         }
-        foreach (var c in woken) if (!c.awoken && !c.destroyed) Awaken(c);
-        foreach (var c in woken) if (!c.destroyed && c.gameObject.activeInHierarchy) Enable(c);
+        Wake(woken);
+    }
+
+    // Every component wakes before any is enabled, so an OnEnable may rely on its neighbours' Awake.
+    void Wake(List<Component> list)
+    {
+        foreach (var c in list) if (!c.awoken && !c.destroyed) Awaken(c);
+        foreach (var c in list) if (!c.destroyed && c.gameObject.activeInHierarchy) Enable(c);
     }
 
     static void CollectActive(GameObject go, List<Component> into)
@@ -322,20 +328,19 @@ public sealed partial class World : IDisposable
     }
 
     public GameObject Instantiate(GameObject template, Transform? parent = null)
-    {
-        var scene = parent?.gameObject.scene ?? CreationScene;
-        var copy = CopyOf(template, scene, parent);
-        copy.RecomputeActiveSilently();
-        if (copy.IsLive) WakeTree(copy);
-        return copy;
-    }
+        => WakeCopy(CopyOf(template, parent?.gameObject.scene ?? CreationScene, parent));
 
     public GameObject Instantiate(GameObject template, Vector3 position, Vector3 eulerAngles, Transform? parent = null)
     {
-        var scene = parent?.gameObject.scene ?? CreationScene;
-        var copy = CopyOf(template, scene, parent);
+        var copy = CopyOf(template, parent?.gameObject.scene ?? CreationScene, parent);
         copy.transform.position = position;
         copy.transform.eulerAngles = eulerAngles;
+        return WakeCopy(copy);
+    }
+
+    // A copy is placed before it wakes, so its Awake already sees where it stands.
+    GameObject WakeCopy(GameObject copy)
+    {
         copy.RecomputeActiveSilently();
         if (copy.IsLive) WakeTree(copy);
         return copy;
@@ -366,8 +371,7 @@ public sealed partial class World : IDisposable
         try
         {
             CollectActive(root, list);
-            foreach (var c in list) if (!c.awoken && !c.destroyed) Awaken(c);
-            foreach (var c in list) if (!c.destroyed && c.gameObject.activeInHierarchy) Enable(c);
+            Wake(list);
         }
         finally
         {
@@ -427,15 +431,14 @@ public sealed partial class World : IDisposable
     /// <summary>The first active object of that name, in hierarchy order; null if none.</summary>
     public GameObject? Find(string name)
     {
-        return FindIn(ActiveScene.roots, name) ?? FindIn(Persistent.roots, name);
-    }
-
-    static GameObject? FindIn(List<GameObject> roots, string name)
-    {
-        for (int i = 0; i < roots.Count; i++)
+        foreach (var s in LiveScenes)
         {
-            var r = FindActive(roots[i], name);
-            if (r != null) return r;
+            var roots = s.roots;
+            for (int i = 0; i < roots.Count; i++)
+            {
+                var r = FindActive(roots[i], name);
+                if (r != null) return r;
+            }
         }
         return null;
     }
@@ -461,9 +464,9 @@ public sealed partial class World : IDisposable
 
     T? FindWith<T>(string name, bool includeInactive) where T : class
     {
-        for (int s = 0; s < 2; s++)
+        foreach (var s in LiveScenes)
         {
-            var roots = s == 0 ? ActiveScene.roots : Persistent.roots;
+            var roots = s.roots;
             for (int i = 0; i < roots.Count; i++)
             {
                 var found = Search<T>(roots[i], name, includeInactive);
@@ -492,9 +495,9 @@ public sealed partial class World : IDisposable
 
     public T? FindObjectOfType<T>(bool includeInactive = false) where T : class
     {
-        for (int s = 0; s < 2; s++)
+        foreach (var s in LiveScenes)
         {
-            var roots = s == 0 ? ActiveScene.roots : Persistent.roots;
+            var roots = s.roots;
             for (int i = 0; i < roots.Count; i++)
             {
                 var c = roots[i].GetComponentInChildren<T>(includeInactive);
@@ -507,8 +510,8 @@ public sealed partial class World : IDisposable
     public List<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class
     {
         var list = new List<T>();
-        foreach (var r in ActiveScene.roots) r.GetComponentsInChildren(list, includeInactive);
-        foreach (var r in Persistent.roots) r.GetComponentsInChildren(list, includeInactive);
+        foreach (var s in LiveScenes)
+            foreach (var r in s.roots) r.GetComponentsInChildren(list, includeInactive);
         return list;
     }
 

@@ -88,7 +88,7 @@ public sealed class Physics2DWorld
         for (int i = 0; i < colliders.Count; i++)
         {
             var c = colliders[i];
-            if (c.IsDestroyed || !c.isActiveAndEnabled || (layerMask & (1 << c.gameObject.layer)) == 0) continue;
+            if (!Counts(c, layerMask)) continue;
             var (min, max) = c.WorldBounds;
             if (!Slab(origin, d, min, max, out float t) || t > distance || t >= bestT) continue;
             best = c; bestT = t;
@@ -101,10 +101,14 @@ public sealed class Physics2DWorld
         for (int i = colliders.Count - 1; i >= 0; i--)
         {
             var c = colliders[i];
-            if (!c.IsDestroyed && c.isActiveAndEnabled && (layerMask & (1 << c.gameObject.layer)) != 0 && c.OverlapPoint(p)) return c;
+            if (Counts(c, layerMask) && c.OverlapPoint(p)) return c;
         }
         return null;
     }
+
+    /// <summary>Rays and taps meet the same colliders: live, active, enabled and on one of the layers.</summary>
+    static bool Counts(BoxCollider2D c, int layerMask)
+        => !c.IsDestroyed && c.isActiveAndEnabled && (layerMask & (1 << c.gameObject.layer)) != 0;
 
     static bool Slab(Vector2 o, Vector2 d, Vector2 min, Vector2 max, out float tHit)
     {

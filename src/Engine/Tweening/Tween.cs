@@ -96,11 +96,12 @@ public sealed class TweenRunner
     }
 
     /// <summary>Kills every tween running on an object.</summary>
-    public int KillOn(GameObject target)
+    public int KillOn(GameObject target) => KillOn(tweens, target) + KillOn(added, target);
+
+    static int KillOn(List<Tween> list, GameObject target)
     {
         int n = 0;
-        foreach (var t in tweens) if (t.target == target && t.targetLife == target.incarnation && t.IsActive) { t.killed = true; n++; }
-        foreach (var t in added) if (t.target == target && t.targetLife == target.incarnation && t.IsActive) { t.killed = true; n++; }
+        foreach (var t in list) if (t.target == target && t.targetLife == target.incarnation && t.IsActive) { t.killed = true; n++; }
         return n;
     }
 
@@ -110,8 +111,7 @@ public sealed class TweenRunner
         for (int i = 0; i < tweens.Count; i++)
         {
             var t = tweens[i];
-            if (!t.IsActive) continue;
-            if (TargetGone(t)) { t.killed = true; continue; }
+            if (!StillRuns(t)) continue;
             float dt = t.unscaled ? time.unscaledDeltaTime : time.deltaTime;
             if (t.delay > 0) { t.delay -= dt; if (t.delay > Slack) continue; dt = Math.Max(0, -t.delay); t.delay = 0; }
             t.elapsed += dt;
@@ -121,8 +121,7 @@ public sealed class TweenRunner
         for (int i = 0; i < added.Count; i++)
         {
             var t = added[i];
-            if (!t.IsActive) continue;
-            if (TargetGone(t)) { t.killed = true; continue; }
+            if (!StillRuns(t)) continue;
             tweens.Add(t);
             if (t.delay <= 0) Step(t);
         }
@@ -130,7 +129,13 @@ public sealed class TweenRunner
         tweens.RemoveAll(static t => !t.IsActive);
     }
 
-    static bool TargetGone(Tween t) => t.target != null && (t.target.IsDestroyed || t.target.incarnation != t.targetLife);
+    /// <summary>False for a tween that has ended; one whose target is gone ends here.</summary>
+    static bool StillRuns(Tween t)
+    {
+        if (!t.IsActive) return false;
+        if (t.target != null && (t.target.IsDestroyed || t.target.incarnation != t.targetLife)) { t.killed = true; return false; }
+        return true;
+    }
 
     /// <summary>Seconds short of the end that still count as the end, so rounding never costs a frame.</summary>
     const float Slack = 1e-5f;
