@@ -25,6 +25,8 @@ public class RichTextTests
     [InlineData("<color=#ff8800>주황</color>끝", "주황@ff8800|끝@base")]
     [InlineData("<color=#FF8800FF>a</color>", "a@ff8800")]
     [InlineData("<color=\"red\">r</color>", "r@red")]
+    [InlineData("<color='red'>r</color>", "r@red")]
+    [InlineData("<color=\"redx>r", "<color=\"redx>r@base")]
     [InlineData("<color=red>a<color=lime>b</color>c</color>d", "a@red|b@lime|c@red|d@base")]
     [InlineData("<color=red>열린 채", "열린 채@red")]
     [InlineData("<b>굵게</b>", "굵게@base")]

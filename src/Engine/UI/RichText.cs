@@ -60,7 +60,8 @@ public static class RichText
 
     static bool TryColor(ReadOnlySpan<char> v, out Color c)
     {
-        if (v.Length >= 2 && (v[0] == '"' || v[0] == '\'')) v = v[1..^1];
+        // Quotes count only as a matching pair; a lone quote makes the tag unknown, so it shows as written.
+        if (v.Length >= 2 && (v[0] == '"' || v[0] == '\'') && v[^1] == v[0]) v = v[1..^1];
         if (v.Length > 0 && v[0] == '#') return Color.TryParseHex(v, out c);
         return Color.TryNamed(v, out c);
     }
