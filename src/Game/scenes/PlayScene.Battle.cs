@@ -71,6 +71,10 @@ public static partial class PlayScene
         battle.EnemySpriteList = looks;
         battle.EnemyPF = EnemyTemplate(world);
         battle.GoPrefab = HpBarTemplate(world);
+        // A cleared wave is let go of at once (the battle empties its lists, heroes only use the enemy they
+        // strike within the strike), so the next wave reuses its enemies and bars.
+        world.MarkPooled(battle.EnemyPF);
+        world.MarkPooled(battle.GoPrefab);
 
         battle.stageText = Ui.Label("StageText", ctx.TopBar, -295, 38, 470, 64, "stage " + battle.stage, 50, Ui.Gold, TextAnchor.MiddleLeft);
         var bar = Ui.Slider("ProgressBar", ctx.TopBar, -295, -32, 470, 34, 0, 1, 0);
