@@ -33,7 +33,7 @@ public sealed class HostOptions
           --help               show this help and exit
           --font PATH          the font to draw Korean text with (also: RUNELANE_FONT)
           --save PATH          where the save file lives (default: ~/.local/share/RuneLane/save.json)
-          --seed N             seed of the random numbers and the generated art (default 1)
+          --seed N             seed of the game's random draws (default 1); pictures and sounds are the same for every seed
           --screenshot FILE    save a PNG of the window, then quit (see --after)
           --after SECONDS      when to take the screenshot (default 3); without --screenshot, quit then
           --fps                show the frame rate and print the average on exit
