@@ -104,7 +104,7 @@ public class KeyboardShortcutTests
         var detail = h.Object("ItemDetail");
         h.Object("SettingPanel").SetActive(true);
         h.Key(Key.Escape);
-        Assert.False(RuneLane.Game.Scenes.PlayScene.FindIn(h.Scene, "SettingPanel")!.activeSelf);
+        Assert.False(SceneSearch.FindIn(h.Scene, "SettingPanel")!.activeSelf);
         Assert.True(detail.activeSelf);
         h.Key(Key.Escape);
         Assert.False(detail.activeSelf);

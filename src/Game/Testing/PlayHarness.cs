@@ -1,4 +1,5 @@
 using RuneLane.Engine;
+using RuneLane.Game.Services;
 
 namespace RuneLane.Game.Testing;
 
@@ -66,7 +67,7 @@ public sealed class PlayHarness : IDisposable
         return World.Find(name) ?? FindAny(name) ?? throw new InvalidOperationException($"no object named '{name}'");
     }
 
-    GameObject? FindAny(string name) => Scenes.PlayScene.FindIn(Scene, name) ?? Scenes.PlayScene.FindIn(World.Persistent, name);
+    GameObject? FindAny(string name) => SceneSearch.FindIn(Scene, name) ?? SceneSearch.FindIn(World.Persistent, name);
 
     /// <summary>Pointer down and up on the object (or, if it handles no presses, on its first button).</summary>
     public void Click(string name) => Click(Object(name));

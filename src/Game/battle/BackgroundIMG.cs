@@ -1,6 +1,6 @@
 using RuneLane.Engine;
 
-namespace RuneLane.Game;
+namespace RuneLane.Game.Combat;
 
 /// <summary>The zone tier's pictures: the tiles of the three layers and the far backdrop behind them.</summary>
 public sealed class BackgroundIMG : Component

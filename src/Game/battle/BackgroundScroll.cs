@@ -1,6 +1,7 @@
 using RuneLane.Engine;
+using RuneLane.Game.Loot;
 
-namespace RuneLane.Game;
+namespace RuneLane.Game.Combat;
 
 /// <summary>One backdrop layer: its tiles slide left while the party runs and wrap round off screen.</summary>
 public sealed class BackgroundScroll : Component

@@ -2,8 +2,11 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using RuneLane.Engine;
+using RuneLane.Game.Economy;
+using RuneLane.Game.Loot;
+using RuneLane.Game.Services;
 
-namespace RuneLane.Game;
+namespace RuneLane.Game.Combat;
 
 /// <summary>The stage controller: waves, bosses, stage rise, zone changes and the critical roll.</summary>
 public sealed class Battle : Component

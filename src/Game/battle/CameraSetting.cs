@@ -1,6 +1,6 @@
 using RuneLane.Engine;
 
-namespace RuneLane.Game;
+namespace RuneLane.Game.Combat;
 
 /// <summary>Fits the camera's view to a 9:16 portrait frame, leaving bars where the screen is another shape.</summary>
 public sealed class CameraSetting : Component

@@ -1,4 +1,6 @@
-namespace RuneLane.Game;
+
+using RuneLane.Game.Economy;
+namespace RuneLane.Game.Combat;
 
 /// <summary>A floating damage number over the enemy that was hit.</summary>
 public sealed class DamageText : FloatingText

@@ -2,8 +2,11 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using RuneLane.Engine;
+using RuneLane.Game.Economy;
+using RuneLane.Game.Loot;
+using RuneLane.Game.Services;
 
-namespace RuneLane.Game;
+namespace RuneLane.Game.Combat;
 
 /// <summary>One foe of a wave: walks in, takes hits, flashes, dies and pays.</summary>
 public sealed class Enemy : Component

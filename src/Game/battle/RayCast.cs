@@ -1,7 +1,7 @@
 using System.Numerics;
 using RuneLane.Engine;
 
-namespace RuneLane.Game;
+namespace RuneLane.Game.Combat;
 
 /// <summary>The party's forward probe: is an enemy in reach, and which.</summary>
 public sealed class RayCast : Component

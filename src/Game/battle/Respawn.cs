@@ -1,7 +1,7 @@
 using System.Numerics;
 using RuneLane.Engine;
 
-namespace RuneLane.Game;
+namespace RuneLane.Game.Combat;
 
 /// <summary>A probe behind the party: an enemy that got this far past the heroes makes the wave start over.</summary>
 public sealed class Respawn : Component

@@ -2,8 +2,14 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using RuneLane.Engine;
+using RuneLane.Game.Economy;
+using RuneLane.Game.Upgrades;
+using RuneLane.Game.Loot;
+using RuneLane.Game.Bonuses;
+using RuneLane.Game.Quests;
+using RuneLane.Game.Services;
 
-namespace RuneLane.Game;
+namespace RuneLane.Game.Combat;
 
 /// <summary>A hero in the lane: attacks what the party's probe reports, and uses its skill at its interval.</summary>
 public sealed class player : Component

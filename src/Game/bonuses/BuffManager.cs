@@ -1,6 +1,6 @@
 using RuneLane.Engine;
 
-namespace RuneLane.Game;
+namespace RuneLane.Game.Bonuses;
 
 /// <summary>Timed bonuses. For now it takes the requests and keeps them; the timers come with the buff panel.</summary>
 public sealed class BuffManager : Component

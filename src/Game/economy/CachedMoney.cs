@@ -1,4 +1,4 @@
-namespace RuneLane.Game;
+namespace RuneLane.Game.Economy;
 
 /// <summary>A number's letter-unit text, formatted again only when the number changes.</summary>
 public sealed class CachedMoney

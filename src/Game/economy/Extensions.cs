@@ -1,4 +1,4 @@
-namespace RuneLane.Game;
+namespace RuneLane.Game.Economy;
 
 public static class Extensions
 {

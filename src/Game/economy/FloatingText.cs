@@ -1,7 +1,8 @@
 using System.Numerics;
 using RuneLane.Engine;
+using RuneLane.Game.Services;
 
-namespace RuneLane.Game;
+namespace RuneLane.Game.Economy;
 
 /// <summary>
 /// The family of floating texts (damage numbers, tap amounts, the wallet's "+"/"-"): rises, fades and

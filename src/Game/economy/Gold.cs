@@ -1,7 +1,8 @@
 using System.Collections;
 using RuneLane.Engine;
+using RuneLane.Game.Loot;
 
-namespace RuneLane.Game;
+namespace RuneLane.Game.Economy;
 
 /// <summary>The wallet: balance, lifetime total, kill, tap and per-second income.</summary>
 public sealed class Gold : Component

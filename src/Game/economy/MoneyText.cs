@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace RuneLane.Game;
+namespace RuneLane.Game.Economy;
 
 /// <summary>
 /// The letter-unit text every gold, hit-point and damage number is shown in: below a million the

@@ -1,4 +1,4 @@
-namespace RuneLane.Game;
+namespace RuneLane.Game.Economy;
 
 /// <summary>The wallet's own "+" or "-" text for a payment or a charge; the wallet sets its colour and sign.</summary>
 public sealed class SubGoldText : FloatingText

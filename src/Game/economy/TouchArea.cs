@@ -1,7 +1,9 @@
 using System.Numerics;
 using RuneLane.Engine;
+using RuneLane.Game.Loot;
+using RuneLane.Game.Services;
 
-namespace RuneLane.Game;
+namespace RuneLane.Game.Economy;
 
 /// <summary>The invisible area over the battle: every press on it pays the tap income.</summary>
 public sealed class TouchArea : Component

@@ -1,4 +1,4 @@
-namespace RuneLane.Game;
+namespace RuneLane.Game.Economy;
 
 /// <summary>The amount a tap paid, shown beside the finger.</summary>
 public sealed class TouchText : FloatingText

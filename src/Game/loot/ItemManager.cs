@@ -1,8 +1,8 @@
 using System.Text.Json.Nodes;
 using RuneLane.Engine;
-using RuneLane.Game.Save;
+using RuneLane.Game.Services;
 
-namespace RuneLane.Game;
+namespace RuneLane.Game.Loot;
 
 /// <summary>The item table, what is owned, and the bonus totals the battle and the wallet read.</summary>
 public sealed class ItemManager : Component, ISaveSection

@@ -1,7 +1,7 @@
 using System.Globalization;
 using RuneLane.Engine;
 
-namespace RuneLane.Game;
+namespace RuneLane.Game.Loot;
 
 /// <summary>The item detail view: picture, name, tier and up to three bonus rows.</summary>
 public sealed class ItemUi : Component

@@ -1,6 +1,6 @@
 using RuneLane.Engine;
 
-namespace RuneLane.Game;
+namespace RuneLane.Game.Loot;
 
 /// <summary>Copies owned of each skin; a hero's own look counts as soon as the hero joins.</summary>
 public sealed class SkinManager : Component

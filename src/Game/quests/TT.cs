@@ -1,6 +1,6 @@
 using RuneLane.Engine;
 
-namespace RuneLane.Game;
+namespace RuneLane.Game.Quests;
 
 /// <summary>
 /// The chatter shortcut: makes a hero say a line in a bubble. Until the bubbles are drawn it keeps the last

@@ -3,6 +3,7 @@ using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using RuneLane.Engine;
+using RuneLane.Game.Services;
 
 namespace RuneLane.Game.Save;
 
@@ -100,17 +101,9 @@ public static class SaveGame
 
     static Component? FindComponent(Scene scene, string objectName, string typeName)
     {
-        var go = Scenes.PlayScene.FindIn(scene, objectName);
+        var go = SceneSearch.FindIn(scene, objectName);
         if (go == null) return null;
         foreach (var c in go.Components) if (c.GetType().Name == typeName) return c;
         return null;
     }
-}
-
-/// <summary>A part of the player's progress that a component keeps beyond the listed fields.</summary>
-public interface ISaveSection
-{
-    string SaveKey { get; }
-    JsonNode SaveState();
-    void LoadState(JsonNode state);
 }

@@ -1,6 +1,6 @@
-using System.Numerics;
 using RuneLane.Engine;
 using RuneLane.Game.Content;
+using RuneLane.Game.Shell;
 
 namespace RuneLane.Game.Scenes;
 

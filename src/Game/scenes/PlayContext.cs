@@ -1,4 +1,5 @@
 using RuneLane.Engine;
+using RuneLane.Game.Services;
 
 namespace RuneLane.Game.Scenes;
 
@@ -23,7 +24,7 @@ public sealed class PlayContext
     public readonly string[] PageTitles = new string[PlayLayout.TabCount];
 
     /// <summary>Finds an object built so far in this scene, active or not.</summary>
-    public GameObject? Obj(string name) => PlayScene.FindIn(Scene, name);
+    public GameObject? Obj(string name) => SceneSearch.FindIn(Scene, name);
 
     public T Get<T>(string name) where T : class
         => Obj(name)?.GetComponent<T>() ?? throw new InvalidOperationException($"play scene: '{name}' with {typeof(T).Name} is not built yet");

@@ -1,6 +1,9 @@
 using System.Numerics;
 using RuneLane.Engine;
 using RuneLane.Game.Content;
+using RuneLane.Game.Combat;
+using RuneLane.Game.Economy;
+using RuneLane.Game.Loot;
 
 namespace RuneLane.Game.Scenes;
 

@@ -1,5 +1,7 @@
 using System.Numerics;
 using RuneLane.Engine;
+using RuneLane.Game.Combat;
+using RuneLane.Game.Loot;
 
 namespace RuneLane.Game.Scenes;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using RuneLane.Engine;
-using RuneLane.Game.Art;
 using RuneLane.Game.Content;
+using RuneLane.Game.Economy;
 
 namespace RuneLane.Game.Scenes;
 

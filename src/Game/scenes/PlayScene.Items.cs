@@ -1,8 +1,10 @@
 using System.Globalization;
-using System.Numerics;
 using RuneLane.Engine;
 using RuneLane.Game.Art;
 using RuneLane.Game.Content;
+using RuneLane.Game.Economy;
+using RuneLane.Game.Loot;
+using RuneLane.Game.Shell;
 
 namespace RuneLane.Game.Scenes;
 

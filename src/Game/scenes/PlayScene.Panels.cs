@@ -1,5 +1,9 @@
 using RuneLane.Engine;
 using RuneLane.Game.Art;
+using RuneLane.Game.Economy;
+using RuneLane.Game.Upgrades;
+using RuneLane.Game.Shell;
+using RuneLane.Game.Services;
 
 namespace RuneLane.Game.Scenes;
 
@@ -75,7 +79,7 @@ public static partial class PlayScene
 
     /// <summary>The roster row of a hero (named by its id, like the item slots, so looked up under its page).</summary>
     static GameObject? HeroRow(PlayContext ctx, int id)
-        => ctx.Pages[HeroTab] is { } page ? FindIn(page.gameObject, id.ToString(System.Globalization.CultureInfo.InvariantCulture)) : null;
+        => ctx.Pages[HeroTab] is { } page ? SceneSearch.FindIn(page.gameObject, id.ToString(System.Globalization.CultureInfo.InvariantCulture)) : null;
 
     /// <summary>The bottom panel's pictures, in one place so shared art can replace them.</summary>
     static class PanelArt

@@ -1,4 +1,6 @@
 using RuneLane.Engine;
+using RuneLane.Game.Shell;
+using RuneLane.Game.Services;
 
 namespace RuneLane.Game.Scenes;
 

@@ -1,8 +1,12 @@
 using System.Globalization;
-using System.Numerics;
 using RuneLane.Engine;
 using RuneLane.Game.Art;
 using RuneLane.Game.Content;
+using RuneLane.Game.Combat;
+using RuneLane.Game.Economy;
+using RuneLane.Game.Upgrades;
+using RuneLane.Game.Quests;
+using RuneLane.Game.Shell;
 
 namespace RuneLane.Game.Scenes;
 

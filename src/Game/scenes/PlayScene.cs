@@ -1,5 +1,8 @@
 using System.Numerics;
 using RuneLane.Engine;
+using RuneLane.Game.Bonuses;
+using RuneLane.Game.Shell;
+using RuneLane.Game.Services;
 
 namespace RuneLane.Game.Scenes;
 
@@ -101,27 +104,5 @@ public static partial class PlayScene
         music.outputAudioMixerGroup = bg;
         sm.bgSound = music;
         go.AddComponent<PlayMusic>().clip = Sounds.BattleTune;
-    }
-
-    /// <summary>Depth-first search of a scene's objects, active or not.</summary>
-    public static GameObject? FindIn(Scene scene, string name)
-    {
-        foreach (var r in scene.Roots)
-        {
-            var f = FindIn(r, name);
-            if (f != null) return f;
-        }
-        return null;
-    }
-
-    static GameObject? FindIn(GameObject go, string name)
-    {
-        if (go.name == name) return go;
-        foreach (var c in go.transform.Children)
-        {
-            var f = FindIn(c.gameObject, name);
-            if (f != null) return f;
-        }
-        return null;
     }
 }

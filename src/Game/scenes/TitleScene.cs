@@ -1,5 +1,5 @@
-using System.Numerics;
 using RuneLane.Engine;
+using RuneLane.Game.Shell;
 
 namespace RuneLane.Game.Scenes;
 

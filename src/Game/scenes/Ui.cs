@@ -1,5 +1,6 @@
 using System.Numerics;
 using RuneLane.Engine;
+using RuneLane.Game.Combat;
 
 namespace RuneLane.Game.Scenes;
 

@@ -1,6 +1,6 @@
 using RuneLane.Engine;
 
-namespace RuneLane.Game;
+namespace RuneLane.Game.Shell;
 
 /// <summary>Esc hides the most recently opened panel that carries this.</summary>
 public sealed class EscapeCloses : Component

@@ -1,6 +1,6 @@
 using RuneLane.Engine;
 
-namespace RuneLane.Game;
+namespace RuneLane.Game.Shell;
 
 /// <summary>Fades its own picture in from nothing over three seconds, then hides itself.</summary>
 public sealed class FadeInAnim : Component

@@ -1,6 +1,8 @@
 using RuneLane.Engine;
+using RuneLane.Game.Economy;
+using RuneLane.Game.Upgrades;
 
-namespace RuneLane.Game;
+namespace RuneLane.Game.Shell;
 
 /// <summary>
 /// Desk play: space taps the battle, keys 1 to 7 buy heroes 0 to 6 (held, they repeat as a held buy button does).

@@ -2,7 +2,7 @@ using System.Collections;
 using System.Globalization;
 using RuneLane.Engine;
 
-namespace RuneLane.Game;
+namespace RuneLane.Game.Shell;
 
 /// <summary>Loads the play scene in the background with a climbing bar, status texts, tips and a rainbow tint.</summary>
 public sealed class LoadManager : Component

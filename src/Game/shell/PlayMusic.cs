@@ -1,6 +1,7 @@
 using RuneLane.Engine;
+using RuneLane.Game.Services;
 
-namespace RuneLane.Game;
+namespace RuneLane.Game.Shell;
 
 /// <summary>Starts the play scene's music through the sound service once everything is awake.</summary>
 public sealed class PlayMusic : Component

@@ -1,6 +1,6 @@
 using RuneLane.Engine;
 
-namespace RuneLane.Game;
+namespace RuneLane.Game.Shell;
 
 /// <summary>The shop's two pages: skins and chests.</summary>
 public sealed class ShopUI : Component

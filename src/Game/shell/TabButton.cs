@@ -1,6 +1,6 @@
 using RuneLane.Engine;
 
-namespace RuneLane.Game;
+namespace RuneLane.Game.Shell;
 
 /// <summary>A tab button that swaps its picture when its tab opens and closes.</summary>
 public sealed class TabButton : Component

@@ -1,6 +1,6 @@
 using RuneLane.Engine;
 
-namespace RuneLane.Game;
+namespace RuneLane.Game.Shell;
 
 /// <summary>A row of tab buttons over their pages: one page open at a time.</summary>
 public sealed class TabPanel : Component

@@ -1,6 +1,6 @@
 using RuneLane.Engine;
 
-namespace RuneLane.Game;
+namespace RuneLane.Game.Shell;
 
 /// <summary>Stops the game's time the first time its object runs; something else starts it again.</summary>
 public sealed class TimeStop : Component

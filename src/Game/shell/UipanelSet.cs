@@ -1,6 +1,6 @@
 using RuneLane.Engine;
 
-namespace RuneLane.Game;
+namespace RuneLane.Game.Shell;
 
 /// <summary>Shows one panel of a set and colours the button that chose it.</summary>
 public sealed class UipanelSet : Component

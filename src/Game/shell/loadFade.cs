@@ -1,6 +1,6 @@
 using RuneLane.Engine;
 
-namespace RuneLane.Game;
+namespace RuneLane.Game.Shell;
 
 /// <summary>Lifts a black cover off the scene as it starts.</summary>
 public sealed class loadFade : Component

@@ -1,7 +1,7 @@
 using System.Numerics;
 using RuneLane.Engine;
 
-namespace RuneLane.Game;
+namespace RuneLane.Game.Shell;
 
 /// <summary>Turns its object clockwise on game time.</summary>
 public sealed class rotateAni : Component

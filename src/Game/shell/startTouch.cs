@@ -1,7 +1,7 @@
 using System.Collections;
 using RuneLane.Engine;
 
-namespace RuneLane.Game;
+namespace RuneLane.Game.Shell;
 
 /// <summary>The title's intro, the blinking prompt and the start button.</summary>
 public sealed class startTouch : Component

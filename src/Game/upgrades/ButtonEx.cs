@@ -1,8 +1,9 @@
 using System.Collections;
 using System.Numerics;
 using RuneLane.Engine;
+using RuneLane.Game.Services;
 
-namespace RuneLane.Game;
+namespace RuneLane.Game.Upgrades;
 
 /// <summary>Press feedback: the button shrinks while held and springs back, with a click, on release.</summary>
 public sealed class ButtonEx : Component

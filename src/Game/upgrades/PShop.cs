@@ -2,9 +2,13 @@ using System.Collections;
 using System.Globalization;
 using System.Text.Json.Nodes;
 using RuneLane.Engine;
-using RuneLane.Game.Save;
+using RuneLane.Game.Combat;
+using RuneLane.Game.Economy;
+using RuneLane.Game.Loot;
+using RuneLane.Game.Quests;
+using RuneLane.Game.Services;
 
-namespace RuneLane.Game;
+namespace RuneLane.Game.Upgrades;
 
 /// <summary>One hero's row of the roster shop and the hero's stat record.</summary>
 public sealed class PShop : Component, ISaveSection

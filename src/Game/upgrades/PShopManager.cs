@@ -1,8 +1,8 @@
 using System.Text.Json.Nodes;
 using RuneLane.Engine;
-using RuneLane.Game.Save;
+using RuneLane.Game.Services;
 
-namespace RuneLane.Game;
+namespace RuneLane.Game.Upgrades;
 
 /// <summary>Counts the unlocked heroes and shows their battle objects and shop rows.</summary>
 public sealed class PShopManager : Component, ISaveSection

@@ -1,6 +1,6 @@
 using RuneLane.Engine;
 
-namespace RuneLane.Game;
+namespace RuneLane.Game.Upgrades;
 
 /// <summary>Holds the tier gates of the hero rows and the hero upgrade offers they wait for.</summary>
 public sealed class UpgradeManager : Component

@@ -1,10 +1,9 @@
 using System.Text.Json.Nodes;
-using RuneLane.Engine;
 
-namespace RuneLane.Game.Save;
+namespace RuneLane.Game.Services;
 
 /// <summary>Small helpers for reading a section back; a missing or mistyped value keeps the scene's value.</summary>
-internal static class Section
+public static class Section
 {
     public static T Get<T>(JsonNode state, string key, T fallback)
     {
@@ -36,4 +35,12 @@ internal static class Section
         foreach (var f in values) arr.Add(f);
         return arr;
     }
+}
+
+/// <summary>A part of the player's progress that a component keeps beyond the listed fields.</summary>
+public interface ISaveSection
+{
+    string SaveKey { get; }
+    JsonNode SaveState();
+    void LoadState(JsonNode state);
 }

@@ -1,6 +1,6 @@
 using RuneLane.Engine;
 
-namespace RuneLane.Game;
+namespace RuneLane.Game.Services;
 
 /// <summary>Shows a refused action's message as a rising, fading pop-up with a sound.</summary>
 public sealed class warningManager : Component

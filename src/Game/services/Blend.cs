@@ -1,4 +1,4 @@
-namespace RuneLane.Game;
+namespace RuneLane.Game.Services;
 
 /// <summary>The frame-rate blend the battle's bars and texts use.</summary>
 static class Blend

@@ -1,7 +1,7 @@
 using System.Numerics;
 using RuneLane.Engine;
 
-namespace RuneLane.Game;
+namespace RuneLane.Game.Services;
 
 /// <summary>One warning pop-up: rises, fades its background and removes itself after half a second of game time.</summary>
 public sealed class WarningUi : Component

@@ -1,8 +1,7 @@
 using System.Text.Json.Nodes;
 using RuneLane.Engine;
-using RuneLane.Game.Save;
 
-namespace RuneLane.Game;
+namespace RuneLane.Game.Services;
 
 /// <summary>
 /// The one audio service: effects through the mixer groups "Button" and "C", the background music, and the
