@@ -68,7 +68,8 @@ Console.WriteLine(FormattableString.Invariant($"scene ready in {startMs:F1} ms")
 Console.WriteLine(FormattableString.Invariant($"frames {frames} ({frames / 60.0:F0} s of game time) in {sw.Elapsed.TotalSeconds:F2} s of wall time"));
 Console.WriteLine(FormattableString.Invariant($"{sw.Elapsed.TotalMilliseconds * 1000 / frames:F1} us per frame, {bytes / (double)frames:F0} bytes allocated per frame, {GC.CollectionCount(0) - gc0} gen-0 collections"));
 Console.WriteLine(FormattableString.Invariant($"blocks of {frames / Blocks} frames: median {blockUs[blockUs.Count / 2]:F1} us per frame, fastest {blockUs[0]:F1}, slowest {blockUs[^1]:F1}"));
-Console.WriteLine(FormattableString.Invariant($"stage {battle.stage}, kills {battle.Kill}, party {(party ? "all seven" : "first hero")}{(pooled ? $", {marked} templates pooled" : "")}"));
+var wallet = h.Get<Gold>("GoldManager");
+Console.WriteLine(FormattableString.Invariant($"stage {battle.stage}, kills {battle.Kill}, gold {wallet.goldData:R} (earned {wallet.degold:R}), party {(party ? "all seven" : "first hero")}{(pooled ? $", {marked} templates pooled" : "")}"));
 if (sampler != null)
 {
     sampler.Enabled = false;
