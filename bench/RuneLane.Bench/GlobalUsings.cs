@@ -2,6 +2,7 @@
 global using RuneLane.Game.Combat;
 global using RuneLane.Game.Economy;
 global using RuneLane.Game.Upgrades;
+global using RuneLane.Game.Items;
 global using RuneLane.Game.Loot;
 global using RuneLane.Game.Bonuses;
 global using RuneLane.Game.Quests;

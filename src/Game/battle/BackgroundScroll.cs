@@ -1,5 +1,5 @@
 using RuneLane.Engine;
-using RuneLane.Game.Loot;
+using RuneLane.Game.Items;
 
 namespace RuneLane.Game.Combat;
 

@@ -3,7 +3,7 @@ using System.Globalization;
 using System.Numerics;
 using RuneLane.Engine;
 using RuneLane.Game.Economy;
-using RuneLane.Game.Loot;
+using RuneLane.Game.Items;
 using RuneLane.Game.Services;
 
 namespace RuneLane.Game.Combat;

@@ -4,7 +4,7 @@ using System.Numerics;
 using RuneLane.Engine;
 using RuneLane.Game.Economy;
 using RuneLane.Game.Upgrades;
-using RuneLane.Game.Loot;
+using RuneLane.Game.Items;
 using RuneLane.Game.Bonuses;
 using RuneLane.Game.Quests;
 using RuneLane.Game.Services;

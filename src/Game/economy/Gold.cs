@@ -1,6 +1,6 @@
 using System.Collections;
 using RuneLane.Engine;
-using RuneLane.Game.Loot;
+using RuneLane.Game.Items;
 
 namespace RuneLane.Game.Economy;
 

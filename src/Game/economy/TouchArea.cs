@@ -1,6 +1,6 @@
 using System.Numerics;
 using RuneLane.Engine;
-using RuneLane.Game.Loot;
+using RuneLane.Game.Items;
 using RuneLane.Game.Services;
 
 namespace RuneLane.Game.Economy;

@@ -3,7 +3,7 @@ using RuneLane.Engine;
 using RuneLane.Game.Content;
 using RuneLane.Game.Combat;
 using RuneLane.Game.Economy;
-using RuneLane.Game.Loot;
+using RuneLane.Game.Items;
 
 namespace RuneLane.Game.Scenes;
 

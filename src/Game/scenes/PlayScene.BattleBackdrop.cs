@@ -1,7 +1,7 @@
 using System.Numerics;
 using RuneLane.Engine;
 using RuneLane.Game.Combat;
-using RuneLane.Game.Loot;
+using RuneLane.Game.Items;
 
 namespace RuneLane.Game.Scenes;
 

@@ -3,6 +3,7 @@ using RuneLane.Engine;
 using RuneLane.Game.Art;
 using RuneLane.Game.Content;
 using RuneLane.Game.Economy;
+using RuneLane.Game.Items;
 using RuneLane.Game.Loot;
 using RuneLane.Game.Shell;
 

@@ -4,6 +4,7 @@ using System.Text.Json.Nodes;
 using RuneLane.Engine;
 using RuneLane.Game.Combat;
 using RuneLane.Game.Economy;
+using RuneLane.Game.Items;
 using RuneLane.Game.Loot;
 using RuneLane.Game.Quests;
 using RuneLane.Game.Services;

@@ -1,7 +1,7 @@
 using System.Globalization;
 using RuneLane.Engine;
 
-namespace RuneLane.Game.Loot;
+namespace RuneLane.Game.Items;
 
 /// <summary>The item detail view: picture, name, tier and up to three bonus rows.</summary>
 public sealed class ItemUi : Component

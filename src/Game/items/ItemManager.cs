@@ -2,7 +2,7 @@ using System.Text.Json.Nodes;
 using RuneLane.Engine;
 using RuneLane.Game.Services;
 
-namespace RuneLane.Game.Loot;
+namespace RuneLane.Game.Items;
 
 /// <summary>The item table, what is owned, and the bonus totals the battle and the wallet read.</summary>
 public sealed class ItemManager : Component, ISaveSection

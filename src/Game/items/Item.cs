@@ -1,7 +1,7 @@
 using System.Globalization;
 using RuneLane.Engine;
 
-namespace RuneLane.Game.Loot;
+namespace RuneLane.Game.Items;
 
 /// <summary>One slot of the item panel: shows its item, counts its bonuses once it is owned, opens the detail view.</summary>
 public sealed class Item : Component
