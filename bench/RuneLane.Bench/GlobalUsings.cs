@@ -5,7 +5,6 @@ global using RuneLane.Game.Upgrades;
 global using RuneLane.Game.Items;
 global using RuneLane.Game.Loot;
 global using RuneLane.Game.Bonuses;
-global using RuneLane.Game.Quests;
 global using RuneLane.Game.Shell;
 global using RuneLane.Game.Services;
 global using RuneLane.Game.Save;

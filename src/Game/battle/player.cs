@@ -6,7 +6,6 @@ using RuneLane.Game.Economy;
 using RuneLane.Game.Upgrades;
 using RuneLane.Game.Items;
 using RuneLane.Game.Bonuses;
-using RuneLane.Game.Quests;
 using RuneLane.Game.Services;
 
 namespace RuneLane.Game.Combat;

@@ -5,7 +5,7 @@ using RuneLane.Game.Content;
 using RuneLane.Game.Combat;
 using RuneLane.Game.Economy;
 using RuneLane.Game.Upgrades;
-using RuneLane.Game.Quests;
+using RuneLane.Game.Services;
 using RuneLane.Game.Shell;
 
 namespace RuneLane.Game.Scenes;

@@ -6,7 +6,6 @@ using RuneLane.Game.Combat;
 using RuneLane.Game.Economy;
 using RuneLane.Game.Items;
 using RuneLane.Game.Loot;
-using RuneLane.Game.Quests;
 using RuneLane.Game.Services;
 
 namespace RuneLane.Game.Upgrades;

@@ -1,6 +1,6 @@
 using RuneLane.Engine;
 
-namespace RuneLane.Game.Quests;
+namespace RuneLane.Game.Services;
 
 /// <summary>
 /// The chatter shortcut: makes a hero say a line in a bubble. Until the bubbles are drawn it keeps the last

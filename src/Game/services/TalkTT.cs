@@ -1,6 +1,6 @@
 using RuneLane.Engine;
 
-namespace RuneLane.Game.Quests;
+namespace RuneLane.Game.Services;
 
 /// <summary>The dialogues a scene object can start; a started one is recorded until the dialogue box exists.</summary>
 public sealed class TalkTT : Component
