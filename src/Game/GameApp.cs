@@ -48,7 +48,7 @@ public sealed class GameApp : IDisposable
         if (options.OnError != null) World.ErrorReported += options.OnError;
         World.RegisterScene(TitleScene.Name, TitleScene.Build);
         World.RegisterScene(LoadingScene.Name, LoadingScene.Build);
-        World.RegisterScene(PlayScene.Name, s => PlayScene.Build(s, options));
+        World.RegisterScene(PlayScene.Name, s => PlayScene.Build(s, new PlaySceneOptions(options.SkipTutorial, options.PaintAhead)));
     }
 
     /// <summary>Creates the world and loads the first scene.</summary>

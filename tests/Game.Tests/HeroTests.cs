@@ -180,7 +180,7 @@ public class HeroTests
         rig.Frames(1);
         rig.Step(2);
         Assert.False(hero.isskillck);
-        hero.pShop!.isSkill = true;
+        ((PShop)hero.pShop!).isSkill = true;
         for (int i = 0; i < 60 * 30; i++)
         {
             rig.Frames(1);

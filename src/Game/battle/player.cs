@@ -3,9 +3,7 @@ using System.Globalization;
 using System.Numerics;
 using RuneLane.Engine;
 using RuneLane.Game.Economy;
-using RuneLane.Game.Upgrades;
 using RuneLane.Game.Items;
-using RuneLane.Game.Bonuses;
 using RuneLane.Game.Services;
 
 namespace RuneLane.Game.Combat;
@@ -17,7 +15,8 @@ public sealed class player : Component
     public float delay;
     public Enemy? enemy;
     public RayCast? rayCast;
-    public PShop? pShop;
+    /// <summary>The hero's shop entry, taken from <see cref="Ps"/>.</summary>
+    public IHeroEntry? pShop;
     public Battle? battle;
     public ItemManager? itemManager;
     public Animator? animator;
@@ -39,8 +38,8 @@ public sealed class player : Component
         itemManager = Find<ItemManager>("ItemManager");
         animator ??= GetComponent<Animator>();
         // The roster rows are built after the heroes and may sit on a page that is not shown.
-        Ps ??= pShop != null ? pShop.gameObject : World.FindIncludingInactive<PShop>(id.ToString(CultureInfo.InvariantCulture))?.gameObject;
-        if (Ps != null) pShop = Ps.GetComponent<PShop>();
+        Ps ??= pShop?.gameObject ?? World.FindIncludingInactive<IHeroEntry>(id.ToString(CultureInfo.InvariantCulture))?.gameObject;
+        if (Ps != null) pShop = Ps.GetComponent<IHeroEntry>();
     }
 
     bool SkillBought => pShop != null && pShop.isSkill;
@@ -179,7 +178,7 @@ public sealed class player : Component
                 Effect(SkillFX, me + new Vector3(0.7f, 0.5f, 0), SkillTurn);
                 break;
             case 3:
-                Find<BuffManager>("BuffManager")?.AddBuff("MossaBuff", 1, 60);
+                Find<IBuffRequests>("BuffManager")?.AddBuff("MossaBuff", 1, 60);
                 break;
             case 5:
                 int n = Math.Min(wave.Count, 15);

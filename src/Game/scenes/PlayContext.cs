@@ -3,6 +3,11 @@ using RuneLane.Game.Services;
 
 namespace RuneLane.Game.Scenes;
 
+/// <summary>What the host decides about the play scene.</summary>
+/// <param name="SkipTutorial">Consent given and tutorial ended, for tests that play the core game.</param>
+/// <param name="PaintAhead">Paint every picture while the loading screen shows.</param>
+public sealed record PlaySceneOptions(bool SkipTutorial = false, bool PaintAhead = false);
+
 /// <summary>
 /// What the parts of the play scene's builder hand each other: the camera, the canvas and its regions,
 /// and the managers built so far. Regions are in canvas units (1080 × 1920, centre origin, y up).
@@ -10,7 +15,7 @@ namespace RuneLane.Game.Scenes;
 public sealed class PlayContext
 {
     public required Scene Scene;
-    public required GameOptions Options;
+    public required PlaySceneOptions Options;
     public required Camera Camera;
     public required Canvas Canvas;
     /// <summary>Top bar: stage, progress, balance and the two income lines.</summary>

@@ -14,7 +14,7 @@ public static partial class PlayScene
 {
     public const string Name = "Play";
 
-    public static IEnumerable<float> Build(Scene scene, GameOptions options)
+    public static IEnumerable<float> Build(Scene scene, PlaySceneOptions options)
     {
         var ctx = BuildCore(scene, options);
         yield return 0.2f;
@@ -52,7 +52,7 @@ public static partial class PlayScene
     static partial void BuildPanels(PlayContext ctx);
     static partial void BuildSave(PlayContext ctx);
 
-    static PlayContext BuildCore(Scene scene, GameOptions options)
+    static PlayContext BuildCore(Scene scene, PlaySceneOptions options)
     {
         var (cam, canvas) = Ui.CameraAndCanvas(new Color(0.04f, 0.04f, 0.06f, 1));
         var root = canvas.transform;

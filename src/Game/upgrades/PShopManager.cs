@@ -5,7 +5,7 @@ using RuneLane.Game.Services;
 namespace RuneLane.Game.Upgrades;
 
 /// <summary>Counts the unlocked heroes and shows their battle objects and shop rows.</summary>
-public sealed class PShopManager : Component, ISaveSection
+public sealed class PShopManager : Component, ISaveSection, IHeroRoster
 {
     /// <summary>The heroes' battle objects by hero id; the first hero's is never switched here.</summary>
     public List<GameObject?> player = new();
@@ -34,6 +34,8 @@ public sealed class PShopManager : Component, ISaveSection
     {
         if ((uint)i < (uint)list.Count) list[i]?.SetActive(true);
     }
+
+    int IHeroRoster.id => id;
 
     public string SaveKey => "roster";
     public JsonNode SaveState() => new JsonObject { ["id"] = id };
