@@ -41,7 +41,8 @@ public sealed class Sprite
         var p = paint!();
         if (p.Width != Width || p.Height != Height)
             throw new InvalidOperationException($"sprite '{name}' painted {p.Width}x{p.Height}, declared {Width}x{Height}");
-        return pixels = p;
+        // The art library is shared by every world; two painting the same sprite at once keep the first picture.
+        return Interlocked.CompareExchange(ref pixels, p, null) ?? p;
     }
 
     /// <summary>Size in world units when drawn by a sprite renderer at scale 1.</summary>
