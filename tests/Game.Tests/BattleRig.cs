@@ -21,7 +21,6 @@ sealed class BattleRig : IDisposable
 
     public BattleRig(int wave = 5, int seed = 1, bool probe = false)
     {
-        SoundManager.instance = null;
         World = new World(new WorldOptions { Seed = seed });
         new GameObject("SoundManager").AddComponent<SoundManager>();
         Gold = new GameObject("GoldManager").AddComponent<Gold>();

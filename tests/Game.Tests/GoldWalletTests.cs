@@ -42,7 +42,6 @@ public class GoldWalletTests
         w.Run(1.1);
         Assert.Equal(300, gold.goldData);
         Assert.Contains(GoldKit.Floating(w), t => t.text!.text == "0a+");
-        Gold.ItemGold = 1f;
     }
 
     public static TheoryData<string, double, double, double, string?> Operations => new()
@@ -121,7 +120,6 @@ public class GoldWalletTests
         w.Frames(1);
         Assert.Equal("Touch / 100a+ <color=lime>200a</color>", gold.subKillGoldText!.text);
         Assert.Equal(100, gold.killGold);
-        Gold.ItemGold = 1f;
     }
 
     [Fact]

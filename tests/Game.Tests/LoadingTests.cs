@@ -6,7 +6,6 @@ public class LoadingTests
 {
     static GameApp StartIn(string scene)
     {
-        SoundManager.instance = null;
         return GameApp.Start(new GameOptions { StartScene = scene, Clock = new FakeClock(new DateTime(2026, 1, 1)) });
     }
 

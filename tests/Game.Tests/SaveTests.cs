@@ -21,7 +21,6 @@ public class SaveTests
             Gold.ItemGold = 1.5f;
             save = h.Quit();
         }
-        Gold.ItemGold = 1f;
         Assert.Contains("goldData", Encoding.UTF8.GetString(save));
         using var again = PlayHarness.Start(new PlayOptions { Save = save });
         var g = again.Get<Gold>("GoldManager");
@@ -41,7 +40,6 @@ public class SaveTests
             good = h.Quit();
         }
         var store = new MemorySaveStore(Encoding.UTF8.GetBytes("{ not json")) { Backup = good };
-        SoundManager.instance = null;
         using var app = GameApp.Start(new GameOptions { StartScene = "Play", SaveStore = store, Clock = new FakeClock(DateTime.Now) });
         Assert.Equal(55, app.World.FindIncludingInactive<Gold>("GoldManager")!.goldData, 6);
         Assert.NotNull(store.Broken);

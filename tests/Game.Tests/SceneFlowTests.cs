@@ -14,7 +14,6 @@ public class SceneFlowTests
     [Fact]
     public void Title_types_the_maker_then_start_leads_through_loading_to_play()
     {
-        SoundManager.instance = null;
         using var app = GameApp.Start(new GameOptions { Clock = new FakeClock(new DateTime(2026, 1, 1)) });
         var w = app.World;
         var touch = w.FindObjectOfType<startTouch>()!;
@@ -46,7 +45,6 @@ public class SceneFlowTests
     [Fact]
     public void A_real_press_on_the_start_button_reaches_it_through_the_faded_cover()
     {
-        SoundManager.instance = null;
         using var app = GameApp.Start(new GameOptions { Clock = new FakeClock(new DateTime(2026, 1, 1)) });
         var w = app.World;
         Run(app, 7f);

@@ -32,7 +32,6 @@ public sealed class PlayHarness : IDisposable
         Clock = new FakeClock(o.Now);
         Ads = new FakeAdService();
         SaveStore = new MemorySaveStore(o.Save);
-        SoundManager.instance = null;
         app = GameApp.Start(new GameOptions
         {
             Seed = o.Seed, Clock = Clock, Ads = Ads, SaveStore = SaveStore, StartScene = "Play",

@@ -14,8 +14,22 @@ public sealed class Gold : Component
     public float BuffGold = 1f;
     public Text? subPerGoldText, subKillGoldText;
     public GameObject? SubGoldText;
-    /// <summary>One value for the whole game, refreshed from the item table every frame.</summary>
-    public static float ItemGold = 1f;
+    sealed class Factor { public float value = 1f; }
+
+    static readonly WorldLocal<Factor> itemGoldOfWorld = new(() => new Factor());
+
+    /// <summary>
+    /// One value for the whole game, refreshed from the item table every frame. "The whole game" is the world
+    /// running on this thread: each world has its own, 1 until its wallet first runs.
+    /// </summary>
+    public static float ItemGold
+    {
+        get => itemGoldOfWorld.Current?.value ?? 1f;
+        set { if (itemGoldOfWorld.Current is { } f) f.value = value; }
+    }
+
+    /// <summary>This wallet's world's copy of <see cref="ItemGold"/>.</summary>
+    Factor WorldItemGold => itemGoldOfWorld.Of(World);
     public AudioClip? CoinSound;
     public ItemManager? itemManager;
     public double degold;
@@ -42,19 +56,19 @@ public sealed class Gold : Component
     public static string GoldTostring(double value) => MoneyText.Format(value);
 
     /// <summary>The item table's gold factor, or the class-wide copy when no table is wired.</summary>
-    float TableItemGold => itemManager != null ? itemManager.ItemGold : ItemGold;
+    float TableItemGold => itemManager != null ? itemManager.ItemGold : WorldItemGold.value;
 
     public override void Update()
     {
         double shown = goldData;
         DeathGold = emenyGold;
-        ItemGold = TableItemGold;
+        float itemGold = WorldItemGold.value = TableItemGold;
 
         if (check) StartCoroutine(perGoldDelay());
         perGoldAll = Sum(pergold);
         pergoldChest = perGoldAll;
         bool perChanged = perBase.Set(perGoldAll);
-        perChanged |= perExtra.Set(perGoldAll * BuffGold * (double)ItemGold - perGoldAll);
+        perChanged |= perExtra.Set(perGoldAll * BuffGold * (double)itemGold - perGoldAll);
         if (perChanged && subPerGoldText != null)
             subPerGoldText.text = "Per / " + perBase.Text + "+ <color=lime>" + perExtra.Text + "</color>";
 
@@ -66,7 +80,7 @@ public sealed class Gold : Component
 
         killGold = Sum(killGoldDt);
         bool killChanged = killBase.Set(killGold);
-        killChanged |= killExtra.Set(killGold * BuffGold * (double)ItemGold - killGold);
+        killChanged |= killExtra.Set(killGold * BuffGold * (double)itemGold - killGold);
         if (killChanged && subKillGoldText != null)
             subKillGoldText.text = "Touch / " + killBase.Text + "+ <color=lime>" + killExtra.Text + "</color>";
 

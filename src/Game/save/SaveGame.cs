@@ -1,4 +1,3 @@
-using System.Reflection;
 using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
@@ -21,8 +20,6 @@ public static class SaveGame
         WriteIndented = true,
     };
 
-    const BindingFlags Fields = BindingFlags.Instance | BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic;
-
     /// <summary>The save as bytes, from the components of the scene as they are now.</summary>
     public static byte[] Write(Scene scene, IEnumerable<ISaveSection> sections)
     {
@@ -34,9 +31,9 @@ public static class SaveGame
             var entry = new JsonObject();
             foreach (var f in fields)
             {
-                var fi = c.GetType().GetField(f, Fields);
-                if (fi == null) continue;
-                entry[f] = JsonSerializer.SerializeToNode(fi.GetValue(fi.IsStatic ? null : c), fi.FieldType, json);
+                var member = SavedFields.Member(c.GetType(), f);
+                if (member == null) continue;
+                entry[f] = JsonSerializer.SerializeToNode(member.GetValue(c), member.Type, json);
             }
             comps[component] = entry;
         }
@@ -72,13 +69,13 @@ public static class SaveGame
             foreach (var f in fields)
             {
                 if (!entry.TryGetPropertyValue(f, out var node)) continue;
-                var fi = c.GetType().GetField(f, Fields);
-                if (fi == null) continue;
+                var member = SavedFields.Member(c.GetType(), f);
+                if (member == null) continue;
                 try
                 {
-                    var value = node == null ? null : node.Deserialize(fi.FieldType, json);
-                    if (value == null && fi.FieldType.IsValueType) continue;
-                    fi.SetValue(fi.IsStatic ? null : c, value);
+                    var value = node == null ? null : node.Deserialize(member.Type, json);
+                    if (value == null && member.Type.IsValueType) continue;
+                    member.SetValue(c, value);
                 }
                 catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException or ArgumentException)
                 {

@@ -20,6 +20,7 @@ public sealed class SaveKeeper : Component
 
     public static void Attach(Scene scene)
     {
+        SavedFields.CheckInDebugBuilds(scene);
         var go = new GameObject("SaveSystem");
         var keeper = go.AddComponent<SaveKeeper>();
         scene.BeforeActivate += s => keeper.LoadReport = Load(s);

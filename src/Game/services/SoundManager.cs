@@ -5,11 +5,20 @@ namespace RuneLane.Game.Services;
 
 /// <summary>
 /// The one audio service: effects through the mixer groups "Button" and "C", the background music, and the
-/// three volume sliders of the settings panel. One instance lives for the whole run.
+/// three volume sliders of the settings panel. One instance lives for the whole run of its world.
 /// </summary>
 public sealed class SoundManager : Component, ISaveSection
 {
-    public static SoundManager? instance;
+    sealed class Live { public SoundManager? value; }
+
+    static readonly WorldLocal<Live> live = new(() => new Live());
+
+    /// <summary>The sound service of the world running on this thread; each world has its own.</summary>
+    public static SoundManager? instance
+    {
+        get => live.Current?.value;
+        set { if (live.Current is { } slot) slot.value = value; }
+    }
 
     public AudioMixer? audioMixer;
     public AudioSource? bgSound;
@@ -21,23 +30,22 @@ public sealed class SoundManager : Component, ISaveSection
     static readonly string[] Levels = { "BG", "Button", "C" };
     static readonly float[] DefaultLevels = { 2, 0, -8 };
 
-    /// <summary>The live instance of this world; a copy left over from an ended world does not count.</summary>
-    static bool HasLiveInstance(World w) => instance != null && !instance.IsDestroyed && instance.World == w;
-
     public override void Awake()
     {
-        if (HasLiveInstance(World) && instance != this)
+        var slot = live.Of(World);
+        if (slot.value is { IsDestroyed: false } first && first != this)
         {
             World.DestroyNow(gameObject);
             return;
         }
-        instance = this;
+        slot.value = this;
         World.KeepAcrossScenes(gameObject);
     }
 
     public override void OnDestroy()
     {
-        if (instance == this) instance = null;
+        var slot = live.Of(World);
+        if (slot.value == this) slot.value = null;
     }
 
     public void SFXPlay(AudioClip? Clip) => PlayThrough("Button", Clip);

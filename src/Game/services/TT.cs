@@ -2,22 +2,42 @@ using RuneLane.Engine;
 
 namespace RuneLane.Game.Services;
 
-/// <summary>
-/// The chatter shortcut: makes a hero say a line in a bubble. Until the bubbles are drawn it keeps the last
-/// request of this thread's game, so the battle's calls can be seen.
-/// </summary>
-public sealed class TT : Component
+/// <summary>What shows a hero's chatter line in a bubble (the bubbles' manager, built with the quests).</summary>
+public interface IChatterBubbles
 {
-    [ThreadStatic] static (int hero, int selector, string? text)? last;
-    [ThreadStatic] static int calls;
+    /// <summary>A bubble for hero <paramref name="listindex"/>: line 0 (its skill line), a random line (1), or <paramref name="text"/> (100).</summary>
+    void textAdd(int listindex, int index, string? text);
+}
 
-    /// <summary>The last line asked for: hero index, line selector (0 = the hero's first line), text.</summary>
-    public static (int hero, int selector, string? text)? LastCall => last;
-    public static int Calls => calls;
+/// <summary>
+/// The chatter shortcut: makes a hero say a line in a bubble. The bubbles register with the relay of their own
+/// world; the relay keeps the last request of its world as well, so the battle's calls can be seen before any
+/// bubble is drawn.
+/// </summary>
+public static class TT
+{
+    sealed class Relay
+    {
+        public IChatterBubbles? bubbles;
+        public (int hero, int selector, string? text)? last;
+        public int calls;
+    }
+
+    static readonly WorldLocal<Relay> relays = new(() => new Relay());
+
+    /// <summary>The last line asked for in the world running on this thread: hero index, line selector (0 = the hero's first line), text.</summary>
+    public static (int hero, int selector, string? text)? LastCall => relays.Current?.last;
+    public static int Calls => relays.Current?.calls ?? 0;
 
     public static void tt(int target, int b, string? c)
     {
-        last = (target, b, c);
-        calls++;
+        var relay = relays.Current;
+        if (relay == null) return;
+        relay.last = (target, b, c);
+        relay.calls++;
+        relay.bubbles?.textAdd(target, b, c);
     }
+
+    /// <summary>The bubbles of <paramref name="world"/> from now on (null: none).</summary>
+    public static void Listen(World world, IChatterBubbles? bubbles) => relays.Of(world).bubbles = bubbles;
 }

@@ -7,20 +7,21 @@ public sealed class EscapeCloses : Component
 {
     long openedAt;
 
-    public override void OnEnable() => openedAt = Time.frameCount * 1000 + (++order % 1000);
+    public override void OnEnable() => openedAt = Time.frameCount * 1000 + (++presses.Of(World).order % 1000);
 
-    static long order;
-    // One press closes one panel, even though every open panel sees the same key this frame.
-    static long consumedFrame = -1;
-    static World? consumedIn;
+    // One press closes one panel, even though every open panel sees the same key this frame; each world counts its own.
+    sealed class Presses { public long order; public long consumedFrame = -1; }
+
+    static readonly WorldLocal<Presses> presses = new(() => new Presses());
 
     public override void Update()
     {
         if (!World.Input.GetKeyDown(Key.Escape)) return;
-        if (consumedIn == World && consumedFrame == Time.frameCount) return;
+        var own = presses.Of(World);
+        if (own.consumedFrame == Time.frameCount) return;
         foreach (var other in World.FindObjectsOfType<EscapeCloses>())
             if (other != this && other.openedAt > openedAt) return;
-        consumedIn = World; consumedFrame = Time.frameCount;
+        own.consumedFrame = Time.frameCount;
         gameObject.SetActive(false);
     }
 }
