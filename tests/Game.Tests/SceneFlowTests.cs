@@ -69,7 +69,7 @@ public class SceneFlowTests
         Assert.Equal(2, h.World.FindObjectsOfType<WarningUi>().Count);
         h.Frames(1);
         Assert.Equal(new[] { "골드가 부족합니다.", "골드가 부족합니다." }, h.Warnings);
-        Assert.Equal(2, h.Sounds.Count(s => s == RuneLane.Game.Scenes.Sounds.Chime.name));
+        Assert.Equal(2, h.Sounds.Count(s => s == GameSounds.Default.Chime.name));
         h.Step(0.6);
         Assert.Empty(h.World.FindObjectsOfType<WarningUi>());
     }

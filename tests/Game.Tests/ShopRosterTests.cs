@@ -256,7 +256,7 @@ public class ShopRosterTests
         var (h, _) = Roster(0);
         using var _h = h;
         var ex = h.Object("0").GetComponentInChildren<ButtonEx>()!;
-        ex.Clip = RuneLane.Game.Scenes.Sounds.Click;
+        ex.Clip = GameSounds.Default.Click;
         var size = ex.transform.sizeDelta;
         Assert.Equal(size, ex.rect);
         h.Press("0");

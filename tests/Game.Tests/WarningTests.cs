@@ -39,7 +39,7 @@ public class WarningTests
         h.World.MakeCurrent();
         Time.timeScale = 0;
         wm.warning("멈춤");
-        Assert.Contains(RuneLane.Game.Scenes.Sounds.Chime.name, h.Sounds);
+        Assert.Contains(GameSounds.Default.Chime.name, h.Sounds);
         var ui = h.World.FindObjectOfType<WarningUi>()!;
         h.Frames(1);
         var pos = ui.transform.position;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using RuneLane.Engine;
+using RuneLane.Game.Art;
 using RuneLane.Game.Content;
 using RuneLane.Game.Combat;
 using RuneLane.Game.Economy;
@@ -69,8 +70,8 @@ public static partial class PlayScene
         // A new game's first wave pays by the first hit points, before the battle has set the base itself.
         if (gold != null && gold.emenyGoldDt == 0) gold.emenyGoldDt = battle.enemyHpDt / 15;
 
-        var looks = new Sprite[BattleArt.EnemyLooks];
-        for (int i = 0; i < looks.Length; i++) looks[i] = BattleArt.Enemy(i);
+        var looks = new Sprite[GameArt.EnemyCount];
+        for (int i = 0; i < looks.Length; i++) looks[i] = Art.Enemy(i);
         battle.EnemySpriteList = looks;
         battle.EnemyPF = EnemyTemplate(world);
         battle.GoPrefab = HpBarTemplate(world);
@@ -87,13 +88,13 @@ public static partial class PlayScene
         bar.fillColor = new Color(1f, 0.78f, 0.3f, 1f);
         battle.progressBar = bar;
 
-        var banner = BattleArt.VictoryBanner;
+        var banner = Art.VictoryBanner;
         // The banner grows to 700 times this size when it plays.
         float w = 900f / 700f;
         var victory = Ui.Image("Victory", ctx.Overlay, 0, 0, w, w * banner.Height / banner.Width, banner, new Color(1, 1, 1, 0));
         victory.preserveAspect = true;
         battle.victoryObj = victory;
-        battle.VictorySound = BattleArt.Victory;
+        battle.VictorySound = Sound.Victory;
         return battle;
     }
 
@@ -120,7 +121,7 @@ public static partial class PlayScene
         mark.transform.sizeDelta = new Vector2(1.6f, 0.4f);
         WorldText(mark, 0.3f, new Color(1f, 0.35f, 0.3f, 1f), 115).text = "BOSS";
         mark.SetActive(false);
-        enemy.SmokeFX = Burst(world, "SmokeFX", BattleArt.SmokePuff, 10, new Color(0.8f, 0.8f, 0.8f, 0.9f), new Color(0.5f, 0.5f, 0.5f, 0),
+        enemy.SmokeFX = Burst(world, "SmokeFX", Art.SmokePuff, 10, new Color(0.8f, 0.8f, 0.8f, 0.9f), new Color(0.5f, 0.5f, 0.5f, 0),
             speed: (0.4f, 1.4f), size: (0.45f, 0.9f), life: 0.55f, gravity: 0.8f, radius: 0.3f);
         return tpl;
     }
@@ -161,8 +162,8 @@ public static partial class PlayScene
         s.interactable = false;
         s.raycastTarget = false;
         s.showHandle = false;
-        s.backgroundSprite = Looks.White;
-        s.fillSprite = Looks.White;
+        s.backgroundSprite = Art.White;
+        s.fillSprite = Art.White;
         s.backgroundColor = new Color(0.08f, 0.05f, 0.06f, 0.85f);
         s.fillColor = new Color(0.92f, 0.25f, 0.22f, 1f);
         s.SetValueWithoutNotify(1);

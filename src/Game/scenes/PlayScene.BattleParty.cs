@@ -1,4 +1,5 @@
 using RuneLane.Engine;
+using RuneLane.Game.Art;
 using RuneLane.Game.Content;
 using RuneLane.Game.Combat;
 
@@ -29,26 +30,26 @@ public static partial class PlayScene
         hero.id = id;
         hero.delay = content.Heroes[id].delay;
         hero.animator = animator;
-        hero.attackSound = BattleArt.Hit1;
-        hero.attackSound2 = BattleArt.Hit2;
-        hero.skillSound = BattleArt.Skill;
+        hero.attackSound = Sound.Hit1;
+        hero.attackSound2 = Sound.Hit2;
+        hero.skillSound = Sound.Skill;
         var tint = heroFxColours[id];
         var fade = tint.WithAlpha(0);
-        hero.hitFX = Burst(world, $"HitFX{id}", BattleArt.HitSpark, 8, tint, fade, speed: (1.5f, 3.5f), size: (0.3f, 0.05f), life: 0.3f);
-        hero.attackFX = Burst(world, $"AttackFX{id}", BattleArt.Slash, 4, Color.white, fade, speed: (2f, 4f), size: (0.22f, 0.06f), life: 0.25f,
+        hero.hitFX = Burst(world, $"HitFX{id}", Art.HitSpark, 8, tint, fade, speed: (1.5f, 3.5f), size: (0.3f, 0.05f), life: 0.3f);
+        hero.attackFX = Burst(world, $"AttackFX{id}", Art.Slash, 4, Color.white, fade, speed: (2f, 4f), size: (0.22f, 0.06f), life: 0.25f,
             direction: 0, spread: 40);
-        hero.SkillFX = Burst(world, $"SkillFX{id}", BattleArt.SkillGlow, 26, tint, fade, speed: (1f, 4f), size: (0.55f, 0.1f), life: 0.6f,
+        hero.SkillFX = Burst(world, $"SkillFX{id}", Art.SkillGlow, 26, tint, fade, speed: (1f, 4f), size: (0.55f, 0.1f), life: 0.6f,
             radius: 0.35f);
 
-        var idle = new AnimClip("idle", BattleArt.HeroIdle(id), 0.8f, loop: true);
-        var attackFrames = BattleArt.HeroAttack(id);
+        var idle = new AnimClip("idle", Art.Hero(id).Idle, 0.8f, loop: true);
+        var attackFrames = Art.Hero(id).Attack;
         float attackLength = content.Balance.AttackInterval[id];
         var attack = new AnimClip("attack", attackFrames, attackLength, loop: true)
-            .At(attackLength * BattleArt.AttackHitFrame / attackFrames.Length, hero.EnemyHit);
-        var skillFrames = BattleArt.HeroSkill(id);
+            .At(attackLength * HeroFrames.AttackHitFrame / attackFrames.Length, hero.EnemyHit);
+        var skillFrames = Art.Hero(id).Skill;
         const float skillLength = 0.6f;
         var skill = new AnimClip("skill", skillFrames, skillLength, loop: false)
-            .At(skillLength * BattleArt.SkillHitFrame / skillFrames.Length, hero.skill);
+            .At(skillLength * HeroFrames.SkillHitFrame / skillFrames.Length, hero.skill);
         animator.AddState("idle", idle);
         animator.AddState("attack", attack);
         animator.AddState("skill", skill);

@@ -22,11 +22,11 @@ public static partial class PlayScene
         gold.killGoldDt = new double[IncomeEntries];
         gold.killGoldDt[0] = FirstTapGold;
         gold.panel = new GameObject?[IncomeEntries];
-        gold.CoinSound = EconomyArt.CoinSound;
+        gold.CoinSound = Sound.Coin;
 
         var bar = ctx.TopBar;
-        Ui.Image("GoldBack", bar, 180, 0, 440, 172, Looks.Panel);
-        Ui.Image("Coin", bar, 4, 42, 58, 58, Looks.Coin);
+        Ui.Image("GoldBack", bar, 180, 0, 440, 172, Art.Panel);
+        Ui.Image("Coin", bar, 4, 42, 58, 58, Art.Coin);
         // The right end of the panel is kept for the rising amounts, so they cover no number and none of the battle's.
         gold.GoldDisplayer = Ui.Label("GoldText", bar, 164, 42, 256, 66, "0a", 52, Ui.Gold, TextAnchor.MiddleLeft);
         gold.subPerGoldText = Ui.Label("PerGoldText", bar, 130, -12, 322, 42, "", 30, Ui.Ink, TextAnchor.MiddleLeft);
@@ -61,12 +61,12 @@ public static partial class PlayScene
         // Clear but hit-testable: the lane stays visible and every press on it lands here.
         var img = Ui.Image("TouchArea", ctx.Canvas.transform, 0, PlayLayout.LaneBottom + h / 2, PlayLayout.Width, h, null, Color.clear, raycast: true);
         var area = img.gameObject.AddComponent<TouchArea>();
-        area.Clip = EconomyArt.TapSound;
+        area.Clip = Sound.Tap;
         area.touchText = FloatingTemplate<TouchText>(ctx, "TouchText", 50, new Color(1f, 0.92f, 0.45f, 1f), 0.6f, 1.2f);
 
         var fx = ctx.Scene.World.CreateTemplate("TapEffect");
         var burst = fx.AddComponent<ParticleBurst>();
-        burst.sprite = Looks.Glow;
+        burst.sprite = Art.Glow;
         burst.count = 9;
         burst.lifetime = 0.35f;
         burst.lifetimeJitter = 0.1f;
@@ -81,17 +81,5 @@ public static partial class PlayScene
         burst.sortingOrder = 60;
         ctx.Scene.World.MarkPooled(fx);
         area.ex = fx;
-    }
-
-    /// <summary>The wallet's pictures and sounds, in one place so shared art can replace them.</summary>
-    static class EconomyArt
-    {
-        static readonly Lazy<AudioClip> coinSound = new(() => Synth.Effect("coin",
-            Synth.Concat(Synth.Tone(Wave.Square, 988, 0.05f, Envelope.Pluck(0.05f), 0.4f), Synth.Tone(Wave.Square, 1319, 0.16f, Envelope.Pluck(0.16f), 0.4f))));
-
-        static readonly Lazy<AudioClip> tapSound = new(() => Synth.Effect("tap", Synth.Tone(Wave.Triangle, 740, 0.07f, Envelope.Pluck(0.07f), 0.45f)));
-
-        public static AudioClip CoinSound => coinSound.Value;
-        public static AudioClip TapSound => tapSound.Value;
     }
 }

@@ -28,7 +28,7 @@ public static partial class PlayScene
             var e = table.Items[i];
             manager.ItemName[i] = e.ItemName;
             manager.tier[i] = e.tier;
-            manager.ItemSprite[i] = ItemArt.Icon(e);
+            manager.ItemSprite[i] = Art.ItemIcon(e.Id, e.tier);
         }
         manager.isItemHave = new bool[n];
         manager.isCheck = new bool[n];
@@ -62,13 +62,13 @@ public static partial class PlayScene
             float x = (i % ItemColumns - (ItemColumns - 1) / 2f) * ItemCell;
             float y = -10 - ItemCell / 2 - (i / ItemColumns) * ItemCell;
             // Content hangs from its top edge, so rows count down from there.
-            var frame = Ui.Image(i.ToString(CultureInfo.InvariantCulture), content, x, y, ItemSlot, ItemSlot, ItemArt.SlotFrame, Color.white, raycast: true);
+            var frame = Ui.Image(i.ToString(CultureInfo.InvariantCulture), content, x, y, ItemSlot, ItemSlot, Art.ItemFrame, Color.white, raycast: true);
             var item = frame.gameObject.AddComponent<Item>();
             manager.slots[i] = item;
             item.ItemAtk = e.ItemAtk; item.ItemAp = e.ItemAp; item.ItemDelay = e.ItemDelay;
             item.ItemSpeed = e.ItemSpeed; item.ItemGold = e.ItemGold; item.ItemCtk = e.ItemCtk;
             item.BgImg = frame;
-            Ui.Image("Inner", frame.transform, 0, 0, ItemSlot - 24, ItemSlot - 24, ItemArt.SlotInner);
+            Ui.Image("Inner", frame.transform, 0, 0, ItemSlot - 24, ItemSlot - 24, Art.ItemInner);
             item.Portrait = Ui.Image("Portrait", frame.transform, 0, 0, ItemSlot - 44, ItemSlot - 44, null);
             item.itemUi = detail;
             var button = frame.gameObject.AddComponent<Button>();
@@ -82,37 +82,26 @@ public static partial class PlayScene
         var root = Ui.Node("ItemDetail", ctx.Overlay, 0, 0, 1080, 1920);
         Ui.Blocker("Shade", root.transform, 1080, 1920, 0.6f);
         float cy = -200;
-        Ui.Image("Back", root.transform, 0, cy, 860, 960, Looks.Panel);
+        Ui.Image("Back", root.transform, 0, cy, 860, 960, Art.Panel);
         var ui = root.AddComponent<ItemUi>();
         ui.TierName = table.TierName.ToArray();
-        ui.BGround = Ui.Image("Frame", root.transform, 0, cy + 260, 300, 300, ItemArt.SlotFrame);
-        Ui.Image("Inner", root.transform, 0, cy + 260, 264, 264, ItemArt.SlotInner);
+        ui.BGround = Ui.Image("Frame", root.transform, 0, cy + 260, 300, 300, Art.ItemFrame);
+        Ui.Image("Inner", root.transform, 0, cy + 260, 264, 264, Art.ItemInner);
         ui.portrait = Ui.Image("Portrait", root.transform, 0, cy + 260, 230, 230, null);
         ui.Name = Ui.Label("Name", root.transform, 0, cy + 60, 800, 80, "", 46, Ui.Ink);
         ui.Tier = Ui.Label("Tier", root.transform, 0, cy - 10, 600, 56, "", 40);
         ui.BuffName = new Text?[3];
         ui.Buff = new Text?[3];
-        Ui.Image("Bonuses", root.transform, 0, cy - 160, 760, 230, ItemArt.SlotInner);
+        Ui.Image("Bonuses", root.transform, 0, cy - 160, 760, 230, Art.ItemInner);
         for (int r = 0; r < 3; r++)
         {
             float y = cy - 90 - r * 70;
             ui.BuffName[r] = Ui.Label("BuffName" + r, root.transform, -110, y, 480, 56, "", 36, Ui.Ink, TextAnchor.MiddleLeft);
             ui.Buff[r] = Ui.Label("Buff" + r, root.transform, 230, y, 240, 56, "", 36, Ui.Gold, TextAnchor.MiddleRight);
         }
-        Ui.Button("Close", root.transform, 0, cy - 390, 320, 110, "닫기", Looks.ButtonGray, () => root.SetActive(false), 44);
+        Ui.Button("Close", root.transform, 0, cy - 390, 320, 110, "닫기", Art.ButtonGray, () => root.SetActive(false), 44);
         root.AddComponent<EscapeCloses>();
         root.SetActive(false);
         return root;
-    }
-
-    /// <summary>The item pictures, in one place so shared art can replace them.</summary>
-    static class ItemArt
-    {
-        static readonly Lazy<Sprite> slotFrame = new(() => Painter.Panel("item-frame", 48, 48, 12, new Color(0.85f, 0.85f, 0.85f, 1f), Color.white, 4, new Color(0.7f, 0.7f, 0.7f, 1f)));
-        static readonly Lazy<Sprite> slotInner = new(() => Painter.Panel("item-inner", 40, 40, 9, new Color(0.12f, 0.12f, 0.17f, 1f), new Color(0.05f, 0.05f, 0.08f, 1f), 2));
-        public static Sprite SlotFrame => slotFrame.Value;
-        public static Sprite SlotInner => slotInner.Value;
-
-        public static Sprite Icon(ItemEntry e) => GameArt.Default.ItemIcon(e.Id, e.tier);
     }
 }

@@ -28,11 +28,11 @@ public static partial class PlayScene
         if (ctx.Pages[tab] is { } made) return made;
         if (ctx.Under.Find("UnderBack") == null)
         {
-            var back = Ui.Image("UnderBack", ctx.Under, 0, 0, PlayLayout.Width, UnderHeight, PanelArt.UnderBack);
+            var back = Ui.Image("UnderBack", ctx.Under, 0, 0, PlayLayout.Width, UnderHeight, Art.Panel);
             back.transform.SetAsFirstSibling();
         }
         var page = Ui.Node("Page" + tab, ctx.Under, 0, PageCentreY, PlayLayout.Width, PlayLayout.PageHeight).transform;
-        Ui.Image("TitleBack", page, 0, PlayLayout.PageHeight / 2 - 38, 420, 68, Looks.PanelLight);
+        Ui.Image("TitleBack", page, 0, PlayLayout.PageHeight / 2 - 38, 420, 68, Art.PanelLight);
         Ui.Label("Title", page, 0, PlayLayout.PageHeight / 2 - 38, 400, 60, TabTitles[tab], 44, Ui.Gold);
         ctx.Pages[tab] = page;
         ctx.PageTitles[tab] = TabTitles[tab];
@@ -42,7 +42,7 @@ public static partial class PlayScene
     /// <summary>A page body's "coming soon" note.</summary>
     static void ComingSoon(Transform page, float y = 0)
     {
-        Ui.Image("SoonBack", page, 0, y, 520, 150, Looks.Panel);
+        Ui.Image("SoonBack", page, 0, y, 520, 150, Art.Panel);
         Ui.Label("Soon", page, 0, y, 480, 110, "준비 중", 56, Ui.Dim);
     }
 
@@ -60,10 +60,10 @@ public static partial class PlayScene
         {
             int tab = TabOrder[slot];
             float x = -PlayLayout.Width / 2 + step * (slot + 0.5f);
-            var b = Ui.Button("Tab" + tab, ctx.Under, x, y, step - 6, PlayLayout.TabsHeight - 14, TabTitles[tab], PanelArt.TabIdle, () => tabs.ClickTab(tab), 36);
+            var b = Ui.Button("Tab" + tab, ctx.Under, x, y, step - 6, PlayLayout.TabsHeight - 14, TabTitles[tab], Art.TabIdle, () => tabs.ClickTab(tab), 36);
             var tb = b.gameObject.AddComponent<TabButton>();
-            tb.idleImg = PanelArt.TabIdle;
-            tb.selectedImg = PanelArt.TabSelected;
+            tb.idleImg = Art.TabIdle;
+            tb.selectedImg = Art.TabSelected;
             buttons[tab] = tb;
         }
         tabs.tabButtons = new List<TabButton?>(buttons);
@@ -80,12 +80,4 @@ public static partial class PlayScene
     /// <summary>The roster row of a hero (named by its id, like the item slots, so looked up under its page).</summary>
     static GameObject? HeroRow(PlayContext ctx, int id)
         => ctx.Pages[HeroTab] is { } page ? SceneSearch.FindIn(page.gameObject, id.ToString(System.Globalization.CultureInfo.InvariantCulture)) : null;
-
-    /// <summary>The bottom panel's pictures, in one place so shared art can replace them.</summary>
-    static class PanelArt
-    {
-        public static Sprite UnderBack => Looks.Panel;
-        public static Sprite TabIdle => GameArt.Default.TabIdle;
-        public static Sprite TabSelected => GameArt.Default.TabSelected;
-    }
 }

@@ -14,7 +14,7 @@ public static partial class PlayScene
         var sm = ctx.Get<SoundManager>("SoundManager");
         var panel = Ui.Node("SettingPanel", ctx.Overlay, 0, 200, 900, 760);
         Ui.Blocker("Shade", panel.transform, 1080, 1920, 0.55f);
-        Ui.Image("Back", panel.transform, 0, 0, 900, 760, Looks.Panel);
+        Ui.Image("Back", panel.transform, 0, 0, 900, 760, Art.Panel);
         Ui.Label("Title", panel.transform, 0, 310, 800, 80, "설정", 56, Ui.Gold);
 
         var sliders = new Slider[SoundRows.Length];
@@ -32,12 +32,12 @@ public static partial class PlayScene
         sm.audioSlider = sliders;
         sm.audiotext = numbers;
 
-        Ui.Button("Reset", panel.transform, -200, -290, 320, 110, "기본값", Looks.ButtonBlue, sm.StartSetting, 44);
-        var close = Ui.Button("Close", panel.transform, 200, -290, 320, 110, "닫기", Looks.ButtonGray, () => panel.SetActive(false), 44);
+        Ui.Button("Reset", panel.transform, -200, -290, 320, 110, "기본값", Art.ButtonBlue, sm.StartSetting, 44);
+        var close = Ui.Button("Close", panel.transform, 200, -290, 320, 110, "닫기", Art.ButtonGray, () => panel.SetActive(false), 44);
         panel.AddComponent<EscapeCloses>();
         panel.SetActive(false);
 
-        var gear = Ui.Button("SettingButton", ctx.TopBar, 470, 40, 120, 80, "설정", Looks.ButtonGray, null, 34);
+        var gear = Ui.Button("SettingButton", ctx.TopBar, 470, 40, 120, 80, "설정", Art.ButtonGray, null, 34);
         var setting = gear.gameObject.AddComponent<SettingUI>();
         gear.onClick.AddListener(setting.click);
         gear.onClick.AddListener(() => panel.SetActive(!panel.activeSelf));

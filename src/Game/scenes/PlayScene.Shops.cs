@@ -65,7 +65,7 @@ public static partial class PlayScene
 
     static HeroRowParts HeroShopRow(Transform content, HeroEntry h, float y, Gold gold, PShopManager manager, UpgradeManager upgrades)
     {
-        var back = Ui.Image(h.id.ToString(CultureInfo.InvariantCulture), content, 0, y, RowWidth, RowHeight, Looks.Panel, raycast: true);
+        var back = Ui.Image(h.id.ToString(CultureInfo.InvariantCulture), content, 0, y, RowWidth, RowHeight, Art.Panel, raycast: true);
         var row = back.transform;
         var shop = back.gameObject.AddComponent<PShop>();
         back.gameObject.AddComponent<TalkTT>();
@@ -83,9 +83,9 @@ public static partial class PlayScene
         shop.pShopManager = manager;
         shop.upgradeManager = upgrades;
 
-        Ui.Image("PortraitBack", row, -435, 8, 150, 150, Looks.Panel);
-        Ui.Image("Portrait", row, -435, 12, 128, 128, HeroArt.Portrait(h.id));
-        Ui.Image("LevelBack", row, -435, -72, 140, 42, Looks.Panel);
+        Ui.Image("PortraitBack", row, -435, 8, 150, 150, Art.Panel);
+        Ui.Image("Portrait", row, -435, 12, 128, 128, Art.Hero(h.id).Portrait);
+        Ui.Image("LevelBack", row, -435, -72, 140, 42, Art.Panel);
         Ui.Label("Lv", row, -470, -72, 60, 38, "Lv.", 28, Ui.Dim, TextAnchor.MiddleRight);
         shop.level_text = Ui.Label("Level", row, -405, -72, 70, 38, "", 30, Ui.Ink, TextAnchor.MiddleLeft);
 
@@ -93,16 +93,16 @@ public static partial class PlayScene
         shop.name_text = Ui.Label("Name", row, tx, 64, tw, 52, "", 38, Ui.Ink, TextAnchor.MiddleLeft);
         shop.stat_text = Ui.Label("Stat", row, tx, 20, tw, 42, "", 32, Ui.Gold, TextAnchor.MiddleLeft);
         shop.Skill_text = Ui.Label("Skill", row, tx, -30, tw, 56, PShop.LockedSkill, 24, Ui.Dim, TextAnchor.MiddleLeft);
-        Ui.Image("ProgressBack", row, tx, -78, tw, 24, Looks.BarBack);
-        var fill = Ui.Image("Progress", row, tx, -78, tw - 6, 18, Looks.BarFill);
+        Ui.Image("ProgressBack", row, tx, -78, tw, 24, Art.BarBack);
+        var fill = Ui.Image("Progress", row, tx, -78, tw - 6, 18, Art.BarFill);
         fill.type = ImageType.Filled;
         fill.fillMethod = FillMethod.Horizontal;
         fill.fillAmount = 0;
         shop.Progress_Img = fill;
 
-        var buy = Ui.Button("Buy", row, 380, 0, 250, 164, "", Looks.ButtonGreen);
+        var buy = Ui.Button("Buy", row, 380, 0, 250, 164, "", Art.ButtonGreen);
         Ui.Label("Caption", buy.transform, 0, 38, 220, 52, "구매", 38, Ui.Ink);
-        Ui.Image("Coin", buy.transform, -88, -24, 40, 40, Looks.Coin);
+        Ui.Image("Coin", buy.transform, -88, -24, 40, 40, Art.Coin);
         shop.Gold_text = Ui.Label("Price", buy.transform, 18, -24, 170, 50, "", 34, Ui.Gold, TextAnchor.MiddleCenter);
         var ex = buy.gameObject.AddComponent<ButtonEx>();
         buy.onDown.AddListener(shop.ButtonDown);
@@ -112,8 +112,8 @@ public static partial class PlayScene
         shop.buttonEx = ex.gameObject;
 
         // Drawn over the buy button but letting presses through, so a press still says why it cannot buy.
-        var gate = Ui.Image("Gate" + (h.id + 1), row, 380, 0, 250, 164, Looks.Panel, new Color(0.75f, 0.72f, 0.8f, 1f)).gameObject;
-        Ui.Image("Lock", gate.transform, 0, 28, 62, 62, HeroArt.Lock);
+        var gate = Ui.Image("Gate" + (h.id + 1), row, 380, 0, 250, 164, Art.Panel, new Color(0.75f, 0.72f, 0.8f, 1f)).gameObject;
+        Ui.Image("Lock", gate.transform, 0, 28, 62, 62, Art.Lock);
         Ui.Label("Note", gate.transform, 0, -42, 236, 48, "업그레이드 필요", 32, new Color(1f, 0.75f, 0.45f, 1));
         gate.SetActive(false);
         return new HeroRowParts(back.gameObject, shop, gate);
@@ -126,10 +126,10 @@ public static partial class PlayScene
         var shopUi = page.gameObject.AddComponent<ShopUI>();
         var set = page.gameObject.AddComponent<UipanelSet>();
         float by = PageBodyTop - 45;
-        var chestButton = Ui.Button("ChestTab", page, -160, by, 300, 80, "상자", HeroArt.SubTab, null, 38);
-        var skinButton = Ui.Button("SkinTab", page, 160, by, 300, 80, "스킨", HeroArt.SubTab, null, 38);
-        shopUi.chest = ShopSubPage(page, "ChestPage", "상자 상점", HeroArt.Chest);
-        shopUi.skin = ShopSubPage(page, "SkinPage", "스킨 상점", HeroArt.Portrait(0));
+        var chestButton = Ui.Button("ChestTab", page, -160, by, 300, 80, "상자", Art.SubTab, null, 38);
+        var skinButton = Ui.Button("SkinTab", page, 160, by, 300, 80, "스킨", Art.SubTab, null, 38);
+        shopUi.chest = ShopSubPage(page, "ChestPage", "상자 상점", Art.Chest);
+        shopUi.skin = ShopSubPage(page, "SkinPage", "스킨 상점", Art.Hero(0).Portrait);
         set.panelActive = new GameObject?[] { shopUi.chest, shopUi.skin };
         set.ButtonColor = new Image?[] { chestButton.GetComponent<Image>(), skinButton.GetComponent<Image>() };
         chestButton.onClick.AddListener(shopUi.chestActive);
@@ -145,32 +145,13 @@ public static partial class PlayScene
     {
         float top = PageBodyTop - 80, bottom = -PlayLayout.PageHeight / 2 + 10;
         var sub = Ui.Node(name, page, 0, (top + bottom) / 2, RowWidth, top - bottom);
-        Ui.Image("Back", sub.transform, 0, 0, RowWidth, top - bottom, Looks.Panel);
+        Ui.Image("Back", sub.transform, 0, 0, RowWidth, top - bottom, Art.Panel);
         Ui.Label("Title", sub.transform, 0, (top - bottom) / 2 - 50, 600, 60, title, 40, Ui.Ink);
-        var shine = Ui.Image("Shine", sub.transform, 0, 90, 460, 460, HeroArt.Shine, new Color(1f, 0.85f, 0.4f, 0.3f));
+        var shine = Ui.Image("Shine", sub.transform, 0, 90, 460, 460, Art.Shine, new Color(1f, 0.85f, 0.4f, 0.3f));
         shine.gameObject.AddComponent<rotateAni>().turnSpeed = 20f;
         var art = Ui.Image("Picture", sub.transform, 0, 90, 220, 220, picture);
         art.preserveAspect = true;
         ComingSoon(sub.transform, -200);
         return sub;
-    }
-
-    /// <summary>The roster's and shop's pictures, in one place so shared art can replace them.</summary>
-    static class HeroArt
-    {
-        static readonly Lazy<Sprite> subTab = new(() => Painter.Panel("subtab", 40, 40, 10, Color.white, new Color(0.7f, 0.7f, 0.75f, 1), 2));
-        static readonly Lazy<Sprite> shine = new(() => new Sprite("shine", 96, 96, () =>
-        {
-            var p = new Pixels(96, 96);
-            Painter.Star(p, 48, 48, 47, 10, 8, Color.white);
-            return p;
-        }) { PixelArt = false });
-
-        public static Sprite Lock => GameArt.Default.Lock;
-        public static Sprite SubTab => subTab.Value;
-        public static Sprite Shine => shine.Value;
-        public static Sprite Chest => GameArt.Default.Chest;
-
-        public static Sprite Portrait(int id) => GameArt.Default.Hero(id).Portrait;
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using RuneLane.Engine;
+using RuneLane.Game.Art;
 using RuneLane.Game.Bonuses;
 using RuneLane.Game.Shell;
 using RuneLane.Game.Services;
@@ -13,6 +14,10 @@ namespace RuneLane.Game.Scenes;
 public static partial class PlayScene
 {
     public const string Name = "Play";
+
+    /// <summary>The game's one picture library and its one sound library: everything this builder shows or plays.</summary>
+    static GameArt Art => GameArt.Default;
+    static GameSounds Sound => GameSounds.Default;
 
     public static IEnumerable<float> Build(Scene scene, PlaySceneOptions options)
     {
@@ -30,12 +35,12 @@ public static partial class PlayScene
         BuildSettings(ctx);
         BuildSave(ctx);
         // Drawn last, over everything: the scene rises out of black.
-        var enter = Ui.Image("EnterFade", ctx.Canvas.transform, 0, 0, 1080, 1920, Looks.White, Color.black);
+        var enter = Ui.Image("EnterFade", ctx.Canvas.transform, 0, 0, 1080, 1920, Art.White, Color.black);
         enter.gameObject.AddComponent<loadFade>();
         yield return 0.85f;
         if (options.PaintAhead)
         {
-            var all = Art.GameArt.Default.AllSprites().ToList();
+            var all = Art.AllSprites().ToList();
             for (int i = 0; i < all.Count; i++)
             {
                 all[i].GetPixels();
@@ -73,14 +78,14 @@ public static partial class PlayScene
     {
         var go = new GameObject("WarningManager");
         var wm = go.AddComponent<warningManager>();
-        wm.clip = Sounds.Chime;
+        wm.clip = Sound.Chime;
         // The marker sits over the battle lane, under the top bar, where a refusal is seen at once.
         wm.dd = Ui.Node("WarningSpot", ctx.Overlay, 0, 520, 10, 10);
 
         var tpl = ctx.Scene.World.CreateTemplate("Warning");
         tpl.transform.sizeDelta = new Vector2(860, 110);
         var ui = tpl.AddComponent<WarningUi>();
-        var bg = Ui.Image("Back", tpl.transform, 0, 0, 860, 110, Looks.Panel, new Color(0.55f, 0.12f, 0.12f, 0.92f));
+        var bg = Ui.Image("Back", tpl.transform, 0, 0, 860, 110, Art.Panel, new Color(0.55f, 0.12f, 0.12f, 0.92f));
         ui.goImage = bg.gameObject;
         ui.textui = Ui.Label("Message", tpl.transform, 0, 0, 820, 90, "", 40, new Color(1, 0.95f, 0.85f, 1));
         ui.moveSpeed = 1.2f;
@@ -103,6 +108,6 @@ public static partial class PlayScene
         var music = go.AddComponent<AudioSource>();
         music.outputAudioMixerGroup = bg;
         sm.bgSound = music;
-        go.AddComponent<PlayMusic>().clip = Sounds.BattleTune;
+        go.AddComponent<PlayMusic>().clip = Sound.BattleTune;
     }
 }

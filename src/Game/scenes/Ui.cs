@@ -1,5 +1,6 @@
 using System.Numerics;
 using RuneLane.Engine;
+using RuneLane.Game.Art;
 using RuneLane.Game.Combat;
 
 namespace RuneLane.Game.Scenes;
@@ -14,6 +15,8 @@ public static class Ui
     public static readonly Color Dim = new(0.75f, 0.75f, 0.8f, 1f);
     public static readonly Color Gold = new(1f, 0.84f, 0.3f, 1f);
     public static readonly Color Shadow = new(0, 0, 0, 0.85f);
+
+    static GameArt Art => GameArt.Default;
 
     public static GameObject Node(string name, Transform parent, float x, float y, float w, float h)
     {
@@ -65,9 +68,9 @@ public static class Ui
         var s = go.AddComponent<Slider>();
         s.minValue = min; s.maxValue = max;
         s.SetValueWithoutNotify(value);
-        s.backgroundSprite = Looks.BarBack;
-        s.fillSprite = Looks.BarFill;
-        s.handleSprite = Looks.Handle;
+        s.backgroundSprite = Art.BarBack;
+        s.fillSprite = Art.BarFill;
+        s.handleSprite = Art.SliderHandle;
         return s;
     }
 

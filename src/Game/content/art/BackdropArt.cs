@@ -20,6 +20,7 @@ public sealed partial class GameArt
     public const float WrapDistance = 31.61f;
     public const float TileWorldWidth = WrapDistance / 3f;
     public const float TilePixelsPerUnit = TileWidth / TileWorldWidth;
+    public const int LayerCount = 3;
     public static readonly int[] LayerHeights = [128, 96, 48];
     /// <summary>Height above the ground strip's bottom, in world units, where feet stand.</summary>
     public const float NearGroundLine = 18 / TilePixelsPerUnit;

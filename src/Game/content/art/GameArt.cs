@@ -36,11 +36,11 @@ public sealed partial class GameArt
             for (int o = 0; o < OutfitCount; o++) heroes[i, o] = BuildHero(i, o);
         enemies = new Sprite[EnemyCount];
         for (int i = 0; i < EnemyCount; i++) enemies[i] = BuildEnemy(i);
-        layers = new Sprite[3, TierCount];
+        layers = new Sprite[LayerCount, TierCount];
         skies = new Sprite[TierCount];
         for (int t = 0; t < TierCount; t++)
         {
-            for (int l = 0; l < 3; l++) layers[l, t] = BuildLayer(l, t);
+            for (int l = 0; l < LayerCount; l++) layers[l, t] = BuildLayer(l, t);
             skies[t] = BuildSky(t);
         }
         icons = new Sprite[ItemCount, TierCount];
@@ -100,7 +100,7 @@ public sealed partial class GameArt
         for (int t = 0; t < TierCount; t++)
         {
             yield return skies[t];
-            for (int l = 0; l < 3; l++) yield return layers[l, t];
+            for (int l = 0; l < LayerCount; l++) yield return layers[l, t];
         }
         foreach (var s in EffectSprites) yield return s;
         foreach (var s in InterfaceSprites) yield return s;

@@ -41,6 +41,16 @@ public sealed partial class GameArt
     public Sprite Vignette { get; private set; } = null!;
     /// <summary>Plain black 4x4 for fades.</summary>
     public Sprite Fade { get; private set; } = null!;
+    /// <summary>A soft white glow, bright in the middle and clear at the rim (64x64); tinted for flares and sparks.</summary>
+    public Sprite Glow { get; private set; } = null!;
+    /// <summary>An item slot's frame, near-white so the item's tier colour tints it (48x48, border 12).</summary>
+    public Sprite ItemFrame { get; private set; } = null!;
+    /// <summary>The dark well inside an item frame, behind the item's picture (40x40, border 9).</summary>
+    public Sprite ItemInner { get; private set; } = null!;
+    /// <summary>A page's own sub-tab button, white so its colour says which sub-page is on (40x40).</summary>
+    public Sprite SubTab { get; private set; } = null!;
+    /// <summary>An eight-pointed star burst (96x96), turned slowly behind a shop's picture.</summary>
+    public Sprite Shine { get; private set; } = null!;
     /// <summary>A treasure chest, closed and open (32x32 pixel art).</summary>
     public Sprite Chest { get; private set; } = null!;
     public Sprite ChestOpen { get; private set; } = null!;
@@ -62,7 +72,7 @@ public sealed partial class GameArt
         .. buffIcons,
         Panel, PanelLight, ButtonGreen, ButtonBlue, ButtonRed, ButtonGray, TabIdle, TabSelected, SliderBack, SliderFill,
         SliderHandle, BarBack, BarFill, Coin, Lock, Gear, WarningPanel, VictoryBanner, TitleLogo, White, Circle, Vignette, Fade,
-        Chest, ChestOpen,
+        Chest, ChestOpen, Glow, ItemFrame, ItemInner, SubTab, Shine,
     ];
 
     static Color Hex(string hex) => HeroLooks.C(hex);
@@ -113,6 +123,22 @@ public sealed partial class GameArt
                 }
             return p;
         }) { PixelsPerUnit = 128, PixelArt = false };
+
+        Glow = new Sprite("ui.glow", 64, 64, () =>
+        {
+            var p = new Pixels(64, 64);
+            Painter.RadialGlow(p, 32, 32, 32, Color.white);
+            return p;
+        }) { PixelArt = false };
+        ItemFrame = Painter.Panel("ui.item.frame", 48, 48, 12, new Color(0.85f, 0.85f, 0.85f, 1f), Color.white, 4, new Color(0.7f, 0.7f, 0.7f, 1f));
+        ItemInner = Painter.Panel("ui.item.inner", 40, 40, 9, new Color(0.12f, 0.12f, 0.17f, 1f), new Color(0.05f, 0.05f, 0.08f, 1f), 2);
+        SubTab = Painter.Panel("ui.subtab", 40, 40, 10, Color.white, new Color(0.7f, 0.7f, 0.75f, 1), 2);
+        Shine = new Sprite("ui.shine", 96, 96, () =>
+        {
+            var p = new Pixels(96, 96);
+            Painter.Star(p, 48, 48, 47, 10, 8, Color.white);
+            return p;
+        }) { PixelArt = false };
 
         Coin = Pixel("ui.coin", 24, SymbolPainter.Coin);
         buffIcons = [.. Enumerable.Range(0, 5).Select(k => Pixel($"ui.buff{k}", 24, p => SymbolPainter.Buff(p, k)))];
