@@ -148,6 +148,27 @@ public class PanelTabTests
     }
 
     [Fact]
+    public void Pages_and_buttons_follow_the_tab_table_left_to_right()
+    {
+        using var h = PlayHarness.Start();
+        h.Frames(1);
+        var tabs = h.Get<TabPanel>("Under");
+        Assert.Equal(PlayScene.Tabs.Count, tabs.contentPanel.Count);
+        float lastX = float.NegativeInfinity;
+        foreach (var tab in PlayScene.Tabs)
+        {
+            var button = tabs.tabButtons[tab.Number]!;
+            Assert.True(button.transform.localPosition.X > lastX, $"tab {tab.Number} is out of the table's order");
+            lastX = button.transform.localPosition.X;
+            Assert.Equal(tab.Title, button.transform.Find("Text")!.gameObject.GetComponent<Text>()!.text);
+            var page = tabs.contentPanel[tab.Number]!;
+            Assert.Equal("Page" + tab.Number, page.name);
+            Assert.Equal(tab.Title, page.transform.Find("Title")!.gameObject.GetComponent<Text>()!.text);
+            Assert.Equal(tab.Page == null, page.transform.Find("Soon") != null);
+        }
+    }
+
+    [Fact]
     public void The_shop_page_shows_the_chest_page_first_and_switches_to_skins()
     {
         using var h = PlayHarness.Start();

@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
 using RuneLane.Engine;
+using RuneLane.Game.Content;
 using RuneLane.Game.Services;
 
 namespace RuneLane.Game.Items;
@@ -7,7 +8,8 @@ namespace RuneLane.Game.Items;
 /// <summary>The item table, what is owned, and the bonus totals the battle and the wallet read.</summary>
 public sealed class ItemManager : Component, ISaveSection
 {
-    public const int Count = 100;
+    /// <summary>The item table's size, from the table itself.</summary>
+    public const int Count = ItemTable.Count;
 
     public Sprite?[] ItemSprite = Array.Empty<Sprite?>();
     public string[] ItemName = Array.Empty<string>();
@@ -58,8 +60,11 @@ public sealed class ItemManager : Component, ISaveSection
         ItemValue = owned;
         if (owned == shownValue) return;
         shownValue = owned;
-        if (text != null) text.text = string.Format(System.Globalization.CultureInfo.InvariantCulture, "아이템 보유수 : {0}/100", owned);
+        if (text != null) text.text = OwnedText(owned);
     }
+
+    /// <summary>The owned counter: "아이템 보유수 : {0}/100" with the whole table's count after the slash.</summary>
+    public static string OwnedText(int owned) => string.Format(System.Globalization.CultureInfo.InvariantCulture, "아이템 보유수 : {0}/{1}", owned, Count);
 
     public string SaveKey => "items";
 

@@ -24,9 +24,8 @@ public sealed class PlayContext
     public required Transform Under;
     /// <summary>Above the bottom panel: pop-ups, floating texts and the settings panel sit here.</summary>
     public required Transform Overlay;
-    /// <summary>Pages of the bottom panel, one per tab, filled by the parts that own them.</summary>
-    public readonly Transform?[] Pages = new Transform?[PlayLayout.TabCount];
-    public readonly string[] PageTitles = new string[PlayLayout.TabCount];
+    /// <summary>Pages of the bottom panel by tab number, made from the tab table.</summary>
+    public required Transform?[] Pages;
 
     /// <summary>Finds an object built so far in this scene, active or not.</summary>
     public GameObject? Obj(string name) => SceneSearch.FindIn(Scene, name);
@@ -38,7 +37,6 @@ public sealed class PlayContext
 /// <summary>Where things go on the 1080 × 1920 canvas and in the world (10 units tall, y 0 at the centre).</summary>
 public static class PlayLayout
 {
-    public const int TabCount = 7;
     public const float TopBarTop = 960, TopBarBottom = 780;
     /// <summary>The battle area on the canvas; the tap area covers it.</summary>
     public const float LaneTop = 780, LaneBottom = 130;

@@ -35,7 +35,7 @@ public static class BattleLayout
 
 public static partial class PlayScene
 {
-    static partial void BuildBattle(PlayContext ctx)
+    static void BuildBattle(PlayContext ctx)
     {
         var content = GameContent.Load();
         var world = ctx.Scene.World;

@@ -13,7 +13,7 @@ public static partial class PlayScene
     const double FirstTapGold = 1;
 
     /// <summary>The wallet on "GoldManager", the balance and its two income lines in the top bar, and the tap area.</summary>
-    static partial void BuildEconomy(PlayContext ctx)
+    static void BuildEconomy(PlayContext ctx)
     {
         var content = GameContent.Load();
         var gold = new GameObject("GoldManager").AddComponent<Gold>();

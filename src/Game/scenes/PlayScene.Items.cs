@@ -14,8 +14,8 @@ public static partial class PlayScene
     const int ItemColumns = 5;
     const float ItemCell = 200, ItemSlot = 180;
 
-    /// <summary>"ItemManager" with the item table, "SkinManager", and the item page: a scrolling grid of 100 slots and the detail view.</summary>
-    static partial void BuildItems(PlayContext ctx)
+    /// <summary>"ItemManager" with the item table, and "SkinManager".</summary>
+    static void BuildItemTable(PlayContext ctx)
     {
         var table = GameContent.Load().Items;
         var manager = new GameObject("ItemManager").AddComponent<ItemManager>();
@@ -40,9 +40,14 @@ public static partial class PlayScene
         ctx.Get<Gold>("GoldManager").itemManager = manager;
 
         new GameObject("SkinManager").AddComponent<SkinManager>();
+    }
 
-        var page = Page(ctx, ItemTab);
-        manager.text = Ui.Label("ItemCount", page, 0, PageBodyTop - 20, 700, 50, "아이템 보유수 : 0/100", 36, Ui.Ink);
+    /// <summary>The item page: the owned count, a scrolling grid of a slot per item, and the detail view.</summary>
+    static void BuildItemPage(PlayContext ctx, Transform page)
+    {
+        var table = GameContent.Load().Items;
+        var manager = ctx.Get<ItemManager>("ItemManager");
+        manager.text = Ui.Label("ItemCount", page, 0, PageBodyTop - 20, 700, 50, ItemManager.OwnedText(0), 36, Ui.Ink);
         var detail = BuildItemDetail(ctx, table);
         BuildItemGrid(page, table, detail, manager);
     }

@@ -7,14 +7,28 @@ using RuneLane.Game.Services;
 
 namespace RuneLane.Game.Scenes;
 
+/// <summary>
+/// One tab of the bottom panel: its number (its index in the tab panel, by which the game opens it), its title,
+/// and the builder that fills its titled page (null: the page says "준비 중" for now).
+/// </summary>
+public sealed record PlayTab(int Number, string Title, Action<PlayContext, Transform>? Page);
+
 public static partial class PlayScene
 {
-    /// <summary>Tab numbers of the bottom panel. The panel opens <see cref="HeroTab"/> at start; the creature opens <see cref="ShopTab"/>.</summary>
-    public const int TapTrainingTab = 0, IncomeTab = 1, UpgradeTab = 2, ItemTab = 3, ShopTab = 4, SkinTab = 5, HeroTab = 6;
-
-    static readonly string[] TabTitles = { "훈련", "수입", "강화", "아이템", "상점", "스킨", "영웅" };
-    /// <summary>Left to right along the bottom: the roster first, since it is the page a new player needs.</summary>
-    static readonly int[] TabOrder = { HeroTab, TapTrainingTab, IncomeTab, UpgradeTab, ItemTab, ShopTab, SkinTab };
+    /// <summary>
+    /// The bottom panel's tabs, left to right along the bottom: the roster first, since it is the page a new
+    /// player needs. A new tab is one row here and its page builder.
+    /// </summary>
+    public static readonly IReadOnlyList<PlayTab> Tabs =
+    [
+        new(TabPanel.RosterTab, "영웅", BuildRosterPage),
+        new(0, "훈련", null),
+        new(1, "수입", null),
+        new(2, "강화", null),
+        new(3, "아이템", BuildItemPage),
+        new(4, "상점", BuildShopPage),
+        new(5, "스킨", null),
+    ];
 
     /// <summary>Centre of the page area in the bottom panel's own units.</summary>
     static float PageCentreY => (PlayLayout.PageTop + PlayLayout.PageBottom) / 2 - (PlayLayout.UnderTop + PlayLayout.UnderBottom) / 2;
@@ -22,21 +36,30 @@ public static partial class PlayScene
     /// <summary>Top of a page's body, under its title, in the page's own units.</summary>
     const float PageBodyTop = PlayLayout.PageHeight / 2 - 80;
 
-    /// <summary>A tab page of the bottom panel with its title; made on first use, so any builder may fill one.</summary>
-    static Transform Page(PlayContext ctx, int tab)
+    /// <summary>Every tab's titled page, filled by its builder, in the table's order.</summary>
+    static void BuildPages(PlayContext ctx)
     {
-        if (ctx.Pages[tab] is { } made) return made;
-        if (ctx.Under.Find("UnderBack") == null)
+        CheckTabs();
+        var back = Ui.Image("UnderBack", ctx.Under, 0, 0, PlayLayout.Width, UnderHeight, Art.Panel);
+        back.transform.SetAsFirstSibling();
+        foreach (var tab in Tabs)
         {
-            var back = Ui.Image("UnderBack", ctx.Under, 0, 0, PlayLayout.Width, UnderHeight, Art.Panel);
-            back.transform.SetAsFirstSibling();
+            var page = Ui.Node("Page" + tab.Number, ctx.Under, 0, PageCentreY, PlayLayout.Width, PlayLayout.PageHeight).transform;
+            Ui.Image("TitleBack", page, 0, PlayLayout.PageHeight / 2 - 38, 420, 68, Art.PanelLight);
+            Ui.Label("Title", page, 0, PlayLayout.PageHeight / 2 - 38, 400, 60, tab.Title, 44, Ui.Gold);
+            ctx.Pages[tab.Number] = page;
+            if (tab.Page != null) tab.Page(ctx, page);
+            else ComingSoon(page);
         }
-        var page = Ui.Node("Page" + tab, ctx.Under, 0, PageCentreY, PlayLayout.Width, PlayLayout.PageHeight).transform;
-        Ui.Image("TitleBack", page, 0, PlayLayout.PageHeight / 2 - 38, 420, 68, Art.PanelLight);
-        Ui.Label("Title", page, 0, PlayLayout.PageHeight / 2 - 38, 400, 60, TabTitles[tab], 44, Ui.Gold);
-        ctx.Pages[tab] = page;
-        ctx.PageTitles[tab] = TabTitles[tab];
-        return page;
+    }
+
+    /// <summary>The tab panel finds pages and buttons by number, so the numbers must be 0 to n − 1, each once.</summary>
+    static void CheckTabs()
+    {
+        var numbers = Tabs.Select(t => t.Number).OrderBy(n => n).ToList();
+        if (!numbers.SequenceEqual(Enumerable.Range(0, Tabs.Count)))
+            throw new InvalidOperationException($"play scene: the tab numbers are {string.Join(", ", numbers)}; each of 0 to {Tabs.Count - 1} is needed once");
+        if (TabPanel.RosterTab >= Tabs.Count) throw new InvalidOperationException($"play scene: no tab {TabPanel.RosterTab} for the roster");
     }
 
     /// <summary>A page body's "coming soon" note.</summary>
@@ -46,38 +69,38 @@ public static partial class PlayScene
         Ui.Label("Soon", page, 0, y, 480, 110, "준비 중", 56, Ui.Dim);
     }
 
-    /// <summary>The tab row of "Under", the empty pages, and the keyboard.</summary>
-    static partial void BuildPanels(PlayContext ctx)
+    /// <summary>The tab row of "Under", a button per tab in the table's order.</summary>
+    static void BuildTabRow(PlayContext ctx)
     {
-        for (int tab = 0; tab < PlayLayout.TabCount; tab++)
-            if (ctx.Pages[tab] == null) ComingSoon(Page(ctx, tab));
-
         var tabs = ctx.Under.gameObject.AddComponent<TabPanel>();
-        var buttons = new TabButton?[PlayLayout.TabCount];
+        var buttons = new TabButton?[Tabs.Count];
         float y = -UnderHeight / 2 + PlayLayout.TabsHeight / 2;
-        float step = PlayLayout.Width / PlayLayout.TabCount;
-        for (int slot = 0; slot < TabOrder.Length; slot++)
+        float step = PlayLayout.Width / Tabs.Count;
+        for (int slot = 0; slot < Tabs.Count; slot++)
         {
-            int tab = TabOrder[slot];
+            var tab = Tabs[slot];
+            int number = tab.Number;
             float x = -PlayLayout.Width / 2 + step * (slot + 0.5f);
-            var b = Ui.Button("Tab" + tab, ctx.Under, x, y, step - 6, PlayLayout.TabsHeight - 14, TabTitles[tab], Art.TabIdle, () => tabs.ClickTab(tab), 36);
+            var b = Ui.Button("Tab" + number, ctx.Under, x, y, step - 6, PlayLayout.TabsHeight - 14, tab.Title, Art.TabIdle, () => tabs.ClickTab(number), 36);
             var tb = b.gameObject.AddComponent<TabButton>();
             tb.idleImg = Art.TabIdle;
             tb.selectedImg = Art.TabSelected;
-            buttons[tab] = tb;
+            buttons[number] = tb;
         }
         tabs.tabButtons = new List<TabButton?>(buttons);
-        tabs.contentPanel = new List<GameObject?>();
-        for (int tab = 0; tab < PlayLayout.TabCount; tab++) tabs.contentPanel.Add(ctx.Pages[tab]!.gameObject);
+        tabs.contentPanel = ctx.Pages.Select(p => (GameObject?)p!.gameObject).ToList();
+    }
 
+    /// <summary>Space taps the lane, 1 to 7 buy the heroes of the roster page.</summary>
+    static void BuildKeyboard(PlayContext ctx)
+    {
         var keys = new GameObject("Keyboard").AddComponent<KeyboardShortcuts>();
         keys.touchArea = ctx.Obj("TouchArea")?.GetComponent<TouchArea>();
-        keys.tabs = tabs;
-        keys.rosterTab = HeroTab;
+        keys.tabs = ctx.Under.gameObject.GetComponent<TabPanel>();
         for (int i = 0; i < keys.shops.Length; i++) keys.shops[i] = HeroRow(ctx, i)?.GetComponent<PShop>();
     }
 
     /// <summary>The roster row of a hero (named by its id, like the item slots, so looked up under its page).</summary>
     static GameObject? HeroRow(PlayContext ctx, int id)
-        => ctx.Pages[HeroTab] is { } page ? SceneSearch.FindIn(page.gameObject, id.ToString(System.Globalization.CultureInfo.InvariantCulture)) : null;
+        => ctx.Pages[TabPanel.RosterTab] is { } page ? SceneSearch.FindIn(page.gameObject, id.ToString(System.Globalization.CultureInfo.InvariantCulture)) : null;
 }

@@ -16,22 +16,22 @@ public static partial class PlayScene
     /// <summary>Hero gates: entry k + 1 is hero k's, so seven heroes need eight entries.</summary>
     const int GateEntries = GameContent.HeroCount + 1;
 
-    /// <summary>"UpgradeManager" with the tier gates, the hero roster page with "PShopManager", and the shop page.</summary>
-    static partial void BuildShops(PlayContext ctx)
+    /// <summary>"UpgradeManager" with room for the tier gates, and "PShopManager"; the roster page fills them.</summary>
+    static void BuildRosterManagers(PlayContext ctx)
     {
         var upgrades = new GameObject("UpgradeManager").AddComponent<UpgradeManager>();
         upgrades.playerDT = new List<GameObject?>(new GameObject?[GateEntries]);
         upgrades.UpgradeDT = new List<GameObject?>(new GameObject?[GameContent.HeroCount]);
-        var manager = new GameObject("PShopManager").AddComponent<PShopManager>();
-        BuildRoster(ctx, manager, upgrades);
-        BuildShopPage(ctx);
+        new GameObject("PShopManager").AddComponent<PShopManager>();
     }
 
-    static void BuildRoster(PlayContext ctx, PShopManager manager, UpgradeManager upgrades)
+    /// <summary>The hero roster page: a row per hero, shown one by one as the heroes before them join.</summary>
+    static void BuildRosterPage(PlayContext ctx, Transform page)
     {
         var heroes = GameContent.Load().Heroes;
         var gold = ctx.Get<Gold>("GoldManager");
-        var page = Page(ctx, HeroTab);
+        var manager = ctx.Get<PShopManager>("PShopManager");
+        var upgrades = ctx.Get<UpgradeManager>("UpgradeManager");
         float top = PageBodyTop + 4, bottom = -PlayLayout.PageHeight / 2 + 10;
         var view = Ui.Node("HeroScroll", page, 0, (top + bottom) / 2, PlayLayout.Width, top - bottom);
         var scroll = view.AddComponent<ScrollRect>();
@@ -120,9 +120,8 @@ public static partial class PlayScene
     }
 
     /// <summary>The shop page: the chest and skin pages, empty until their goods come.</summary>
-    static void BuildShopPage(PlayContext ctx)
+    static void BuildShopPage(PlayContext ctx, Transform page)
     {
-        var page = Page(ctx, ShopTab);
         var shopUi = page.gameObject.AddComponent<ShopUI>();
         var set = page.gameObject.AddComponent<UipanelSet>();
         float by = PageBodyTop - 45;

@@ -2,6 +2,7 @@ using System.Numerics;
 using RuneLane.Engine;
 using RuneLane.Game.Art;
 using RuneLane.Game.Bonuses;
+using RuneLane.Game.Save;
 using RuneLane.Game.Shell;
 using RuneLane.Game.Services;
 
@@ -9,7 +10,9 @@ namespace RuneLane.Game.Scenes;
 
 /// <summary>
 /// Builds "Play": camera, canvas, warning pop-ups, sound and settings here; the battle, the economy, the shops and
-/// the panels in the other parts of this class, in the order of <see cref="Build"/>.
+/// the panels in the other parts of this class, in the order of <see cref="Build"/>: first everything the pages
+/// look up (managers, the battle, the heroes), then the pages of <see cref="Tabs"/> in the table's order, then
+/// the tab row and what reads the pages (the keyboard), the settings and the save.
 /// </summary>
 public static partial class PlayScene
 {
@@ -25,15 +28,17 @@ public static partial class PlayScene
         yield return 0.2f;
         BuildEconomy(ctx);
         yield return 0.35f;
-        BuildItems(ctx);
+        BuildItemTable(ctx);
         yield return 0.5f;
         BuildBattle(ctx);
+        BuildRosterManagers(ctx);
         yield return 0.65f;
-        BuildShops(ctx);
+        BuildPages(ctx);
         yield return 0.8f;
-        BuildPanels(ctx);
+        BuildTabRow(ctx);
+        BuildKeyboard(ctx);
         BuildSettings(ctx);
-        BuildSave(ctx);
+        SaveKeeper.Attach(ctx.Scene);
         // Drawn last, over everything: the scene rises out of black.
         var enter = Ui.Image("EnterFade", ctx.Canvas.transform, 0, 0, 1080, 1920, Art.White, Color.black);
         enter.gameObject.AddComponent<loadFade>();
@@ -50,13 +55,6 @@ public static partial class PlayScene
         yield return 1f;
     }
 
-    static partial void BuildEconomy(PlayContext ctx);
-    static partial void BuildItems(PlayContext ctx);
-    static partial void BuildBattle(PlayContext ctx);
-    static partial void BuildShops(PlayContext ctx);
-    static partial void BuildPanels(PlayContext ctx);
-    static partial void BuildSave(PlayContext ctx);
-
     static PlayContext BuildCore(Scene scene, PlaySceneOptions options)
     {
         var (cam, canvas) = Ui.CameraAndCanvas(new Color(0.04f, 0.04f, 0.06f, 1));
@@ -66,7 +64,11 @@ public static partial class PlayScene
         var under = Ui.Node("Under", root, 0, (PlayLayout.UnderTop + PlayLayout.UnderBottom) / 2, PlayLayout.Width, PlayLayout.UnderTop - PlayLayout.UnderBottom).transform;
         var overlay = Ui.Node("Overlay", root, 0, 0, 1080, 1920).transform;
 
-        var ctx = new PlayContext { Scene = scene, Options = options, Camera = cam, Canvas = canvas, TopBar = top, Under = under, Overlay = overlay };
+        var ctx = new PlayContext
+        {
+            Scene = scene, Options = options, Camera = cam, Canvas = canvas, TopBar = top, Under = under, Overlay = overlay,
+            Pages = new Transform?[Tabs.Count],
+        };
         BuildWarnings(ctx);
         BuildSound(ctx);
         // Buffs and chatter bubbles take requests already; their panels and pictures come with their own pages.

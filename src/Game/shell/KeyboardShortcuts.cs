@@ -1,4 +1,5 @@
 using RuneLane.Engine;
+using RuneLane.Game.Content;
 using RuneLane.Game.Economy;
 using RuneLane.Game.Upgrades;
 
@@ -11,12 +12,13 @@ namespace RuneLane.Game.Shell;
 public sealed class KeyboardShortcuts : Component
 {
     public TouchArea? touchArea;
-    public PShop?[] shops = new PShop?[7];
+    public PShop?[] shops = new PShop?[GameContent.HeroCount];
     /// <summary>The bottom panel, opened at the roster so a held key's repeat can run and be seen.</summary>
     public TabPanel? tabs;
-    public int rosterTab = 6;
+    public int rosterTab = TabPanel.RosterTab;
 
-    static readonly Key[] heroKeys = { Key.D1, Key.D2, Key.D3, Key.D4, Key.D5, Key.D6, Key.D7 };
+    /// <summary>1, 2, … for the heroes 0, 1, … of the roster.</summary>
+    static readonly Key[] heroKeys = Enumerable.Range(0, GameContent.HeroCount).Select(i => Key.D1 + i).ToArray();
 
     public override void Update()
     {

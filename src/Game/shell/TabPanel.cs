@@ -7,7 +7,11 @@ public sealed class TabPanel : Component
 {
     public List<TabButton?> tabButtons = new();
     public List<GameObject?> contentPanel = new();
-    int selected = 6;
+
+    /// <summary>The hero roster's tab: the one the panel opens at start, and the one the hero keys bring up.</summary>
+    public const int RosterTab = 6;
+
+    int selected = RosterTab;
 
     public override void Start() => ClickTab(selected);
 
