@@ -60,6 +60,15 @@ public class HeroTests
     }
 
     [Fact]
+    public void Every_hero_of_the_roster_has_its_moves_and_an_unknown_one_strikes_nothing()
+    {
+        Assert.Equal(GameContent.HeroCount, HeroMoves.ByHero.Count);
+        Assert.Equal(GameContent.HeroCount, GameArt.HeroCount);
+        Assert.Equal(0, HeroMoves.Of(GameContent.HeroCount).Slots);
+        Assert.Equal(0, HeroMoves.Of(-1).SkillSlots);
+    }
+
+    [Fact]
     public void No_strike_without_an_enemy_in_reach_or_when_the_name_finds_nobody()
     {
         using var rig = new BattleRig(4);

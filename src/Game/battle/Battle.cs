@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using RuneLane.Engine;
+using RuneLane.Game.Content;
 using RuneLane.Game.Economy;
 using RuneLane.Game.Items;
 using RuneLane.Game.Services;
@@ -254,6 +255,12 @@ public sealed class Battle : Component
         return dmg;
     }
 
+    /// <summary>
+    /// The boss's item tiers by chance: a draw of 0 to 99 up to a bound picks that tier (21, 50, 25 and 4 in a
+    /// hundred); the top tier never drops. The tiers' item numbers come from the item table.
+    /// </summary>
+    static readonly (int upTo, int tier)[] BossDrops = { (20, 0), (70, 1), (95, 2), (99, 3) };
+
     /// <summary>The boss's item: a tier by chance, then the first item of that tier not yet owned.</summary>
     public void BossItem()
     {
@@ -261,11 +268,12 @@ public sealed class Battle : Component
         int r = Rng.Range(0, 100);
         if (!(BossItemPer + 3f > r)) return;
         int t = Rng.Range(0, 100);
-        int first, last, d;
-        if (t <= 20) { first = 0; last = 11; d = Rng.Range(1, 12); }
-        else if (t <= 70) { first = 12; last = 40; d = Rng.Range(12, 41); }
-        else if (t <= 95) { first = 41; last = 74; d = Rng.Range(41, 75); }
-        else { first = 75; last = 91; d = Rng.Range(75, 92); }
+        int tier = BossDrops[^1].tier;
+        foreach (var (upTo, band) in BossDrops)
+            if (t <= upTo) { tier = band; break; }
+        var (first, last) = ItemTable.TierRange(tier);
+        // The lowest tier's start is drawn from its second item on: its first item comes only by wrapping round.
+        int d = Rng.Range(tier == 0 ? first + 1 : first, last + 1);
         int n = FirstMissingItem(first, last, d);
         if (n < 0 || itemManager == null) return;
         itemManager.isItemHave[n] = true;

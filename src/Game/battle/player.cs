@@ -29,7 +29,8 @@ public sealed class player : Component
     public bool isSound;
 
     static readonly Vector3 TargetOffset = new(0, -0.2f, 0);
-    static readonly Vector3 SkillTurn = new(270, 90, 90);
+
+    HeroMoves Moves => HeroMoves.Of(id);
 
     public override void Start()
     {
@@ -63,12 +64,12 @@ public sealed class player : Component
         isskillck = true;
         if (SkillBought && EnemyInReach)
         {
-            switch (id)
+            switch (Moves.Start)
             {
-                case 0: case 3: case 5: case 6:
+                case SkillStart.Animate:
                     animator?.SetBool("isSkillAttack", true);
                     break;
-                case 1:
+                case SkillStart.Haste:
                     if (battle != null) battle.speed = 1;
                     break;
             }
@@ -92,16 +93,8 @@ public sealed class player : Component
             isSound = !isSound;
         }
         if (!ResolveTarget() || battle == null) return;
-        switch (id)
-        {
-            case 0: Strike(1); break;
-            case 1: Strike(1); break;
-            case 2: Strike(SkillBought ? 3 : 1); break;
-            case 3: Strike(1); break;
-            case 4: Strike(SkillBought ? 5 : 1); break;
-            case 5: Strike(3); break;
-            case 6: Strike(9); break;
-        }
+        var moves = Moves;
+        Strike(SkillBought ? moves.SkillSlots : moves.Slots);
     }
 
     /// <summary>Finds the enemy the probe names and its slot in the wave.</summary>
@@ -133,27 +126,12 @@ public sealed class player : Component
 
     void StrikeEffects(Enemy e)
     {
-        var atTarget = e.transform.position + TargetOffset;
-        var me = transform.position;
-        switch (id)
-        {
-            case 0:
-                Effect(hitFX, me + new Vector3(0.4f, 1, 0));
-                Effect(attackFX, atTarget);
-                break;
-            case 1:
-                Effect(hitFX, atTarget);
-                Effect(attackFX, me + new Vector3(0.5f, 1.12f, 0));
-                break;
-            case 2: case 6:
-                Effect(hitFX, atTarget);
-                break;
-            case 4: case 5:
-                Effect(hitFX, atTarget);
-                Effect(attackFX, me + new Vector3(0.35f, 0.92f, 0));
-                break;
-        }
+        var moves = Moves;
+        if (moves.HitFx is { } hit) Effect(hitFX, At(hit, e));
+        if (moves.AttackFx is { } attack) Effect(attackFX, At(attack, e));
     }
+
+    Vector3 At(FxSpot spot, Enemy e) => spot.AtTarget ? e.transform.position + TargetOffset : transform.position + spot.Offset;
 
     void Effect(GameObject? template, Vector3 at, Vector3 euler = default)
     {
@@ -169,24 +147,23 @@ public sealed class player : Component
         if (!EnemyInReach || !ResolveTarget() || battle == null) return;
         var wave = battle.enemyScript;
         bool inWave = (uint)rayid < (uint)wave.Count;
-        if ((id == 0 || id == 6) && !inWave) return;
         var me = transform.position;
-        switch (id)
+        switch (Moves.Skill)
         {
-            case 0:
-                wave[rayid].Hit(3 * CurDmg, true);
-                Effect(SkillFX, me + new Vector3(0.7f, 0.5f, 0), SkillTurn);
+            case HeroSkill.Smite smite when inWave:
+                wave[rayid].Hit(smite.Factor * CurDmg, true);
+                Effect(SkillFX, me + smite.Fx, HeroMoves.SkillTurn);
                 break;
-            case 3:
-                Find<IBuffRequests>("BuffManager")?.AddBuff("MossaBuff", 1, 60);
+            case HeroSkill.Blessing blessing:
+                Find<IBuffRequests>("BuffManager")?.AddBuff(blessing.Type, blessing.Per, blessing.Seconds);
                 break;
-            case 5:
-                int n = Math.Min(wave.Count, 15);
-                for (int i = 0; i < n; i++) wave[i].Hit(3 * CurDmg, true);
-                Effect(SkillFX, me + new Vector3(3, 1, 0), SkillTurn);
+            case HeroSkill.Sweep sweep:
+                int n = Math.Min(wave.Count, sweep.Reach);
+                for (int i = 0; i < n; i++) wave[i].Hit(sweep.Factor * CurDmg, true);
+                Effect(SkillFX, me + sweep.Fx, HeroMoves.SkillTurn);
                 break;
-            case 6:
-                wave[rayid].Hit(battle.enemyHpDt + 20, true);
+            case HeroSkill.Finisher finisher when inWave:
+                wave[rayid].Hit(battle.enemyHpDt + finisher.Extra, true);
                 var gold = Find<Gold>("GoldManager");
                 gold?.GoldAdd(gold.DeathGold);
                 break;

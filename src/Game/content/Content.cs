@@ -25,15 +25,21 @@ public sealed record ItemTable(IReadOnlyList<string> Type, IReadOnlyList<string>
     public static readonly IReadOnlyList<string> KindByLastDigit =
         ["sword", "shield", "ring", "amulet", "potion", "boots", "helmet", "gem", "scroll", "staff"];
 
-    /// <summary>Chests draw tiers by these number ranges, so the table must follow them.</summary>
-    public static int TierOf(int id) => id switch
+    /// <summary>
+    /// The last item number of each tier; a tier runs on from the number after the tier before it. Chests and
+    /// bosses draw items by these ranges, so the table must follow them.
+    /// </summary>
+    public static readonly IReadOnlyList<int> TierLast = [11, 40, 74, 91, Count - 1];
+
+    public static int TierOf(int id)
     {
-        <= 11 => 0,
-        <= 40 => 1,
-        <= 74 => 2,
-        <= 91 => 3,
-        _ => 4,
-    };
+        for (int t = 0; t < TierLast.Count; t++)
+            if (id <= TierLast[t]) return t;
+        return TierLast.Count - 1;
+    }
+
+    /// <summary>The first and the last item number of a tier.</summary>
+    public static (int First, int Last) TierRange(int tier) => (tier == 0 ? 0 : TierLast[tier - 1] + 1, TierLast[tier]);
 }
 
 /// <summary>A hero's roster entry as a new game starts it.</summary>

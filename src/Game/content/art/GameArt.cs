@@ -1,5 +1,6 @@
 using System.Numerics;
 using RuneLane.Engine;
+using RuneLane.Game.Content;
 
 namespace RuneLane.Game.Art;
 
@@ -17,7 +18,9 @@ public sealed partial class GameArt
 
     /// <summary>Looks per hero: 0 is the hero's own, 1 and 2 are recoloured outfits for extra skins.</summary>
     public const int OutfitCount = 3;
-    public const int HeroCount = 7, EnemyCount = 15, TierCount = 5, EnemyVariants = 3, ItemCount = 100, ItemKinds = 10;
+    /// <summary>A figure per hero and an icon per item of the game's tables.</summary>
+    public const int HeroCount = GameContent.HeroCount, ItemCount = ItemTable.Count;
+    public const int EnemyCount = 15, TierCount = 5, EnemyVariants = 3, ItemKinds = 10;
 
     /// <summary>Hero frames are 48x48 at 30 pixels per unit: a hero stands about 1.2 units tall.</summary>
     public const float HeroPixelsPerUnit = 30f;
