@@ -16,9 +16,9 @@ public static partial class PlayScene
         public const float NearGroundLine = GameArt.NearGroundLine;
         public const int AttackHitFrame = HeroFrames.AttackHitFrame, SkillHitFrame = HeroFrames.SkillHitFrame;
 
-        public static Sprite[] HeroIdle(int id) => Art.Hero(id).Idle;
-        public static Sprite[] HeroAttack(int id) => Art.Hero(id).Attack;
-        public static Sprite[] HeroSkill(int id) => Art.Hero(id).Skill;
+        public static HeroFrames Hero(int id) => Art.Hero(id);
+        public static HeroFrames? Alternate(string role) => Art.Alternate(role);
+        public static IReadOnlyList<string> AlternateRoles => GameArt.AlternateRoles;
         public static Sprite Enemy(int index) => Art.Enemy(index);
         public static Sprite BackdropLayer(int layer, int tier) => Art.BackdropLayer(layer, tier);
         public static Sprite FarBackdrop(int tier) => Art.FarBackdrop(tier);

@@ -13,7 +13,7 @@ public static partial class PlayScene
     const int ItemColumns = 5;
     const float ItemCell = 200, ItemSlot = 180;
 
-    /// <summary>"ItemManager" with the item table, "SkinManager", and the item page: a scrolling grid of 100 slots and the detail view.</summary>
+    /// <summary>"ItemManager" with the item table, and the item page: a scrolling grid of 100 slots and the detail view.</summary>
     static partial void BuildItems(PlayContext ctx)
     {
         var table = GameContent.Load().Items;
@@ -37,8 +37,6 @@ public static partial class PlayScene
         manager.ItemDelay = 0; manager.ItemSpeed = 0; manager.ItemCtk = 0;
         manager.BuffAtk = 1;
         ctx.Get<Gold>("GoldManager").itemManager = manager;
-
-        new GameObject("SkinManager").AddComponent<SkinManager>();
 
         var page = Page(ctx, ItemTab);
         manager.text = Ui.Label("ItemCount", page, 0, PageBodyTop - 20, 700, 50, "아이템 보유수 : 0/100", 36, Ui.Ink);

@@ -25,6 +25,7 @@ public static partial class PlayScene
         BuildBattle(ctx);
         yield return 0.65f;
         BuildShops(ctx);
+        BuildSkins(ctx);
         yield return 0.8f;
         BuildPanels(ctx);
         BuildSettings(ctx);

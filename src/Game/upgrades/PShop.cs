@@ -11,7 +11,7 @@ using RuneLane.Game.Services;
 namespace RuneLane.Game.Upgrades;
 
 /// <summary>One hero's row of the roster shop and the hero's stat record.</summary>
-public sealed class PShop : Component, ISaveSection
+public sealed class PShop : Component, ISaveSection, IHeroEntry
 {
     /// <summary>Every hero's second purchase costs this, whatever its unlock price was.</summary>
     public const double SecondPrice = 48 * (double)1.07f;
@@ -187,6 +187,11 @@ public sealed class PShop : Component, ISaveSection
         UpgradeButton();
         delay = false;
     }
+
+    int IHeroEntry.HeroId => id;
+    int IHeroEntry.HeroLevel => Level;
+    double IHeroEntry.SkinBonus { get => SkinAdDmg; set => SkinAdDmg = value; }
+    string IHeroEntry.SkinName { get => SkinName; set => SkinName = value; }
 
     public string SaveKey => "hero" + id.ToString(CultureInfo.InvariantCulture);
 
