@@ -190,7 +190,16 @@ public sealed class PShop : Component, ISaveSection, IHeroEntry
 
     int IHeroEntry.HeroId => id;
     int IHeroEntry.HeroLevel => Level;
-    double IHeroEntry.SkinBonus { get => SkinAdDmg; set => SkinAdDmg = value; }
+    /// <summary>The attack follows at once: the row's own frame work stops while the roster page is not shown.</summary>
+    double IHeroEntry.SkinBonus
+    {
+        get => SkinAdDmg;
+        set
+        {
+            SkinAdDmg = value;
+            CurDmg = AdDmg * SkinAdDmg;
+        }
+    }
     string IHeroEntry.SkinName { get => SkinName; set => SkinName = value; }
 
     public string SaveKey => "hero" + id.ToString(CultureInfo.InvariantCulture);
