@@ -65,7 +65,8 @@ public static partial class PlayScene
         ui.Skin = SwitchedLooks(manager, table, i);
 
         Ui.Image("PortraitBack", row, -440, 0, 130, 130, Looks.Panel);
-        ui.Portrait = Ui.Image("Portrait", row, -440, 4, 120, 120, null);
+        // The figure's frame has room around it for weapons and wings; drawn larger, the figure itself fills the back.
+        ui.Portrait = Ui.Image("Portrait", row, -440, 13, 156, 156, null);
         ui.Portrait.preserveAspect = true;
         ui.NameText = Ui.Label("Name", row, -60, 30, 560, 54, "", 38, Ui.Ink, TextAnchor.MiddleLeft);
         ui.StatsText = Ui.Label("Stats", row, -60, -32, 560, 46, "", 30, Ui.Gold, TextAnchor.MiddleLeft);
