@@ -224,6 +224,24 @@ public class SkinTests
     }
 
     [Fact]
+    public void A_save_without_skins_gives_every_joined_hero_its_own_look()
+    {
+        byte[] save;
+        {
+            var (h, _) = SkinPage();
+            using var _h = h;
+            Unlock(h, 2);
+            save = h.Quit();
+        }
+        var doc = JsonNode.Parse(save)!;
+        doc["progress"]!.AsObject().Remove("skins");
+        using var again = PlayHarness.Start(new PlayOptions { Save = System.Text.Encoding.UTF8.GetBytes(doc.ToJsonString()) });
+        again.Frames(2);
+        Assert.Equal([1, 1, 1, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0], again.Get<SkinManager>("SkinManager").SkinAddList);
+        Assert.Equal((double)1.05f, again.Get<PShop>("2").SkinAdDmg);
+    }
+
+    [Fact]
     public void A_saved_look_is_put_on_only_when_its_skin_is_owned()
     {
         byte[] save;

@@ -25,7 +25,21 @@ public sealed class SkinManager : Component, ISaveSection
 
     int shownValue = -1;
 
-    public override void Start() => AddAtk();
+    public override void Start()
+    {
+        OwnLooksOfJoinedHeroes();
+        AddAtk();
+    }
+
+    /// <summary>
+    /// Every hero that has joined owns its own look: the first hero joins without being bought, and a save from
+    /// before copies were kept has heroes that joined without theirs.
+    /// </summary>
+    void OwnLooksOfJoinedHeroes()
+    {
+        for (int i = 0; i < SkinObjList.Length && i < SkinAddList.Count; i++)
+            if (SkinAddList[i] == 0 && HeroOf(i) is { } hero && hero.HeroId == i && hero.HeroLevel > 0) SkinAddList[i] = 1;
+    }
 
     public override void Update()
     {

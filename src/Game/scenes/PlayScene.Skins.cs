@@ -18,8 +18,7 @@ public static partial class PlayScene
     /// </summary>
     static void BuildSkins(PlayContext ctx)
     {
-        var game = GameContent.Load();
-        var table = game.Skins;
+        var table = GameContent.Load().Skins;
         var manager = new GameObject("SkinManager").AddComponent<SkinManager>();
         for (int i = 0; i < table.Count; i++)
         {
@@ -28,8 +27,6 @@ public static partial class PlayScene
             manager.SkinNameList[i] = skin.SkinName;
             manager.skinImgList[i] = SkinArt.Picture(skin);
             manager.SkinObjList[i] = LookOf(ctx, skin);
-            // Unlocking a hero gives its own look; a hero that starts unlocked owns its look from the start.
-            if (skin.look == null && game.Heroes[skin.hero].Level > 0) manager.SkinAddList[i] = 1;
         }
 
         var page = Page(ctx, SkinTab);
