@@ -34,9 +34,9 @@ public sealed class player : Component, IHeroLook
     float skillReadyAt;
 
     static readonly Vector3 TargetOffset = new(0, -0.2f, 0);
+    static readonly Vector3 SkillTurn = new(270, 90, 90);
 
     GameObject? IHeroLook.Ps => Ps;
-    static readonly Vector3 SkillTurn = new(270, 90, 90);
 
     public override void Start()
     {
