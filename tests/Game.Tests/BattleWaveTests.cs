@@ -170,7 +170,7 @@ public class BattleWaveTests
         string a = hero.attackSound!.name, b2 = hero.attackSound2!.name;
         var hits = h.Sounds.Where(s => s == a || s == b2).Take(3).ToArray();
         Assert.Equal(new[] { a, b2, a }, hits);
-        for (int id = 1; id < 7; id++) Assert.False(h.Get<player>("Hero" + id).gameObject.activeSelf);
+        for (int id = 1; id < 7; id++) Assert.False(h.Get<player>("Hero" + id).gameObject.activeInHierarchy);
     }
 
     [Fact]
@@ -189,7 +189,7 @@ public class BattleWaveTests
         for (int id = 1; id < 7; id++)
         {
             var other = h.Get<player>("Hero" + id);
-            other.gameObject.SetActive(true);
+            other.transform.Parent!.gameObject.SetActive(true);
             h.Frames(1);
             Assert.Same(h.Get<PShop>(id.ToString()), other.pShop);
         }

@@ -49,6 +49,16 @@ public class ContentTests
     }
 
     [Fact]
+    public void Every_skin_beyond_the_heroes_own_shows_a_figure_the_art_can_draw_and_its_name_fits_the_row()
+    {
+        var skins = GameContent.Load().Skins;
+        Assert.Equal(GameArt.AlternateRoles.Order(), skins.Where(s => s.look != null).Select(s => s.look!).Order());
+        Assert.All(skins.Take(GameContent.HeroCount), s => Assert.Equal(GameContent.Load().Heroes[s.id].SkinName, s.SkinName));
+        Assert.All(skins, s => Assert.InRange(s.SkinName.Length, 2, 7));
+        Assert.All(skins, s => Assert.InRange(s.SKinPer, 0.01f, 0.2f));
+    }
+
+    [Fact]
     public void Tips_fit_two_lines()
     {
         Assert.All(GameContent.Load().Tips, tip => Assert.InRange(tip.Length, 1, 48));
@@ -88,6 +98,17 @@ public class ContentTests
         ["stage zero"] = ("balance.json", d => d["FirstStage"] = 0),
         ["few tips"] = ("tips.json", d => { var t = d["Tiplist"]!.AsArray(); while (t.Count > 7) t.RemoveAt(0); }),
         ["blank tip"] = ("tips.json", d => d["Tiplist"]![2] = "  "),
+        ["skin missing"] = ("skins.json", d => Skins(d).RemoveAt(12)),
+        ["skin ids"] = ("skins.json", d => Skins(d)[3]!["id"] = 4),
+        ["own look of another hero"] = ("skins.json", d => Skins(d)[2]!["hero"] = 3),
+        ["own look names a figure"] = ("skins.json", d => Skins(d)[1]!["look"] = "samurai"),
+        ["alternate without figure"] = ("skins.json", d => Skins(d)[9]!.AsObject().Remove("look")),
+        ["figure twice"] = ("skins.json", d => Skins(d)[12]!["look"] = "orc"),
+        ["no such hero"] = ("skins.json", d => Skins(d)[8]!["hero"] = 7),
+        ["free bonus"] = ("skins.json", d => Skins(d)[10]!["SKinPer"] = 0),
+        ["name twice"] = ("skins.json", d => Skins(d)[11]!["SkinName"] = "푸른 기사"),
+        ["three alternates"] = ("skins.json", d => { Skins(d)[8]!["hero"] = 0; Skins(d)[9]!["hero"] = 0; }),
+        ["skin field misspelt"] = ("skins.json", d => Skins(d)[7]!["SkinPer"] = 0.1),
     };
 
     [Theory]
@@ -119,6 +140,17 @@ public class ContentTests
     [InlineData("stage zero", "balance.json: FirstStage 0")]
     [InlineData("few tips", "tips.json: 7 tips, at least 8 needed")]
     [InlineData("blank tip", "tips.json: tip[2] is empty")]
+    [InlineData("skin missing", "skins.json: 12 skins, 13 needed")]
+    [InlineData("skin ids", "skins.json: skin 3: id 4 is out of order (expected 3)")]
+    [InlineData("own look of another hero", "skins.json: skin 2: hero 3 must be 2")]
+    [InlineData("own look names a figure", "skins.json: skin 1: a hero's own look names no other figure")]
+    [InlineData("alternate without figure", "skins.json: skin 9: look is empty")]
+    [InlineData("figure twice", "skins.json: skin 12: look \"orc\" is worn by another skin too")]
+    [InlineData("no such hero", "skins.json: skin 8: hero 7 is not a hero")]
+    [InlineData("free bonus", "skins.json: skin 10: SKinPer 0 must be positive")]
+    [InlineData("name twice", "skins.json: skin 11: name \"푸른 기사\" is used twice")]
+    [InlineData("three alternates", "skins.json: skin 9: hero 0 has more than 2 looks besides its own")]
+    [InlineData("skin field misspelt", "skins.json: skin 7 (at $.Skins[7].SkinPer")]
     public void Broken_documents_are_rejected_naming_file_and_entry(string breakage, string expected)
     {
         var (file, breakIt) = breakages[breakage];
@@ -156,6 +188,7 @@ public class ContentTests
 
     static JsonArray Items(JsonNode d) => d["Items"]!.AsArray();
     static JsonArray Heroes(JsonNode d) => d["Heroes"]!.AsArray();
+    static JsonArray Skins(JsonNode d) => d["Skins"]!.AsArray();
 
     static string Shipped(string file)
     {
@@ -170,6 +203,7 @@ public class ContentTests
         "heroes.json" => GameContent.ParseHeroes(json),
         "balance.json" => GameContent.ParseBalance(json),
         "tips.json" => GameContent.ParseTips(json),
+        "skins.json" => GameContent.ParseSkins(json),
         _ => throw new ArgumentException(file),
     };
 }

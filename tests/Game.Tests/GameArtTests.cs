@@ -56,8 +56,7 @@ public class GameArtTests
         };
         reachable.AddRange(Art.CreatureWalk);
         for (int k = 0; k < 5; k++) reachable.Add(Art.BuffIcon(k));
-        for (int h = 0; h < GameArt.HeroCount; h++)
-            for (int o = 0; o < GameArt.OutfitCount; o++) reachable.AddRange(Art.Hero(h, o).All);
+        foreach (var figure in Figures) reachable.AddRange(figure.All);
         for (int i = 0; i < GameArt.EnemyCount; i++) reachable.Add(Art.Enemy(i));
         for (int t = 0; t < GameArt.TierCount; t++)
         {
@@ -80,12 +79,18 @@ public class GameArtTests
         Assert.NotEqual(Art.FarBackdrop(1).GetPixels().Rgba, other.FarBackdrop(1).GetPixels().Rgba);
     }
 
+    /// <summary>The heroes' own figures, then the alternate looks.</summary>
+    static List<HeroFrames> Figures =>
+        Enumerable.Range(0, GameArt.HeroCount).Select(Art.Hero).Concat(GameArt.AlternateRoles.Select(r => Art.Alternate(r)!)).ToList();
+
     [Fact]
-    public void Heroes_have_their_frames_stand_on_their_feet_and_are_about_a_unit_and_a_fifth_tall()
+    public void Every_figure_has_its_frames_stands_on_its_feet_and_is_about_a_unit_and_a_fifth_tall()
     {
-        for (int id = 0; id < GameArt.HeroCount; id++)
+        var figures = Figures;
+        Assert.Equal(GameArt.HeroCount + 6, figures.Count);
+        for (int id = 0; id < figures.Count; id++)
         {
-            var h = Art.Hero(id);
+            var h = figures[id];
             Assert.Equal(id, h.Id);
             Assert.Equal(2, h.Idle.Length);
             Assert.InRange(h.Attack.Length, 3, 4);
@@ -107,44 +112,33 @@ public class GameArtTests
     }
 
     [Fact]
-    public void Hero_frames_differ_from_each_other_and_heroes_from_each_other()
+    public void Frames_differ_from_each_other_and_every_figure_from_every_other()
     {
-        for (int id = 0; id < GameArt.HeroCount; id++)
+        var figures = Figures;
+        foreach (var f in figures)
         {
-            var frames = Art.Hero(id).Idle.Concat(Art.Hero(id).Attack).Concat(Art.Hero(id).Skill).Select(s => s.GetPixels()).ToList();
+            var frames = f.Idle.Concat(f.Attack).Concat(f.Skill).Select(s => s.GetPixels()).ToList();
             for (int i = 0; i < frames.Count; i++)
                 for (int j = i + 1; j < frames.Count; j++)
-                    Assert.True(Difference(frames[i], frames[j]) > 0.01, $"hero {id} frames {i} and {j} look the same");
+                    Assert.True(Difference(frames[i], frames[j]) > 0.01, $"{f.Role} frames {i} and {j} look the same");
         }
-        var roles = Enumerable.Range(0, GameArt.HeroCount).Select(i => Art.Hero(i).Role).ToList();
+        var roles = figures.Select(f => f.Role).ToList();
         Assert.Equal(roles.Count, roles.Distinct().Count());
         Assert.Equal("knight", roles[0]);
-        for (int i = 0; i < GameArt.HeroCount; i++)
-            for (int j = i + 1; j < GameArt.HeroCount; j++)
-                Assert.True(Difference(Art.Hero(i).Idle[0].GetPixels(), Art.Hero(j).Idle[0].GetPixels()) > 0.15, $"heroes {i} and {j} look alike");
+        // An alternate look is a figure of its own, as far from its hero and the others as the heroes are from each other.
+        for (int i = 0; i < figures.Count; i++)
+            for (int j = i + 1; j < figures.Count; j++)
+                Assert.True(Difference(figures[i].Idle[0].GetPixels(), figures[j].Idle[0].GetPixels()) > 0.15, $"{roles[i]} and {roles[j]} look alike");
     }
 
     [Fact]
-    public void Outfits_keep_the_hero_shape_and_change_its_colours()
+    public void Alternate_looks_are_found_by_role_only()
     {
-        for (int id = 0; id < GameArt.HeroCount; id++)
-        {
-            var own = Art.Hero(id);
-            Assert.Same(own, Art.Hero(id, 0));
-            for (int o = 1; o < GameArt.OutfitCount; o++)
-            {
-                var alt = Art.Hero(id, o);
-                Assert.Equal(own.Role, alt.Role);
-                foreach (var (a, b) in own.Idle.Concat(own.Attack).Zip(alt.Idle.Concat(alt.Attack)))
-                {
-                    var pa = a.GetPixels();
-                    var pb = b.GetPixels();
-                    for (int i = 3; i < pa.Rgba.Length; i += 4) Assert.Equal(pa.Rgba[i], pb.Rgba[i]);
-                    Assert.True(Difference(pa, pb) > 0.05, $"{b.name} looks like {a.name}");
-                }
-            }
-        }
-        Assert.Throws<ArgumentOutOfRangeException>(() => Art.Hero(0, GameArt.OutfitCount));
+        Assert.Equal(["samurai", "hunter", "lich", "angel", "orc", "vampire"], GameArt.AlternateRoles);
+        Assert.Same(Art.Alternate("orc"), Art.Alternate("orc"));
+        Assert.Null(Art.Alternate("knight"));
+        Assert.Null(Art.Alternate(""));
+        Assert.Throws<ArgumentOutOfRangeException>(() => Art.Hero(GameArt.HeroCount));
     }
 
     [Fact]

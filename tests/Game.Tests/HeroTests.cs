@@ -231,4 +231,42 @@ public class HeroTests
         rig.Frames(1);
         Assert.Equal(2f, anim.speed);
     }
+
+    [Fact]
+    public void A_look_put_on_carries_on_its_heros_skill_interval_so_changing_looks_fires_no_extra_skill()
+    {
+        using var rig = new BattleRig(2);
+        var party = new GameObject("Party1");
+        var own = rig.Hero(1, skill: true, delay: 10);
+        own.transform.SetParent(party.transform);
+        var alt = new GameObject("Look8", party.transform).AddComponent<player>();
+        alt.id = 1;
+        alt.delay = 10;
+        alt.gameObject.SetActive(false);
+        rig.InReach(0);
+        rig.Frames(2);
+        Assert.Equal(1, rig.Battle.speed);
+        rig.Battle.speed = 0;
+
+        rig.Step(4);
+        own.gameObject.SetActive(false);
+        alt.gameObject.SetActive(true);
+        rig.Frames(1);
+        Assert.Same(own.pShop, alt.pShop);
+        Assert.True(alt.isskillck);
+        rig.Step(5.5);
+        Assert.Equal(0, rig.Battle.speed);
+        rig.Step(1);
+        Assert.Equal(1, rig.Battle.speed);
+
+        // Swapping back and forth within an interval never fires it early.
+        rig.Battle.speed = 0;
+        for (int i = 0; i < 6; i++)
+        {
+            own.gameObject.SetActive(i % 2 == 0);
+            alt.gameObject.SetActive(i % 2 == 1);
+            rig.Frames(2);
+        }
+        Assert.Equal(0, rig.Battle.speed);
+    }
 }

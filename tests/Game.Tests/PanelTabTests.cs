@@ -135,11 +135,12 @@ public class PanelTabTests
         Assert.NotNull(tabs.contentPanel[6]!.GetComponentInChildren<PShop>());
         Assert.NotNull(tabs.contentPanel[3]!.GetComponentInChildren<Item>(includeInactive: true));
         Assert.NotNull(tabs.contentPanel[4]!.GetComponent<ShopUI>());
+        Assert.NotNull(tabs.contentPanel[5]!.GetComponentInChildren<SkinUI>(includeInactive: true));
         float left = tabs.tabButtons.Min(b => b!.transform.localPosition.X);
         Assert.Equal(left, tabs.tabButtons[6]!.transform.localPosition.X);
         Assert.True(tabs.tabButtons[6]!.IsSelectedLook);
 
-        foreach (var tab in new[] { 0, 1, 2, 5 })
+        foreach (var tab in new[] { 0, 1, 2 })
         {
             h.Click(tabs.tabButtons[tab]!.gameObject);
             Assert.Equal(tab, tabs.OpenTab);

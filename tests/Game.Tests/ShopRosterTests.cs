@@ -42,7 +42,7 @@ public class ShopRosterTests
         Assert.Contains("coin", h.Sounds);
 
         h.Frames(1);
-        Assert.Equal("기본, 엘윈", shop.name_text.text);
+        Assert.Equal("숲의 궁수, 엘윈", shop.name_text.text);
         Assert.Equal(Gold.GoldTostring(shop.CurDmg) + " / Atk", shop.stat_text.text);
         Assert.Equal("스킬 - 해금되지 않았습니다.", shop.Skill_text.text);
         Assert.Equal("51a", shop.Gold_text.text);
@@ -244,7 +244,7 @@ public class ShopRosterTests
             Assert.Equal(i <= 1, shop.gameObject.activeSelf);
         }
         Assert.Equal(1, h.Get<PShop>("0").Level);
-        Assert.Equal("기본, 할드릭", h.Get<PShop>("0").name_text!.text);
+        Assert.Equal("푸른 기사, 할드릭", h.Get<PShop>("0").name_text!.text);
         var manager = h.Get<PShopManager>("PShopManager");
         Assert.Equal(7, manager.player.Count);
         Assert.Equal(7, manager.panel.Count);

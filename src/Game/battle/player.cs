@@ -9,7 +9,7 @@ using RuneLane.Game.Services;
 namespace RuneLane.Game.Combat;
 
 /// <summary>A hero in the lane: attacks what the party's probe reports, and uses its skill at its interval.</summary>
-public sealed class player : Component
+public sealed class player : Component, IHeroLook
 {
     public int id;
     public float delay;
@@ -28,9 +28,14 @@ public sealed class player : Component
     public bool isskillck;
     public bool isSound;
 
+    /// <summary>Game time at which the skill interval running now ends.</summary>
+    float skillReadyAt;
+
     static readonly Vector3 TargetOffset = new(0, -0.2f, 0);
 
     HeroMoves Moves => HeroMoves.Of(id);
+
+    GameObject? IHeroLook.Ps => Ps;
 
     public override void Start()
     {
@@ -57,6 +62,38 @@ public sealed class player : Component
         if (SkillBought && !isskillck) skillTT();
     }
 
+    /// <summary>
+    /// A hero's looks take turns in the lane: the look put on carries on the interval of the one taken off,
+    /// so changing looks neither skips a skill nor fires one early.
+    /// </summary>
+    public override void OnEnable()
+    {
+        float wait = LatestSkillReadyAmongLooks() - Time.time;
+        if (wait > 0) StartCoroutine(SkillWait(wait));
+    }
+
+    /// <summary>Hiding a look ends its waiting routine, so its timer must not stay marked as running.</summary>
+    public override void OnDisable() => isskillck = false;
+
+    float LatestSkillReadyAmongLooks()
+    {
+        float latest = skillReadyAt;
+        var parent = transform.Parent;
+        if (parent == null) return latest;
+        for (int i = 0; i < parent.childCount; i++)
+            if (parent.GetChild(i).gameObject.GetComponent<player>() is { } look && look.id == id)
+                latest = Math.Max(latest, look.skillReadyAt);
+        return latest;
+    }
+
+    IEnumerator SkillWait(float wait)
+    {
+        isskillck = true;
+        skillReadyAt = Time.time + wait;
+        yield return new WaitForSeconds(wait);
+        isskillck = false;
+    }
+
     void skillTT() => StartCoroutine(skillco());
 
     IEnumerator skillco()
@@ -75,7 +112,9 @@ public sealed class player : Component
             }
         }
         float itemDelay = itemManager != null ? itemManager.ItemDelay : 0f;
-        yield return new WaitForSeconds(delay - itemDelay);
+        float wait = delay - itemDelay;
+        skillReadyAt = Time.time + wait;
+        yield return new WaitForSeconds(wait);
         isskillck = false;
     }
 

@@ -47,19 +47,30 @@ public sealed record HeroEntry(
     int id, string PlayerName, string SkinName, string Skill_remark,
     float delay, double AdDmg, double M_Gold, double StaticM_Gold, int Level);
 
+/// <summary>
+/// One skin: its name, the hero who wears it, the attack bonus per copy (0.05 is 5 %), and for skins beyond
+/// the heroes' own the figure it shows (a role of the art library's alternate looks).
+/// </summary>
+public sealed record SkinEntry(int id, string SkinName, int hero, float SKinPer, string? look = null);
+
 /// <summary>First values of a new game and the heroes' attack animation lengths (seconds, by hero id).</summary>
 public sealed record BalanceTable(double FirstEnemyHp, int FirstStage, double FirstGold, IReadOnlyList<float> AttackInterval);
 
 sealed record HeroList(IReadOnlyList<HeroEntry> Heroes);
 sealed record TipList(IReadOnlyList<string> Tiplist);
+sealed record SkinList(IReadOnlyList<SkinEntry> Skins);
 
 /// <summary>The game's own data, read once from the embedded content files and checked before use.</summary>
-public sealed record GameContent(ItemTable Items, IReadOnlyList<HeroEntry> Heroes, BalanceTable Balance, IReadOnlyList<string> Tips)
+public sealed record GameContent(ItemTable Items, IReadOnlyList<HeroEntry> Heroes, BalanceTable Balance, IReadOnlyList<string> Tips,
+    IReadOnlyList<SkinEntry> Skins)
 {
     public const int HeroCount = 7;
+    public const int SkinCount = 13;
+    /// <summary>A skin entry switches three looks of its hero, so a hero has its own look and at most two more.</summary>
+    public const int MaxAlternatesPerHero = 2;
     public const int MinTips = 8;
 
-    const string ItemsFile = "items.json", HeroesFile = "heroes.json", BalanceFile = "balance.json", TipsFile = "tips.json";
+    const string ItemsFile = "items.json", HeroesFile = "heroes.json", BalanceFile = "balance.json", TipsFile = "tips.json", SkinsFile = "skins.json";
 
     // A broken file stays broken for the whole run, so the failure is cached along with a success.
     static readonly Lazy<GameContent> cached = new(LoadFromResources);
@@ -74,11 +85,11 @@ public sealed record GameContent(ItemTable Items, IReadOnlyList<HeroEntry> Heroe
     /// <summary>The checked content; throws <see cref="ContentException"/> when a file is missing or broken.</summary>
     public static GameContent Load() => cached.Value;
 
-    public static GameContent Parse(string itemsJson, string heroesJson, string balanceJson, string tipsJson) =>
-        new(ParseItems(itemsJson), ParseHeroes(heroesJson), ParseBalance(balanceJson), ParseTips(tipsJson));
+    public static GameContent Parse(string itemsJson, string heroesJson, string balanceJson, string tipsJson, string skinsJson) =>
+        new(ParseItems(itemsJson), ParseHeroes(heroesJson), ParseBalance(balanceJson), ParseTips(tipsJson), ParseSkins(skinsJson));
 
     static GameContent LoadFromResources() =>
-        Parse(ReadResource(ItemsFile), ReadResource(HeroesFile), ReadResource(BalanceFile), ReadResource(TipsFile));
+        Parse(ReadResource(ItemsFile), ReadResource(HeroesFile), ReadResource(BalanceFile), ReadResource(TipsFile), ReadResource(SkinsFile));
 
     static string ReadResource(string file)
     {
@@ -171,6 +182,38 @@ public sealed record GameContent(ItemTable Items, IReadOnlyList<HeroEntry> Heroe
         return tips;
     }
 
+    public static IReadOnlyList<SkinEntry> ParseSkins(string json)
+    {
+        var skins = Deserialize<SkinList>(SkinsFile, json).Skins;
+        if (skins.Count != SkinCount) Fail(SkinsFile, $"{skins.Count} skins, {SkinCount} needed");
+        var names = new HashSet<string>();
+        var looks = new HashSet<string>();
+        var alternates = new int[HeroCount];
+        for (int n = 0; n < skins.Count; n++)
+        {
+            SkinEntry? skin = skins[n];
+            string at = $"skin {n}";
+            if (skin is null) Fail(SkinsFile, $"{at}: entry is null");
+            if (skin.id != n) Fail(SkinsFile, $"{at}: id {skin.id} is out of order (expected {n})");
+            CheckText(SkinsFile, at, nameof(SkinEntry.SkinName), skin.SkinName);
+            if (!names.Add(skin.SkinName)) Fail(SkinsFile, $"{at}: name \"{skin.SkinName}\" is used twice");
+            if (!float.IsFinite(skin.SKinPer) || skin.SKinPer <= 0) Fail(SkinsFile, $"{at}: SKinPer {skin.SKinPer} must be positive");
+            if ((uint)skin.hero >= HeroCount) Fail(SkinsFile, $"{at}: hero {skin.hero} is not a hero (0 to {HeroCount - 1})");
+            if (n < HeroCount)
+            {
+                // Unlocking hero k gives skin k, so the first seven are the heroes' own looks, in hero order.
+                if (skin.hero != n) Fail(SkinsFile, $"{at}: hero {skin.hero} must be {n} (skins 0 to {HeroCount - 1} are the heroes' own looks)");
+                if (skin.look != null) Fail(SkinsFile, $"{at}: a hero's own look names no other figure (found look \"{skin.look}\")");
+                continue;
+            }
+            if (string.IsNullOrWhiteSpace(skin.look)) Fail(SkinsFile, $"{at}: look is empty (skins from {HeroCount} on show a figure of their own)");
+            if (!looks.Add(skin.look)) Fail(SkinsFile, $"{at}: look \"{skin.look}\" is worn by another skin too");
+            if (++alternates[skin.hero] > MaxAlternatesPerHero)
+                Fail(SkinsFile, $"{at}: hero {skin.hero} has more than {MaxAlternatesPerHero} looks besides its own");
+        }
+        return skins;
+    }
+
     static T Deserialize<T>(string file, string json) where T : class
     {
         try
@@ -198,7 +241,7 @@ public sealed record GameContent(ItemTable Items, IReadOnlyList<HeroEntry> Heroe
     }
 
     static readonly (string List, string Entry)[] entryLists =
-        [("$.Items[", "item"), ("$.Heroes[", "hero"), ("$.Tiplist[", "tip"), ("$.AttackInterval[", "hero")];
+        [("$.Items[", "item"), ("$.Heroes[", "hero"), ("$.Tiplist[", "tip"), ("$.AttackInterval[", "hero"), ("$.Skins[", "skin")];
 
     // The serializer repeats path and position at the end of some messages; they are given in front already.
     static string Reason(JsonException e)

@@ -14,13 +14,29 @@ public static partial class PlayScene
     };
 
     /// <summary>
-    /// A hero of the party, named "Hero0" to "Hero6" so the roster can switch it on when it is unlocked;
-    /// only the first hero fights from the start.
+    /// A hero's place in the party, "Party0" to "Party6", which the roster switches on when the hero is unlocked
+    /// (only the first hero fights from the start). The hero's looks stand in it: its own, "Hero0" to "Hero6",
+    /// and the alternate looks of its skins, "Look7" and on; the worn one is shown, the others are hidden.
     /// </summary>
     static void BuildHero(World world, int id, GameContent content)
     {
-        var go = new GameObject("Hero" + id);
-        go.transform.localPosition = BattleLayout.HeroPosition(id);
+        var slot = new GameObject("Party" + id);
+        slot.transform.localPosition = BattleLayout.HeroPosition(id);
+        BuildLook(world, slot.transform, "Hero" + id, id, content, Art.Hero(id), heroFxColours[id]);
+        foreach (var skin in content.Skins)
+        {
+            if (skin.hero != id || skin.look == null) continue;
+            var frames = Art.Alternate(skin.look)
+                ?? throw new ContentException($"skins.json: skin {skin.id}: look \"{skin.look}\" is not one of the figures ({string.Join(", ", GameArt.AlternateRoles)})");
+            BuildLook(world, slot.transform, "Look" + skin.id, id, content, frames, frames.Glow).SetActive(false);
+        }
+        if (id > 0) slot.SetActive(false);
+    }
+
+    /// <summary>One figure of hero <paramref name="id"/>: fights as that hero whatever it looks like.</summary>
+    static GameObject BuildLook(World world, Transform slot, string name, int id, GameContent content, HeroFrames frames, Color tint)
+    {
+        var go = new GameObject(name, slot);
         var sr = go.AddComponent<SpriteRenderer>();
         // The back row stands behind the front row.
         sr.sortingOrder = id % 2 == 1 ? 14 : 16;
@@ -33,20 +49,19 @@ public static partial class PlayScene
         hero.attackSound = Sound.Hit1;
         hero.attackSound2 = Sound.Hit2;
         hero.skillSound = Sound.Skill;
-        var tint = heroFxColours[id];
         var fade = tint.WithAlpha(0);
-        hero.hitFX = Burst(world, $"HitFX{id}", Art.HitSpark, 8, tint, fade, speed: (1.5f, 3.5f), size: (0.3f, 0.05f), life: 0.3f);
-        hero.attackFX = Burst(world, $"AttackFX{id}", Art.Slash, 4, Color.white, fade, speed: (2f, 4f), size: (0.22f, 0.06f), life: 0.25f,
+        hero.hitFX = Burst(world, $"HitFX{name}", Art.HitSpark, 8, tint, fade, speed: (1.5f, 3.5f), size: (0.3f, 0.05f), life: 0.3f);
+        hero.attackFX = Burst(world, $"AttackFX{name}", Art.Slash, 4, Color.white, fade, speed: (2f, 4f), size: (0.22f, 0.06f), life: 0.25f,
             direction: 0, spread: 40);
-        hero.SkillFX = Burst(world, $"SkillFX{id}", Art.SkillGlow, 26, tint, fade, speed: (1f, 4f), size: (0.55f, 0.1f), life: 0.6f,
+        hero.SkillFX = Burst(world, $"SkillFX{name}", Art.SkillGlow, 26, tint, fade, speed: (1f, 4f), size: (0.55f, 0.1f), life: 0.6f,
             radius: 0.35f);
 
-        var idle = new AnimClip("idle", Art.Hero(id).Idle, 0.8f, loop: true);
-        var attackFrames = Art.Hero(id).Attack;
+        var idle = new AnimClip("idle", frames.Idle, 0.8f, loop: true);
+        var attackFrames = frames.Attack;
         float attackLength = content.Balance.AttackInterval[id];
         var attack = new AnimClip("attack", attackFrames, attackLength, loop: true)
             .At(attackLength * HeroFrames.AttackHitFrame / attackFrames.Length, hero.EnemyHit);
-        var skillFrames = Art.Hero(id).Skill;
+        var skillFrames = frames.Skill;
         const float skillLength = 0.6f;
         var skill = new AnimClip("skill", skillFrames, skillLength, loop: false)
             .At(skillLength * HeroFrames.SkillHitFrame / skillFrames.Length, hero.skill);
@@ -57,7 +72,6 @@ public static partial class PlayScene
         animator.AddTransition("idle", "attack", static a => a.GetBool("isbool"));
         animator.AddTransition("attack", "idle", static a => !a.GetBool("isbool"));
         animator.AddTransition("skill", "idle", null, atEnd: true);
-
-        if (id > 0) go.SetActive(false);
+        return go;
     }
 }

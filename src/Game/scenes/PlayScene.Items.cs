@@ -14,7 +14,7 @@ public static partial class PlayScene
     const int ItemColumns = 5;
     const float ItemCell = 200, ItemSlot = 180;
 
-    /// <summary>"ItemManager" with the item table, and "SkinManager".</summary>
+    /// <summary>"ItemManager" with the item table.</summary>
     static void BuildItemTable(PlayContext ctx)
     {
         var table = GameContent.Load().Items;
@@ -39,7 +39,6 @@ public static partial class PlayScene
         manager.BuffAtk = 1;
         ctx.Get<Gold>("GoldManager").itemManager = manager;
 
-        new GameObject("SkinManager").AddComponent<SkinManager>();
     }
 
     /// <summary>The item page: the owned count, a scrolling grid of a slot per item, and the detail view.</summary>

@@ -15,19 +15,22 @@ public sealed record PlayTab(int Number, string Title, Action<PlayContext, Trans
 
 public static partial class PlayScene
 {
+    /// <summary>Tab numbers that builders and tests name; the table below is what makes them tabs.</summary>
+    public const int TapTrainingTab = 0, IncomeTab = 1, UpgradeTab = 2, ItemTab = 3, ShopTab = 4, SkinTab = 5, HeroTab = TabPanel.RosterTab;
+
     /// <summary>
     /// The bottom panel's tabs, left to right along the bottom: the roster first, since it is the page a new
     /// player needs. A new tab is one row here and its page builder.
     /// </summary>
     public static readonly IReadOnlyList<PlayTab> Tabs =
     [
-        new(TabPanel.RosterTab, "영웅", BuildRosterPage),
-        new(0, "훈련", null),
-        new(1, "수입", null),
-        new(2, "강화", null),
-        new(3, "아이템", BuildItemPage),
-        new(4, "상점", BuildShopPage),
-        new(5, "스킨", null),
+        new(HeroTab, "영웅", BuildRosterPage),
+        new(TapTrainingTab, "훈련", null),
+        new(IncomeTab, "수입", null),
+        new(UpgradeTab, "강화", null),
+        new(ItemTab, "아이템", BuildItemPage),
+        new(ShopTab, "상점", BuildShopPage),
+        new(SkinTab, "스킨", BuildSkinPage),
     ];
 
     /// <summary>Centre of the page area in the bottom panel's own units.</summary>

@@ -46,9 +46,8 @@ public static partial class PlayScene
             var row = HeroShopRow(content, heroes[i], rowTop - i * RowStep, gold, manager, upgrades);
             rows[i] = row.gameObject;
             upgrades.playerDT[i + 1] = row.Gate;
-            var hero = ctx.Obj("Hero" + i);
-            manager.player.Add(hero);
-            var fighter = hero?.GetComponent<player>();
+            manager.player.Add(ctx.Obj("Party" + i));
+            var fighter = ctx.Obj("Hero" + i)?.GetComponent<player>();
             row.Shop.player = fighter;
             if (fighter != null) fighter.Ps ??= row.gameObject;
         }

@@ -192,7 +192,16 @@ public sealed class PShop : Component, ISaveSection, IHeroEntry
     int IHeroEntry.Level => Level;
     double IHeroEntry.CurDmg => CurDmg;
     bool IHeroEntry.isSkill => isSkill;
-    double IHeroEntry.SkinAdDmg { get => SkinAdDmg; set => SkinAdDmg = value; }
+    /// <summary>The attack follows at once: the row's own frame work stops while the roster page is not shown.</summary>
+    double IHeroEntry.SkinAdDmg
+    {
+        get => SkinAdDmg;
+        set
+        {
+            SkinAdDmg = value;
+            CurDmg = AdDmg * SkinAdDmg;
+        }
+    }
     string IHeroEntry.SkinName { get => SkinName; set => SkinName = value; }
 
     public string SaveKey => "hero" + id.ToString(CultureInfo.InvariantCulture);

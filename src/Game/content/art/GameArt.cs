@@ -16,8 +16,6 @@ public sealed partial class GameArt
     /// <summary>The library the game uses, built once per process from seed 1.</summary>
     public static GameArt Default => shared.Value;
 
-    /// <summary>Looks per hero: 0 is the hero's own, 1 and 2 are recoloured outfits for extra skins.</summary>
-    public const int OutfitCount = 3;
     /// <summary>A figure per hero and an icon per item of the game's tables.</summary>
     public const int HeroCount = GameContent.HeroCount, ItemCount = ItemTable.Count;
     public const int EnemyCount = 15, TierCount = 5, EnemyVariants = 3, ItemKinds = 10;
@@ -29,14 +27,17 @@ public sealed partial class GameArt
 
     public uint Seed { get; }
 
-    readonly HeroFrames[,] heroes;
+    readonly HeroFrames[] heroes;
+    readonly HeroFrames[] alternates;
 
     public GameArt(uint seed)
     {
         Seed = seed;
-        heroes = new HeroFrames[HeroCount, OutfitCount];
-        for (int i = 0; i < HeroCount; i++)
-            for (int o = 0; o < OutfitCount; o++) heroes[i, o] = BuildHero(i, o);
+        heroes = new HeroFrames[HeroCount];
+        for (int i = 0; i < HeroCount; i++) heroes[i] = BuildFigure(i, HeroLooks.All[i], $"hero{i}");
+        alternates = new HeroFrames[AlternateLooks.All.Length];
+        for (int k = 0; k < alternates.Length; k++)
+            alternates[k] = BuildFigure(HeroCount + k, AlternateLooks.All[k], "look." + AlternateLooks.All[k].Role);
         enemies = new Sprite[EnemyCount];
         for (int i = 0; i < EnemyCount; i++) enemies[i] = BuildEnemy(i);
         layers = new Sprite[LayerCount, TierCount];
@@ -55,24 +56,25 @@ public sealed partial class GameArt
     }
 
     /// <summary>Hero 0 is the knight; then archer, mage, priest, lancer, berserker, rogue.</summary>
-    public HeroFrames Hero(int id) => Hero(id, 0);
-
-    /// <summary>A hero in one of its outfits: 0 its own look, 1 and 2 recoloured for skins beyond the first seven.</summary>
-    public HeroFrames Hero(int id, int outfit)
+    public HeroFrames Hero(int id)
     {
         if ((uint)id >= HeroCount) throw new ArgumentOutOfRangeException(nameof(id), id, $"heroes are numbered 0 to {HeroCount - 1}");
-        if ((uint)outfit >= OutfitCount) throw new ArgumentOutOfRangeException(nameof(outfit), outfit, $"outfits are numbered 0 to {OutfitCount - 1}");
-        return heroes[id, outfit];
+        return heroes[id];
     }
 
-    static readonly (float hue, float brightness)[] outfitShifts = [(0, 1), (135, 1), (225, 0.9f)];
+    /// <summary>The figures a hero can wear instead of its own, by role ("samurai", "hunter", ...).</summary>
+    public static IReadOnlyList<string> AlternateRoles { get; } = AlternateLooks.All.Select(l => l.Role).ToArray();
 
-    HeroFrames BuildHero(int id, int outfit)
+    /// <summary>An alternate figure by its role, or null when the library has none of that name.</summary>
+    public HeroFrames? Alternate(string role)
     {
-        var look = HeroLooks.All[id];
-        var (hue, brightness) = outfitShifts[outfit];
-        if (outfit > 0) look = look.Recoloured(c => ColourShift.Shift(c, hue, brightness));
-        string prefix = outfit == 0 ? $"hero{id}" : $"hero{id}.outfit{outfit}";
+        foreach (var a in alternates)
+            if (a.Role == role) return a;
+        return null;
+    }
+
+    HeroFrames BuildFigure(int id, HeroLook look, string prefix)
+    {
         Sprite Frame(string kind, int k, Pose pose)
         {
             string name = $"{prefix}.{kind}{k}";
@@ -83,7 +85,7 @@ public sealed partial class GameArt
         var idle = Frames("idle", look.Idle);
         var portrait = new Sprite($"{prefix}.portrait", 24, 24, () => Crop(idle[0].GetPixels(), HeroPainter.CentreX - 12, 11, 24, 24))
         { PixelsPerUnit = HeroPixelsPerUnit, PixelArt = true };
-        return new HeroFrames(id, look.Role, idle, Frames("attack", look.Attack), Frames("skill", look.Skill), portrait);
+        return new HeroFrames(id, look.Role, idle, Frames("attack", look.Attack), Frames("skill", look.Skill), portrait, look.Glow);
     }
 
     static Pixels Crop(Pixels src, int x, int y, int w, int h)
@@ -97,7 +99,7 @@ public sealed partial class GameArt
     /// <summary>Every sprite in the library, heroes first; for tests and contact sheets.</summary>
     public IEnumerable<Sprite> AllSprites()
     {
-        foreach (var h in heroes) foreach (var s in h.All) yield return s;
+        foreach (var h in heroes.Concat(alternates)) foreach (var s in h.All) yield return s;
         foreach (var s in CreatureSprites) yield return s;
         foreach (var e in enemies) yield return e;
         for (int t = 0; t < TierCount; t++)

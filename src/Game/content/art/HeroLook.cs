@@ -3,13 +3,13 @@ using RuneLane.Engine;
 namespace RuneLane.Game.Art;
 
 /// <summary>What a hero's hand holds.</summary>
-internal enum Tool { None, Sword, Shield, Bow, Staff, HolyStaff, Spear, Axe, Dagger }
+internal enum Tool { None, Sword, Shield, Bow, Staff, HolyStaff, Spear, Axe, Dagger, Katana, Crossbow, SkullStaff, Sceptre, Hammer, Rapier }
 
 /// <summary>Extra drawing laid over a frame: the blow, the shot, the spell.</summary>
 internal enum Fx { None, Slash, BigSlash, Arrow, TripleArrow, Fireball, BigOrb, HolyBolt, Heal, Thrust, BigThrust, Chop, Shockwave, Stab, ShadowStrike, Charge }
 
 /// <summary>What hangs behind the body.</summary>
-internal enum BackItem { None, Cape, Quiver, Scarf, Fur }
+internal enum BackItem { None, Cape, Quiver, Scarf, Fur, Wings, Banner }
 
 /// <summary>
 /// One frame's stance. Angles are degrees with y down: 0 points forward (right), 90 down,
@@ -49,18 +49,4 @@ internal sealed class HeroLook
     public required Pose[] Idle { get; init; }
     public required Pose[] Attack { get; init; }
     public required Pose[] Skill { get; init; }
-
-    /// <summary>The same hero in other colours: every colour but skin passes through <paramref name="recolour"/>.</summary>
-    public HeroLook Recoloured(Func<Color, Color> recolour)
-    {
-        Color Keep(Color c) => c == Palette['s'] || c == Palette['S'] ? c : recolour(c);
-        return new HeroLook
-        {
-            Role = Role, Body = Body, Palette = Palette.ToDictionary(kv => kv.Key, kv => kv.Key is 's' or 'S' or 'e' ? kv.Value : recolour(kv.Value)),
-            Sleeve = Keep(Sleeve), Hand = Keep(Hand), Pants = Keep(Pants), Boots = Keep(Boots),
-            Robe = Robe is Color r ? recolour(r) : null, RobeTrim = recolour(RobeTrim),
-            Near = Near, Far = Far, FarInFront = FarInFront, Metal = Metal, Wood = Wood, Trim = recolour(Trim), Gem = recolour(Gem),
-            Back = Back, BackColor = recolour(BackColor), Glow = recolour(Glow), Idle = Idle, Attack = Attack, Skill = Skill,
-        };
-    }
 }

@@ -9,7 +9,7 @@ internal static class HeroLooks
 
     static readonly Color Skin = C("#ffd2a8"), SkinShade = C("#e0a07e"), Eye = C("#1c1424"), White = C("#f4f4f8");
 
-    static Dictionary<char, Color> Pal(params (char key, string hex)[] entries)
+    internal static Dictionary<char, Color> Pal(params (char key, string hex)[] entries)
     {
         var d = new Dictionary<char, Color> { ['s'] = Skin, ['S'] = SkinShade, ['e'] = Eye, ['w'] = White, ['k'] = C("#3a2a22") };
         foreach (var (key, hex) in entries) d[key] = C(hex);

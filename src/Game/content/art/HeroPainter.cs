@@ -48,7 +48,7 @@ internal static class HeroPainter
         var farShoulder = new Vector2(cx - 1.5f, hip - 8.5f);
         var nearHand = nearShoulder + HeroTools.Dir(pose.Near) * pose.NearReach;
         var farHand = farShoulder + HeroTools.Dir(pose.Far) * pose.FarReach;
-        bool twoHanded = look.Near is Tool.Spear or Tool.Axe;
+        bool twoHanded = look.Near is Tool.Spear or Tool.Axe or Tool.Katana or Tool.Crossbow or Tool.Hammer;
         if (twoHanded) farHand = nearHand - HeroTools.Dir(pose.NearTool) * 4.5f;
         var farSleeve = HeroTools.Shade(look.Sleeve, 0.72f);
         var farGlove = HeroTools.Shade(look.Hand, 0.8f);
@@ -69,6 +69,8 @@ internal static class HeroPainter
             Arm(p, farShoulder, farHand, farSleeve, farGlove);
         }
         bool drawn = look.Near == Tool.Bow && pose.Near <= 10 && pose.Far > 150 && pose.Fx is Fx.None or Fx.Charge;
+        // A crossbow stays loaded except in the frame of the shot.
+        if (look.Near == Tool.Crossbow) drawn = pose.Fx is not (Fx.Arrow or Fx.TripleArrow);
         if (look.Near == Tool.Shield)
         {
             Arm(p, nearShoulder, nearHand, look.Sleeve, look.Hand);
@@ -114,6 +116,19 @@ internal static class HeroPainter
         Painter.FillRect(p, cx - 3, hip + 1, 1, Size - 5 - hip, HeroTools.Shade(robe, 0.78f));
     }
 
+    /// <summary>Two feathered wings rising from the shoulders; the far one darker, both lifting as the figure bobs.</summary>
+    static void Wings(Pixels p, Color c, int cx, int hip, float flutter)
+    {
+        var shade = Color.Lerp(c, new Color(0.55f, 0.65f, 0.85f), 0.4f);
+        float lift = flutter * 1.5f;
+        Painter.Polygon(p, [new(cx, hip - 14), new(cx + 2, hip - 25 - lift), new(cx - 2, hip - 28 - lift), new(cx - 6, hip - 20 - lift), new(cx - 3, hip - 11)], shade, aa: false);
+        Painter.Polygon(p, [new(cx - 1, hip - 14), new(cx - 6, hip - 29 - lift), new(cx - 12, hip - 27 - lift), new(cx - 16, hip - 20 - lift * 0.5f),
+            new(cx - 14, hip - 17), new(cx - 16, hip - 13), new(cx - 13, hip - 11), new(cx - 14, hip - 7), new(cx - 10, hip - 7),
+            new(cx - 9, hip - 3), new(cx - 4, hip - 8)], c, aa: false);
+        for (int k = 0; k < 3; k++)
+            Painter.Line(p, cx - 4 - k * 2, hip - 13 + k, cx - 9 - k * 2, hip - 24 - lift + k * 5, 1, shade, aa: false);
+    }
+
     static void DrawBack(Pixels p, HeroLook look, Pose pose, int cx, int hip)
     {
         float flutter = pose.Bob + (pose.Fx != Fx.None ? 2 : 0);
@@ -140,6 +155,16 @@ internal static class HeroPainter
             case BackItem.Fur:
                 Painter.Ellipse(p, cx - 3, hip - 9, 6, 4, c, aa: false);
                 Painter.Polygon(p, [new(cx - 8, hip - 9), new(cx - 2, hip - 8), new(cx - 4, hip + 2), new(cx - 9 - flutter, hip)], HeroTools.Shade(c, 0.85f), aa: false);
+                break;
+            case BackItem.Wings:
+                Wings(p, c, cx, hip, flutter);
+                break;
+            case BackItem.Banner:
+                Painter.Line(p, cx - 4, hip + 2, cx - 4, hip - 28, 2, look.Wood, aa: false);
+                Painter.Polygon(p, [new(cx - 4, hip - 28), new(cx - 4, hip - 18), new(cx - 13 - flutter, hip - 17 + flutter * 0.5f), new(cx - 12 - flutter, hip - 27)], c, aa: false);
+                Painter.Circle(p, cx - 8 - flutter * 0.5f, hip - 22.5f, 2, look.Trim, aa: false);
+                Painter.FillRect(p, cx - 9 - (int)(flutter * 0.5f), hip - 22, 1, 1, HeroTools.Shade(c, 0.5f));
+                Painter.FillRect(p, cx - 7 - (int)(flutter * 0.5f), hip - 22, 1, 1, HeroTools.Shade(c, 0.5f));
                 break;
         }
     }

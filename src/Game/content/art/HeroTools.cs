@@ -4,7 +4,7 @@ using RuneLane.Engine;
 namespace RuneLane.Game.Art;
 
 /// <summary>Weapons and shields, drawn hard-edged from the hand outwards at any angle.</summary>
-internal static class HeroTools
+internal static partial class HeroTools
 {
     public static Vector2 Dir(float degrees)
     {
@@ -36,6 +36,12 @@ internal static class HeroTools
             case Tool.Spear: return Spear(p, look, hand, d, n);
             case Tool.Axe: return Axe(p, look, hand, d, n);
             case Tool.Dagger: return Dagger(p, look, hand, d, n);
+            case Tool.Katana: return Katana(p, look, hand, d, n);
+            case Tool.Crossbow: return Crossbow(p, look, hand, d, n, drawn);
+            case Tool.SkullStaff: return SkullStaff(p, look, hand, d, n);
+            case Tool.Sceptre: return Sceptre(p, look, hand, d, n);
+            case Tool.Hammer: return Hammer(p, look, hand, d, n);
+            case Tool.Rapier: return Rapier(p, look, hand, d, n);
             default: return hand;
         }
     }

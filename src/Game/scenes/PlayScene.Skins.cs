@@ -1,0 +1,98 @@
+using System.Globalization;
+using RuneLane.Engine;
+using RuneLane.Game.Art;
+using RuneLane.Game.Combat;
+using RuneLane.Game.Content;
+using RuneLane.Game.Loot;
+
+namespace RuneLane.Game.Scenes;
+
+public static partial class PlayScene
+{
+    const float SkinRowHeight = 150, SkinRowStep = 160;
+
+    /// <summary>
+    /// "SkinManager" with the skin table and the look of each skin, and the skin page: the owned counter over a
+    /// scrolling list of the thirteen skins, each entry putting its skin on when touched.
+    /// Made with its page because it needs the party (the looks) and the roster page (the heroes' rows) built first.
+    /// </summary>
+    static void BuildSkinPage(PlayContext ctx, Transform page)
+    {
+        var table = GameContent.Load().Skins;
+        var manager = new GameObject("SkinManager").AddComponent<SkinManager>();
+        for (int i = 0; i < table.Count; i++)
+        {
+            var skin = table[i];
+            manager.SKinPerList[i] = skin.SKinPer;
+            manager.SkinNameList[i] = skin.SkinName;
+            manager.skinImgList[i] = SkinArt.Picture(skin);
+            manager.SkinObjList[i] = LookOf(ctx, skin);
+        }
+
+        manager.addlistText = Ui.Label("SkinCount", page, 0, PageBodyTop - 20, 700, 50, string.Format(CultureInfo.InvariantCulture, SkinManager.CounterFormat, 0), 36, Ui.Ink);
+        float top = PageBodyTop - 55, bottom = -PlayLayout.PageHeight / 2 + 10;
+        var view = Ui.Node("SkinScroll", page, 0, (top + bottom) / 2, PlayLayout.Width, top - bottom);
+        var scroll = view.AddComponent<ScrollRect>();
+        var content = Ui.Node("Content", view.transform, 0, 0, RowWidth, table.Count * SkinRowStep + 20).transform;
+        scroll.content = content;
+        for (int i = 0; i < table.Count; i++)
+            SkinEntryRow(ctx, content, table, i, manager, -10 - SkinRowHeight / 2 - i * SkinRowStep);
+    }
+
+    /// <summary>The figure in the lane that a skin shows; an alternate look fights as its hero, with the hero's row.</summary>
+    static GameObject LookOf(PlayContext ctx, SkinEntry skin)
+    {
+        if (skin.look == null) return ctx.Obj("Hero" + skin.hero) ?? throw new InvalidOperationException($"play scene: hero {skin.hero} is not built yet");
+        var look = ctx.Obj("Look" + skin.id) ?? throw new InvalidOperationException($"play scene: the look of skin {skin.id} is not built yet");
+        var fighter = look.GetComponent<player>();
+        if (fighter != null) fighter.Ps ??= HeroRow(ctx, skin.hero);
+        return look;
+    }
+
+    static void SkinEntryRow(PlayContext ctx, Transform content, IReadOnlyList<SkinEntry> table, int i, SkinManager manager, float y)
+    {
+        var skin = table[i];
+        var back = Ui.Image("Skin" + i.ToString(CultureInfo.InvariantCulture), content, 0, y, RowWidth, SkinRowHeight, Art.Panel, raycast: true);
+        var row = back.transform;
+        var ui = back.gameObject.AddComponent<SkinUI>();
+        ui.id = i;
+        ui.skinManager = manager;
+        ui.pShopActive = HeroRow(ctx, skin.hero);
+        ui.Skin = SwitchedLooks(manager, table, i);
+
+        Ui.Image("PortraitBack", row, -440, 0, 130, 130, Art.Panel);
+        // The figure's frame has room around it for weapons and wings; drawn larger, the figure itself fills the back.
+        ui.Portrait = Ui.Image("Portrait", row, -440, 13, 156, 156, null);
+        ui.Portrait.preserveAspect = true;
+        ui.NameText = Ui.Label("Name", row, -60, 30, 560, 54, "", 38, Ui.Ink, TextAnchor.MiddleLeft);
+        ui.StatsText = Ui.Label("Stats", row, -60, -32, 560, 46, "", 30, Ui.Gold, TextAnchor.MiddleLeft);
+        var worn = Ui.Image("Worn", row, 390, 0, 200, 76, Art.ButtonGreen).gameObject;
+        Ui.Label("Text", worn.transform, 0, 2, 184, 60, "착용 중", 34, Ui.Ink);
+        worn.SetActive(false);
+        ui.WornMark = worn;
+
+        var button = back.gameObject.AddComponent<Button>();
+        button.targetGraphic = back;
+        button.onClick.AddListener(ui.TounchButton);
+    }
+
+    /// <summary>The three looks an entry switches: its own first, then the hero's other looks, repeated to fill.</summary>
+    static GameObject?[] SwitchedLooks(SkinManager manager, IReadOnlyList<SkinEntry> table, int i)
+    {
+        var others = new List<GameObject?>();
+        for (int j = 0; j < table.Count; j++)
+            if (j != i && table[j].hero == table[i].hero) others.Add(manager.SkinObjList[j]);
+        var looks = new GameObject?[3];
+        looks[0] = manager.SkinObjList[i];
+        for (int n = 1; n < looks.Length; n++) looks[n] = others.Count > 0 ? others[(n - 1) % others.Count] : looks[0];
+        return looks;
+    }
+
+    /// <summary>The skin pictures, in one place so shared art can replace them.</summary>
+    static class SkinArt
+    {
+        /// <summary>The whole figure standing, so wings, banners and hats show on the panel too.</summary>
+        public static Sprite Picture(SkinEntry skin) =>
+            (skin.look == null ? GameArt.Default.Hero(skin.hero) : GameArt.Default.Alternate(skin.look))?.Idle[0] ?? Art.White;
+    }
+}
