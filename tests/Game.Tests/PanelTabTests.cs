@@ -139,12 +139,12 @@ public class PanelTabTests
         Assert.Equal(left, tabs.tabButtons[6]!.transform.localPosition.X);
         Assert.True(tabs.tabButtons[6]!.IsSelectedLook);
 
-        foreach (var tab in new[] { 0, 1, 2, 5 })
-        {
-            h.Click(tabs.tabButtons[tab]!.gameObject);
-            Assert.Equal(tab, tabs.OpenTab);
-            Assert.Equal("준비 중", tabs.contentPanel[tab]!.transform.Find("Soon")!.gameObject.GetComponent<Text>()!.text);
-        }
+        h.Click(tabs.tabButtons[5]!.gameObject);
+        Assert.Equal(5, tabs.OpenTab);
+        Assert.Equal("준비 중", tabs.contentPanel[5]!.transform.Find("Soon")!.gameObject.GetComponent<Text>()!.text);
+        Assert.NotNull(tabs.contentPanel[0]!.GetComponentInChildren<KillGoldShop>(includeInactive: true));
+        Assert.NotNull(tabs.contentPanel[1]!.GetComponentInChildren<PerGoldShop>(includeInactive: true));
+        Assert.NotNull(tabs.contentPanel[2]!.GetComponentInChildren<S_UPgrade>(includeInactive: true));
     }
 
     [Fact]

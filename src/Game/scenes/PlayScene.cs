@@ -25,6 +25,9 @@ public static partial class PlayScene
         BuildBattle(ctx);
         yield return 0.65f;
         BuildShops(ctx);
+        BuildTrainingTab(ctx);
+        BuildIncomeTab(ctx);
+        BuildUpgradeTab(ctx);
         yield return 0.8f;
         BuildPanels(ctx);
         BuildSettings(ctx);
