@@ -11,7 +11,7 @@ public static partial class PlayScene
     const float OfferHeight = 170;
 
     /// <summary>
-    /// The 강화 page: each hero's skill (shown when the hero joins), the all-heroes offers and the chains of special
+    /// The 강화 page: each hero's skill (shown when the hero joins), the chains of special offers and the all-heroes
     /// offers. Also the creature "Neko", whose visits the special offers unlock and hasten.
     /// </summary>
     static void BuildUpgradeTab(PlayContext ctx)
@@ -39,16 +39,6 @@ public static partial class PlayScene
             row.gameObject.SetActive(h.Level > 0);
         }
 
-        ShopRows.Heading(list, "AllHeading", "영웅 전체 강화");
-        for (int n = 0; n < content.AllHeroes.Count; n++)
-        {
-            var o = content.AllHeroes[n];
-            var row = UpgradeOfferRow<UpgradeShop>(list, "All_Upgrade", n, "all." + o.key, o.UPname, o.Remark, IncomeArt.Icon(o.Icon), "강화");
-            row.M_Gold = o.M_Gold;
-            row.pShoplist = new List<PShop?>(roster);
-            BuyWith(row, row.P_All_UpgradeButton);
-        }
-
         ShopRows.Heading(list, "SpecialHeading", "특수 강화");
         var byKey = new Dictionary<string, S_UPgrade>();
         foreach (var o in content.Special)
@@ -65,6 +55,17 @@ public static partial class PlayScene
             row.gameObject.SetActive(o.M_Gold != null);
             byKey[o.key] = row;
         }
+
+        ShopRows.Heading(list, "AllHeading", "영웅 전체 강화");
+        for (int n = 0; n < content.AllHeroes.Count; n++)
+        {
+            var o = content.AllHeroes[n];
+            var row = UpgradeOfferRow<UpgradeShop>(list, "All_Upgrade", n, "all." + o.key, o.UPname, o.Remark, IncomeArt.Icon(o.Icon), "강화");
+            row.M_Gold = o.M_Gold;
+            row.pShoplist = new List<PShop?>(roster);
+            BuyWith(row, row.P_All_UpgradeButton);
+        }
+
         foreach (var o in content.Special)
         {
             var row = byKey[o.key];

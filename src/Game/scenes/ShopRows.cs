@@ -91,6 +91,8 @@ public static class ShopRows
         var back = Ui.Image(name, row, cx, 0, w, Height - 12, Looks.Panel, new Color(0.78f, 0.66f, 1f, 1f), raycast: true);
         var gate = back.gameObject;
         var t = gate.transform;
+        // The panel picture lets a little through; a second layer hides the row's own texts underneath.
+        Ui.Image("Cover", t, 0, 0, w, Height - 12, Looks.Panel, new Color(0.78f, 0.66f, 1f, 1f));
         float buyX = BuyX - cx, textLeft = -w / 2 + 120, textRight = buyX - BuyWidth / 2 - 10;
         Ui.Image("Badge", t, -w / 2 + 58, 30, 62, 62, badge);
         Ui.Label("Note", t, -w / 2 + 58, -42, 110, 60, "업그레이드 필요", 22, new Color(1f, 0.8f, 0.5f, 1));

@@ -55,6 +55,7 @@ public abstract class OfferRow : Component, ISaveSection
         gold = Find<Gold>("GoldManager");
         RefreshPrice();
         ShowPrice();
+        ShowTexts();
     }
 
     public override void Update()
@@ -81,15 +82,14 @@ public abstract class OfferRow : Component, ISaveSection
         if (price.Set(M_Gold) && UPGradeGold != null) UPGradeGold.text = price.Text;
     }
 
-    /// <summary>Whether the wallet holds the price now.</summary>
-    public bool Affordable
+    /// <summary>The price as a press now would ask it (a price that follows another row is worked out first).</summary>
+    public double Price
     {
         get
         {
             Parse();
             RefreshPrice();
-            var g = gold ?? Find<Gold>("GoldManager");
-            return g != null && g.goldData >= M_Gold;
+            return M_Gold;
         }
     }
 
