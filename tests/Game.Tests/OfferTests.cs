@@ -292,4 +292,31 @@ public class OfferTests
         battle.ProgressAdd();
         Assert.Contains(h.World.FindObjectsOfType<SubGoldText>(), t => t.a == "+" && t.Gold == expected);
     }
+
+    [Fact]
+    public void The_direct_upgrades_triple_one_hero_or_all_raise_kill_gold_for_a_frame_and_raise_the_stage_bonus()
+    {
+        var (h, gold) = Play(0);
+        using var _h = h;
+        var upgrades = h.Get<UpgradeManager>("UpgradeManager");
+        var heroes = Enumerable.Range(0, 7).Select(i => Hero(h, i)).ToList();
+        // The roster's page need not be open: rows on a hidden page are found all the same.
+        h.Open(PlayScene.ItemTab);
+        var attack = heroes.Select(p => p.AdDmg).ToList();
+        upgrades.Upgrade(2, 1);
+        Assert.Equal(attack[2] * 3, heroes[2].AdDmg);
+        Assert.Same(heroes[2], upgrades.LastTouched);
+        upgrades.Upgrade(0, 2);
+        for (int i = 0; i < 7; i++) Assert.Equal(attack[i] * (i == 2 ? 9 : 3), heroes[i].AdDmg);
+
+        double killGold = gold.emenyGoldDt;
+        upgrades.Upgrade(0, 3);
+        Assert.Equal(killGold + killGold / 10, gold.emenyGoldDt);
+        upgrades.Upgrade(0, 4);
+        upgrades.Upgrade(0, 4);
+        upgrades.Upgrade(5, 9);
+        Assert.Equal(2, h.Get<Battle>("BattleManager").stageGoldAdd);
+        h.Frames(1);
+        Assert.Equal(killGold, gold.emenyGoldDt);
+    }
 }
