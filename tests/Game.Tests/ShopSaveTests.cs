@@ -57,7 +57,7 @@ public class ShopSaveTests
     }
 
     [Fact]
-    public void A_save_from_before_the_income_shops_loads_and_its_shorter_income_lists_take_the_new_rows()
+    public void A_save_from_before_the_shops_loads_shows_the_skills_of_joined_heroes_and_its_shorter_income_lists_take_the_new_rows()
     {
         byte[] save;
         using (var h = PlayHarness.Start())
@@ -71,11 +71,15 @@ public class ShopSaveTests
         wallet["killGoldDt"] = new JsonArray(1, 0, 0, 0, 0, 0, 0, 0);
         foreach (var key in doc["progress"]!.AsObject().Select(p => p.Key).ToList())
             if (!key.StartsWith("hero", StringComparison.Ordinal) && key != "roster") doc["progress"]!.AsObject().Remove(key);
+        doc["progress"]!["hero1"]!["Level"] = 3;
+        doc["progress"]!["roster"]!["id"] = 1;
 
         using var again = PlayHarness.Start(new PlayOptions { Save = Encoding.UTF8.GetBytes(doc.ToJsonString()) });
         again.Frames(2);
         var gold = again.Get<Gold>("GoldManager");
         Assert.Equal(8, gold.pergold.Length);
+        // The second hero joined before skills were sold; its skill is on sale now.
+        Assert.True(again.Get<UpgradeManager>("UpgradeManager").UpgradeDT[1]!.activeSelf);
         gold.goldData = 1e20;
         again.Open(PlayScene.IncomeTab);
         var last = again.Get<IncomeShop>("IncomeRow12");

@@ -2,6 +2,7 @@ using System.Globalization;
 using RuneLane.Engine;
 using RuneLane.Game.Content;
 using RuneLane.Game.Loot;
+using RuneLane.Game.Shell;
 using RuneLane.Game.Upgrades;
 
 namespace RuneLane.Game.Scenes;
@@ -24,7 +25,8 @@ public static partial class PlayScene
         for (int i = 0; i < roster.Length; i++) roster[i] = HeroRow(ctx, i)?.GetComponent<PShop>();
 
         var list = ShopRows.List(Page(ctx, UpgradeTab), "UpgradeScroll", PageBodyTop + 4, -PlayLayout.PageHeight / 2 + 10);
-        ShopRows.Heading(list, "SkillHeading", "영웅 스킬");
+        var sections = list.gameObject.AddComponent<ListSections>();
+        var skills = Section(sections, list, "SkillHeading", "영웅 스킬");
         for (int i = 0; i < heroes.Count; i++)
         {
             var h = heroes[i];
@@ -35,11 +37,12 @@ public static partial class PlayScene
             row.M_Gold = h.StaticM_Gold * UpgradeShop.SkillFactor;
             BuyWith(row, row.Skill);
             upgrades.UpgradeDT[i] = row.gameObject;
+            skills.Add(row.gameObject);
             // A hero who starts in the party never unlocks, so its skill is on sale from the start.
             row.gameObject.SetActive(h.Level > 0);
         }
 
-        ShopRows.Heading(list, "SpecialHeading", "특수 강화");
+        var specials = Section(sections, list, "SpecialHeading", "특수 강화");
         var byKey = new Dictionary<string, S_UPgrade>();
         foreach (var o in content.Special)
         {
@@ -54,9 +57,10 @@ public static partial class PlayScene
             BuyWith(row, row.UPgradeTouch);
             row.gameObject.SetActive(o.M_Gold != null);
             byKey[o.key] = row;
+            specials.Add(row.gameObject);
         }
 
-        ShopRows.Heading(list, "AllHeading", "영웅 전체 강화");
+        var drills = Section(sections, list, "AllHeading", "영웅 전체 강화");
         for (int n = 0; n < content.AllHeroes.Count; n++)
         {
             var o = content.AllHeroes[n];
@@ -64,6 +68,7 @@ public static partial class PlayScene
             row.M_Gold = o.M_Gold;
             row.pShoplist = new List<PShop?>(roster);
             BuyWith(row, row.P_All_UpgradeButton);
+            drills.Add(row.gameObject);
         }
 
         foreach (var o in content.Special)
@@ -92,6 +97,14 @@ public static partial class PlayScene
         offer.Upgrade_button = buy.gameObject;
         offer.buttonEx = buy.gameObject.AddComponent<ButtonEx>().gameObject;
         return offer;
+    }
+
+    /// <summary>A heading and the list of rows it stands over; it hides while none of them is shown.</summary>
+    static List<GameObject> Section(ListSections sections, Transform list, string name, string title)
+    {
+        var rows = new List<GameObject>();
+        sections.sections.Add((ShopRows.Heading(list, name, title), rows));
+        return rows;
     }
 
     static void BuyWith(OfferRow offer, Action press)

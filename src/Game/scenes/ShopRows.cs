@@ -33,11 +33,12 @@ public static class ShopRows
     }
 
     /// <summary>A heading between groups of rows.</summary>
-    public static Text Heading(Transform list, string name, string text)
+    public static GameObject Heading(Transform list, string name, string text)
     {
         var node = Ui.Node(name, list, 0, 0, Width, 64);
         Ui.Image("Back", node.transform, 0, 0, 520, 58, Looks.PanelLight);
-        return Ui.Label("Text", node.transform, 0, 0, 500, 54, text, 34, Ui.Gold);
+        Ui.Label("Text", node.transform, 0, 0, 500, 54, text, 34, Ui.Gold);
+        return node;
     }
 
     /// <summary>A row's background, which also catches presses so none fall through to the page.</summary>

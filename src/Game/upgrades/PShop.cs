@@ -216,6 +216,8 @@ public sealed class PShop : Component, ISaveSection
         isSkill = Section.Get(state, "isSkill", isSkill);
         SkinAdDmg = Section.Get(state, "SkinAdDmg", SkinAdDmg);
         if (upgradeManager != null && Section.Get(state, "gate", false)) upgradeManager.PlayerDT(id + 1);
+        // A hero who has joined keeps its skill on sale until bought, also in a save older than the skill offers.
+        if (Level > 0 && !isSkill) upgradeManager?.UpgradeTT(id);
         // The roster shows a row once the hero before it has joined; a restart must show the next one too.
         if (Level > 0 && pShopManager != null && id < pShopManager.panel.Count) pShopManager.panel[id]?.SetActive(true);
     }
