@@ -78,7 +78,7 @@ public static partial class PlayScene
     {
         string kind = shop is KillGoldShop ? E_UpGrade.KillGoldKind : E_UpGrade.PerGoldKind;
         string id = e.id.ToString(CultureInfo.InvariantCulture);
-        var (gate, title, remark, buy) = ShopRows.GateOffer(row, kind + ":" + id, "각성", IncomeArt.Icon(e.Icon));
+        var (gate, title, remark, buy) = ShopRows.GateOffer(row, kind + ":" + id, shop is KillGoldShop ? "각성" : "확장", IncomeArt.Icon(e.Icon));
         var booster = gate.AddComponent<E_UpGrade>();
         booster.saveKey = "booster." + id;
         booster.UPname = e.Booster.UPname;
