@@ -16,12 +16,7 @@ public sealed class S_UPgrade : OfferRow
     public const int OneOff = 100;
     public const double BranchFactor = 217;
 
-    /// <summary>The kinds and what a purchase of each changes; "StageGold" raises the boss's stage bonus.</summary>
-    public static readonly IReadOnlyList<string> Kinds =
-    [
-        "CtkActive", "CtkDmg", "CtkPer", "CtkSkill", "NekoActive", "NekoPer", "NekoChest", "BuffTime",
-        "BossItemActive", "BossItemPer", StageGoldKind,
-    ];
+    /// <summary>The kind that raises the boss's stage bonus, besides the critical, creature, buff and boss-drop kinds.</summary>
     public const string StageGoldKind = "StageGold";
 
     public GameObject? s_UPgrade;
