@@ -5,10 +5,12 @@ using RuneLane.Game.Testing;
 
 // Frame cost of the play scene, headless: time and managed allocation per frame.
 // Usage: dotnet run -c Release --project bench/RuneLane.Bench -- [--frames N] [--warmup N] [--party] [--pooled] [--alloc-profile]
+//        dotnet run -c Release --project bench/RuneLane.Bench -- --autoplay MINUTES [--taps N] [--seed N]
 // The default run's first seconds still execute code the runtime has not yet optimised; with the environment
 // variable DOTNET_TieredCompilation=0 every frame runs optimised code, the cost of a long session.
 int frames = 36000, warmup = 600;
 bool party = false, profile = false, pooled = false;
+int autoplay = 0, taps = 5, seed = 7;
 for (int i = 0; i < args.Length; i++)
 {
     switch (args[i])
@@ -18,14 +20,19 @@ for (int i = 0; i < args.Length; i++)
         case "--party": party = true; break;
         case "--pooled": pooled = true; break;
         case "--alloc-profile": profile = true; break;
+        case "--autoplay" when i + 1 < args.Length: autoplay = Math.Max(1, int.Parse(args[++i], CultureInfo.InvariantCulture)); break;
+        case "--taps" when i + 1 < args.Length: taps = Math.Max(0, int.Parse(args[++i], CultureInfo.InvariantCulture)); break;
+        case "--seed" when i + 1 < args.Length: seed = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
         default:
             Console.Error.WriteLine("usage: RuneLane.Bench [--frames N] [--warmup N] [--party] [--pooled] [--alloc-profile]");
+            Console.Error.WriteLine("       RuneLane.Bench --autoplay MINUTES [--taps N] [--seed N]");
             return 2;
     }
 }
+if (autoplay > 0) return RuneLane.Bench.Pacing.Run(autoplay, taps, seed);
 
 var startWatch = Stopwatch.StartNew();
-using var h = PlayHarness.Start(new PlayOptions { Seed = 7 });
+using var h = PlayHarness.Start(new PlayOptions { Seed = seed });
 int marked = pooled ? RuneLane.Bench.PoolCandidates.Mark(h.World) : 0;
 h.Frames(1);
 double startMs = startWatch.Elapsed.TotalMilliseconds;

@@ -180,9 +180,10 @@ public class GoldWalletTests
         using var h = PlayHarness.Start();
         h.Frames(1);
         var gold = h.Get<Gold>("GoldManager");
-        Assert.Equal(8, gold.pergold.Length);
-        Assert.Equal(8, gold.killGoldDt.Length);
-        Assert.Equal(8, gold.panel.Length);
+        var shops = ShopContent.Load();
+        Assert.Equal(shops.WalletEntries, gold.pergold.Length);
+        Assert.Equal(shops.WalletEntries, gold.killGoldDt.Length);
+        Assert.Equal(shops.Tap.Count + shops.PerSecond.Count, gold.panel.Length);
         Assert.Equal(1, gold.killGold);
         Assert.Same(h.Get<ItemManager>("ItemManager"), gold.itemManager);
         Assert.NotNull(gold.CoinSound);

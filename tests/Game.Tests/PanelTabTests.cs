@@ -140,12 +140,9 @@ public class PanelTabTests
         Assert.Equal(left, tabs.tabButtons[6]!.transform.localPosition.X);
         Assert.True(tabs.tabButtons[6]!.IsSelectedLook);
 
-        foreach (var tab in new[] { 0, 1, 2 })
-        {
-            h.Click(tabs.tabButtons[tab]!.gameObject);
-            Assert.Equal(tab, tabs.OpenTab);
-            Assert.Equal("준비 중", tabs.contentPanel[tab]!.transform.Find("Soon")!.gameObject.GetComponent<Text>()!.text);
-        }
+        Assert.NotNull(tabs.contentPanel[0]!.GetComponentInChildren<KillGoldShop>(includeInactive: true));
+        Assert.NotNull(tabs.contentPanel[1]!.GetComponentInChildren<PerGoldShop>(includeInactive: true));
+        Assert.NotNull(tabs.contentPanel[2]!.GetComponentInChildren<S_UPgrade>(includeInactive: true));
     }
 
     [Fact]

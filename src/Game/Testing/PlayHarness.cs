@@ -53,6 +53,16 @@ public sealed class PlayHarness : IDisposable
         for (int i = 0; i < n; i++) app.Tick(FrameTime);
     }
 
+    AutoPlayer? autoPlayer;
+
+    /// <summary>Plays this many game seconds as a keen player would (see <see cref="AutoPlayer"/>); the player carries on between calls.</summary>
+    public AutoPlayer AutoPlay(double seconds, int tapsPerSecond = 5, Action<AutoPlayer>? everySecond = null)
+    {
+        autoPlayer ??= new AutoPlayer(this, tapsPerSecond);
+        autoPlayer.Play(seconds, everySecond);
+        return autoPlayer;
+    }
+
     /// <summary>The component T on an object of that name, active or not.</summary>
     public T Get<T>(string name) where T : class
         => World.FindIncludingInactive<T>(name) ?? throw new InvalidOperationException($"no '{name}' with {typeof(T).Name} in the play scene");

@@ -91,7 +91,7 @@ public sealed record GameContent(ItemTable Items, IReadOnlyList<HeroEntry> Heroe
     static GameContent LoadFromResources() =>
         Parse(ReadResource(ItemsFile), ReadResource(HeroesFile), ReadResource(BalanceFile), ReadResource(TipsFile), ReadResource(SkinsFile));
 
-    static string ReadResource(string file)
+    internal static string ReadResource(string file)
     {
         using Stream? stream = typeof(GameContent).Assembly.GetManifestResourceStream("content/" + file)
             ?? throw new ContentException($"{file}: missing from the game's embedded content");
@@ -214,7 +214,7 @@ public sealed record GameContent(ItemTable Items, IReadOnlyList<HeroEntry> Heroe
         return skins;
     }
 
-    static T Deserialize<T>(string file, string json) where T : class
+    internal static T Deserialize<T>(string file, string json) where T : class
     {
         try
         {
@@ -241,7 +241,8 @@ public sealed record GameContent(ItemTable Items, IReadOnlyList<HeroEntry> Heroe
     }
 
     static readonly (string List, string Entry)[] entryLists =
-        [("$.Items[", "item"), ("$.Heroes[", "hero"), ("$.Tiplist[", "tip"), ("$.AttackInterval[", "hero"), ("$.Skins[", "skin")];
+        [("$.Items[", "item"), ("$.Heroes[", "hero"), ("$.Tiplist[", "tip"), ("$.AttackInterval[", "hero"), ("$.Skins[", "skin"),
+         ("$.Tap[", "tap row"), ("$.PerSecond[", "income row"), ("$.AllHeroes[", "all-heroes offer"), ("$.Special[", "offer")];
 
     // The serializer repeats path and position at the end of some messages; they are given in front already.
     static string Reason(JsonException e)
@@ -256,16 +257,16 @@ public sealed record GameContent(ItemTable Items, IReadOnlyList<HeroEntry> Heroe
             if (string.IsNullOrWhiteSpace(names[i])) Fail(file, $"{list}[{i}] is empty");
     }
 
-    static void CheckText(string file, string at, string field, string value)
+    internal static void CheckText(string file, string at, string field, string value)
     {
         if (string.IsNullOrWhiteSpace(value)) Fail(file, $"{at}: {field} is empty");
     }
 
-    static void CheckPositive(string file, string at, string field, double value)
+    internal static void CheckPositive(string file, string at, string field, double value)
     {
         if (!double.IsFinite(value) || value <= 0) Fail(file, $"{at}: {field} {value} must be positive");
     }
 
     [System.Diagnostics.CodeAnalysis.DoesNotReturn]
-    static void Fail(string file, string message) => throw new ContentException($"{file}: {message}");
+    internal static void Fail(string file, string message) => throw new ContentException($"{file}: {message}");
 }

@@ -131,9 +131,16 @@ public sealed class Gold : Component
 
     public void GoldSet(double Gold) => emenyGold = emenyGoldDt * Gold;
 
-    public void PerGoldSet(int id, double gold) => pergold[id] = gold;
+    public void PerGoldSet(int id, double gold) => Room(ref pergold, id)[id] = gold;
 
-    public void KillGoldSet(int id, double gold) => killGoldDt[id] = gold;
+    public void KillGoldSet(int id, double gold) => Room(ref killGoldDt, id)[id] = gold;
+
+    /// <summary>A save from a game with fewer income rows brings shorter lists; they grow to take the newer rows.</summary>
+    static double[] Room(ref double[] list, int id)
+    {
+        if (id >= list.Length) Array.Resize(ref list, id + 1);
+        return list;
+    }
 
     public void dd() => id++;
 

@@ -7,8 +7,6 @@ namespace RuneLane.Game.Scenes;
 
 public static partial class PlayScene
 {
-    /// <summary>Income-shop rows the wallet keeps room for (tap income and per second share the count).</summary>
-    const int IncomeEntries = 8;
     /// <summary>Tap income of a new game before any training: a tap pays this much.</summary>
     const double FirstTapGold = 1;
 
@@ -18,10 +16,12 @@ public static partial class PlayScene
         var content = GameContent.Load();
         var gold = new GameObject("GoldManager").AddComponent<Gold>();
         gold.goldData = content.Balance.FirstGold;
-        gold.pergold = new double[IncomeEntries];
-        gold.killGoldDt = new double[IncomeEntries];
+        // One entry per income row id in both lists (the two kinds share the ids, so each row has its own gate).
+        int incomeEntries = ShopContent.Load().WalletEntries;
+        gold.pergold = new double[incomeEntries];
+        gold.killGoldDt = new double[incomeEntries];
         gold.killGoldDt[0] = FirstTapGold;
-        gold.panel = new GameObject?[IncomeEntries];
+        gold.panel = new GameObject?[incomeEntries];
         gold.CoinSound = Sound.Coin;
 
         var bar = ctx.TopBar;

@@ -25,9 +25,9 @@ public static partial class PlayScene
     public static readonly IReadOnlyList<PlayTab> Tabs =
     [
         new(HeroTab, "영웅", BuildRosterPage),
-        new(TapTrainingTab, "훈련", null),
-        new(IncomeTab, "수입", null),
-        new(UpgradeTab, "강화", null),
+        new(TapTrainingTab, "훈련", BuildTrainingPage),
+        new(IncomeTab, "수입", BuildIncomePage),
+        new(UpgradeTab, "강화", BuildUpgradePage),
         new(ItemTab, "아이템", BuildItemPage),
         new(ShopTab, "상점", BuildShopPage),
         new(SkinTab, "스킨", BuildSkinPage),

@@ -22,6 +22,9 @@ public static partial class PlayScene
         var upgrades = new GameObject("UpgradeManager").AddComponent<UpgradeManager>();
         upgrades.playerDT = new List<GameObject?>(new GameObject?[GateEntries]);
         upgrades.UpgradeDT = new List<GameObject?>(new GameObject?[GameContent.HeroCount]);
+        var shops = ShopContent.Load();
+        upgrades.GoldDt = new List<GameObject?>(new GameObject?[shops.WalletEntries]);
+        upgrades.idList = new List<int>(new int[shops.ChainCount]);
         new GameObject("PShopManager").AddComponent<PShopManager>();
     }
 
@@ -99,10 +102,8 @@ public static partial class PlayScene
         fill.fillAmount = 0;
         shop.Progress_Img = fill;
 
-        var buy = Ui.Button("Buy", row, 380, 0, 250, 164, "", Art.ButtonGreen);
-        Ui.Label("Caption", buy.transform, 0, 38, 220, 52, "구매", 38, Ui.Ink);
-        Ui.Image("Coin", buy.transform, -88, -24, 40, 40, Art.Coin);
-        shop.Gold_text = Ui.Label("Price", buy.transform, 18, -24, 170, 50, "", 34, Ui.Gold, TextAnchor.MiddleCenter);
+        var (buy, price) = ShopRows.BuyButton(row, "구매");
+        shop.Gold_text = price;
         var ex = buy.gameObject.AddComponent<ButtonEx>();
         buy.onDown.AddListener(shop.ButtonDown);
         buy.onUp.AddListener(shop.ButtonUp);
@@ -110,12 +111,26 @@ public static partial class PlayScene
         shop.Upgrade_button = buy.gameObject;
         shop.buttonEx = ex.gameObject;
 
-        // Drawn over the buy button but letting presses through, so a press still says why it cannot buy.
-        var gate = Ui.Image("Gate" + (h.id + 1), row, 380, 0, 250, 164, Art.Panel, new Color(0.75f, 0.72f, 0.8f, 1f)).gameObject;
-        Ui.Image("Lock", gate.transform, 0, 28, 62, 62, Art.Lock);
-        Ui.Label("Note", gate.transform, 0, -42, 236, 48, "업그레이드 필요", 32, new Color(1f, 0.75f, 0.45f, 1));
-        gate.SetActive(false);
-        return new HeroRowParts(back.gameObject, shop, gate);
+        return new HeroRowParts(back.gameObject, shop, HeroGateOffer(row, h, shop));
+    }
+
+    /// <summary>The offer standing in the hero's gate: it doubles the hero's attack and, once paid, opens the next levels.</summary>
+    static GameObject HeroGateOffer(Transform row, HeroEntry h, PShop shop)
+    {
+        var text = ShopContent.Load().HeroGate;
+        var (gate, title, remark, buy) = ShopRows.GateOffer(row, UpgradeShop.GateKind + ":" + h.id.ToString(CultureInfo.InvariantCulture), "돌파", Art.Lock);
+        var offer = gate.AddComponent<UpgradeShop>();
+        offer.saveKey = "hero-gate." + h.id.ToString(CultureInfo.InvariantCulture);
+        offer.pShop = shop;
+        offer.UPname = string.Format(CultureInfo.InvariantCulture, text.UPname, h.PlayerName);
+        offer.Remark = text.Remark;
+        offer.LevelText = title;
+        offer.statsText = remark;
+        offer.UPGradeGold = buy.Price;
+        offer.Upgrade_button = buy.Button.gameObject;
+        offer.buttonEx = buy.Button.gameObject.AddComponent<ButtonEx>().gameObject;
+        buy.Button.onClick.AddListener(offer.P_UpgradeButton);
+        return gate;
     }
 
     /// <summary>The shop page: the chest and skin pages, empty until their goods come.</summary>

@@ -2,6 +2,7 @@ using System.Numerics;
 using RuneLane.Engine;
 using RuneLane.Game.Art;
 using RuneLane.Game.Bonuses;
+using RuneLane.Game.Loot;
 using RuneLane.Game.Save;
 using RuneLane.Game.Shell;
 using RuneLane.Game.Services;
@@ -73,6 +74,8 @@ public static partial class PlayScene
         BuildSound(ctx);
         // Buffs and chatter bubbles take requests already; their panels and pictures come with their own pages.
         new GameObject("BuffManager").AddComponent<BuffManager>();
+        // The creature's visits are switched on and hastened by the special offers; its walk comes with its own page.
+        new GameObject("Neko").AddComponent<NekoManager>();
         return ctx;
     }
 

@@ -113,19 +113,26 @@ public sealed class PShop : Component, ISaveSection, IHeroEntry
     {
         if (Progress_Img != null)
             Progress_Img.fillAmount = Blend.Lerp(Progress_Img.fillAmount, Level / maxProgress, Time.deltaTime * 10f);
-        if (maxProgress == (float)Level)
-        {
-            maxProgress += Level <= 100 ? 50 : Level <= 1000 ? 100 : 500;
-            M_GoldPer -= 0.005f;
-            upgradeManager?.PlayerDT(id + 1);
-        }
+        Tier();
     }
+
+    /// <summary>At the tier level the hero grows more slowly from now on and waits at its gate for an upgrade.</summary>
+    void Tier()
+    {
+        if (maxProgress != (float)Level) return;
+        maxProgress += Level <= 100 ? 50 : Level <= 1000 ? 100 : 500;
+        M_GoldPer -= 0.005f;
+        upgradeManager?.PlayerDT(id + 1);
+    }
+
+    /// <summary>Whether the hero waits at its gate for an upgrade.</summary>
+    public bool Gated => upgradeManager != null && upgradeManager.IsGateOn(id + 1);
 
     /// <summary>Buys one level, or unlocks the hero on its first purchase.</summary>
     public void UpgradeButton()
     {
         var warn = Find<warningManager>("WarningManager");
-        if (upgradeManager != null && upgradeManager.IsGateOn(id + 1))
+        if (Gated)
         {
             warn?.warning(GateMessage);
             return;
@@ -143,6 +150,8 @@ public sealed class PShop : Component, ISaveSection, IHeroEntry
             M_Gold *= (double)1.07f;
             Level++;
             AdDmg *= (double)(float)(M_GoldPer * 1.07f);
+            // Checked at once, not only at the next frame: two purchases in one frame must not carry the hero past its tier.
+            Tier();
             return;
         }
         var talk = GetComponent<TalkTT>();
@@ -210,7 +219,7 @@ public sealed class PShop : Component, ISaveSection, IHeroEntry
     {
         ["Level"] = Level, ["M_Gold"] = M_Gold, ["AdDmg"] = AdDmg, ["M_GoldPer"] = M_GoldPer,
         ["maxProgress"] = maxProgress, ["isSkill"] = isSkill, ["SkinAdDmg"] = SkinAdDmg,
-        ["gate"] = upgradeManager != null && upgradeManager.IsGateOn(id + 1),
+        ["gate"] = Gated,
     };
 
     public void LoadState(JsonNode state)
@@ -223,6 +232,8 @@ public sealed class PShop : Component, ISaveSection, IHeroEntry
         isSkill = Section.Get(state, "isSkill", isSkill);
         SkinAdDmg = Section.Get(state, "SkinAdDmg", SkinAdDmg);
         if (upgradeManager != null && Section.Get(state, "gate", false)) upgradeManager.PlayerDT(id + 1);
+        // A hero who has joined keeps its skill on sale until bought, also in a save older than the skill offers.
+        if (Level > 0 && !isSkill) upgradeManager?.UpgradeTT(id);
         // The roster shows a row once the hero before it has joined; a restart must show the next one too.
         if (Level > 0 && pShopManager != null && id < pShopManager.panel.Count) pShopManager.panel[id]?.SetActive(true);
     }

@@ -1,24 +1,103 @@
+using System.Globalization;
+using System.Text.Json.Nodes;
 using RuneLane.Engine;
+using RuneLane.Game.Combat;
+using RuneLane.Game.Economy;
+using RuneLane.Game.Services;
 
 namespace RuneLane.Game.Upgrades;
 
-/// <summary>Holds the tier gates of the hero rows and the hero upgrade offers they wait for.</summary>
-public sealed class UpgradeManager : Component
+/// <summary>
+/// The tier gates of the hero and income rows, the offers they wait for, and how often each chain of special
+/// offers has been bought.
+/// </summary>
+public sealed class UpgradeManager : Component, ISaveSection
 {
-    /// <summary>Gate objects: entry k + 1 on means hero k waits for an upgrade.</summary>
-    public List<GameObject?> playerDT = new();
+    PShop? pShop;
+    Gold? gold;
+    Battle? battle;
+    /// <summary>Purchases made in each chain of special offers, by chain number.</summary>
+    public List<int> idList = new();
     /// <summary>Upgrade offers, one per hero, shown when the hero unlocks.</summary>
     public List<GameObject?> UpgradeDT = new();
+    /// <summary>Gate objects: entry k + 1 on means hero k waits for an upgrade.</summary>
+    public List<GameObject?> playerDT = new();
+    /// <summary>Gate objects of the income rows, by the row's id: on means the row waits for its booster.</summary>
+    public List<GameObject?> GoldDt = new();
+
+    /// <summary>The hero row that <see cref="Upgrade"/> touched last.</summary>
+    public PShop? LastTouched => pShop;
 
     public void PlayerDT(int k) => Show(playerDT, k);
 
     public void UpgradeTT(int k) => Show(UpgradeDT, k);
 
+    public void GoldDT(int k) => Show(GoldDt, k);
+
+    public void idsett(int k)
+    {
+        if ((uint)k < (uint)idList.Count) idList[k]++;
+    }
+
+    /// <summary>Purchases counted in chain k so far (0 for a chain the list does not hold).</summary>
+    public int ChainCount(int k) => (uint)k < (uint)idList.Count ? idList[k] : 0;
+
     /// <summary>Whether gate k is switched on; a gate counts whether or not its page is shown.</summary>
-    public bool IsGateOn(int k) => (uint)k < (uint)playerDT.Count && playerDT[k] is { activeSelf: true };
+    public bool IsGateOn(int k) => IsOn(playerDT, k);
+
+    public bool IsGoldGateOn(int k) => IsOn(GoldDt, k);
+
+    /// <summary>
+    /// Direct upgrades for the scene's controls: 1 triples hero <paramref name="id"/>'s attack, 2 every hero's,
+    /// 3 adds a tenth to the stage's kill gold (the battle sets it anew each frame), 4 raises the stage bonus.
+    /// </summary>
+    public void Upgrade(int id, int eventid)
+    {
+        switch (eventid)
+        {
+            case 1:
+                pShop = World.FindIncludingInactive<PShop>(id.ToString(CultureInfo.InvariantCulture));
+                if (pShop != null) pShop.AdDmg *= 3;
+                break;
+            case 2:
+                for (int i = 0; i < 7; i++)
+                {
+                    pShop = World.FindIncludingInactive<PShop>(i.ToString(CultureInfo.InvariantCulture));
+                    if (pShop != null) pShop.AdDmg *= 3;
+                }
+                break;
+            case 3:
+                gold = Find<Gold>("GoldManager");
+                if (gold != null) gold.emenyGoldDt += gold.emenyGoldDt / 10;
+                break;
+            case 4:
+                battle = Find<Battle>("BattleManager");
+                if (battle != null) battle.stageGoldAdd += 1;
+                break;
+        }
+    }
 
     static void Show(List<GameObject?> list, int k)
     {
         if ((uint)k < (uint)list.Count) list[k]?.SetActive(true);
+    }
+
+    static bool IsOn(List<GameObject?> list, int k) => (uint)k < (uint)list.Count && list[k] is { activeSelf: true };
+
+    public string SaveKey => "upgrades";
+
+    public JsonNode SaveState()
+    {
+        var counts = new JsonArray();
+        foreach (var c in idList) counts.Add(c);
+        return new JsonObject { ["idList"] = counts };
+    }
+
+    public void LoadState(JsonNode state)
+    {
+        if (state["idList"] is not JsonArray counts) return;
+        // A save from a game with fewer chains fills the chains it knows; the rest start at none bought.
+        for (int i = 0; i < counts.Count && i < idList.Count; i++)
+            if (counts[i] is JsonValue v && v.TryGetValue<int>(out var n)) idList[i] = Math.Max(0, n);
     }
 }

@@ -1,0 +1,284 @@
+using RuneLane.Engine;
+using RuneLane.Game.Combat;
+using RuneLane.Game.Content;
+using RuneLane.Game.Economy;
+using RuneLane.Game.Items;
+using RuneLane.Game.Loot;
+using RuneLane.Game.Shell;
+using RuneLane.Game.Upgrades;
+
+namespace RuneLane.Game.Testing;
+
+/// <summary>
+/// Plays the real scene as a keen player would: taps the battle a few times every second, then buys the row that
+/// promises the most gold per second for each gold it costs, again and again while anything worth it is affordable.
+/// It works through the window's own controls: it opens the row's tab and presses the row's buy button.
+/// </summary>
+public sealed class AutoPlayer
+{
+    /// <summary>Kill gold per point of damage: a kill pays its hit points / 15 (more for a lucky roll), less the walking time.</summary>
+    public const double GoldPerDamage = 0.06;
+    /// <summary>What a row of no gold value of its own (the creature, buffs, boss drops) is counted as: this share of the income.</summary>
+    public const double ConvenienceShare = 0.01;
+    /// <summary>Purchases within one second at most, so a large balance is spent over a few seconds.</summary>
+    public const int MaxPurchasesPerSecond = 40;
+
+    public sealed record Purchase(double Time, string Row, double Price);
+
+    readonly PlayHarness h;
+    readonly TabPanel tabs;
+    readonly Gold gold;
+    readonly Battle battle;
+    readonly ItemManager items;
+    readonly UpgradeManager upgrades;
+    readonly IReadOnlyList<float> intervals;
+    readonly List<Purchase> purchases = new();
+    readonly List<(double time, int stage)> stages = new();
+    readonly Dictionary<GameObject, int> tabOf = new();
+    readonly HashSet<GameObject> refused = new();
+    readonly List<PShop> heroes;
+    readonly List<IncomeShop> incomeRows;
+    readonly List<OfferRow> offers;
+    readonly double start;
+
+    public int TapsPerSecond { get; }
+    public IReadOnlyList<Purchase> Purchases => purchases;
+    /// <summary>Game seconds played so far.</summary>
+    public double Seconds => h.World.Time.time - start;
+
+    public AutoPlayer(PlayHarness harness, int tapsPerSecond = 5)
+    {
+        h = harness;
+        TapsPerSecond = Math.Max(0, tapsPerSecond);
+        tabs = h.Get<TabPanel>("Under");
+        gold = h.Get<Gold>("GoldManager");
+        battle = h.Get<Battle>("BattleManager");
+        items = h.Get<ItemManager>("ItemManager");
+        upgrades = h.Get<UpgradeManager>("UpgradeManager");
+        intervals = GameContent.Load().Balance.AttackInterval;
+        // The scene builds every row at the start; they only come and go.
+        heroes = h.World.FindObjectsOfType<PShop>(includeInactive: true);
+        incomeRows = h.World.FindObjectsOfType<IncomeShop>(includeInactive: true);
+        offers = h.World.FindObjectsOfType<OfferRow>(includeInactive: true);
+        start = h.World.Time.time;
+    }
+
+    /// <summary>Plays this many game seconds, calling <paramref name="everySecond"/> after each.</summary>
+    public void Play(double seconds, Action<AutoPlayer>? everySecond = null)
+    {
+        double end = Seconds + seconds;
+        while (Seconds < end)
+        {
+            int taps = TapsPerSecond;
+            int framesPerTap = taps > 0 ? 60 / taps : 60;
+            for (int i = 0; i < Math.Max(1, taps); i++)
+            {
+                if (taps > 0) h.Click("TouchArea");
+                h.Frames(framesPerTap);
+            }
+            stages.Add((Seconds, battle.stage));
+            refused.Clear();
+            for (int n = 0; n < MaxPurchasesPerSecond; n++)
+                if (!BuyBest()) break;
+            everySecond?.Invoke(this);
+        }
+    }
+
+    /// <summary>The stage reached by a moment of play (seconds from the start of this player).</summary>
+    public int StageAt(double seconds)
+    {
+        int stage = 0;
+        foreach (var (t, s) in stages)
+        {
+            if (t > seconds) break;
+            stage = s;
+        }
+        return stage;
+    }
+
+    /// <summary>The longest stretch without a purchase, up to the last second played.</summary>
+    public double LongestWait()
+    {
+        double last = 0, longest = 0;
+        foreach (var p in purchases)
+        {
+            longest = Math.Max(longest, p.Time - last);
+            last = p.Time;
+        }
+        return Math.Max(longest, Seconds - last);
+    }
+
+    sealed record Choice(GameObject Row, string Label, double Price, double Gain, bool Paid);
+
+    bool BuyBest()
+    {
+        Choice? best = null;
+        foreach (var c in Choices())
+        {
+            if (c.Gain <= 0 || c.Price > gold.goldData || refused.Contains(c.Row)) continue;
+            if (best == null || c.Gain / c.Price > best.Gain / best.Price) best = c;
+        }
+        if (best == null) return false;
+        double before = gold.goldData;
+        Press(best.Row);
+        if (best.Paid)
+        {
+            // The offer takes its price a moment after the press.
+            for (int i = 0; i < 12 && best.Row.GetComponent<OfferRow>() is { PaymentPending: true }; i++) h.Frames(1);
+        }
+        h.Frames(1);
+        if (gold.goldData >= before)
+        {
+            // Not sold after all (a gate closed, the price moved): try the others.
+            refused.Add(best.Row);
+            return true;
+        }
+        purchases.Add(new Purchase(Seconds, best.Label, before - gold.goldData));
+        return true;
+    }
+
+    void Press(GameObject row)
+    {
+        int tab = TabOf(row);
+        if (tab >= 0 && tabs.OpenTab != tab)
+        {
+            h.Click(tabs.tabButtons[tab]!.gameObject);
+            h.Frames(1);
+        }
+        var buy = row.transform.Find("Buy")?.gameObject ?? row;
+        h.Click(buy);
+    }
+
+    int TabOf(GameObject row)
+    {
+        if (tabOf.TryGetValue(row, out int tab)) return tab;
+        tab = -1;
+        for (var t = row.transform; t != null && tab < 0; t = t.Parent)
+            tab = tabs.contentPanel.IndexOf(t.gameObject);
+        tabOf[row] = tab;
+        return tab;
+    }
+
+    /// <summary>Shown: the row and everything above it up to its page are switched on.</summary>
+    bool Shown(GameObject row)
+    {
+        for (var t = row.transform; t != null; t = t.Parent)
+        {
+            if (tabs.contentPanel.Contains(t.gameObject)) return true;
+            if (!t.gameObject.activeSelf) return false;
+        }
+        return false;
+    }
+
+    IEnumerable<Choice> Choices()
+    {
+        double party = PartyDps();
+        double rate = party * GoldPerDamage + gold.perGoldAll * IncomeFactor + gold.killGold * IncomeFactor * TapsPerSecond;
+        foreach (var shop in heroes)
+        {
+            if (!Shown(shop.gameObject) || shop.Gated) continue;
+            double gain = shop.Level == 0
+                ? HeroDps(shop, shop.AdDmg * (double)(float)(0.988f * 1.07f), shop.isSkill)
+                : HeroDps(shop, shop.AdDmg * ((double)(float)(shop.M_GoldPer * 1.07f) - 1), shop.isSkill);
+            yield return new Choice(shop.gameObject, "hero " + shop.id, shop.M_Gold, gain * AttackFactor * GoldPerDamage, false);
+        }
+        foreach (var shop in incomeRows)
+        {
+            if (!Shown(shop.gameObject) || shop.Gated) continue;
+            double per = shop is KillGoldShop ? TapsPerSecond : 1;
+            yield return new Choice(shop.gameObject, shop.SaveKey, shop.M_Gold, shop.perGoldAdd * IncomeFactor * per, false);
+        }
+        foreach (var offer in offers)
+        {
+            if (!Shown(offer.gameObject) || offer.PaymentPending) continue;
+            double price = offer.Price;
+            yield return new Choice(offer.gameObject, offer.SaveKey, price, OfferGain(offer, rate, party), true);
+        }
+    }
+
+    double IncomeFactor => items.ItemGold * (double)gold.BuffGold;
+    double AttackFactor => items.ItemAtk * (double)items.BuffAtk * CritFactor(battle.IsCtk, battle.CtkPer, battle.CtkDmg);
+
+    double CritFactor(bool on, float chance, float power)
+    {
+        if (!on) return 1;
+        double p = Math.Min(1, (chance + 2) / 100.0);
+        return 1 + p * (power + 3 + items.ItemCtk - 1);
+    }
+
+    /// <summary>Damage per second that a hero adds with this much attack (no multipliers).</summary>
+    double HeroDps(PShop shop, double attack, bool skill)
+    {
+        int id = shop.id;
+        int targets = id switch { 2 => skill ? 3 : 1, 4 => skill ? 5 : 1, 5 => 3, 6 => 9, _ => 1 };
+        // A wave stands five deep and a boss alone, so a strike at many finds fewer than it could.
+        double reach = 1 + (Math.Min(targets, 5) - 1) * 0.6;
+        double dps = attack * reach / intervals[id];
+        if (skill && id == 0) dps += 3 * attack / 8;
+        if (skill && id == 5) dps += 3 * attack * 4 / 15;
+        return dps;
+    }
+
+    double PartyDps()
+    {
+        double dps = 0;
+        foreach (var shop in heroes)
+            if (shop.Level > 0) dps += HeroDps(shop, shop.CurDmg, shop.isSkill);
+        return dps * AttackFactor;
+    }
+
+    double OfferGain(OfferRow offer, double rate, double party)
+    {
+        double killRate = party * GoldPerDamage;
+        switch (offer)
+        {
+            case E_UpGrade booster when booster.Target is { } row:
+                return 2 * row.perGold * IncomeFactor * (row is KillGoldShop ? TapsPerSecond : 1) + row.perGoldAdd * IncomeFactor;
+            case UpgradeShop u when u.Kind == UpgradeShop.GateKind && u.pShop != null:
+                return HeroDps(u.pShop, u.pShop.AdDmg * u.pShop.SkinAdDmg, u.pShop.isSkill) * AttackFactor * GoldPerDamage;
+            case UpgradeShop u when u.Kind == UpgradeShop.SkillKind && u.player != null:
+            {
+                var hero = u.player;
+                double with = HeroDps(hero, hero.CurDmg, true), without = HeroDps(hero, hero.CurDmg, false);
+                double gain = Math.Max(with - without, 0.05 * without);
+                return gain * AttackFactor * GoldPerDamage;
+            }
+            case UpgradeShop u:
+            {
+                double dps = 0;
+                foreach (var hero in u.pShoplist)
+                    if (hero != null && hero.gameObject.activeSelf && hero.Level > 0) dps += HeroDps(hero, hero.CurDmg / 10, hero.isSkill);
+                return dps * AttackFactor * GoldPerDamage;
+            }
+            case S_UPgrade s:
+                return SpecialGain(s.Kind, rate, killRate);
+        }
+        return 0;
+    }
+
+    double SpecialGain(string kind, double rate, double killRate)
+    {
+        double now = CritFactor(battle.IsCtk, battle.CtkPer, battle.CtkDmg);
+        double after = kind switch
+        {
+            "CtkActive" => CritFactor(true, battle.CtkPer, battle.CtkDmg),
+            "CtkPer" => CritFactor(battle.IsCtk, battle.CtkPer + 3, battle.CtkDmg),
+            "CtkDmg" => CritFactor(battle.IsCtk, battle.CtkPer, battle.CtkDmg + 1.5f),
+            _ => now,
+        };
+        if (after != now) return killRate * (after / now - 1);
+        if (kind == "StageGold") return gold.emenyGoldDt * 5 * StagesPerSecond();
+        return rate * ConvenienceShare;
+    }
+
+    /// <summary>Stages risen per second over the last two minutes.</summary>
+    double StagesPerSecond()
+    {
+        if (stages.Count < 2) return 1.0 / 60;
+        var (t1, s1) = stages[^1];
+        int k = stages.Count - 1;
+        while (k > 0 && t1 - stages[k].time < 120) k--;
+        var (t0, s0) = stages[k];
+        return t1 > t0 ? Math.Max(s1 - s0, 0.25) / (t1 - t0) : 1.0 / 60;
+    }
+}

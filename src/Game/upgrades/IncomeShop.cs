@@ -1,0 +1,188 @@
+using System.Collections;
+using System.Globalization;
+using System.Text.Json.Nodes;
+using RuneLane.Engine;
+using RuneLane.Game.Economy;
+using RuneLane.Game.Items;
+using RuneLane.Game.Loot;
+using RuneLane.Game.Services;
+
+namespace RuneLane.Game.Upgrades;
+
+/// <summary>
+/// One row of an income shop: levels raise the row's income by its step, a tier stops the row until its booster
+/// is bought. The two kinds differ only in which wallet list the income goes to and how the row names its unit.
+/// </summary>
+public abstract class IncomeShop : Component, ISaveSection
+{
+    public Gold? gold;
+    public ItemManager? itemManager;
+    public UpgradeManager? upgradeManager;
+    public warningManager? warningManager;
+    /// <summary>The row's income before the item and buff factors, which the wallet applies when it pays.</summary>
+    public double perGold;
+    public double perGoldAdd;
+    public double M_Gold;
+    public int Level;
+    /// <summary>This row's entry in its wallet list and in the gate list.</summary>
+    public int id;
+    public float maxProgress;
+    public Text? LevelText, UPGradeGold, statsText, NameText;
+    public string NameSt = "";
+    public Image? BGImg;
+    public Slider? slider;
+    float clickTime = 0;
+    public float minClickTime = 1;
+    bool isClick = false;
+    bool delay = false;
+
+    public float ClickTime => clickTime;
+    public bool IsClick => isClick;
+    public bool RepeatWaiting => delay;
+
+    readonly CachedMoney price = new(), income = new();
+    int shownLevel = -1;
+    int shownState = -1;
+
+    /// <summary>" / K" or " / S" after the income.</summary>
+    protected abstract string Unit { get; }
+    /// <summary>The income line while the row has not been bought.</summary>
+    protected abstract string Unknown { get; }
+    /// <summary>Puts the row's income into its wallet list.</summary>
+    protected abstract void Store(double value);
+
+    public override void Start()
+    {
+        // The scene points these at objects; the components on them are what the row works with.
+        gold = gold?.gameObject.GetComponent<Gold>();
+        itemManager = itemManager?.gameObject.GetComponent<ItemManager>();
+        upgradeManager = upgradeManager?.gameObject.GetComponent<UpgradeManager>();
+        warningManager = warningManager?.gameObject.GetComponent<warningManager>();
+        progress();
+    }
+
+    public override void Update()
+    {
+        if (price.Set(M_Gold) && UPGradeGold != null) UPGradeGold.text = price.Text;
+        if (Level != shownLevel)
+        {
+            shownLevel = Level;
+            if (LevelText != null) LevelText.text = " Lv." + Level.ToString(CultureInfo.InvariantCulture);
+        }
+        if (Level != 0)
+        {
+            if ((income.Set(Shown) || shownState != 1) && statsText != null) statsText.text = income.Text + Unit;
+            if (shownState != 1 && NameText != null) NameText.text = NameSt;
+            shownState = 1;
+        }
+        else if (shownState != 0)
+        {
+            shownState = 0;
+            if (NameText != null) NameText.text = "???";
+            if (statsText != null) statsText.text = Unknown;
+        }
+        progress();
+        ButtonClick();
+    }
+
+    /// <summary>The income as the wallet pays it now: with the item and buff factors of this moment.</summary>
+    public double Shown => perGold * (double)ItemGold * (double)BuffGold;
+
+    float ItemGold => itemManager != null ? itemManager.ItemGold : Gold.ItemGold;
+    float BuffGold => gold != null ? gold.BuffGold : 1f;
+
+    void progress()
+    {
+        if (slider != null) slider.value = Blend.Lerp(slider.value, Level / maxProgress, Time.deltaTime * 10f);
+        Tier();
+    }
+
+    /// <summary>At the tier level the row moves its next tier on and closes its gate until the booster is bought.</summary>
+    void Tier()
+    {
+        if (maxProgress != (float)Level) return;
+        maxProgress += Level <= 100 ? 50 : Level <= 1000 ? 100 : 500;
+        upgradeManager?.GoldDT(id);
+    }
+
+    /// <summary>Whether the row waits for its booster.</summary>
+    public bool Gated => upgradeManager != null && upgradeManager.IsGoldGateOn(id);
+
+    public void UpgradeButton()
+    {
+        var warn = warningManager ?? Find<warningManager>("WarningManager");
+        if (Gated)
+        {
+            warn?.warning(PShop.GateMessage);
+            return;
+        }
+        if (gold == null) return;
+        if (gold.goldData < M_Gold)
+        {
+            warn?.warning(PShop.NoGoldMessage);
+            return;
+        }
+        SoundManager.instance?.SFXPlay(gold.CoinSound);
+        if (Level == 0) gold.id++;
+        gold.Goldremove(M_Gold);
+        Level++;
+        M_Gold *= (double)1.07f;
+        perGold += perGoldAdd;
+        Store(perGold);
+        // Checked at once, not only at the next frame: two purchases in one frame must not carry the row past its tier.
+        Tier();
+    }
+
+    /// <summary>The booster's effect: income and step three times as large, paid from now on.</summary>
+    public void Boost()
+    {
+        perGoldAdd *= 3;
+        perGold *= 3;
+        if (Level > 0) Store(perGold);
+    }
+
+    /// <summary>A hidden row ends its waiting repeat purchase and never hears the release, so it lets go of both.</summary>
+    public override void OnDisable()
+    {
+        delay = false;
+        isClick = false;
+    }
+
+    public void ButtonDown() => isClick = true;
+
+    public void ButtonUp() => isClick = false;
+
+    void ButtonClick()
+    {
+        if (isClick)
+        {
+            clickTime += Time.deltaTime;
+            if (clickTime >= minClickTime && !delay) StartCoroutine(Delay());
+        }
+        else clickTime = 0;
+    }
+
+    IEnumerator Delay()
+    {
+        delay = true;
+        yield return new WaitForSeconds(0.05f);
+        UpgradeButton();
+        delay = false;
+    }
+
+    public abstract string SaveKey { get; }
+
+    public JsonNode SaveState() => new JsonObject
+    {
+        ["Level"] = Level, ["M_Gold"] = M_Gold, ["perGold"] = perGold, ["perGoldAdd"] = perGoldAdd, ["maxProgress"] = maxProgress,
+    };
+
+    public void LoadState(JsonNode state)
+    {
+        Level = Math.Max(0, Section.Get(state, "Level", Level));
+        M_Gold = Section.Get(state, "M_Gold", M_Gold);
+        perGold = Section.Get(state, "perGold", perGold);
+        perGoldAdd = Section.Get(state, "perGoldAdd", perGoldAdd);
+        maxProgress = Section.Get(state, "maxProgress", maxProgress);
+    }
+}

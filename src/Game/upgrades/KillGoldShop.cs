@@ -1,0 +1,14 @@
+using System.Globalization;
+
+namespace RuneLane.Game.Upgrades;
+
+/// <summary>A row of the training shop: its income is paid for every tap on the battle.</summary>
+public sealed class KillGoldShop : IncomeShop
+{
+    public float levelProgress;
+
+    protected override string Unit => " / K";
+    protected override string Unknown => "??? / k";
+    protected override void Store(double value) => gold?.KillGoldSet(id, value);
+    public override string SaveKey => "tap" + id.ToString(CultureInfo.InvariantCulture);
+}
