@@ -32,7 +32,7 @@ public class SavedFieldsTests
     [InlineData("GoldManager", "Gold", "goldDta", "Gold has no field 'goldDta'")]
     [InlineData("GoldManager", "Gold", "GoldDisplayer", "Gold.GoldDisplayer is a Text, which the save cannot write")]
     [InlineData("GoldManager", "Gold", "PlusColor", "Gold.PlusColor is read-only")]
-    [InlineData("ChestManager", "ChestManager", "chest", "no component 'ChestManager' in the game")]
+    [InlineData("MailManager", "Mailbox", "letters", "no component 'Mailbox' in the game")]
     [InlineData("BattleManager", "Gold", "goldData", "the object 'BattleManager' carries no Gold")]
     [InlineData("CoinManager", "Gold", "goldData", "no object 'CoinManager' in the scene for Gold")]
     public void A_wrong_entry_is_named_with_what_is_wrong(string objectName, string component, string field, string message)

@@ -76,6 +76,7 @@ public static partial class PlayScene
         new GameObject("BuffManager").AddComponent<BuffManager>();
         // The creature's visits are switched on and hastened by the special offers; its walk comes with its own page.
         new GameObject("Neko").AddComponent<NekoManager>();
+        new GameObject("ChestManager").AddComponent<ChestManager>();
         return ctx;
     }
 
