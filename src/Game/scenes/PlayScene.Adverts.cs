@@ -1,0 +1,19 @@
+using RuneLane.Engine;
+using RuneLane.Game.Bonuses;
+using RuneLane.Game.Content;
+
+namespace RuneLane.Game.Scenes;
+
+public static partial class PlayScene
+{
+    /// <summary>The advert keeper on "AdeManager", with the units and the test device of the advert settings.</summary>
+    static void BuildAdverts(PlayContext ctx)
+    {
+        var settings = AdvertContent.Load();
+        var ade = new GameObject("AdeManager").AddComponent<AdeManager>();
+        ade.isTestMode = settings.isTestMode;
+        ade.rewardTestID = settings.rewardTestID;
+        ade.rewardID = settings.rewardID;
+        ade.testDeviceID = settings.testDeviceID;
+    }
+}
