@@ -43,15 +43,15 @@ public static partial class PlayScene
         Ui.Label("Note", p, 0, 435, 840, 60, "자리를 비운 동안 모은 보상이에요", 36, Ui.Dim);
 
         // The clock: a ring that fills with the share of the twelve hours paid, and hands that turn.
-        var clock = Ui.Node("Clock", p, -210, 190, 320, 320).transform;
+        var clock = Ui.Node("AwayClock", p, -210, 190, 320, 320).transform;
         Ui.Image("Face", clock, 0, 0, 320, 320, Art.Circle, new Color(0.2f, 0.22f, 0.32f, 1));
-        var ring = Ui.Image("Progress", clock, 0, 0, 300, 300, Art.Circle, AwayRing);
+        var ring = Ui.Image("AwayProgress", clock, 0, 0, 300, 300, Art.Circle, AwayRing);
         ring.type = ImageType.Filled;
         ring.fillMethod = FillMethod.Radial360;
         ring.fillAmount = 0;
         daily.s_Progress = ring;
         Ui.Image("Dial", clock, 0, 0, 236, 236, Art.Circle, AwayDisc);
-        var hands = Ui.Node("ClockHands", clock, 0, 0, 236, 236);
+        var hands = Ui.Node("AwayClockHands", clock, 0, 0, 236, 236);
         Ui.Image("Minute", hands.transform, 0, 50, 12, 100, Art.White, Ui.Ink);
         var hour = Ui.Image("Hour", hands.transform, 30, -18, 16, 70, Art.White, Ui.Gold);
         hour.transform.localEulerAngles = new System.Numerics.Vector3(0, 0, 120);
@@ -59,33 +59,33 @@ public static partial class PlayScene
         daily.s_ClockHands = hands;
 
         // The chest: a glow that turns behind it.
-        var chest = Ui.Node("Chest", p, 210, 190, 320, 320).transform;
-        daily.s_Chest = Ui.Image("Shine", chest, 0, 0, 340, 340, Art.Shine, AwayRing.WithAlpha(0.55f)).gameObject;
+        var chest = Ui.Node("AwayChest", p, 210, 190, 320, 320).transform;
+        daily.s_Chest = Ui.Image("AwayShine", chest, 0, 0, 340, 340, Art.Shine, AwayRing.WithAlpha(0.55f)).gameObject;
         Ui.Image("Picture", chest, 0, 0, 220, 220, Art.Chest);
 
         Ui.Label("AwayLabel", p, 0, -20, 840, 56, "자리를 비운 시간", 36, Ui.Dim);
-        daily.Timetext = Ui.Label("Timetext", p, 0, -85, 840, 76, "", 52, Ui.Ink);
-        daily.GoldText = Ui.Label("GoldText", p, 0, -175, 840, 70, "", 46, Ui.Ink);
-        daily.StageText = Ui.Label("StageText", p, 0, -255, 840, 70, "", 46, Ui.Ink);
+        daily.Timetext = Ui.Label("AwayTimeText", p, 0, -85, 840, 76, "", 52, Ui.Ink);
+        daily.GoldText = Ui.Label("AwayGoldText", p, 0, -175, 840, 70, "", 46, Ui.Ink);
+        daily.StageText = Ui.Label("AwayStageText", p, 0, -255, 840, 70, "", 46, Ui.Ink);
 
-        Ui.Button("CollectButton", p, -215, -440, 380, 130, "받기", Art.ButtonGreen, daily.TouchrewardButton, 48);
-        var advert = Ui.Button("AdvertButton", p, 215, -440, 380, 130, "광고 보고 2배", Art.ButtonBlue, daily.TouchAdeButton, 44);
+        Ui.Button("AwayCollect", p, -215, -440, 380, 130, "받기", Art.ButtonGreen, daily.TouchrewardButton, 48);
+        var advert = Ui.Button("AwayAdvert", p, 215, -440, 380, 130, "광고 보고 2배", Art.ButtonBlue, daily.TouchAdeButton, 44);
         ctx.Get<AdeManager>("AdeManager").RewardAdsBtn = advert;
         daily.a = panel;
     }
 
     static void BuildRewardPanel(DailyCehckManager daily, Transform parent)
     {
-        var panel = Ui.Node("RewardPanel", parent, 0, 120, 820, 980);
+        var panel = Ui.Node("DailyRewardPanel", parent, 0, 120, 820, 980);
         var p = panel.transform;
         Ui.Image("Back", p, 0, 0, 820, 980, Art.Panel);
-        daily.Dailytext = Ui.Label("Dailytext", p, 0, 390, 760, 90, "", 56, Ui.Gold);
+        daily.Dailytext = Ui.Label("RewardHeading", p, 0, 390, 760, 90, "", 56, Ui.Gold);
         Ui.Image("Glow", p, 0, 110, 520, 520, Art.Glow, AwayRing.WithAlpha(0.45f));
-        daily.ChestImg = Ui.Image("ChestImg", p, 0, 110, 300, 300, Art.Chest);
-        daily.GoldImg = Ui.Image("GoldImg", p, 0, 110, 260, 260, Art.Coin);
-        daily.nameText = Ui.Label("nameText", p, 0, -150, 760, 80, "", 52, Color.white);
-        daily.valueText = Ui.Label("valueText", p, 0, -240, 760, 80, "", 48, Ui.Gold);
-        daily.ExitBT = Ui.Button("ExitBT", p, 0, -390, 380, 130, "확인", Art.ButtonGray, daily.exitTouch, 48).gameObject;
+        daily.ChestImg = Ui.Image("RewardChest", p, 0, 110, 300, 300, Art.Chest);
+        daily.GoldImg = Ui.Image("RewardGold", p, 0, 110, 260, 260, Art.Coin);
+        daily.nameText = Ui.Label("RewardName", p, 0, -150, 760, 80, "", 52, Color.white);
+        daily.valueText = Ui.Label("RewardValue", p, 0, -240, 760, 80, "", 48, Ui.Gold);
+        daily.ExitBT = Ui.Button("RewardClose", p, 0, -390, 380, 130, "확인", Art.ButtonGray, daily.exitTouch, 48).gameObject;
         daily.b = panel;
     }
 }
