@@ -252,7 +252,7 @@ public class AdvertTests
     public void The_time_away_advert_pays_the_time_away_gold_once_more_and_shows_the_doubled_total()
     {
         using var h = Returning.Back(TimeSpan.FromHours(2));
-        var gold = h.Get<Gold>("GoldManager");
+        var gold = h.Still();
         double g = h.Daily().AwayGold;
         Assert.True(g > 0);
         double before = gold.goldData;
@@ -274,7 +274,7 @@ public class AdvertTests
     public void The_time_away_advert_closed_early_leaves_the_panel_and_the_gold_as_they_were()
     {
         using var h = Returning.Back(TimeSpan.FromHours(2));
-        var gold = h.Get<Gold>("GoldManager");
+        var gold = h.Still();
         double before = gold.goldData;
         h.Click("AwayAdvert");
         Assert.True(h.Ads.Fail());

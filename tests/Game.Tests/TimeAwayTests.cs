@@ -42,6 +42,14 @@ static class Returning
         return Encoding.UTF8.GetBytes(doc.ToJsonString());
     }
 
+    /// <summary>Stops the income per second, so the balance moves only by what a test pays.</summary>
+    public static Gold Still(this PlayHarness h)
+    {
+        var gold = h.Get<Gold>("GoldManager");
+        Array.Clear(gold.pergold);
+        return gold;
+    }
+
     public static DailyCehckManager Daily(this PlayHarness h) => h.Get<DailyCehckManager>("DailyCheckManager");
     public static bool On(this PlayHarness h, string name) => h.Object(name).activeInHierarchy;
     public static bool Shown(this PlayHarness h, string name) => h.World.FindIncludingInactive<Transform>(name)?.gameObject.activeInHierarchy == true;
@@ -372,5 +380,29 @@ public class TimeAwayTests
         using var again = PlayHarness.Start(new PlayOptions { Now = left.AddHours(3), Save = save });
         Assert.Equal(1, again.Daily().DeReward);
         Assert.Equal(left.Date.AddDays(1), again.Daily().LastDailyDate);
+    }
+}
+
+public class TimeAwayPanelTests
+{
+    [Fact]
+    public void A_short_trip_away_while_the_panel_is_open_leaves_it_and_its_advert_offer_open()
+    {
+        using var h = Returning.Back(TimeSpan.FromHours(1));
+        var gold = h.Still();
+        double g = h.Daily().AwayGold;
+        int stage = h.Get<Battle>("BattleManager").stage;
+        // Straight after the check, with no frame between: the time away is paid and does not count again.
+        h.Pause();
+        h.Clock.Advance(TimeSpan.FromSeconds(30));
+        h.Resume();
+        h.Frames(2);
+        Assert.Equal(stage, h.Get<Battle>("BattleManager").stage);
+        Assert.True(h.On("TimeAwayPanel"));
+        double before = gold.goldData;
+        h.Click("AwayAdvert");
+        Assert.True(h.Ads.Complete());
+        h.Frames(1);
+        Assert.Equal(before + g, gold.goldData, 6);
     }
 }

@@ -110,7 +110,7 @@ public sealed class DailyCehckManager : Component, ISaveSection
 
     IEnumerator Timeset()
     {
-        bg?.SetActive(true);
+        // The shade comes up only with a panel: a return from a short trip away must not flicker the screen.
         yield return null;
         var now = World.Clock.Now;
         isCheck = false;
@@ -120,15 +120,19 @@ public sealed class DailyCehckManager : Component, ISaveSection
         bool away = ts.TotalSeconds >= MinAwaySeconds;
         if (away) TimeReward(Math.Min(ts.TotalSeconds, MaxAwaySeconds));
         bool newDay = known && now.Date > stamp.Date && now.Date != lastDaily;
+        // Nothing new leaves the panels as they are, also when the player was looking at them before leaving.
+        if (away || newDay) bg?.SetActive(true);
         if (newDay)
         {
             lastDaily = now.Date;
             DailyReward();
         }
         else if (away) OpenTimeAway();
-        if (!away && !newDay) bg?.SetActive(false);
         isEndset = false;
         checking = null;
+        // Paid up to now: the stamp moves on at once, so leaving again before the next frame cannot pay twice.
+        stampSecond = long.MinValue;
+        Timeset2();
     }
 
     void Timeset2()

@@ -54,7 +54,7 @@ public static partial class PlayScene
         var hands = Ui.Node("AwayClockHands", clock, 0, 0, 236, 236);
         Ui.Image("Minute", hands.transform, 0, 50, 12, 100, Art.White, Ui.Ink);
         var hour = Ui.Image("Hour", hands.transform, 30, -18, 16, 70, Art.White, Ui.Gold);
-        hour.transform.localEulerAngles = new System.Numerics.Vector3(0, 0, 120);
+        hour.transform.localEulerAngles = new System.Numerics.Vector3(0, 0, -120);
         Ui.Image("Pin", hands.transform, 0, 0, 28, 28, Art.Circle, Ui.Gold);
         daily.s_ClockHands = hands;
 
