@@ -23,8 +23,15 @@ public sealed class DailyCehckManager : Component, ISaveSection
     public const double MinAwaySeconds = 300, MaxAwaySeconds = 43200;
     public const int DailyChests = 5;
 
-    /// <summary>The last moment the game ran, in <see cref="StampFormat"/>.</summary>
-    public string Quit = "";
+    /// <summary>
+    /// The last moment the game ran, in <see cref="StampFormat"/>. Written out only when asked for (the save asks
+    /// every half minute), so running frames keep a time and make no text.
+    /// </summary>
+    public string Quit
+    {
+        get => lastRunning is DateTime t ? WriteStamp(t) : quitText;
+        set { quitText = value ?? ""; lastRunning = null; }
+    }
     /// <summary>Played when the time-away panel opens.</summary>
     public AudioClip? aaa;
     bool isfirst;
@@ -62,7 +69,8 @@ public sealed class DailyCehckManager : Component, ISaveSection
     DateTime? lastDaily;
     /// <summary>The time-away gold may still be doubled by the panel's advert.</summary>
     bool canDouble;
-    long stampSecond = long.MinValue;
+    string quitText = "";
+    DateTime? lastRunning;
     Coroutine? checking, flashing, revealing;
 
     static readonly Vector3 TowardViewer = new(0, 0, -1);
@@ -131,19 +139,10 @@ public sealed class DailyCehckManager : Component, ISaveSection
         isEndset = false;
         checking = null;
         // Paid up to now: the stamp moves on at once, so leaving again before the next frame cannot pay twice.
-        stampSecond = long.MinValue;
         Timeset2();
     }
 
-    void Timeset2()
-    {
-        var now = World.Clock.Now;
-        long second = now.Ticks / TimeSpan.TicksPerSecond;
-        // One text per second of play, not one per frame.
-        if (second == stampSecond) return;
-        stampSecond = second;
-        Quit = WriteStamp(now);
-    }
+    void Timeset2() => lastRunning = World.Clock.Now;
 
     void OpenTimeAway()
     {
