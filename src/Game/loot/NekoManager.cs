@@ -42,7 +42,6 @@ public sealed class NekoManager : Component, ISaveSection
     public int shopTab = 4;
 
     Animator? animator;
-    Tween? move;
     /// <summary>A chest lies in the lane waiting to be touched.</summary>
     public bool Dropped { get; private set; }
     public bool Walking { get; private set; }
@@ -88,7 +87,7 @@ public sealed class NekoManager : Component, ISaveSection
         Walking = true;
         PlaceAt(StartX);
         animator?.SetBool("IsBool", false);
-        move = Tweens.MoveX(transform, StopX, 1.5f).SetEase(Ease.Linear);
+        Tweens.MoveX(transform, StopX, 1.5f).SetEase(Ease.Linear);
         yield return new WaitForSeconds(InLeg);
 
         animator?.SetBool("IsBool", true);
@@ -103,11 +102,9 @@ public sealed class NekoManager : Component, ISaveSection
         yield return new WaitForSeconds(StandLeg);
 
         animator?.SetBool("IsBool", false);
-        move = Tweens.MoveX(transform, EndX, OutLeg).SetEase(Ease.Linear);
+        var leave = Tweens.MoveX(transform, EndX, OutLeg).SetEase(Ease.Linear);
         // The walk lasts as long as its last move, so the creature leaves the lane before it goes back to the start.
-        yield return new WaitForSeconds(OutLeg);
-        move.Kill();
-        move = null;
+        yield return new WaitUntil(() => !leave.IsActive);
         PlaceAt(StartX);
         Walking = false;
     }

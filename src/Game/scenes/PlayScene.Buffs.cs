@@ -19,8 +19,13 @@ public static partial class PlayScene
     /// <summary>The two advert buffs: title, what they do, and the advert (and buff kind) index of each.</summary>
     static readonly (string title, string remark)[] advertBuffs = { ("공격력 버프", "모든 영웅 공격력 2배"), ("골드 버프", "골드 수입 2배") };
 
-    /// <summary>Where an effect floats over a hero, from the hero's feet.</summary>
+    /// <summary>Where effects float over a hero, from the hero's feet.</summary>
     static readonly Vector3 BuffSpot = new(0, 1.45f, 0);
+    /// <summary>Each kind's place about that spot, so the effects of several running kinds are all seen.</summary>
+    static readonly Vector3[] buffOffsets =
+    {
+        new(-0.13f, 0, 0), new(0.13f, 0, 0), new(-0.13f, 0.27f, 0), new(0.13f, 0.27f, 0), new(0, 0.14f, 0),
+    };
 
     /// <summary>
     /// "BuffManager" with its icons (in a row at the top left of the lane, each with its time left), the effect
@@ -62,15 +67,18 @@ public static partial class PlayScene
     static GameObject BuffEffect(PlayContext ctx, int kind)
     {
         var tpl = ctx.Scene.World.CreateTemplate("BuffEx" + kind.ToString(CultureInfo.InvariantCulture));
-        var badge = tpl.AddComponent<SpriteRenderer>();
-        badge.sprite = Art.BuffIcon(kind);
-        badge.drawSize = new Vector2(0.32f, 0.32f);
-        badge.sortingOrder = 22;
         tpl.AddComponent<BuffFloat>();
-        var glow = new GameObject("Glow", tpl.transform).AddComponent<SpriteRenderer>();
+        // The copy stands where the hero's spot is; its pictures sit at the kind's own place about it.
+        var badge = new GameObject("Badge", tpl.transform);
+        badge.transform.localPosition = buffOffsets[kind];
+        var sr = badge.AddComponent<SpriteRenderer>();
+        sr.sprite = Art.BuffIcon(kind);
+        sr.drawSize = new Vector2(0.27f, 0.27f);
+        sr.sortingOrder = 22;
+        var glow = new GameObject("Glow", badge.transform).AddComponent<SpriteRenderer>();
         glow.sprite = Art.Glow;
-        glow.color = buffColours[kind].WithAlpha(0.55f);
-        glow.drawSize = new Vector2(0.62f, 0.62f);
+        glow.color = buffColours[kind].WithAlpha(0.5f);
+        glow.drawSize = new Vector2(0.56f, 0.56f);
         glow.sortingOrder = 21;
         return tpl;
     }

@@ -52,7 +52,7 @@ public static partial class PlayScene
 
         // Over the tap area, so a press on the chest collects it instead of tapping for gold.
         var touch = Ui.Button("NekoTouch", LaneFront(ctx), 0, 0, 170, 170, "", Art.White, neko.touch, tint: Color.clear);
-        Ui.Label("Hint", touch.transform, 0, 110, 220, 56, "터치!", 40, Ui.Gold);
+        Ui.Label("Hint", touch.transform, 0, -100, 220, 56, "터치!", 40, Ui.Gold);
         if (ctx.Pages[ShopTab] is { } shop && shop.gameObject.GetComponent<ShopUI>() is { } shopUi && shop.gameObject.GetComponent<UipanelSet>() is { } set)
         {
             touch.onClick.AddListener(shopUi.chestActive);
