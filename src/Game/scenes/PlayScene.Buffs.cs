@@ -120,7 +120,7 @@ public static partial class PlayScene
         var time = Ui.Label("Time", card, 0, -128, 420, 48, "", 34, new Color(0.3f, 0.18f, 0.08f, 1), outline: false);
         var press = Ui.Button("Advert" + k.ToString(CultureInfo.InvariantCulture), card, 0, -222, 420, 104, "", Art.ButtonGreen,
             () => buffs.TouchButton(k));
-        var label = Ui.Label("Text", press.transform, 0, 2, 400, 80, BuffManager.OfferText, 28);
+        var label = Ui.Label("Text", press.transform, 0, 2, 400, 80, BuffManager.OfferText, 32);
         if (k == 0)
         {
             (buffs.D_Progress, buffs.D_Chest, buffs.D_ClockHands, buffs.D_Text, buffs.D_Button, buffs.D_Press) = (ring, shine, hands, time, label, press);
