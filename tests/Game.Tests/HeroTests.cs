@@ -134,10 +134,12 @@ public class HeroTests
         var knight = rig.Hero(0, dmg: 5, skill: true);
         rig.Frames(1);
         priest.skill();
-        Assert.Empty(rig.Buffs.Requests);
+        Assert.Equal(0, rig.Buffs.RunningCount(4));
         rig.InReach(0);
         priest.skill();
-        Assert.Equal(new[] { ("MossaBuff", 1, 60) }, rig.Buffs.Requests);
+        Assert.Equal(1, rig.Buffs.RunningCount(4));
+        Assert.Equal(60, rig.Buffs.Remaining(4));
+        Assert.Equal(2f, rig.Items.BuffAtk);
         rig.Box.EnemyName = "Enemy :7";
         knight.skill();
         Assert.All(rig.Hp, hp => Assert.Equal(30, hp));

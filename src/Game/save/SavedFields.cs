@@ -17,6 +17,7 @@ public static class SavedFields
         ("BattleManager", "Battle", new[] { "enemyHp", "enemyHpDt", "speed", "startx", "randomX", "enemyNumber", "enemyNumberDt",
             "destroyNumber", "maxProgress", "stage", "ZoneScaleingInt", "stageGoldAdd", "tierscore", "IsCtk", "IsSkillCtk",
             "CtkDmg", "CtkPer", "isBossItemActive", "BossItemPer" }),
+        ("BuffManager", "BuffManager", new[] { "saveBuff", "saveper" }),
         ("ChestManager", "ChestManager", new[] { "chest", "DeChest" }),
         ("DailyCheckManager", "DailyCehckManager", new[] { "Quit", "isfirst", "DeReward" }),
         ("GoldManager", "Gold", new[] { "goldData", "DeathGold", "perGoldAll", "ItemGold", "degold", "emenyGold", "emenyGoldDt",

@@ -37,6 +37,8 @@ public static partial class PlayScene
         BuildPages(ctx);
         yield return 0.8f;
         BuildTabRow(ctx);
+        BuildCreature(ctx);
+        BuildBuffs(ctx);
         BuildKeyboard(ctx);
         BuildSettings(ctx);
         BuildAdverts(ctx);
@@ -74,9 +76,8 @@ public static partial class PlayScene
         };
         BuildWarnings(ctx);
         BuildSound(ctx);
-        // Buffs and chatter bubbles take requests already; their panels and pictures come with their own pages.
+        // Made first, since the battle and the offers look them up; their figures and panels come after the pages.
         new GameObject("BuffManager").AddComponent<BuffManager>();
-        // The creature's visits are switched on and hastened by the special offers; its walk comes with its own page.
         new GameObject("Neko").AddComponent<NekoManager>();
         new GameObject("ChestManager").AddComponent<ChestManager>();
         return ctx;

@@ -1,9 +1,10 @@
 using RuneLane.Engine;
+using RuneLane.Game.Services;
 
 namespace RuneLane.Game.Shell;
 
 /// <summary>A row of tab buttons over their pages: one page open at a time.</summary>
-public sealed class TabPanel : Component
+public sealed class TabPanel : Component, ITabSwitch
 {
     public List<TabButton?> tabButtons = new();
     public List<GameObject?> contentPanel = new();
