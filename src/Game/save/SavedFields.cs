@@ -18,6 +18,7 @@ public static class SavedFields
             "destroyNumber", "maxProgress", "stage", "ZoneScaleingInt", "stageGoldAdd", "tierscore", "IsCtk", "IsSkillCtk",
             "CtkDmg", "CtkPer", "isBossItemActive", "BossItemPer" }),
         ("ChestManager", "ChestManager", new[] { "chest", "DeChest" }),
+        ("CodeManager", "CodeManager", new[] { "isUse" }),
         ("GoldManager", "Gold", new[] { "goldData", "DeathGold", "perGoldAll", "ItemGold", "degold", "emenyGold", "emenyGoldDt",
             "emenyGoldAdd", "pergold", "pergoldChest", "id", "killGoldDt", "killGold" }),
     };
