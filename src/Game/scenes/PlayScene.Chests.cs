@@ -98,7 +98,7 @@ public static partial class PlayScene
         var view = Ui.Node("ChestReward", screen, 0, 0, 1080, 1920);
         var t = view.transform;
         chests.b = view;
-        chests.portrait = Ui.Image("RewardPicture", t, 0, 210, 380, 380, Art.Chest);
+        chests.portrait = Ui.Image("RewardPicture", t, 0, 230, 460, 460, Art.Chest);
         chests.portrait.preserveAspect = true;
         chests.portrait_Item_BG = Ui.Image("RewardItemFrame", t, 0, 210, 340, 340, Art.ItemFrame);
         Ui.Image("Inner", chests.portrait_Item_BG.transform, 0, 0, 296, 296, Art.ItemInner);

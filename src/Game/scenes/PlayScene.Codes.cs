@@ -28,8 +28,9 @@ public static partial class PlayScene
         }
         manager.clip = Sound.Buy;
 
-        var panel = Ui.Node("CouponPanel", ctx.Overlay, 0, 200, 900, 720);
-        Ui.Blocker("Shade", panel.transform, 1080, 1920, 0.55f);
+        var root = Ui.Node("CouponPanel", ctx.Overlay, 0, 0, 1080, 1920);
+        Ui.Blocker("Shade", root.transform, 1080, 1920, 0.55f);
+        var panel = Ui.Node("Body", root.transform, 0, 200, 900, 720);
         Ui.Image("Back", panel.transform, 0, 0, 900, 720, Art.Panel);
         Ui.Label("Title", panel.transform, 0, 290, 800, 80, "쿠폰", 56, Ui.Gold);
         manager.tuto = Ui.Label("Hint", panel.transform, 0, 195, 840, 70, table.tuto, 32, Ui.Gold);
@@ -43,11 +44,11 @@ public static partial class PlayScene
         Ui.Button("CodeEnter", panel.transform, 305, 90, 200, 110, "확인", Art.ButtonGreen, null, 44);
         manager.Text = Ui.Label("CodeResult", panel.transform, 0, -70, 840, 170, "", 34, Ui.Ink);
 
-        Ui.Button("Close", panel.transform, 0, -265, 320, 110, "닫기", Art.ButtonGray, () => panel.SetActive(false), 44);
-        panel.AddComponent<EscapeCloses>();
-        panel.SetActive(false);
+        Ui.Button("Close", panel.transform, 0, -265, 320, 110, "닫기", Art.ButtonGray, () => root.SetActive(false), 44);
+        root.AddComponent<EscapeCloses>();
+        root.SetActive(false);
 
-        Ui.Button("CouponButton", settings, 330, 290, 170, 76, "쿠폰", Art.ButtonBlue, () => panel.SetActive(true), 34);
+        Ui.Button("CouponButton", settings, 330, 290, 170, 76, "쿠폰", Art.ButtonBlue, () => root.SetActive(true), 34);
     }
 
     /// <summary>A code's text from the host's settings; a setting left empty leaves the code off.</summary>
