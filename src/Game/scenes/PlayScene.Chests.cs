@@ -55,7 +55,7 @@ public static partial class PlayScene
     static void BuildChestScreen(PlayContext ctx, ChestManager chests)
     {
         var screen = Ui.Node("ChestScreen", ctx.Overlay, 0, 0, 1080, 1920);
-        Ui.Blocker("Shade", screen.transform, 1080, 1920, 0.9f);
+        Ui.Blocker("Shade", screen.transform, 1080, 1920, 0.95f);
         var shine = Ui.Image("Shine", screen.transform, 0, 200, 820, 820, Art.Shine, new Color(1f, 0.85f, 0.4f, 0.22f));
         shine.gameObject.AddComponent<rotateAni>().turnSpeed = 14f;
         chests.Chest_Bg = screen;
@@ -76,11 +76,11 @@ public static partial class PlayScene
         chests.ChestAni = animator;
         Ui.Label("Tap", closed.transform, 0, -160, 900, 80, "상자를 터치하세요!", 54, Ui.Ink);
         var burst = ctx.Scene.World.CreateTemplate("ChestBurst");
-        burst.transform.sizeDelta = new Vector2(420, 420);
+        burst.transform.sizeDelta = new Vector2(560, 560);
         burst.transform.localScale = new Vector3(0.4f, 0.4f, 1);
         var glow = burst.AddComponent<Image>();
         glow.sprite = Art.Glow;
-        glow.color = new Color(1f, 0.92f, 0.6f, 0.95f);
+        glow.color = new Color(1f, 0.95f, 0.7f, 1f);
         glow.raycastTarget = false;
         chests.ex = burst;
 
