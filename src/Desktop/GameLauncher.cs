@@ -18,6 +18,9 @@ public static class GameLauncher
         public void Dispose() => app.Dispose();
     }
 
+    /// <summary>The environment setting that holds the staff's coupon code.</summary>
+    public const string StaffPassSetting = "RUNELANE_STAFF_PASS";
+
     public static int Run(DesktopHost host, HostOptions options, Action<string> say)
     {
         FileSaveStore store;
@@ -36,6 +39,7 @@ public static class GameLauncher
                 StartScene = options.Scene,
                 RethrowErrors = false,
                 PaintAhead = true,
+                StaffPass = Environment.GetEnvironmentVariable(StaffPassSetting),
                 Ads = new HouseAdService(),
                 ScreenWidth = w,
                 ScreenHeight = h,

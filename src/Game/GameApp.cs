@@ -20,6 +20,8 @@ public sealed class GameOptions
     /// never draw and leave it off.
     /// </summary>
     public bool PaintAhead;
+    /// <summary>The staff's coupon code, a setting of the host kept out of the game's files; null leaves that code off.</summary>
+    public string? StaffPass;
     /// <summary>Hears component errors from the very first scene on (when they are not rethrown).</summary>
     public Action<Exception>? OnError;
     public int ScreenWidth = 1080, ScreenHeight = 1920;
@@ -48,7 +50,7 @@ public sealed class GameApp : IDisposable
         if (options.OnError != null) World.ErrorReported += options.OnError;
         World.RegisterScene(TitleScene.Name, TitleScene.Build);
         World.RegisterScene(LoadingScene.Name, LoadingScene.Build);
-        World.RegisterScene(PlayScene.Name, s => PlayScene.Build(s, new PlaySceneOptions(options.SkipTutorial, options.PaintAhead)));
+        World.RegisterScene(PlayScene.Name, s => PlayScene.Build(s, new PlaySceneOptions(options.SkipTutorial, options.PaintAhead, options.StaffPass)));
     }
 
     /// <summary>Creates the world and loads the first scene.</summary>

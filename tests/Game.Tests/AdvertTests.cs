@@ -261,7 +261,7 @@ public class AdvertTests
         h.Frames(1);
         Assert.Equal(before + g, gold.goldData, 6);
         Assert.True(h.On("DailyRewardPanel"));
-        Assert.Equal(Gold.GoldTostring(g * 2) + " 회득", h.TextOf("RewardValue"));
+        Assert.Equal(Gold.GoldTostring(g * 2) + " 회득", h.TextOf("DailyRewardValue"));
 
         // Once per time away, however often the advert is asked for.
         h.Get<AdeManager>("AdeManager").ShowRewardAd(3);

@@ -134,25 +134,25 @@ public class TimeAwayTests
         h.Frames(1);
         Assert.False(h.Shown("TimeAwayPanel"));
         Assert.True(h.On("DailyRewardPanel"));
-        Assert.True(h.On("RewardGold"));
-        Assert.False(h.Shown("RewardChest"));
-        Assert.Equal("골드", h.TextOf("RewardName"));
-        Assert.Equal(Gold.GoldTostring(daily.AwayGold) + " 회득", h.TextOf("RewardValue"));
-        Assert.Equal("- 누적 보상 -", h.TextOf("RewardHeading"));
+        Assert.True(h.On("DailyRewardGold"));
+        Assert.False(h.Shown("DailyRewardChest"));
+        Assert.Equal("골드", h.TextOf("DailyRewardName"));
+        Assert.Equal(Gold.GoldTostring(daily.AwayGold) + " 회득", h.TextOf("DailyRewardValue"));
+        Assert.Equal("- 누적 보상 -", h.TextOf("DailyRewardHeading"));
         // The close button waits for the reveal; the flash fades from black.
-        Assert.False(h.Shown("RewardClose"));
-        Assert.Equal(0f, h.Get<Text>("RewardName").color.a);
+        Assert.False(h.Shown("DailyRewardClose"));
+        Assert.Equal(0f, h.Get<Text>("DailyRewardName").color.a);
         float flash = h.Get<Image>("DailyFlash").color.a;
         Assert.True(flash > 0.9f, $"flash alpha {flash}");
         h.Step(2.4);
-        Assert.False(h.Shown("RewardClose"));
+        Assert.False(h.Shown("DailyRewardClose"));
         h.Step(0.2);
-        Assert.True(h.On("RewardClose"));
-        Assert.Equal(1f, h.Get<Text>("RewardName").color.a, 3);
+        Assert.True(h.On("DailyRewardClose"));
+        Assert.Equal(1f, h.Get<Text>("DailyRewardName").color.a, 3);
         Assert.Equal(0f, h.Get<Image>("DailyFlash").color.a, 3);
         Assert.Contains(GameSounds.Default.Reveal.name, h.Sounds);
 
-        h.Click("RewardClose");
+        h.Click("DailyRewardClose");
         h.Frames(1);
         Assert.False(h.Shown("DailyBg"));
     }
@@ -180,21 +180,21 @@ public class TimeAwayTests
         h.Frames(2);
         Assert.Equal(stock + 5, chests.chest);
         Assert.True(h.On("DailyRewardPanel"));
-        Assert.True(h.On("RewardChest"));
-        Assert.Equal("룬세공상자", h.TextOf("RewardName"));
-        Assert.Equal("5개 회득", h.TextOf("RewardValue"));
-        Assert.Equal("- 일일 보상 -", h.TextOf("RewardHeading"));
+        Assert.True(h.On("DailyRewardChest"));
+        Assert.Equal("룬세공상자", h.TextOf("DailyRewardName"));
+        Assert.Equal("5개 회득", h.TextOf("DailyRewardValue"));
+        Assert.Equal("- 일일 보상 -", h.TextOf("DailyRewardHeading"));
         Assert.False(h.Shown("TimeAwayPanel"));
 
         h.Step(2.6);
-        h.Click("RewardClose");
+        h.Click("DailyRewardClose");
         h.Frames(1);
         Assert.True(h.On("TimeAwayPanel"));
         Assert.Equal("02시간00분00초", h.TextOf("AwayTimeText"));
         h.Click("AwayCollect");
         h.Step(2.6);
-        Assert.Equal("골드", h.TextOf("RewardName"));
-        h.Click("RewardClose");
+        Assert.Equal("골드", h.TextOf("DailyRewardName"));
+        h.Click("DailyRewardClose");
         h.Frames(1);
         Assert.False(h.Shown("DailyBg"));
         Assert.Equal(0, h.Daily().DeReward);
@@ -209,7 +209,7 @@ public class TimeAwayTests
         Assert.True(h.On("DailyRewardPanel"));
         Assert.Equal(0, h.Daily().AwayGold);
         h.Step(2.6);
-        h.Click("RewardClose");
+        h.Click("DailyRewardClose");
         h.Frames(1);
         Assert.False(h.Shown("DailyBg"));
     }
@@ -355,7 +355,7 @@ public class TimeAwayTests
         var left = new DateTime(2026, 3, 10, 23, 59, 0);
         using var h = Returning.Open(Returning.FirstRun(left), left.AddMinutes(2));
         h.Step(2.6);
-        h.Click("RewardClose");
+        h.Click("DailyRewardClose");
         h.Frames(1);
         // Later that day, away again: the time-away panel once, collect, close, and the game is back.
         h.Pause();
@@ -365,7 +365,7 @@ public class TimeAwayTests
         Assert.True(h.On("TimeAwayPanel"));
         h.Click("AwayCollect");
         h.Step(2.6);
-        h.Click("RewardClose");
+        h.Click("DailyRewardClose");
         h.Frames(1);
         Assert.False(h.Shown("DailyBg"));
     }

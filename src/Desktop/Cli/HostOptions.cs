@@ -41,6 +41,8 @@ public sealed class HostOptions
           --scene NAME         start in Title, Loading or Play (default Title)
           --auto-start         press the title's start button as soon as it shows
 
+        Settings: RUNELANE_STAFF_PASS  the staff's coupon code (kept out of the game's files)
+
         Without a display, run it under Xvfb: xvfb-run -s '-screen 0 1080x1920x24' RuneLane
         """;
 }

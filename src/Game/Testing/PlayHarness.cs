@@ -12,6 +12,8 @@ public sealed class PlayOptions
     public byte[]? Save;
     public bool SkipTutorial = true;
     public int ScreenWidth = 1080, ScreenHeight = 1920;
+    /// <summary>The staff's coupon code, as the host's setting gives it.</summary>
+    public string? StaffPass;
 }
 
 /// <summary>The real play scene, headless, on a fake clock, fake ads and an in-memory save.</summary>
@@ -36,6 +38,7 @@ public sealed class PlayHarness : IDisposable
         {
             Seed = o.Seed, Clock = Clock, Ads = Ads, SaveStore = SaveStore, StartScene = "Play",
             SkipTutorial = o.SkipTutorial, RethrowErrors = true, ScreenWidth = o.ScreenWidth, ScreenHeight = o.ScreenHeight,
+            StaffPass = o.StaffPass,
         });
     }
 

@@ -242,7 +242,7 @@ public sealed record GameContent(ItemTable Items, IReadOnlyList<HeroEntry> Heroe
 
     static readonly (string List, string Entry)[] entryLists =
         [("$.Items[", "item"), ("$.Heroes[", "hero"), ("$.Tiplist[", "tip"), ("$.AttackInterval[", "hero"), ("$.Skins[", "skin"),
-         ("$.Tap[", "tap row"), ("$.PerSecond[", "income row"), ("$.AllHeroes[", "all-heroes offer"), ("$.Special[", "offer")];
+         ("$.Codes[", "code"), ("$.Tap[", "tap row"), ("$.PerSecond[", "income row"), ("$.AllHeroes[", "all-heroes offer"), ("$.Special[", "offer")];
 
     // The serializer repeats path and position at the end of some messages; they are given in front already.
     static string Reason(JsonException e)

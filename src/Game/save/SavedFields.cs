@@ -19,6 +19,7 @@ public static class SavedFields
             "CtkDmg", "CtkPer", "isBossItemActive", "BossItemPer" }),
         ("BuffManager", "BuffManager", new[] { "saveBuff", "saveper" }),
         ("ChestManager", "ChestManager", new[] { "chest", "DeChest" }),
+        ("CodeManager", "CodeManager", new[] { "isUse" }),
         ("DailyCheckManager", "DailyCehckManager", new[] { "Quit", "isfirst", "DeReward" }),
         ("GoldManager", "Gold", new[] { "goldData", "DeathGold", "perGoldAll", "ItemGold", "degold", "emenyGold", "emenyGoldDt",
             "emenyGoldAdd", "pergold", "pergoldChest", "id", "killGoldDt", "killGold" }),

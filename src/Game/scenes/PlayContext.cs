@@ -6,7 +6,8 @@ namespace RuneLane.Game.Scenes;
 /// <summary>What the host decides about the play scene.</summary>
 /// <param name="SkipTutorial">Consent given and tutorial ended, for tests that play the core game.</param>
 /// <param name="PaintAhead">Paint every picture while the loading screen shows.</param>
-public sealed record PlaySceneOptions(bool SkipTutorial = false, bool PaintAhead = false);
+/// <param name="StaffPass">The staff's coupon code, given by the host's settings; none when not set.</param>
+public sealed record PlaySceneOptions(bool SkipTutorial = false, bool PaintAhead = false, string? StaffPass = null);
 
 /// <summary>
 /// What the parts of the play scene's builder hand each other: the camera, the canvas and its regions,

@@ -79,13 +79,13 @@ public static partial class PlayScene
         var panel = Ui.Node("DailyRewardPanel", parent, 0, 120, 820, 980);
         var p = panel.transform;
         Ui.Image("Back", p, 0, 0, 820, 980, Art.Panel);
-        daily.Dailytext = Ui.Label("RewardHeading", p, 0, 390, 760, 90, "", 56, Ui.Gold);
+        daily.Dailytext = Ui.Label("DailyRewardHeading", p, 0, 390, 760, 90, "", 56, Ui.Gold);
         Ui.Image("Glow", p, 0, 110, 520, 520, Art.Glow, AwayRing.WithAlpha(0.45f));
-        daily.ChestImg = Ui.Image("RewardChest", p, 0, 110, 300, 300, Art.Chest);
-        daily.GoldImg = Ui.Image("RewardGold", p, 0, 110, 260, 260, Art.Coin);
-        daily.nameText = Ui.Label("RewardName", p, 0, -150, 760, 80, "", 52, Color.white);
-        daily.valueText = Ui.Label("RewardValue", p, 0, -240, 760, 80, "", 48, Ui.Gold);
-        daily.ExitBT = Ui.Button("RewardClose", p, 0, -390, 380, 130, "확인", Art.ButtonGray, daily.exitTouch, 48).gameObject;
+        daily.ChestImg = Ui.Image("DailyRewardChest", p, 0, 110, 300, 300, Art.Chest);
+        daily.GoldImg = Ui.Image("DailyRewardGold", p, 0, 110, 260, 260, Art.Coin);
+        daily.nameText = Ui.Label("DailyRewardName", p, 0, -150, 760, 80, "", 52, Color.white);
+        daily.valueText = Ui.Label("DailyRewardValue", p, 0, -240, 760, 80, "", 48, Ui.Gold);
+        daily.ExitBT = Ui.Button("DailyRewardClose", p, 0, -390, 380, 130, "확인", Art.ButtonGray, daily.exitTouch, 48).gameObject;
         daily.b = panel;
     }
 }

@@ -42,5 +42,6 @@ public static partial class PlayScene
         gear.onClick.AddListener(setting.click);
         gear.onClick.AddListener(() => panel.SetActive(!panel.activeSelf));
         close.onClick.AddListener(setting.click);
+        BuildCoupons(ctx, panel.transform);
     }
 }

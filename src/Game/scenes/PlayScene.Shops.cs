@@ -133,7 +133,7 @@ public static partial class PlayScene
         return gate;
     }
 
-    /// <summary>The shop page: the chest and skin pages, empty until their goods come.</summary>
+    /// <summary>The shop page: the chest page, and the skin page, empty until its goods come.</summary>
     static void BuildShopPage(PlayContext ctx, Transform page)
     {
         var shopUi = page.gameObject.AddComponent<ShopUI>();
@@ -141,7 +141,7 @@ public static partial class PlayScene
         float by = PageBodyTop - 45;
         var chestButton = Ui.Button("ChestTab", page, -160, by, 300, 80, "상자", Art.SubTab, null, 38);
         var skinButton = Ui.Button("SkinTab", page, 160, by, 300, 80, "스킨", Art.SubTab, null, 38);
-        shopUi.chest = ShopSubPage(page, "ChestPage", "상자 상점", Art.Chest);
+        shopUi.chest = ShopSubPage(page, "ChestPage", "상자 상점", Art.Chest, sub => BuildChestPage(ctx, sub));
         shopUi.skin = ShopSubPage(page, "SkinPage", "스킨 상점", Art.Hero(0).Portrait);
         set.panelActive = new GameObject?[] { shopUi.chest, shopUi.skin };
         set.ButtonColor = new Image?[] { chestButton.GetComponent<Image>(), skinButton.GetComponent<Image>() };
@@ -154,7 +154,7 @@ public static partial class PlayScene
         shopUi.chestActive();
     }
 
-    static GameObject ShopSubPage(Transform page, string name, string title, Sprite picture)
+    static GameObject ShopSubPage(Transform page, string name, string title, Sprite picture, Action<Transform>? fill = null)
     {
         float top = PageBodyTop - 80, bottom = -PlayLayout.PageHeight / 2 + 10;
         var sub = Ui.Node(name, page, 0, (top + bottom) / 2, RowWidth, top - bottom);
@@ -164,7 +164,8 @@ public static partial class PlayScene
         shine.gameObject.AddComponent<rotateAni>().turnSpeed = 20f;
         var art = Ui.Image("Picture", sub.transform, 0, 90, 220, 220, picture);
         art.preserveAspect = true;
-        ComingSoon(sub.transform, -200);
+        if (fill != null) fill(sub.transform);
+        else ComingSoon(sub.transform, -200);
         return sub;
     }
 }

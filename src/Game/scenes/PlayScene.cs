@@ -44,6 +44,9 @@ public static partial class PlayScene
         BuildAdverts(ctx);
         BuildDaily(ctx);
         SaveKeeper.Attach(ctx.Scene);
+        // Panels and pop-ups lie over everything the other parts built (the tap area included), so an open
+        // panel is the topmost thing under the finger as well as the eye.
+        ctx.Overlay.SetAsLastSibling();
         // Drawn last, over everything: the scene rises out of black.
         var enter = Ui.Image("EnterFade", ctx.Canvas.transform, 0, 0, 1080, 1920, Art.White, Color.black);
         enter.gameObject.AddComponent<loadFade>();
