@@ -39,6 +39,7 @@ public static partial class PlayScene
         BuildTabRow(ctx);
         BuildKeyboard(ctx);
         BuildSettings(ctx);
+        BuildTalk(ctx);
         SaveKeeper.Attach(ctx.Scene);
         // Drawn last, over everything: the scene rises out of black.
         var enter = Ui.Image("EnterFade", ctx.Canvas.transform, 0, 0, 1080, 1920, Art.White, Color.black);

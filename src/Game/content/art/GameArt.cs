@@ -53,6 +53,7 @@ public sealed partial class GameArt
         BuildEffects();
         BuildInterface();
         BuildCreature();
+        BuildDialogue();
     }
 
     /// <summary>Hero 0 is the knight; then archer, mage, priest, lancer, berserker, rogue.</summary>
@@ -109,6 +110,7 @@ public sealed partial class GameArt
         }
         foreach (var s in EffectSprites) yield return s;
         foreach (var s in InterfaceSprites) yield return s;
+        foreach (var s in DialogueSprites) yield return s;
         foreach (var s in icons) yield return s;
     }
 }
