@@ -20,7 +20,7 @@ public sealed class TextBox : Component
     public Transform? tail;
 
     /// <summary>Bubble size: a character's width and a line's height in the text's size, the padding, the widest bubble.</summary>
-    public float charWidth = 28, lineHeight = 38, padding = 22, minWidth = 150, maxWidth = 400;
+    public float charWidth = 25, lineHeight = 38, padding = 22, minWidth = 150, maxWidth = 460;
     /// <summary>Kept clear between a bubble and its parent's edge.</summary>
     public float margin = 8;
 
@@ -83,17 +83,22 @@ public sealed class TextBox : Component
         return cut;
     }
 
+    /// <summary>The bubble grows up from where it was put (its bottom edge, the pivot), its point hanging below.</summary>
     void Fit()
     {
         int length = Engine.RichText.Strip(text).Length;
-        float oneLine = length * charWidth + 2 * padding;
-        float w = Math.Clamp(oneLine, minWidth, maxWidth);
-        int lines = Math.Max(1, (int)MathF.Ceiling((length * charWidth) / (maxWidth - 2 * padding)));
+        float w = Math.Clamp(length * charWidth + 2 * padding, minWidth, maxWidth);
+        int lines = Math.Max(1, (int)MathF.Ceiling(length * charWidth / (maxWidth - 2 * padding)));
         float h = lines * lineHeight + padding * 1.4f;
+        transform.pivot = new Vector2(0.5f, 0f);
         transform.sizeDelta = new Vector2(w, h);
-        if (uiText != null) uiText.transform.sizeDelta = new Vector2(w - 2 * padding * 0.6f, h - padding * 0.6f);
+        if (uiText != null)
+        {
+            uiText.transform.localPosition = new Vector3(0, h / 2, 0);
+            uiText.transform.sizeDelta = new Vector2(w - padding, h - padding * 0.6f);
+        }
         float shift = KeepInside(w);
-        if (tail != null) tail.localPosition = new Vector3(-shift, -h / 2 - tail.sizeDelta.Y / 2 + 3, 0);
+        if (tail != null) tail.localPosition = new Vector3(-shift, -tail.sizeDelta.Y / 2 + 3, 0);
     }
 
     /// <summary>Moves the bubble sideways into its parent's width; returns how far it moved.</summary>

@@ -61,8 +61,8 @@ public static partial class PlayScene
         bar.SetActive(false);
     }
 
-    /// <summary>World height over a hero's feet where its bubble's centre goes; the back row's a little higher, so neighbours' bubbles overlap less.</summary>
-    const float BubbleHeight = 1.95f, BackRowBubbleLift = 0.45f;
+    /// <summary>World height over a hero's feet where its bubble's bottom edge goes: just over the head, under the top bar.</summary>
+    const float BubbleHeight = 1.28f;
 
     static void BuildChatter(PlayContext ctx, TalkContent talk)
     {
@@ -85,7 +85,7 @@ public static partial class PlayScene
             var slot = ctx.Obj("Party" + id.ToString(CultureInfo.InvariantCulture));
             if (slot == null) continue;
             var spot = new GameObject("TalkSpot", slot.transform);
-            spot.transform.localPosition = new Vector3(0, BubbleHeight + (id % 2 == 1 ? BackRowBubbleLift : 0), 0);
+            spot.transform.localPosition = new Vector3(0, BubbleHeight, 0);
             manager.objtransform[id] = spot.transform;
         }
         manager.TextBox = BubbleTemplate(ctx);
