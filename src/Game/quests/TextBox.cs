@@ -20,7 +20,7 @@ public sealed class TextBox : Component
     public Transform? tail;
 
     /// <summary>Bubble size: a character's width and a line's height in the text's size, the padding, the widest bubble.</summary>
-    public float charWidth = 25, lineHeight = 38, padding = 22, minWidth = 150, maxWidth = 460;
+    public float charWidth = 23, lineHeight = 34, padding = 20, minWidth = 140, maxWidth = 440;
     /// <summary>Kept clear between a bubble and its parent's edge.</summary>
     public float margin = 8;
 

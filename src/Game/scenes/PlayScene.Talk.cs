@@ -62,7 +62,7 @@ public static partial class PlayScene
     }
 
     /// <summary>World height over a hero's feet where its bubble's bottom edge goes: just over the head, under the top bar.</summary>
-    const float BubbleHeight = 1.28f;
+    const float BubbleHeight = 1.2f;
 
     static void BuildChatter(PlayContext ctx, TalkContent talk)
     {
@@ -100,7 +100,7 @@ public static partial class PlayScene
         back.type = ImageType.Sliced;
         back.raycastTarget = false;
         var box = tpl.AddComponent<TextBox>();
-        box.uiText = Ui.Label("Text", tpl.transform, 0, 0, 280, 70, "", 30, TalkInk, outline: false);
+        box.uiText = Ui.Label("Text", tpl.transform, 0, 0, 280, 70, "", 28, TalkInk, outline: false);
         box.tail = Ui.Image("Tail", tpl.transform, 0, -48, 30, 20, Art.BubbleTail).transform;
         // Bubbles come and go every few seconds and nobody keeps one.
         ctx.Scene.World.MarkPooled(tpl);
