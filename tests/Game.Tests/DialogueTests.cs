@@ -227,6 +227,8 @@ public class DialogueTests
         Assert.Equal(0, h.Get<PShop>("1").Level);
         h.Key(Key.Space);
         Assert.False(talk.IsPlaying);
+        // The key that closes the dialogue taps nothing beneath it.
+        Assert.Equal(before, gold.goldData);
 
         // With the dialogue gone the lane takes presses again.
         h.World.Input.QueuePointerDown(screen);

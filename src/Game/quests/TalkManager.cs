@@ -33,9 +33,11 @@ public sealed class TalkManager : Component, IDialogueBox
     public string firstHeroName = "할드릭";
 
     DialogueRef current = DialogueRef.None;
-    long startedFrame = -1;
+    long startedFrame = -1, endedFrame = -1;
 
     public bool IsPlaying { get; private set; }
+    /// <summary>The keys belong to the dialogue: it shows, or the key that closed it was pressed this frame.</summary>
+    public bool HoldsKeys => IsPlaying || endedFrame == Time.frameCount;
     /// <summary>The dialogue running now (or the last one).</summary>
     public DialogueRef Current => current;
     /// <summary>The dialogue that ended last, if any has.</summary>
@@ -92,6 +94,7 @@ public sealed class TalkManager : Component, IDialogueBox
     {
         var ended = current;
         IsPlaying = false;
+        endedFrame = Time.frameCount;
         talkbar?.SetActive(false);
         Time.timeScale = 1f;
         LastEnded = ended;

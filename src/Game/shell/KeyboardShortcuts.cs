@@ -51,7 +51,7 @@ public sealed class KeyboardShortcuts : Component
     /// <summary>A shaded panel (settings, item detail, a dialogue) is open: it holds the presses, so it holds these keys too.</summary>
     bool PanelOpen()
     {
-        if (World.FindObjectOfType<TalkManager>() is { IsPlaying: true }) return true;
+        if (World.FindObjectOfType<TalkManager>() is { HoldsKeys: true }) return true;
         foreach (var panel in World.FindObjectsOfType<EscapeCloses>())
             if (panel.isActiveAndEnabled) return true;
         return false;
