@@ -45,6 +45,8 @@ if (party)
     {
         gold.goldData = 1e30;
         h.Click(id.ToString(CultureInfo.InvariantCulture));
+        // Each hero greets the party when it joins; the game waits until that is read.
+        h.ReadDialogue();
         h.Frames(1);
     }
 }

@@ -253,6 +253,7 @@ public class BuffTests
         h.Frames(1);
         h.Click("1");
         h.Frames(2);
+        h.ReadDialogue();
         Assert.True(h.Object("Party1").activeSelf);
         Assert.Equal(2, Effects(h).Count);
 

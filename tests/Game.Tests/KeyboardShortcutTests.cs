@@ -71,6 +71,10 @@ public class KeyboardShortcutTests
         h.Key(Key.D2);
         Assert.Equal(6, tabs.OpenTab);
         Assert.Equal(1, h.Get<PShop>("1").Level);
+        // The new hero's greeting holds the keys until it is read.
+        h.Key(Key.D3);
+        Assert.Equal(0, h.Get<PShop>("2").Level);
+        h.ReadDialogue();
         h.Key(Key.D3);
         Assert.Equal(1, h.Get<PShop>("2").Level);
     }

@@ -71,6 +71,7 @@ public class OfferTests
         Assert.False(upgrades.UpgradeDT[1]!.activeSelf);
         var hero = Hero(h, 1);
         h.Buy(hero);
+        h.ReadDialogue();
         Assert.True(upgrades.UpgradeDT[1]!.activeSelf);
 
         h.Open(PlayScene.UpgradeTab);

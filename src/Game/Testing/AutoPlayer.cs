@@ -12,7 +12,8 @@ namespace RuneLane.Game.Testing;
 /// <summary>
 /// Plays the real scene as a keen player would: taps the battle a few times every second, then buys the row that
 /// promises the most gold per second for each gold it costs, again and again while anything worth it is affordable.
-/// It works through the window's own controls: it opens the row's tab and presses the row's buy button.
+/// It works through the window's own controls: it opens the row's tab and presses the row's buy button, and it reads
+/// the dialogues that come up (a hero's greeting when first bought) a sentence per tap.
 /// </summary>
 public sealed class AutoPlayer
 {
@@ -73,7 +74,9 @@ public sealed class AutoPlayer
             int framesPerTap = taps > 0 ? 60 / taps : 60;
             for (int i = 0; i < Math.Max(1, taps); i++)
             {
-                if (taps > 0) h.Click("TouchArea");
+                // A dialogue holds the game until it is read: each tap reads one sentence.
+                if (h.DialoguePlaying) h.ReadOn();
+                else if (taps > 0) h.Click("TouchArea");
                 h.Frames(framesPerTap);
             }
             stages.Add((Seconds, battle.stage));

@@ -1,4 +1,5 @@
 using RuneLane.Engine;
+using RuneLane.Game.Quests;
 using RuneLane.Game.Services;
 
 namespace RuneLane.Game.Testing;
@@ -102,6 +103,32 @@ public sealed class PlayHarness : IDisposable
     {
         foreach (var c in go.Components) if (c is Button or Slider or Toggle or InputField) return true;
         return false;
+    }
+
+    TalkManager? talk;
+    TalkManager Talk => talk ??= Get<TalkManager>("TalkManager");
+
+    /// <summary>A dialogue is showing (the game is paused under it).</summary>
+    public bool DialoguePlaying => Talk.IsPlaying;
+
+    /// <summary>One tap on the talk bar: the next sentence, or the end after the last.</summary>
+    public void ReadOn()
+    {
+        if (Talk.talkbar is { } bar) Click(bar.transform.Find("Shade")?.gameObject ?? bar);
+        Frames(1);
+    }
+
+    /// <summary>Taps through the dialogue showing, if any, to its end; returns the taps it took.</summary>
+    public int ReadDialogue(int most = 100)
+    {
+        int taps = 0;
+        while (DialoguePlaying && taps < most)
+        {
+            ReadOn();
+            taps++;
+        }
+        if (DialoguePlaying) throw new InvalidOperationException($"the dialogue still shows after {most} taps");
+        return taps;
     }
 
     public void Key(Key key) { World.Input.QueueKeyDown(key); Frames(1); World.Input.QueueKeyUp(key); Frames(1); }

@@ -60,6 +60,8 @@ public static partial class PlayScene
         float h = PlayLayout.LaneTop - PlayLayout.LaneBottom;
         // Clear but hit-testable: the lane stays visible and every press on it lands here.
         var img = Ui.Image("TouchArea", ctx.Canvas.transform, 0, PlayLayout.LaneBottom + h / 2, PlayLayout.Width, h, null, Color.clear, raycast: true);
+        // Under everything else on the canvas, so the shade of an open panel or dialogue holds the presses over the lane too.
+        img.transform.SetAsFirstSibling();
         var area = img.gameObject.AddComponent<TouchArea>();
         area.Clip = Sound.Tap;
         area.touchText = FloatingTemplate<TouchText>(ctx, "TouchText", 50, new Color(1f, 0.92f, 0.45f, 1f), 0.6f, 1.2f);

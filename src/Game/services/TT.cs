@@ -2,7 +2,7 @@ using RuneLane.Engine;
 
 namespace RuneLane.Game.Services;
 
-/// <summary>What shows a hero's chatter line in a bubble (the bubbles' manager, built with the quests).</summary>
+/// <summary>What shows a hero's chatter line in a bubble (the bubbles' manager on "TextBoxManager").</summary>
 public interface IChatterBubbles
 {
     /// <summary>A bubble for hero <paramref name="listindex"/>: line 0 (its skill line), a random line (1), or <paramref name="text"/> (100).</summary>
@@ -40,4 +40,11 @@ public static class TT
 
     /// <summary>The bubbles of <paramref name="world"/> from now on (null: none).</summary>
     public static void Listen(World world, IChatterBubbles? bubbles) => relays.Of(world).bubbles = bubbles;
+
+    /// <summary>Stops sending to <paramref name="bubbles"/>, unless others have taken their place.</summary>
+    public static void Leave(World world, IChatterBubbles bubbles)
+    {
+        var relay = relays.Of(world);
+        if (relay.bubbles == bubbles) relay.bubbles = null;
+    }
 }

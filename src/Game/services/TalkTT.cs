@@ -2,16 +2,31 @@ using RuneLane.Engine;
 
 namespace RuneLane.Game.Services;
 
-/// <summary>One dialogue: its sentences in order, each "text:speaker:background".</summary>
-public sealed class TalkData
+/// <summary>
+/// Which dialogue is meant: the list it was started from and its number there. A dialogue played without a list
+/// has no source and number −1. Its end is reported with this, so a listener tells its own dialogues from others.
+/// </summary>
+public readonly record struct DialogueRef(TalkTT? From, int Number)
 {
-    public string[] talkDT = Array.Empty<string>();
+    public static readonly DialogueRef None = new(null, -1);
+
+    /// <summary>Dialogue <paramref name="number"/> of the list on <paramref name="holder"/>.</summary>
+    public bool Is(GameObject holder, int number) => From != null && From.gameObject == holder && Number == number;
+
+    /// <summary>Any dialogue of the list on <paramref name="holder"/>.</summary>
+    public bool IsFrom(GameObject holder) => From != null && From.gameObject == holder;
 }
 
-/// <summary>What plays a dialogue (the talk bar, built with the quests).</summary>
+/// <summary>What plays a dialogue (the talk bar).</summary>
 public interface IDialogueBox
 {
-    void tt(TalkData talkData);
+    void Play(TalkData talkData, DialogueRef which);
+}
+
+/// <summary>Told when a dialogue has been read to its end (the tutorial listens on "Tutorial").</summary>
+public interface IDialogueEnd
+{
+    void DialogueEnded(DialogueRef which);
 }
 
 /// <summary>
@@ -32,9 +47,16 @@ public sealed class TalkTT : Component
     public void trigger(int n)
     {
         Triggered.Add(n);
-        if ((uint)n < (uint)talkData.Count) relays.Of(World).box?.tt(talkData[n]);
+        if ((uint)n < (uint)talkData.Count) relays.Of(World).box?.Play(talkData[n], new DialogueRef(this, n));
     }
 
     /// <summary>The talk bar of <paramref name="world"/> from now on (null: none).</summary>
     public static void Listen(World world, IDialogueBox? box) => relays.Of(world).box = box;
+
+    /// <summary>Stops sending to <paramref name="box"/>, unless another has taken its place.</summary>
+    public static void Leave(World world, IDialogueBox box)
+    {
+        var relay = relays.Of(world);
+        if (relay.box == box) relay.box = null;
+    }
 }

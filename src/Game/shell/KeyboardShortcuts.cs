@@ -1,6 +1,7 @@
 using RuneLane.Engine;
 using RuneLane.Game.Content;
 using RuneLane.Game.Economy;
+using RuneLane.Game.Quests;
 using RuneLane.Game.Upgrades;
 
 namespace RuneLane.Game.Shell;
@@ -47,9 +48,10 @@ public sealed class KeyboardShortcuts : Component
         return false;
     }
 
-    /// <summary>A shaded panel (settings, item detail) is open: it holds the presses, so it holds these keys too.</summary>
+    /// <summary>A shaded panel (settings, item detail, a dialogue) is open: it holds the presses, so it holds these keys too.</summary>
     bool PanelOpen()
     {
+        if (World.FindObjectOfType<TalkManager>() is { HoldsKeys: true }) return true;
         foreach (var panel in World.FindObjectsOfType<EscapeCloses>())
             if (panel.isActiveAndEnabled) return true;
         return false;

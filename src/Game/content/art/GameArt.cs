@@ -54,6 +54,7 @@ public sealed partial class GameArt
         BuildInterface();
         BuildCreature();
         BuildBuffArt();
+        BuildDialogue();
     }
 
     /// <summary>Hero 0 is the knight; then archer, mage, priest, lancer, berserker, rogue.</summary>
@@ -111,6 +112,7 @@ public sealed partial class GameArt
         foreach (var s in EffectSprites) yield return s;
         foreach (var s in InterfaceSprites) yield return s;
         foreach (var s in BuffSprites) yield return s;
+        foreach (var s in DialogueSprites) yield return s;
         foreach (var s in icons) yield return s;
     }
 }

@@ -1,0 +1,115 @@
+using System.Collections;
+using System.Numerics;
+using RuneLane.Engine;
+
+namespace RuneLane.Game.Quests;
+
+/// <summary>
+/// A chatter bubble: types its line out a character every 0.05 s, holds it <see cref="delay"/> seconds, then goes.
+/// It sizes itself to its line and stays inside its parent's width, its tail still pointing at where it was put.
+/// </summary>
+public sealed class TextBox : Component
+{
+    public const float TypeInterval = 0.05f;
+
+    public string text = "";
+    public Text? uiText;
+    /// <summary>Seconds the finished line holds.</summary>
+    public int delay = 3;
+    /// <summary>The little point under the bubble, towards the speaker.</summary>
+    public Transform? tail;
+
+    /// <summary>Bubble size: a character's width and a line's height in the text's size, the padding, the widest bubble.</summary>
+    public float charWidth = 23, lineHeight = 34, padding = 20, minWidth = 140, maxWidth = 440;
+    /// <summary>Kept clear between a bubble and its parent's edge.</summary>
+    public float margin = 8;
+
+    /// <summary>Characters of the line showing so far.</summary>
+    public int Shown { get; private set; }
+
+    // The hidden rest keeps its place from the first character on, so words do not jump between lines as they type.
+    const string HiddenOpen = "<color=#00000000>", HiddenClose = "</color>";
+
+    public override void Start()
+    {
+        Shown = 0;
+        if (uiText != null)
+        {
+            // The rim is drawn for hidden characters too; the bubble's own colour carries the text instead.
+            uiText.outlineColor = Color.clear;
+            uiText.text = "";
+        }
+        Fit();
+        StartCoroutine(Type());
+    }
+
+    IEnumerator Type()
+    {
+        while (Shown < text.Length)
+        {
+            yield return new WaitForSeconds(TypeInterval);
+            Shown = NextCut(text, Shown);
+            if (uiText != null) uiText.text = Showing(text, Shown);
+        }
+        yield return new WaitForSeconds(delay);
+        Destroy(gameObject);
+    }
+
+    /// <summary>The text as shown with its first <paramref name="shown"/> characters typed.</summary>
+    public static string Showing(string text, int shown)
+    {
+        if (shown >= text.Length) return text;
+        // A line with tags of its own types as it is cut; its tags are passed over whole.
+        if (text.Contains('<')) return text[..shown];
+        return string.Concat(text.AsSpan(0, shown), HiddenOpen, text.AsSpan(shown), HiddenClose);
+    }
+
+    /// <summary>One more character; a tag goes with the characters around it, never half shown.</summary>
+    static int NextCut(string text, int cut)
+    {
+        cut = SkipTags(text, cut);
+        if (cut < text.Length) cut++;
+        return SkipTags(text, cut);
+    }
+
+    static int SkipTags(string text, int cut)
+    {
+        while (cut < text.Length && text[cut] == '<')
+        {
+            int close = text.IndexOf('>', cut);
+            if (close < 0) break;
+            cut = close + 1;
+        }
+        return cut;
+    }
+
+    /// <summary>The bubble grows up from where it was put (its bottom edge, the pivot), its point hanging below.</summary>
+    void Fit()
+    {
+        int length = Engine.RichText.Strip(text).Length;
+        float w = Math.Clamp(length * charWidth + 2 * padding, minWidth, maxWidth);
+        int lines = Math.Max(1, (int)MathF.Ceiling(length * charWidth / (maxWidth - 2 * padding)));
+        float h = lines * lineHeight + padding * 1.4f;
+        transform.pivot = new Vector2(0.5f, 0f);
+        transform.sizeDelta = new Vector2(w, h);
+        if (uiText != null)
+        {
+            uiText.transform.localPosition = new Vector3(0, h / 2, 0);
+            uiText.transform.sizeDelta = new Vector2(w - padding, h - padding * 0.6f);
+        }
+        float shift = KeepInside(w);
+        if (tail != null) tail.localPosition = new Vector3(-shift, -tail.sizeDelta.Y / 2 + 3, 0);
+    }
+
+    /// <summary>Moves the bubble sideways into its parent's width; returns how far it moved.</summary>
+    float KeepInside(float w)
+    {
+        var parent = transform.Parent;
+        if (parent == null || parent.sizeDelta.X <= 0) return 0;
+        float half = parent.sizeDelta.X / 2 - w / 2 - margin;
+        var p = transform.localPosition;
+        float x = Math.Clamp(p.X, -Math.Max(0, half), Math.Max(0, half));
+        transform.localPosition = new Vector3(x, p.Y, p.Z);
+        return x - p.X;
+    }
+}
