@@ -17,7 +17,7 @@ public sealed class PlayContext
     public required Transform TopBar;
     /// <summary>The bottom panel "Under": tab pages above a row of tab buttons.</summary>
     public required Transform Under;
-    /// <summary>Above the bottom panel: pop-ups, floating texts and the settings panel sit here.</summary>
+    /// <summary>Over everything else on the canvas: pop-ups and the modal panels (<see cref="Ui.ModalPanel"/>) sit here.</summary>
     public required Transform Overlay;
     /// <summary>Pages of the bottom panel, one per tab, filled by the parts that own them.</summary>
     public readonly Transform?[] Pages = new Transform?[PlayLayout.TabCount];

@@ -29,6 +29,9 @@ public static partial class PlayScene
         BuildPanels(ctx);
         BuildSettings(ctx);
         BuildSave(ctx);
+        // Panels and pop-ups lie over everything the other parts built (the tap area included), so an open
+        // panel is the topmost thing under the finger as well as the eye.
+        ctx.Overlay.SetAsLastSibling();
         // Drawn last, over everything: the scene rises out of black.
         var enter = Ui.Image("EnterFade", ctx.Canvas.transform, 0, 0, 1080, 1920, Looks.White, Color.black);
         enter.gameObject.AddComponent<loadFade>();
