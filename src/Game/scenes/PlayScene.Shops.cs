@@ -65,9 +65,11 @@ public static partial class PlayScene
 
     static HeroRowParts HeroShopRow(Transform content, HeroEntry h, float y, Gold gold, PShopManager manager, UpgradeManager upgrades)
     {
-        var back = Ui.Image(h.id.ToString(CultureInfo.InvariantCulture), content, 0, y, RowWidth, RowHeight, Looks.Panel, raycast: true);
+        PShop shop = null!;
+        var parts = ShopRow(content, h.id.ToString(CultureInfo.InvariantCulture), y, gold, () => shop.M_Gold);
+        var back = parts.Back;
         var row = back.transform;
-        var shop = back.gameObject.AddComponent<PShop>();
+        shop = back.gameObject.AddComponent<PShop>();
         back.gameObject.AddComponent<TalkTT>();
         shop.id = h.id;
         shop.PlayerName = h.PlayerName;
@@ -100,10 +102,8 @@ public static partial class PlayScene
         fill.fillAmount = 0;
         shop.Progress_Img = fill;
 
-        var buy = Ui.Button("Buy", row, 380, 0, 250, 164, "", Looks.ButtonGreen);
-        Ui.Label("Caption", buy.transform, 0, 38, 220, 52, "구매", 38, Ui.Ink);
-        Ui.Image("Coin", buy.transform, -88, -24, 40, 40, Looks.Coin);
-        shop.Gold_text = Ui.Label("Price", buy.transform, 18, -24, 170, 50, "", 34, Ui.Gold, TextAnchor.MiddleCenter);
+        var buy = parts.Buy;
+        shop.Gold_text = parts.Price;
         var ex = buy.gameObject.AddComponent<ButtonEx>();
         buy.onDown.AddListener(shop.ButtonDown);
         buy.onUp.AddListener(shop.ButtonUp);
@@ -112,7 +112,7 @@ public static partial class PlayScene
         shop.buttonEx = ex.gameObject;
 
         // Drawn over the buy button but letting presses through, so a press still says why it cannot buy.
-        var gate = Ui.Image("Gate" + (h.id + 1), row, 380, 0, 250, 164, Looks.Panel, new Color(0.75f, 0.72f, 0.8f, 1f)).gameObject;
+        var gate = Ui.Image("Gate" + (h.id + 1), row, BuyX, 0, BuyWidth, BuyHeight, Looks.Panel, new Color(0.75f, 0.72f, 0.8f, 1f)).gameObject;
         Ui.Image("Lock", gate.transform, 0, 28, 62, 62, HeroArt.Lock);
         Ui.Label("Note", gate.transform, 0, -42, 236, 48, "업그레이드 필요", 32, new Color(1f, 0.75f, 0.45f, 1));
         gate.SetActive(false);
