@@ -23,12 +23,31 @@ public static class BattleLayout
     public static readonly int SoilRows = (int)MathF.Ceiling((BackdropBottom - PlayLayout.LaneBottom / 192f) / SoilStep);
     public static readonly float[] LayerSpeed = { 0.4f, 1.1f, 2.4f };
 
-    /// <summary>Heroes in two staggered rows: the front row on the ground line, the back row a little higher.</summary>
+    /// <summary>Half the width of the lane in view: the frame is always 9:16 and 10 units tall, whatever the window.</summary>
+    public const float ViewHalfWidth = 5f * 9f / 16f;
+    /// <summary>Where the first hero stands, just behind the party's probe.</summary>
+    public const float FrontX = -0.4f;
+    /// <summary>A hero's picture, in world units: every frame is a square, centred on the hero's position.</summary>
+    public const float HeroSize = Art.HeroPainter.Size / Art.GameArt.HeroPixelsPerUnit;
+    /// <summary>How far a hero's picture reaches behind its position.</summary>
+    public const float HeroReach = HeroSize / 2;
+    /// <summary>Room between the last hero's picture and the frame's left edge.</summary>
+    public const float EdgeMargin = 0.02f;
+    /// <summary>Spacing that brings the whole party, the last hero's picture included, inside the frame.</summary>
+    public const float HeroSpacing = (FrontX + ViewHalfWidth - HeroReach - EdgeMargin) / (GameContent.HeroCount - 1);
+
+    /// <summary>
+    /// How much higher the back rank stands, so its heads and shoulders show over the front rank; no more, or the tops
+    /// of its pictures would reach under the top bar.
+    /// </summary>
+    public const float BackRankRise = PlayLayout.LaneTop / 192f - PlayLayout.GroundY - HeroSize;
+
+    /// <summary>Heroes in two ranks, staggered: the front rank (even ids) on the ground line, the back rank a little higher.</summary>
     public static Vector3 HeroPosition(int id)
     {
         bool back = id % 2 == 1;
-        float x = -0.4f - id * 0.35f;
-        return new Vector3(x, PlayLayout.GroundY + (back ? 0.22f : 0f), 0);
+        float x = FrontX - id * HeroSpacing;
+        return new Vector3(x, PlayLayout.GroundY + (back ? BackRankRise : 0f), 0);
     }
 }
 

@@ -74,6 +74,7 @@ public static partial class PlayScene
         keys.touchArea = ctx.Obj("TouchArea")?.GetComponent<TouchArea>();
         keys.tabs = tabs;
         keys.rosterTab = HeroTab;
+        keys.rosterList = ctx.Pages[HeroTab]?.Find("HeroScroll")?.gameObject.GetComponent<ScrollRect>();
         for (int i = 0; i < keys.shops.Length; i++) keys.shops[i] = HeroRow(ctx, i)?.GetComponent<PShop>();
     }
 

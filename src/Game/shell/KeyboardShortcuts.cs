@@ -15,6 +15,8 @@ public sealed class KeyboardShortcuts : Component
     /// <summary>The bottom panel, opened at the roster so a held key's repeat can run and be seen.</summary>
     public TabPanel? tabs;
     public int rosterTab = 6;
+    /// <summary>The roster's list, scrolled to the row of the hero a key buys, so the player sees it level.</summary>
+    public ScrollRect? rosterList;
 
     static readonly Key[] heroKeys = { Key.D1, Key.D2, Key.D3, Key.D4, Key.D5, Key.D6, Key.D7 };
 
@@ -33,6 +35,7 @@ public sealed class KeyboardShortcuts : Component
                 // A row not yet revealed is not for sale: heroes join in order.
                 if (!input.GetKeyDown(heroKeys[i]) || !shop.gameObject.activeSelf) continue;
                 if (tabs != null && tabs.OpenTab != rosterTab) tabs.ClickTab(rosterTab);
+                rosterList?.ScrollIntoView(shop.transform);
                 shop.UpgradeButton();
                 shop.ButtonDown();
             }
