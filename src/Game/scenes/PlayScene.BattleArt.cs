@@ -29,6 +29,22 @@ public static partial class PlayScene
         public static Sprite Sparkle => Art.Sparkle;
         public static Sprite VictoryBanner => Art.VictoryBanner;
 
+        static readonly Lazy<Sprite> crown = new(() => Painter.FromGrid("boss-crown", new[]
+        {
+            "Y.....Y.....Y",
+            "YY...YRY...YY",
+            "YYY.YYYYY.YYY",
+            "YYYYYYYYYYYYY",
+            "YoYRYoYoYRYoY",
+            "ooooooooooooo",
+        }, new Dictionary<char, Color>
+        {
+            ['Y'] = new(1f, 0.83f, 0.26f, 1f), ['o'] = new(0.78f, 0.5f, 0.12f, 1f), ['R'] = new(0.9f, 0.12f, 0.2f, 1f),
+        }, outline: new Color(0.25f, 0.12f, 0.02f, 1f), pixelsPerUnit: GameArt.EnemyPixelsPerUnit, pivot: new System.Numerics.Vector2(0.5f, 0f)));
+
+        /// <summary>The crown a boss wears, in the enemies' pixel scale, standing on its lower edge.</summary>
+        public static Sprite Crown => crown.Value;
+
         static GameSounds Sound => GameSounds.Default;
 
         public static AudioClip Hit1 => Sound.Hit1;
