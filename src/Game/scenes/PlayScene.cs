@@ -37,6 +37,7 @@ public static partial class PlayScene
         BuildPages(ctx);
         yield return 0.8f;
         BuildTabRow(ctx);
+        BuildQuests(ctx);
         BuildKeyboard(ctx);
         BuildSettings(ctx);
         SaveKeeper.Attach(ctx.Scene);
