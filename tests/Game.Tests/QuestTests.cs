@@ -338,7 +338,7 @@ public class QuestTests
     }
 
     [Fact]
-    public void The_window_opens_from_the_top_bar_switches_lists_by_tab_and_takes_presses_above_the_lane()
+    public void The_window_opens_from_the_top_bar_switches_lists_by_tab_and_takes_the_presses_over_it()
     {
         var (h, qm) = Quests("p,P,Player:0,5,Chest:1\ng,G,Gold:0,5,Chest:1\ns,S,Stage:0,5,Chest:1\n");
         using var _ = h;
@@ -352,13 +352,33 @@ public class QuestTests
         Assert.Equal(new[] { QuestManager.IdleTab, QuestManager.IdleTab, QuestManager.SelectedTab }, qm.ButtonColor.Select(b => b!.color));
         h.Frames(1);
 
-        // Presses reach the bar's button and the summary's button, not the lane's tap area beneath.
+        // Presses reach the bar's button; the summary's button lies under the shade until the window closes.
         var collect = h.Object("QuestBar:2").transform.Find("Collect")!.gameObject;
         Assert.Same(collect, h.World.HitTest(collect.transform.position)!.GetComponentInParent<Button>()!.gameObject);
         var toggle = h.Object("QuestToggle");
-        Assert.Same(toggle, h.World.HitTest(toggle.transform.position)!.GetComponentInParent<Button>()!.gameObject);
+        Assert.Equal("Shade", h.World.HitTest(toggle.transform.position)!.name);
 
         h.Click(qm.QuestPanel.transform.Find("Window")!.Find("Close")!.gameObject);
         Assert.False(qm.QuestPanel.activeSelf);
+        Assert.Same(toggle, h.World.HitTest(toggle.transform.position)!.GetComponentInParent<Button>()!.gameObject);
+    }
+
+    [Fact]
+    public void Panels_over_the_lane_take_its_presses_before_the_tap_area()
+    {
+        var (h, qm) = Quests("a,A,Stage:0,10,Chest:1\n");
+        using var _ = h;
+        var lane = h.Object("TouchArea").transform.position;
+        Assert.Equal("TouchArea", h.World.HitTest(lane)!.name);
+
+        OpenWindow(h);
+        Assert.Equal("Shade", h.World.HitTest(lane)!.name);
+        h.Key(Key.Escape);
+        Assert.False(qm.QuestPanel!.activeSelf);
+
+        h.Click("SettingButton");
+        h.Frames(1);
+        var slider = h.Object("Volume0");
+        Assert.Same(slider, h.World.HitTest(slider.transform.position)!.GetComponentInParent<Slider>()!.gameObject);
     }
 }

@@ -17,7 +17,7 @@ public static partial class PlayScene
     public static readonly IReadOnlyList<string> QuestCategories = ["영웅", "골드", "성장"];
 
     const float QuestBarWidth = 1000, QuestBarHeight = 170;
-    /// <summary>The quest window fills the bottom panel's place, clear of the lane's tap area.</summary>
+    /// <summary>The quest window fills the bottom panel's place; the lane above stays in sight under the shade.</summary>
     const float QuestWindowY = (PlayLayout.UnderTop + PlayLayout.UnderBottom) / 2, QuestWindowHeight = PlayLayout.UnderTop - PlayLayout.UnderBottom - 10;
     /// <summary>Where the summary shows, over the right of the lane; tucked away it lies off the frame's right edge.</summary>
     const float SummaryX = 235, SummaryY = 622, SummaryWidth = 590, SummaryHeight = 196;
@@ -46,16 +46,20 @@ public static partial class PlayScene
         BuildQuestWindow(ctx, qm);
     }
 
-    /// <summary>Above the lane's tap area, so the show/hide button answers; the summary itself takes no presses.</summary>
+    /// <summary>
+    /// The summary and its show/hide button over the lane: first in the overlay, so the shade of any panel opened
+    /// over them covers them too. The summary itself takes no presses.
+    /// </summary>
     static void BuildQuestSummary(PlayContext ctx, QuestManager qm)
     {
-        var canvas = ctx.Canvas.transform;
-        qm.ddd = Ui.Image("QuestSummarySpot", canvas, SummaryX, SummaryY, 10, 10, null, Color.clear);
+        var hud = Ui.Node("QuestHud", ctx.Overlay, 0, 0, 1080, 1920).transform;
+        hud.SetAsFirstSibling();
+        qm.ddd = Ui.Image("QuestSummarySpot", hud, SummaryX, SummaryY, 10, 10, null, Color.clear);
         float tucked = SummaryX + QuestManager.TuckDistance / ctx.Canvas.Scale;
-        var back = Ui.Image("QuestSummary", canvas, tucked, SummaryY, SummaryWidth, SummaryHeight, Art.Panel, new Color(1, 1, 1, 0.88f));
+        var back = Ui.Image("QuestSummary", hud, tucked, SummaryY, SummaryWidth, SummaryHeight, Art.Panel, new Color(1, 1, 1, 0.88f));
         qm.AciveObj = back;
         qm.questText = Ui.Label("Text", back.transform, 0, 0, SummaryWidth - 36, SummaryHeight - 20, "", 28, Ui.Ink, TextAnchor.MiddleLeft);
-        var toggle = Ui.Button("QuestToggle", canvas, 458, 750, 150, 54, QuestManager.HideText, Art.ButtonGray, qm.UIActive, 28);
+        var toggle = Ui.Button("QuestToggle", hud, 458, 750, 150, 54, QuestManager.HideText, Art.ButtonGray, qm.UIActive, 28);
         qm.ttt = toggle.transform.Find("Text")!.gameObject.GetComponent<Text>();
     }
 
@@ -105,7 +109,7 @@ public static partial class PlayScene
             SoundManager.instance?.SFXPlay(Sound.Click);
             root.SetActive(!root.activeSelf);
         });
-        var dot = Ui.Image("RedDot", open.transform, 50, 30, 30, 30, Art.Circle, new Color(0.9f, 0.12f, 0.12f, 1));
+        var dot = Ui.Image("RedDot", open.transform, 48, 28, 36, 36, Art.Circle, new Color(0.95f, 0.1f, 0.1f, 1));
         qm.RedDot = dot.gameObject;
         dot.gameObject.SetActive(false);
     }

@@ -38,6 +38,8 @@ public static partial class PlayScene
         yield return 0.8f;
         BuildTabRow(ctx);
         BuildQuests(ctx);
+        // The lane's tap area is made after the overlay; panels over the lane must still take their presses first.
+        ctx.Overlay.SetAsLastSibling();
         BuildKeyboard(ctx);
         BuildSettings(ctx);
         SaveKeeper.Attach(ctx.Scene);
