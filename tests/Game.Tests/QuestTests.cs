@@ -90,6 +90,7 @@ public class QuestTests
             "s5,s5,Stage:0,5000,Chest:1\n" +
             "s6,s6,Stage:0,40,Chest:1\n");
         using var _ = h;
+        h.Click("QuestToggle");
         SetCounter(h, "Stage", 10);
         h.Step(0.25);
         // 0.996 reads as 1 and shows in aqua, but only s1 is complete; 0.002 reads as 0 and stays out.
@@ -114,9 +115,14 @@ public class QuestTests
         using var _ = h;
         SetCounter(h, "Stage", 10);
         h.Step(0.25);
+        // Written when it comes out, from the last measure, and kept up while it is out.
+        h.Click("QuestToggle");
+        Assert.Equal(lines, qm.questText!.text.Split('\n').Length);
+        SetCounter(h, "Stage", 11);
+        h.Step(0.25);
         var shown = qm.questText!.text.Split('\n');
         Assert.Equal(lines, shown.Length);
-        Assert.Equal("e0<10/20> ", shown[0]);
+        Assert.Equal("e0<11/20> ", shown[0]);
         Assert.Equal(eligible, qm.t.Count);
     }
 

@@ -76,8 +76,13 @@ public sealed class QuestManager : Component, ISaveSection
         /// <summary>NaN when the cell is no number above 0: such a quest never completes.</summary>
         public double Trigger;
         public List<(string Kind, string Value, int Amount, bool Payable)> Rewards = new();
-        public double Measured = double.NaN;
+        /// <summary>What the text was last built from: the ratio and the current value as shown.</summary>
+        public string ShownRatio = "";
+        public string? ShownCurrent;
+        public double ShownMeasured = double.NaN;
         public string Text = "";
+        /// <summary>The threshold as the text shows it, made once.</summary>
+        public string? Threshold;
     }
 
     Row[] rows = Array.Empty<Row>();
@@ -270,27 +275,42 @@ public sealed class QuestManager : Component, ISaveSection
             double measured = QuestType(row.Type, row.Index);
             double q = measured / row.Trigger;
             double ratio = q >= 1 ? 1 : double.IsNaN(q) ? 0 : q;
-            // Texts are rebuilt only when the counter moves.
-            if (measured != row.Measured || row.Text.Length == 0)
-            {
-                row.Measured = measured;
-                row.Text = ProgressText(row, measured, ratio);
-            }
+            RefreshText(row, measured, ratio);
             if (!row.Text.StartsWith("0:", StringComparison.Ordinal)) t.Add(row.Text);
             NameList[i] = row.Text;
             if (ratio >= 1) isComplete[i] = true;
         }
         t.Sort(ByRatio);
-        Summary();
+        // Nobody reads the summary while it is tucked away; showing it writes it at once.
+        if (!isActive) Summary();
     }
 
-    static string ProgressText(Row row, double measured, double ratio)
+    readonly StringBuilder text = new();
+
+    /// <summary>
+    /// The progress text "ratio:name&lt;current/threshold&gt; ", built again only when what it shows moves: gold
+    /// counters climb all the time, but their letter-unit text and the ratio's two decimals change far less often.
+    /// </summary>
+    void RefreshText(Row row, double measured, double ratio)
     {
         var inv = CultureInfo.InvariantCulture;
-        string bracket = QuestTable.IsGoldType(row.Type)
-            ? "<" + Gold.GoldTostring(measured) + "/" + Gold.GoldTostring(row.Trigger) + "> "
-            : string.Format(inv, "<{0}/{1}> ", measured, row.Trigger);
-        return ratio.ToString("0.##", inv) + ":" + row.Name + bracket;
+        bool gold = QuestTable.IsGoldType(row.Type);
+        Span<char> shown = stackalloc char[32];
+        ratio.TryFormat(shown, out int length, "0.##", inv);
+        shown = shown[..length];
+        string? current = gold ? Gold.GoldTostring(measured) : null;
+        bool same = shown.SequenceEqual(row.ShownRatio) && (gold ? current == row.ShownCurrent : measured == row.ShownMeasured);
+        if (row.Text.Length > 0 && same) return;
+        row.ShownRatio = shown.SequenceEqual(row.ShownRatio) ? row.ShownRatio : new string(shown);
+        row.ShownCurrent = current;
+        row.ShownMeasured = measured;
+        row.Threshold ??= gold ? Gold.GoldTostring(row.Trigger) : row.Trigger.ToString(inv);
+        text.Clear();
+        text.Append(row.ShownRatio).Append(':').Append(row.Name).Append('<');
+        if (gold) text.Append(current);
+        else text.Append(inv, $"{measured}");
+        text.Append('/').Append(row.Threshold).Append("> ");
+        row.Text = text.ToString();
     }
 
     /// <summary>
@@ -310,7 +330,7 @@ public sealed class QuestManager : Component, ISaveSection
         return double.TryParse(head, NumberStyles.Float, CultureInfo.InvariantCulture, out double r) ? r : 0;
     }
 
-    /// <summary>Up to five quests closest to done, the closest first; those at 1 in aqua.</summary>
+    /// <summary>Up to five quests closest to done, the closest first; those at 1 in aqua. From the last evaluation's entries.</summary>
     void Summary()
     {
         summary.Clear();
@@ -421,6 +441,7 @@ public sealed class QuestManager : Component, ISaveSection
         {
             if (ttt != null) ttt.text = ShowText;
             isActive = false;
+            Summary();
             if (AciveObj != null && ddd != null) showMove = Tweens.Move(AciveObj.transform, ddd.transform.position, SlideTime);
         }
         else
