@@ -94,7 +94,7 @@ public sealed class QuestManager : Component, ISaveSection
 
     public override void Start()
     {
-        Quest ??= CSVReader.Read(QuestTable.Name);
+        Quest ??= CSVReader.Read(World.Texts, QuestTable.Name);
         isActive = true;
         heroShops = new PShop?[pShops.Length];
         for (int i = 0; i < pShops.Length; i++) heroShops[i] = pShops[i]?.GetComponent<PShop>();
