@@ -21,7 +21,7 @@ public static partial class PlayScene
     /// <summary>The quest window fills the bottom panel's place; the lane above stays in sight under the shade.</summary>
     const float QuestWindowY = (PlayLayout.UnderTop + PlayLayout.UnderBottom) / 2, QuestWindowHeight = PlayLayout.UnderTop - PlayLayout.UnderBottom - 10;
     /// <summary>Where the summary shows, over the right of the lane; tucked away it lies off the frame's right edge.</summary>
-    const float SummaryX = 235, SummaryY = 622, SummaryWidth = 590, SummaryHeight = 196;
+    const float SummaryX = 235, SummaryY = 522, SummaryWidth = 590, SummaryHeight = 196;
 
     /// <summary>
     /// "QuestManager" with its references, the summary over the lane with its show/hide button, the 퀘스트 button
@@ -61,7 +61,7 @@ public static partial class PlayScene
         var back = Ui.Image("QuestSummary", hud, tucked, SummaryY, SummaryWidth, SummaryHeight, Art.Panel, new Color(1, 1, 1, 0.88f));
         qm.AciveObj = back;
         qm.questText = Ui.Label("Text", back.transform, 0, 0, SummaryWidth - 36, SummaryHeight - 20, "", 28, Ui.Ink, TextAnchor.MiddleLeft);
-        var toggle = Ui.Button("QuestToggle", hud, 458, 750, 150, 54, QuestManager.HideText, Art.ButtonGray, qm.UIActive, 28);
+        var toggle = Ui.Button("QuestToggle", hud, 458, 650, 150, 54, QuestManager.HideText, Art.ButtonGray, qm.UIActive, 28);
         qm.ttt = toggle.transform.Find("Text")!.gameObject.GetComponent<Text>();
     }
 
