@@ -22,9 +22,16 @@ public sealed class HostOptions
     public List<(int w, int h)> ResizeSteps = new();
     /// <summary>A small world of every widget instead of the game, for the host's own tests.</summary>
     public bool Demo;
+    /// <summary>Seconds of play to measure: the play scene from the save, its figures printed, then quit.</summary>
+    public double? BenchSeconds;
+    /// <summary>Frames as fast as they come instead of 60 a second.</summary>
+    public bool Uncapped;
 
     /// <summary>When the run ends on its own, in seconds of real time; null runs until the window closes.</summary>
     public double? StopAfter => AfterSeconds ?? (ScreenshotPath != null ? 3.0 : null);
+
+    /// <summary>Seconds of play left out at the start of a --bench run: the first uploads and layouts.</summary>
+    public const double BenchSettleSeconds = 2.0;
 
     public const string Usage =
         """
@@ -36,7 +43,11 @@ public sealed class HostOptions
           --seed N             seed of the game's random draws (default 1); pictures and sounds are the same for every seed
           --screenshot FILE    save a PNG of the window, then quit (see --after)
           --after SECONDS      when to take the screenshot (default 3); without --screenshot, quit then
-          --fps                show the frame rate and print the average on exit
+          --fps                show the frame rate; on exit print frame times (p50/p95/p99/max), collections,
+                               atlas rebuilds, processor use, pixels blended, peak memory and start-up moments
+          --bench SECONDS      play the save (--save; it is read, never written) for that long after a short
+                               settling time, print the figures of --fps and quit
+          --uncapped           draw as fast as possible instead of 60 frames a second
           --window WxH         the window's size at start (default 540x960)
           --scene NAME         start in Title, Loading or Play (default Title)
           --auto-start         press the title's start button as soon as it shows
@@ -83,6 +94,11 @@ public static class HostOptionsParser
                     break;
                 case "--auto-start": o.AutoStart = true; break;
                 case "--demo": o.Demo = true; break;
+                case "--bench":
+                    o.BenchSeconds = ParseSeconds(a, Value());
+                    o.Scene = "Play";
+                    break;
+                case "--uncapped": o.Uncapped = true; break;
                 default: throw new UsageException($"unknown option '{a}'");
             }
         }

@@ -46,7 +46,7 @@ public sealed class DesktopHost
         }
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(1, 1);
-        Raylib.SetTargetFPS(60);
+        Raylib.SetTargetFPS(options.Uncapped ? 0 : 60);
 
         var finder = new FontFinder();
         var candidates = finder.Candidates(options.FontPath);
@@ -100,14 +100,14 @@ public sealed class DesktopHost
         Scene? seenScene = null;
         bool focusedOnce = false, paused = false, shotTaken = false;
         int resizeStep = 0;
-        long frames = 0;
         double autoStartAt = 0;
         Scene? autoStartScene = null;
         int code = 0;
-        long bytesAtWarm = 0, framesAtWarm = 0;
+        var stats = options.ShowFps || options.BenchSeconds != null ? new FrameStats(font, clock, options.BenchSeconds) : null;
 
         while (!quitRequested && !Raylib.WindowShouldClose())
         {
+            long passStart = Stopwatch.GetTimestamp();
             double now = clock.Elapsed.TotalSeconds;
             if (resizeStep < options.ResizeSteps.Count && now >= 0.5 * (resizeStep + 1))
             {
@@ -127,6 +127,7 @@ public sealed class DesktopHost
                 catch (Exception e) when (e is not OutOfMemoryException) { Report(reported, "the game", e); }
             }
 
+            stats?.Mode(paused);
             input.Poll(world);
             try { app.Tick(Raylib.GetFrameTime()); }
             catch (Exception e) when (e is not OutOfMemoryException) { Report(reported, "the game", e); }
@@ -155,19 +156,10 @@ public sealed class DesktopHost
                 if (!SaveScreenshot(options.ScreenshotPath!)) code = 1;
             }
             Raylib.EndDrawing();
-            frames++;
-            // Start counting allocations once start-up work (atlas, first layouts, textures) is behind.
-            if (frames == 120) { bytesAtWarm = GC.GetAllocatedBytesForCurrentThread(); framesAtWarm = frames; }
+            if (stats != null && stats.Step(passStart, true, world.ActiveScene.name, world.ScreenWidth, world.ScreenHeight)) break;
             if (shotTaken || (options.ScreenshotPath == null && options.StopAfter is double stop && now >= stop)) break;
         }
-        if (options.ShowFps)
-        {
-            double secs = Math.Max(1e-6, clock.Elapsed.TotalSeconds);
-            Console.WriteLine($"average fps: {frames / secs:0.0} over {frames} frames");
-            if (framesAtWarm > 0 && frames > framesAtWarm)
-                Console.WriteLine($"managed bytes per frame after start-up: {(GC.GetAllocatedBytesForCurrentThread() - bytesAtWarm) / (frames - framesAtWarm)}");
-            Console.WriteLine($"font atlas rebuilds: {font.Rebuilds} ({font.RebuildMilliseconds:0} ms in all), {font.GlyphCount} glyphs");
-        }
+        stats?.Print(Console.WriteLine);
         return code;
     }
 

@@ -30,6 +30,7 @@ public static class Gfx
     public static void Quad(uint tex, Vector2 tl, Vector2 bl, Vector2 br, Vector2 tr,
         float u0, float v0, float u1, float v1, Raylib_cs.Color c)
     {
+        if (BlendMeter.On) BlendMeter.Quad(tl, bl, br, tr);
         Rlgl.CheckRenderBatchLimit(4);
         Rlgl.SetTexture(tex);
         Rlgl.Begin(DrawMode.Quads);
@@ -47,6 +48,7 @@ public static class Gfx
     public static void Triangle(uint tex, Vector2 p0, Vector2 t0, Vector2 p1, Vector2 t1, Vector2 p2, Vector2 t2, Raylib_cs.Color c)
     {
         if (c.A == 0) return;
+        if (BlendMeter.On) BlendMeter.Quad(p0, p1, p2, p2);
         Rlgl.CheckRenderBatchLimit(4);
         Rlgl.SetTexture(tex);
         Rlgl.Begin(DrawMode.Quads);

@@ -59,6 +59,8 @@ public sealed class Renderer : IDisposable
         if (!map.IsUsable) return;
         Rlgl.DisableBackfaceCulling();
         var vp = map.Viewport;
+        BlendMeter.Clip(new PixelRect(0, 0, world.ScreenWidth, world.ScreenHeight));
+        BlendMeter.Rect(vp);
         Raylib.DrawRectangleRec(new Rectangle(vp.X, vp.Y, vp.W, vp.H), Gfx.ToRay(cam?.backgroundColor ?? EColor.black));
 
         worldItems.Clear(); canvases.Clear(); seq = 0;
@@ -260,6 +262,7 @@ public sealed class Renderer : IDisposable
         int x0 = (int)MathF.Floor(r.X), y0 = (int)MathF.Floor(r.Y);
         int x1 = (int)MathF.Ceiling(r.Right), y1 = (int)MathF.Ceiling(r.Bottom);
         Raylib.BeginScissorMode(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+        BlendMeter.Clip(new PixelRect(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0)));
     }
 
     public void Dispose()

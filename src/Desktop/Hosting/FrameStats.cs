@@ -1,0 +1,201 @@
+using System.Diagnostics;
+using System.Globalization;
+using RuneLane.Desktop.Rendering;
+using RuneLane.Desktop.Text;
+
+namespace RuneLane.Desktop.Hosting;
+
+/// <summary>
+/// What a run of the window cost, for --fps and --bench: frame times as percentiles, collections, processor
+/// time while playing and while in the background, pixels blended, atlas rebuilds, peak memory and when each
+/// scene first reached the screen.
+/// Frame times go into fixed histograms, so recording a frame allocates nothing.
+/// </summary>
+public sealed class FrameStats
+{
+    const double BinMs = 0.05;
+    const int Bins = 40000;
+
+    sealed class Histogram
+    {
+        readonly int[] bins = new int[Bins];
+        public long Count;
+        public double Max, Sum;
+
+        public void Add(double ms)
+        {
+            if (!(ms >= 0)) return;
+            bins[Math.Min(Bins - 1, (int)(ms / BinMs))]++;
+            Count++;
+            Sum += ms;
+            if (ms > Max) Max = ms;
+        }
+
+        public double Percentile(double p)
+        {
+            if (Count == 0) return 0;
+            long rank = (long)Math.Ceiling(p / 100 * Count), seen = 0;
+            for (int i = 0; i < Bins; i++)
+                if ((seen += bins[i]) >= rank) return Math.Min(Max, (i + 1) * BinMs);
+            return Max;
+        }
+    }
+
+    readonly GlyphFont font;
+    readonly Stopwatch clock;
+    readonly Histogram interval = new();
+    readonly List<(string scene, double at)> sceneShown = new();
+    readonly double processStartedAgo;
+    bool measuring;
+    long measureStart, lastFrameStart, bytesAtStart;
+    int gc0, gc1, gc2, rebuildsAtStart;
+    long framesDrawn, windowPixels;
+    double pixels;
+    string? lastScene;
+    bool countNext;
+    // Processor time and wall time by mode: index 0 playing, 1 in the background.
+    readonly double[] cpuSeconds = new double[2], wallSeconds = new double[2];
+    int mode = -1;
+    TimeSpan modeCpu;
+    long modeSince;
+
+    /// <summary>Frames left out at the start of an --fps run: start-up work (atlas, first layouts, textures).</summary>
+    public const int SettleFrames = 120;
+
+    readonly double? benchSeconds;
+    long passes;
+    double playShownAt = double.NaN, measureFrom;
+
+    /// <param name="benchSeconds">For a benchmark run: how long to measure once the play scene has settled.</param>
+    public FrameStats(GlyphFont font, Stopwatch clock, double? benchSeconds)
+    {
+        this.font = font;
+        this.clock = clock;
+        this.benchSeconds = benchSeconds;
+        processStartedAgo = ProcessAge() - clock.Elapsed.TotalSeconds;
+    }
+
+    static double ProcessAge()
+    {
+        try
+        {
+            using var p = Process.GetCurrentProcess();
+            return (DateTime.Now - p.StartTime).TotalSeconds;
+        }
+        catch (Exception e) when (e is InvalidOperationException or NotSupportedException or System.ComponentModel.Win32Exception) { return 0; }
+    }
+
+    /// <summary>Seconds since the process started, by the loop's clock.</summary>
+    public double SinceProcessStart => processStartedAgo + clock.Elapsed.TotalSeconds;
+
+    public bool Measuring => measuring;
+
+    /// <summary>
+    /// Records one pass of the loop (begun at the timestamp <paramref name="start"/>), starts measuring once
+    /// start-up is behind, and says whether a benchmark run has measured long enough.
+    /// </summary>
+    public bool Step(long start, bool drew, string scene, int screenW, int screenH)
+    {
+        Frame(start, drew, scene, screenW, screenH);
+        passes++;
+        double now = clock.Elapsed.TotalSeconds;
+        if (benchSeconds is not double length)
+        {
+            if (!measuring && passes >= SettleFrames) Begin();
+            return false;
+        }
+        if (!measuring)
+        {
+            if (drew && scene == "Play" && double.IsNaN(playShownAt)) playShownAt = now;
+            if (!double.IsNaN(playShownAt) && now - playShownAt >= Cli.HostOptions.BenchSettleSeconds) { Begin(); measureFrom = now; }
+            return false;
+        }
+        return now - measureFrom >= length;
+    }
+
+    /// <summary>Starts the measured part of the run: what came before (start-up, first uploads) is left out.</summary>
+    void Begin()
+    {
+        measuring = true;
+        measureStart = lastFrameStart = Stopwatch.GetTimestamp();
+        bytesAtStart = GC.GetAllocatedBytesForCurrentThread();
+        gc0 = GC.CollectionCount(0); gc1 = GC.CollectionCount(1); gc2 = GC.CollectionCount(2);
+        rebuildsAtStart = font.Rebuilds;
+        BlendMeter.On = true;
+        BlendMeter.TakeFrame();
+        if (mode >= 0) { int m = mode; mode = -1; Switch(m); }
+    }
+
+    /// <summary>Whether the loop is in the background (idle) from now on; processor time is kept apart for each.</summary>
+    public void Mode(bool idle)
+    {
+        int m = idle ? 1 : 0;
+        if (m != mode) Switch(m);
+    }
+
+    void Switch(int m)
+    {
+        var cpu = Environment.CpuUsage.TotalTime;
+        long now = Stopwatch.GetTimestamp();
+        if (mode >= 0 && measuring)
+        {
+            cpuSeconds[mode] += (cpu - modeCpu).TotalSeconds;
+            wallSeconds[mode] += Stopwatch.GetElapsedTime(modeSince, now).TotalSeconds;
+        }
+        mode = m; modeCpu = cpu; modeSince = now;
+    }
+
+    /// <summary>One pass of the loop, begun at <paramref name="start"/> (a timestamp).</summary>
+    void Frame(long start, bool drew, string scene, int screenW, int screenH)
+    {
+        if (drew && !ReferenceEquals(scene, lastScene))
+        {
+            lastScene = scene;
+            sceneShown.Add((scene, SinceProcessStart));
+        }
+        if (!measuring) return;
+        double blended = BlendMeter.TakeFrame();
+        if (!drew) return;
+        pixels += blended;
+        windowPixels += (long)screenW * screenH;
+        framesDrawn++;
+        // Frame times are the playing ones: the background's few redraws a second would only blur them.
+        bool count = mode != 1 && countNext;
+        countNext = mode != 1;
+        if (count) interval.Add(Stopwatch.GetElapsedTime(lastFrameStart, start).TotalMilliseconds);
+        lastFrameStart = start;
+    }
+
+    public void Print(Action<string> line)
+    {
+        if (mode >= 0) Switch(mode);
+        string I(FormattableString s) => s.ToString(CultureInfo.InvariantCulture);
+        foreach (var (scene, at) in sceneShown) line(I($"first frame of {scene}: {at:0.000} s after the process started"));
+        if (!measuring || framesDrawn == 0) return;
+        double secs = Stopwatch.GetElapsedTime(measureStart).TotalSeconds, playing = wallSeconds[0];
+        line(I($"frames drawn: {framesDrawn} in {secs:0.0} s; while playing {interval.Count + 1} in {playing:0.0} s, {(interval.Count + 1) / Math.Max(1e-6, playing):0.0} fps"));
+        line(I($"frame time ms: p50 {interval.Percentile(50):0.00}, p95 {interval.Percentile(95):0.00}, p99 {interval.Percentile(99):0.00}, max {interval.Max:0.00}"));
+        line(I($"collections: gen0 {GC.CollectionCount(0) - gc0}, gen1 {GC.CollectionCount(1) - gc1}, gen2 {GC.CollectionCount(2) - gc2}"));
+        line(I($"managed bytes per frame: {(GC.GetAllocatedBytesForCurrentThread() - bytesAtStart) / (double)framesDrawn:0.0}"));
+        line(I($"font atlas rebuilds: {font.Rebuilds - rebuildsAtStart} while measured, {font.Rebuilds} in all ({font.RebuildMilliseconds:0} ms), {font.GlyphCount} glyphs"));
+        line(I($"pixels blended per frame: {pixels / framesDrawn:0} ({pixels / Math.Max(1, windowPixels):0.00} x the window)"));
+        for (int m = 0; m < 2; m++)
+            if (wallSeconds[m] > 0.5)
+                line(I($"cpu {(m == 0 ? "playing" : "in the background")}: {100 * cpuSeconds[m] / wallSeconds[m]:0} % of one core over {wallSeconds[m]:0.0} s"));
+        line(I($"peak memory: {PeakRssMegabytes():0} MB"));
+    }
+
+    /// <summary>The most resident memory the process has had, in MB (the kernel's high-water mark on Linux).</summary>
+    static double PeakRssMegabytes()
+    {
+        try
+        {
+            foreach (var l in File.ReadLines("/proc/self/status"))
+                if (l.StartsWith("VmHWM:", StringComparison.Ordinal))
+                    return double.Parse(l[6..].Trim().Split(' ')[0], CultureInfo.InvariantCulture) / 1024;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException) { }
+        using var p = Process.GetCurrentProcess();
+        return p.PeakWorkingSet64 / (1024.0 * 1024.0);
+    }
+}
