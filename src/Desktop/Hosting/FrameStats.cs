@@ -55,6 +55,7 @@ public sealed class FrameStats
     bool countNext;
     // Processor time and wall time by mode: index 0 playing, 1 in the background.
     readonly double[] cpuSeconds = new double[2], wallSeconds = new double[2];
+    readonly long[] drawnIn = new long[2];
     int mode = -1;
     TimeSpan modeCpu;
     long modeSince;
@@ -159,6 +160,7 @@ public sealed class FrameStats
         pixels += blended;
         windowPixels += (long)screenW * screenH;
         framesDrawn++;
+        drawnIn[mode == 1 ? 1 : 0]++;
         // Frame times are the playing ones: the background's few redraws a second would only blur them.
         bool count = mode != 1 && countNext;
         countNext = mode != 1;
@@ -172,16 +174,17 @@ public sealed class FrameStats
         string I(FormattableString s) => s.ToString(CultureInfo.InvariantCulture);
         foreach (var (scene, at) in sceneShown) line(I($"first frame of {scene}: {at:0.000} s after the process started"));
         if (!measuring || framesDrawn == 0) return;
-        double secs = Stopwatch.GetElapsedTime(measureStart).TotalSeconds, playing = wallSeconds[0];
-        line(I($"frames drawn: {framesDrawn} in {secs:0.0} s; while playing {interval.Count + 1} in {playing:0.0} s, {(interval.Count + 1) / Math.Max(1e-6, playing):0.0} fps"));
-        line(I($"frame time ms: p50 {interval.Percentile(50):0.00}, p95 {interval.Percentile(95):0.00}, p99 {interval.Percentile(99):0.00}, max {interval.Max:0.00}"));
+        double secs = Stopwatch.GetElapsedTime(measureStart).TotalSeconds;
+        line(I($"frames drawn: {framesDrawn} in {secs:0.0} s, {framesDrawn / Math.Max(1e-6, secs):0.0} fps"));
+        for (int m = 0; m < 2; m++)
+            if (wallSeconds[m] > 0.5)
+                line(I($"{(m == 0 ? "playing" : "in the background")}: {drawnIn[m]} frames in {wallSeconds[m]:0.0} s, {drawnIn[m] / wallSeconds[m]:0.0} fps, cpu {100 * cpuSeconds[m] / wallSeconds[m]:0} % of one core"));
+        if (interval.Count > 0)
+            line(I($"frame time ms while playing: p50 {interval.Percentile(50):0.00}, p95 {interval.Percentile(95):0.00}, p99 {interval.Percentile(99):0.00}, max {interval.Max:0.00}"));
         line(I($"collections: gen0 {GC.CollectionCount(0) - gc0}, gen1 {GC.CollectionCount(1) - gc1}, gen2 {GC.CollectionCount(2) - gc2}"));
         line(I($"managed bytes per frame: {(GC.GetAllocatedBytesForCurrentThread() - bytesAtStart) / (double)framesDrawn:0.0}"));
         line(I($"font atlas rebuilds: {font.Rebuilds - rebuildsAtStart} while measured, {font.Rebuilds} in all ({font.RebuildMilliseconds:0} ms), {font.GlyphCount} glyphs"));
         line(I($"pixels blended per frame: {pixels / framesDrawn:0} ({pixels / Math.Max(1, windowPixels):0.00} x the window)"));
-        for (int m = 0; m < 2; m++)
-            if (wallSeconds[m] > 0.5)
-                line(I($"cpu {(m == 0 ? "playing" : "in the background")}: {100 * cpuSeconds[m] / wallSeconds[m]:0} % of one core over {wallSeconds[m]:0.0} s"));
         line(I($"peak memory: {PeakRssMegabytes():0} MB"));
     }
 
