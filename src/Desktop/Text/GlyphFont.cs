@@ -19,11 +19,20 @@ public sealed unsafe class GlyphFont : IGlyphMetrics, IDisposable
     public readonly record struct Glyph(float SrcX, float SrcY, float SrcW, float SrcH, float OffX, float OffY, float Advance);
 
     const double RebuildInterval = 0.3;
+    /// <summary>
+    /// Empty atlas pixels around each glyph. Outlines are drawn from the glyph's own quad, grown by the outline's
+    /// width, sampling the atlas that far beyond the glyph and as far again for the outline: the padding keeps
+    /// both inside the glyph's own empty margin, clear of its neighbours.
+    /// </summary>
+    public const int Padding = 12;
+
+    const int GlMinFilter = 0x2801, GlLinearMipmapNearest = 0x2701;
+    /// <summary>rlgl's name for the level-of-detail bias, given in hundredths.</summary>
+    const int RlMipmapBiasRatio = 0x4000;
 
     readonly Dictionary<int, int> index = new();
     readonly HashSet<int> loaded = new(), pending = new();
     readonly byte[]? fileData;
-    readonly string fileType = ".ttf";
     Glyph[] glyphs = Array.Empty<Glyph>();
     Font font;
     bool ownsFont;
@@ -42,10 +51,12 @@ public sealed unsafe class GlyphFont : IGlyphMetrics, IDisposable
     public Texture2D Texture => font.Texture;
     public int PendingCount => pending.Count;
     public int GlyphCount => index.Count;
+    /// <summary>The widest outline, in atlas pixels, a glyph's own quad can draw (0: the atlas has no room for any).</summary>
+    public float OutlineRoom => ownsFont ? (font.GlyphPadding - 1) / 2f : 0;
 
-    GlyphFont(Font font, bool owns, byte[]? data, string type, string description, bool korean, IEnumerable<int> codepoints)
+    GlyphFont(Font font, bool owns, byte[]? data, string description, bool korean, IEnumerable<int> codepoints)
     {
-        this.font = font; ownsFont = owns; fileData = data; fileType = type; Description = description; HasKoreanFont = korean;
+        this.font = font; ownsFont = owns; fileData = data; Description = description; HasKoreanFont = korean;
         foreach (var c in codepoints) loaded.Add(c);
         ReadGlyphs();
     }
@@ -63,30 +74,53 @@ public sealed unsafe class GlyphFont : IGlyphMetrics, IDisposable
                 say($"RuneLane: cannot read font '{c.Path}': {e.Message}");
                 continue;
             }
-            string type = c.Path.EndsWith(".otf", StringComparison.OrdinalIgnoreCase) ? ".otf" : ".ttf";
             var cps = set.ToArray();
-            var f = LoadFrom(data, type, baseSize, cps);
-            if (f is { } ok) return new GlyphFont(ok, true, data, type, $"{c.Path} ({c.Source})", true, cps) { BaseSize = ok.BaseSize };
+            var f = LoadFrom(data, baseSize, cps);
+            if (f is { } ok) return new GlyphFont(ok, true, data, $"{c.Path} ({c.Source})", true, cps) { BaseSize = ok.BaseSize };
             if (c.Source is "--font" or "RUNELANE_FONT") say($"RuneLane: font '{c.Path}' could not be loaded; looking for another.");
         }
         say("RuneLane: no Korean font found; install fonts-nanum or pass --font PATH. Texts will show as boxes.");
         var def = Raylib.GetFontDefault();
         var list = new List<int>();
         for (int i = 0; i < def.GlyphCount; i++) list.Add(def.Glyphs[i].Value);
-        return new GlyphFont(def, false, null, ".ttf", "raylib's built-in font", false, list) { BaseSize = Math.Max(1, def.BaseSize) };
+        return new GlyphFont(def, false, null, "raylib's built-in font", false, list) { BaseSize = Math.Max(1, def.BaseSize) };
     }
 
-    static Font? LoadFrom(byte[] data, string type, int size, int[] cps)
+    /// <summary>The font's glyphs rasterised at the size and packed into an atlas with <see cref="Padding"/>.</summary>
+    static Font? LoadFrom(byte[] data, int size, int[] cps)
     {
-        var f = Raylib.LoadFontFromMemory(type, data, size, cps, cps.Length);
-        if (f.GlyphCount <= 0 || f.Texture.Id == 0 || f.Glyphs == null || f.Recs == null)
+        if (cps.Length == 0) return null;
+        GlyphInfo* glyphs;
+        fixed (byte* d = data)
+        fixed (int* c = cps)
+            glyphs = Raylib.LoadFontData(d, data.Length, size, c, cps.Length, FontType.Default);
+        if (glyphs == null) return null;
+        Rectangle* recs = null;
+        var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, cps.Length, size, Padding, 0);
+        var f = new Font { BaseSize = size, GlyphCount = cps.Length, GlyphPadding = Padding, Glyphs = glyphs, Recs = recs };
+        if (atlas.Data != null)
         {
-            if (f.Texture.Id != 0 || f.GlyphCount > 0) Raylib.UnloadFont(f);
+            f.Texture = Raylib.LoadTextureFromImage(atlas);
+            Raylib.UnloadImage(atlas);
+        }
+        // The glyph pictures were only needed to build the atlas.
+        for (int i = 0; i < cps.Length; i++)
+        {
+            Raylib.UnloadImage(glyphs[i].Image);
+            glyphs[i].Image = default;
+        }
+        if (f.Texture.Id == 0 || recs == null)
+        {
+            Raylib.UnloadFont(f);
             return null;
         }
-        // Text is drawn from a little under half to about twice the base size; mipmaps keep small text smooth.
+        // Text is drawn from a little under half to about twice the base size. Each pixel reads one mipmap
+        // level, filtered within it, and leans to the sharper of the two nearest: as clean as trilinear
+        // filtering for small text, crisper, and about half the texture reads.
         Raylib.GenTextureMipmaps(ref f.Texture);
-        Raylib.SetTextureFilter(f.Texture, TextureFilter.Trilinear);
+        Raylib.SetTextureFilter(f.Texture, TextureFilter.Bilinear);
+        Rlgl.TextureParameters(f.Texture.Id, GlMinFilter, GlLinearMipmapNearest);
+        Rlgl.TextureParameters(f.Texture.Id, RlMipmapBiasRatio, -50);
         Raylib.SetTextureWrap(f.Texture, TextureWrap.Clamp);
         return f;
     }
@@ -148,7 +182,7 @@ public sealed unsafe class GlyphFont : IGlyphMetrics, IDisposable
         var cps = new int[loaded.Count];
         loaded.CopyTo(cps);
         Array.Sort(cps);
-        var f = LoadFrom(fileData, fileType, BaseSize, cps);
+        var f = LoadFrom(fileData, BaseSize, cps);
         if (f is not { } ok) return false;
         if (ownsFont) Raylib.UnloadFont(font);
         font = ok; ownsFont = true;
