@@ -12,7 +12,8 @@ namespace RuneLane.Desktop.Hosting;
 
 /// <summary>
 /// The window and its frame loop: events in, one world frame, sound, drawing. Closing the window sends the
-/// quit notification (the game saves there); minimising or losing focus pauses the game until it comes back.
+/// quit notification (the game saves there); minimising or losing focus pauses the game until it comes back,
+/// and the loop then sleeps between a few redraws a second (<see cref="FramePacer"/>).
 /// </summary>
 public sealed class DesktopHost
 {
@@ -46,7 +47,8 @@ public sealed class DesktopHost
         }
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(1, 1);
-        Raylib.SetTargetFPS(options.Uncapped ? 0 : 60);
+        // The loop paces itself (FramePacer), so it can sleep while nobody watches.
+        Raylib.SetTargetFPS(0);
 
         var finder = new FontFinder();
         var candidates = finder.Candidates(options.FontPath);
@@ -104,6 +106,8 @@ public sealed class DesktopHost
         Scene? autoStartScene = null;
         int code = 0;
         var stats = options.ShowFps || options.BenchSeconds != null ? new FrameStats(font, clock, options.BenchSeconds) : null;
+        var pacer = new FramePacer(() => clock.Elapsed.TotalSeconds, options.Uncapped);
+        var mouse = new System.Numerics.Vector2(float.NaN, float.NaN);
 
         while (!quitRequested && !Raylib.WindowShouldClose())
         {
@@ -127,9 +131,10 @@ public sealed class DesktopHost
                 catch (Exception e) when (e is not OutOfMemoryException) { Report(reported, "the game", e); }
             }
 
-            stats?.Mode(paused);
+            pacer.Update(paused, minimised, world.Time.timeScale == 0, FramePacer.HandsOnControls(ref mouse));
+            stats?.Mode(pacer.Idle);
             input.Poll(world);
-            try { app.Tick(Raylib.GetFrameTime()); }
+            try { app.Tick(pacer.TickSeconds()); }
             catch (Exception e) when (e is not OutOfMemoryException) { Report(reported, "the game", e); }
             if (world.HasQuit) break;
             audio.Update(world.Audio);
@@ -145,19 +150,25 @@ public sealed class DesktopHost
             if (options.AutoStart) AutoStart(world, now, ref autoStartAt, ref autoStartScene);
 
             bool shotDue = options.ScreenshotPath != null && !shotTaken && options.StopAfter is double at && now >= at;
-            Raylib.BeginDrawing();
-            Raylib.ClearBackground(Raylib_cs.Color.Black);
-            try { renderer.Draw(world, now); }
-            catch (Exception e) when (e is not OutOfMemoryException) { Report(reported, "drawing", e); }
-            if (options.ShowFps) Raylib.DrawFPS(8, 8);
-            if (shotDue)
+            bool draw = pacer.DrawDue(forced: shotDue);
+            if (draw)
             {
-                shotTaken = true;
-                if (!SaveScreenshot(options.ScreenshotPath!)) code = 1;
+                Raylib.BeginDrawing();
+                Raylib.ClearBackground(Raylib_cs.Color.Black);
+                try { renderer.Draw(world, now); }
+                catch (Exception e) when (e is not OutOfMemoryException) { Report(reported, "drawing", e); }
+                if (options.ShowFps) Raylib.DrawFPS(8, 8);
+                if (shotDue)
+                {
+                    shotTaken = true;
+                    if (!SaveScreenshot(options.ScreenshotPath!)) code = 1;
+                }
+                Raylib.EndDrawing();
             }
-            Raylib.EndDrawing();
-            if (stats != null && stats.Step(passStart, true, world.ActiveScene.name, world.ScreenWidth, world.ScreenHeight)) break;
+            else Raylib.PollInputEvents();
+            if (stats != null && stats.Step(passStart, draw, world.ActiveScene.name, world.ScreenWidth, world.ScreenHeight)) break;
             if (shotTaken || (options.ScreenshotPath == null && options.StopAfter is double stop && now >= stop)) break;
+            pacer.Wait();
         }
         stats?.Print(Console.WriteLine);
         return code;

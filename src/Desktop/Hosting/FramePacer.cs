@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
 using RuneLane.Desktop.Input;
@@ -22,11 +21,11 @@ public sealed class FramePacer
     public const double StillSeconds = 1.0;
 
     readonly bool uncapped;
-    readonly Stopwatch clock;
+    readonly Func<double> clock;
     double nextAt, lastDraw = double.NegativeInfinity, lastTouch, lastTick = double.NaN;
-    Vector2 lastMouse = new(float.NaN, float.NaN);
 
-    public FramePacer(Stopwatch clock, bool uncapped)
+    /// <param name="clock">Seconds of real time.</param>
+    public FramePacer(Func<double> clock, bool uncapped)
     {
         this.clock = clock;
         this.uncapped = uncapped;
@@ -36,11 +35,11 @@ public sealed class FramePacer
     public bool Idle { get; private set; }
     public bool Minimised { get; private set; }
 
-    /// <summary>Decides the pass's mode from the window and the game; input is looked at, not taken.</summary>
-    public void Update(bool paused, bool minimised, bool gameStopped)
+    /// <summary>Decides the pass's mode from the window, the game and whether a hand is on the controls.</summary>
+    public void Update(bool paused, bool minimised, bool gameStopped, bool touched)
     {
-        double now = clock.Elapsed.TotalSeconds;
-        if (Touched()) lastTouch = now;
+        double now = clock();
+        if (touched) lastTouch = now;
         Minimised = minimised;
         Idle = paused || minimised || (gameStopped && now - lastTouch >= StillSeconds);
     }
@@ -48,7 +47,7 @@ public sealed class FramePacer
     /// <summary>Real seconds since the last tick, the length of this pass's world frame.</summary>
     public float TickSeconds()
     {
-        double now = clock.Elapsed.TotalSeconds;
+        double now = clock();
         double dt = double.IsNaN(lastTick) ? 0 : now - lastTick;
         lastTick = now;
         return (float)dt;
@@ -57,7 +56,7 @@ public sealed class FramePacer
     /// <summary>Whether this pass draws: every pass while playing, a few a second in the background, none minimised.</summary>
     public bool DrawDue(bool forced)
     {
-        double now = clock.Elapsed.TotalSeconds;
+        double now = clock();
         if (!forced && Idle && (Minimised || now - lastDraw < IdleDrawSeconds)) return false;
         lastDraw = now;
         return true;
@@ -66,7 +65,7 @@ public sealed class FramePacer
     /// <summary>Sleeps until the next pass is due.</summary>
     public void Wait()
     {
-        double now = clock.Elapsed.TotalSeconds;
+        double now = clock();
         double step = Idle ? IdleTickSeconds : FrameSeconds;
         if (uncapped && !Idle) { nextAt = now; return; }
         nextAt += step;
@@ -78,11 +77,11 @@ public sealed class FramePacer
         // about a millisecond, which would make frames uneven.
         int ms = (int)(wait * 1000) - (Idle ? 0 : 1);
         if (ms > 0) Thread.Sleep(ms);
-        while (clock.Elapsed.TotalSeconds < nextAt) Thread.Yield();
+        while (clock() < nextAt) Thread.Yield();
     }
 
-    /// <summary>A hand on the controls: a button or key held, the wheel turned or the mouse moved since the last look.</summary>
-    bool Touched()
+    /// <summary>Looks (without taking anything) whether a hand is on the controls: a button or key held, the wheel turned or the mouse moved.</summary>
+    public static bool HandsOnControls(ref Vector2 lastMouse)
     {
         var m = Raylib.GetMousePosition();
         bool moved = m != lastMouse && !float.IsNaN(lastMouse.X);
