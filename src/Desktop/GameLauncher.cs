@@ -38,6 +38,7 @@ public static class GameLauncher
             }
             store = new MemorySaveStore(data);
         }
+        StartupWarmup.Start();
         return host.Run((w, h) =>
         {
             var app = GameApp.Start(new GameOptions

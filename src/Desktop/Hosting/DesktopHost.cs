@@ -37,6 +37,8 @@ public sealed class DesktopHost
             say($"RuneLane: {why}.");
             return 1;
         }
+        // The font is found and its first glyphs rasterised while the window opens.
+        var fontReady = GlyphFont.Prepare(options.FontPath, ContentCodepoints.Ascii(), FontBaseSize, say);
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(options.WindowWidth, options.WindowHeight, Title);
@@ -50,10 +52,8 @@ public sealed class DesktopHost
         // The loop paces itself (FramePacer), so it can sleep while nobody watches.
         Raylib.SetTargetFPS(0);
 
-        var finder = new FontFinder();
-        var candidates = finder.Candidates(options.FontPath);
-        foreach (var w in finder.Warnings) say(w);
-        var font = GlyphFont.Load(candidates, ContentCodepoints.Basic().Concat(seedCodepoints), FontBaseSize, say);
+        var font = GlyphFont.Load(fontReady.GetAwaiter().GetResult(), say);
+        font.Prefetch(ContentCodepoints.Basic().Concat(seedCodepoints));
         var audio = AudioOutput.Start(say);
         var renderer = new Renderer(font);
         renderer.Textures.PaintFailed += (s, e) => say($"RuneLane: picture '{s.name}' could not be painted: {e.Message}");

@@ -13,37 +13,9 @@ namespace RuneLane.Desktop.Hosting;
 /// </summary>
 public sealed class FrameStats
 {
-    const double BinMs = 0.05;
-    const int Bins = 40000;
-
-    sealed class Histogram
-    {
-        readonly int[] bins = new int[Bins];
-        public long Count;
-        public double Max, Sum;
-
-        public void Add(double ms)
-        {
-            if (!(ms >= 0)) return;
-            bins[Math.Min(Bins - 1, (int)(ms / BinMs))]++;
-            Count++;
-            Sum += ms;
-            if (ms > Max) Max = ms;
-        }
-
-        public double Percentile(double p)
-        {
-            if (Count == 0) return 0;
-            long rank = (long)Math.Ceiling(p / 100 * Count), seen = 0;
-            for (int i = 0; i < Bins; i++)
-                if ((seen += bins[i]) >= rank) return Math.Min(Max, (i + 1) * BinMs);
-            return Max;
-        }
-    }
-
     readonly GlyphFont font;
     readonly Stopwatch clock;
-    readonly Histogram interval = new();
+    readonly FrameHistogram interval = new();
     readonly List<(string scene, double at)> sceneShown = new();
     readonly double processStartedAgo;
     bool measuring;
@@ -200,5 +172,33 @@ public sealed class FrameStats
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException) { }
         using var p = Process.GetCurrentProcess();
         return p.PeakWorkingSet64 / (1024.0 * 1024.0);
+    }
+}
+
+/// <summary>Frame times in bins of 0.05 ms up to 2 s (longer ones in the last bin); percentiles read from the bins.</summary>
+internal sealed class FrameHistogram
+{
+    const double BinMs = 0.05;
+    const int Bins = 40000;
+
+    readonly int[] bins = new int[Bins];
+    public long Count;
+    public double Max;
+
+    public void Add(double ms)
+    {
+        if (!(ms >= 0)) return;
+        bins[Math.Min(Bins - 1, (int)(ms / BinMs))]++;
+        Count++;
+        if (ms > Max) Max = ms;
+    }
+
+    public double Percentile(double p)
+    {
+        if (Count == 0) return 0;
+        long rank = (long)Math.Ceiling(p / 100 * Count), seen = 0;
+        for (int i = 0; i < Bins; i++)
+            if ((seen += bins[i]) >= rank) return Math.Min(Max, (i + 1) * BinMs);
+        return Max;
     }
 }

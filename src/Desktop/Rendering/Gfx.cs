@@ -43,7 +43,7 @@ public static class Gfx
     }
 
     /// <summary>Narrows [p0, p1], along which t runs linearly from t0 to t1, to where t lies in [lo, hi].</summary>
-    static bool Cut(ref float p0, ref float p1, ref float t0, ref float t1, float lo, float hi)
+    internal static bool Cut(ref float p0, ref float p1, ref float t0, ref float t1, float lo, float hi)
     {
         float dt = t1 - t0;
         if (dt == 0) return t0 >= lo && t0 <= hi;

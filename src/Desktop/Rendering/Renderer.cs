@@ -29,6 +29,11 @@ public sealed class Renderer : IDisposable
     readonly List<UiItem> uiItems = new();
     readonly List<PixelRect> clips = new();
     readonly List<(float top, float bottom)> hidden = new();
+    readonly List<(PixelRect rect, int clip)> hiders = new();
+    readonly List<bool> hiddenUi = new();
+    /// <summary>Milliseconds a frame may spend uploading textures of pictures not shown yet.</summary>
+    const double AheadMilliseconds = 2;
+    long drawn;
     readonly Dictionary<Graphic, EColor> tints = new(ReferenceEqualityComparer.Instance);
     readonly TextureCache textures;
     readonly GraphicPainter graphics;
@@ -73,6 +78,7 @@ public sealed class Renderer : IDisposable
         clips.Add(vp);
         uiItems.Clear(); tints.Clear();
         for (int i = 0; i < canvases.Count; i++) CollectUi(canvases[i].Item.gameObject, 0);
+        FindHidden();
         int firstLane = clips.Count;
         AddLanes(vp);
         int lanes = clips.Count;
@@ -92,6 +98,53 @@ public sealed class Renderer : IDisposable
         GlyphShader.Use(false);
         Raylib.EndScissorMode();
         activeClip = -1;
+        // What is hidden now still gets its texture, a little each frame, so it shows without a stall; never on
+        // the very first frame, which carries only what it shows.
+        if (drawn++ > 0) textures.UploadAhead(AheadMilliseconds);
+    }
+
+    /// <summary>
+    /// Marks the interface's images and texts that a later opaque image hides entirely (the cover of a scene
+    /// that rises out of black, a page over another); they are not drawn. Notes the hiding rectangles too.
+    /// </summary>
+    void FindHidden()
+    {
+        hiders.Clear();
+        hiddenUi.Clear();
+        for (int i = 0; i < uiItems.Count; i++) hiddenUi.Add(false);
+        for (int i = uiItems.Count - 1; i >= 0; i--)
+        {
+            var it = uiItems[i];
+            if (it.Item is not (EImage or EText)) continue;
+            var g = (Graphic)it.Item;
+            var a = Affine.Of(g.transform, map);
+            if (!a.IsFinite) continue;
+            var clip = clips[it.Clip];
+            var bounds = BoundsOf(g, a).Intersect(clip);
+            for (int k = 0; k < hiders.Count; k++)
+                if (Inside(bounds, hiders[k].rect))
+                {
+                    hiddenUi[i] = true;
+                    if (g is EImage { sprite: { } s }) textures.Want(s);
+                    break;
+                }
+            if (hiddenUi[i] || g is not EImage) continue;
+            var tint = tints.TryGetValue(g, out var t) ? t : EColor.white;
+            if (graphics.HidingRect(g, a, tint, out var r) && !(r = r.Intersect(clip)).IsEmpty) hiders.Add((r, it.Clip));
+        }
+    }
+
+    static bool Inside(PixelRect r, PixelRect outer) =>
+        r.IsEmpty || (r.X >= outer.X && r.Y >= outer.Y && r.Right <= outer.Right && r.Bottom <= outer.Bottom);
+
+    /// <summary>Where a graphic can draw, in window pixels.</summary>
+    static PixelRect BoundsOf(Graphic g, in Affine a)
+    {
+        var (x, y, w, h) = g.transform.LocalRect;
+        var bounds = a.Bounds(x, y, w, h);
+        // Text may spill over a rectangle without wrapping; keep it unless it is far away.
+        if (g is EText) bounds = new PixelRect(bounds.X - bounds.W - 64, bounds.Y - 64, bounds.W * 3 + 128, bounds.H + 128);
+        return bounds;
     }
 
     /// <summary>
@@ -102,15 +155,10 @@ public sealed class Renderer : IDisposable
     {
         hidden.Clear();
         const float Slack = 0.01f;
-        for (int i = 0; i < uiItems.Count; i++)
+        for (int i = 0; i < hiders.Count; i++)
         {
-            var it = uiItems[i];
-            if (it.Clip != 0 || it.Item is not EImage g) continue;
-            var a = Affine.Of(g.transform, map);
-            if (!a.IsFinite) continue;
-            var tint = tints.TryGetValue(g, out var t) ? t : EColor.white;
-            if (!graphics.HidingRect(g, a, tint, out var r)) continue;
-            if (r.X > vp.X + Slack || r.Right < vp.Right - Slack || r.IsEmpty) continue;
+            var (r, clip) = hiders[i];
+            if (clip != 0 || r.X > vp.X + Slack || r.Right < vp.Right - Slack) continue;
             hidden.Add((r.Y, r.Bottom));
         }
         hidden.Sort(static (p, q) => p.top.CompareTo(q.top));
@@ -179,7 +227,7 @@ public sealed class Renderer : IDisposable
         if (!a.IsFinite) return;
         var size = sr.drawSize ?? s.WorldSize;
         float x0 = -s.Pivot.X * size.X, y0 = -s.Pivot.Y * size.Y;
-        if (!a.Bounds(x0, y0, size.X, size.Y).Overlaps(clips[activeClip])) return;
+        if (!a.Bounds(x0, y0, size.X, size.Y).Overlaps(clips[activeClip])) { textures.Want(s); return; }
         uint tex = textures.Get(s);
         if (tex == 0) return;
         float u0 = sr.flipX ? 1 : 0, u1 = 1 - u0, v0 = sr.flipY ? 1 : 0, v1 = 1 - v0;
@@ -239,6 +287,7 @@ public sealed class Renderer : IDisposable
     {
         for (int i = 0; i < uiItems.Count; i++)
         {
+            if (hiddenUi[i]) continue;
             var it = uiItems[i];
             switch (it.Item)
             {
@@ -289,11 +338,11 @@ public sealed class Renderer : IDisposable
     {
         var a = Affine.Of(g.transform, map);
         if (!a.IsFinite) return;
-        var (x, y, w, h) = g.transform.LocalRect;
-        var bounds = a.Bounds(x, y, w, h);
-        // Text may spill over a rectangle without wrapping; keep it unless it is far away.
-        if (g is EText) bounds = new PixelRect(bounds.X - bounds.W - 64, bounds.Y - 64, bounds.W * 3 + 128, bounds.H + 128);
-        if (!bounds.Overlaps(clips[clip])) return;
+        if (!BoundsOf(g, a).Overlaps(clips[clip]))
+        {
+            if (g is EImage { sprite: { } s }) textures.Want(s);
+            return;
+        }
         SetClip(clip);
         var tint = tints.TryGetValue(g, out var t) ? t : EColor.white;
         graphics.Draw(g, a, tint);

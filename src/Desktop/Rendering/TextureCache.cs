@@ -25,6 +25,9 @@ public sealed unsafe class TextureCache : IDisposable
 
     readonly Dictionary<Sprite, Entry> entries = new(ReferenceEqualityComparer.Instance);
     readonly List<Sprite> stale = new();
+    // Pictures in the scene but not shown yet, to upload ahead of their first showing.
+    readonly Queue<Sprite> ahead = new();
+    readonly HashSet<Sprite> queued = new(ReferenceEqualityComparer.Instance);
     long frame;
 
     /// <summary>Raised once for a sprite whose painting fails; it is then drawn as nothing.</summary>
@@ -44,6 +47,31 @@ public sealed unsafe class TextureCache : IDisposable
     /// How opaque the sprite is, 0 to 255, at its least: over the whole picture, or (<paramref name="band"/>)
     /// over the band between its top and bottom slice borders, which a sliced image stretches across its width.
     /// </summary>
+    /// <summary>
+    /// A picture that is in the scene but not drawn this frame (hidden or outside the view): its texture is
+    /// kept if it has one, else it is queued for <see cref="UploadAhead"/>.
+    /// </summary>
+    public void Want(Sprite sprite)
+    {
+        if (entries.TryGetValue(sprite, out var e)) e.LastUsed = frame;
+        else if (queued.Add(sprite)) ahead.Enqueue(sprite);
+    }
+
+    /// <summary>Uploads queued pictures for up to the given time; those already painted first, as they cost least.</summary>
+    public void UploadAhead(double milliseconds)
+    {
+        if (ahead.Count == 0) return;
+        long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
+        for (int n = ahead.Count; n > 0 && System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMilliseconds < milliseconds; n--)
+        {
+            var s = ahead.Dequeue();
+            // One not painted yet waits a turn (the start-up painters may get to it) unless it is the last.
+            if (!s.IsPainted && n > 1 && ahead.Count > 0) { ahead.Enqueue(s); continue; }
+            queued.Remove(s);
+            if (!entries.ContainsKey(s)) EntryOf(s);
+        }
+    }
+
     /// <summary>The part of the sprite's texture that is not fully transparent (empty when none is).</summary>
     public UvRect InkOf(Sprite sprite) => EntryOf(sprite) is { Broken: false } e ? e.Ink : UvRect.Whole;
 
@@ -65,7 +93,7 @@ public sealed unsafe class TextureCache : IDisposable
     /// The box of the picture's pixels that are not fully transparent, grown by a pixel on each side: a
     /// filtered picture reaches one pixel out, so outside this box every sample is transparent.
     /// </summary>
-    static UvRect InkBox(Pixels px)
+    internal static UvRect InkBox(Pixels px)
     {
         int w = px.Width, h = px.Height, x0 = w, y0 = h, x1 = -1, y1 = -1;
         var rgba = px.Rgba;
@@ -85,7 +113,7 @@ public sealed unsafe class TextureCache : IDisposable
         return new UvRect(Math.Max(0, x0 - 1) / (float)w, Math.Max(0, y0 - 1) / (float)h, Math.Min(w, x1 + 2) / (float)w, Math.Min(h, y1 + 2) / (float)h);
     }
 
-    static byte LeastAlphaOf(Pixels px, int fromRow, int toRow)
+    internal static byte LeastAlphaOf(Pixels px, int fromRow, int toRow)
     {
         fromRow = Math.Clamp(fromRow, 0, px.Height); toRow = Math.Clamp(toRow, fromRow, px.Height);
         if (toRow <= fromRow) return 0;

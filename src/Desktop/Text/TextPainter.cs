@@ -37,6 +37,12 @@ public sealed class TextPainter
     char[] chars = new char[256];
     long frame;
 
+    /// <summary>
+    /// RUNELANE_OUTLINE=copies draws outlines the old way, as eight shifted copies of the text: to compare the
+    /// two pictures, and a way round a driver that gets the shader wrong.
+    /// </summary>
+    static readonly bool OutlineCopies = Environment.GetEnvironmentVariable("RUNELANE_OUTLINE") == "copies";
+
     public TextPainter(GlyphFont font) { this.font = font; }
 
     public GlyphFont Font => font;
@@ -91,7 +97,7 @@ public sealed class TextPainter
             float scale = a.YScale;
             float ow = scale > 0 ? MathF.Max(t.outlineWidth, 1f / scale) : t.outlineWidth;
             var oc = Gfx.ToRay(t.outlineColor.WithAlpha(t.outlineColor.a * baseColor.a));
-            if (font.OutlineRoom > 0 && GlyphShader.Ready)
+            if (!OutlineCopies && font.OutlineRoom > 0 && GlyphShader.Ready)
             {
                 DrawGlyphs(layout, runs, a, rx, top, tint, baseColor, default, true, ow, oc);
                 return;
