@@ -31,7 +31,7 @@ public sealed class HostOptions
     public double? StopAfter => AfterSeconds ?? (ScreenshotPath != null ? 3.0 : null);
 
     /// <summary>Seconds of play left out at the start of a --bench run: the first uploads and layouts.</summary>
-    public const double BenchSettleSeconds = 2.0;
+    public const double BenchSettleSeconds = 3.0;
 
     public const string Usage =
         """

@@ -157,21 +157,30 @@ public sealed class FrameStats
         line(I($"managed bytes per frame: {(GC.GetAllocatedBytesForCurrentThread() - bytesAtStart) / (double)framesDrawn:0.0}"));
         line(I($"font atlas rebuilds: {font.Rebuilds - rebuildsAtStart} while measured, {font.Rebuilds} in all ({font.RebuildMilliseconds:0} ms), {font.GlyphCount} glyphs"));
         line(I($"pixels blended per frame: {pixels / framesDrawn:0} ({pixels / Math.Max(1, windowPixels):0.00} x the window)"));
-        line(I($"peak memory: {PeakRssMegabytes():0} MB"));
+        var gc = GC.GetGCMemoryInfo();
+        line(I($"peak memory: {PeakRssMegabytes():0} MB; now {Status("RssAnon") / 1024:0} MB private ({gc.TotalCommittedBytes / 1048576.0:0} MB of it the managed heap), {Status("RssFile") / 1024:0} MB mapped files"));
     }
 
     /// <summary>The most resident memory the process has had, in MB (the kernel's high-water mark on Linux).</summary>
     static double PeakRssMegabytes()
     {
+        double kb = Status("VmHWM");
+        if (kb > 0) return kb / 1024;
+        using var p = Process.GetCurrentProcess();
+        return p.PeakWorkingSet64 / (1024.0 * 1024.0);
+    }
+
+    /// <summary>A figure in kB from the kernel's status of this process, 0 where there is none.</summary>
+    static double Status(string key)
+    {
         try
         {
             foreach (var l in File.ReadLines("/proc/self/status"))
-                if (l.StartsWith("VmHWM:", StringComparison.Ordinal))
-                    return double.Parse(l[6..].Trim().Split(' ')[0], CultureInfo.InvariantCulture) / 1024;
+                if (l.StartsWith(key + ":", StringComparison.Ordinal))
+                    return double.Parse(l[(key.Length + 1)..].Trim().Split(' ')[0], CultureInfo.InvariantCulture);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException) { }
-        using var p = Process.GetCurrentProcess();
-        return p.PeakWorkingSet64 / (1024.0 * 1024.0);
+        return 0;
     }
 }
 
