@@ -8,6 +8,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        NativeMemory.KeepSmall();
         HostOptions options;
         try { options = HostOptionsParser.Parse(args); }
         catch (UsageException e)

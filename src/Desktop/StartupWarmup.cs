@@ -1,3 +1,4 @@
+using System.Runtime;
 using RuneLane.Game.Art;
 using RuneLane.Game.Content;
 
@@ -13,18 +14,28 @@ public static class StartupWarmup
 {
     public static void Start()
     {
-        Run(() => _ = GameSounds.Default);
-        Run(() => _ = GameContent.Load());
-        Run(() =>
+        var work = new[]
         {
-            // Half the processors at most: the window's own drawing runs on the others meanwhile.
-            var options = new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Math.Min(4, Environment.ProcessorCount / 2)) };
-            Parallel.ForEach(GameArt.Default.AllSprites(), options, s => s.GetPixels());
-        });
+            Run(() => _ = GameSounds.Default),
+            Run(() => _ = GameContent.Load()),
+            Run(() =>
+            {
+                // A few processors at most: the window's own drawing runs on the others meanwhile.
+                var options = new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Math.Min(3, Environment.ProcessorCount / 2)) };
+                Parallel.ForEach(GameArt.Default.AllSprites(), options, s => s.GetPixels());
+            }),
+        };
+        // Building all that leaves garbage behind, and the heap grown for it; one compacting collection, once,
+        // gives the room back (a pause of a few milliseconds while the title shows).
+        Task.WhenAll(work).ContinueWith(_ =>
+        {
+            GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
+            GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
+        }, TaskScheduler.Default);
     }
 
     // A failure here is met again, and reported where it belongs, when the game itself asks for the same thing.
-    static void Run(Action work) => Task.Run(() =>
+    static Task Run(Action work) => Task.Run(() =>
     {
         try { work(); }
         catch (Exception e) when (e is not OutOfMemoryException) { }

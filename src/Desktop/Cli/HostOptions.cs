@@ -26,6 +26,8 @@ public sealed class HostOptions
     public double? BenchSeconds;
     /// <summary>Frames as fast as they come instead of 60 a second.</summary>
     public bool Uncapped;
+    /// <summary>Every frame is 1/60 s of game time, and --after counts frames that way: the same frame every run.</summary>
+    public bool FixedFrames;
 
     /// <summary>When the run ends on its own, in seconds of real time; null runs until the window closes.</summary>
     public double? StopAfter => AfterSeconds ?? (ScreenshotPath != null ? 3.0 : null);
@@ -48,6 +50,8 @@ public sealed class HostOptions
           --bench SECONDS      play the save (--save; it is read, never written) for that long after a short
                                settling time, print the figures of --fps and quit
           --uncapped           draw as fast as possible instead of 60 frames a second
+          --fixed-frames       every frame is 1/60 s of game time, whatever the clock says, and --after counts
+                               in that time: the same screenshot on every run (for comparing builds)
           --window WxH         the window's size at start (default 540x960)
           --scene NAME         start in Title, Loading or Play (default Title)
           --auto-start         press the title's start button as soon as it shows
@@ -99,6 +103,7 @@ public static class HostOptionsParser
                     o.Scene = "Play";
                     break;
                 case "--uncapped": o.Uncapped = true; break;
+                case "--fixed-frames": o.FixedFrames = true; break;
                 default: throw new UsageException($"unknown option '{a}'");
             }
         }

@@ -106,13 +106,15 @@ public sealed class DesktopHost
         Scene? autoStartScene = null;
         int code = 0;
         var stats = options.ShowFps || options.BenchSeconds != null ? new FrameStats(font, clock, options.BenchSeconds) : null;
+        long passes = 0;
         var pacer = new FramePacer(() => clock.Elapsed.TotalSeconds, options.Uncapped);
         var mouse = new System.Numerics.Vector2(float.NaN, float.NaN);
 
         while (!quitRequested && !Raylib.WindowShouldClose())
         {
             long passStart = Stopwatch.GetTimestamp();
-            double now = clock.Elapsed.TotalSeconds;
+            // A fixed-frame run counts its own time, so the same frame comes out the same every time.
+            double now = options.FixedFrames ? passes++ / 60.0 : clock.Elapsed.TotalSeconds;
             if (resizeStep < options.ResizeSteps.Count && now >= 0.5 * (resizeStep + 1))
             {
                 var (w, h) = options.ResizeSteps[resizeStep++];
@@ -134,7 +136,7 @@ public sealed class DesktopHost
             pacer.Update(paused, minimised, world.Time.timeScale == 0, FramePacer.HandsOnControls(ref mouse));
             stats?.Mode(pacer.Idle);
             input.Poll(world);
-            try { app.Tick(pacer.TickSeconds()); }
+            try { app.Tick(options.FixedFrames ? 1f / 60 : pacer.TickSeconds()); }
             catch (Exception e) when (e is not OutOfMemoryException) { Report(reported, "the game", e); }
             if (world.HasQuit) break;
             audio.Update(world.Audio);

@@ -7,7 +7,8 @@ namespace RuneLane.Desktop.Rendering;
 /// round a circle in the outline's colour, and then the run itself; this shader takes the same nine samples
 /// of the atlas in one pass and blends them the way those nine draws stacked up: the eight outline copies
 /// over one another, the glyph over them. Per quad it takes the outline's reach in atlas pixels and its alpha
-/// through the vertex normal, and its colour packed as 0xRRGGBB (exact in a float) in the vertex depth.
+/// through the vertex normal, and its colour packed as 0xRRGGBB (exact in a float) in the vertex depth. The
+/// atlas holds coverage in its one channel; texts without an outline pass an outline alpha of 0.
 /// </summary>
 static class GlyphShader
 {
@@ -49,11 +50,11 @@ static class GlyphShader
                                      vec2(-1.0, 0.0), vec2(-0.707, -0.707), vec2(0.0, -1.0), vec2(0.707, -0.707));
         void main()
         {
-            vec4 texel = texture(texture0, fragTexCoord);
-            vec4 fill = texel * fragColor;
+            vec4 fill = vec4(fragColor.rgb, fragColor.a * texture(texture0, fragTexCoord).r);
             float clear = 1.0;
-            for (int i = 0; i < 8; i++)
-                clear *= 1.0 - outlineColor.a * texture(texture0, fragTexCoord + dirs[i] * outlineStep).a;
+            if (outlineColor.a > 0.0)
+                for (int i = 0; i < 8; i++)
+                    clear *= 1.0 - outlineColor.a * texture(texture0, fragTexCoord + dirs[i] * outlineStep).r;
             float under = 1.0 - clear;
             float alpha = fill.a + under * (1.0 - fill.a);
             vec3 rgb = alpha > 0.0 ? (fill.rgb * fill.a + outlineColor.rgb * under * (1.0 - fill.a)) / alpha : fill.rgb;

@@ -135,7 +135,9 @@ public sealed unsafe class TextureCache : IDisposable
             return;
         }
         e.LeastAlpha = LeastAlphaOf(px, 0, px.Height);
-        e.Ink = e.LeastAlpha > 0 ? UvRect.Whole : InkBox(px);
+        // Only filtered pictures are cut down: a pixel-art one drawn at a scale that puts pixel centres on its
+        // texel edges would pick the neighbouring texel here and there from a smaller quad's rounding.
+        e.Ink = e.LeastAlpha > 0 || sprite.PixelArt ? UvRect.Whole : InkBox(px);
         var b = sprite.Border;
         e.LeastBandAlpha = b == System.Numerics.Vector4.Zero ? e.LeastAlpha : LeastAlphaOf(px, (int)b.W - 1, px.Height - (int)b.Y + 1);
         fixed (byte* data = px.Rgba)

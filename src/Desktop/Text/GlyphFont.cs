@@ -83,12 +83,18 @@ public sealed unsafe class GlyphFont : IGlyphMetrics, IDisposable
     public int GlyphCount => index.Count;
     /// <summary>True while characters are being rasterised on the worker.</summary>
     public bool Busy => job != null;
+    /// <summary>
+    /// True when the atlas holds coverage alone and is drawn through <see cref="GlyphShader"/>, plain text too;
+    /// false for raylib's font and where that shader cannot be had.
+    /// </summary>
+    public bool OneChannel { get; }
     /// <summary>The widest outline, in atlas pixels, a glyph's own quad can draw (0: the atlas has no room for any).</summary>
-    public float OutlineRoom => HasKoreanFont ? (Padding - 1) / 2f : 0;
+    public float OutlineRoom => OneChannel ? (Padding - 1) / 2f : 0;
 
     GlyphFont(Prepared p)
     {
         fileData = p.Data; Description = p.Description; BaseSize = p.Size; HasKoreanFont = true;
+        OneChannel = Rendering.GlyphShader.Ready;
         Append(p.Glyphs, p.Count);
         p.Glyphs = null;
         Pack();
@@ -167,67 +173,97 @@ public sealed unsafe class GlyphFont : IGlyphMetrics, IDisposable
     sealed class Atlas
     {
         public Raylib_cs.Image Image;
-        public Rectangle* Recs;
+        public Rectangle[] Recs = Array.Empty<Rectangle>();
         public GlyphInfo[] Glyphs = Array.Empty<GlyphInfo>();
         public int Count;
 
         public void Free()
         {
-            if (Image.Data != null) Raylib.UnloadImage(Image);
-            if (Recs != null) Raylib.MemFree(Recs);
-            Image = default; Recs = null;
+            if (Image.Data != null) Raylib.MemFree(Image.Data);
+            Image = default;
         }
     }
 
+    /// <summary>The atlas's width in pixels; its height is what the glyphs need.</summary>
+    const int AtlasWidth = 2048;
+
     /// <summary>
-    /// Packs the glyphs into an atlas picture and adds its mipmaps, all on the processor: asking the GL driver
-    /// for mipmaps makes a software renderer compile a program for it first, which costs more than the work.
+    /// Packs the glyphs in rows, tallest first, into a picture sized to what they need, and adds its mipmaps;
+    /// all on the processor and into one buffer. The driver's own mipmaps would make a software renderer compile
+    /// a program for them first, which costs more than the work. The picture holds coverage only (the colour is
+    /// the text's), one byte a pixel for <see cref="GlyphShader"/>; two (white and coverage as alpha) for
+    /// raylib's own shader, should that one not be there.
     /// </summary>
-    static Atlas? BuildAtlas(GlyphInfo[] glyphs, int count, int size)
+    static Atlas? BuildAtlas(GlyphInfo[] glyphs, int count, bool oneChannel)
     {
         if (count == 0) return null;
-        var a = new Atlas { Glyphs = glyphs, Count = count };
-        Rectangle* recs = null;
-        fixed (GlyphInfo* g = glyphs) a.Image = Raylib.GenImageFontAtlas(g, &recs, count, size, Padding, 0);
-        a.Recs = recs;
-        if (a.Image.Data == null || recs == null || a.Image.Format != PixelFormat.UncompressedGrayAlpha) { a.Free(); return null; }
-        AddMipmaps(ref a.Image);
-        return a;
+        int bpp = oneChannel ? 1 : 2;
+        var order = new int[count];
+        for (int i = 0; i < count; i++) order[i] = i;
+        Array.Sort(order, (p, q) => glyphs[q].Image.Height.CompareTo(glyphs[p].Image.Height));
+        var recs = new Rectangle[count];
+        int x = Padding, y = Padding, row = 0;
+        foreach (int i in order)
+        {
+            int w = Math.Max(0, glyphs[i].Image.Width), h = Math.Max(0, glyphs[i].Image.Height);
+            if (x + w + Padding > AtlasWidth && x > Padding) { x = Padding; y += row + 2 * Padding; row = 0; }
+            recs[i] = new Rectangle(x, y, w, h);
+            x += w + 2 * Padding;
+            row = Math.Max(row, h);
+        }
+        int width = AtlasWidth, height = y + row + Padding;
+        int levels = 1, pixels = width * height;
+        for (int lw = width, lh = height; lw > 1 || lh > 1; levels++) { lw = Math.Max(1, lw / 2); lh = Math.Max(1, lh / 2); pixels += lw * lh; }
+        var data = (byte*)Raylib.MemAlloc((uint)(pixels * bpp));
+        if (data == null) return null;
+        var first = new Span<byte>(data, width * height * bpp);
+        first.Clear();
+        if (bpp == 2) for (int i = 0; i < first.Length; i += 2) first[i] = 255;
+        for (int i = 0; i < count; i++)
+        {
+            var img = glyphs[i].Image;
+            if (img.Data == null || img.Format != PixelFormat.UncompressedGrayscale) continue;
+            var r = recs[i];
+            for (int row2 = 0; row2 < img.Height; row2++)
+            {
+                byte* from = (byte*)img.Data + row2 * img.Width, to = data + (((int)r.Y + row2) * width + (int)r.X) * bpp + bpp - 1;
+                for (int k = 0; k < img.Width; k++) to[k * bpp] = from[k];
+            }
+        }
+        AddMipmaps(data, width, height, levels, bpp);
+        return new Atlas
+        {
+            Image = new Raylib_cs.Image { Data = data, Width = width, Height = height, Mipmaps = levels,
+                Format = oneChannel ? PixelFormat.UncompressedGrayscale : PixelFormat.UncompressedGrayAlpha },
+            Recs = recs, Glyphs = glyphs, Count = count,
+        };
     }
 
-    /// <summary>Appends every mipmap level of a grey-and-alpha picture, each pixel the mean of the four below it.</summary>
-    static void AddMipmaps(ref Raylib_cs.Image img)
+    /// <summary>Fills the levels after the first, each byte the mean of the four below it.</summary>
+    static void AddMipmaps(byte* data, int w, int h, int levels, int bpp)
     {
-        int w = img.Width, h = img.Height, levels = 1, bytes = w * h * 2;
-        for (int lw = w, lh = h; lw > 1 || lh > 1; levels++) { lw = Math.Max(1, lw / 2); lh = Math.Max(1, lh / 2); bytes += lw * lh * 2; }
-        var data = (byte*)Raylib.MemAlloc((uint)bytes);
-        if (data == null) return;
-        Buffer.MemoryCopy(img.Data, data, bytes, w * h * 2);
         byte* src = data;
         for (int level = 1, sw = w, sh = h; level < levels; level++)
         {
             int dw = Math.Max(1, sw / 2), dh = Math.Max(1, sh / 2);
-            byte* dst = src + sw * sh * 2;
+            byte* dst = src + sw * sh * bpp;
             for (int y = 0; y < dh; y++)
             {
                 int y0 = Math.Min(2 * y, sh - 1), y1 = Math.Min(2 * y + 1, sh - 1);
-                byte* r0 = src + y0 * sw * 2, r1 = src + y1 * sw * 2, o = dst + y * dw * 2;
+                byte* r0 = src + y0 * sw * bpp, r1 = src + y1 * sw * bpp, o = dst + y * dw * bpp;
                 for (int x = 0; x < dw; x++)
                 {
-                    int x0 = Math.Min(2 * x, sw - 1) * 2, x1 = Math.Min(2 * x + 1, sw - 1) * 2;
-                    o[2 * x] = (byte)((r0[x0] + r0[x1] + r1[x0] + r1[x1] + 2) >> 2);
-                    o[2 * x + 1] = (byte)((r0[x0 + 1] + r0[x1 + 1] + r1[x0 + 1] + r1[x1 + 1] + 2) >> 2);
+                    int x0 = Math.Min(2 * x, sw - 1) * bpp, x1 = Math.Min(2 * x + 1, sw - 1) * bpp;
+                    for (int c = 0; c < bpp; c++)
+                        o[x * bpp + c] = (byte)((r0[x0 + c] + r0[x1 + c] + r1[x0 + c] + r1[x1 + c] + 2) >> 2);
                 }
             }
             src = dst; sw = dw; sh = dh;
         }
-        Raylib.MemFree(img.Data);
-        img.Data = data;
-        img.Mipmaps = levels;
     }
 
     /// <summary>Packs every kept glyph into a new atlas texture and reads where each one went.</summary>
-    void Pack() => Adopt(BuildAtlas(rasters, rasterCount, BaseSize));
+    void Pack() => Adopt(BuildAtlas(rasters, rasterCount, OneChannel));
 
     /// <summary>Uploads a built atlas as the font's texture (on the window's thread) and frees the picture.</summary>
     void Adopt(Atlas? a)
@@ -235,18 +271,20 @@ public sealed unsafe class GlyphFont : IGlyphMetrics, IDisposable
         if (a == null) return;
         try
         {
-            var tex = Raylib.LoadTextureFromImage(a.Image);
-            if (tex.Id == 0) return;
+            // The old atlas goes first: nothing draws in between, and two atlases at once would only raise the peak.
+            if (texture.Id != 0) Raylib.UnloadTexture(texture);
+            texture = Raylib.LoadTextureFromImage(a.Image);
+            if (texture.Id == 0) return;
             // Text is drawn from a little under half to about twice the base size. Each pixel reads one mipmap
             // level, filtered within it, and leans to the sharper of the two nearest: as clean as trilinear
             // filtering for small text, crisper, and about half the texture reads.
-            Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
-            Rlgl.TextureParameters(tex.Id, GlMinFilter, GlLinearMipmapNearest);
-            Rlgl.TextureParameters(tex.Id, RlMipmapBiasRatio, -50);
-            Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
-            if (texture.Id != 0) Raylib.UnloadTexture(texture);
-            texture = tex;
-            fixed (GlyphInfo* g = a.Glyphs) ReadGlyphs(g, a.Recs, a.Count, Padding);
+            Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+            Rlgl.TextureParameters(texture.Id, GlMinFilter, GlLinearMipmapNearest);
+            Rlgl.TextureParameters(texture.Id, RlMipmapBiasRatio, -50);
+            Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
+            fixed (GlyphInfo* g = a.Glyphs)
+            fixed (Rectangle* r = a.Recs)
+                ReadGlyphs(g, r, a.Count, Padding);
         }
         finally { a.Free(); }
     }
@@ -317,6 +355,7 @@ public sealed unsafe class GlyphFont : IGlyphMetrics, IDisposable
         pending.Clear();
         var data = fileData;
         int size = BaseSize, version = rasterVersion, count = rasterCount;
+        bool oneChannel = OneChannel;
         var known = new GlyphInfo[count + cps.Length];
         Array.Copy(rasters, known, count);
         var have = new HashSet<int>(rasterised);
@@ -332,7 +371,7 @@ public sealed unsafe class GlyphFont : IGlyphMetrics, IDisposable
                 else Raylib.UnloadImage(g[i].Image);
             }
             Raylib.MemFree(g);
-            b.Atlas = BuildAtlas(known, b.Count, size);
+            b.Atlas = BuildAtlas(known, b.Count, oneChannel);
             return b;
         });
     }

@@ -97,7 +97,7 @@ public sealed class TextPainter
             float scale = a.YScale;
             float ow = scale > 0 ? MathF.Max(t.outlineWidth, 1f / scale) : t.outlineWidth;
             var oc = Gfx.ToRay(t.outlineColor.WithAlpha(t.outlineColor.a * baseColor.a));
-            if (!OutlineCopies && font.OutlineRoom > 0 && GlyphShader.Ready)
+            if (!OutlineCopies && font.OutlineRoom > 0)
             {
                 DrawGlyphs(layout, runs, a, rx, top, tint, baseColor, default, true, ow, oc);
                 return;
@@ -172,7 +172,8 @@ public sealed class TextPainter
         float x1 = x0 + g.SrcW * sc, y0 = y1 - g.SrcH * sc;
         var tex = font.Texture;
         float tw = Math.Max(1, tex.Width), th = Math.Max(1, tex.Height);
-        Gfx.Quad(tex.Id, a, x0, y0, x1, y1, g.SrcX / tw, g.SrcY / th, (g.SrcX + g.SrcW) / tw, (g.SrcY + g.SrcH) / th, c);
+        if (font.OneChannel) Gfx.GlyphQuad(tex.Id, a, x0, y0, x1, y1, g.SrcX / tw, g.SrcY / th, (g.SrcX + g.SrcW) / tw, (g.SrcY + g.SrcH) / th, c, 0, default);
+        else Gfx.Quad(tex.Id, a, x0, y0, x1, y1, g.SrcX / tw, g.SrcY / th, (g.SrcX + g.SrcW) / tw, (g.SrcY + g.SrcH) / th, c);
         if (count && font.HasKoreanFont && GlyphFont.IsHangul(cp)) font.HangulDrawn++;
     }
 
