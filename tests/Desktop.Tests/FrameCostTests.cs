@@ -50,7 +50,7 @@ public class FrameCostTests
         var first = GameProcess.Run(true, "--scene", "Play", "--save", save, "--after", "2");
         Assert.True(first.ExitCode == 0, first.Output);
         var before = File.ReadAllBytes(save);
-        var r = GameProcess.Run(true, "--bench", "2", "--save", save);
+        var r = GameProcess.Run(true, "--bench", "2", "--save", save, "--verbose");
         Assert.True(r.ExitCode == 0, r.Output);
         Assert.Equal(before, File.ReadAllBytes(save));
         foreach (var line in new[] { "frame time ms while playing: p50 ", "collections: gen0 ", "font atlas rebuilds: ", "pixels blended per frame: ",
