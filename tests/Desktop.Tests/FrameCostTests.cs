@@ -44,6 +44,37 @@ public class FrameCostTests
     }
 
     [WindowFact]
+    public void DrawingOnlyWhatShowsGivesThePictureOfDrawingEverything()
+    {
+        var save = Temp("save.json");
+        var less = Temp("less.png");
+        var all = Temp("all.png");
+        var args = new[] { "--scene", "Play", "--fixed-frames", "--after", "4", "--save", save };
+        var r1 = GameProcess.Run(true, args.Concat(new[] { "--screenshot", less }).ToArray());
+        File.Delete(save);
+        var r2 = GameProcess.Run(true, Array.Empty<string>(), args.Concat(new[] { "--screenshot", all }).ToArray(),
+            new Dictionary<string, string> { ["RUNELANE_DRAW"] = "everything" });
+        Assert.True(r1.ExitCode == 0, r1.Output);
+        Assert.True(r2.ExitCode == 0, r2.Output);
+        var a = Png.Read(less);
+        var b = Png.Read(all);
+        int worst = 0, laneWorst = 0;
+        for (int y = 0; y < a.Height; y++)
+            for (int x = 0; x < a.Width; x++)
+            {
+                uint p = a.Pixel(x, y), q = b.Pixel(x, y);
+                int d = 0;
+                for (int s = 8; s <= 24; s += 8) d = Math.Max(d, Math.Abs(Channel(p, s) - Channel(q, s)));
+                worst = Math.Max(worst, d);
+                if (y < 400) laneWorst = Math.Max(laneWorst, d);
+            }
+        // The lane, where the world shows, is the same to the last level. Below it the shops' panel is 96 %
+        // opaque: the world no longer drawn under it showed through by a few levels at most.
+        Assert.Equal(0, laneWorst);
+        Assert.True(worst <= 12, $"pixels differ by up to {worst} levels");
+    }
+
+    [WindowFact]
     public void TheBenchmarkPlaysTheSaveWithoutChangingItAndPrintsTheFrameFigures()
     {
         var save = Temp("save.json");

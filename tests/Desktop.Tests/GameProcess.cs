@@ -45,15 +45,19 @@ public static class GameProcess
             var r = game.WaitForExit(Deadline);
             if (attempt > WindowCreationRetries || !DiedOpeningTheWindow(r)) return r;
             Console.Error.WriteLine($"RuneLane {string.Join(' ', args)}: died opening the window (attempt {attempt}); run again");
+            Thread.Sleep(Backoff(attempt));
         }
     }
+
+    /// <summary>These deaths come in bursts while the machine is starved: each new try waits longer.</summary>
+    static TimeSpan Backoff(int attempt) => TimeSpan.FromSeconds(Math.Pow(3, attempt - 1));
 
     /// <summary>
     /// raylib's window creation can die inside the GL driver on a starved machine (a GL function it asks for is not
     /// there yet); such a run prints nothing and ends by a segmentation fault before any game code runs. It is run
     /// again, at most this often; a crash at any later point fails the test.
     /// </summary>
-    const int WindowCreationRetries = 2;
+    const int WindowCreationRetries = 4;
 
     static bool DiedOpeningTheWindow(RunResult r) => r.ExitCode == 128 + 11 && r.Output.Trim().Length == 0;
 
@@ -68,6 +72,7 @@ public static class GameProcess
             game.Dispose();
             if (attempt > WindowCreationRetries || !DiedOpeningTheWindow(r))
                 throw new InvalidOperationException($"RuneLane {string.Join(' ', args)} never printed '{line}':\n{r.Output}");
+            Thread.Sleep(Backoff(attempt));
         }
     }
 

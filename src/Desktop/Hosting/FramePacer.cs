@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using RuneLane.Desktop.Input;
 
@@ -73,12 +74,40 @@ public sealed class FramePacer
         if (nextAt < now - step) nextAt = now;
         double wait = nextAt - now;
         if (wait <= 0) return;
-        // Sleep for whole milliseconds, then give the processor away until the moment; a sleep may overshoot by
-        // about a millisecond, which would make frames uneven.
-        int ms = (int)(wait * 1000) - (Idle ? 0 : 1);
-        if (ms > 0) Thread.Sleep(ms);
+        Sleep(wait);
+        // A sleep may end a little early; what is left is short enough to give the processor away for.
         while (clock() < nextAt) Thread.Yield();
     }
+
+    /// <summary>
+    /// Sleeps for the time, to a few microseconds where the C library's nanosleep is there; the runtime's own
+    /// sleep counts whole milliseconds and overshoots by most of one, which would make frames uneven or, made up
+    /// for by spinning, cost a processor.
+    /// </summary>
+    static void Sleep(double seconds)
+    {
+        if (OperatingSystem.IsLinux() || OperatingSystem.IsMacOS())
+        {
+            try
+            {
+                var t = new TimeSpec { Seconds = (long)seconds, Nanoseconds = (long)((seconds - Math.Floor(seconds)) * 1e9) };
+                NanoSleep(ref t, IntPtr.Zero);
+                return;
+            }
+            catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { }
+        }
+        int ms = (int)(seconds * 1000);
+        if (ms > 0) Thread.Sleep(ms);
+    }
+
+    [StructLayout(LayoutKind.Sequential)]
+    struct TimeSpec
+    {
+        public long Seconds, Nanoseconds;
+    }
+
+    [DllImport("libc", EntryPoint = "nanosleep")]
+    static extern int NanoSleep(ref TimeSpec duration, IntPtr remaining);
 
     /// <summary>Looks (without taking anything) whether a hand is on the controls: a button or key held, the wheel turned or the mouse moved.</summary>
     public static bool HandsOnControls(ref Vector2 lastMouse)

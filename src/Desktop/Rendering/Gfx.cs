@@ -42,6 +42,54 @@ public static class Gfx
         Quad(tex, a, x0, y0, x1, y1, u0, v0, u1, v1, c);
     }
 
+    /// <summary>
+    /// <see cref="Quad(uint, in Affine, float, float, float, float, float, float, float, float, Raylib_cs.Color)"/>
+    /// less the window rectangles in <paramref name="holes"/>, which something opaque drawn later covers: the
+    /// rest is drawn as up to four quads around each hole, each texture coordinate where it was. Only for an
+    /// upright quad; a turned one is drawn whole.
+    /// </summary>
+    public static void QuadWithHoles(uint tex, in Affine a, float x0, float y0, float x1, float y1,
+        float u0, float v0, float u1, float v1, Raylib_cs.Color c, ReadOnlySpan<PixelRect> holes)
+    {
+        if (holes.Length == 0 || a.X.Y != 0 || a.Y.X != 0 || a.X.X == 0 || a.Y.Y == 0 || c.A == 0)
+        {
+            Quad(tex, a, x0, y0, x1, y1, u0, v0, u1, v1, c);
+            return;
+        }
+        var whole = new Whole(tex, x0, y0, x1, y1, u0, v0, u1, v1, c);
+        Piece(whole, a, x0, y0, x1, y1, holes);
+    }
+
+    /// <summary>A quad being cut around holes: its corners and coordinates, for interpolating the pieces'.</summary>
+    readonly record struct Whole(uint Tex, float X0, float Y0, float X1, float Y1, float U0, float V0, float U1, float V1, Raylib_cs.Color C);
+
+    static void Piece(in Whole q, in Affine a, float px0, float py0, float px1, float py1, ReadOnlySpan<PixelRect> holes)
+    {
+        if (px1 <= px0 || py1 <= py0) return;
+        if (holes.Length == 0)
+        {
+            // u runs from u0 at x0 to u1 at x1; v from v1 at y0 to v0 at y1.
+            float ua = q.U0 + (q.U1 - q.U0) * (px0 - q.X0) / (q.X1 - q.X0), ub = q.U0 + (q.U1 - q.U0) * (px1 - q.X0) / (q.X1 - q.X0);
+            float va = q.V1 + (q.V0 - q.V1) * (py1 - q.Y0) / (q.Y1 - q.Y0), vb = q.V1 + (q.V0 - q.V1) * (py0 - q.Y0) / (q.Y1 - q.Y0);
+            Quad(q.Tex, a, px0, py0, px1, py1, ua, va, ub, vb, q.C);
+            return;
+        }
+        var h = holes[0];
+        var rest = holes[1..];
+        // The hole in the quad's own units.
+        float hx0 = (h.X - a.O.X) / a.X.X, hx1 = (h.Right - a.O.X) / a.X.X;
+        float hy0 = (h.Y - a.O.Y) / a.Y.Y, hy1 = (h.Bottom - a.O.Y) / a.Y.Y;
+        if (hx0 > hx1) (hx0, hx1) = (hx1, hx0);
+        if (hy0 > hy1) (hy0, hy1) = (hy1, hy0);
+        hx0 = MathF.Max(hx0, px0); hx1 = MathF.Min(hx1, px1);
+        hy0 = MathF.Max(hy0, py0); hy1 = MathF.Min(hy1, py1);
+        if (hx1 <= hx0 || hy1 <= hy0) { Piece(q, a, px0, py0, px1, py1, rest); return; }
+        Piece(q, a, px0, py0, px1, hy0, rest);
+        Piece(q, a, px0, hy1, px1, py1, rest);
+        Piece(q, a, px0, hy0, hx0, hy1, rest);
+        Piece(q, a, hx1, hy0, px1, hy1, rest);
+    }
+
     /// <summary>Narrows [p0, p1], along which t runs linearly from t0 to t1, to where t lies in [lo, hi].</summary>
     internal static bool Cut(ref float p0, ref float p1, ref float t0, ref float t1, float lo, float hi)
     {

@@ -22,11 +22,12 @@ public sealed class GraphicPainter
     /// <summary>Seconds of real time, for the caret's blink.</summary>
     public double Clock;
 
-    public void Draw(Graphic g, in Affine a, EColor tint)
+    /// <param name="holes">Window rectangles that opaque images drawn later cover: an image leaves them out.</param>
+    public void Draw(Graphic g, in Affine a, EColor tint, ReadOnlySpan<PixelRect> holes = default)
     {
         switch (g)
         {
-            case EImage img: DrawImage(img, a, tint); break;
+            case EImage img: DrawImage(img, a, tint, holes); break;
             case EText t: text.Draw(t, a, tint); break;
             case Slider s: DrawSlider(s, a, tint); break;
             case Toggle t: DrawToggle(t, a, tint); break;
@@ -36,7 +37,7 @@ public sealed class GraphicPainter
 
     uint Tex(Sprite? s) => s == null ? Gfx.White : textures.Get(s);
 
-    void DrawImage(EImage img, in Affine a, EColor tint)
+    void DrawImage(EImage img, in Affine a, EColor tint, ReadOnlySpan<PixelRect> holes)
     {
         var (x, y, w, h) = img.transform.LocalRect;
         var c = Gfx.ToRay(img.color * tint);
@@ -47,7 +48,7 @@ public sealed class GraphicPainter
         switch (img.type)
         {
             case ImageType.Filled: DrawFilled(img, tex, a, x, y, w, h, c); break;
-            case ImageType.Sliced when sprite != null && sprite.Border != Vector4.Zero: DrawSliced(sprite, tex, a, x, y, w, h, c); break;
+            case ImageType.Sliced when sprite != null && sprite.Border != Vector4.Zero: DrawSliced(sprite, tex, a, x, y, w, h, c, holes); break;
             default:
                 if (img.preserveAspect && sprite != null && sprite.Width > 0 && sprite.Height > 0 && w > 0 && h > 0)
                 {
@@ -56,7 +57,8 @@ public sealed class GraphicPainter
                     if (fh > h) { fh = h; fw = h * aspect; }
                     x += (w - fw) / 2; y += (h - fh) / 2; w = fw; h = fh;
                 }
-                if (sprite != null) Gfx.InkQuad(tex, a, x, y, x + w, y + h, 0, 0, 1, 1, c, textures.InkOf(sprite));
+                if (holes.Length > 0) Gfx.QuadWithHoles(tex, a, x, y, x + w, y + h, 0, 0, 1, 1, c, holes);
+                else if (sprite != null) Gfx.InkQuad(tex, a, x, y, x + w, y + h, 0, 0, 1, 1, c, textures.InkOf(sprite));
                 else Gfx.Quad(tex, a, x, y, x + w, y + h, 0, 0, 1, 1, c);
                 break;
         }
@@ -99,15 +101,18 @@ public sealed class GraphicPainter
     /// plain picture all over, a sliced one in the band between its top and bottom borders (its corners may be
     /// round). False for anything turned, filled, fitted or see-through.
     /// </summary>
-    public bool HidingRect(Graphic g, in Affine a, EColor tint, out PixelRect rect)
+    public bool HidingRect(Graphic g, in Affine a, EColor tint, out PixelRect rect, out bool opaque)
     {
         rect = default;
+        opaque = false;
         if (g is not EImage img || MathF.Abs(a.X.Y) > 1e-4f || MathF.Abs(a.Y.X) > 1e-4f) return false;
         var sprite = img.sprite;
         bool sliced = img.type == ImageType.Sliced && sprite != null && sprite.Border != Vector4.Zero;
         if (!sliced && (img.type != ImageType.Simple || img.preserveAspect)) return false;
         float least = sprite == null ? 255 : textures.LeastAlpha(sprite, sliced);
-        if (Gfx.ToRay(img.color * tint).A * least < HidingAlpha * 255 * 255) return false;
+        float alpha = Gfx.ToRay(img.color * tint).A * least;
+        if (alpha < HidingAlpha * 255 * 255) return false;
+        opaque = alpha == 255 * 255;
         var (x, y, w, h) = img.transform.LocalRect;
         if (sliced)
         {
@@ -131,7 +136,8 @@ public sealed class GraphicPainter
     }
 
     /// <summary>Nine patches: corners keep their size, edges stretch one way, the middle both.</summary>
-    static void DrawSliced(Sprite s, uint tex, in Affine a, float x, float y, float w, float h, Raylib_cs.Color c)
+    static void DrawSliced(Sprite s, uint tex, in Affine a, float x, float y, float w, float h, Raylib_cs.Color c,
+        ReadOnlySpan<PixelRect> holes = default)
     {
         var b = s.Border;
         var (l, bo, r, t) = SliceInsets(s, w, h);
@@ -144,7 +150,7 @@ public sealed class GraphicPainter
             for (int i = 0; i < 3; i++)
             {
                 if (xs[i + 1] - xs[i] <= 0 || ys[j + 1] - ys[j] <= 0) continue;
-                Gfx.Quad(tex, a, xs[i], ys[j], xs[i + 1], ys[j + 1], us[i], vs[j + 1], us[i + 1], vs[j], c);
+                Gfx.QuadWithHoles(tex, a, xs[i], ys[j], xs[i + 1], ys[j + 1], us[i], vs[j + 1], us[i + 1], vs[j], c, holes);
             }
     }
 

@@ -23,13 +23,26 @@ public sealed class Renderer : IDisposable
     // A comparison delegate, made once: sorting with an IComparer wraps it in a new delegate on every call.
     static readonly Comparison<WorldItem> WorldOrder = static (a, b) => a.Order != b.Order ? a.Order.CompareTo(b.Order) : a.Seq.CompareTo(b.Seq);
 
+    /// <summary>
+    /// RUNELANE_DRAW=everything draws every item whole, as before the savings (lanes, bands, hidden images,
+    /// holes and trimmed quads): to compare pictures, and to measure what the savings save.
+    /// </summary>
+    public static readonly bool DrawEverything = Environment.GetEnvironmentVariable("RUNELANE_DRAW") == "everything";
+
     static readonly EColor Pressed = new(0.78f, 0.78f, 0.78f, 1f), Disabled = new(0.6f, 0.6f, 0.6f, 0.8f);
 
     readonly List<WorldItem> worldItems = new(), canvases = new();
     readonly List<UiItem> uiItems = new();
     readonly List<PixelRect> clips = new();
     readonly List<(float top, float bottom)> hidden = new();
-    readonly List<(PixelRect rect, int clip)> hiders = new();
+    readonly List<(PixelRect rect, int clip, bool opaque)> hiders = new();
+    readonly List<PixelRect> holes = new();
+    readonly List<(int start, int count)> holeSpans = new();
+    /// <summary>Holes cut into one image at most; each adds up to four quads.</summary>
+    const int MaxHoles = 16;
+    readonly List<(float top, float bottom, int first)> worldBands = new();
+    readonly List<(float top, float bottom, float x0, float x1, bool done)> rowGroups = new();
+    readonly List<(float top, float bottom)> stretch = new();
     readonly List<bool> hiddenUi = new();
     /// <summary>Milliseconds a frame may spend uploading textures of pictures not shown yet.</summary>
     const double AheadMilliseconds = 2;
@@ -89,11 +102,8 @@ public sealed class Renderer : IDisposable
         Raylib.ClearBackground(Gfx.ToRay(cam?.backgroundColor ?? EColor.black));
         // Each band of the world that shows is drawn by itself; the bands do not overlap, so the picture is the
         // one a single pass under all of them would give.
-        for (lane = firstLane; lane < lanes; lane++)
-        {
-            SetClip(lane);
-            for (int i = 0; i < worldItems.Count; i++) DrawWorldItem(worldItems[i].Item);
-        }
+        FindWorldBands(vp);
+        for (int l = firstLane; l < lanes; l++) DrawWorld(l);
         DrawUi();
         GlyphShader.Use(false);
         Raylib.EndScissorMode();
@@ -104,6 +114,102 @@ public sealed class Renderer : IDisposable
     }
 
     /// <summary>
+    /// Notes the rows of the viewport that the world itself hides: a row of opaque sprites side by side across
+    /// the whole width (the ground under the lane) hides every row of what was drawn before it there. Each band
+    /// keeps the index of the first sprite of its row; it hides only the items before that one.
+    /// </summary>
+    void FindWorldBands(PixelRect vp)
+    {
+        worldBands.Clear();
+        rowGroups.Clear();
+        if (DrawEverything) return;
+        for (int k = worldItems.Count - 1; k >= 0; k--)
+        {
+            if (worldItems[k].Item is not SpriteRenderer sr || !OpaqueRows(sr, out var r)) continue;
+            int g = 0;
+            while (g < rowGroups.Count && (rowGroups[g].top != r.Y || rowGroups[g].bottom != r.Bottom)) g++;
+            if (g == rowGroups.Count) rowGroups.Add((r.Y, r.Bottom, r.X, r.Right, false));
+            var (top, bottom, x0, x1, done) = rowGroups[g];
+            if (done) continue;
+            // Whole columns, each covered by one sprite or the next: grow only where the new one meets the run.
+            if (r.X <= x1 && r.Right >= x0) { x0 = MathF.Min(x0, r.X); x1 = MathF.Max(x1, r.Right); }
+            else if (r.Right - r.X > x1 - x0) { x0 = r.X; x1 = r.Right; }
+            done = x0 <= vp.X && x1 >= vp.Right;
+            rowGroups[g] = (top, bottom, x0, x1, done);
+            if (done) worldBands.Add((top, bottom, k));
+        }
+    }
+
+    /// <summary>
+    /// The whole pixel rows and columns a sprite surely paints opaque: its rows of fully opaque texels, drawn
+    /// upright at full alpha (a filtered picture loses a texel at each end to the filter's reach).
+    /// </summary>
+    bool OpaqueRows(SpriteRenderer sr, out PixelRect rect)
+    {
+        rect = default;
+        var s = sr.sprite;
+        if (s == null || Gfx.ToRay(sr.color).A != 255) return false;
+        var a = Affine.Of(sr.transform, map);
+        if (!a.IsFinite || a.X.Y != 0 || a.Y.X != 0) return false;
+        var (r0, r1) = textures.OpaqueRows(s);
+        if (!s.PixelArt) { r0++; r1--; }
+        if (r1 <= r0) return false;
+        var size = sr.drawSize ?? s.WorldSize;
+        float x0 = -s.Pivot.X * size.X, y0 = -s.Pivot.Y * size.Y, h = s.Height;
+        // Texel row 0 is the top of the picture, unless it is drawn upside down.
+        float ya = sr.flipY ? y0 + size.Y * r0 / h : y0 + size.Y * (1 - r0 / h);
+        float yb = sr.flipY ? y0 + size.Y * r1 / h : y0 + size.Y * (1 - r1 / h);
+        float sy0 = a.O.Y + a.Y.Y * ya, sy1 = a.O.Y + a.Y.Y * yb;
+        float sx0 = a.O.X + a.X.X * x0, sx1 = a.O.X + a.X.X * (x0 + size.X);
+        // Pixels whose centres lie inside, with a margin for rounding.
+        const float M = 1e-3f;
+        float top = MathF.Ceiling(MathF.Min(sy0, sy1) - 0.5f + M), bottom = MathF.Floor(MathF.Max(sy0, sy1) - 0.5f - M) + 1;
+        float left = MathF.Ceiling(MathF.Min(sx0, sx1) - 0.5f + M), right = MathF.Floor(MathF.Max(sx0, sx1) - 0.5f - M) + 1;
+        if (bottom <= top || right <= left) return false;
+        rect = new PixelRect(left, top, right - left, bottom - top);
+        return true;
+    }
+
+    /// <summary>
+    /// The world's items in one lane. Items in a run that the same bands hide are drawn together, once per
+    /// stretch of the lane between those bands; the bands' rows are left to the opaque sprites drawn later.
+    /// </summary>
+    void DrawWorld(int laneClip)
+    {
+        var laneRect = clips[laneClip];
+        for (int i = 0; i < worldItems.Count;)
+        {
+            int bands = BandsOver(i), j = i + 1;
+            while (j < worldItems.Count && BandsOver(j) == bands) j++;
+            float y = laneRect.Y;
+            stretch.Clear();
+            for (int b = 0; b < bands; b++) stretch.Add((worldBands[b].top, worldBands[b].bottom));
+            stretch.Sort(static (p, q) => p.top.CompareTo(q.top));
+            for (int b = 0; b <= stretch.Count; b++)
+            {
+                float end = b < stretch.Count ? MathF.Min(stretch[b].top, laneRect.Bottom) : laneRect.Bottom;
+                if (end > y)
+                {
+                    clips.Add(bands == 0 ? laneRect : new PixelRect(laneRect.X, y, laneRect.W, end - y));
+                    lane = clips.Count - 1;
+                    SetClip(lane);
+                    for (int k = i; k < j; k++) DrawWorldItem(worldItems[k].Item);
+                }
+                if (b < stretch.Count) y = MathF.Max(y, stretch[b].bottom);
+            }
+            i = j;
+        }
+    }
+
+    /// <summary>How many of the world's bands hide item i: those begun by a later item (they come in that order).</summary>
+    int BandsOver(int i)
+    {
+        int n = 0;
+        while (n < worldBands.Count && worldBands[n].first > i) n++;
+        return n;
+    }
+
+    /// <summary>
     /// Marks the interface's images and texts that a later opaque image hides entirely (the cover of a scene
     /// that rises out of black, a page over another); they are not drawn. Notes the hiding rectangles too.
     /// </summary>
@@ -111,11 +217,13 @@ public sealed class Renderer : IDisposable
     {
         hiders.Clear();
         hiddenUi.Clear();
-        for (int i = 0; i < uiItems.Count; i++) hiddenUi.Add(false);
+        holes.Clear();
+        holeSpans.Clear();
+        for (int i = 0; i < uiItems.Count; i++) { hiddenUi.Add(false); holeSpans.Add((0, 0)); }
         for (int i = uiItems.Count - 1; i >= 0; i--)
         {
             var it = uiItems[i];
-            if (it.Item is not (EImage or EText)) continue;
+            if (it.Item is not (EImage or EText) || DrawEverything) continue;
             var g = (Graphic)it.Item;
             var a = Affine.Of(g.transform, map);
             if (!a.IsFinite) continue;
@@ -129,8 +237,13 @@ public sealed class Renderer : IDisposable
                     break;
                 }
             if (hiddenUi[i] || g is not EImage) continue;
+            // What fully opaque images drawn later cover of this one is left out of it.
+            int start = holes.Count;
+            for (int k = 0; k < hiders.Count && holes.Count - start < MaxHoles; k++)
+                if (hiders[k].opaque && hiders[k].rect.Overlaps(bounds)) holes.Add(hiders[k].rect);
+            holeSpans[i] = (start, holes.Count - start);
             var tint = tints.TryGetValue(g, out var t) ? t : EColor.white;
-            if (graphics.HidingRect(g, a, tint, out var r) && !(r = r.Intersect(clip)).IsEmpty) hiders.Add((r, it.Clip));
+            if (graphics.HidingRect(g, a, tint, out var r, out bool opaque) && !(r = r.Intersect(clip)).IsEmpty) hiders.Add((r, it.Clip, opaque));
         }
     }
 
@@ -153,11 +266,12 @@ public sealed class Renderer : IDisposable
     /// </summary>
     void AddLanes(PixelRect vp)
     {
+        if (DrawEverything) { clips.Add(vp); return; }
         hidden.Clear();
         const float Slack = 0.01f;
         for (int i = 0; i < hiders.Count; i++)
         {
-            var (r, clip) = hiders[i];
+            var (r, clip, _) = hiders[i];
             if (clip != 0 || r.X > vp.X + Slack || r.Right < vp.Right - Slack) continue;
             hidden.Add((r.Y, r.Bottom));
         }
@@ -227,7 +341,7 @@ public sealed class Renderer : IDisposable
         if (!a.IsFinite) return;
         var size = sr.drawSize ?? s.WorldSize;
         float x0 = -s.Pivot.X * size.X, y0 = -s.Pivot.Y * size.Y;
-        if (!a.Bounds(x0, y0, size.X, size.Y).Overlaps(clips[activeClip])) { textures.Want(s); return; }
+        if (!a.Bounds(x0, y0, size.X, size.Y).Overlaps(clips[activeClip])) return;
         uint tex = textures.Get(s);
         if (tex == 0) return;
         float u0 = sr.flipX ? 1 : 0, u1 = 1 - u0, v0 = sr.flipY ? 1 : 0, v1 = 1 - v0;
@@ -291,7 +405,10 @@ public sealed class Renderer : IDisposable
             var it = uiItems[i];
             switch (it.Item)
             {
-                case Graphic g: DrawGraphic(g, it.Clip); break;
+                case Graphic g:
+                    var (start, count) = holeSpans[i];
+                    DrawGraphic(g, it.Clip, System.Runtime.InteropServices.CollectionsMarshal.AsSpan(holes).Slice(start, count));
+                    break;
                 case SpriteRenderer sr: SetClip(it.Clip); DrawSpriteRenderer(sr); break;
                 case ParticleBurst pb: SetClip(it.Clip); DrawParticles(pb); break;
             }
@@ -334,7 +451,7 @@ public sealed class Renderer : IDisposable
         for (int i = 0; i < ch.Count; i++) CollectUi(ch[i].gameObject, clip);
     }
 
-    void DrawGraphic(Graphic g, int clip)
+    void DrawGraphic(Graphic g, int clip, ReadOnlySpan<PixelRect> holesOver = default)
     {
         var a = Affine.Of(g.transform, map);
         if (!a.IsFinite) return;
@@ -345,7 +462,7 @@ public sealed class Renderer : IDisposable
         }
         SetClip(clip);
         var tint = tints.TryGetValue(g, out var t) ? t : EColor.white;
-        graphics.Draw(g, a, tint);
+        graphics.Draw(g, a, tint, holesOver);
     }
 
     void SetClip(int clip)

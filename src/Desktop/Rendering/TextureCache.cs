@@ -19,6 +19,8 @@ public sealed unsafe class TextureCache : IDisposable
         public byte LeastAlpha, LeastBandAlpha;
         /// <summary>Where the picture has any colour at all, in texture coordinates, with a pixel to spare for the filter.</summary>
         public UvRect Ink = UvRect.Whole;
+        /// <summary>The longest run of texel rows that are fully opaque, first row and the one after the last.</summary>
+        public int OpaqueFrom, OpaqueTo;
     }
 
     const long UnusedFrames = 60 * 30;
@@ -73,7 +75,10 @@ public sealed unsafe class TextureCache : IDisposable
     }
 
     /// <summary>The part of the sprite's texture that is not fully transparent (empty when none is).</summary>
-    public UvRect InkOf(Sprite sprite) => EntryOf(sprite) is { Broken: false } e ? e.Ink : UvRect.Whole;
+    public UvRect InkOf(Sprite sprite) => EntryOf(sprite) is { Broken: false } e && !Renderer.DrawEverything ? e.Ink : UvRect.Whole;
+
+    /// <summary>The sprite's longest run of fully opaque texel rows (top row 0): first, and one past the last.</summary>
+    public (int from, int to) OpaqueRows(Sprite sprite) => EntryOf(sprite) is { Broken: false } e ? (e.OpaqueFrom, e.OpaqueTo) : (0, 0);
 
     public byte LeastAlpha(Sprite sprite, bool band) => EntryOf(sprite) is { Broken: false } e ? band ? e.LeastBandAlpha : e.LeastAlpha : (byte)0;
 
@@ -113,6 +118,19 @@ public sealed unsafe class TextureCache : IDisposable
         return new UvRect(Math.Max(0, x0 - 1) / (float)w, Math.Max(0, y0 - 1) / (float)h, Math.Min(w, x1 + 2) / (float)w, Math.Min(h, y1 + 2) / (float)h);
     }
 
+    /// <summary>The longest run of rows whose every pixel is fully opaque.</summary>
+    internal static (int from, int to) OpaqueRun(Pixels px)
+    {
+        int best = 0, bestFrom = 0, from = 0;
+        for (int y = 0; y <= px.Height; y++)
+        {
+            if (y < px.Height && LeastAlphaOf(px, y, y + 1) == 255) continue;
+            if (y - from > best) { best = y - from; bestFrom = from; }
+            from = y + 1;
+        }
+        return (bestFrom, bestFrom + best);
+    }
+
     internal static byte LeastAlphaOf(Pixels px, int fromRow, int toRow)
     {
         fromRow = Math.Clamp(fromRow, 0, px.Height); toRow = Math.Clamp(toRow, fromRow, px.Height);
@@ -135,6 +153,7 @@ public sealed unsafe class TextureCache : IDisposable
             return;
         }
         e.LeastAlpha = LeastAlphaOf(px, 0, px.Height);
+        (e.OpaqueFrom, e.OpaqueTo) = OpaqueRun(px);
         // Only filtered pictures are cut down: a pixel-art one drawn at a scale that puts pixel centres on its
         // texel edges would pick the neighbouring texel here and there from a smaller quad's rounding.
         e.Ink = e.LeastAlpha > 0 || sprite.PixelArt ? UvRect.Whole : InkBox(px);
