@@ -1,4 +1,5 @@
 using RuneLane.Engine;
+using RuneLane.Game.Quests;
 
 namespace RuneLane.Game.Shell;
 
@@ -17,6 +18,8 @@ public sealed class EscapeCloses : Component
     public override void Update()
     {
         if (!World.Input.GetKeyDown(Key.Escape)) return;
+        // The tutorial's panels and highlights hold the keys: a window it points into stays open.
+        if (World.FindObjectOfType<Tutorial>() is { HoldsInput: true }) return;
         var own = presses.Of(World);
         if (own.consumedFrame == Time.frameCount) return;
         foreach (var other in World.FindObjectsOfType<EscapeCloses>())

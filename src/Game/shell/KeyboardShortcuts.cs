@@ -48,10 +48,11 @@ public sealed class KeyboardShortcuts : Component
         return false;
     }
 
-    /// <summary>A shaded panel (settings, item detail, a dialogue) is open: it holds the presses, so it holds these keys too.</summary>
+    /// <summary>A shaded panel (settings, item detail, a dialogue, the tutorial's) is open: it holds the presses, so it holds these keys too.</summary>
     bool PanelOpen()
     {
         if (World.FindObjectOfType<TalkManager>() is { HoldsKeys: true }) return true;
+        if (World.FindObjectOfType<Tutorial>() is { HoldsInput: true }) return true;
         foreach (var panel in World.FindObjectsOfType<EscapeCloses>())
             if (panel.isActiveAndEnabled) return true;
         return false;
