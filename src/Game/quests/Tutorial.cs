@@ -307,7 +307,9 @@ public sealed class Tutorial : Component, IDialogueEnd
     void EnsureChests(int total)
     {
         if (chestManager == null) return;
-        double missing = total - chestManager.DeChest - chestManager.chest;
+        // A chest already taken out onto the screen, still closed, counts as one to open.
+        int inHand = Chest2 is { activeSelf: true } && chestManager.a is { activeSelf: true } ? 1 : 0;
+        double missing = total - chestManager.DeChest - chestManager.chest - inHand;
         if (missing > 0) chestManager.chest += (int)missing;
     }
 

@@ -170,7 +170,7 @@ public static partial class PlayScene
             Ui.Label("Step", page, 0, 680, 300, 50, $"{i + 1} / {text.Consent.Count}", 32, Ui.Dim);
             Ui.Label("Title", page, 0, 610, 860, 90, c.title, 56, Ui.Gold);
             Ui.Image("BodyBack", page, 0, 130, 900, 820, Art.PanelLight);
-            Ui.Label("Body", page, 0, 130, 840, 760, c.body, 34, TalkInk, TextAnchor.UpperLeft, outline: false);
+            Ui.Label("Body", page, 0, 130, 840, 760, c.body, 40, TalkInk, TextAnchor.UpperLeft, outline: false);
 
             var box = new GameObject("Check", page);
             box.transform.localPosition = new System.Numerics.Vector3(-60, -380, 0);
