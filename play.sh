@@ -1,6 +1,7 @@
 #!/usr/bin/env bash
-# Builds and starts Rune Lane. Installs a Korean font when none is found and apt-get can be used,
-# and runs under a virtual screen when there is no display. Arguments go to the game (try --help).
+# Builds (when a source changed since the last build) and starts Rune Lane. Installs a Korean font when none is
+# found and apt-get can be used, and runs under a virtual screen when there is no display. Arguments go to the game
+# (try --help).
 set -u
 cd "$(dirname "$0")"
 
@@ -15,15 +16,28 @@ if ! fc-list :lang=ko 2>/dev/null | grep -q . && [ -z "${RUNELANE_FONT:-}" ]; th
   apt_install fontconfig fonts-nanum || echo "play: could not install fonts-nanum; texts may show as boxes (or pass --font PATH)"
 fi
 
-dotnet build -c Release src/Desktop -v q -nologo || exit 1
-game=(dotnet src/Desktop/bin/Release/net10.0/RuneLane.dll "$@")
+out=src/Desktop/bin/Release/net10.0
+dll=$out/RuneLane.dll
+# Stamped after each build this script makes: a start with nothing changed since goes straight to the game.
+stamp=$out/.play-built
+changed() {
+  [ -f "$dll" ] && [ -f "$stamp" ] || return 0
+  [ -n "$(find src Directory.Build.props RuneLane.slnx \( -name bin -o -name obj \) -prune -o -type f -newer "$stamp" -print -quit 2>/dev/null)" ]
+}
+if changed; then
+  dotnet build -c Release src/Desktop -v q -nologo || exit 1
+  touch "$stamp"
+fi
+game=(dotnet "$dll" "$@")
+
+for a in "$@"; do case "$a" in --help|-h) exec "${game[@]}";; esac; done
 
 if [ -z "${DISPLAY:-}" ] && [ -z "${WAYLAND_DISPLAY:-}" ]; then
   if ! command -v xvfb-run >/dev/null; then
     echo "play: no display; installing xvfb to run on a virtual screen"
     apt_install xvfb xauth libgl1 libglx-mesa0 libgl1-mesa-dri || { echo "play: no display and no xvfb"; exit 1; }
   fi
-  echo "play: no display; running on a virtual screen (use --screenshot FILE --after SECONDS to see it)"
+  echo "play: no display, so the game runs on an invisible virtual screen; to watch it, run where DISPLAY is set, or save a picture with --screenshot FILE --after SECONDS; Ctrl+C stops it (progress is saved)"
   exec xvfb-run -a -s "-screen 0 1080x1920x24" "${game[@]}"
 fi
 exec "${game[@]}"

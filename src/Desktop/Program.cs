@@ -1,6 +1,7 @@
 using RuneLane.Desktop.Cli;
 using RuneLane.Desktop.Demo;
 using RuneLane.Desktop.Hosting;
+using RuneLane.Engine;
 
 namespace RuneLane.Desktop;
 
@@ -17,7 +18,7 @@ public static class Program
         }
         if (options.Help)
         {
-            Console.WriteLine(HostOptions.Usage);
+            Console.WriteLine(HostOptions.Usage(FileSaveStore.DefaultPath()));
             return 0;
         }
         var host = new DesktopHost(options, Say);

@@ -56,6 +56,8 @@ public sealed class GameApp : IDisposable
     /// <summary>Creates the world and loads the first scene.</summary>
     public static GameApp Start(GameOptions options)
     {
+        // A broken quest table would only show later as quests that never pay: it stops the start instead.
+        Quests.QuestTable.CheckShipped();
         var app = new GameApp(options);
         app.World.LoadSceneNow(options.StartScene);
         return app;

@@ -35,8 +35,9 @@ public static class Display
                 foreach (var a in new[] { $":{n}", "-screen", "0", "1080x1920x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
                 var p = Process.Start(psi)!;
                 p.BeginErrorReadLine(); p.BeginOutputReadLine();
+                // The socket appears before the server takes clients; on a busy machine the gap can be seconds.
                 var sw = Stopwatch.StartNew();
-                while (sw.Elapsed < TimeSpan.FromSeconds(10) && !p.HasExited && !File.Exists($"/tmp/.X11-unix/X{n}")) Thread.Sleep(50);
+                while (sw.Elapsed < GameProcess.Deadline && !p.HasExited && !Answers($":{n}")) Thread.Sleep(50);
                 if (p.HasExited) continue;
                 xvfb = p;
                 AppDomain.CurrentDomain.ProcessExit += (_, _) => Stop();
@@ -48,6 +49,21 @@ public static class Display
 
     [System.Runtime.InteropServices.DllImport("libc", SetLastError = true)]
     static extern int kill(int pid, int signal);
+
+    [System.Runtime.InteropServices.DllImport("libX11.so.6")]
+    static extern nint XOpenDisplay(string name);
+
+    [System.Runtime.InteropServices.DllImport("libX11.so.6")]
+    static extern int XCloseDisplay(nint display);
+
+    /// <summary>True once the X server at that display takes a client.</summary>
+    static bool Answers(string name)
+    {
+        var d = XOpenDisplay(name);
+        if (d == 0) return false;
+        XCloseDisplay(d);
+        return true;
+    }
 
     /// <summary>Asks Xvfb to end (so it removes its lock file), and forces it only if it will not.</summary>
     static void Stop()

@@ -8,21 +8,20 @@ public sealed record RunResult(int ExitCode, string Stdout, string Stderr)
 {
     public string Output => Stdout + Stderr;
 
-    /// <summary>The number after "name: " in the output, or -1.</summary>
-    public long Number(string name)
-    {
-        foreach (var line in Stdout.Split('\n'))
-            if (line.StartsWith(name + ": ", StringComparison.Ordinal) && long.TryParse(line[(name.Length + 2)..].Trim(), out long n)) return n;
-        return -1;
-    }
+    /// <summary>The number after the last "name: " in the output, or -1.</summary>
+    public long Number(string name) => long.TryParse(Value(name), out long n) ? n : -1;
 
+    /// <summary>The text after the last "name: " line (a scene line, for one, is printed at each change and at the end).</summary>
     public string? Value(string name) =>
-        Stdout.Split('\n').FirstOrDefault(l => l.StartsWith(name + ": ", StringComparison.Ordinal))?[(name.Length + 2)..].Trim();
+        Stdout.Split('\n').LastOrDefault(l => l.StartsWith(name + ": ", StringComparison.Ordinal))?[(name.Length + 2)..].Trim();
 }
 
 /// <summary>Runs the RuneLane executable of this build, the one copied next to the test assembly.</summary>
 public static class GameProcess
 {
+    /// <summary>How long a run may take before the test gives up on it: long, so a busy machine only makes tests slower.</summary>
+    public static readonly TimeSpan Deadline = TimeSpan.FromMinutes(4);
+
     public static string Executable
     {
         get
@@ -40,6 +39,14 @@ public static class GameProcess
     /// <summary>Runs the game through a wrapper command (its words come before the game's own).</summary>
     public static RunResult Run(bool window, string[] wrapper, string[] args, Dictionary<string, string>? env = null)
     {
+        using var game = Start(window, wrapper, args, env);
+        return game.WaitForExit(Deadline);
+    }
+
+    public static RunningGame Start(bool window, params string[] args) => Start(window, Array.Empty<string>(), args);
+
+    public static RunningGame Start(bool window, string[] wrapper, string[] args, Dictionary<string, string>? env = null)
+    {
         var exe = Executable;
         var words = new List<string>(wrapper);
         if (exe.EndsWith(".dll", StringComparison.Ordinal)) words.Add("dotnet");
@@ -53,20 +60,68 @@ public static class GameProcess
         if (window) psi.Environment["DISPLAY"] = Display.Get();
         else psi.Environment.Remove("DISPLAY");
         // A private data folder, so no run touches the developer's own save.
-        psi.Environment["XDG_DATA_HOME"] = Path.Combine(Path.GetTempPath(), "runelane-tests-data");
-        var stdout = new StringBuilder();
-        var stderr = new StringBuilder();
-        using var p = new Process { StartInfo = psi };
-        p.OutputDataReceived += (_, e) => { if (e.Data != null) lock (stdout) stdout.AppendLine(e.Data); };
+        if (env == null || !env.ContainsKey("XDG_DATA_HOME"))
+            psi.Environment["XDG_DATA_HOME"] = Path.Combine(Path.GetTempPath(), "runelane-tests-data");
+        return new RunningGame(psi, string.Join(' ', args));
+    }
+}
+
+/// <summary>A run of the game in the background: its output so far, lines waited for, and its end.</summary>
+public sealed class RunningGame : IDisposable
+{
+    readonly Process p;
+    readonly StringBuilder stdout = new(), stderr = new();
+    readonly string what;
+
+    internal RunningGame(ProcessStartInfo psi, string what)
+    {
+        this.what = what;
+        p = new Process { StartInfo = psi };
+        p.OutputDataReceived += (_, e) => { if (e.Data != null) lock (stdout) { stdout.AppendLine(e.Data); Monitor.PulseAll(stdout); } };
         p.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (stderr) stderr.AppendLine(e.Data); };
         p.Start();
         p.BeginOutputReadLine(); p.BeginErrorReadLine();
-        if (!p.WaitForExit(60_000))
+    }
+
+    public int Id => p.Id;
+
+    public string Output { get { lock (stdout) lock (stderr) return stdout.ToString() + stderr; } }
+
+    /// <summary>Waits until the game prints this whole line (or ends, or the deadline passes); true if it did.</summary>
+    public bool WaitForLine(string line, TimeSpan deadline)
+    {
+        var until = DateTime.UtcNow + deadline;
+        lock (stdout)
+            while (true)
+            {
+                if (stdout.ToString().Split('\n').Any(l => l.TrimEnd('\r') == line)) return true;
+                var left = until - DateTime.UtcNow;
+                if (left <= TimeSpan.Zero || p.HasExited) return false;
+                Monitor.Wait(stdout, TimeSpan.FromMilliseconds(Math.Min(200, left.TotalMilliseconds)));
+            }
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc", SetLastError = true)]
+    static extern int kill(int pid, int signal);
+
+    /// <summary>Asks the game to quit as Ctrl+C would (it saves on the way out).</summary>
+    public void Interrupt() => kill(p.Id, 15);
+
+    public RunResult WaitForExit(TimeSpan deadline)
+    {
+        if (!p.WaitForExit(deadline))
         {
             p.Kill(entireProcessTree: true);
-            throw new TimeoutException($"RuneLane {string.Join(' ', args)} did not end within a minute:\n{stdout}{stderr}");
+            throw new TimeoutException($"RuneLane {what} did not end within {deadline}:\n{Output}");
         }
         p.WaitForExit();
-        return new RunResult(p.ExitCode, stdout.ToString(), stderr.ToString());
+        lock (stdout) lock (stderr) return new RunResult(p.ExitCode, stdout.ToString(), stderr.ToString());
+    }
+
+    public void Dispose()
+    {
+        try { if (!p.HasExited) p.Kill(entireProcessTree: true); }
+        catch (InvalidOperationException) { }
+        p.Dispose();
     }
 }

@@ -20,7 +20,7 @@ public class NoFontTests
         var shot = Path.Combine(empty, "..", Path.GetFileName(empty) + ".png");
         // A private mount namespace: the fonts vanish for this one run only.
         var wrapper = new[] { "unshare", "--mount", "sh", "-c", $"mount --bind '{empty}' /usr/share/fonts && exec \"$@\"", "sh" };
-        var r = GameProcess.Run(true, wrapper, new[] { "--scene", "Play", "--screenshot", shot, "--after", "1.5", "--save", Path.Combine(empty, "s.json") },
+        var r = GameProcess.Run(true, wrapper, new[] { "--verbose", "--scene", "Play", "--screenshot", shot, "--after", "1.5", "--save", Path.Combine(empty, "s.json") },
             new Dictionary<string, string> { ["FONTCONFIG_FILE"] = "/dev/null", ["RUNELANE_FONT"] = "" });
         if (r.Output.Contains("mount: ") || r.Output.Contains("unshare: ")) return; // a container that forbids mounts
         Assert.True(r.ExitCode == 0, r.Output);

@@ -20,6 +20,16 @@ public sealed class Png
 
     public int DistinctColours() => Enumerable.Range(0, Width * Height).Select(i => Pixel(i % Width, i / Width)).Distinct().Count();
 
+    /// <summary>Pixels of a rectangle (top left x, y) that differ from the same pixels of another picture.</summary>
+    public int DifferingPixels(Png other, int x, int y, int w, int h)
+    {
+        int n = 0;
+        for (int j = y; j < y + h; j++)
+            for (int i = x; i < x + w; i++)
+                if (Pixel(i, j) != other.Pixel(i, j)) n++;
+        return n;
+    }
+
     /// <summary>True when every pixel of a column is black.</summary>
     public bool ColumnIsBlack(int x) => Enumerable.Range(0, Height).All(y => (Pixel(x, y) >> 8) == 0);
 

@@ -15,7 +15,9 @@ public class WindowTests
     public void TheGameReachesPlayAndDrawsKoreanText()
     {
         var shot = Temp("play.png");
-        var r = GameProcess.Run(true, "--auto-start", "--screenshot", shot, "--after", "9", "--save", Temp("save.json"));
+        // The picture waits for the play scene, however long the title and the loading take on a busy machine.
+        var r = GameProcess.Run(true, "--verbose", "--auto-start", "--after-scene", "Play", "--after", "1", "--screenshot", shot,
+            "--save", Temp("save.json"));
         Assert.True(r.ExitCode == 0, r.Output);
         Assert.Equal("Play", r.Value("scene"));
         Assert.True(r.Number("hangul-glyphs-drawn") > 0, r.Output);
@@ -23,6 +25,16 @@ public class WindowTests
         var png = Png.Read(shot);
         Assert.Equal((540, 960), (png.Width, png.Height));
         Assert.True(png.DistinctColours() >= 16, $"only {png.DistinctColours()} colours: a blank picture");
+    }
+
+    [WindowFact]
+    public void ARunSaysNothingOfItsInsidesUnlessAskedTo()
+    {
+        var quiet = GameProcess.Run(true, "--scene", "Play", "--screenshot", Temp("q.png"), "--after", "0", "--save", Temp("save.json"));
+        Assert.True(quiet.ExitCode == 0, quiet.Output);
+        Assert.Null(quiet.Value("scene"));
+        Assert.Equal(-1, quiet.Number("hangul-glyphs-drawn"));
+        Assert.DoesNotContain("clicks:", quiet.Stdout);
     }
 
     [WindowFact]
@@ -37,6 +49,23 @@ public class WindowTests
         // A 9:16 frame 500 pixels tall is about 281 wide: bars of about 359 on each side.
         Assert.True(png.ColumnIsBlack(10) && png.ColumnIsBlack(png.Width - 10), "no letterbox bars");
         Assert.False(png.ColumnIsBlack(png.Width / 2), "nothing inside the frame");
+    }
+
+    [WindowFact]
+    public void TheFrameRateSitsInALetterboxBarBesideTheFrame()
+    {
+        var plain = Temp("plain.png");
+        var fps = Temp("fps.png");
+        foreach (var (shot, extra) in new[] { (plain, Array.Empty<string>()), (fps, new[] { "--fps" }) })
+        {
+            var r = GameProcess.Run(true, new[] { "--scene", "Play", "--window", "1000x500", "--screenshot", shot, "--after", "0.5",
+                "--save", Temp("save.json") }.Concat(extra).ToArray());
+            Assert.True(r.ExitCode == 0, r.Output);
+        }
+        var (a, b) = (Png.Read(plain), Png.Read(fps));
+        // The counter is drawn in the left bar; the frame itself (x 359 to 640) is left alone.
+        Assert.True(b.DifferingPixels(a, 0, 0, 300, 60) > 20, "no counter in the bar");
+        Assert.True(b.ColumnIsBlack(a.Width - 10));
     }
 
     public static TheoryData<string> UnwritableSaves()

@@ -202,6 +202,33 @@ public class PointerTests
         Assert.True(list.Offset > 0);
     }
 
+    [Theory]
+    [InlineData(0f, 5, 800f)]     // far below: its bottom comes to the view's bottom
+    [InlineData(800f, 0, 0f)]     // far above: its top comes to the view's top
+    [InlineData(0f, 1, 0f)]       // already whole in view: nothing moves
+    [InlineData(150f, 1, 150f)]
+    [InlineData(150f, 2, 200f)]   // half out at the bottom
+    [InlineData(250f, 1, 200f)]   // half out at the top
+    public void Scrolling_a_row_into_view_moves_the_list_no_further_than_needed(float from, int row, float expected)
+    {
+        ScrollRect list = null!;
+        var rows = new Transform[6];
+        using var w = CanvasWorld(c =>
+        {
+            list = Widget<ScrollRect>(c, "List", 0, 0, 600, 400);
+            var content = new GameObject("Content", list.transform);
+            content.transform.sizeDelta = new Vector2(600, 1200);
+            list.content = content.transform;
+            // Each row a frame inside a holder, so the row is not a direct child of the content.
+            for (int i = 0; i < 6; i++)
+                rows[i] = Widget<Image>(new GameObject("Holder", content.transform).transform, i.ToString(), 0, -100 - i * 200, 600, 200).transform;
+        });
+        w.Frames(1);
+        list.SetOffset(from);
+        list.ScrollIntoView(rows[row]);
+        Assert.Equal(expected, list.Offset, 3);
+    }
+
     sealed class Tappable : Component
     {
         public int clicks;

@@ -54,6 +54,22 @@ public class KeyboardShortcutTests
     }
 
     [Fact]
+    public void A_key_pressed_and_let_go_within_one_frame_buys_once_and_does_not_stay_held()
+    {
+        using var h = PlayHarness.Start();
+        h.Frames(2);
+        h.Get<Gold>("GoldManager").goldData = 1e12;
+        var shop = h.Get<PShop>("0");
+        h.World.Input.QueueKeyDown(Key.D1);
+        h.World.Input.QueueKeyUp(Key.D1);
+        h.Frames(1);
+        Assert.Equal(2, shop.Level);
+        Assert.False(shop.IsClick);
+        h.Step(2);
+        Assert.Equal(2, shop.Level);
+    }
+
+    [Fact]
     public void A_hero_key_opens_the_roster_and_skips_heroes_not_yet_revealed()
     {
         using var h = PlayHarness.Start();

@@ -43,6 +43,32 @@ public class SceneFlowTests
     }
 
     [Fact]
+    public void The_start_prompt_stands_on_a_dark_plate_that_comes_and_goes_with_it_on_the_title_s_own_timing()
+    {
+        SoundManager.instance = null;
+        using var app = GameApp.Start(new GameOptions { Clock = new FakeClock(new DateTime(2026, 1, 1)) });
+        var w = app.World;
+        var text = w.Find<Text>("StartText")!;
+        var plate = w.Find<Image>("StartPlate")!;
+        float shown = 0, hidden = 1;
+        for (int frame = 0; frame < 60 * 9; frame++)
+        {
+            app.Tick(1 / 60f);
+            Assert.Equal(text.color.a * 0.9f, plate.color.a, 3);
+            if (frame > 60 * 5) { shown = Math.Max(shown, text.color.a); hidden = Math.Min(hidden, text.color.a); }
+        }
+        // It still blinks, fully on and fully off.
+        Assert.Equal((1f, 0f), (shown, hidden));
+        // Light words on a dark ground.
+        Assert.True(Luma(text.color) - Luma(plate.color) > 0.7f);
+        // The plate lies under the words and over the ground.
+        Assert.True(plate.transform.GetSiblingIndex() < text.transform.GetSiblingIndex());
+        Assert.True(w.Find("Ground")!.transform.GetSiblingIndex() < plate.transform.GetSiblingIndex());
+    }
+
+    static float Luma(Color c) => 0.2126f * c.r + 0.7152f * c.g + 0.0722f * c.b;
+
+    [Fact]
     public void A_real_press_on_the_start_button_reaches_it_through_the_faded_cover()
     {
         using var app = GameApp.Start(new GameOptions { Clock = new FakeClock(new DateTime(2026, 1, 1)) });

@@ -1,4 +1,3 @@
-using System.Numerics;
 using RuneLane.Engine;
 using RuneLane.Game.Quests;
 
@@ -23,17 +22,7 @@ sealed class TutorialKit : IDisposable
     public GameObject Consent => T.Bg[0]!;
 
     /// <summary>A real press and release at the middle of an object on screen: whatever is topmost there takes it.</summary>
-    public void TapOn(GameObject go) => TapAt(ScreenOf(go));
-
-    public void TapAt(Vector2 screen)
-    {
-        H.World.Input.QueuePointerMove(screen);
-        H.World.Input.QueuePointerDown(screen);
-        H.World.Input.QueuePointerUp(screen);
-        H.Frames(1);
-    }
-
-    public Vector2 ScreenOf(GameObject go) => H.World.MainCamera!.WorldToScreenPoint(go.transform.position);
+    public void TapOn(GameObject go) => H.TapScreen(H.ScreenOf(go));
 
     public void TapOn(string name) => TapOn(H.Object(name));
 

@@ -3,13 +3,6 @@ using RuneLane.Game.Quests;
 
 namespace RuneLane.Game.Tests;
 
-/// <summary>Records the quest rows the tutorial collects, in the quests' place.</summary>
-sealed class QuestsStandIn : Component, IQuestRewards
-{
-    public readonly List<int> Collected = new();
-    public void getReward(int i) => Collected.Add(i);
-}
-
 public class TutorialTests
 {
     [Fact]
@@ -111,7 +104,7 @@ public class TutorialTests
         using var kit = new TutorialKit();
         var h = kit.H;
         var t = kit.T;
-        var quests = new GameObject("QuestManager").AddComponent<QuestsStandIn>();
+        var quests = h.Get<QuestManager>("QuestManager");
         kit.StartTutorial();
         // After the first dialogue: the roster's tab back, the lane pointed at, time stopped.
         Assert.Equal(2, t.TutoIndex);
@@ -137,7 +130,10 @@ public class TutorialTests
             Assert.True(scale == h.TimeScale, $"step {next}: time scale {h.TimeScale}");
             Assert.True(tabs == kit.TabsShown.Count(s => s), $"step {next}: {kit.TabsShown.Count(s => s)} tabs shown");
         }
-        Assert.Equal([0], quests.Collected);
+        // The first quest was paid, finished or not, and the quest window closed.
+        Assert.True(quests.isGetReward[0]);
+        Assert.Equal(1, quests.isGetReward.Count(g => g));
+        Assert.False(quests.QuestUI!.activeSelf);
         Assert.False(t.isTutirial);
 
         int chests = h.Get<ChestManager>("ChestManager").chest;

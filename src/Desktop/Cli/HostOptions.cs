@@ -22,27 +22,37 @@ public sealed class HostOptions
     public List<(int w, int h)> ResizeSteps = new();
     /// <summary>A small world of every widget instead of the game, for the host's own tests.</summary>
     public bool Demo;
+    /// <summary>The scene from whose first frame <see cref="AfterSeconds"/> counts; null counts from the start.</summary>
+    public string? AfterScene;
+    /// <summary>Say on standard output which scene shows, and sum the run up on exit (for scripts and tests).</summary>
+    public bool Verbose;
 
     /// <summary>When the run ends on its own, in seconds of real time; null runs until the window closes.</summary>
     public double? StopAfter => AfterSeconds ?? (ScreenshotPath != null ? 3.0 : null);
 
-    public const string Usage =
-        """
+    /// <summary>The help text; <paramref name="savePath"/> is where the save goes when --save is not given.</summary>
+    public static string Usage(string savePath) =>
+        $"""
         Usage: RuneLane [options]
 
           --help               show this help and exit
           --font PATH          the font to draw Korean text with (also: RUNELANE_FONT)
-          --save PATH          where the save file lives (default: ~/.local/share/RuneLane/save.json)
+          --save PATH          where the save file lives (default: $XDG_DATA_HOME/RuneLane/save.json,
+                               or ~/.local/share/RuneLane/save.json where XDG_DATA_HOME is not set;
+                               here: {savePath})
           --seed N             seed of the game's random draws (default 1); pictures and sounds are the same for every seed
           --screenshot FILE    save a PNG of the window, then quit (see --after)
           --after SECONDS      when to take the screenshot (default 3); without --screenshot, quit then
-          --fps                show the frame rate and print the average on exit
+          --after-scene NAME   count --after from the first frame of scene NAME (Title, Loading or Play)
+          --fps                show the frame rate (beside the frame, or in the window's title) and print the average on exit
           --window WxH         the window's size at start (default 540x960)
           --scene NAME         start in Title, Loading or Play (default Title)
           --auto-start         press the title's start button as soon as it shows
+          --verbose            print each scene as it shows and a summary on exit
 
         Settings: RUNELANE_STAFF_PASS  the staff's coupon code (kept out of the game's files)
 
+        Close the window (or press Ctrl+C) to quit; progress is saved.
         Without a display, run it under Xvfb: xvfb-run -s '-screen 0 1080x1920x24' RuneLane
         """;
 }
@@ -77,12 +87,9 @@ public static class HostOptionsParser
                 case "--resize-steps":
                     foreach (var part in Value().Split(',', StringSplitOptions.RemoveEmptyEntries)) o.ResizeSteps.Add(ParseSize(a, part));
                     break;
-                case "--scene":
-                    var s = Value();
-                    if (Array.IndexOf(HostOptions.SceneNames, s) < 0)
-                        throw new UsageException($"--scene must be one of {string.Join(", ", HostOptions.SceneNames)}, not '{s}'");
-                    o.Scene = s;
-                    break;
+                case "--scene": o.Scene = SceneName(a, Value()); break;
+                case "--after-scene": o.AfterScene = SceneName(a, Value()); break;
+                case "--verbose": o.Verbose = true; break;
                 case "--auto-start": o.AutoStart = true; break;
                 case "--demo": o.Demo = true; break;
                 default: throw new UsageException($"unknown option '{a}'");
@@ -90,6 +97,10 @@ public static class HostOptionsParser
         }
         return o;
     }
+
+    static string SceneName(string option, string s) =>
+        Array.IndexOf(HostOptions.SceneNames, s) >= 0 ? s
+            : throw new UsageException($"{option} must be one of {string.Join(", ", HostOptions.SceneNames)}, not '{s}'");
 
     static string NonEmpty(string option, string v) =>
         string.IsNullOrWhiteSpace(v) ? throw new UsageException($"{option} needs a value") : v;

@@ -69,9 +69,12 @@ public sealed class DesktopHost
                 int code = Loop(app, font, audio, renderer);
                 try { app.Quit(); }
                 catch (Exception e) when (e is not OutOfMemoryException) { say($"RuneLane: error while quitting: {ErrorText(e)}"); }
-                // For tests and scripts: where the run ended and whether Korean glyphs really reached the screen.
-                Console.WriteLine($"scene: {app.World.ActiveScene.name}");
-                Console.WriteLine($"hangul-glyphs-drawn: {font.HangulDrawn}");
+                if (options.Verbose)
+                {
+                    // For tests and scripts: where the run ended and whether Korean glyphs really reached the screen.
+                    Console.WriteLine($"scene: {app.World.ActiveScene.name}");
+                    Console.WriteLine($"hangul-glyphs-drawn: {font.HangulDrawn}");
+                }
                 return code;
             }
         }
@@ -94,13 +97,15 @@ public sealed class DesktopHost
     int Loop(IHostedApp app, GlyphFont font, AudioOutput audio, Renderer renderer)
     {
         var world = app.World;
-        var input = new InputBridge();
+        var input = new InputBridge(MouseButtonEvents.TryInstall());
+        if (options.Verbose) Console.WriteLine($"clicks: {(input.EveryClick ? "every press" : "per frame")}");
         var clock = Stopwatch.StartNew();
         var reported = new HashSet<string>();
-        Scene? seenScene = null;
+        var run = new TimedRun(options.StopAfter, options.AfterScene, options.ResizeSteps);
+        Scene? seenScene = null, drawnScene = null;
         bool focusedOnce = false, paused = false, shotTaken = false;
-        int resizeStep = 0;
         long frames = 0;
+        int fpsInTitle = -1;
         double autoStartAt = 0;
         Scene? autoStartScene = null;
         int code = 0;
@@ -109,11 +114,7 @@ public sealed class DesktopHost
         while (!quitRequested && !Raylib.WindowShouldClose())
         {
             double now = clock.Elapsed.TotalSeconds;
-            if (resizeStep < options.ResizeSteps.Count && now >= 0.5 * (resizeStep + 1))
-            {
-                var (w, h) = options.ResizeSteps[resizeStep++];
-                Raylib.SetWindowSize(w, h);
-            }
+            if (run.ResizeDue(now) is var (w, h)) Raylib.SetWindowSize(w, h);
             world.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
             bool minimised = Raylib.IsWindowMinimized(), focused = Raylib.IsWindowFocused();
@@ -143,12 +144,13 @@ public sealed class DesktopHost
 
             if (options.AutoStart) AutoStart(world, now, ref autoStartAt, ref autoStartScene);
 
-            bool shotDue = options.ScreenshotPath != null && !shotTaken && options.StopAfter is double at && now >= at;
+            bool due = run.Drawn(now, world.ActiveScene.name, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            bool shotDue = options.ScreenshotPath != null && !shotTaken && due;
             Raylib.BeginDrawing();
             Raylib.ClearBackground(Raylib_cs.Color.Black);
             try { renderer.Draw(world, now); }
             catch (Exception e) when (e is not OutOfMemoryException) { Report(reported, "drawing", e); }
-            if (options.ShowFps) Raylib.DrawFPS(8, 8);
+            if (options.ShowFps) ShowFps(renderer, ref fpsInTitle);
             if (shotDue)
             {
                 shotTaken = true;
@@ -156,10 +158,16 @@ public sealed class DesktopHost
             }
             Raylib.EndDrawing();
             frames++;
+            if (options.Verbose && !ReferenceEquals(drawnScene, world.ActiveScene))
+            {
+                drawnScene = world.ActiveScene;
+                Console.WriteLine($"scene: {drawnScene.name}");
+            }
             // Start counting allocations once start-up work (atlas, first layouts, textures) is behind.
             if (frames == 120) { bytesAtWarm = GC.GetAllocatedBytesForCurrentThread(); framesAtWarm = frames; }
-            if (shotTaken || (options.ScreenshotPath == null && options.StopAfter is double stop && now >= stop)) break;
+            if (shotTaken || (options.ScreenshotPath == null && due)) break;
         }
+        if (quitRequested || Raylib.WindowShouldClose()) LastInput(app, input, reported);
         if (options.ShowFps)
         {
             double secs = Math.Max(1e-6, clock.Elapsed.TotalSeconds);
@@ -169,6 +177,33 @@ public sealed class DesktopHost
             Console.WriteLine($"font atlas rebuilds: {font.Rebuilds} ({font.RebuildMilliseconds:0} ms in all), {font.GlyphCount} glyphs");
         }
         return code;
+    }
+
+    /// <summary>
+    /// Presses and keys that reached the window just before it was asked to close are still handled, so the
+    /// last click before quitting counts (and is in the save written at quit).
+    /// </summary>
+    void LastInput(IHostedApp app, InputBridge input, HashSet<string> reported)
+    {
+        Raylib.PollInputEvents();
+        input.Poll(app.World);
+        try { app.Tick(0); }
+        catch (Exception e) when (e is not OutOfMemoryException) { Report(reported, "the game", e); }
+    }
+
+    /// <summary>The frame rate beside the frame when a letterbox bar has room for it, else in the window's title.</summary>
+    static void ShowFps(Renderer renderer, ref int inTitle)
+    {
+        if (FpsSpot.For(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), renderer.Map.Viewport) is var (x, y))
+        {
+            Raylib.DrawFPS(x, y);
+            if (inTitle >= 0) { Raylib.SetWindowTitle(Title); inTitle = -1; }
+            return;
+        }
+        int fps = Raylib.GetFPS();
+        if (fps == inTitle) return;
+        inTitle = fps;
+        Raylib.SetWindowTitle($"{Title} - {fps} FPS");
     }
 
     /// <summary>Notes the characters of every text a new scene holds, shown or not, so they are in the atlas before they show.</summary>

@@ -23,6 +23,18 @@ public static class KeyMap
         return list.ToArray();
     }
 
+    static readonly Key[] byRaylib = BuildReverse();
+
+    static Key[] BuildReverse()
+    {
+        var map = new Key[Pairs.Max(p => (int)p.ray) + 1];
+        foreach (var (ray, key) in Pairs) map[(int)ray] = key;
+        return map;
+    }
+
+    /// <summary>The game's key for a raylib key code, or <see cref="Key.None"/> for one it does not listen to.</summary>
+    public static Key From(int raylibKey) => (uint)raylibKey < (uint)byRaylib.Length ? byRaylib[raylibKey] : Key.None;
+
     /// <summary>Keys that type again while held, as text editing expects.</summary>
     public static bool Repeats(Key k) => k is Key.Backspace or Key.Delete or Key.Left or Key.Right;
 }

@@ -31,7 +31,38 @@ public sealed class InputState
 
     internal InputState(World world) { this.world = world; }
 
+    readonly List<Modal> modals = new();
+
     public InputField? FocusedField { get; private set; }
+
+    /// <summary>The open modal panel that holds the input: the one opened last among those still open.</summary>
+    public Modal? TopModal
+    {
+        get
+        {
+            for (int i = modals.Count - 1; i >= 0; i--)
+                if (modals[i].isActiveAndEnabled) return modals[i];
+            return null;
+        }
+    }
+
+    public bool ModalOpen => TopModal != null;
+
+    /// <summary>
+    /// True while an open modal panel holds the input and <paramref name="listener"/> is not inside it: keys and
+    /// taps meant for the game beneath rest until the panel closes.
+    /// </summary>
+    public bool Blocks(GameObject listener)
+    {
+        var top = TopModal;
+        if (top == null) return false;
+        for (var t = listener.transform; t != null; t = t.Parent)
+            if (t == top.transform) return false;
+        return true;
+    }
+
+    internal void Opened(Modal m) { modals.Remove(m); modals.Add(m); }
+    internal void Closed(Modal m) => modals.Remove(m);
     public Vector2 PointerPosition => lastPointer;
     public bool PointerHeld => pressed != null;
 
@@ -135,8 +166,8 @@ public sealed class InputState
     /// <summary>Presses and releases on an object directly, as a tap on it would.</summary>
     public void Tap(GameObject target)
     {
-        // A hidden object cannot be touched.
-        if (!target.activeInHierarchy) return;
+        // A hidden object cannot be touched, nor one under an open modal panel.
+        if (!target.activeInHierarchy || Blocks(target)) return;
         var handler = HandlerFor(target) ?? target;
         var cam = world.MainCamera;
         var world3 = target.transform.position;
@@ -151,7 +182,7 @@ public sealed class InputState
 
     public void PressOn(GameObject target)
     {
-        if (!target.activeInHierarchy) return;
+        if (!target.activeInHierarchy || Blocks(target)) return;
         var handler = HandlerFor(target) ?? target;
         var data = Data(lastPointer);
         data.worldPosition = target.transform.position;
@@ -177,13 +208,20 @@ public sealed class InputState
     /// <summary>The object being pressed, unless it was destroyed since (a pooled copy's next life is another object).</summary>
     GameObject? PressedNow => pressed != null && !pressed.IsDestroyed && pressed.incarnation == pressedLife ? pressed : null;
 
+    /// <summary>The nearest object, from the one hit up through its parents, that handles presses; never past a modal panel.</summary>
     static GameObject? HandlerFor(GameObject? hit)
     {
         for (var t = hit?.transform; t != null; t = t.Parent)
         {
             var comps = t.gameObject.components;
+            bool modal = false;
             for (int i = 0; i < comps.Count; i++)
-                if (!comps[i].destroyed && comps[i].enabledState && LifecycleFlags.Of(comps[i].GetType()).pointer) return t.gameObject;
+            {
+                if (comps[i].destroyed || !comps[i].enabledState) continue;
+                if (LifecycleFlags.Of(comps[i].GetType()).pointer) return t.gameObject;
+                modal |= comps[i] is Modal;
+            }
+            if (modal) return null;
         }
         return null;
     }

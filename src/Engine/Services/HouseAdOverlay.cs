@@ -25,6 +25,8 @@ public sealed class HouseAdOverlay : Component
         world.KeepAcrossScenes(root);
         root.SetActive(false);
         root.AddComponent<Canvas>().sortingOrder = 10_000;
+        // Nothing of the game takes a press or a key while the ad runs.
+        root.AddComponent<Modal>();
         var overlay = root.AddComponent<HouseAdOverlay>();
         overlay.remaining = Math.Max(0, seconds);
         overlay.finished = finished;

@@ -27,6 +27,25 @@ public sealed class ScrollRect : Component
         Apply();
     }
 
+    /// <summary>
+    /// Scrolls just far enough that an item of the content (a row, at any depth) shows whole; one taller than the view
+    /// shows its top. An item already in view leaves the list where it is.
+    /// </summary>
+    public void ScrollIntoView(Transform item)
+    {
+        if (content == null) return;
+        var (_, iy, _, ih) = item.LocalRect;
+        var (_, cy, _, ch) = content.LocalRect;
+        float contentTop = cy + ch;
+        // Depths below the content's top edge, in the content's units (which are the view's: the content is not scaled).
+        float top = contentTop - content.InverseTransformPoint(item.TransformPoint(new Vector3(0, iy + ih, 0))).Y;
+        float bottom = contentTop - content.InverseTransformPoint(item.TransformPoint(new Vector3(0, iy, 0))).Y;
+        float view = transform.sizeDelta.Y, next = offset;
+        if (bottom > next + view) next = bottom - view;
+        if (top < next) next = top;
+        SetOffset(next);
+    }
+
     public override void OnDrag(PointerEventData e)
     {
         var cam = World.MainCamera;

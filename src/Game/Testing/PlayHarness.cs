@@ -1,3 +1,4 @@
+using System.Numerics;
 using RuneLane.Engine;
 using RuneLane.Game.Quests;
 using RuneLane.Game.Services;
@@ -130,6 +131,48 @@ public sealed class PlayHarness : IDisposable
         if (DialoguePlaying) throw new InvalidOperationException($"the dialogue still shows after {most} taps");
         return taps;
     }
+
+    /// <summary>
+    /// The screen pixel (origin lower left) of a point of an object's rectangle, as the camera shows it: (0.5, 0.5) is
+    /// its centre, (0, 0.5) the middle of its left edge.
+    /// </summary>
+    public Vector2 ScreenOf(GameObject target, float u = 0.5f, float v = 0.5f)
+    {
+        var t = target.transform;
+        var (x, y, w, h) = t.LocalRect;
+        var world = t.TransformPoint(new Vector3(x + u * w, y + v * h, 0));
+        var cam = World.MainCamera ?? throw new InvalidOperationException("the play scene has no camera");
+        return cam.WorldToScreenPoint(world);
+    }
+
+    public Vector2 ScreenOf(string name, float u = 0.5f, float v = 0.5f) => ScreenOf(Object(name), u, v);
+
+    /// <summary>A real press and release at a screen point, in one frame: hit testing decides what takes it, as for a finger.</summary>
+    public void TapScreen(Vector2 screen)
+    {
+        World.Input.QueuePointerMove(screen);
+        World.Input.QueuePointerDown(screen);
+        World.Input.QueuePointerUp(screen);
+        Frames(1);
+    }
+
+    /// <summary>A real press at one point, moved over a few frames to another and released there.</summary>
+    public void DragScreen(Vector2 from, Vector2 to, int steps = 5)
+    {
+        World.Input.QueuePointerMove(from);
+        World.Input.QueuePointerDown(from);
+        Frames(1);
+        for (int i = 1; i <= steps; i++)
+        {
+            World.Input.QueuePointerMove(Vector2.Lerp(from, to, i / (float)steps));
+            Frames(1);
+        }
+        World.Input.QueuePointerUp(to);
+        Frames(1);
+    }
+
+    /// <summary>Notches of the mouse wheel at a screen point.</summary>
+    public void WheelScreen(Vector2 screen, float notches) { World.Input.QueueWheel(screen, notches); Frames(1); }
 
     public void Key(Key key) { World.Input.QueueKeyDown(key); Frames(1); World.Input.QueueKeyUp(key); Frames(1); }
 

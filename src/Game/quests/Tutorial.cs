@@ -52,7 +52,7 @@ public sealed class Tutorial : Component, IDialogueEnd
     public GameObject? TutoM;
     /// <summary>The quest window, closed once the tutorial has paid the first quest.</summary>
     public GameObject? questUi;
-    public IQuestRewards? questManager;
+    public QuestManager? questManager;
     /// <summary>The chest screen; the chest goal waits until it is closed.</summary>
     public GameObject? Chest2;
 
@@ -98,9 +98,6 @@ public sealed class Tutorial : Component, IDialogueEnd
             return -1;
         }
     }
-
-    /// <summary>The consent panel, the opening menu or a highlight holds every press and key of the game beneath.</summary>
-    public bool HoldsInput => Bg[0] is { activeInHierarchy: true } || TutoM is { activeInHierarchy: true } || ShownHighlight >= 0;
 
     public override void Start()
     {
@@ -265,7 +262,7 @@ public sealed class Tutorial : Component, IDialogueEnd
                 case TutorialActKind.Talk: PlayOwn(act.Arg); break;
                 case TutorialActKind.Gift: Gift(act.Arg); break;
                 case TutorialActKind.CollectQuest:
-                    (questManager ?? Find<IQuestRewards>("QuestManager"))?.getReward(act.Arg);
+                    questManager?.getReward(act.Arg);
                     questUi?.SetActive(false);
                     break;
                 case TutorialActKind.Menu: TutoM?.SetActive(true); break;

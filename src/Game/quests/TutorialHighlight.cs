@@ -1,5 +1,6 @@
 using System.Numerics;
 using RuneLane.Engine;
+using RuneLane.Game.Services;
 
 namespace RuneLane.Game.Quests;
 
@@ -17,8 +18,8 @@ public sealed class TutorialHighlight : Component
     /// <summary>What is pointed at; the control that takes the press when <see cref="passes"/>.</summary>
     public GameObject? target;
     public bool passes = true;
-    /// <summary>Point at the first shown child of <see cref="target"/> (a list's first row, made at run time).</summary>
-    public bool firstChild;
+    /// <summary>When set, what is pointed at is the object of this name inside <see cref="target"/> (a list's row, made at run time).</summary>
+    public string? targetName;
     /// <summary>Controls that lead to a hidden target, nearest first (a window's tab, then the button that opens the window).</summary>
     public GameObject?[] ways = Array.Empty<GameObject?>();
     /// <summary>The dark frame around the opening: above, below, left, right.</summary>
@@ -37,16 +38,33 @@ public sealed class TutorialHighlight : Component
     GameObject? pressedOn;
     bool pressedTarget;
 
-    /// <summary>What a press goes to now, and whether that is the target itself (or nothing at all, which advances too).</summary>
+    GameObject? named;
+
+    /// <summary>
+    /// What a press goes to now, and whether that is the target itself. A target only its page or window hides
+    /// is reached by its way; one that is gone (a quest row already collected), or out of reach, leaves nothing to
+    /// press but the whole frame, which advances.
+    /// </summary>
     public (GameObject? to, bool isTarget) Aim
     {
         get
         {
-            var aimed = firstChild ? FirstShownChild(target) : target;
-            if (aimed != null && aimed.activeInHierarchy) return (aimed, true);
+            var aimed = Pointed;
+            if (aimed == null || aimed.IsDestroyed || !aimed.activeSelf) return (null, true);
+            if (aimed.activeInHierarchy) return (aimed, true);
             foreach (var w in ways)
                 if (w != null && w.activeInHierarchy) return (w, false);
             return (null, true);
+        }
+    }
+
+    GameObject? Pointed
+    {
+        get
+        {
+            if (targetName == null || target == null) return target;
+            if (named == null || named.IsDestroyed) named = SceneSearch.FindIn(target, targetName);
+            return named;
         }
     }
 
@@ -74,15 +92,6 @@ public sealed class TutorialHighlight : Component
         pressedOn = null;
         if (to != null && to.activeInHierarchy) Hand(to, e, 2);
         if (advance) relay?.Progress();
-    }
-
-    static GameObject? FirstShownChild(GameObject? parent)
-    {
-        if (parent == null) return null;
-        var children = parent.transform.Children;
-        for (int i = 0; i < children.Count; i++)
-            if (children[i].gameObject.activeSelf) return children[i].gameObject;
-        return null;
     }
 
     /// <summary>The press, as if it had landed on the control itself.</summary>

@@ -23,6 +23,7 @@ public static class SavedFields
         ("DailyCheckManager", "DailyCehckManager", new[] { "Quit", "isfirst", "DeReward" }),
         ("GoldManager", "Gold", new[] { "goldData", "DeathGold", "perGoldAll", "ItemGold", "degold", "emenyGold", "emenyGoldDt",
             "emenyGoldAdd", "pergold", "pergoldChest", "id", "killGoldDt", "killGold" }),
+        ("QuestManager", "QuestManager", new[] { "isGetReward", "isComplete", "NameList", "t", "isActive" }),
         ("Tutorial", "Tutorial", new[] { "isTutirial", "isstart", "isReward", "TutoIndex", "isPrivacy" }),
     };
 

@@ -23,7 +23,7 @@ public sealed class PlayContext
     public required Transform TopBar;
     /// <summary>The bottom panel "Under": tab pages above a row of tab buttons.</summary>
     public required Transform Under;
-    /// <summary>Above the bottom panel: pop-ups, floating texts and the settings panel sit here.</summary>
+    /// <summary>Over everything else on the canvas: pop-ups and the modal panels (<see cref="Ui.ModalPanel"/>) sit here.</summary>
     public required Transform Overlay;
     /// <summary>Pages of the bottom panel by tab number, made from the tab table.</summary>
     public required Transform?[] Pages;

@@ -24,12 +24,31 @@ public static class BattleLayout
     public static readonly int SoilRows = (int)MathF.Ceiling((BackdropBottom - PlayLayout.LaneBottom / 192f) / SoilStep);
     public static readonly float[] LayerSpeed = { 0.4f, 1.1f, 2.4f };
 
-    /// <summary>Heroes in two staggered rows: the front row on the ground line, the back row a little higher.</summary>
+    /// <summary>Half the width of the lane in view: the frame is always 9:16 and 10 units tall, whatever the window.</summary>
+    public const float ViewHalfWidth = 5f * 9f / 16f;
+    /// <summary>Where the first hero stands, just behind the party's probe.</summary>
+    public const float FrontX = -0.4f;
+    /// <summary>A hero's picture, in world units: every frame is a square, centred on the hero's position.</summary>
+    public const float HeroSize = Art.HeroPainter.Size / Art.GameArt.HeroPixelsPerUnit;
+    /// <summary>How far a hero's picture reaches behind its position.</summary>
+    public const float HeroReach = HeroSize / 2;
+    /// <summary>Room between the last hero's picture and the frame's left edge.</summary>
+    public const float EdgeMargin = 0.02f;
+    /// <summary>Spacing that brings the whole party, the last hero's picture included, inside the frame.</summary>
+    public const float HeroSpacing = (FrontX + ViewHalfWidth - HeroReach - EdgeMargin) / (GameContent.HeroCount - 1);
+
+    /// <summary>
+    /// How much higher the back rank stands, so its heads and shoulders show over the front rank; no more, or the tops
+    /// of its pictures would reach under the top bar.
+    /// </summary>
+    public const float BackRankRise = PlayLayout.LaneTop / 192f - PlayLayout.GroundY - HeroSize;
+
+    /// <summary>Heroes in two ranks, staggered: the front rank (even ids) on the ground line, the back rank a little higher.</summary>
     public static Vector3 HeroPosition(int id)
     {
         bool back = id % 2 == 1;
-        float x = -0.4f - id * 0.35f;
-        return new Vector3(x, PlayLayout.GroundY + (back ? 0.22f : 0f), 0);
+        float x = FrontX - id * HeroSpacing;
+        return new Vector3(x, PlayLayout.GroundY + (back ? BackRankRise : 0f), 0);
     }
 }
 
@@ -115,15 +134,48 @@ public static partial class PlayScene
         hud.transform.localPosition = new Vector3(0, 1.2f, 0);
         enemy.hudPos = hud;
         enemy.hudDT = DamageTextTemplate(world);
-        // A boss is only a little bigger than its wave, so it wears a name tag the player cannot miss.
-        var mark = new GameObject("BossMark", tpl.transform);
-        mark.transform.localPosition = new Vector3(0, 1.3f, 0);
-        mark.transform.sizeDelta = new Vector2(1.6f, 0.4f);
-        WorldText(mark, 0.3f, new Color(1f, 0.35f, 0.3f, 1f), 115).text = "BOSS";
-        mark.SetActive(false);
+        BossMarkOn(tpl, sr);
         enemy.SmokeFX = Burst(world, "SmokeFX", Art.SmokePuff, 10, new Color(0.8f, 0.8f, 0.8f, 0.9f), new Color(0.5f, 0.5f, 0.5f, 0),
             speed: (0.4f, 1.4f), size: (0.45f, 0.9f), life: 0.55f, gravity: 0.8f, radius: 0.3f);
         return tpl;
+    }
+
+    /// <summary>Damage numbers are drawn at this order; the boss's tag above them.</summary>
+    const int DamageOrder = 120, BossTagOrder = 130;
+
+    /// <summary>
+    /// A boss is only a little bigger than its wave, so it carries marks of its own in every zone: an aura behind it,
+    /// a crown, and a name tag with a dark back that no damage number covers.
+    /// </summary>
+    static void BossMarkOn(GameObject enemy, SpriteRenderer body)
+    {
+        var mark = new GameObject("BossMark", enemy.transform);
+        var boss = mark.AddComponent<BossMark>();
+        boss.body = body;
+        var aura = new GameObject("Aura", mark.transform);
+        aura.transform.localPosition = new Vector3(0, 0.55f, 0);
+        boss.aura = aura.AddComponent<SpriteRenderer>();
+        boss.aura.sprite = Art.Glow;
+        boss.aura.drawSize = new Vector2(2.4f, 2.4f);
+        boss.aura.color = new Color(1f, 0.22f, 0.08f, 0.95f);
+        boss.aura.sortingOrder = body.sortingOrder - 1;
+        var crown = new GameObject("Crown", mark.transform);
+        var crownSr = crown.AddComponent<SpriteRenderer>();
+        crownSr.sprite = Art.BossCrown;
+        crownSr.sortingOrder = body.sortingOrder + 1;
+        boss.crown = crown.transform;
+        var tag = new GameObject("Tag", mark.transform);
+        tag.transform.sizeDelta = new Vector2(1.6f, 0.4f);
+        var back = new GameObject("TagBack", tag.transform).AddComponent<SpriteRenderer>();
+        back.sprite = Art.White;
+        back.drawSize = new Vector2(0.92f, 0.34f);
+        back.color = new Color(0.1f, 0.02f, 0.03f, 0.75f);
+        back.sortingOrder = BossTagOrder - 1;
+        WorldText(tag, 0.3f, new Color(1f, 0.4f, 0.32f, 1f), BossTagOrder).text = "BOSS";
+        boss.tag = tag.transform;
+        // Half the tag back's height below the lane's top edge.
+        boss.ceiling = PlayLayout.LaneTop / 192f - 0.18f;
+        mark.SetActive(false);
     }
 
     /// <summary>A text drawn in the lane itself (sizes in world units), with a dark rim over the backdrop.</summary>
@@ -143,7 +195,7 @@ public static partial class PlayScene
     {
         var tpl = world.CreateTemplate("DamageText");
         tpl.transform.sizeDelta = new Vector2(2.4f, 0.5f);
-        var text = WorldText(tpl, 0.34f, new Color(1f, 0.93f, 0.55f, 1f), 120);
+        var text = WorldText(tpl, 0.34f, new Color(1f, 0.93f, 0.55f, 1f), DamageOrder);
         var dt = tpl.AddComponent<DamageText>();
         dt.text = text;
         dt.moveSpeed = 1.0f;

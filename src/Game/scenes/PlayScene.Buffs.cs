@@ -88,6 +88,7 @@ public static partial class PlayScene
     {
         const float cy = -390, h = 860;
         var panel = Ui.Node("BuffPanel", ctx.Overlay, 0, cy, 1000, h);
+        panel.AddComponent<Modal>();
         var shade = Ui.Blocker("Shade", panel.transform, 1080, 1920, 0.55f);
         shade.transform.localPosition = new Vector3(0, -cy, 0);
         Ui.Image("Back", panel.transform, 0, 0, 1000, h, Art.Panel);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using RuneLane.Engine;
+using RuneLane.Game.Economy;
 using RuneLane.Game.Content;
 using RuneLane.Game.Loot;
 using RuneLane.Game.Services;
@@ -40,6 +41,8 @@ public static partial class PlayScene
         buy.Button.name = "ChestButton";
         buy.Button.onClick.AddListener(chests.BuyTouch);
         chests.ButtonText = buy.Price;
+        // With chests in stock the button opens one for free; only an empty stock asks for gold.
+        ShopRows.Cue(buy.Button, buy.Price, ctx.Get<Gold>("GoldManager"), () => chests.chest > 0 ? 0 : chests.ChestM_gold);
         chests.ButtonCoin = SceneSearch.FindIn(buy.Button.gameObject, "Coin");
 
         var ad = Ui.Button("ChestAd", sub, -255, -265, 480, 110, "", Art.ButtonBlue, chests.AddMobTouchh);
@@ -55,6 +58,7 @@ public static partial class PlayScene
     static void BuildChestScreen(PlayContext ctx, ChestManager chests)
     {
         var screen = Ui.Node("ChestScreen", ctx.Overlay, 0, 0, 1080, 1920);
+        screen.AddComponent<Modal>();
         Ui.Blocker("Shade", screen.transform, 1080, 1920, 0.95f);
         var shine = Ui.Image("Shine", screen.transform, 0, 200, 820, 820, Art.Shine, new Color(1f, 0.85f, 0.4f, 0.22f));
         shine.gameObject.AddComponent<rotateAni>().turnSpeed = 14f;

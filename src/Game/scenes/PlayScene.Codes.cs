@@ -29,6 +29,7 @@ public static partial class PlayScene
         manager.clip = Sound.Buy;
 
         var root = Ui.Node("CouponPanel", ctx.Overlay, 0, 0, 1080, 1920);
+        root.AddComponent<Modal>();
         Ui.Blocker("Shade", root.transform, 1080, 1920, 0.55f);
         var panel = Ui.Node("Body", root.transform, 0, 200, 900, 720);
         Ui.Image("Back", panel.transform, 0, 0, 900, 720, Art.Panel);

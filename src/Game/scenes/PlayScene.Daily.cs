@@ -26,6 +26,7 @@ public static partial class PlayScene
         daily.Fadesound = Sound.Reveal;
 
         var bg = Ui.Blocker("DailyBg", ctx.Overlay, 1080, 1920, 0.7f).gameObject;
+        bg.AddComponent<Modal>();
         daily.bg = bg;
         BuildTimeAwayPanel(ctx, daily, bg.transform);
         BuildRewardPanel(daily, bg.transform);

@@ -59,6 +59,7 @@ public static partial class PlayScene
         shop.slider = ShopRows.TierBar(row);
 
         var (buy, price) = ShopRows.BuyButton(row, caption);
+        ShopRows.Cue(buy, price, shop.gold!, () => shop.M_Gold);
         shop.UPGradeGold = price;
         buy.gameObject.AddComponent<ButtonEx>();
         buy.onDown.AddListener(shop.ButtonDown);
@@ -84,6 +85,7 @@ public static partial class PlayScene
         booster.LevelText = title;
         booster.statsText = remark;
         booster.UPGradeGold = buy.Price;
+        ShopRows.Cue(buy.Button, buy.Price, shop.gold!, () => booster.M_Gold);
         booster.Upgrade_button = buy.Button.gameObject;
         booster.buttonEx = buy.Button.gameObject.AddComponent<ButtonEx>().gameObject;
         if (shop is KillGoldShop tap)

@@ -83,8 +83,7 @@ public static partial class PlayScene
 
     static GameObject BuildItemDetail(PlayContext ctx, ItemTable table)
     {
-        var root = Ui.Node("ItemDetail", ctx.Overlay, 0, 0, 1080, 1920);
-        Ui.Blocker("Shade", root.transform, 1080, 1920, 0.6f);
+        var root = Ui.ModalPanel("ItemDetail", ctx.Overlay);
         float cy = -200;
         Ui.Image("Back", root.transform, 0, cy, 860, 960, Art.Panel);
         var ui = root.AddComponent<ItemUi>();
@@ -104,7 +103,6 @@ public static partial class PlayScene
             ui.Buff[r] = Ui.Label("Buff" + r, root.transform, 230, y, 240, 56, "", 36, Ui.Gold, TextAnchor.MiddleRight);
         }
         Ui.Button("Close", root.transform, 0, cy - 390, 320, 110, "닫기", Art.ButtonGray, () => root.SetActive(false), 44);
-        root.AddComponent<EscapeCloses>();
         root.SetActive(false);
         return root;
     }

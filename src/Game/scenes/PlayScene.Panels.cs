@@ -100,6 +100,7 @@ public static partial class PlayScene
         var keys = new GameObject("Keyboard").AddComponent<KeyboardShortcuts>();
         keys.touchArea = ctx.Obj("TouchArea")?.GetComponent<TouchArea>();
         keys.tabs = ctx.Under.gameObject.GetComponent<TabPanel>();
+        keys.rosterList = ctx.Pages[HeroTab]?.Find("HeroScroll")?.gameObject.GetComponent<ScrollRect>();
         for (int i = 0; i < keys.shops.Length; i++) keys.shops[i] = HeroRow(ctx, i)?.GetComponent<PShop>();
     }
 

@@ -12,8 +12,8 @@ public static partial class PlayScene
     static void BuildSettings(PlayContext ctx)
     {
         var sm = ctx.Get<SoundManager>("SoundManager");
-        var panel = Ui.Node("SettingPanel", ctx.Overlay, 0, 200, 900, 760);
-        Ui.Blocker("Shade", panel.transform, 1080, 1920, 0.55f);
+        var root = Ui.ModalPanel("SettingPanel", ctx.Overlay, 0.55f);
+        var panel = Ui.Node("Body", root.transform, 0, 200, 900, 760);
         Ui.Image("Back", panel.transform, 0, 0, 900, 760, Art.Panel);
         Ui.Label("Title", panel.transform, 0, 310, 800, 80, "설정", 56, Ui.Gold);
 
@@ -33,14 +33,13 @@ public static partial class PlayScene
         sm.audiotext = numbers;
 
         Ui.Button("Reset", panel.transform, -200, -290, 320, 110, "기본값", Art.ButtonBlue, sm.StartSetting, 44);
-        var close = Ui.Button("Close", panel.transform, 200, -290, 320, 110, "닫기", Art.ButtonGray, () => panel.SetActive(false), 44);
-        panel.AddComponent<EscapeCloses>();
-        panel.SetActive(false);
+        var close = Ui.Button("Close", panel.transform, 200, -290, 320, 110, "닫기", Art.ButtonGray, () => root.SetActive(false), 44);
+        root.SetActive(false);
 
         var gear = Ui.Button("SettingButton", ctx.TopBar, 470, 40, 120, 80, "설정", Art.ButtonGray, null, 34);
         var setting = gear.gameObject.AddComponent<SettingUI>();
         gear.onClick.AddListener(setting.click);
-        gear.onClick.AddListener(() => panel.SetActive(!panel.activeSelf));
+        gear.onClick.AddListener(() => root.SetActive(!root.activeSelf));
         close.onClick.AddListener(setting.click);
         BuildCoupons(ctx, panel.transform);
     }

@@ -103,6 +103,7 @@ public static partial class PlayScene
         shop.Progress_Img = fill;
 
         var (buy, price) = ShopRows.BuyButton(row, "구매");
+        ShopRows.Cue(buy, price, gold, () => shop.M_Gold);
         shop.Gold_text = price;
         var ex = buy.gameObject.AddComponent<ButtonEx>();
         buy.onDown.AddListener(shop.ButtonDown);
@@ -127,6 +128,7 @@ public static partial class PlayScene
         offer.LevelText = title;
         offer.statsText = remark;
         offer.UPGradeGold = buy.Price;
+        ShopRows.Cue(buy.Button, buy.Price, shop.gold!, () => offer.M_Gold);
         offer.Upgrade_button = buy.Button.gameObject;
         offer.buttonEx = buy.Button.gameObject.AddComponent<ButtonEx>().gameObject;
         buy.Button.onClick.AddListener(offer.P_UpgradeButton);

@@ -62,7 +62,7 @@ public static partial class PlayScene
     }
 
     /// <summary>World height over a hero's feet where its bubble's bottom edge goes: just over the head, under the top bar.</summary>
-    const float BubbleHeight = 1.2f;
+    const float BubbleHeight = 1.2f, BackRankBubbleDrop = 0.15f;
 
     static void BuildChatter(PlayContext ctx, TalkContent talk)
     {
@@ -85,7 +85,9 @@ public static partial class PlayScene
             var slot = ctx.Obj("Party" + id.ToString(CultureInfo.InvariantCulture));
             if (slot == null) continue;
             var spot = new GameObject("TalkSpot", slot.transform);
-            spot.transform.localPosition = new Vector3(0, BubbleHeight, 0);
+            // The back rank stands higher in the lane; its bubbles hang a little lower so the tallest still clears the top bar.
+            bool backRank = slot.transform.localPosition.Y > PlayLayout.GroundY + 0.01f;
+            spot.transform.localPosition = new Vector3(0, backRank ? BubbleHeight - BackRankBubbleDrop : BubbleHeight, 0);
             manager.objtransform[id] = spot.transform;
         }
         manager.TextBox = BubbleTemplate(ctx);

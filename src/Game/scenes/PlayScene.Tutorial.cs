@@ -20,11 +20,11 @@ public static partial class PlayScene
     /// </summary>
     static readonly int[] TutorialTabs = [HeroTab, TapTrainingTab, IncomeTab, ShopTab, ItemTab, UpgradeTab, SkinTab];
 
-    /// <summary>What each highlight points at, by number: an object's name, whether a press goes on to it, and its way there.</summary>
+    /// <summary>
+    /// What each highlight points at, by number: an object's name ("list:row" for a row a list makes at run time),
+    /// whether a press goes on to it, and its way there when it is hidden.
+    /// </summary>
     sealed record Pointing(string Target, bool Passes, params string[] Ways);
-
-    /// <summary>The quest window's first list, whose first bar the tutorial points at (made once the quests start).</summary>
-    const string FirstQuestList = "QuestList0";
 
     static IReadOnlyList<Pointing> TutorialPointings(PlayContext ctx)
     {
@@ -47,7 +47,8 @@ public static partial class PlayScene
             new(Tab(UpgradeTab), true),
             new("QuestButton", true),
             new("QuestTab0", true, "QuestButton"),
-            new(FirstQuestList + "/Content", false, "QuestTab0", "QuestButton"),
+            // The first quest's bar, which the tutorial pays.
+            new("QuestList0/Content:QuestBar:0", false, "QuestTab0", "QuestButton"),
             new(Tab(ShopTab), true),
             new("ChestButton", true, "ChestTab", Tab(ShopTab)),
             new(Tab(ItemTab), true),
@@ -73,7 +74,8 @@ public static partial class PlayScene
         var chests = ctx.Get<ChestManager>("ChestManager");
         tutorial.chestManager = chests;
         tutorial.Chest2 = chests.Chest_Bg;
-        tutorial.questUi = ctx.Obj("QuestPanel");
+        tutorial.questManager = ctx.Get<QuestManager>(QuestManager.ObjectName);
+        tutorial.questUi = tutorial.questManager.QuestUI;
         tutorial.Button = [.. TutorialTabs.Select(n => ctx.Obj("Tab" + n.ToString(CultureInfo.InvariantCulture)))];
 
         var layer = Ui.Node("TutorialLayer", ctx.Overlay, 0, 0, 1080, 1920).transform;
@@ -91,6 +93,8 @@ public static partial class PlayScene
     static GameObject Highlight(PlayContext ctx, Transform layer, int n, Pointing p, TutorialContent text)
     {
         var root = Ui.Node("Highlight" + n.ToString(CultureInfo.InvariantCulture), layer, 0, 0, 1080, 1920);
+        // Its shade and opening cover the frame; as a modal panel it holds the keys as well.
+        root.AddComponent<Modal>();
         var shade = new Image?[4];
         for (int k = 0; k < shade.Length; k++) shade[k] = Ui.Image("Shade" + k, root.transform, 0, 0, 0, 0, Art.White, TutorialShade, raycast: true);
         var ring = Ui.Image("Ring", root.transform, 0, 0, 0, 0, Art.HighlightRing, Ui.Gold);
@@ -100,7 +104,9 @@ public static partial class PlayScene
 
         var opening = Ui.Image("Opening", root.transform, 0, 0, 0, 0, null, Color.clear, raycast: true);
         var h = opening.gameObject.AddComponent<TutorialHighlight>();
-        h.target = Found(ctx, p.Target);
+        int row = p.Target.IndexOf(':');
+        h.target = Found(ctx, row < 0 ? p.Target : p.Target[..row]);
+        h.targetName = row < 0 ? null : p.Target[(row + 1)..];
         h.passes = p.Passes;
         h.ways = [.. p.Ways.Select(w => Found(ctx, w))];
         h.shade = shade;
@@ -111,7 +117,6 @@ public static partial class PlayScene
         h.text = text.Highlights[n];
         h.wayText = text.Way;
         h.relay = opening.gameObject.AddComponent<TutorialTT>();
-        h.firstChild = p.Target.StartsWith(FirstQuestList, StringComparison.Ordinal);
         root.SetActive(false);
         return root;
     }
@@ -139,6 +144,7 @@ public static partial class PlayScene
     static void BuildTutorialMenu(Transform layer, Tutorial tutorial, TutorialMenu text)
     {
         var menu = Ui.Node("TutoM", layer, 0, 0, 1080, 1920);
+        menu.AddComponent<Modal>();
         Ui.Blocker("Shade", menu.transform, 1080, 1920, 0.6f);
         var win = Ui.Image("Window", menu.transform, 0, 120, 920, 760, Art.Panel, raycast: true).transform;
         Ui.Label("Title", win, 0, 300, 800, 80, text.title, 60, Ui.Gold);
@@ -155,7 +161,9 @@ public static partial class PlayScene
     /// <summary>The consent panel: a page per consent, each with its check box and a confirm button dimmed until the box is ticked.</summary>
     static void BuildConsent(Transform layer, Tutorial tutorial, TutorialContent text)
     {
+        // Modal, and no key closes it: only the two confirms lead on.
         var panel = Ui.Node("Consent", layer, 0, 0, 1080, 1920);
+        panel.AddComponent<Modal>();
         Ui.Blocker("Shade", panel.transform, 1080, 1920, 0.8f);
         var win = Ui.Image("Window", panel.transform, 0, 40, 980, 1500, Art.Panel, raycast: true).transform;
         tutorial.Bg = new GameObject?[3];

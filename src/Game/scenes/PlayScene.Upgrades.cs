@@ -1,6 +1,7 @@
 using System.Globalization;
 using RuneLane.Engine;
 using RuneLane.Game.Content;
+using RuneLane.Game.Economy;
 using RuneLane.Game.Loot;
 using RuneLane.Game.Shell;
 using RuneLane.Game.Upgrades;
@@ -17,6 +18,7 @@ public static partial class PlayScene
     /// </summary>
     static void BuildUpgradePage(PlayContext ctx, Transform page)
     {
+        var gold = ctx.Get<Gold>("GoldManager");
         var content = ShopContent.Load();
         var heroes = GameContent.Load().Heroes;
         var upgrades = ctx.Get<UpgradeManager>("UpgradeManager");
@@ -30,7 +32,7 @@ public static partial class PlayScene
         {
             var h = heroes[i];
             string name = string.Format(CultureInfo.InvariantCulture, content.HeroSkill.UPname, h.PlayerName);
-            var row = UpgradeOfferRow<UpgradeShop>(list, UpgradeShop.SkillKind, h.id, "hero-skill." + h.id.ToString(CultureInfo.InvariantCulture),
+            var row = UpgradeOfferRow<UpgradeShop>(gold, list, UpgradeShop.SkillKind, h.id, "hero-skill." + h.id.ToString(CultureInfo.InvariantCulture),
                 name, h.Skill_remark, Art.Hero(h.id).Portrait, "해금");
             row.player = roster[i];
             row.M_Gold = h.StaticM_Gold * UpgradeShop.SkillFactor;
@@ -45,7 +47,7 @@ public static partial class PlayScene
         var byKey = new Dictionary<string, S_UPgrade>();
         foreach (var o in content.Special)
         {
-            var row = UpgradeOfferRow<S_UPgrade>(list, o.Name, o.Chain, "special." + o.key, o.UPname, o.Remark, IncomeArt.Icon(o.Icon), "강화");
+            var row = UpgradeOfferRow<S_UPgrade>(gold, list, o.Name, o.Chain, "special." + o.key, o.UPname, o.Remark, IncomeArt.Icon(o.Icon), "강화");
             // The scene writes the title and remark once; the offer itself only keeps its price shown.
             row.LevelText!.text = o.UPname;
             row.statsText!.text = o.Remark;
@@ -63,7 +65,7 @@ public static partial class PlayScene
         for (int n = 0; n < content.AllHeroes.Count; n++)
         {
             var o = content.AllHeroes[n];
-            var row = UpgradeOfferRow<UpgradeShop>(list, "All_Upgrade", n, "all." + o.key, o.UPname, o.Remark, IncomeArt.Icon(o.Icon), "강화");
+            var row = UpgradeOfferRow<UpgradeShop>(gold, list, "All_Upgrade", n, "all." + o.key, o.UPname, o.Remark, IncomeArt.Icon(o.Icon), "강화");
             row.M_Gold = o.M_Gold;
             row.pShoplist = new List<PShop?>(roster);
             BuyWith(row, row.P_All_UpgradeButton);
@@ -78,7 +80,7 @@ public static partial class PlayScene
         }
     }
 
-    static T UpgradeOfferRow<T>(Transform list, string kind, int number, string saveKey, string title, string remark, Sprite? picture, string caption)
+    static T UpgradeOfferRow<T>(Gold gold, Transform list, string kind, int number, string saveKey, string title, string remark, Sprite? picture, string caption)
         where T : OfferRow, new()
     {
         var back = ShopRows.Back(list, kind + ":" + number.ToString(CultureInfo.InvariantCulture), OfferHeight);
@@ -92,6 +94,7 @@ public static partial class PlayScene
         offer.LevelText = t;
         offer.statsText = r;
         var (buy, price) = ShopRows.BuyButton(row, caption, h: OfferHeight - 30);
+        ShopRows.Cue(buy, price, gold, () => offer.M_Gold);
         offer.UPGradeGold = price;
         offer.Upgrade_button = buy.gameObject;
         offer.buttonEx = buy.gameObject.AddComponent<ButtonEx>().gameObject;

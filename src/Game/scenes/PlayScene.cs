@@ -44,6 +44,7 @@ public static partial class PlayScene
         BuildAdverts(ctx);
         BuildDaily(ctx);
         BuildTalk(ctx);
+        BuildQuests(ctx);
         BuildTutorial(ctx);
         SaveKeeper.Attach(ctx.Scene);
         // Panels and pop-ups lie over everything the other parts built (the tap area included), so an open

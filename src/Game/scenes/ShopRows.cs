@@ -1,5 +1,6 @@
 using RuneLane.Engine;
 using RuneLane.Game.Art;
+using RuneLane.Game.Economy;
 
 namespace RuneLane.Game.Scenes;
 
@@ -65,6 +66,20 @@ public static class ShopRows
         Ui.Image("Coin", b.transform, -w * 0.35f, -h * 0.15f, 40, 40, Art.Coin);
         var price = Ui.Label("Price", b.transform, w * 0.07f, -h * 0.15f, w - 80, 50, "", 34, Ui.Gold, TextAnchor.MiddleCenter);
         return new Buy(b, price);
+    }
+
+    /// <summary>
+    /// Every buy button shows at a glance whether the wallet covers its price (<see cref="AffordCue"/>): dimmed,
+    /// with the price in red, while it does not.
+    /// </summary>
+    public static AffordCue Cue(Button buy, Text price, Gold gold, Func<double> cost)
+    {
+        var cue = buy.gameObject.AddComponent<AffordCue>();
+        cue.wallet = gold;
+        cue.price = cost;
+        cue.button = buy.GetComponent<Image>();
+        cue.priceText = price;
+        return cue;
     }
 
     /// <summary>A progress bar toward the row's next tier.</summary>

@@ -35,7 +35,13 @@ public static class TitleScene
         var title = Ui.Image("Title", root, 0, 700, 900, 360, Art.TitleLogo, new Color(1, 1, 1, 0));
         var dd = Ui.Node("TitleSpot", root, 0, 380, 10, 10);
         var pv2 = Ui.Label("Subtitle", root, 0, 120, 900, 80, "일곱 영웅의 방치형 전투", 48, new Color(1, 0.9f, 0.6f, 0));
-        var startText = Ui.Label("StartText", root, 0, -420, 900, 90, "- 시작 버튼을 눌러주세요 -", 46, new Color(1, 1, 1, 0));
+        // The prompt lies over the flowered ground: a dark plate that fades with it keeps it readable.
+        var plate = Ui.Image("StartPlate", root, 0, -420, 700, 96, Art.Panel, new Color(0.05f, 0.04f, 0.07f, 0));
+        var startText = Ui.Label("StartText", root, 0, -420, 900, 90, "- 시작 버튼을 눌러주세요 -", 46, new Color(1f, 0.94f, 0.72f, 0));
+        startText.outlineWidth = 3f;
+        var follow = plate.gameObject.AddComponent<PlatePrompt>();
+        follow.text = startText;
+        follow.plate = plate;
 
         var start = Ui.Button("StartButton", root, 0, -600, 520, 150, "게임 시작", Art.ButtonGreen, null, 60);
         start.gameObject.SetActive(false);

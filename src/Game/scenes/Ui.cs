@@ -2,6 +2,7 @@ using System.Numerics;
 using RuneLane.Engine;
 using RuneLane.Game.Art;
 using RuneLane.Game.Combat;
+using RuneLane.Game.Shell;
 
 namespace RuneLane.Game.Scenes;
 
@@ -77,6 +78,20 @@ public static class Ui
     /// <summary>A full-screen (or given-size) node that blocks presses to what lies beneath.</summary>
     public static Image Blocker(string name, Transform parent, float w = 1080, float h = 1920, float alpha = 0.6f)
         => Image(name, parent, 0, 0, w, h, null, new Color(0, 0, 0, alpha), raycast: true);
+
+    /// <summary>
+    /// The root of a modal panel: a full-frame node that, while shown, takes every press not meant for the panel and
+    /// holds the game's keys (<see cref="Modal"/>), with a shade over the whole frame; Esc closes it. Lay the panel's
+    /// contents on it (canvas units, centre origin) and hide it until it is wanted.
+    /// </summary>
+    public static GameObject ModalPanel(string name, Transform parent, float shade = 0.6f)
+    {
+        var root = Node(name, parent, 0, 0, 1080, 1920);
+        Blocker("Shade", root.transform, 1080, 1920, shade);
+        root.AddComponent<Modal>();
+        root.AddComponent<EscapeCloses>();
+        return root;
+    }
 
     /// <summary>Every scene's frame: the camera fitted to 9:16 and the canvas over it.</summary>
     public static (Camera camera, Canvas canvas) CameraAndCanvas(Color background)

@@ -8,7 +8,7 @@ namespace RuneLane.Game.Shell;
 
 /// <summary>
 /// Desk play: space taps the battle, keys 1 to 7 buy heroes 0 to 6 (held, they repeat as a held buy button does).
-/// Esc is left to the panels that carry <see cref="EscapeCloses"/>; while one of them is open, the other keys rest.
+/// Esc is left to the panels that carry <see cref="EscapeCloses"/>; while a modal panel is open, the other keys rest.
 /// </summary>
 public sealed class KeyboardShortcuts : Component
 {
@@ -17,6 +17,8 @@ public sealed class KeyboardShortcuts : Component
     /// <summary>The bottom panel, opened at the roster so a held key's repeat can run and be seen.</summary>
     public TabPanel? tabs;
     public int rosterTab = TabPanel.RosterTab;
+    /// <summary>The roster's list, scrolled to the row of the hero a key buys, so the player sees it level.</summary>
+    public ScrollRect? rosterList;
 
     /// <summary>1, 2, … for the heroes 0, 1, … of the roster.</summary>
     static readonly Key[] heroKeys = Enumerable.Range(0, GameContent.HeroCount).Select(i => Key.D1 + i).ToArray();
@@ -24,21 +26,29 @@ public sealed class KeyboardShortcuts : Component
     public override void Update()
     {
         var input = World.Input;
-        // A release always lets go, or a key let up while typing would leave its hero buying on.
-        for (int i = 0; i < heroKeys.Length && i < shops.Length; i++)
-            if (input.GetKeyUp(heroKeys[i])) shops[i]?.ButtonUp();
-        if (input.TextFocused || !AnyKeyDown(input) || PanelOpen()) return;
-        if (input.GetKeyDown(Key.Space)) touchArea?.TapCentre();
-        for (int i = 0; i < heroKeys.Length && i < shops.Length; i++)
+        // An open modal panel holds these keys; Esc is its own.
+        bool resting = input.TextFocused || input.Blocks(gameObject) || DialogueHoldsKeys();
+        if (!resting && AnyKeyDown(input))
         {
-            var shop = shops[i];
-            if (shop == null) continue;
-            // A row not yet revealed is not for sale: heroes join in order.
-            if (!input.GetKeyDown(heroKeys[i]) || !shop.gameObject.activeSelf) continue;
-            if (tabs != null && tabs.OpenTab != rosterTab) tabs.ClickTab(rosterTab);
-            shop.UpgradeButton();
-            shop.ButtonDown();
+            if (input.GetKeyDown(Key.Space)) touchArea?.TapCentre();
+            for (int i = 0; i < heroKeys.Length && i < shops.Length; i++)
+            {
+                var shop = shops[i];
+                if (shop == null) continue;
+                // A row not yet revealed is not for sale: heroes join in order.
+                if (!input.GetKeyDown(heroKeys[i]) || !shop.gameObject.activeSelf) continue;
+                if (tabs != null && tabs.OpenTab != rosterTab) tabs.ClickTab(rosterTab);
+                rosterList?.ScrollIntoView(shop.transform);
+                shop.UpgradeButton();
+                shop.ButtonDown();
+            }
         }
+        // After the presses: a tap pressed and let go within one frame buys once and does not stay held. A release
+        // always lets go, or a key let up while typing would leave its hero buying on; a panel that opens over a
+        // held key lets go of it too.
+        for (int i = 0; i < heroKeys.Length && i < shops.Length; i++)
+            if ((input.GetKeyUp(heroKeys[i]) && !input.GetKey(heroKeys[i])) || (resting && input.GetKey(heroKeys[i])))
+                shops[i]?.ButtonUp();
     }
 
     static bool AnyKeyDown(InputState input)
@@ -48,13 +58,6 @@ public sealed class KeyboardShortcuts : Component
         return false;
     }
 
-    /// <summary>A shaded panel (settings, item detail, a dialogue, the tutorial's) is open: it holds the presses, so it holds these keys too.</summary>
-    bool PanelOpen()
-    {
-        if (World.FindObjectOfType<TalkManager>() is { HoldsKeys: true }) return true;
-        if (World.FindObjectOfType<Tutorial>() is { HoldsInput: true }) return true;
-        foreach (var panel in World.FindObjectsOfType<EscapeCloses>())
-            if (panel.isActiveAndEnabled) return true;
-        return false;
-    }
+    /// <summary>A dialogue holds the keys from its first frame to the one its closing key is pressed in.</summary>
+    bool DialogueHoldsKeys() => World.FindObjectOfType<TalkManager>() is { HoldsKeys: true };
 }

@@ -53,6 +53,7 @@ public sealed partial class GameArt
         BuildEffects();
         BuildInterface();
         BuildCreature();
+        BuildBossArt();
         BuildBuffArt();
         BuildDialogue();
         BuildTutorialArt();
@@ -111,6 +112,7 @@ public sealed partial class GameArt
             for (int l = 0; l < LayerCount; l++) yield return layers[l, t];
         }
         foreach (var s in EffectSprites) yield return s;
+        foreach (var s in BossSprites) yield return s;
         foreach (var s in InterfaceSprites) yield return s;
         foreach (var s in BuffSprites) yield return s;
         foreach (var s in DialogueSprites) yield return s;

@@ -1,0 +1,490 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using System.Text;
+using System.Text.Json.Nodes;
+using RuneLane.Engine;
+using RuneLane.Game.Bonuses;
+using RuneLane.Game.Combat;
+using RuneLane.Game.Economy;
+using RuneLane.Game.Items;
+using RuneLane.Game.Loot;
+using RuneLane.Game.Services;
+using RuneLane.Game.Upgrades;
+
+namespace RuneLane.Game.Quests;
+
+/// <summary>
+/// The quests of the quest table: a bar per row in the panel of its kind, progress measured every 0.2 s of game
+/// time, a five-line summary of the quests closest to done, a red dot while one waits, and the rewards paid one
+/// quest at a time or all at once.
+/// </summary>
+public sealed class QuestManager : Component, ISaveSection
+{
+    public const string ObjectName = "QuestManager";
+    public const float Interval = 0.2f;
+    /// <summary>How far right of its shown place the summary tucks away, in world units, and how long a slide takes.</summary>
+    public const float TuckDistance = 4f, SlideTime = 0.5f;
+    public const int SummaryLines = 5;
+    public const string Acquired = "회득";
+    public const string NothingToCollect = "받을 보상이 없습니다";
+    public const string CountFormat = "퀘스트 완료 수 - {0} / {1}";
+    public const string ShowText = "퀘스트 -", HideText = "퀘스트 +";
+    public static readonly Color SelectedTab = new(0.1764706f, 0.2f, 0.2745098f, 1);
+    public static readonly Color IdleTab = new(0.09803922f, 0.09803922f, 0.1294118f, 1);
+
+    /// <summary>The quest table; a table handed over before the first frame (a test's) is used instead of the game's.</summary>
+    public List<Dictionary<string, object>>? Quest;
+    public List<bool> isGetReward = new();
+    public List<bool> isComplete = new();
+    public List<string> NameList = new();
+    public List<string> t = new();
+    public List<GameObject?> QuestbarList = new();
+    public bool isDelay;
+    bool isActive;
+
+    public warningManager? warningManager;
+    public ItemManager? itemManager;
+    public SkinManager? skinManager;
+    public Gold? gold;
+    public ChestManager? chestManager;
+    public DailyCehckManager? dailyCehckManager;
+    public Battle? battle;
+    /// <summary>The hero roster rows by hero id.</summary>
+    public GameObject?[] pShops = Array.Empty<GameObject?>();
+    public GameObject? QuestBarPrf;
+    public GameObject? QuestUI;
+    public GameObject?[] panel = Array.Empty<GameObject?>();
+    public GameObject?[] panelActive = Array.Empty<GameObject?>();
+    public Image?[] ButtonColor = Array.Empty<Image?>();
+    public Text? questText;
+    public Image? AciveObj;
+    public Image? ddd;
+    public Text? ttt;
+    public GameObject? RedDot;
+    public GameObject? QuestPanel;
+    public Text? valuetext;
+    /// <summary>Pictures of the gold and chest rewards and of each skin, as the chest screen shows them.</summary>
+    public Sprite? GoldImg, ChestImg;
+    public Sprite?[] skinList = Array.Empty<Sprite?>();
+
+    static readonly WaitForSeconds wait = new(Interval);
+
+    /// <summary>A row of the table as read once at the start.</summary>
+    sealed class Row
+    {
+        public string Key = "", Name = "", Type = "";
+        public int Index;
+        /// <summary>NaN when the cell is no number above 0: such a quest never completes.</summary>
+        public double Trigger;
+        public List<(string Kind, string Value, int Amount, bool Payable)> Rewards = new();
+        /// <summary>What the text was last built from: the ratio and the current value as shown.</summary>
+        public string ShownRatio = "";
+        public string? ShownCurrent;
+        public double ShownMeasured = double.NaN;
+        public string Text = "";
+        /// <summary>The threshold as the text shows it, made once.</summary>
+        public string? Threshold;
+    }
+
+    Row[] rows = Array.Empty<Row>();
+    PShop?[] heroShops = Array.Empty<PShop?>();
+    List<string>? savedKeys;
+    Tween? showMove;
+    readonly StringBuilder summary = new();
+    int shownDone = -1, shownRows = -1;
+
+    public override void Start()
+    {
+        Quest ??= CSVReader.Read(World.Texts, QuestTable.Name);
+        isActive = true;
+        heroShops = new PShop?[pShops.Length];
+        for (int i = 0; i < pShops.Length; i++) heroShops[i] = pShops[i]?.GetComponent<PShop>();
+        ReadRows();
+        LineUpSavedProgress();
+        set();
+    }
+
+    public override void Update()
+    {
+        redDot();
+        if (!isDelay) StartCoroutine(Evaluate());
+        if (isActive) TuckStep();
+    }
+
+    IEnumerator Evaluate()
+    {
+        isDelay = true;
+        yield return wait;
+        QuestCur();
+        valuetextSet();
+        isDelay = false;
+    }
+
+    void redDot()
+    {
+        if (RedDot == null) return;
+        bool waiting = false;
+        for (int i = 0; i < rows.Length && !waiting; i++) waiting = isComplete[i] && !isGetReward[i];
+        if (RedDot.activeSelf != waiting) RedDot.SetActive(waiting);
+    }
+
+    /// <summary>The summary eases toward its tucked place as a half-second move restarted every frame would.</summary>
+    void TuckStep()
+    {
+        if (AciveObj == null || ddd == null) return;
+        var tr = AciveObj.transform;
+        var to = ddd.transform.position + new Vector3(TuckDistance, 0, 0);
+        if (tr.position == to) return;
+        float k = Tween.Evaluate(Ease.OutQuad, Math.Clamp(Time.deltaTime / SlideTime, 0f, 1f));
+        tr.position = Vector3.DistanceSquared(tr.position, to) < 1e-8f ? to : Vector3.Lerp(tr.position, to, k);
+    }
+
+    // ---- Reading the table ----
+
+    void ReadRows()
+    {
+        var table = Quest!;
+        rows = new Row[table.Count];
+        int items = itemManager?.isItemHave.Length ?? 0, skins = skinManager?.SkinAddList.Count ?? 0;
+        for (int i = 0; i < table.Count; i++)
+        {
+            var cells = table[i];
+            var row = rows[i] = new Row { Name = CSVReader.Text(cells, QuestTable.NameColumn) };
+            string id = CSVReader.Text(cells, QuestTable.IdColumn).Trim();
+            row.Key = id.Length > 0 ? id : "#" + i.ToString(CultureInfo.InvariantCulture);
+            var (type, index) = QuestTable.SplitTarget(CSVReader.Text(cells, QuestTable.TargetColumn));
+            row.Type = type;
+            int.TryParse(index, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out row.Index);
+            row.Trigger = double.TryParse(CSVReader.Text(cells, QuestTable.TriggerColumn), NumberStyles.Float, CultureInfo.InvariantCulture, out double d)
+                && d > 0 ? d : double.NaN;
+            foreach (var (kind, value) in QuestTable.SplitRewards(CSVReader.Text(cells, QuestTable.RewardColumn)))
+            {
+                // Any other kind pays nothing and is harmless; a known kind naming what cannot be paid is refused here, once.
+                string? problem = QuestTable.Kinds.Contains(kind) ? QuestTable.RewardProblem(kind, value, items, skins) : null;
+                if (problem != null) warningManager?.warning($"퀘스트 보상 오류 - {row.Name} ({kind}:{value})");
+                int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int amount);
+                row.Rewards.Add((kind, value, amount, problem == null));
+            }
+        }
+    }
+
+    /// <summary>
+    /// Saved progress follows each quest's own id: a reordered or longer table keeps every quest's state, and a quest
+    /// no longer in the table drops out. A save without ids lines up by row, with new rows appended as new quests.
+    /// </summary>
+    void LineUpSavedProgress()
+    {
+        if (savedKeys != null)
+        {
+            var at = new Dictionary<string, int>();
+            for (int k = savedKeys.Count - 1; k >= 0; k--) at[savedKeys[k]] = k;
+            var got = new List<bool>(rows.Length);
+            var done = new List<bool>(rows.Length);
+            var names = new List<string>(rows.Length);
+            foreach (var row in rows)
+            {
+                if (at.Remove(row.Key, out int k))
+                {
+                    got.Add(k < isGetReward.Count && isGetReward[k]);
+                    done.Add(k < isComplete.Count && isComplete[k]);
+                    names.Add(k < NameList.Count && NameList[k] != null ? NameList[k] : row.Name);
+                }
+                else { got.Add(false); done.Add(false); names.Add(row.Name); }
+            }
+            isGetReward = got; isComplete = done; NameList = names;
+            return;
+        }
+        while (isComplete.Count < isGetReward.Count) isComplete.Add(false);
+        while (NameList.Count < isGetReward.Count) NameList.Add(rows.Length > NameList.Count ? rows[NameList.Count].Name : "");
+    }
+
+    void set()
+    {
+        QuestUI?.SetActive(true);
+        for (int i = isGetReward.Count; i < rows.Length; i++)
+        {
+            isGetReward.Add(false);
+            isComplete.Add(false);
+            NameList.Add(rows[i].Name);
+        }
+        for (int pos = 0; pos < rows.Length; pos++)
+        {
+            var row = rows[pos];
+            int category = QuestTable.Category(row.Type);
+            var parent = category < panel.Length ? panel[category] : null;
+            GameObject? bar = QuestBarPrf != null && parent != null ? Instantiate(QuestBarPrf, parent.transform) : null;
+            QuestbarList.Add(bar);
+            if (bar == null) continue;
+            bar.name = "QuestBar:" + pos.ToString(CultureInfo.InvariantCulture);
+            if (isGetReward[pos]) bar.SetActive(false);
+            var amounts = new string[row.Rewards.Count];
+            var icons = new Sprite?[row.Rewards.Count];
+            for (int k = 0; k < row.Rewards.Count; k++)
+            {
+                var (kind, value, _, _) = row.Rewards[k];
+                double.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out double shown);
+                amounts[k] = rewardAmountSet(kind, shown);
+                icons[k] = SpriteSet(kind, shown);
+            }
+            bar.GetComponent<QuestBar>()?.set(row.Name, icons, amounts);
+        }
+        QuestUI?.SetActive(false);
+    }
+
+    static string rewardAmountSet(string Type, double index) => Type switch
+    {
+        "Gold" => Gold.GoldTostring(index),
+        "Chest" => index.ToString(CultureInfo.InvariantCulture),
+        _ => "1",
+    };
+
+    Sprite? SpriteSet(string Type, double index)
+    {
+        int n = index >= 0 && index < int.MaxValue ? (int)index : -1;
+        return Type switch
+        {
+            "Gold" => GoldImg,
+            "Item" when itemManager != null && (uint)n < (uint)itemManager.ItemSprite.Length => itemManager.ItemSprite[n],
+            "Skin" when (uint)n < (uint)skinList.Length => skinList[n],
+            _ => ChestImg,
+        };
+    }
+
+    // ---- Evaluation ----
+
+    double QuestType(string Type, int index) => Type switch
+    {
+        "Player" => (uint)index < (uint)heroShops.Length && heroShops[index] is { } shop ? shop.Level : 0,
+        "Gold" => gold?.degold ?? 0,
+        "Pgold" => gold?.pergoldChest ?? 0,
+        "Kgold" => gold?.killGold ?? 0,
+        "Stage" => battle?.stage ?? 0,
+        "Item" => itemManager?.ItemValue ?? 0,
+        "Skin" => skinManager?.SkinValue ?? 0,
+        "Chest" => chestManager?.DeChest ?? 0,
+        "Daily" => dailyCehckManager?.DeReward ?? 0,
+        _ => 0,
+    };
+
+    void QuestCur()
+    {
+        t.Clear();
+        for (int i = 0; i < rows.Length; i++)
+        {
+            if (isGetReward[i]) continue;
+            var row = rows[i];
+            double measured = QuestType(row.Type, row.Index);
+            double q = measured / row.Trigger;
+            double ratio = q >= 1 ? 1 : double.IsNaN(q) ? 0 : q;
+            RefreshText(row, measured, ratio);
+            if (!row.Text.StartsWith("0:", StringComparison.Ordinal)) t.Add(row.Text);
+            NameList[i] = row.Text;
+            if (ratio >= 1) isComplete[i] = true;
+        }
+        t.Sort(ByRatio);
+        // Nobody reads the summary while it is tucked away; showing it writes it at once.
+        if (!isActive) Summary();
+    }
+
+    readonly StringBuilder text = new();
+
+    /// <summary>
+    /// The progress text "ratio:name&lt;current/threshold&gt; ", built again only when what it shows moves: gold
+    /// counters climb all the time, but their letter-unit text and the ratio's two decimals change far less often.
+    /// </summary>
+    void RefreshText(Row row, double measured, double ratio)
+    {
+        var inv = CultureInfo.InvariantCulture;
+        bool gold = QuestTable.IsGoldType(row.Type);
+        Span<char> shown = stackalloc char[32];
+        ratio.TryFormat(shown, out int length, "0.##", inv);
+        shown = shown[..length];
+        string? current = gold ? Gold.GoldTostring(measured) : null;
+        bool same = shown.SequenceEqual(row.ShownRatio) && (gold ? current == row.ShownCurrent : measured == row.ShownMeasured);
+        if (row.Text.Length > 0 && same) return;
+        row.ShownRatio = shown.SequenceEqual(row.ShownRatio) ? row.ShownRatio : new string(shown);
+        row.ShownCurrent = current;
+        row.ShownMeasured = measured;
+        row.Threshold ??= gold ? Gold.GoldTostring(row.Trigger) : row.Trigger.ToString(inv);
+        text.Clear();
+        text.Append(row.ShownRatio).Append(':').Append(row.Name).Append('<');
+        if (gold) text.Append(current);
+        else text.Append(inv, $"{measured}");
+        text.Append('/').Append(row.Threshold).Append("> ");
+        row.Text = text.ToString();
+    }
+
+    /// <summary>
+    /// Closest to done last. By the ratio's value rather than its text, which would put 0.55 before 0.5;
+    /// equal ratios keep the text order.
+    /// </summary>
+    static readonly Comparison<string> ByRatio = (a, b) =>
+    {
+        int c = RatioOf(a).CompareTo(RatioOf(b));
+        return c != 0 ? c : string.CompareOrdinal(a, b);
+    };
+
+    static double RatioOf(string entry)
+    {
+        int colon = entry.IndexOf(':');
+        var head = colon < 0 ? entry.AsSpan() : entry.AsSpan(0, colon);
+        return double.TryParse(head, NumberStyles.Float, CultureInfo.InvariantCulture, out double r) ? r : 0;
+    }
+
+    /// <summary>Up to five quests closest to done, the closest first; those at 1 in aqua. From the last evaluation's entries.</summary>
+    void Summary()
+    {
+        summary.Clear();
+        int last = t.Count - 1;
+        for (int k = last; k >= 0 && k > last - SummaryLines; k--)
+        {
+            var entry = t[k];
+            int first = entry.IndexOf(':');
+            int second = entry.IndexOf(':', first + 1);
+            var line = second < 0 ? entry.AsSpan(first + 1) : entry.AsSpan(first + 1, second - first - 1);
+            if (k != last) summary.Append('\n');
+            bool done = RatioOf(entry) >= 1;
+            if (done) summary.Append("<color=aqua>");
+            summary.Append(line);
+            if (done) summary.Append("</color>");
+        }
+        if (questText != null && !summary.Equals(questText.text.AsSpan())) questText.text = summary.ToString();
+    }
+
+    void valuetextSet()
+    {
+        if (QuestPanel == null || !QuestPanel.activeInHierarchy || valuetext == null) return;
+        int done = 0;
+        for (int i = 0; i < rows.Length; i++) if (isComplete[i]) done++;
+        if (done == shownDone && rows.Length == shownRows) return;
+        shownDone = done; shownRows = rows.Length;
+        valuetext.text = string.Format(CultureInfo.InvariantCulture, CountFormat, done, rows.Length);
+    }
+
+    // ---- Collecting ----
+
+    /// <summary>Collects row <paramref name="i"/> whether or not it is complete (the tutorial pays row 0 this way); a collected row pays no more.</summary>
+    public void getReward(int i)
+    {
+        if ((uint)i >= (uint)rows.Length || isGetReward[i]) return;
+        Collect(i, null);
+    }
+
+    public void AllGetReward()
+    {
+        var text = new StringBuilder();
+        int collected = 0;
+        for (int i = 0; i < rows.Length; i++)
+        {
+            if (isGetReward[i] || !isComplete[i]) continue;
+            Collect(i, text);
+            collected++;
+        }
+        warningManager?.warning(collected > 0 ? text + Acquired : NothingToCollect);
+    }
+
+    void Collect(int i, StringBuilder? text)
+    {
+        isGetReward[i] = true;
+        if (QuestbarList.Count > i && QuestbarList[i] is { } bar) Destroy(bar);
+        foreach (var (kind, _, amount, payable) in rows[i].Rewards)
+        {
+            if (!payable) continue;
+            var paid = reward(kind, amount);
+            text?.Append(paid);
+        }
+    }
+
+    string reward(string reward, int g)
+    {
+        string text;
+        switch (reward)
+        {
+            case "Gold":
+                gold?.GoldAdd3(g);
+                text = Gold.GoldTostring(g);
+                break;
+            case "Chest":
+                chestManager?.chestAdd(g);
+                text = "Chest" + g.ToString(CultureInfo.InvariantCulture) + "개";
+                break;
+            case "Item":
+                text = "";
+                if (itemManager != null && (uint)g < (uint)itemManager.isItemHave.Length)
+                {
+                    itemManager.isItemHave[g] = true;
+                    text = (uint)g < (uint)itemManager.ItemName.Length ? ShortName(itemManager.ItemName[g]) : "";
+                }
+                break;
+            case "Skin":
+                skinManager?.skinAdd(g);
+                text = skinManager != null && (uint)g < (uint)skinManager.SkinNameList.Length ? skinManager.SkinNameList[g] : "";
+                break;
+            default:
+                text = "";
+                break;
+        }
+        return text + ", ";
+    }
+
+    /// <summary>An item's name without its remark in brackets.</summary>
+    static string ShortName(string name)
+    {
+        int bracket = name.IndexOf('(');
+        return bracket < 0 ? name : name[..bracket];
+    }
+
+    // ---- Panel controls ----
+
+    public void UIActive()
+    {
+        if (isActive)
+        {
+            if (ttt != null) ttt.text = ShowText;
+            isActive = false;
+            Summary();
+            if (AciveObj != null && ddd != null) showMove = Tweens.Move(AciveObj.transform, ddd.transform.position, SlideTime);
+        }
+        else
+        {
+            if (ttt != null) ttt.text = HideText;
+            isActive = true;
+            showMove?.Kill();
+            showMove = null;
+        }
+    }
+
+    /// <summary>The summary is tucked away (true) or shown.</summary>
+    public bool SummaryTucked => isActive;
+
+    public void TouchButton(int index)
+    {
+        for (int i = 0; i < panel.Length; i++)
+        {
+            if (i < panelActive.Length) panelActive[i]?.SetActive(i == index);
+            if (i < ButtonColor.Length && ButtonColor[i] is { } img) img.color = i == index ? SelectedTab : IdleTab;
+        }
+    }
+
+    // ---- Save ----
+
+    public string SaveKey => "quests";
+
+    /// <summary>The id of each row in the order of the saved lists, so the next start can line them up by id.</summary>
+    public JsonNode SaveState()
+    {
+        var ids = new JsonArray();
+        if (rows.Length > 0 || savedKeys == null) foreach (var row in rows) ids.Add(row.Key);
+        else foreach (var k in savedKeys) ids.Add(k);
+        return new JsonObject { ["ids"] = ids };
+    }
+
+    public void LoadState(JsonNode state)
+    {
+        if (state["ids"] is not JsonArray arr) return;
+        var keys = new List<string>(arr.Count);
+        foreach (var n in arr) keys.Add(n is JsonValue v && v.TryGetValue<string>(out var s) ? s : "");
+        savedKeys = keys;
+    }
+}
