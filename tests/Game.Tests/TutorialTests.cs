@@ -124,6 +124,8 @@ public class TutorialTests
         foreach (var (next, highlight, runs, tabs) in expected)
         {
             if (next > 2) kit.Advance();
+            // Every control pointed at is there to press (none falls back to a press anywhere).
+            if (highlight >= 0) Assert.True(kit.Highlight(highlight).Aim is ({ }, true), $"step {next}: highlight {highlight} has nothing to press");
             Assert.True(next == t.TutoIndex, $"step {next}: the tutorial is at {t.TutoIndex}");
             Assert.True(highlight == t.ShownHighlight, $"step {next}: highlight {t.ShownHighlight} shows, {highlight} expected");
             float scale = h.DialoguePlaying ? 0f : runs ? 1f : 0f;
@@ -149,6 +151,23 @@ public class TutorialTests
         h.Step(3);
         Assert.True(h.Get<ChestManager>("ChestManager").Chest_Bg!.activeSelf);
         Assert.Equal("상자 20개 회득", h.Get<ChestManager>("ChestManager").valueText!.text);
+    }
+
+    [Fact]
+    public void Every_highlight_points_at_an_object_of_the_scene_and_every_hidden_control_is_a_bottom_tab()
+    {
+        using var kit = new TutorialKit();
+        for (int n = 0; n < kit.T.highlight.Length; n++)
+        {
+            var h = kit.Highlight(n);
+            Assert.True(h.target != null, $"highlight {n} points at nothing");
+            Assert.All(h.ways, w => Assert.True(w != null, $"highlight {n} has a way that is not in the scene"));
+        }
+        Assert.Equal(TutorialContent.HighlightCount, kit.T.highlight.Length);
+        var tabs = kit.H.Get<TabPanel>("Under").tabButtons.Select(b => b!.gameObject).ToHashSet();
+        Assert.Equal(tabs, kit.T.Button.Select(b => b!).ToHashSet());
+        // The first quest's bar is made when the quests start: the highlight finds it by name then.
+        Assert.Equal("QuestBar:0", kit.H.Get<QuestManager>("QuestManager").QuestbarList[0]!.name);
     }
 
     [Theory]

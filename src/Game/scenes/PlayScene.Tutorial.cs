@@ -12,7 +12,7 @@ namespace RuneLane.Game.Scenes;
 
 public static partial class PlayScene
 {
-    static readonly Color TutorialShade = new(0, 0, 0, 0.62f);
+    static readonly Color TutorialShade = new(0, 0, 0, 0.7f);
 
     /// <summary>
     /// The bottom tabs the tutorial hides when it starts, in the order of its control numbers: each is revealed
@@ -177,18 +177,18 @@ public static partial class PlayScene
             var page = Ui.Node("Page" + (i + 1).ToString(CultureInfo.InvariantCulture), win, 0, 0, 980, 1500).transform;
             Ui.Label("Step", page, 0, 680, 300, 50, $"{i + 1} / {text.Consent.Count}", 32, Ui.Dim);
             Ui.Label("Title", page, 0, 610, 860, 90, c.title, 56, Ui.Gold);
-            Ui.Image("BodyBack", page, 0, 130, 900, 820, Art.PanelLight);
-            Ui.Label("Body", page, 0, 130, 840, 760, c.body, 40, TalkInk, TextAnchor.UpperLeft, outline: false);
+            Ui.Image("BodyBack", page, 0, 160, 900, 760, Art.PanelLight);
+            Ui.Label("Body", page, 0, 160, 840, 700, c.body, 40, TalkInk, TextAnchor.UpperLeft, outline: false);
 
             var box = new GameObject("Check", page);
-            box.transform.localPosition = new System.Numerics.Vector3(-60, -380, 0);
+            box.transform.localPosition = new System.Numerics.Vector3(-60, -330, 0);
             box.transform.sizeDelta = new System.Numerics.Vector2(740, 80);
             var toggle = box.AddComponent<Toggle>();
             toggle.boxColor = new Color(0.1f, 0.1f, 0.14f, 1);
             Ui.Label("Text", box.transform, 50, 0, 620, 76, c.check, 38, Ui.Ink, TextAnchor.MiddleLeft);
             tutorial.T[i] = toggle;
 
-            var confirm = Ui.Button("Confirm", page, 0, -560, 520, 140, c.confirm, Art.ButtonGreen,
+            var confirm = Ui.Button("Confirm", page, 0, -540, 520, 140, c.confirm, Art.ButtonGreen,
                 Clicked(i == 0 ? tutorial.Check1 : tutorial.Check2), 46);
             // Over the button, not in its way: a press on it is answered with the notice.
             var cover = Ui.Image("Cover", confirm.transform, 0, 0, 520, 140, Art.ButtonGray, new Color(0.45f, 0.45f, 0.5f, 1f));
@@ -196,7 +196,7 @@ public static partial class PlayScene
             tutorial.ButtonImg[i] = cover.gameObject;
             tutorial.Bg[i + 1] = page.gameObject;
         }
-        var notice = Ui.Label("Notice", win, 0, -465, 860, 56, text.Notice, 34, new Color(1f, 0.55f, 0.45f, 1));
+        var notice = Ui.Label("Notice", win, 0, -425, 860, 56, text.Notice, 34, new Color(1f, 0.55f, 0.45f, 1));
         tutorial.isPlay = notice.gameObject;
         notice.gameObject.SetActive(false);
         tutorial.Bg[2]?.SetActive(false);
