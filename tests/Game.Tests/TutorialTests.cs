@@ -171,11 +171,11 @@ public class TutorialTests
     }
 
     [Theory]
-    // goal, its line before and after it is reached
-    [InlineData(0, "적 5명 처치하기 <color=green>< 0 / 5 ></color> ", "적 5명 처치하기 <color=green>< 5 / 5 ></color> ")]
-    [InlineData(1, "'할드릭' 5레벨로 강화하기 <color=green>< 1 / 5 ></color> ", "'할드릭' 5레벨로 강화하기 <color=green>< 5 / 5 ></color> ")]
-    [InlineData(3, "상자 3개 열기 <color=green>< 0 / 3 ></color> ", "상자 3개 열기 <color=green>< 3 / 3 ></color> ")]
-    public void The_bar_shows_each_goal_with_its_count_until_it_is_reached(int goal, string first, string reached)
+    // goal, its line when it starts and one short of it
+    [InlineData(0, "적 5명 처치하기 <color=green>< 0 / 5 ></color> ", "적 5명 처치하기 <color=green>< 4 / 5 ></color> ")]
+    [InlineData(1, "'할드릭' 5레벨로 강화하기 <color=green>< 1 / 5 ></color> ", "'할드릭' 5레벨로 강화하기 <color=green>< 4 / 5 ></color> ")]
+    [InlineData(3, "상자 3개 열기 <color=green>< 0 / 3 ></color> ", "상자 3개 열기 <color=green>< 2 / 3 ></color> ")]
+    public void The_bar_shows_each_goal_with_its_count_until_it_is_reached(int goal, string first, string nearly)
     {
         using var kit = new TutorialKit();
         kit.StartTutorial();
@@ -184,8 +184,18 @@ public class TutorialTests
         Assert.Equal(goal, kit.T.TrackedGoal);
         Assert.Equal(first, kit.T.TutoText!.text);
         Assert.Equal($"목표 {goal + 1} / 4", kit.T.GoalNumber!.text);
+        switch (goal)
+        {
+            case 0: kit.H.Get<Battle>("BattleManager").Kill = 4; break;
+            case 1: kit.H.Get<PShop>("0").Level = 4; break;
+            default: kit.H.Get<ChestManager>("ChestManager").DeChest = 2; break;
+        }
+        kit.H.Frames(1);
+        Assert.Equal(nearly, kit.T.TutoText.text);
         kit.ReachGoal();
-        Assert.Equal(reached, kit.T.TutoText.text);
+        // Between goals the bar gives its hint again.
+        Assert.Equal(TutorialContent.Load().Bar.hint, kit.T.TutoText.text);
+        Assert.Equal(TutorialContent.Load().Bar.title, kit.T.GoalNumber.text);
         Assert.Equal(-1, kit.T.TrackedGoal);
         Assert.Equal(starts[goal] + 1, kit.T.TutoIndex);
     }

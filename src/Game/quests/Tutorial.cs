@@ -48,6 +48,8 @@ public sealed class Tutorial : Component, IDialogueEnd
     public Text? TutoText;
     /// <summary>"목표 n / 4" beside the goal on the bar.</summary>
     public Text? GoalNumber;
+    /// <summary>What the bar says between goals: its title where the goal's number goes, and a hint for its line.</summary>
+    public string barTitle = "", barHint = "";
     /// <summary>The opening menu.</summary>
     public GameObject? TutoM;
     /// <summary>The quest window, closed once the tutorial has paid the first quest.</summary>
@@ -189,6 +191,7 @@ public sealed class Tutorial : Component, IDialogueEnd
         TutoIndex = 1;
         foreach (var b in Button) b?.SetActive(false);
         TutoBar?.SetActive(true);
+        ShowHint();
         PlayOwn(StartDialogue);
     }
 
@@ -338,6 +341,13 @@ public sealed class Tutorial : Component, IDialogueEnd
         if (TutoText != null) TutoText.text = string.Format(CultureInfo.InvariantCulture, GoalFormats[n], current, pShop?.PlayerName ?? "");
     }
 
+    void ShowHint()
+    {
+        shownGoal = -1;
+        if (GoalNumber != null) GoalNumber.text = barTitle;
+        if (TutoText != null) TutoText.text = barHint;
+    }
+
     double GoalValue(int n) => n switch
     {
         0 => battle?.Kill ?? 0,
@@ -361,6 +371,7 @@ public sealed class Tutorial : Component, IDialogueEnd
         ShowGoal(QuestNumber);
         if (!GoalDone(QuestNumber)) return;
         isQuest = false;
+        ShowHint();
         Progress();
     }
 
@@ -384,7 +395,7 @@ public sealed class Tutorial : Component, IDialogueEnd
         var standing = TutorialSteps.StandingBefore(TutoIndex, Button.Length);
         for (int i = 0; i < Button.Length; i++) Button[i]?.SetActive(standing.Revealed[i]);
         TutoBar?.SetActive(true);
-        if (standing.LastGoal >= 0) ShowGoal(standing.LastGoal);
+        ShowHint();
         Time.timeScale = standing.TimeRuns ? 1f : 0f;
         if (standing.EnsureChests) EnsureChests(TutorialSteps.GoalChests);
         if (standing.Highlight >= 0) Shown(highlight, standing.Highlight, true);

@@ -30,6 +30,8 @@ public sealed class TutorialHighlight : Component
     public Text? captionText;
     public string text = "", wayText = "";
     public TutorialTT? relay;
+    /// <summary>What the caption must not cover (the tutorial bar, drawn over the highlights), while it shows.</summary>
+    public Transform? keepClear;
     /// <summary>Room between the control's edge and the ring, in canvas units.</summary>
     public float padding = 14;
 
@@ -156,9 +158,19 @@ public sealed class TutorialHighlight : Component
         if (caption != null)
         {
             float y = !hole ? 0 : below ? b - PointerGap - CaptionGap : t + PointerGap + CaptionGap;
-            caption.localPosition = new Vector3(cx, Math.Clamp(y, -FrameH / 2 + 100, FrameH / 2 - 100), 0);
+            caption.localPosition = new Vector3(cx, Math.Clamp(ClearOf(y, below, caption.sizeDelta.Y, root), -FrameH / 2 + 100, FrameH / 2 - 100), 0);
         }
         if (captionText != null) captionText.text = isTarget || string.IsNullOrEmpty(wayText) ? text : wayText;
+    }
+
+    /// <summary>The caption's height <paramref name="y"/>, moved on past <see cref="keepClear"/> when it would overlap it.</summary>
+    float ClearOf(float y, bool below, float height, Transform root)
+    {
+        if (keepClear == null || !keepClear.gameObject.activeInHierarchy) return y;
+        var (_, _, bb, bt) = RectIn(root, keepClear);
+        const float margin = 10;
+        if (y - height / 2 > bt + margin || y + height / 2 < bb - margin) return y;
+        return below ? bb - margin - height / 2 : bt + margin + height / 2;
     }
 
     static void Place(Image? image, float l, float r, float b, float t)

@@ -90,16 +90,16 @@ public static class TutorialSteps
     public static int Count => All.Count;
 
     /// <summary>What the steps before <paramref name="next"/> have left standing, for a start that resumes there.</summary>
-    public sealed record Standing(bool[] Revealed, int Highlight, int Goal, int LastGoal, int Dialogue, bool TimeRuns, bool EnsureChests);
+    public sealed record Standing(bool[] Revealed, int Highlight, int Goal, int Dialogue, bool TimeRuns, bool EnsureChests);
 
     /// <summary>
     /// The state after steps 1 to <paramref name="next"/> − 1 have run: the controls revealed, the highlight still
-    /// showing, the goal or the dialogue the last step waits for (−1: none), the last goal started, and the time.
+    /// showing, the goal or the dialogue the last step waits for (−1: none), and the time.
     /// </summary>
     public static Standing StandingBefore(int next, int buttons)
     {
         var revealed = new bool[buttons];
-        int highlight = -1, lastGoal = -1;
+        int highlight = -1;
         bool runs = true;
         int last = Math.Clamp(next - 1, 0, Count - 1);
         for (int s = 1; s <= last; s++)
@@ -111,7 +111,6 @@ public static class TutorialSteps
                     case TutorialActKind.ShowButton when (uint)act.Arg < (uint)buttons: revealed[act.Arg] = true; break;
                     case TutorialActKind.ShowHighlight: highlight = act.Arg; break;
                     case TutorialActKind.HideHighlight when highlight == act.Arg: highlight = -1; break;
-                    case TutorialActKind.Goal: lastGoal = act.Arg; break;
                     case TutorialActKind.Stop: runs = false; break;
                     // A dialogue stops the time while it shows and lets it run when it ends.
                     case TutorialActKind.Run or TutorialActKind.Talk: runs = true; break;
@@ -129,6 +128,6 @@ public static class TutorialSteps
             }
         // A goal that opens chests is waited for with chests in hand, however the last run left them.
         if (goal == ChestGoal) ensure = true;
-        return new Standing(revealed, highlight, goal, lastGoal, dialogue, runs, ensure);
+        return new Standing(revealed, highlight, goal, dialogue, runs, ensure);
     }
 }

@@ -86,6 +86,7 @@ public static partial class PlayScene
         tutorial.highlight = new GameObject?[pointings.Count];
         for (int i = 0; i < pointings.Count; i++) tutorial.highlight[i] = Highlight(ctx, layer, i, pointings[i], text);
         BuildTutorialBar(layer, tutorial, text.Bar);
+        foreach (var h in tutorial.highlight) h!.GetComponentInChildren<TutorialHighlight>(includeInactive: true)!.keepClear = tutorial.TutoBar!.transform;
         BuildTutorialMenu(layer, tutorial, text.Menu);
         BuildConsent(layer, tutorial, text);
     }
@@ -137,6 +138,8 @@ public static partial class PlayScene
         tutorial.GoalNumber = Ui.Label("GoalNumber", bar.transform, -430, 0, 170, 80, text.title, 30, Ui.Gold);
         tutorial.TutoText = Ui.Label("TutoText", bar.transform, -10, 0, 640, 84, text.hint, 32, Ui.Ink, TextAnchor.MiddleLeft);
         Ui.Button("Skip", bar.transform, 425, 0, 190, 76, text.skip, Art.ButtonGray, Clicked(tutorial.TutorialPlay2), 30);
+        tutorial.barTitle = text.title;
+        tutorial.barHint = text.hint;
         tutorial.TutoBar = bar.gameObject;
         bar.gameObject.SetActive(false);
     }
