@@ -225,12 +225,17 @@ public class TutorialTests
         // With no quest to pay chests, enough were put in the stock for the goal.
         Assert.Equal(TutorialSteps.GoalChests, chests.chest + chests.DeChest + (chests.Chest_Bg!.activeSelf ? 1 : 0));
         Assert.True(chests.Chest_Bg.activeSelf);
+        // The bar steps aside from the chest screen, whose chest lies where the bar would be, and the chest answers.
+        Assert.False(kit.T.TutoBar!.activeSelf);
+        kit.TapOn("ChestFigure");
+        Assert.True(chests.isTouch);
         chests.DeChest = 3;
         h.Frames(3);
         Assert.Equal(27, kit.T.TutoIndex);
         chests.Chest_Bg.SetActive(false);
         h.Frames(2);
         Assert.Equal(28, kit.T.TutoIndex);
+        Assert.True(kit.T.TutoBar.activeSelf);
     }
 
     [Fact]

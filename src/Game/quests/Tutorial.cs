@@ -85,6 +85,8 @@ public sealed class Tutorial : Component, IDialogueEnd
     /// <summary>The own dialogue whose end runs the next step; −1 while none is awaited.</summary>
     int awaiting = -1;
     int shownGoal = -1;
+    /// <summary>The tutorial has begun and not ended: its bar is up, unless another panel is open over the game.</summary>
+    bool barWanted;
     double shownValue = double.NaN;
 
     /// <summary>A goal is tracked on the bar now (−1: none).</summary>
@@ -127,6 +129,18 @@ public sealed class Tutorial : Component, IDialogueEnd
     {
         if (!isTutirial && isQuest) Quest();
         Mirror();
+        PlaceBar();
+    }
+
+    /// <summary>
+    /// The bar lies over every panel, for its skip button to answer under a highlight; so it steps aside while a
+    /// panel of the game (the chest screen, the quest window) is open and no highlight of the tutorial is over it.
+    /// </summary>
+    void PlaceBar()
+    {
+        if (TutoBar == null) return;
+        bool show = barWanted && (World.Input.TopModal == null || ShownHighlight >= 0);
+        if (TutoBar.activeSelf != show) TutoBar.SetActive(show);
     }
 
     public override void OnApplicationQuit() => isstart = true;
@@ -190,7 +204,8 @@ public sealed class Tutorial : Component, IDialogueEnd
         TutoM?.SetActive(false);
         TutoIndex = 1;
         foreach (var b in Button) b?.SetActive(false);
-        TutoBar?.SetActive(true);
+        barWanted = true;
+        PlaceBar();
         ShowHint();
         PlayOwn(StartDialogue);
     }
@@ -215,7 +230,8 @@ public sealed class Tutorial : Component, IDialogueEnd
         awaiting = -1;
         HideHighlights();
         TutoM?.SetActive(false);
-        TutoBar?.SetActive(false);
+        barWanted = false;
+        PlaceBar();
         foreach (var b in Button) b?.SetActive(true);
     }
 
@@ -394,7 +410,8 @@ public sealed class Tutorial : Component, IDialogueEnd
         }
         var standing = TutorialSteps.StandingBefore(TutoIndex, Button.Length);
         for (int i = 0; i < Button.Length; i++) Button[i]?.SetActive(standing.Revealed[i]);
-        TutoBar?.SetActive(true);
+        barWanted = true;
+        PlaceBar();
         ShowHint();
         Time.timeScale = standing.TimeRuns ? 1f : 0f;
         if (standing.EnsureChests) EnsureChests(TutorialSteps.GoalChests);
