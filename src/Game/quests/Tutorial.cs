@@ -191,6 +191,7 @@ public sealed class Tutorial : Component, IDialogueEnd
         isPrivacy = true;
         Bg[0]?.SetActive(false);
         Time.timeScale = 1f;
+        if (isTutirial) return;
         TutoIndex = 0;
         PlayOwn(OfferDialogue);
     }
@@ -200,7 +201,8 @@ public sealed class Tutorial : Component, IDialogueEnd
     /// <summary>Starts the tutorial from the opening menu.</summary>
     public void TutorialPlay()
     {
-        if (isTutirial || isttttt) return;
+        // Only from the menu: once under way, the tutorial is never started over.
+        if (isTutirial || isttttt || TutoIndex > 1) return;
         TutoM?.SetActive(false);
         TutoIndex = 1;
         foreach (var b in Button) b?.SetActive(false);
