@@ -23,13 +23,25 @@ public static class GameLauncher
 
     public static int Run(DesktopHost host, HostOptions options, Action<string> say)
     {
-        FileSaveStore store;
+        ISaveStore store;
         try { store = new FileSaveStore(options.SavePath ?? FileSaveStore.DefaultPath()); }
         catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException or System.Security.SecurityException)
         {
             say($"RuneLane: --save cannot be used: {e.Message}. Try --help.");
             return 2;
         }
+        if (options.BenchSeconds != null)
+        {
+            // A benchmark plays the save without changing it, so the next run starts from the same place.
+            var data = store.Read();
+            if (data == null && options.SavePath != null)
+            {
+                say($"RuneLane: --bench found no save at '{options.SavePath}'.");
+                return 2;
+            }
+            store = new MemorySaveStore(data);
+        }
+        StartupWarmup.Start();
         return host.Run((w, h) =>
         {
             var app = GameApp.Start(new GameOptions

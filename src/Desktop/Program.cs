@@ -9,6 +9,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        NativeMemory.KeepSmall();
         HostOptions options;
         try { options = HostOptionsParser.Parse(args); }
         catch (UsageException e)

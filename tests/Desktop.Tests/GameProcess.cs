@@ -39,8 +39,36 @@ public static class GameProcess
     /// <summary>Runs the game through a wrapper command (its words come before the game's own).</summary>
     public static RunResult Run(bool window, string[] wrapper, string[] args, Dictionary<string, string>? env = null)
     {
-        using var game = Start(window, wrapper, args, env);
-        return game.WaitForExit(Deadline);
+        for (int attempt = 1; ; attempt++)
+        {
+            using var game = Start(window, wrapper, args, env);
+            var r = game.WaitForExit(Deadline);
+            if (attempt > WindowCreationRetries || !DiedOpeningTheWindow(r)) return r;
+            Console.Error.WriteLine($"RuneLane {string.Join(' ', args)}: died opening the window (attempt {attempt}); run again");
+        }
+    }
+
+    /// <summary>
+    /// raylib's window creation can die inside the GL driver on a starved machine (a GL function it asks for is not
+    /// there yet); such a run prints nothing and ends by a segmentation fault before any game code runs. It is run
+    /// again, at most this often; a crash at any later point fails the test.
+    /// </summary>
+    const int WindowCreationRetries = 2;
+
+    static bool DiedOpeningTheWindow(RunResult r) => r.ExitCode == 128 + 11 && r.Output.Trim().Length == 0;
+
+    /// <summary>Starts the game and waits until it prints a line (a scene shown, say); null if it never does.</summary>
+    public static RunningGame StartUntil(string line, params string[] args)
+    {
+        for (int attempt = 1; ; attempt++)
+        {
+            var game = Start(true, args);
+            if (game.WaitForLine(line, Deadline)) return game;
+            var r = game.WaitForExit(Deadline);
+            game.Dispose();
+            if (attempt > WindowCreationRetries || !DiedOpeningTheWindow(r))
+                throw new InvalidOperationException($"RuneLane {string.Join(' ', args)} never printed '{line}':\n{r.Output}");
+        }
     }
 
     public static RunningGame Start(bool window, params string[] args) => Start(window, Array.Empty<string>(), args);

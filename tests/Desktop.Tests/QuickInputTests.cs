@@ -45,8 +45,7 @@ public class QuickInputTests
     [XdotoolFact]
     public void AQuickClickOnTheStartButtonStartsTheGame()
     {
-        using var game = GameProcess.Start(true, "--verbose", "--save", Temp("save.json"));
-        Assert.True(game.WaitForLine("scene: Title", GameProcess.Deadline), game.Output);
+        using var game = GameProcess.StartUntil("scene: Title", "--verbose", "--save", Temp("save.json"));
         var window = WindowOf(game);
         // The button shows at the end of the intro: click its place until the loading scene answers.
         var until = DateTime.UtcNow + GameProcess.Deadline;
@@ -72,8 +71,7 @@ public class QuickInputTests
                 "Tutorial": { "isPrivacy": true, "isTutirial": true } },
               "progress": { "hero0": { "Level": 1, "M_Gold": 100 } } }
             """);
-        using var game = GameProcess.Start(true, "--verbose", "--scene", "Play", "--save", save);
-        Assert.True(game.WaitForLine("scene: Play", GameProcess.Deadline), game.Output);
+        using var game = GameProcess.StartUntil("scene: Play", "--verbose", "--scene", "Play", "--save", save);
         var window = WindowOf(game);
         XDo("windowfocus", "--sync", window);
         XDo("key", "1");

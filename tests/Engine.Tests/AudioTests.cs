@@ -118,4 +118,44 @@ public class AudioTests
         Assert.True(s.isPlaying);
         Assert.Throws<ArgumentOutOfRangeException>(() => new AudioClip("bad", new float[1], 0));
     }
+
+    [Fact]
+    public void Ended_voices_are_used_again_and_their_old_source_stays_silent()
+    {
+        AudioSource a = null!, b = null!;
+        using var w = TestKit.WorldWith(_ =>
+        {
+            a = new GameObject("a").AddComponent<AudioSource>();
+            b = new GameObject("b").AddComponent<AudioSource>();
+        });
+        var blip = new AudioClip("blip", new float[441]);
+        a.clip = blip; b.clip = blip;
+        a.Play();
+        var first = w.Audio.Voices.Single();
+        w.Run(0.1);
+        Assert.False(a.isPlaying);
+        b.Play();
+        // The same voice now plays b's sound; a, whose sound it was, does not count as playing again.
+        Assert.Same(first, w.Audio.Voices.Single());
+        Assert.Same(b, first.Source);
+        Assert.True(b.isPlaying);
+        Assert.False(a.isPlaying);
+
+        // A voice a host still holds is not handed out until the host has let it go.
+        w.Run(0.1);
+        b.Play();
+        var held = w.Audio.Voices.Single();
+        held.HostData = "sound";
+        w.Run(0.1);
+        Assert.Equal(new[] { held }, w.Audio.Ended);
+        a.Play();
+        Assert.NotSame(held, w.Audio.Voices.Single());
+        held.HostData = null;
+        w.Audio.Ended.Clear();
+        w.Run(0.1);
+        a.Play();
+        b.Play();
+        Assert.Contains(held, w.Audio.Voices);
+        Assert.Equal(2, w.Audio.Voices.Count);
+    }
 }

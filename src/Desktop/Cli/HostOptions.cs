@@ -26,9 +26,18 @@ public sealed class HostOptions
     public string? AfterScene;
     /// <summary>Say on standard output which scene shows, and sum the run up on exit (for scripts and tests).</summary>
     public bool Verbose;
+    /// <summary>Seconds of play to measure: the play scene from the save, its figures printed, then quit.</summary>
+    public double? BenchSeconds;
+    /// <summary>Frames as fast as they come instead of 60 a second.</summary>
+    public bool Uncapped;
+    /// <summary>Every frame is 1/60 s of game time, and --after counts frames that way: the same frame every run.</summary>
+    public bool FixedFrames;
 
     /// <summary>When the run ends on its own, in seconds of real time; null runs until the window closes.</summary>
     public double? StopAfter => AfterSeconds ?? (ScreenshotPath != null ? 3.0 : null);
+
+    /// <summary>Seconds of play left out at the start of a --bench run: the first uploads and layouts.</summary>
+    public const double BenchSettleSeconds = 3.0;
 
     /// <summary>The help text; <paramref name="savePath"/> is where the save goes when --save is not given.</summary>
     public static string Usage(string savePath) =>
@@ -44,7 +53,13 @@ public sealed class HostOptions
           --screenshot FILE    save a PNG of the window, then quit (see --after)
           --after SECONDS      when to take the screenshot (default 3); without --screenshot, quit then
           --after-scene NAME   count --after from the first frame of scene NAME (Title, Loading or Play)
-          --fps                show the frame rate (beside the frame, or in the window's title) and print the average on exit
+          --fps                show the frame rate; on exit print frame times (p50/p95/p99/max), collections,
+                               atlas rebuilds, processor use, pixels blended, peak memory and start-up moments
+          --bench SECONDS      play the save (--save; it is read, never written) for that long after a short
+                               settling time, print the figures of --fps and quit
+          --uncapped           draw as fast as possible instead of 60 frames a second
+          --fixed-frames       every frame is 1/60 s of game time, whatever the clock says, and --after counts
+                               in that time: the same screenshot on every run (for comparing builds)
           --window WxH         the window's size at start (default 540x960)
           --scene NAME         start in Title, Loading or Play (default Title)
           --auto-start         press the title's start button as soon as it shows
@@ -92,6 +107,12 @@ public static class HostOptionsParser
                 case "--verbose": o.Verbose = true; break;
                 case "--auto-start": o.AutoStart = true; break;
                 case "--demo": o.Demo = true; break;
+                case "--bench":
+                    o.BenchSeconds = ParseSeconds(a, Value());
+                    o.Scene = "Play";
+                    break;
+                case "--uncapped": o.Uncapped = true; break;
+                case "--fixed-frames": o.FixedFrames = true; break;
                 default: throw new UsageException($"unknown option '{a}'");
             }
         }

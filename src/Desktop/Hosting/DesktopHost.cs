@@ -12,7 +12,8 @@ namespace RuneLane.Desktop.Hosting;
 
 /// <summary>
 /// The window and its frame loop: events in, one world frame, sound, drawing. Closing the window sends the
-/// quit notification (the game saves there); minimising or losing focus pauses the game until it comes back.
+/// quit notification (the game saves there); minimising or losing focus pauses the game until it comes back,
+/// and the loop then sleeps between a few redraws a second (<see cref="FramePacer"/>).
 /// </summary>
 public sealed class DesktopHost
 {
@@ -36,6 +37,8 @@ public sealed class DesktopHost
             say($"RuneLane: {why}.");
             return 1;
         }
+        // The font is found and its first glyphs rasterised while the window opens.
+        var fontReady = GlyphFont.Prepare(options.FontPath, ContentCodepoints.Ascii(), FontBaseSize, say);
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(options.WindowWidth, options.WindowHeight, Title);
@@ -46,12 +49,11 @@ public sealed class DesktopHost
         }
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(1, 1);
-        Raylib.SetTargetFPS(60);
+        // The loop paces itself (FramePacer), so it can sleep while nobody watches.
+        Raylib.SetTargetFPS(0);
 
-        var finder = new FontFinder();
-        var candidates = finder.Candidates(options.FontPath);
-        foreach (var w in finder.Warnings) say(w);
-        var font = GlyphFont.Load(candidates, ContentCodepoints.Basic().Concat(seedCodepoints), FontBaseSize, say);
+        var font = GlyphFont.Load(fontReady.GetAwaiter().GetResult(), say);
+        font.Prefetch(ContentCodepoints.Basic().Concat(seedCodepoints));
         var audio = AudioOutput.Start(say);
         var renderer = new Renderer(font);
         renderer.Textures.PaintFailed += (s, e) => say($"RuneLane: picture '{s.name}' could not be painted: {e.Message}");
@@ -103,17 +105,21 @@ public sealed class DesktopHost
         var reported = new HashSet<string>();
         var run = new TimedRun(options.StopAfter, options.AfterScene, options.ResizeSteps);
         Scene? seenScene = null, drawnScene = null;
-        bool focusedOnce = false, paused = false, shotTaken = false;
-        long frames = 0;
+        bool focusedOnce = false, paused = false, shotTaken = false, due = false;
         int fpsInTitle = -1;
         double autoStartAt = 0;
         Scene? autoStartScene = null;
         int code = 0;
-        long bytesAtWarm = 0, framesAtWarm = 0;
+        var stats = options.ShowFps || options.BenchSeconds != null ? new FrameStats(font, clock, options.BenchSeconds) : null;
+        long passes = 0;
+        var pacer = new FramePacer(() => clock.Elapsed.TotalSeconds, options.Uncapped);
+        var mouse = new System.Numerics.Vector2(float.NaN, float.NaN);
 
         while (!quitRequested && !Raylib.WindowShouldClose())
         {
-            double now = clock.Elapsed.TotalSeconds;
+            long passStart = Stopwatch.GetTimestamp();
+            // A fixed-frame run counts its own time, so the same frame comes out the same every time.
+            double now = options.FixedFrames ? passes++ / 60.0 : clock.Elapsed.TotalSeconds;
             if (run.ResizeDue(now) is var (w, h)) Raylib.SetWindowSize(w, h);
             world.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
@@ -128,8 +134,10 @@ public sealed class DesktopHost
                 catch (Exception e) when (e is not OutOfMemoryException) { Report(reported, "the game", e); }
             }
 
+            pacer.Update(paused, minimised, world.Time.timeScale == 0, FramePacer.HandsOnControls(ref mouse));
+            stats?.Mode(pacer.Idle);
             input.Poll(world);
-            try { app.Tick(Raylib.GetFrameTime()); }
+            try { app.Tick(options.FixedFrames ? 1f / 60 : pacer.TickSeconds()); }
             catch (Exception e) when (e is not OutOfMemoryException) { Report(reported, "the game", e); }
             if (world.HasQuit) break;
             audio.Update(world.Audio);
@@ -144,38 +152,36 @@ public sealed class DesktopHost
 
             if (options.AutoStart) AutoStart(world, now, ref autoStartAt, ref autoStartScene);
 
-            bool due = run.Drawn(now, world.ActiveScene.name, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            bool shotDue = options.ScreenshotPath != null && !shotTaken && due;
-            Raylib.BeginDrawing();
-            Raylib.ClearBackground(Raylib_cs.Color.Black);
-            try { renderer.Draw(world, now); }
-            catch (Exception e) when (e is not OutOfMemoryException) { Report(reported, "drawing", e); }
-            if (options.ShowFps) ShowFps(renderer, ref fpsInTitle);
-            if (shotDue)
+            // A timed run counts drawn frames, so while it waits for its moment every frame is drawn.
+            bool draw = pacer.DrawDue(forced: options.StopAfter != null && !shotTaken);
+            if (draw)
             {
-                shotTaken = true;
-                if (!SaveScreenshot(options.ScreenshotPath!)) code = 1;
+                due = run.Drawn(now, world.ActiveScene.name, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                bool shotDue = options.ScreenshotPath != null && !shotTaken && due;
+                Raylib.BeginDrawing();
+                Raylib.ClearBackground(Raylib_cs.Color.Black);
+                try { renderer.Draw(world, now); }
+                catch (Exception e) when (e is not OutOfMemoryException) { Report(reported, "drawing", e); }
+                if (options.ShowFps) ShowFps(renderer, ref fpsInTitle);
+                if (shotDue)
+                {
+                    shotTaken = true;
+                    if (!SaveScreenshot(options.ScreenshotPath!)) code = 1;
+                }
+                Raylib.EndDrawing();
+                if (options.Verbose && !ReferenceEquals(drawnScene, world.ActiveScene))
+                {
+                    drawnScene = world.ActiveScene;
+                    Console.WriteLine($"scene: {drawnScene.name}");
+                }
             }
-            Raylib.EndDrawing();
-            frames++;
-            if (options.Verbose && !ReferenceEquals(drawnScene, world.ActiveScene))
-            {
-                drawnScene = world.ActiveScene;
-                Console.WriteLine($"scene: {drawnScene.name}");
-            }
-            // Start counting allocations once start-up work (atlas, first layouts, textures) is behind.
-            if (frames == 120) { bytesAtWarm = GC.GetAllocatedBytesForCurrentThread(); framesAtWarm = frames; }
+            else Raylib.PollInputEvents();
+            if (stats != null && stats.Step(passStart, draw, world.ActiveScene.name, world.ScreenWidth, world.ScreenHeight)) break;
             if (shotTaken || (options.ScreenshotPath == null && due)) break;
+            pacer.Wait();
         }
         if (quitRequested || Raylib.WindowShouldClose()) LastInput(app, input, reported);
-        if (options.ShowFps)
-        {
-            double secs = Math.Max(1e-6, clock.Elapsed.TotalSeconds);
-            Console.WriteLine($"average fps: {frames / secs:0.0} over {frames} frames");
-            if (framesAtWarm > 0 && frames > framesAtWarm)
-                Console.WriteLine($"managed bytes per frame after start-up: {(GC.GetAllocatedBytesForCurrentThread() - bytesAtWarm) / (frames - framesAtWarm)}");
-            Console.WriteLine($"font atlas rebuilds: {font.Rebuilds} ({font.RebuildMilliseconds:0} ms in all), {font.GlyphCount} glyphs");
-        }
+        stats?.Print(Console.WriteLine);
         return code;
     }
 

@@ -56,7 +56,8 @@ public sealed class GraphicPainter
                     if (fh > h) { fh = h; fw = h * aspect; }
                     x += (w - fw) / 2; y += (h - fh) / 2; w = fw; h = fh;
                 }
-                Gfx.Quad(tex, a, x, y, x + w, y + h, 0, 0, 1, 1, c);
+                if (sprite != null) Gfx.InkQuad(tex, a, x, y, x + w, y + h, 0, 0, 1, 1, c, textures.InkOf(sprite));
+                else Gfx.Quad(tex, a, x, y, x + w, y + h, 0, 0, 1, 1, c);
                 break;
         }
     }
@@ -90,15 +91,50 @@ public sealed class GraphicPainter
         }
     }
 
-    /// <summary>Nine patches: corners keep their size, edges stretch one way, the middle both.</summary>
-    static void DrawSliced(Sprite s, uint tex, in Affine a, float x, float y, float w, float h, Raylib_cs.Color c)
+    /// <summary>At least this opaque (image colour times picture), an image hides what lies beneath it.</summary>
+    public const float HidingAlpha = 0.95f;
+
+    /// <summary>
+    /// The window rectangle an image surely covers, near enough opaque to hide what was drawn before it: a
+    /// plain picture all over, a sliced one in the band between its top and bottom borders (its corners may be
+    /// round). False for anything turned, filled, fitted or see-through.
+    /// </summary>
+    public bool HidingRect(Graphic g, in Affine a, EColor tint, out PixelRect rect)
+    {
+        rect = default;
+        if (g is not EImage img || MathF.Abs(a.X.Y) > 1e-4f || MathF.Abs(a.Y.X) > 1e-4f) return false;
+        var sprite = img.sprite;
+        bool sliced = img.type == ImageType.Sliced && sprite != null && sprite.Border != Vector4.Zero;
+        if (!sliced && (img.type != ImageType.Simple || img.preserveAspect)) return false;
+        float least = sprite == null ? 255 : textures.LeastAlpha(sprite, sliced);
+        if (Gfx.ToRay(img.color * tint).A * least < HidingAlpha * 255 * 255) return false;
+        var (x, y, w, h) = img.transform.LocalRect;
+        if (sliced)
+        {
+            var (_, bo, _, t) = SliceInsets(sprite!, w, h);
+            y += bo; h -= bo + t;
+        }
+        if (!(w > 0 && h > 0)) return false;
+        rect = a.Bounds(x, y, w, h);
+        return true;
+    }
+
+    /// <summary>The drawn sizes of a sliced picture's borders in a rectangle: left, bottom, right, top.</summary>
+    static (float l, float bo, float r, float t) SliceInsets(Sprite s, float w, float h)
     {
         var b = s.Border; // left, bottom, right, top in pixels
         float unit = BorderUnitsPerPixelAt100 * 100f / MathF.Max(1e-3f, s.PixelsPerUnit);
         float l = b.X * unit, bo = b.Y * unit, r = b.Z * unit, t = b.W * unit;
         // A rectangle smaller than its borders shrinks them alike, as a stretched picture would.
         float sx = l + r > w && l + r > 0 ? w / (l + r) : 1, sy = bo + t > h && bo + t > 0 ? h / (bo + t) : 1;
-        l *= sx; r *= sx; bo *= sy; t *= sy;
+        return (l * sx, bo * sy, r * sx, t * sy);
+    }
+
+    /// <summary>Nine patches: corners keep their size, edges stretch one way, the middle both.</summary>
+    static void DrawSliced(Sprite s, uint tex, in Affine a, float x, float y, float w, float h, Raylib_cs.Color c)
+    {
+        var b = s.Border;
+        var (l, bo, r, t) = SliceInsets(s, w, h);
         Span<float> xs = stackalloc float[] { x, x + l, x + w - r, x + w };
         Span<float> ys = stackalloc float[] { y, y + bo, y + h - t, y + h };
         float W = s.Width, H = s.Height;

@@ -3,6 +3,7 @@ using Raylib_cs;
 using RuneLane.Desktop.Text;
 using RuneLane.Engine;
 using EColor = RuneLane.Engine.Color;
+using EImage = RuneLane.Engine.Image;
 using EText = RuneLane.Engine.Text;
 
 namespace RuneLane.Desktop.Rendering;
@@ -10,6 +11,8 @@ namespace RuneLane.Desktop.Rendering;
 /// <summary>
 /// Draws a world into the camera's viewport: first the world (sprites, particles and graphics outside any
 /// canvas, by sorting order, ties in hierarchy order), then each canvas in hierarchy order with its clipping.
+/// The world is drawn only where the interface leaves it showing: opaque panels across the whole width (the
+/// shops under the lane) cut the world pass into the bands between them, so what they hide is never drawn.
 /// Lists are kept between frames, so a steady frame allocates nothing.
 /// </summary>
 public sealed class Renderer : IDisposable
@@ -17,17 +20,20 @@ public sealed class Renderer : IDisposable
     readonly record struct WorldItem(int Order, int Seq, Component Item);
     readonly record struct UiItem(Component Item, int Clip);
 
-    sealed class WorldOrder : IComparer<WorldItem>
-    {
-        public static readonly WorldOrder Instance = new();
-        public int Compare(WorldItem a, WorldItem b) => a.Order != b.Order ? a.Order.CompareTo(b.Order) : a.Seq.CompareTo(b.Seq);
-    }
+    // A comparison delegate, made once: sorting with an IComparer wraps it in a new delegate on every call.
+    static readonly Comparison<WorldItem> WorldOrder = static (a, b) => a.Order != b.Order ? a.Order.CompareTo(b.Order) : a.Seq.CompareTo(b.Seq);
 
     static readonly EColor Pressed = new(0.78f, 0.78f, 0.78f, 1f), Disabled = new(0.6f, 0.6f, 0.6f, 0.8f);
 
     readonly List<WorldItem> worldItems = new(), canvases = new();
     readonly List<UiItem> uiItems = new();
     readonly List<PixelRect> clips = new();
+    readonly List<(float top, float bottom)> hidden = new();
+    readonly List<(PixelRect rect, int clip)> hiders = new();
+    readonly List<bool> hiddenUi = new();
+    /// <summary>Milliseconds a frame may spend uploading textures of pictures not shown yet.</summary>
+    const double AheadMilliseconds = 2;
+    long drawn;
     readonly Dictionary<Graphic, EColor> tints = new(ReferenceEqualityComparer.Instance);
     readonly TextureCache textures;
     readonly GraphicPainter graphics;
@@ -36,6 +42,8 @@ public sealed class Renderer : IDisposable
     int seq;
     ScreenMap map;
     int activeClip = -1;
+    /// <summary>The clip of the world pass this frame.</summary>
+    int lane;
 
     public Renderer(GlyphFont font)
     {
@@ -59,22 +67,112 @@ public sealed class Renderer : IDisposable
         if (!map.IsUsable) return;
         Rlgl.DisableBackfaceCulling();
         var vp = map.Viewport;
-        Raylib.DrawRectangleRec(new Rectangle(vp.X, vp.Y, vp.W, vp.H), Gfx.ToRay(cam?.backgroundColor ?? EColor.black));
 
         worldItems.Clear(); canvases.Clear(); seq = 0;
         CollectWorld(world.ActiveScene.Roots);
         CollectWorld(world.Persistent.Roots);
-        worldItems.Sort(WorldOrder.Instance);
-        canvases.Sort(WorldOrder.Instance);
+        worldItems.Sort(WorldOrder);
+        canvases.Sort(WorldOrder);
 
         clips.Clear();
         clips.Add(vp);
+        uiItems.Clear(); tints.Clear();
+        for (int i = 0; i < canvases.Count; i++) CollectUi(canvases[i].Item.gameObject, 0);
+        FindHidden();
+        int firstLane = clips.Count;
+        AddLanes(vp);
+        int lanes = clips.Count;
+
+        // The frame's background is cleared rather than drawn: no blending, and nothing to read back.
         activeClip = -1;
         SetClip(0);
-        for (int i = 0; i < worldItems.Count; i++) DrawWorldItem(worldItems[i].Item);
-        for (int i = 0; i < canvases.Count; i++) DrawCanvas((Canvas)canvases[i].Item);
+        Raylib.ClearBackground(Gfx.ToRay(cam?.backgroundColor ?? EColor.black));
+        // Each band of the world that shows is drawn by itself; the bands do not overlap, so the picture is the
+        // one a single pass under all of them would give.
+        for (lane = firstLane; lane < lanes; lane++)
+        {
+            SetClip(lane);
+            for (int i = 0; i < worldItems.Count; i++) DrawWorldItem(worldItems[i].Item);
+        }
+        DrawUi();
+        GlyphShader.Use(false);
         Raylib.EndScissorMode();
         activeClip = -1;
+        // What is hidden now still gets its texture, a little each frame, so it shows without a stall; never on
+        // the very first frame, which carries only what it shows.
+        if (drawn++ > 0) textures.UploadAhead(AheadMilliseconds);
+    }
+
+    /// <summary>
+    /// Marks the interface's images and texts that a later opaque image hides entirely (the cover of a scene
+    /// that rises out of black, a page over another); they are not drawn. Notes the hiding rectangles too.
+    /// </summary>
+    void FindHidden()
+    {
+        hiders.Clear();
+        hiddenUi.Clear();
+        for (int i = 0; i < uiItems.Count; i++) hiddenUi.Add(false);
+        for (int i = uiItems.Count - 1; i >= 0; i--)
+        {
+            var it = uiItems[i];
+            if (it.Item is not (EImage or EText)) continue;
+            var g = (Graphic)it.Item;
+            var a = Affine.Of(g.transform, map);
+            if (!a.IsFinite) continue;
+            var clip = clips[it.Clip];
+            var bounds = BoundsOf(g, a).Intersect(clip);
+            for (int k = 0; k < hiders.Count; k++)
+                if (Inside(bounds, hiders[k].rect))
+                {
+                    hiddenUi[i] = true;
+                    if (g is EImage { sprite: { } s }) textures.Want(s);
+                    break;
+                }
+            if (hiddenUi[i] || g is not EImage) continue;
+            var tint = tints.TryGetValue(g, out var t) ? t : EColor.white;
+            if (graphics.HidingRect(g, a, tint, out var r) && !(r = r.Intersect(clip)).IsEmpty) hiders.Add((r, it.Clip));
+        }
+    }
+
+    static bool Inside(PixelRect r, PixelRect outer) =>
+        r.IsEmpty || (r.X >= outer.X && r.Y >= outer.Y && r.Right <= outer.Right && r.Bottom <= outer.Bottom);
+
+    /// <summary>Where a graphic can draw, in window pixels.</summary>
+    static PixelRect BoundsOf(Graphic g, in Affine a)
+    {
+        var (x, y, w, h) = g.transform.LocalRect;
+        var bounds = a.Bounds(x, y, w, h);
+        // Text may spill over a rectangle without wrapping; keep it unless it is far away.
+        if (g is EText) bounds = new PixelRect(bounds.X - bounds.W - 64, bounds.Y - 64, bounds.W * 3 + 128, bounds.H + 128);
+        return bounds;
+    }
+
+    /// <summary>
+    /// Adds the clips of the world pass: the bands of the viewport the interface leaves showing, between the
+    /// opaque parts of panels that span its whole width.
+    /// </summary>
+    void AddLanes(PixelRect vp)
+    {
+        hidden.Clear();
+        const float Slack = 0.01f;
+        for (int i = 0; i < hiders.Count; i++)
+        {
+            var (r, clip) = hiders[i];
+            if (clip != 0 || r.X > vp.X + Slack || r.Right < vp.Right - Slack) continue;
+            hidden.Add((r.Y, r.Bottom));
+        }
+        hidden.Sort(static (p, q) => p.top.CompareTo(q.top));
+        float y = vp.Y;
+        for (int i = 0; i < hidden.Count && y < vp.Bottom; i++)
+        {
+            var (top, bottom) = hidden[i];
+            // Whole pixel rows only: a row a panel covers in part still shows the world.
+            float cut = MathF.Ceiling(top - Slack), end = MathF.Floor(bottom + Slack);
+            if (end <= y) continue;
+            if (cut > y) clips.Add(new PixelRect(vp.X, y, vp.W, MathF.Min(cut, vp.Bottom) - y));
+            y = MathF.Max(y, end);
+        }
+        if (y < vp.Bottom) clips.Add(new PixelRect(vp.X, y, vp.W, vp.Bottom - y));
     }
 
     // ---- world pass ----
@@ -117,7 +215,7 @@ public sealed class Renderer : IDisposable
         {
             case SpriteRenderer sr: DrawSpriteRenderer(sr); break;
             case ParticleBurst pb: DrawParticles(pb); break;
-            case Graphic g: DrawGraphic(g, 0); break;
+            case Graphic g: DrawGraphic(g, lane); break;
         }
     }
 
@@ -129,11 +227,11 @@ public sealed class Renderer : IDisposable
         if (!a.IsFinite) return;
         var size = sr.drawSize ?? s.WorldSize;
         float x0 = -s.Pivot.X * size.X, y0 = -s.Pivot.Y * size.Y;
-        if (!a.Bounds(x0, y0, size.X, size.Y).Overlaps(clips[activeClip])) return;
+        if (!a.Bounds(x0, y0, size.X, size.Y).Overlaps(clips[activeClip])) { textures.Want(s); return; }
         uint tex = textures.Get(s);
         if (tex == 0) return;
         float u0 = sr.flipX ? 1 : 0, u1 = 1 - u0, v0 = sr.flipY ? 1 : 0, v1 = 1 - v0;
-        Gfx.Quad(tex, a, x0, y0, x0 + size.X, y0 + size.Y, u0, v0, u1, v1, Gfx.ToRay(sr.color));
+        Gfx.InkQuad(tex, a, x0, y0, x0 + size.X, y0 + size.Y, u0, v0, u1, v1, Gfx.ToRay(sr.color), textures.InkOf(s));
     }
 
     void DrawParticles(ParticleBurst pb)
@@ -185,13 +283,11 @@ public sealed class Renderer : IDisposable
 
     // ---- UI pass ----
 
-    void DrawCanvas(Canvas canvas)
+    void DrawUi()
     {
-        uiItems.Clear();
-        tints.Clear();
-        CollectUi(canvas.gameObject, 0);
         for (int i = 0; i < uiItems.Count; i++)
         {
+            if (hiddenUi[i]) continue;
             var it = uiItems[i];
             switch (it.Item)
             {
@@ -242,11 +338,11 @@ public sealed class Renderer : IDisposable
     {
         var a = Affine.Of(g.transform, map);
         if (!a.IsFinite) return;
-        var (x, y, w, h) = g.transform.LocalRect;
-        var bounds = a.Bounds(x, y, w, h);
-        // Text may spill over a rectangle without wrapping; keep it unless it is far away.
-        if (g is EText) bounds = new PixelRect(bounds.X - bounds.W - 64, bounds.Y - 64, bounds.W * 3 + 128, bounds.H + 128);
-        if (!bounds.Overlaps(clips[clip])) return;
+        if (!BoundsOf(g, a).Overlaps(clips[clip]))
+        {
+            if (g is EImage { sprite: { } s }) textures.Want(s);
+            return;
+        }
         SetClip(clip);
         var tint = tints.TryGetValue(g, out var t) ? t : EColor.white;
         graphics.Draw(g, a, tint);
@@ -260,11 +356,13 @@ public sealed class Renderer : IDisposable
         int x0 = (int)MathF.Floor(r.X), y0 = (int)MathF.Floor(r.Y);
         int x1 = (int)MathF.Ceiling(r.Right), y1 = (int)MathF.Ceiling(r.Bottom);
         Raylib.BeginScissorMode(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+        BlendMeter.Clip(new PixelRect(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0)));
     }
 
     public void Dispose()
     {
         textures.Dispose();
         if (dot.Id != 0) Raylib.UnloadTexture(dot);
+        GlyphShader.Unload();
     }
 }

@@ -5,6 +5,12 @@ namespace RuneLane.Desktop.Text;
 /// <summary>The characters the font is loaded with before any text is seen.</summary>
 public static class ContentCodepoints
 {
+    /// <summary>Printable ASCII: digits, Latin letters and punctuation, in nearly every text.</summary>
+    public static IEnumerable<int> Ascii()
+    {
+        for (int c = 0x20; c < 0x7F; c++) yield return c;
+    }
+
     /// <summary>ASCII, Latin-1, common punctuation and the Hangul letters typed one by one.</summary>
     public static IEnumerable<int> Basic()
     {

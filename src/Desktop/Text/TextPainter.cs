@@ -10,7 +10,8 @@ namespace RuneLane.Desktop.Text;
 
 /// <summary>
 /// Draws texts with the glyph atlas. A text's layout is kept until its content, rectangle, settings or
-/// the atlas change, so an unchanged text costs only its glyph quads.
+/// the atlas change, so an unchanged text costs only its glyph quads: one per glyph, its outline included
+/// (see <see cref="GlyphShader"/>).
 /// </summary>
 public sealed class TextPainter
 {
@@ -35,6 +36,12 @@ public sealed class TextPainter
     readonly Stack<Cached> spare = new();
     char[] chars = new char[256];
     long frame;
+
+    /// <summary>
+    /// RUNELANE_OUTLINE=copies draws outlines the old way, as eight shifted copies of the text: to compare the
+    /// two pictures, and a way round a driver that gets the shader wrong.
+    /// </summary>
+    static readonly bool OutlineCopies = Environment.GetEnvironmentVariable("RUNELANE_OUTLINE") == "copies";
 
     public TextPainter(GlyphFont font) { this.font = font; }
 
@@ -90,18 +97,24 @@ public sealed class TextPainter
             float scale = a.YScale;
             float ow = scale > 0 ? MathF.Max(t.outlineWidth, 1f / scale) : t.outlineWidth;
             var oc = Gfx.ToRay(t.outlineColor.WithAlpha(t.outlineColor.a * baseColor.a));
+            if (!OutlineCopies && font.OutlineRoom > 0)
+            {
+                DrawGlyphs(layout, runs, a, rx, top, tint, baseColor, default, true, ow, oc);
+                return;
+            }
+            // Without room in the atlas or the shader: the outline as eight shifted copies under the text.
             for (int d = 0; d < 8; d++)
             {
                 float ang = d * MathF.PI / 4;
                 float dx = MathF.Round(MathF.Cos(ang), 3) * ow, dy = MathF.Round(MathF.Sin(ang), 3) * ow;
-                DrawGlyphs(layout, runs, a, rx + dx, top + dy, tint, baseColor, oc, false);
+                DrawGlyphs(layout, runs, a, rx + dx, top + dy, tint, baseColor, oc, false, 0, default);
             }
         }
-        DrawGlyphs(layout, runs, a, rx, top, tint, baseColor, default, true);
+        DrawGlyphs(layout, runs, a, rx, top, tint, baseColor, default, true, 0, default);
     }
 
     void DrawGlyphs(TextLayout layout, List<TextRun> runs, in Affine a, float left, float top, EColor tint, EColor baseColor,
-        Raylib_cs.Color fixedColor, bool count)
+        Raylib_cs.Color fixedColor, bool count, float outline, Raylib_cs.Color outlineColor)
     {
         float size = layout.Size;
         int lastRun = -1;
@@ -117,8 +130,30 @@ public sealed class TextPainter
                 // Tagged runs keep their colour but fade and tint with the text.
                 c = Gfx.ToRay(rc == BaseMark ? baseColor : new EColor(rc.r * tint.r, rc.g * tint.g, rc.b * tint.b, rc.a * baseColor.a));
             }
-            DrawGlyph(g.Codepoint, a, left + g.X, top - g.Y, size, c, count);
+            if (outline > 0) DrawOutlinedGlyph(g.Codepoint, a, left + g.X, top - g.Y, size, c, outline, outlineColor);
+            else DrawGlyph(g.Codepoint, a, left + g.X, top - g.Y, size, c, count);
         }
+    }
+
+    /// <summary>A glyph with its outline <paramref name="outline"/> local units wide, from one quad.</summary>
+    void DrawOutlinedGlyph(int cp, in Affine a, float x, float top, float size, Raylib_cs.Color c, float outline, Raylib_cs.Color oc)
+    {
+        if (c.A == 0 && oc.A == 0) return;
+        if (!font.TryGlyph(cp, out int gi)) return;
+        ref readonly var g = ref font[gi];
+        float sc = size / font.BaseSize;
+        // The outline's reach in atlas pixels; the atlas's empty margin bounds it (only texts a few pixels tall
+        // with outlines wider than their strokes reach that far).
+        float reach = MathF.Min(outline / sc, font.OutlineRoom);
+        float grow = reach * sc;
+        float lineOffset = (TextLayout.LineFactor - 1) / 2 * size;
+        float x0 = x + g.OffX * sc, y1 = top - lineOffset - g.OffY * sc;
+        float x1 = x0 + g.SrcW * sc, y0 = y1 - g.SrcH * sc;
+        var tex = font.Texture;
+        float tw = Math.Max(1, tex.Width), th = Math.Max(1, tex.Height);
+        Gfx.GlyphQuad(tex.Id, a, x0 - grow, y0 - grow, x1 + grow, y1 + grow,
+            (g.SrcX - reach) / tw, (g.SrcY - reach) / th, (g.SrcX + g.SrcW + reach) / tw, (g.SrcY + g.SrcH + reach) / th, c, reach, oc);
+        if (c.A > 0 && GlyphFont.IsHangul(cp)) font.HangulDrawn++;
     }
 
     /// <summary>One character whose line cell has its top left at (x, top) in local units.</summary>
@@ -137,7 +172,8 @@ public sealed class TextPainter
         float x1 = x0 + g.SrcW * sc, y0 = y1 - g.SrcH * sc;
         var tex = font.Texture;
         float tw = Math.Max(1, tex.Width), th = Math.Max(1, tex.Height);
-        Gfx.Quad(tex.Id, a, x0, y0, x1, y1, g.SrcX / tw, g.SrcY / th, (g.SrcX + g.SrcW) / tw, (g.SrcY + g.SrcH) / th, c);
+        if (font.OneChannel) Gfx.GlyphQuad(tex.Id, a, x0, y0, x1, y1, g.SrcX / tw, g.SrcY / th, (g.SrcX + g.SrcW) / tw, (g.SrcY + g.SrcH) / th, c, 0, default);
+        else Gfx.Quad(tex.Id, a, x0, y0, x1, y1, g.SrcX / tw, g.SrcY / th, (g.SrcX + g.SrcW) / tw, (g.SrcY + g.SrcH) / th, c);
         if (count && font.HasKoreanFont && GlyphFont.IsHangul(cp)) font.HangulDrawn++;
     }
 

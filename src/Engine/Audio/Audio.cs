@@ -105,23 +105,32 @@ public sealed class AudioSource : Component
     public override void OnDestroy() => World.Audio.StopAllOf(this);
 }
 
-/// <summary>One clip playing; hosts turn voices into real sound.</summary>
+/// <summary>
+/// One clip playing; hosts turn voices into real sound. A voice that has ended, once neither its source nor
+/// the host holds it any more, is used again for a later sound, so playing sounds makes no garbage.
+/// </summary>
 public sealed class Voice
 {
-    public AudioSource Source { get; }
-    public AudioClip Clip { get; }
-    public bool Loop { get; }
-    public double StartedAt { get; }
+    public AudioSource Source { get; private set; }
+    public AudioClip Clip { get; private set; }
+    public bool Loop { get; private set; }
+    public double StartedAt { get; private set; }
     public bool Stopped { get; internal set; }
     internal double now;
     /// <summary>The life of the source's object when the voice started; a pooled copy's next life does not carry it on.</summary>
-    internal readonly int sourceLife;
+    internal int sourceLife;
     /// <summary>Host-side handle, owned by whoever plays the voice.</summary>
     public object? HostData;
 
     internal Voice(AudioSource s, AudioClip c, bool loop, double at)
     {
-        Source = s; Clip = c; Loop = loop; StartedAt = at; now = at;
+        Source = s; Clip = c;
+        Begin(s, c, loop, at);
+    }
+
+    internal void Begin(AudioSource s, AudioClip c, bool loop, double at)
+    {
+        Source = s; Clip = c; Loop = loop; StartedAt = at; now = at; Stopped = false; HostData = null;
         sourceLife = s.gameObject.incarnation;
     }
 
@@ -138,6 +147,9 @@ public sealed class AudioSystem
     readonly World world;
     readonly List<Voice> voices = new();
     readonly List<Voice> ended = new();
+    // Ended voices: ready to use again, and those the host has not let go of yet.
+    readonly Stack<Voice> free = new();
+    readonly List<Voice> withHost = new();
 
     internal AudioSystem(World world) { this.world = world; }
 
@@ -151,7 +163,9 @@ public sealed class AudioSystem
 
     internal Voice Start(AudioSource s, AudioClip clip, bool loop)
     {
-        var v = new Voice(s, clip, loop, world.Time.unscaledTime);
+        Voice v;
+        if (free.Count > 0) { v = free.Pop(); v.Begin(s, clip, loop, world.Time.unscaledTime); }
+        else v = new Voice(s, clip, loop, world.Time.unscaledTime);
         voices.Add(v);
         if (History.Count < HistoryLimit) History.Add(clip);
         Started?.Invoke(v);
@@ -166,6 +180,14 @@ public sealed class AudioSystem
 
     internal void Tick()
     {
+        // The host has stopped the sounds of the voices it was handed (it clears the list when done).
+        for (int i = withHost.Count - 1; i >= 0; i--)
+        {
+            var v = withHost[i];
+            if (v.HostData != null || ended.Contains(v)) continue;
+            withHost.RemoveAt(i);
+            Release(v);
+        }
         double now = world.Time.unscaledTime;
         for (int i = voices.Count - 1; i >= 0; i--)
         {
@@ -175,8 +197,16 @@ public sealed class AudioSystem
             {
                 v.Stopped = true;
                 voices.RemoveAt(i);
-                if (v.HostData != null) ended.Add(v);
+                if (v.HostData != null) { ended.Add(v); withHost.Add(v); }
+                else Release(v);
             }
         }
+    }
+
+    /// <summary>An ended voice goes back to the pool; its source, if it still points at it, now plays nothing.</summary>
+    void Release(Voice v)
+    {
+        if (v.Source.voice == v) v.Source.voice = null;
+        if (free.Count < 256) free.Push(v);
     }
 }

@@ -1,0 +1,76 @@
+using System.Globalization;
+using RuneLane.Engine;
+using RuneLane.Game.Testing;
+
+namespace RuneLane.Bench;
+
+/// <summary>How a benchmark run's game is set up before the clock starts.</summary>
+sealed class Scenario
+{
+    /// <summary>A save file to start from; the other settings then apply on top of it.</summary>
+    public string? SavePath;
+    /// <summary>Unlock every hero of the roster.</summary>
+    public bool Party;
+    /// <summary>Levels bought for each unlocked hero.</summary>
+    public int Levels;
+    /// <summary>Stage to raise the battle to (0 leaves it).</summary>
+    public int Stage;
+    /// <summary>A tap on the lane every this many frames (0: none), for a screen full of floating gold.</summary>
+    public int TapEvery;
+
+    public string Describe()
+    {
+        var parts = new List<string>();
+        if (SavePath != null) parts.Add($"from {Path.GetFileName(SavePath)}");
+        parts.Add(Party ? "all seven heroes" : "first hero");
+        if (Levels > 0) parts.Add($"{Levels} levels each");
+        if (Stage > 0) parts.Add($"stage {Stage}");
+        if (TapEvery > 0) parts.Add($"a tap every {TapEvery} frames");
+        return string.Join(", ", parts);
+    }
+
+    /// <summary>Stage 500+, the whole party levelled, the lane tapped several times a second.</summary>
+    public static Scenario Late() => new() { Party = true, Levels = 60, Stage = 520, TapEvery = 4 };
+
+    public PlayHarness Start(int seed)
+    {
+        byte[]? save = SavePath != null ? File.ReadAllBytes(SavePath) : null;
+        var h = PlayHarness.Start(new PlayOptions { Seed = seed, Save = save });
+        h.Frames(1);
+        var gold = h.Get<Gold>("GoldManager");
+        if (Party)
+            for (int id = 1; id < 7; id++)
+            {
+                gold.goldData = 1e30;
+                h.Click(id.ToString(CultureInfo.InvariantCulture));
+                // Each hero greets the party when it joins; the game waits until that is read.
+                h.ReadDialogue();
+                h.Frames(1);
+            }
+        if (Levels > 0)
+        {
+            var shops = new List<PShop>();
+            foreach (var root in h.World.ActiveScene.Roots) root.GetComponentsInChildren(shops, includeInactive: true);
+            foreach (var shop in shops)
+            {
+                if (shop.Level == 0) continue;
+                for (int i = 0; i < Levels; i++)
+                {
+                    gold.goldData = 1e300;
+                    shop.UpgradeButton();
+                }
+                h.Frames(1);
+            }
+        }
+        var battle = h.Get<Battle>("BattleManager");
+        while (Stage > 0 && battle.stage < Stage) battle.setStage();
+        h.Frames(2);
+        return h;
+    }
+
+    /// <summary>One frame of the scenario's own doings (the taps), before the frame itself.</summary>
+    public void Act(PlayHarness h, long frame, TouchArea? lane)
+    {
+        if (TapEvery > 0 && lane != null && frame % TapEvery == 0) lane.TapCentre();
+    }
+}
