@@ -51,6 +51,8 @@ public static class GameLauncher
                 StartScene = options.Scene,
                 RethrowErrors = false,
                 PaintAhead = true,
+                // A benchmark measures play, not the consent panel or the tutorial waiting for a press.
+                SkipTutorial = options.BenchSeconds != null,
                 StaffPass = Environment.GetEnvironmentVariable(StaffPassSetting),
                 Ads = new HouseAdService(),
                 ScreenWidth = w,

@@ -63,10 +63,12 @@ public class QuickInputTests
     public void EveryQuickLaneClickPaysAndAKeyTapBuysOneLevel()
     {
         var save = Temp("save.json");
-        // Money for one level at 100, and enemies that cannot die: only taps and the purchase move the balance.
+        // Money for one level at 100, and enemies that cannot die: only taps and the purchase move the balance. The
+        // player is past the consent panel and the tutorial, which would hold the presses.
         File.WriteAllText(save, """
             { "format": 1,
-              "components": { "Gold": { "goldData": 1000 }, "Battle": { "enemyHpDt": 1e300, "enemyHp": 1e300 } },
+              "components": { "Gold": { "goldData": 1000 }, "Battle": { "enemyHpDt": 1e300, "enemyHp": 1e300 },
+                "Tutorial": { "isPrivacy": true, "isTutirial": true } },
               "progress": { "hero0": { "Level": 1, "M_Gold": 100 } } }
             """);
         using var game = GameProcess.StartUntil("scene: Play", "--verbose", "--scene", "Play", "--save", save);

@@ -24,7 +24,10 @@ public class DialogueTests
         var h = PlayHarness.Start();
         h.Frames(2);
         var tutorial = h.Object("Tutorial").AddComponent<TutorialStandIn>();
-        return (h, h.Get<TalkManager>("TalkManager"), tutorial);
+        var talk = h.Get<TalkManager>("TalkManager");
+        // Told in the tutorial's place, to see every end reported.
+        talk.tutorial = tutorial;
+        return (h, talk, tutorial);
     }
 
     static string Shown(TalkManager talk) => talk.talktext!.text;

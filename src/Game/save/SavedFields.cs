@@ -24,6 +24,7 @@ public static class SavedFields
         ("GoldManager", "Gold", new[] { "goldData", "DeathGold", "perGoldAll", "ItemGold", "degold", "emenyGold", "emenyGoldDt",
             "emenyGoldAdd", "pergold", "pergoldChest", "id", "killGoldDt", "killGold" }),
         ("QuestManager", "QuestManager", new[] { "isGetReward", "isComplete", "NameList", "t", "isActive" }),
+        ("Tutorial", "Tutorial", new[] { "isTutirial", "isstart", "isReward", "TutoIndex", "isPrivacy" }),
     };
 
     const BindingFlags Members = BindingFlags.Instance | BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic;

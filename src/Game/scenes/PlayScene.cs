@@ -45,6 +45,7 @@ public static partial class PlayScene
         BuildDaily(ctx);
         BuildTalk(ctx);
         BuildQuests(ctx);
+        BuildTutorial(ctx);
         SaveKeeper.Attach(ctx.Scene);
         // Panels and pop-ups lie over everything the other parts built (the tap area included), so an open
         // panel is the topmost thing under the finger as well as the eye.

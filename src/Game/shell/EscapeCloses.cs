@@ -2,7 +2,7 @@ using RuneLane.Engine;
 
 namespace RuneLane.Game.Shell;
 
-/// <summary>Esc hides the most recently opened panel that carries this.</summary>
+/// <summary>Esc hides the most recently opened panel that carries this, unless a modal panel over it holds the keys.</summary>
 public sealed class EscapeCloses : Component
 {
     long openedAt;
@@ -17,6 +17,8 @@ public sealed class EscapeCloses : Component
     public override void Update()
     {
         if (!World.Input.GetKeyDown(Key.Escape)) return;
+        // A modal panel opened over this one holds the keys (the tutorial's highlight over a window it points into).
+        if (World.Input.Blocks(gameObject)) return;
         var own = presses.Of(World);
         if (own.consumedFrame == Time.frameCount) return;
         foreach (var other in World.FindObjectsOfType<EscapeCloses>())

@@ -56,6 +56,7 @@ public sealed partial class GameArt
         BuildBossArt();
         BuildBuffArt();
         BuildDialogue();
+        BuildTutorialArt();
     }
 
     /// <summary>Hero 0 is the knight; then archer, mage, priest, lancer, berserker, rogue.</summary>
@@ -115,6 +116,7 @@ public sealed partial class GameArt
         foreach (var s in InterfaceSprites) yield return s;
         foreach (var s in BuffSprites) yield return s;
         foreach (var s in DialogueSprites) yield return s;
+        foreach (var s in TutorialSprites) yield return s;
         foreach (var s in icons) yield return s;
     }
 }
