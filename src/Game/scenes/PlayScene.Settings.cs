@@ -43,5 +43,6 @@ public static partial class PlayScene
         gear.onClick.AddListener(() => panel.SetActive(!panel.activeSelf));
         close.onClick.AddListener(setting.click);
         BuildCoupons(ctx, panel.transform);
+        BuildSaveTransfer(ctx, panel.transform);
     }
 }

@@ -43,7 +43,8 @@ public static partial class PlayScene
         BuildSettings(ctx);
         BuildAdverts(ctx);
         BuildDaily(ctx);
-        SaveKeeper.Attach(ctx.Scene);
+        BuildSaveNotice(ctx);
+        SaveKeeper.Attach(ctx.Scene, options.Save);
         // Panels and pop-ups lie over everything the other parts built (the tap area included), so an open
         // panel is the topmost thing under the finger as well as the eye.
         ctx.Overlay.SetAsLastSibling();
