@@ -18,3 +18,18 @@ public static class SaveKit
         return Seal(doc);
     }
 }
+
+public static class SaveText
+{
+    /// <summary>A save's text sealed with the checksum that fits it, however odd the text (numbers JSON objects cannot hold).</summary>
+    public static byte[] SealRaw(string text)
+    {
+        var bytes = System.Text.Encoding.UTF8.GetBytes(text);
+        const string marker = "\"checksum\":\"sha256:";
+        int at = text.IndexOf(marker, StringComparison.Ordinal) + marker.Length;
+        bytes.AsSpan(at, 64).Fill((byte)'0');
+        var sum = Convert.ToHexStringLower(System.Security.Cryptography.SHA256.HashData(bytes));
+        System.Text.Encoding.ASCII.GetBytes(sum).CopyTo(bytes, at);
+        return bytes;
+    }
+}

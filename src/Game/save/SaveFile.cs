@@ -81,6 +81,22 @@ public static class SaveFile
         return Convert.ToHexStringLower(SHA256.HashData(copy));
     }
 
+    /// <summary>
+    /// The save without blanks around it or a byte-order mark: an editor or a paste may add them, and they change
+    /// nothing the save says (the checksum covers what lies between).
+    /// </summary>
+    static byte[]? Trimmed(byte[]? data)
+    {
+        if (data == null) return null;
+        var span = data.AsSpan();
+        if (span.StartsWith("\uFEFF"u8)) span = span[3..];
+        int start = span.IndexOfAnyExcept(" \t\r\n"u8);
+        if (start < 0) return Array.Empty<byte>();
+        int end = span.LastIndexOfAnyExcept(" \t\r\n"u8);
+        span = span[start..(end + 1)];
+        return span.Length == data.Length ? data : span.ToArray();
+    }
+
     /// <summary>Whether a file on disk may become a backup: a whole save of a known format (values are not judged here).</summary>
     public static SaveFileState Inspect(byte[] data)
     {
@@ -96,7 +112,8 @@ public static class SaveFile
     /// <summary>Reads a save's bytes: checks its envelope and checksum and brings it up to today's format.</summary>
     public static OpenedSave Open(byte[]? data)
     {
-        if (data == null || data.Length == 0 || data.AsSpan().IndexOfAnyExcept(" \t\r\n"u8) < 0)
+        data = Trimmed(data);
+        if (data == null || data.Length == 0)
             return new OpenedSave { Trouble = SaveTrouble.Empty, Detail = "the file is empty" };
         JsonObject doc;
         try

@@ -1,0 +1,125 @@
+using System.Globalization;
+using System.Text.Json.Nodes;
+using RuneLane.Engine;
+
+namespace RuneLane.Game.Tests;
+
+/// <summary>A game played for a while, saved to a real file and started again from it, is the same game.</summary>
+public sealed class SaveRoundTripTests : IDisposable
+{
+    readonly string dir = Path.Combine(Path.GetTempPath(), "runelane-roundtrip-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
+    }
+
+    static string N(double v) => v.ToString("R", CultureInfo.InvariantCulture);
+
+    /// <summary>Everything a player would expect back after a restart, one line per thing.</summary>
+    public static List<string> Progress(PlayHarness h)
+    {
+        var lines = new List<string>();
+        foreach (var p in h.World.FindObjectsOfType<PShop>(includeInactive: true).OrderBy(p => p.id))
+            lines.Add($"hero{p.id} Lv{p.Level} {N(p.M_Gold)} {N(p.AdDmg)} {p.M_GoldPer} {p.maxProgress} skill {p.isSkill} skin {N(p.SkinAdDmg)} "
+                + $"{p.SkinName} gate {p.Gated} row {p.gameObject.activeInHierarchy}");
+        var roster = h.Get<PShopManager>("PShopManager");
+        lines.Add($"roster {roster.id} party {string.Join(",", roster.player.Select(o => o?.activeSelf))}");
+        foreach (var r in h.World.FindObjectsOfType<IncomeShop>(includeInactive: true).OrderBy(r => r.SaveKey, StringComparer.Ordinal))
+            lines.Add($"{r.SaveKey} Lv{r.Level} {N(r.M_Gold)} {N(r.perGold)} {N(r.perGoldAdd)} {r.maxProgress} gate {r.Gated}");
+        foreach (var o in h.World.FindObjectsOfType<OfferRow>(includeInactive: true).OrderBy(o => o.SaveKey, StringComparer.Ordinal))
+            lines.Add($"{o.SaveKey} shown {o.gameObject.activeSelf} {N(o.Price)}");
+        lines.Add("chains " + string.Join(",", h.Get<UpgradeManager>("UpgradeManager").idList));
+
+        var b = h.Get<Battle>("BattleManager");
+        lines.Add($"stage {b.stage} hp {N(b.enemyHpDt)} wave {b.enemyNumberDt} waves {b.maxProgress} zone {b.ZoneScaleingInt} tier {b.tierscore} "
+            + $"bounty {b.stageGoldAdd} crit {b.IsCtk} {b.IsSkillCtk} {b.CtkDmg} {b.CtkPer} boss {b.isBossItemActive} {b.BossItemPer}");
+        var g = h.Get<Gold>("GoldManager");
+        lines.Add($"gold {N(g.goldData)} total {N(g.degold)} rows {g.id} per {string.Join(",", g.pergold.Select(N))} kill {string.Join(",", g.killGoldDt.Select(N))}");
+
+        var items = h.Get<ItemManager>("ItemManager");
+        lines.Add("items " + string.Concat(items.isItemHave.Select(x => x ? '1' : '0')) + $" atk {items.ItemAtk} gold {items.ItemGold}");
+        var skins = h.Get<SkinManager>("SkinManager");
+        lines.Add("skins " + string.Join(",", skins.SkinAddList) + " worn " + string.Join(",", Enumerable.Range(0, SkinManager.Count).Where(skins.IsWorn)));
+        var neko = h.Get<NekoManager>("Neko");
+        lines.Add($"creature {neko.IsNekoActive} {neko.NekoTime} {neko.NekoChest} dropped {neko.Dropped}");
+        var chests = h.Get<ChestManager>("ChestManager");
+        lines.Add($"chests {chests.chest} opened {chests.DeChest} advert wait {chests.isAdeDelay} {Math.Round(chests.currentTime)}");
+        lines.Add("codes " + string.Concat(h.Get<CodeManager>("CodeManager").isUse.Select(x => x ? '1' : '0')));
+        var daily = h.Get<DailyCehckManager>("DailyCheckManager");
+        lines.Add($"daily {daily.IsFirstRunDone} {daily.DeReward}");
+        var sound = h.Get<SoundManager>("SoundManager");
+        lines.Add("sound " + string.Join(",", sound.audioSlider.Select(s => s.value)));
+        return lines;
+    }
+
+    /// <summary>What the running buffs add and how long each kind has left, give or take the second in progress.</summary>
+    static (float atk, float gold, int[] left) Buffs(PlayHarness h)
+    {
+        var buffs = h.Get<BuffManager>("BuffManager");
+        return (h.Get<ItemManager>("ItemManager").BuffAtk, h.Get<Gold>("GoldManager").BuffGold,
+            Enumerable.Range(0, BuffManager.Kinds).Select(buffs.Remaining).ToArray());
+    }
+
+    [Fact]
+    public void A_played_game_comes_back_from_its_file_as_it_was()
+    {
+        var path = Path.Combine(dir, "save.json");
+        List<string> before;
+        (float atk, float gold, int[] left) buffsBefore;
+        using (var h = PlayHarness.Start(new PlayOptions { Store = new FileSaveStore(path) }))
+        {
+            h.Frames(2);
+            h.AutoPlay(40 * 60);
+            // What the autoplayer does not buy: skins and a worn look, items, a used code, a running buff, the chest
+            // advert's wait, the creature's chest in the lane, the volume.
+            var skins = h.Get<SkinManager>("SkinManager");
+            skins.skinAdd(8);
+            skins.skinAdd(8);
+            h.Get<SkinUI>("Skin8").TounchButton();
+            h.Get<ItemManager>("ItemManager").isItemHave[33] = true;
+            h.Get<CodeManager>("CodeManager").isUse[3] = true;
+            h.Get<BuffManager>("BuffManager").AddBuff("AllGoldBuff", 1, 900);
+            h.Get<BuffManager>("BuffManager").AddBuff("AllAtkBuff", 2, 300);
+            h.Get<ChestManager>("ChestManager").AddMobTouch();
+            h.Get<SoundManager>("SoundManager").audioSlider[2].value = -25;
+            h.Step(12);
+            before = Progress(h);
+            buffsBefore = Buffs(h);
+            h.Quit();
+        }
+        Assert.Contains(before, l => l.StartsWith("hero1 Lv", StringComparison.Ordinal) && !l.StartsWith("hero1 Lv0 ", StringComparison.Ordinal));
+        Assert.Contains(before, l => l.StartsWith("offer.booster.", StringComparison.Ordinal) && l.Contains("shown False"));
+        Assert.Contains("advert wait True", before.Single(l => l.StartsWith("chests", StringComparison.Ordinal)));
+
+        using var again = PlayHarness.Start(new PlayOptions { Store = new FileSaveStore(path) });
+        Assert.Equal("loaded", again.Get<SaveKeeper>("SaveSystem").LoadReport);
+        again.Frames(1);
+        Assert.Equal(before, Progress(again));
+        var (atk, gold, left) = Buffs(again);
+        Assert.Equal((buffsBefore.atk, buffsBefore.gold), (atk, gold));
+        for (int k = 0; k < BuffManager.Kinds; k++) Assert.InRange(left[k], buffsBefore.left[k] - 1, buffsBefore.left[k] + 1);
+        Assert.Empty(again.Log);
+        Assert.Null(again.Get<SaveNotice>("SaveNotice").Showing);
+    }
+
+    [Fact]
+    public void Every_section_names_each_key_it_writes_and_what_it_writes_fits_its_rules()
+    {
+        using var h = PlayHarness.Start();
+        h.Frames(2);
+        h.AutoPlay(10 * 60);
+        h.Get<BuffManager>("BuffManager").AddBuff("AllGoldBuff", 1, 900);
+        h.Frames(2);
+        var sections = new List<ISaveSection>();
+        foreach (var scene in new[] { h.Scene, h.World.Persistent })
+            foreach (var r in scene.Roots) r.GetComponentsInChildren(sections, includeInactive: true);
+        Assert.NotEmpty(sections);
+        foreach (var s in sections)
+        {
+            var state = s.SaveState().AsObject();
+            foreach (var (key, _) in state) Assert.True(s.Shape.Names(key), $"{s.SaveKey} writes '{key}' without a rule for it");
+            Assert.Null(s.Shape.Problem(JsonNode.Parse(state.ToJsonString())));
+        }
+    }
+}
