@@ -20,6 +20,13 @@ public static class GameLauncher
 
     /// <summary>The environment setting that holds the staff's coupon code.</summary>
     public const string StaffPassSetting = "RUNELANE_STAFF_PASS";
+    /// <summary>The environment setting for seconds between saves while playing (tests save often).</summary>
+    public const string SaveIntervalSetting = "RUNELANE_SAVE_INTERVAL";
+
+    /// <summary>Seconds between saves: the setting when it is a number from 0 to a day, else the game's own interval.</summary>
+    public static float SaveInterval(string? setting) =>
+        float.TryParse(setting, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out float s)
+            && float.IsFinite(s) && s >= 0 && s <= 86400 ? s : Game.Save.SaveKeeper.DefaultInterval;
 
     public static int Run(DesktopHost host, HostOptions options, Action<string> say)
     {
@@ -41,6 +48,9 @@ public static class GameLauncher
                 PaintAhead = true,
                 StaffPass = Environment.GetEnvironmentVariable(StaffPassSetting),
                 Ads = new HouseAdService(),
+                Clipboard = new RaylibClipboard(),
+                SaveInterval = SaveInterval(Environment.GetEnvironmentVariable(SaveIntervalSetting)),
+                Log = say,
                 ScreenWidth = w,
                 ScreenHeight = h,
                 OnError = e => say($"RuneLane: error in the game: {DesktopHost.ErrorText(e)}"),
