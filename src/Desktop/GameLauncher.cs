@@ -3,6 +3,7 @@ using RuneLane.Desktop.Hosting;
 using RuneLane.Desktop.Text;
 using RuneLane.Engine;
 using RuneLane.Game;
+using RuneLane.Game.Save;
 
 namespace RuneLane.Desktop;
 
@@ -20,13 +21,6 @@ public static class GameLauncher
 
     /// <summary>The environment setting that holds the staff's coupon code.</summary>
     public const string StaffPassSetting = "RUNELANE_STAFF_PASS";
-    /// <summary>The environment setting for seconds between saves while playing (tests save often).</summary>
-    public const string SaveIntervalSetting = "RUNELANE_SAVE_INTERVAL";
-
-    /// <summary>Seconds between saves: the setting when it is a number from 0 to a day, else the game's own interval.</summary>
-    public static float SaveInterval(string? setting) =>
-        float.TryParse(setting, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out float s)
-            && float.IsFinite(s) && s >= 0 && s <= 86400 ? s : Game.Save.SaveKeeper.DefaultInterval;
 
     public static int Run(DesktopHost host, HostOptions options, Action<string> say)
     {
@@ -49,8 +43,9 @@ public static class GameLauncher
                 StaffPass = Environment.GetEnvironmentVariable(StaffPassSetting),
                 Ads = new HouseAdService(),
                 Clipboard = new RaylibClipboard(),
-                SaveInterval = SaveInterval(Environment.GetEnvironmentVariable(SaveIntervalSetting)),
+                SaveInterval = SaveKeeper.IntervalFrom(Environment.GetEnvironmentVariable(SaveKeeper.IntervalSetting)),
                 Log = say,
+                SaveInBackground = true,
                 ScreenWidth = w,
                 ScreenHeight = h,
                 OnError = e => say($"RuneLane: error in the game: {DesktopHost.ErrorText(e)}"),

@@ -30,6 +30,8 @@ public sealed class GameOptions
     public float SaveInterval = Save.SaveKeeper.DefaultInterval;
     /// <summary>Where the game's one-line messages about its save go; the standard error stream when not set.</summary>
     public Action<string>? Log;
+    /// <summary>Writes the save on a thread of its own, so a slow disk never stalls a frame (the window does; tests write at once).</summary>
+    public bool SaveInBackground;
 }
 
 /// <summary>The game as a host runs it: a world with the three scenes registered.</summary>
@@ -57,7 +59,7 @@ public sealed class GameApp : IDisposable
         World.RegisterScene(TitleScene.Name, TitleScene.Build);
         World.RegisterScene(LoadingScene.Name, LoadingScene.Build);
         World.RegisterScene(PlayScene.Name, s => PlayScene.Build(s, new PlaySceneOptions(options.SkipTutorial, options.PaintAhead, options.StaffPass,
-            new Save.SaveSettings(options.SaveInterval, options.Log))));
+            new Save.SaveSettings(options.SaveInterval, options.Log, options.SaveInBackground))));
     }
 
     /// <summary>Creates the world and loads the first scene.</summary>

@@ -4,8 +4,11 @@ using RuneLane.Game.Services;
 
 namespace RuneLane.Game.Save;
 
-/// <summary>What the host sets about saving: how often, and where its one-line messages go.</summary>
-public sealed record SaveSettings(float Interval = SaveKeeper.DefaultInterval, Action<string>? Log = null);
+/// <summary>
+/// What the host sets about saving: how often, where its one-line messages go, and whether the file work runs on a
+/// thread of its own (the window's, so a slow disk never stalls a frame; tests write at once).
+/// </summary>
+public sealed record SaveSettings(float Interval = SaveKeeper.DefaultInterval, Action<string>? Log = null, bool InBackground = false);
 
 /// <summary>
 /// Restores the save before the play scene wakes up and writes it when the game quits, goes to the background and
@@ -17,9 +20,17 @@ public sealed class SaveKeeper : Component
     public const float DefaultInterval = 30f;
     /// <summary>Kept for callers that read the usual interval.</summary>
     public const float Interval = DefaultInterval;
+    /// <summary>The environment setting a host reads for seconds between saves (tests save often).</summary>
+    public const string IntervalSetting = "RUNELANE_SAVE_INTERVAL";
+
+    /// <summary>Seconds between saves from a setting: a number from 0 to a day, else the usual interval.</summary>
+    public static float IntervalFrom(string? setting) =>
+        float.TryParse(setting, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out float s)
+            && float.IsFinite(s) && s >= 0 && s <= 86400 ? s : DefaultInterval;
 
     float sinceWrite;
-    bool reportedFailure;
+    bool reportedFailure, inBackground;
+    SaveWriter? writer;
     Action<string> log = Console.Error.WriteLine;
     LoadOutcome? outcome;
 
@@ -30,6 +41,8 @@ public sealed class SaveKeeper : Component
     /// <summary>Size and time of the last write, for the log and the benchmark.</summary>
     public int LastBytes { get; private set; }
     public double LastWriteMilliseconds { get; private set; }
+    /// <summary>The bytes of the last save known to be on disk.</summary>
+    public byte[]? LastWritten { get; private set; }
     /// <summary>What happened when the save was read: "loaded", "new game", "backup", "nothing good", "newer", "imported".</summary>
     public string LoadReport => outcome?.Report ?? "";
     public LoadOutcome? Outcome => outcome;
@@ -44,6 +57,7 @@ public sealed class SaveKeeper : Component
         settings ??= new SaveSettings();
         keeper.SaveInterval = settings.Interval > 0 ? settings.Interval : 0;
         keeper.log = settings.Log ?? Console.Error.WriteLine;
+        keeper.inBackground = settings.InBackground;
         scene.BeforeActivate += s => keeper.Load(s);
     }
 
@@ -79,11 +93,10 @@ public sealed class SaveKeeper : Component
     /// <summary>The player chose to leave the newer version's save: it is moved aside (kept), and the scene starts again from the backup.</summary>
     void StartWithoutNewer()
     {
-        var store = World.SaveStore;
-        var kept = store.SetAside("newer");
-        if (kept == null && store.Read() != null)
+        var (kept, left) = WithStore(store => (store.SetAside("newer"), store.Read()));
+        if (kept == null && left != null)
         {
-            log($"RuneLane: could not move the newer version's save at {store.Describe} aside; nothing is changed.");
+            log($"RuneLane: could not move the newer version's save at {World.SaveStore.Describe} aside; nothing is changed.");
             Find<SaveNotice>("SaveNotice")?.Show("새 버전의 저장", "새 버전의 저장 파일을 옮기지 못해 아무것도 바꾸지 않았습니다. 저장 폴더를 확인해 주세요.",
                 "게임 닫기", World.Quit);
             return;
@@ -100,9 +113,35 @@ public sealed class SaveKeeper : Component
         World.Quitting += WriteAtQuit;
     }
 
-    public override void OnDestroy() => World.Quitting -= WriteAtQuit;
+    public override void OnDestroy()
+    {
+        World.Quitting -= WriteAtQuit;
+        // The scene is going (a restart from another save): what is in hand reaches the disk before the next one loads.
+        writer?.Dispose();
+        writer = null;
+    }
 
-    void WriteAtQuit() => WriteNow();
+    void WriteAtQuit()
+    {
+        WriteNow();
+        Flush();
+    }
+
+    /// <summary>Waits until every save handed to the writing thread is on disk, and takes in how it went.</summary>
+    public void Flush()
+    {
+        writer?.Flush();
+        TakeResults();
+    }
+
+    /// <summary>Does something else with the store, never while a save is being written.</summary>
+    public T WithStore<T>(Func<ISaveStore, T> use)
+    {
+        if (writer == null) return use(World.SaveStore);
+        var result = writer.Exclusive(use);
+        TakeResults();
+        return result;
+    }
 
     public override void OnApplicationPause(bool paused)
     {
@@ -111,6 +150,7 @@ public sealed class SaveKeeper : Component
 
     public override void Update()
     {
+        TakeResults();
         sinceWrite += Time.unscaledDeltaTime;
         if (sinceWrite >= SaveInterval) WriteNow();
     }
@@ -135,16 +175,34 @@ public sealed class SaveKeeper : Component
                 "게임에 잘못된 값이 생겨 저장하지 않았습니다. 마지막 저장은 그대로 있습니다.", problem);
             return false;
         }
-        if (World.SaveStore.TryWrite(data, out var error))
+        if (inBackground)
+        {
+            (writer ??= new SaveWriter(World.SaveStore)).Submit(data);
+            return true;
+        }
+        bool ok = World.SaveStore.TryWrite(data, out var error);
+        Written(ok, error, data, Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
+        return ok;
+    }
+
+    void TakeResults()
+    {
+        if (writer == null) return;
+        foreach (var (ok, error, data, ms) in writer.TakeResults()) Written(ok, error, data, ms);
+    }
+
+    void Written(bool ok, string? error, byte[] data, double ms)
+    {
+        if (ok)
         {
             Writes++;
             LastError = null;
             LastBytes = data.Length;
-            LastWriteMilliseconds = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
-            return true;
+            LastWritten = data;
+            LastWriteMilliseconds = ms;
+            return;
         }
         Fail($"could not save to {World.SaveStore.Describe}: {error}", "저장하지 못했습니다. 저장 위치를 확인해 주세요.", error);
-        return false;
     }
 
     void Fail(string line, string korean, string? error)

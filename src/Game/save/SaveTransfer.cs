@@ -25,7 +25,8 @@ public sealed class SaveTransfer : Component
 
     public override void Start()
     {
-        World.SaveStore.ReadBeside(FileName, out var path, out _);
+        // Only the file's place is wanted here; a store that has no place for it names none.
+        var path = World.SaveStore is FileSaveStore file ? Path.Combine(file.Folder, FileName) : FileName;
         if (where != null) where.text = "파일: " + path;
     }
 
@@ -40,7 +41,7 @@ public sealed class SaveTransfer : Component
             return;
         }
         bool copied = World.Clipboard.SetText(Encoding.UTF8.GetString(data));
-        bool written = World.SaveStore.TryWriteBeside(FileName, data, out var path, out var error);
+        var (written, path, error) = keeper.WithStore(store => (store.TryWriteBeside(FileName, data, out var p, out var e), p, e));
         Say((copied, written) switch
         {
             (true, true) => $"클립보드와 파일에 내보냈습니다 ({data.Length:N0}바이트).\n{path}",
@@ -60,7 +61,9 @@ public sealed class SaveTransfer : Component
 
     public void ImportFromFile()
     {
-        var data = World.SaveStore.ReadBeside(FileName, out var path, out var error);
+        var (data, path, error) = Keeper is { } k
+            ? k.WithStore(store => (store.ReadBeside(FileName, out var p, out var e), p, e))
+            : (null, FileName, "the game is not running");
         if (data == null) { Say($"가져오지 못했습니다: {path} 파일을 읽을 수 없습니다 ({error})."); return; }
         if (data.Length > MaxBytes) { Say("가져오지 못했습니다: 파일이 저장이라기엔 너무 큽니다."); return; }
         Import(data, path);
@@ -79,12 +82,16 @@ public sealed class SaveTransfer : Component
             return;
         }
         // The progress so far is written first, so the import's own write turns it into the newest backup.
-        if (!keeper.WriteNow())
+        bool before = keeper.WriteNow();
+        keeper.Flush();
+        if (!before || keeper.LastError != null)
         {
             Say("가져오지 못했습니다: 지금의 진행을 먼저 저장할 수 없습니다. " + keeper.LastError);
             return;
         }
-        if (!World.SaveStore.TryWrite(SaveLoader.Reseal(opened, World.Clock.Now.ToUniversalTime()), out var error))
+        var sealedSave = SaveLoader.Reseal(opened, World.Clock.Now.ToUniversalTime());
+        var (ok, error) = keeper.WithStore(store => (store.TryWrite(sealedSave, out var e), e));
+        if (!ok)
         {
             Say("가져오지 못했습니다: 저장 파일을 쓸 수 없습니다. " + error);
             return;
