@@ -123,6 +123,8 @@ public sealed class DamagedSaveTests : IDisposable
             var line = Assert.Single(h.Log);
             Assert.Contains(aside, line);
             Assert.Contains("backup", line);
+            // A current save is written at once, so the next start does not go back to the backup.
+            Assert.Equal(111, (double)SaveFile.Open(File.ReadAllBytes(SavePath)).Document!["components"]!["Gold"]!["goldData"]!);
             h.Quit();
         }
         // The bad file stays where it was put; no backup is it, and the good backup is still there.

@@ -47,6 +47,8 @@ public sealed class NewerSaveTests : IDisposable
         Assert.Contains("형식 9", shown);
         Assert.Contains("백업", shown);
         Assert.Contains("newer version", Assert.Single(h.Log));
+        var notice = h.Get<SaveNotice>("SaveNotice");
+        Assert.Equal(("백업으로 시작", "게임 닫기"), (notice.primaryLabel!.text, notice.secondaryLabel!.text));
 
         h.Step(3);
         h.Pause();

@@ -29,7 +29,7 @@ public sealed class SaveKeeper : Component
             && float.IsFinite(s) && s >= 0 && s <= 86400 ? s : DefaultInterval;
 
     float sinceWrite;
-    bool reportedFailure, inBackground;
+    bool reportedFailure, inBackground, writeSoon;
     SaveWriter? writer;
     Action<string> log = Console.Error.WriteLine;
     LoadOutcome? outcome;
@@ -77,6 +77,9 @@ public sealed class SaveKeeper : Component
         store.Inspect = SaveFile.Inspect;
         outcome = SaveLoader.Load(scene, store, Sections(scene));
         Holding = outcome.Newer;
+        // Started from a backup (or anew) with no current save left: one is written as soon as every part has
+        // started, so the next start finds it rather than the backup again.
+        writeSoon = outcome.Report is "backup" or "nothing good";
         if (outcome.Log != null) log(outcome.Log);
     }
 
@@ -151,6 +154,11 @@ public sealed class SaveKeeper : Component
     public override void Update()
     {
         TakeResults();
+        if (writeSoon)
+        {
+            writeSoon = false;
+            WriteNow();
+        }
         sinceWrite += Time.unscaledDeltaTime;
         if (sinceWrite >= SaveInterval) WriteNow();
     }

@@ -44,7 +44,7 @@ public static partial class PlayScene
         notice.title = Ui.Label("NoticeTitle", body.transform, 0, 390, 860, 90, "", 52, Ui.Gold);
         notice.body = Ui.Label("NoticeText", body.transform, 0, 40, 860, 560, "", 34, Ui.Ink);
         notice.primary = Ui.Button("NoticeOk", body.transform, -200, -370, 380, 110, "확인", Art.ButtonGreen, null, 40);
-        notice.secondary = Ui.Button("NoticeOther", body.transform, 200, -370, 380, 110, "", Art.ButtonGray, null, 40);
+        notice.secondary = Ui.Button("NoticeOther", body.transform, 200, -370, 380, 110, "닫기", Art.ButtonGray, null, 40);
         notice.primaryLabel = notice.primary.GetComponentInChildren<Text>();
         notice.secondaryLabel = notice.secondary.GetComponentInChildren<Text>();
         notice.panel = root;
