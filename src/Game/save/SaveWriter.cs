@@ -51,11 +51,13 @@ public sealed class SaveWriter : IDisposable
     }
 
     /// <summary>What the writes finished since the last call came to, oldest first.</summary>
-    public List<(bool ok, string? error, byte[] data, double ms)> TakeResults()
+    public IReadOnlyList<(bool ok, string? error, byte[] data, double ms)> TakeResults()
     {
         lock (gate)
         {
-            var list = results.ToList();
+            // Asked every frame: nothing is made while nothing has finished.
+            if (results.Count == 0) return Array.Empty<(bool, string?, byte[], double)>();
+            var list = results.ToArray();
             results.Clear();
             return list;
         }
