@@ -104,6 +104,39 @@ public sealed class SaveRoundTripTests : IDisposable
     }
 
     [Fact]
+    public void A_game_at_the_far_end_of_every_counter_still_saves_and_loads()
+    {
+        byte[] save;
+        using (var h = PlayHarness.Start())
+        {
+            h.Frames(2);
+            var gold = h.Get<Gold>("GoldManager");
+            gold.goldData = 1e300;
+            for (int i = 1; i < 7; i++) { h.Get<PShop>(i.ToString(CultureInfo.InvariantCulture)).UpgradeButton(); h.Frames(1); }
+            Assert.Equal(6, h.Get<PShopManager>("PShopManager").id);
+            foreach (var p in h.World.FindObjectsOfType<PShop>(includeInactive: true)) (p.Level, p.maxProgress) = (PShop.MaxLevel, PShop.MaxTier);
+            foreach (var r in h.World.FindObjectsOfType<IncomeShop>(includeInactive: true)) (r.Level, r.maxProgress) = (PShop.MaxLevel, PShop.MaxTier);
+            var upgrades = h.Get<UpgradeManager>("UpgradeManager");
+            for (int k = 0; k < upgrades.idList.Count; k++) upgrades.idList[k] = upgrades.chainMax[k];
+            Array.Fill(h.Get<ItemManager>("ItemManager").isItemHave, true);
+            var skins = h.Get<SkinManager>("SkinManager");
+            for (int k = 0; k < SkinManager.Count; k++) skins.SkinAddList[k] = 5000;
+            var b = h.Get<Battle>("BattleManager");
+            (b.stage, b.enemyNumberDt, b.maxProgress, b.tierscore) = (Battle.MaxStage, Battle.MaxWave, Battle.MaxWaves, Battle.Tiers - 1);
+            gold.goldData = gold.degold = double.MaxValue;
+            h.Get<ChestManager>("ChestManager").chest = int.MaxValue;
+            var buffs = h.Get<BuffManager>("BuffManager");
+            for (int k = 0; k < BuffManager.Kinds; k++) buffs.AddBuff(BuffManager.KindNames[k], 3, 3600);
+            h.Frames(2);
+            save = h.Quit();
+        }
+        using var again = PlayHarness.Start(new PlayOptions { Save = save });
+        Assert.Equal("loaded", again.Get<SaveKeeper>("SaveSystem").LoadReport);
+        Assert.Equal(Battle.MaxStage, again.Get<Battle>("BattleManager").stage);
+        Assert.Equal(PShop.MaxLevel, again.Get<PShop>("6").Level);
+    }
+
+    [Fact]
     public void Every_section_names_each_key_it_writes_and_what_it_writes_fits_its_rules()
     {
         using var h = PlayHarness.Start();
