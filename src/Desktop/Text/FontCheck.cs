@@ -140,8 +140,9 @@ public static class FontCheck
         int format = U16(h, 0);
         if (format == 4)
         {
-            long length = U16(h, 2);
-            if (length < 16 || length > room) return 0;
+            // The subtable's own length is a 16-bit number that large tables overflow; what lies in the map is used.
+            long length = Math.Min(room, 1 << 20);
+            if (length < 16) return 0;
             var t = r.Read(at, (int)length);
             int segs = U16(t, 6) / 2;
             if (16 + 8L * segs > length) return 0;
