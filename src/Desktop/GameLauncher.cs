@@ -3,6 +3,7 @@ using RuneLane.Desktop.Hosting;
 using RuneLane.Desktop.Text;
 using RuneLane.Engine;
 using RuneLane.Game;
+using RuneLane.Game.Save;
 
 namespace RuneLane.Desktop;
 
@@ -55,6 +56,10 @@ public static class GameLauncher
                 SkipTutorial = options.BenchSeconds != null,
                 StaffPass = Environment.GetEnvironmentVariable(StaffPassSetting),
                 Ads = new HouseAdService(),
+                Clipboard = new RaylibClipboard(),
+                SaveInterval = SaveKeeper.IntervalFrom(Environment.GetEnvironmentVariable(SaveKeeper.IntervalSetting)),
+                Log = say,
+                SaveInBackground = true,
                 ScreenWidth = w,
                 ScreenHeight = h,
                 OnError = e => say($"RuneLane: error in the game: {DesktopHost.ErrorText(e)}"),

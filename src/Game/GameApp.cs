@@ -25,6 +25,13 @@ public sealed class GameOptions
     /// <summary>Hears component errors from the very first scene on (when they are not rethrown).</summary>
     public Action<Exception>? OnError;
     public int ScreenWidth = 1080, ScreenHeight = 1920;
+    public IClipboard? Clipboard;
+    /// <summary>Seconds between saves while playing (the window takes it from RUNELANE_SAVE_INTERVAL).</summary>
+    public float SaveInterval = Save.SaveKeeper.DefaultInterval;
+    /// <summary>Where the game's one-line messages about its save go; the standard error stream when not set.</summary>
+    public Action<string>? Log;
+    /// <summary>Writes the save on a thread of its own, so a slow disk never stalls a frame (the window does; tests write at once).</summary>
+    public bool SaveInBackground;
 }
 
 /// <summary>The game as a host runs it: a world with the three scenes registered.</summary>
@@ -42,6 +49,7 @@ public sealed class GameApp : IDisposable
             Clock = options.Clock,
             SaveStore = options.SaveStore,
             Ads = options.Ads,
+            Clipboard = options.Clipboard,
             Texts = new EmbeddedTextResources(typeof(GameApp).Assembly),
             RethrowErrors = options.RethrowErrors,
             ScreenWidth = options.ScreenWidth,
@@ -50,7 +58,8 @@ public sealed class GameApp : IDisposable
         if (options.OnError != null) World.ErrorReported += options.OnError;
         World.RegisterScene(TitleScene.Name, TitleScene.Build);
         World.RegisterScene(LoadingScene.Name, LoadingScene.Build);
-        World.RegisterScene(PlayScene.Name, s => PlayScene.Build(s, new PlaySceneOptions(options.SkipTutorial, options.PaintAhead, options.StaffPass)));
+        World.RegisterScene(PlayScene.Name, s => PlayScene.Build(s, new PlaySceneOptions(options.SkipTutorial, options.PaintAhead, options.StaffPass,
+            new Save.SaveSettings(options.SaveInterval, options.Log, options.SaveInBackground))));
     }
 
     /// <summary>Creates the world and loads the first scene.</summary>

@@ -9,6 +9,7 @@ public class FontFinderTests
         GetEnv = name => name == "RUNELANE_FONT" ? env : null,
         FcMatch = () => fc,
         FileExists = p => existing.Contains(p),
+        Check = _ => null,
     };
 
     [Fact]

@@ -13,7 +13,7 @@ public class BattleRulesTests
     [InlineData(501, 1.005)]
     [InlineData(100000, 1.005)]
     [InlineData(100001, 1.0)]
-    [InlineData(2000000, 1.0)]
+    [InlineData(Battle.MaxStage - 1, 1.0)]
     public void Hit_points_grow_by_the_band_of_the_stage_risen_from(int stage, double factor)
     {
         using var rig = new BattleRig();
@@ -23,6 +23,22 @@ public class BattleRulesTests
         rig.Battle.setStage();
         Assert.Equal(1000 * factor, rig.Battle.enemyHpDt, 9);
         Assert.Equal(stage + 1, rig.Battle.stage);
+    }
+
+    [Fact]
+    public void The_stage_stops_at_its_cap_instead_of_wrapping_whether_the_boss_falls_or_time_away_pays()
+    {
+        using var rig = new BattleRig();
+        var b = rig.Battle;
+        b.stage = Battle.MaxStage;
+        b.ZoneScaleingInt = Battle.LongestZone;
+        var (hp, wave, waves) = (b.enemyHpDt, b.enemyNumberDt, b.maxProgress);
+        b.setStage();
+        b.isflatBoss = true;
+        b.curProgerss = b.maxProgress;
+        b.ProgressAdd();
+        Assert.Equal(Battle.MaxStage, b.stage);
+        Assert.Equal((hp, wave, waves), (b.enemyHpDt, b.enemyNumberDt, b.maxProgress));
     }
 
     [Fact]

@@ -225,7 +225,7 @@ public class BuffTests
         doc["components"]!["BuffManager"]!["saveBuff"] = new JsonArray(100);
         doc["components"]!["BuffManager"]!["saveper"] = new JsonArray(1);
 
-        var (h, buffs) = Play(System.Text.Encoding.UTF8.GetBytes(doc.ToJsonString()));
+        var (h, buffs) = Play(SaveKit.Seal(doc));
         using var _ = h;
         Assert.True(buffs.IsRunning(0));
         Assert.Equal(BuffManager.Kinds, buffs.saveBuff.Length);

@@ -427,7 +427,7 @@ public class ChestTests
     }
 
     [Fact]
-    public void The_stock_and_the_opened_count_survive_a_restart_and_the_advert_wait_starts_over()
+    public void The_stock_the_opened_count_and_the_advert_wait_survive_a_restart()
     {
         var (h, chests) = ChestPage(stock: 9);
         byte[] save;
@@ -445,7 +445,8 @@ public class ChestTests
         var restored = again.Get<ChestManager>("ChestManager");
         Assert.Equal(12, restored.chest);
         Assert.Equal(2, restored.DeChest);
-        Assert.False(restored.isAdeDelay);
-        Assert.Equal(ChestManager.AdCooldown, restored.currentTime);
+        // Quitting is no way round the advert's wait: it goes on from where it stood.
+        Assert.True(restored.isAdeDelay);
+        Assert.Equal(ChestManager.AdCooldown - 10, restored.currentTime, 0.2);
     }
 }

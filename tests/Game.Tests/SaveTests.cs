@@ -64,6 +64,48 @@ public class SaveTests
     }
 
     [Fact]
+    public void A_value_no_save_may_hold_is_not_written_and_the_last_good_save_stays_said_once()
+    {
+        using var h = PlayHarness.Start();
+        h.Frames(2);
+        var keeper = h.Get<SaveKeeper>("SaveSystem");
+        Assert.True(keeper.WriteNow());
+        var good = h.SaveStore.Current;
+        h.Get<Gold>("GoldManager").goldData = double.NaN;
+        Assert.False(keeper.WriteNow());
+        Assert.False(keeper.WriteNow());
+        h.Pause();
+        Assert.Same(good, h.SaveStore.Current);
+        Assert.Contains("goldData", Assert.Single(h.Log));
+        Assert.Single(h.Warnings, w => w.Contains("저장하지 않았습니다"));
+    }
+
+    [Fact]
+    public void A_number_grown_past_the_largest_is_saved_as_the_largest()
+    {
+        byte[] save;
+        using (var h = PlayHarness.Start())
+        {
+            h.Frames(2);
+            h.Get<PShop>("3").M_Gold = double.PositiveInfinity;
+            h.Get<PShop>("3").AdDmg = double.PositiveInfinity;
+            save = h.Quit();
+        }
+        Assert.DoesNotContain("Infinity", Encoding.UTF8.GetString(save));
+        using var again = PlayHarness.Start(new PlayOptions { Save = save });
+        Assert.Equal("loaded", again.Get<SaveKeeper>("SaveSystem").LoadReport);
+        Assert.Equal(double.MaxValue, again.Get<PShop>("3").M_Gold);
+    }
+
+    [Fact]
+    public void The_save_interval_is_a_setting()
+    {
+        using var h = PlayHarness.Start(new PlayOptions { SaveInterval = 0.5f });
+        h.Step(2.05);
+        Assert.Equal(4, h.SaveStore.Writes);
+    }
+
+    [Fact]
     public void The_save_is_written_when_paused_and_every_half_minute()
     {
         using var h = PlayHarness.Start();

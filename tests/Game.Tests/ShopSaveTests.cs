@@ -74,7 +74,7 @@ public class ShopSaveTests
         doc["progress"]!["hero1"]!["Level"] = 3;
         doc["progress"]!["roster"]!["id"] = 1;
 
-        using var again = PlayHarness.Start(new PlayOptions { Save = Encoding.UTF8.GetBytes(doc.ToJsonString()) });
+        using var again = PlayHarness.Start(new PlayOptions { Save = SaveKit.Seal(doc) });
         again.Frames(2);
         var gold = again.Get<Gold>("GoldManager");
         Assert.Equal(8, gold.pergold.Length);

@@ -235,7 +235,7 @@ public class SkinTests
         }
         var doc = JsonNode.Parse(save)!;
         doc["progress"]!.AsObject().Remove("skins");
-        using var again = PlayHarness.Start(new PlayOptions { Save = System.Text.Encoding.UTF8.GetBytes(doc.ToJsonString()) });
+        using var again = PlayHarness.Start(new PlayOptions { Save = SaveKit.Seal(doc) });
         again.Frames(2);
         Assert.Equal([1, 1, 1, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0], again.Get<SkinManager>("SkinManager").SkinAddList);
         Assert.Equal((double)1.05f, again.Get<PShop>("2").SkinAdDmg);
@@ -254,7 +254,7 @@ public class SkinTests
         var section = doc["progress"]!["skins"]!;
         section["SkinAddList"] = new JsonArray(1, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, -4);
         section["worn"] = new JsonArray(7, 12, 40, "x");
-        using var again = PlayHarness.Start(new PlayOptions { Save = System.Text.Encoding.UTF8.GetBytes(doc.ToJsonString()) });
+        using var again = PlayHarness.Start(new PlayOptions { Save = SaveKit.Seal(doc) });
         again.Frames(2);
         var skins = again.Get<SkinManager>("SkinManager");
         Assert.Equal(0, skins.SkinAddList[12]);

@@ -39,7 +39,7 @@ static class Returning
     {
         var doc = JsonNode.Parse(save)!;
         doc["components"]!["DailyCehckManager"]!["Quit"] = stamp;
-        return Encoding.UTF8.GetBytes(doc.ToJsonString());
+        return SaveKit.Seal(doc);
     }
 
     /// <summary>Stops the income per second, so the balance moves only by what a test pays.</summary>
@@ -305,7 +305,7 @@ public class TimeAwayTests
             CultureInfo.CurrentCulture = new CultureInfo(writing);
             var left = new DateTime(2026, 3, 10, 15, 30, 0);
             byte[] save = Returning.FirstRun(left);
-            Assert.Contains("\"Quit\": \"2026/03/10 15:30:00\"", Encoding.UTF8.GetString(save));
+            Assert.Contains("\"Quit\":\"2026/03/10 15:30:00\"", Encoding.UTF8.GetString(save));
             CultureInfo.CurrentCulture = new CultureInfo(reading);
             using var h = Returning.Open(save, left.AddHours(2));
             Assert.Equal("02시간00분00초", h.TextOf("AwayTimeText"));

@@ -32,6 +32,8 @@ public sealed class FontFinder
     public Func<string, bool> FileExists = File.Exists;
     /// <summary>Fontconfig's best Korean font, or null when it has none or is not installed.</summary>
     public Func<string?> FcMatch = RunFcMatch;
+    /// <summary>What makes a font file unusable (see <see cref="FontCheck"/>); null when it may be handed to raylib.</summary>
+    public Func<string, string?> Check = FontCheck.ProblemOfFile;
 
     /// <summary>Problems worth one line each (a --font path that is not there).</summary>
     public List<string> Warnings { get; } = new();
@@ -48,6 +50,7 @@ public sealed class FontFinder
                 return;
             }
             foreach (var c in list) if (c.Path == path) return;
+            if (Check(path) is { } why) { Warnings.Add($"RuneLane: font '{path}' ({source}) cannot be used: {why}; looking for another."); return; }
             list.Add(new FontCandidate(path, source));
         }
         Add(commandLinePath, "--font", true);

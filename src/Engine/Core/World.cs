@@ -8,6 +8,7 @@ public sealed class WorldOptions
     public ISaveStore? SaveStore;
     public IRewardedAdService? Ads;
     public ITextResources? Texts;
+    public IClipboard? Clipboard;
     /// <summary>Tests want a failing component to fail the test; the window reports and plays on.</summary>
     public bool RethrowErrors = true;
     public int ScreenWidth = 1080, ScreenHeight = 1920;
@@ -36,6 +37,7 @@ public sealed partial class World : IDisposable
     public ISaveStore SaveStore { get; }
     public IRewardedAdService Ads { get; }
     public ITextResources Texts { get; }
+    public IClipboard Clipboard { get; }
     public bool RethrowErrors { get; set; }
 
     public Scene ActiveScene { get; private set; }
@@ -68,6 +70,7 @@ public sealed partial class World : IDisposable
         SaveStore = options.SaveStore ?? new MemorySaveStore();
         Ads = options.Ads ?? new NoAdService();
         Texts = options.Texts ?? new NoTextResources();
+        Clipboard = options.Clipboard ?? new MemoryClipboard();
         RethrowErrors = options.RethrowErrors;
         ScreenWidth = Math.Max(1, options.ScreenWidth); ScreenHeight = Math.Max(1, options.ScreenHeight);
         ActiveScene = new Scene(this, "") { IsLive = true };

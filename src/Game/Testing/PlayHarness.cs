@@ -16,6 +16,9 @@ public sealed class PlayOptions
     public int ScreenWidth = 1080, ScreenHeight = 1920;
     /// <summary>The staff's coupon code, as the host's setting gives it.</summary>
     public string? StaffPass;
+    /// <summary>Another save store (a real file, for one); by default an in-memory one holding <see cref="Save"/>.</summary>
+    public ISaveStore? Store;
+    public float SaveInterval = RuneLane.Game.Save.SaveKeeper.DefaultInterval;
 }
 
 /// <summary>The real play scene, headless, on a fake clock, fake ads and an in-memory save.</summary>
@@ -27,7 +30,12 @@ public sealed class PlayHarness : IDisposable
 
     public FakeClock Clock { get; }
     public FakeAdService Ads { get; }
-    public MemorySaveStore SaveStore { get; }
+    public ISaveStore Store { get; }
+    /// <summary>The in-memory store (when the run was not given another).</summary>
+    public MemorySaveStore SaveStore => Store as MemorySaveStore ?? throw new InvalidOperationException("this run saves to " + Store.Describe);
+    public MemoryClipboard Clipboard { get; } = new();
+    /// <summary>The lines the game wrote to its log (the standard error stream in the window).</summary>
+    public List<string> Log { get; } = new();
     public World World => app.World;
     public Scene Scene => app.World.ActiveScene;
 
@@ -35,12 +43,12 @@ public sealed class PlayHarness : IDisposable
     {
         Clock = new FakeClock(o.Now);
         Ads = new FakeAdService();
-        SaveStore = new MemorySaveStore(o.Save);
+        Store = o.Store ?? new MemorySaveStore(o.Save, () => Clock.Now.ToUniversalTime());
         app = GameApp.Start(new GameOptions
         {
-            Seed = o.Seed, Clock = Clock, Ads = Ads, SaveStore = SaveStore, StartScene = "Play",
+            Seed = o.Seed, Clock = Clock, Ads = Ads, SaveStore = Store, StartScene = "Play",
             SkipTutorial = o.SkipTutorial, RethrowErrors = true, ScreenWidth = o.ScreenWidth, ScreenHeight = o.ScreenHeight,
-            StaffPass = o.StaffPass,
+            StaffPass = o.StaffPass, Clipboard = Clipboard, SaveInterval = o.SaveInterval, Log = line => { lock (Log) Log.Add(line); },
         });
     }
 
@@ -185,7 +193,7 @@ public sealed class PlayHarness : IDisposable
     public byte[] Quit()
     {
         app.Quit();
-        return SaveStore.Current ?? Array.Empty<byte>();
+        return Store.Read() ?? Array.Empty<byte>();
     }
 
     /// <summary>Messages of the warning pop-ups shown so far.</summary>

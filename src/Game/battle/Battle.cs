@@ -12,6 +12,15 @@ namespace RuneLane.Game.Combat;
 /// <summary>The stage controller: waves, bosses, stage rise, zone changes and the critical roll.</summary>
 public sealed class Battle : Component
 {
+    /// <summary>The stage stops rising here (years of play beyond any player's reach), so the counter never wraps.</summary>
+    public const int MaxStage = 1_000_000;
+    /// <summary>Zone tiers, enemy looks per tier, and the most stages a zone lasts.</summary>
+    public const int Tiers = 5, Looks = 3 * Tiers, LongestZone = 500;
+    /// <summary>Zone changes up to the top stage: two in the first hundred, four to 500, then one every 500.</summary>
+    const int MostZones = 6 + MaxStage / LongestZone;
+    /// <summary>The most enemies a wave can hold and waves a stage can take by the top stage.</summary>
+    public const int MaxWave = 5 + MostZones, MaxWaves = 5 + 2 * MostZones;
+
     public Sprite[] EnemySpriteList = Array.Empty<Sprite>();
     public GameObject? EnemyPF;
     public Gold? gold;
@@ -204,20 +213,29 @@ public sealed class Battle : Component
     {
         curProgerss = 0;
         StartCoroutine(VictoryEffect());
-        GrowHp();
-        ZoneScaleing();
+        if (stage < MaxStage)
+        {
+            GrowHp();
+            ZoneScaleing();
+        }
         // The wallet's kill base still holds this frame's value, from the hit points before the growth.
         if (gold != null) gold.GoldAdd(gold.emenyGoldDt * 5 * stageGoldAdd);
-        stage++;
-        ZoneScaleingInt++;
+        RaiseStage();
     }
 
     /// <summary>The bare stage rise of the time-away reward: no banner, no bonus, no item.</summary>
     public void setStage()
     {
         curProgerss = 0;
+        if (stage >= MaxStage) return;
         GrowHp();
         ZoneScaleing();
+        RaiseStage();
+    }
+
+    void RaiseStage()
+    {
+        if (stage >= MaxStage) return;
         stage++;
         ZoneScaleingInt++;
     }

@@ -18,6 +18,10 @@ namespace RuneLane.Game.Bonuses;
 public sealed class BuffManager : Component, IBuffRequests, ISaveSection
 {
     public const int Kinds = 5;
+    /// <summary>Longest a saved buff can have left (an hour's advert and every longer-buff offer are far less) and its largest amount.</summary>
+    public const int MaxSeconds = 86_400, MaxPer = 1000;
+    /// <summary>More buffs at once than any player can start, however often the skill fires.</summary>
+    public const int MaxRunning = 10_000;
     /// <summary>The buff kinds by index: attack and gold from adverts, kill and per-second gold, the hero skill's attack.</summary>
     public static readonly string[] KindNames = { "AllAtkBuff", "AllGoldBuff", "KillGoldBuff", "PerGoldBuff", "MossaBuff" };
     public const string AddedWarning = "버프가 추가 되었습니다.";
@@ -365,6 +369,15 @@ public sealed class BuffManager : Component, IBuffRequests, ISaveSection
             if (r.time > 0) list.Add(new JsonObject { ["kind"] = r.kind, ["per"] = r.per, ["time"] = r.time });
         return new JsonObject { ["BuffTimeIndex"] = BuffTimeIndex, ["running"] = list };
     }
+
+    public SaveShape Shape => new()
+    {
+        { "BuffTimeIndex", SaveRule.Int(0, MaxSeconds) },
+        { "running", SaveRule.List(SaveRule.Object(new SaveShape
+            {
+                { "kind", SaveRule.Int(0, Kinds - 1) }, { "per", SaveRule.Int(0, MaxPer) }, { "time", SaveRule.Int(0, MaxSeconds) },
+            }), MaxRunning) },
+    };
 
     public void LoadState(JsonNode state)
     {

@@ -276,6 +276,8 @@ public sealed class DailyCehckManager : Component, ISaveSection
         ["lastDaily"] = lastDaily?.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture),
     };
 
+    public SaveShape Shape => new() { { "lastDaily", SaveRule.Text(10).OrNull() } };
+
     public void LoadState(JsonNode state)
     {
         var text = Section.Get<string?>(state, "lastDaily", null);

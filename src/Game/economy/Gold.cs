@@ -108,8 +108,8 @@ public sealed class Gold : Component
 
     public void GoldAdd(double Gold)
     {
-        goldData += Gold;
-        degold += Gold;
+        if (double.IsNaN(Gold)) return;
+        GoldAdd3(Gold);
         ShowFloating(Gold, "+", PlusColor);
     }
 
@@ -119,9 +119,19 @@ public sealed class Gold : Component
     /// <summary>A payment shown elsewhere (chest screen, coupon, time-away pop-up): no floating text.</summary>
     public void GoldAdd3(double Gold)
     {
-        goldData += Gold;
-        degold += Gold;
+        if (double.IsNaN(Gold)) return;
+        goldData = Saturated(goldData + Gold);
+        degold = Saturated(degold + Gold);
     }
+
+    /// <summary>
+    /// Whether the balance pays this price: only a real balance (a finite number) at least the price does, so a
+    /// broken balance or price never buys anything for free.
+    /// </summary>
+    public bool Affords(double price) => double.IsFinite(goldData) && double.IsFinite(price) && goldData >= price;
+
+    /// <summary>A total past the largest number stays at the largest, so it can still pay and be saved.</summary>
+    public static double Saturated(double v) => v > double.MaxValue ? double.MaxValue : v < -double.MaxValue ? -double.MaxValue : v;
 
     public void Goldremove(double Gold)
     {

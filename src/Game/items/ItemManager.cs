@@ -71,6 +71,8 @@ public sealed class ItemManager : Component, ISaveSection
     // Only ownership is kept: the totals are counted again from the scene's first values, so they stay right.
     public JsonNode SaveState() => new JsonObject { ["isItemHave"] = Section.Array(isItemHave) };
 
+    public SaveShape Shape => new() { { "isItemHave", SaveRule.List(SaveRule.Flag, isItemHave.Length) } };
+
     public void LoadState(JsonNode state)
     {
         var owned = Section.Flags(state, "isItemHave");

@@ -101,7 +101,7 @@ public sealed class ChestManager : Component, ISaveSection
             return;
         }
         var gold = Wallet;
-        if (gold == null || gold.goldData < ChestM_gold)
+        if (gold == null || !gold.Affords(ChestM_gold))
         {
             Warn(NotEnoughGold);
             return;
@@ -567,7 +567,18 @@ public sealed class ChestManager : Component, ISaveSection
 
     public string SaveKey => "chests";
 
-    public JsonNode SaveState() => new JsonObject { ["opening"] = opening };
+    // The advert's cooldown goes on after a restart, so quitting is no way round the wait.
+    public JsonNode SaveState() => new JsonObject { ["opening"] = opening, ["isAdeDelay"] = isAdeDelay, ["currentTime"] = currentTime };
 
-    public void LoadState(JsonNode state) => chest += Math.Clamp(Section.Get(state, "opening", 0), 0, 1);
+    public SaveShape Shape => new()
+    {
+        { "opening", SaveRule.Int(0, 1) }, { "isAdeDelay", SaveRule.Flag }, { "currentTime", SaveRule.Number(-1, AdCooldown) },
+    };
+
+    public void LoadState(JsonNode state)
+    {
+        chest += Section.Get(state, "opening", 0);
+        isAdeDelay = Section.Get(state, "isAdeDelay", isAdeDelay);
+        currentTime = Section.Get(state, "currentTime", currentTime);
+    }
 }

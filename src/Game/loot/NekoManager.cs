@@ -16,6 +16,8 @@ public sealed class NekoManager : Component, ISaveSection
 {
     /// <summary>The wait never gets shorter than this, however much the offers take off it.</summary>
     public const float MinWait = 10f;
+    /// <summary>Bounds of a saved game's offers: far beyond what every creature offer together gives.</summary>
+    public const int MaxNekoTime = 86_400, MaxNekoChest = 10_000;
     /// <summary>Where a walk starts and ends (off the left edge of the lane), where it stops, and where it leaves to.</summary>
     public const float StartX = -4f, StopX = -1f, EndX = 4f;
     /// <summary>The three legs of a walk: in and a pause, standing while the chest lands, and off to the right.</summary>
@@ -140,6 +142,12 @@ public sealed class NekoManager : Component, ISaveSection
     public JsonNode SaveState() => new JsonObject
     {
         ["IsNekoActive"] = IsNekoActive, ["NekoTime"] = NekoTime, ["NekoChest"] = NekoChest, ["dropped"] = Dropped,
+    };
+
+    public SaveShape Shape => new()
+    {
+        { "IsNekoActive", SaveRule.Flag }, { "NekoTime", SaveRule.Int(0, MaxNekoTime) }, { "NekoChest", SaveRule.Int(1, MaxNekoChest) },
+        { "dropped", SaveRule.Flag },
     };
 
     public void LoadState(JsonNode state)

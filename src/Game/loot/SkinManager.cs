@@ -102,6 +102,15 @@ public sealed class SkinManager : Component, ISaveSection
         return new JsonObject { ["SkinAddList"] = copies, ["worn"] = worn };
     }
 
+    /// <summary>More copies of one skin than chests a player could ever open.</summary>
+    public const int MaxCopies = 100_000_000;
+
+    public SaveShape Shape => new()
+    {
+        { "SkinAddList", SaveRule.List(SaveRule.Int(0, MaxCopies), Count) },
+        { "worn", SaveRule.List(SaveRule.Int(0, Count - 1), Count) },
+    };
+
     public void LoadState(JsonNode state)
     {
         if (state["SkinAddList"] is JsonArray copies)

@@ -471,6 +471,8 @@ public sealed class QuestManager : Component, ISaveSection
 
     public string SaveKey => "quests";
 
+    public SaveShape Shape => new() { { "ids", SaveRule.List(SaveRule.Text(256), 10_000) } };
+
     /// <summary>The id of each row in the order of the saved lists, so the next start can line them up by id.</summary>
     public JsonNode SaveState()
     {

@@ -1,32 +1,67 @@
+using System.Diagnostics;
 using RuneLane.Engine;
 using RuneLane.Game.Services;
 
 namespace RuneLane.Game.Save;
 
 /// <summary>
-/// Restores the save before the play scene wakes up and writes it when the game quits, goes to the
-/// background and every 30 seconds. A save that cannot be written is reported once; play goes on.
+/// What the host sets about saving: how often, where its one-line messages go, and whether the file work runs on a
+/// thread of its own (the window's, so a slow disk never stalls a frame; tests write at once).
+/// </summary>
+public sealed record SaveSettings(float Interval = SaveKeeper.DefaultInterval, Action<string>? Log = null, bool InBackground = false);
+
+/// <summary>
+/// Restores the save before the play scene wakes up and writes it when the game quits, goes to the background and
+/// every 30 seconds. What went wrong with a save is told once, in a pop-up and one log line; a save that cannot be
+/// written is reported once and play goes on. While a newer version's save is on disk, nothing is written.
 /// </summary>
 public sealed class SaveKeeper : Component
 {
-    public const float Interval = 30f;
-    float sinceWrite;
-    bool reportedFailure;
+    public const float DefaultInterval = 30f;
+    /// <summary>Kept for callers that read the usual interval.</summary>
+    public const float Interval = DefaultInterval;
+    /// <summary>The environment setting a host reads for seconds between saves (tests save often).</summary>
+    public const string IntervalSetting = "RUNELANE_SAVE_INTERVAL";
 
+    /// <summary>Seconds between saves from a setting: a number from 0 to a day, else the usual interval.</summary>
+    public static float IntervalFrom(string? setting) =>
+        float.TryParse(setting, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out float s)
+            && float.IsFinite(s) && s >= 0 && s <= 86400 ? s : DefaultInterval;
+
+    float sinceWrite;
+    bool reportedFailure, inBackground, writeSoon;
+    SaveWriter? writer;
+    Action<string> log = Console.Error.WriteLine;
+    LoadOutcome? outcome;
+
+    /// <summary>Seconds of real time between writes.</summary>
+    public float SaveInterval { get; private set; } = DefaultInterval;
     public int Writes { get; private set; }
     public string? LastError { get; private set; }
-    /// <summary>What happened when the save was read, for the log and tests.</summary>
-    public string LoadReport { get; internal set; } = "";
+    /// <summary>Size and time of the last write, for the log and the benchmark.</summary>
+    public int LastBytes { get; private set; }
+    public double LastWriteMilliseconds { get; private set; }
+    /// <summary>The bytes of the last save known to be on disk.</summary>
+    public byte[]? LastWritten { get; private set; }
+    /// <summary>What happened when the save was read: "loaded", "new game", "backup", "nothing good", "newer", "imported".</summary>
+    public string LoadReport => outcome?.Report ?? "";
+    public LoadOutcome? Outcome => outcome;
+    /// <summary>Writing is held: a newer version's save must stay as it is, or an import is on its way in.</summary>
+    public bool Holding { get; private set; }
 
-    public static void Attach(Scene scene)
+    public static void Attach(Scene scene, SaveSettings? settings = null)
     {
         SavedFields.CheckInDebugBuilds(scene);
         var go = new GameObject("SaveSystem");
         var keeper = go.AddComponent<SaveKeeper>();
-        scene.BeforeActivate += s => keeper.LoadReport = Load(s);
+        settings ??= new SaveSettings();
+        keeper.SaveInterval = settings.Interval > 0 ? settings.Interval : 0;
+        keeper.log = settings.Log ?? Console.Error.WriteLine;
+        keeper.inBackground = settings.InBackground;
+        scene.BeforeActivate += s => keeper.Load(s);
     }
 
-    static List<ISaveSection> Sections(Scene scene)
+    internal static List<ISaveSection> Sections(Scene scene)
     {
         var list = new List<ISaveSection>();
         foreach (var r in scene.Roots) r.GetComponentsInChildren(list, includeInactive: true);
@@ -36,37 +71,80 @@ public sealed class SaveKeeper : Component
         return list;
     }
 
-    static string Load(Scene scene)
+    void Load(Scene scene)
     {
         var store = scene.World.SaveStore;
-        var doc = SaveGame.Parse(store.Read());
-        string report = "loaded";
-        if (doc == null && store.Read() != null)
-        {
-            // Keep the unreadable file; fall back to the one before it.
-            var aside = store.SetAsideBroken();
-            doc = SaveGame.Parse(store.ReadBackup());
-            report = doc != null ? $"save unreadable (kept at {aside}); loaded the backup" : $"save unreadable (kept at {aside}); starting anew";
-        }
-        else if (doc == null)
-        {
-            doc = SaveGame.Parse(store.ReadBackup());
-            report = doc != null ? "loaded the backup" : "new game";
-        }
-        if (doc != null)
-        {
-            var problems = SaveGame.Restore(scene, doc, Sections(scene));
-            if (problems.Count > 0) report += "; fields kept at their first values: " + string.Join(", ", problems);
-        }
-        return report;
+        store.Inspect = SaveFile.Inspect;
+        outcome = SaveLoader.Load(scene, store, Sections(scene));
+        Holding = outcome.Newer;
+        // Started from a backup (or anew) with no current save left: one is written as soon as every part has
+        // started, so the next start finds it rather than the backup again.
+        writeSoon = outcome.Report is "backup" or "nothing good";
+        if (outcome.Log != null) log(outcome.Log);
     }
+
+    public override void Start()
+    {
+        if (outcome?.Heading == null) return;
+        var notice = Find<SaveNotice>("SaveNotice");
+        if (notice == null) return;
+        if (!outcome.Newer) notice.Show(outcome.Heading, outcome.Text!);
+        else if (outcome.Offer != null) notice.Show(outcome.Heading, outcome.Text!, "백업으로 시작", StartWithoutNewer, "게임 닫기", World.Quit);
+        else notice.Show(outcome.Heading, outcome.Text!, "새로 시작", StartWithoutNewer, "게임 닫기", World.Quit);
+    }
+
+    /// <summary>The player chose to leave the newer version's save: it is moved aside (kept), and the scene starts again from the backup.</summary>
+    void StartWithoutNewer()
+    {
+        var (kept, left) = WithStore(store => (store.SetAside("newer"), store.Read()));
+        if (kept == null && left != null)
+        {
+            log($"RuneLane: could not move the newer version's save at {World.SaveStore.Describe} aside; nothing is changed.");
+            Find<SaveNotice>("SaveNotice")?.Show("새 버전의 저장", "새 버전의 저장 파일을 옮기지 못해 아무것도 바꾸지 않았습니다. 저장 폴더를 확인해 주세요.",
+                "게임 닫기", World.Quit);
+            return;
+        }
+        SaveSession.Of(World).NewerKeptAt = kept;
+        World.LoadScene(gameObject.scene!.name);
+    }
+
+    /// <summary>Holds every write from now on (the scene is about to start again from another save).</summary>
+    public void Hold() => Holding = true;
 
     public override void Awake()
     {
-        World.Quitting += WriteNow;
+        World.Quitting += WriteAtQuit;
     }
 
-    public override void OnDestroy() => World.Quitting -= WriteNow;
+    public override void OnDestroy()
+    {
+        World.Quitting -= WriteAtQuit;
+        // The scene is going (a restart from another save): what is in hand reaches the disk before the next one loads.
+        writer?.Dispose();
+        writer = null;
+    }
+
+    void WriteAtQuit()
+    {
+        WriteNow();
+        Flush();
+    }
+
+    /// <summary>Waits until every save handed to the writing thread is on disk, and takes in how it went.</summary>
+    public void Flush()
+    {
+        writer?.Flush();
+        TakeResults();
+    }
+
+    /// <summary>Does something else with the store, never while a save is being written.</summary>
+    public T WithStore<T>(Func<ISaveStore, T> use)
+    {
+        if (writer == null) return use(World.SaveStore);
+        var result = writer.Exclusive(use);
+        TakeResults();
+        return result;
+    }
 
     public override void OnApplicationPause(bool paused)
     {
@@ -75,22 +153,72 @@ public sealed class SaveKeeper : Component
 
     public override void Update()
     {
+        TakeResults();
+        if (writeSoon)
+        {
+            writeSoon = false;
+            WriteNow();
+        }
         sinceWrite += Time.unscaledDeltaTime;
-        if (sinceWrite >= Interval) WriteNow();
+        if (sinceWrite >= SaveInterval) WriteNow();
     }
 
-    public void WriteNow()
+    /// <summary>The save as the scene is now, checked; null with the reason when it may not be written.</summary>
+    public byte[]? Snapshot(out string? problem)
+    {
+        var scene = gameObject.scene;
+        if (scene == null) { problem = "no scene"; return null; }
+        return SaveGame.Write(scene, Sections(scene), World.Clock.Now.ToUniversalTime(), out problem);
+    }
+
+    public bool WriteNow()
     {
         sinceWrite = 0;
-        if (IsDestroyed) return;
-        var scene = gameObject.scene;
-        if (scene == null) return;
-        var data = SaveGame.Write(scene, Sections(scene));
-        if (World.SaveStore.TryWrite(data, out var error)) { Writes++; LastError = null; return; }
+        if (IsDestroyed || Holding) return false;
+        long t0 = Stopwatch.GetTimestamp();
+        var data = Snapshot(out var problem);
+        if (data == null)
+        {
+            Fail($"the game holds a value no save may hold ({problem}); the last good save is kept",
+                "게임에 잘못된 값이 생겨 저장하지 않았습니다. 마지막 저장은 그대로 있습니다.", problem);
+            return false;
+        }
+        if (inBackground)
+        {
+            (writer ??= new SaveWriter(World.SaveStore)).Submit(data);
+            return true;
+        }
+        bool ok = World.SaveStore.TryWrite(data, out var error);
+        Written(ok, error, data, Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
+        return ok;
+    }
+
+    void TakeResults()
+    {
+        if (writer == null) return;
+        foreach (var (ok, error, data, ms) in writer.TakeResults()) Written(ok, error, data, ms);
+    }
+
+    void Written(bool ok, string? error, byte[] data, double ms)
+    {
+        if (ok)
+        {
+            Writes++;
+            LastError = null;
+            LastBytes = data.Length;
+            LastWritten = data;
+            LastWriteMilliseconds = ms;
+            return;
+        }
+        Fail($"could not save to {World.SaveStore.Describe}: {error}", "저장하지 못했습니다. 저장 위치를 확인해 주세요.", error);
+    }
+
+    void Fail(string line, string korean, string? error)
+    {
         LastError = error;
         if (reportedFailure) return;
         reportedFailure = true;
-        Console.Error.WriteLine($"RuneLane: could not save to {World.SaveStore.Describe}: {error}");
-        Find<warningManager>("WarningManager")?.warning("저장하지 못했습니다. 저장 위치를 확인해 주세요.");
+        log("RuneLane: " + line);
+        Find<warningManager>("WarningManager")?.warning(korean);
     }
 }

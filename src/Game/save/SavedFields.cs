@@ -1,30 +1,76 @@
 using System.Reflection;
 using RuneLane.Engine;
+using RuneLane.Game.Bonuses;
+using RuneLane.Game.Combat;
+using RuneLane.Game.Content;
+using RuneLane.Game.Loot;
 using RuneLane.Game.Services;
 
 namespace RuneLane.Game.Save;
 
+/// <summary>One listed field and what its saved value may be.</summary>
+public readonly record struct SavedField(string Name, SaveRule Rule);
+
+/// <summary>A component's saved fields: the object it sits on, its type name, its fields in the order they are written.</summary>
+public sealed class SavedEntry
+{
+    public string ObjectName { get; }
+    public string Component { get; }
+    public IReadOnlyList<SavedField> Fields { get; }
+
+    public SavedEntry(string objectName, string component, params (string name, SaveRule rule)[] fields)
+    {
+        ObjectName = objectName; Component = component;
+        Fields = fields.Select(f => new SavedField(f.name, f.rule)).ToArray();
+    }
+}
+
 /// <summary>
-/// Which fields of which play-scene components make up the save, under their own names. Only values are
-/// written; references (objects, pictures, sounds) are rebuilt by the scene at every start. A component's
-/// entry comes with the component: listing one that the game does not have yet would save nothing.
+/// Which fields of which play-scene components make up the save, under their own names, and what each may hold:
+/// a file whose value does not fit its rule is not loaded. Only values are written; references (objects, pictures,
+/// sounds) are rebuilt by the scene at every start. A component's entry comes with the component: listing one that
+/// the game does not have yet would save nothing.
 /// </summary>
 public static class SavedFields
 {
-    /// <summary>Scene object name, component type name, field names in the order they are written.</summary>
-    public static readonly (string objectName, string component, string[] fields)[] Entries =
+    const int Kinds = BuffManager.Kinds, Wallet = ShopContent.MaxWalletEntries;
+    static readonly SaveRule Counter = SaveRule.Int(0, int.MaxValue);
+    /// <summary>The most quests any table of the game holds, with room for later tables.</summary>
+    const int QuestLists = 10_000;
+    /// <summary>The offers' critical and boss-drop percentages and factors: far beyond what every offer together gives.</summary>
+    static readonly SaveRule Percent = SaveRule.Number(0, 1e6);
+
+    public static readonly SavedEntry[] Entries =
     {
-        ("BattleManager", "Battle", new[] { "enemyHp", "enemyHpDt", "speed", "startx", "randomX", "enemyNumber", "enemyNumberDt",
-            "destroyNumber", "maxProgress", "stage", "ZoneScaleingInt", "stageGoldAdd", "tierscore", "IsCtk", "IsSkillCtk",
-            "CtkDmg", "CtkPer", "isBossItemActive", "BossItemPer" }),
-        ("BuffManager", "BuffManager", new[] { "saveBuff", "saveper" }),
-        ("ChestManager", "ChestManager", new[] { "chest", "DeChest" }),
-        ("CodeManager", "CodeManager", new[] { "isUse" }),
-        ("DailyCheckManager", "DailyCehckManager", new[] { "Quit", "isfirst", "DeReward" }),
-        ("GoldManager", "Gold", new[] { "goldData", "DeathGold", "perGoldAll", "ItemGold", "degold", "emenyGold", "emenyGoldDt",
-            "emenyGoldAdd", "pergold", "pergoldChest", "id", "killGoldDt", "killGold" }),
-        ("QuestManager", "QuestManager", new[] { "isGetReward", "isComplete", "NameList", "t", "isActive" }),
-        ("Tutorial", "Tutorial", new[] { "isTutirial", "isstart", "isReward", "TutoIndex", "isPrivacy" }),
+        new("BattleManager", "Battle",
+            ("enemyHp", SaveRule.Amount), ("enemyHpDt", SaveRule.Positive()), ("speed", SaveRule.Int(0, 10)),
+            ("startx", SaveRule.Number(-100, 100)), ("randomX", SaveRule.Int(0, Battle.Looks - 1)),
+            ("enemyNumber", SaveRule.Int(0, Battle.MaxWave)), ("enemyNumberDt", SaveRule.Int(1, Battle.MaxWave)),
+            ("destroyNumber", SaveRule.Int(0, Battle.MaxWave)), ("maxProgress", SaveRule.Number(1, Battle.MaxWaves)),
+            ("stage", SaveRule.Int(0, Battle.MaxStage)), ("ZoneScaleingInt", SaveRule.Int(0, Battle.LongestZone)),
+            ("stageGoldAdd", SaveRule.Int(0, 10_000)), ("tierscore", SaveRule.Int(0, Battle.Tiers - 1)),
+            ("IsCtk", SaveRule.Flag), ("IsSkillCtk", SaveRule.Flag), ("CtkDmg", Percent), ("CtkPer", Percent),
+            ("isBossItemActive", SaveRule.Flag), ("BossItemPer", Percent)),
+        new("BuffManager", "BuffManager",
+            ("saveBuff", SaveRule.List(SaveRule.Int(-1, BuffManager.MaxSeconds), Kinds)),
+            ("saveper", SaveRule.List(SaveRule.Int(0, BuffManager.MaxPer), Kinds))),
+        new("ChestManager", "ChestManager", ("chest", Counter), ("DeChest", SaveRule.Number(0, int.MaxValue))),
+        new("CodeManager", "CodeManager", ("isUse", SaveRule.Of<CodeManager>(c => SaveRule.List(SaveRule.Flag, c.code.Length)))),
+        new("DailyCheckManager", "DailyCehckManager", ("Quit", SaveRule.Text(64)), ("isfirst", SaveRule.Flag), ("DeReward", Counter)),
+        new("GoldManager", "Gold",
+            ("goldData", SaveRule.Amount), ("DeathGold", SaveRule.Amount), ("perGoldAll", SaveRule.Amount),
+            ("ItemGold", SaveRule.Number(0, 1e9)), ("degold", SaveRule.Amount), ("emenyGold", SaveRule.Amount),
+            ("emenyGoldDt", SaveRule.Amount), ("emenyGoldAdd", SaveRule.Amount), ("pergold", SaveRule.List(SaveRule.Amount, Wallet)),
+            ("pergoldChest", SaveRule.Amount), ("id", SaveRule.Int(0, Wallet)), ("killGoldDt", SaveRule.List(SaveRule.Amount, Wallet)),
+            ("killGold", SaveRule.Amount)),
+        // Quest progress follows the quest table, which a new version may lengthen; a list longer than any table is damage.
+        new("QuestManager", "QuestManager",
+            ("isGetReward", SaveRule.List(SaveRule.Flag, QuestLists)), ("isComplete", SaveRule.List(SaveRule.Flag, QuestLists)),
+            ("NameList", SaveRule.List(SaveRule.Text(256), QuestLists)), ("t", SaveRule.List(SaveRule.Text(256), QuestLists)),
+            ("isActive", SaveRule.Flag)),
+        new("Tutorial", "Tutorial",
+            ("isTutirial", SaveRule.Flag), ("isstart", SaveRule.Flag), ("isReward", SaveRule.Flag),
+            ("TutoIndex", SaveRule.Int(0, 10_000)), ("isPrivacy", SaveRule.Flag)),
     };
 
     const BindingFlags Members = BindingFlags.Instance | BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic;
@@ -59,7 +105,14 @@ public static class SavedFields
         .GroupBy(t => t.Name)
         .ToDictionary(g => g.Key, g => g.First());
 
-    /// <summary>What is wrong with one listed field: an unknown component, a missing field, a value the save cannot write.</summary>
+    /// <summary>What is wrong with one listed field: an unknown component, a missing field, a value the save cannot write, a rule the field cannot hold.</summary>
+    public static string? Problem(string component, SavedField field)
+    {
+        if (Problem(component, field.Name) is { } p) return p;
+        var member = Member(ComponentTypes[component], field.Name)!;
+        return field.Rule.Fits(member.Type) ? null : $"saved fields: {component}.{field.Name} is a {member.Type.Name}, which cannot hold {field.Rule.Wants}";
+    }
+
     public static string? Problem(string component, string field)
     {
         if (!ComponentTypes.TryGetValue(component, out var type)) return $"saved fields: no component '{component}' in the game";
@@ -71,18 +124,24 @@ public static class SavedFields
     }
 
     /// <summary>Everything wrong with the list against a built play scene, each named by object, component and field.</summary>
-    public static List<string> Problems(Scene scene, IEnumerable<(string objectName, string component, string[] fields)>? entries = null)
+    public static List<string> Problems(Scene scene, IEnumerable<SavedEntry>? entries = null)
     {
         var problems = new List<string>();
         var seen = new HashSet<string>();
-        foreach (var (objectName, component, fields) in entries ?? Entries)
+        foreach (var entry in entries ?? Entries)
         {
+            var (objectName, component) = (entry.ObjectName, entry.Component);
             if (!seen.Add(component)) problems.Add($"saved fields: {component} is listed twice");
-            foreach (var f in fields)
+            foreach (var f in entry.Fields)
                 if (Problem(component, f) is { } p) problems.Add(p);
             var go = SceneSearch.FindIn(scene, objectName);
+            var c = go?.Components.FirstOrDefault(c => c.GetType().Name == component);
             if (go == null) problems.Add($"saved fields: no object '{objectName}' in the scene for {component}");
-            else if (!go.Components.Any(c => c.GetType().Name == component)) problems.Add($"saved fields: the object '{objectName}' carries no {component}");
+            else if (c == null) problems.Add($"saved fields: the object '{objectName}' carries no {component}");
+            else
+                foreach (var f in entry.Fields)
+                    if (Member(c.GetType(), f.Name) is { } m && !f.Rule.For(c).Fits(m.Type))
+                        problems.Add($"saved fields: {component}.{f.Name} is a {m.Type.Name}, which cannot hold {f.Rule.For(c).Wants}");
         }
         var duplicates = typeof(SavedFields).Assembly.GetTypes()
             .Where(t => typeof(Component).IsAssignableFrom(t) && !t.IsAbstract)

@@ -1,4 +1,5 @@
 using RuneLane.Engine;
+using RuneLane.Game.Save;
 using RuneLane.Game.Services;
 
 namespace RuneLane.Game.Scenes;
@@ -7,7 +8,8 @@ namespace RuneLane.Game.Scenes;
 /// <param name="SkipTutorial">Consent given and tutorial ended, for tests that play the core game.</param>
 /// <param name="PaintAhead">Paint every picture while the loading screen shows.</param>
 /// <param name="StaffPass">The staff's coupon code, given by the host's settings; none when not set.</param>
-public sealed record PlaySceneOptions(bool SkipTutorial = false, bool PaintAhead = false, string? StaffPass = null);
+/// <param name="Save">How often the save is written and where its messages go.</param>
+public sealed record PlaySceneOptions(bool SkipTutorial = false, bool PaintAhead = false, string? StaffPass = null, SaveSettings? Save = null);
 
 /// <summary>
 /// What the parts of the play scene's builder hand each other: the camera, the canvas and its regions,

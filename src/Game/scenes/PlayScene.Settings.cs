@@ -42,5 +42,6 @@ public static partial class PlayScene
         gear.onClick.AddListener(() => root.SetActive(!root.activeSelf));
         close.onClick.AddListener(setting.click);
         BuildCoupons(ctx, panel.transform);
+        BuildSaveTransfer(ctx, panel.transform);
     }
 }

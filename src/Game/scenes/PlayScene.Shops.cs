@@ -25,6 +25,7 @@ public static partial class PlayScene
         var shops = ShopContent.Load();
         upgrades.GoldDt = new List<GameObject?>(new GameObject?[shops.WalletEntries]);
         upgrades.idList = new List<int>(new int[shops.ChainCount]);
+        upgrades.chainMax = Enumerable.Range(0, shops.ChainCount).Select(k => shops.Special.Where(o => o.Chain == k).Select(o => o.MaxIndex).DefaultIfEmpty(0).Max()).ToList();
         new GameObject("PShopManager").AddComponent<PShopManager>();
     }
 

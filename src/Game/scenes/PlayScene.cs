@@ -46,7 +46,8 @@ public static partial class PlayScene
         BuildTalk(ctx);
         BuildQuests(ctx);
         BuildTutorial(ctx);
-        SaveKeeper.Attach(ctx.Scene);
+        BuildSaveNotice(ctx);
+        SaveKeeper.Attach(ctx.Scene, options.Save);
         // Panels and pop-ups lie over everything the other parts built (the tap area included), so an open
         // panel is the topmost thing under the finger as well as the eye.
         ctx.Overlay.SetAsLastSibling();

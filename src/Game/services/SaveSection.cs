@@ -42,5 +42,8 @@ public interface ISaveSection
 {
     string SaveKey { get; }
     JsonNode SaveState();
+    /// <summary>Puts a saved state back; it has passed <see cref="Shape"/> before this is called.</summary>
     void LoadState(JsonNode state);
+    /// <summary>Every key <see cref="SaveState"/> writes and what it may hold; a save that does not fit is not loaded.</summary>
+    SaveShape Shape { get; }
 }

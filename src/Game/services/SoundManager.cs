@@ -131,6 +131,11 @@ public sealed class SoundManager : Component, ISaveSection
         return new JsonObject { ["levels"] = Section.Array(levels) };
     }
 
+    public SaveShape Shape => new()
+    {
+        { "levels", SaveRule.Each(audioSlider.Select(s => SaveRule.Number(s.minValue, s.maxValue)).ToArray()) },
+    };
+
     public void LoadState(JsonNode state)
     {
         if (state["levels"] is not JsonArray arr) return;

@@ -117,7 +117,12 @@ public abstract class IncomeShop : Component, ISaveSection
             return;
         }
         if (gold == null) return;
-        if (gold.goldData < M_Gold)
+        if (Level >= PShop.MaxLevel)
+        {
+            warn?.warning(PShop.TopLevel);
+            return;
+        }
+        if (!gold.Affords(M_Gold))
         {
             warn?.warning(PShop.NoGoldMessage);
             return;
@@ -126,8 +131,8 @@ public abstract class IncomeShop : Component, ISaveSection
         if (Level == 0) gold.id++;
         gold.Goldremove(M_Gold);
         Level++;
-        M_Gold *= (double)1.07f;
-        perGold += perGoldAdd;
+        M_Gold = Gold.Saturated(M_Gold * (double)1.07f);
+        perGold = Gold.Saturated(perGold + perGoldAdd);
         Store(perGold);
         // Checked at once, not only at the next frame: two purchases in one frame must not carry the row past its tier.
         Tier();
@@ -175,6 +180,12 @@ public abstract class IncomeShop : Component, ISaveSection
     public JsonNode SaveState() => new JsonObject
     {
         ["Level"] = Level, ["M_Gold"] = M_Gold, ["perGold"] = perGold, ["perGoldAdd"] = perGoldAdd, ["maxProgress"] = maxProgress,
+    };
+
+    public SaveShape Shape => new()
+    {
+        { "Level", SaveRule.Int(0, PShop.MaxLevel) }, { "M_Gold", SaveRule.Amount }, { "perGold", SaveRule.Amount },
+        { "perGoldAdd", SaveRule.Amount }, { "maxProgress", SaveRule.Number(0, PShop.MaxTier) },
     };
 
     public void LoadState(JsonNode state)

@@ -101,7 +101,7 @@ public abstract class OfferRow : Component, ISaveSection
         gold ??= Find<Gold>("GoldManager");
         if (gold == null) return;
         RefreshPrice();
-        if (gold.goldData < M_Gold)
+        if (!gold.Affords(M_Gold))
         {
             Warn();
             return;
@@ -116,7 +116,7 @@ public abstract class OfferRow : Component, ISaveSection
         pending = false;
         RefreshPrice();
         if (gold == null) yield break;
-        if (gold.goldData < M_Gold)
+        if (!gold.Affords(M_Gold))
         {
             Warn();
             yield break;
@@ -134,6 +134,8 @@ public abstract class OfferRow : Component, ISaveSection
     public string SaveKey => "offer." + saveKey;
 
     public JsonNode SaveState() => new JsonObject { ["shown"] = gameObject.activeSelf, ["M_Gold"] = M_Gold };
+
+    public SaveShape Shape => new() { { "shown", SaveRule.Flag }, { "M_Gold", SaveRule.Amount } };
 
     public void LoadState(JsonNode state)
     {

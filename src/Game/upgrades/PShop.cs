@@ -15,6 +15,14 @@ public sealed class PShop : Component, ISaveSection, IHeroEntry
 {
     /// <summary>Every hero's second purchase costs this, whatever its unlock price was.</summary>
     public const double SecondPrice = 48 * (double)1.07f;
+    /// <summary>
+    /// Rows stop at this level: past about 10,500 every price is beyond the largest number there is, so no play gets
+    /// here, and the counter can never wrap.
+    /// </summary>
+    public const int MaxLevel = 20_000;
+    public const string TopLevel = "최대 레벨입니다.";
+    /// <summary>A row's tier level after its last tier step.</summary>
+    public const float MaxTier = MaxLevel + 500;
     public const string GateMessage = "다음 레벨로 강화할려면 업그레이드가 필요합니다.";
     public const string NoGoldMessage = "골드가 부족합니다.";
     public const string LockedSkill = "스킬 - 해금되지 않았습니다.";
@@ -138,7 +146,12 @@ public sealed class PShop : Component, ISaveSection, IHeroEntry
             return;
         }
         if (gold == null) return;
-        if (gold.goldData < M_Gold)
+        if (Level >= MaxLevel)
+        {
+            warn?.warning(TopLevel);
+            return;
+        }
+        if (!gold.Affords(M_Gold))
         {
             warn?.warning(NoGoldMessage);
             return;
@@ -147,7 +160,7 @@ public sealed class PShop : Component, ISaveSection, IHeroEntry
         gold.Goldremove(M_Gold);
         if (Level != 0)
         {
-            M_Gold *= (double)1.07f;
+            M_Gold = Gold.Saturated(M_Gold * (double)1.07f);
             Level++;
             AdDmg *= (double)(float)(M_GoldPer * 1.07f);
             // Checked at once, not only at the next frame: two purchases in one frame must not carry the hero past its tier.
@@ -220,6 +233,13 @@ public sealed class PShop : Component, ISaveSection, IHeroEntry
         ["Level"] = Level, ["M_Gold"] = M_Gold, ["AdDmg"] = AdDmg, ["M_GoldPer"] = M_GoldPer,
         ["maxProgress"] = maxProgress, ["isSkill"] = isSkill, ["SkinAdDmg"] = SkinAdDmg,
         ["gate"] = Gated,
+    };
+
+    public SaveShape Shape => new()
+    {
+        { "Level", SaveRule.Int(0, MaxLevel) }, { "M_Gold", SaveRule.Amount }, { "AdDmg", SaveRule.Amount },
+        { "M_GoldPer", SaveRule.Number(0, 1) }, { "maxProgress", SaveRule.Number(0, MaxTier) }, { "isSkill", SaveRule.Flag },
+        { "SkinAdDmg", SaveRule.Amount }, { "gate", SaveRule.Flag },
     };
 
     public void LoadState(JsonNode state)

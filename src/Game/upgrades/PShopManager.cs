@@ -39,5 +39,6 @@ public sealed class PShopManager : Component, ISaveSection, IHeroRoster
 
     public string SaveKey => "roster";
     public JsonNode SaveState() => new JsonObject { ["id"] = id };
+    public SaveShape Shape => new() { { "id", SaveRule.Int(0, Math.Max(0, player.Count - 1)) } };
     public void LoadState(JsonNode state) => id = Math.Clamp(Section.Get(state, "id", id), 0, Math.Max(0, player.Count - 1));
 }

@@ -18,6 +18,8 @@ public sealed class UpgradeManager : Component, ISaveSection
     Battle? battle;
     /// <summary>Purchases made in each chain of special offers, by chain number.</summary>
     public List<int> idList = new();
+    /// <summary>Purchases each chain can take at most, by chain number; a saved count past it is refused.</summary>
+    public List<int> chainMax = new();
     /// <summary>Upgrade offers, one per hero, shown when the hero unlocks.</summary>
     public List<GameObject?> UpgradeDT = new();
     /// <summary>Gate objects: entry k + 1 on means hero k waits for an upgrade.</summary>
@@ -92,6 +94,11 @@ public sealed class UpgradeManager : Component, ISaveSection
         foreach (var c in idList) counts.Add(c);
         return new JsonObject { ["idList"] = counts };
     }
+
+    public SaveShape Shape => new()
+    {
+        { "idList", SaveRule.Each(idList.Select((_, k) => SaveRule.Int(0, k < chainMax.Count ? chainMax[k] : int.MaxValue)).ToArray()) },
+    };
 
     public void LoadState(JsonNode state)
     {

@@ -1,0 +1,152 @@
+using System.Globalization;
+using System.Security.Cryptography;
+using System.Text;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using RuneLane.Engine;
+
+namespace RuneLane.Game.Save;
+
+/// <summary>Why a save file cannot be used, in the player's words and in the log's.</summary>
+public enum SaveTrouble { None, Empty, Unreadable, NotASave, Newer, Checksum, OutOfRange }
+
+/// <summary>A save file opened: the document at today's format, or what is wrong with it.</summary>
+public sealed class OpenedSave
+{
+    public JsonObject? Document { get; init; }
+    public SaveTrouble Trouble { get; init; }
+    /// <summary>What exactly is wrong, in English, for the log.</summary>
+    public string Detail { get; init; } = "";
+    /// <summary>The format the file was written in (a newer one when <see cref="SaveTrouble.Newer"/>).</summary>
+    public int Format { get; init; }
+    /// <summary>When it was saved, as the file says (files of the first format do not say).</summary>
+    public DateTime? SavedUtc { get; init; }
+    public bool Usable => Trouble == SaveTrouble.None && Document != null;
+
+    /// <summary>The trouble in one short Korean sentence for pop-ups.</summary>
+    public string Korean => Trouble switch
+    {
+        SaveTrouble.Empty => "파일이 비어 있습니다.",
+        SaveTrouble.Unreadable => "파일이 잘렸거나 깨져서 읽을 수 없습니다.",
+        SaveTrouble.NotASave => "이 게임의 저장 데이터가 아닙니다.",
+        SaveTrouble.Newer => $"더 새로운 버전의 게임이 만든 저장입니다(형식 {Format}).",
+        SaveTrouble.Checksum => "검사값이 맞지 않습니다. 내용이 바뀌었거나 손상되었습니다.",
+        SaveTrouble.OutOfRange => "들어 있는 값이 올바르지 않습니다: " + Detail,
+        _ => "",
+    };
+}
+
+/// <summary>
+/// The save file's envelope: <c>{"format":2,"checksum":"sha256:…","savedAt":"…","components":{…},"progress":{…}}</c>,
+/// one line of UTF-8. The checksum is the SHA-256 of the whole file with its own 64 digits read as zeros, so any
+/// change to any byte shows. Files of earlier formats are brought up to today's by <see cref="SaveMigrations"/>.
+/// </summary>
+public static class SaveFile
+{
+    public const int FormatVersion = 2;
+    const string Marker = "\"checksum\":\"sha256:";
+    const int Digits = 64;
+
+    /// <summary>The bytes of a save holding these parts, saved at this moment.</summary>
+    public static byte[] Seal(JsonObject components, JsonObject progress, DateTime savedUtc)
+    {
+        var doc = new JsonObject
+        {
+            ["format"] = FormatVersion,
+            ["checksum"] = "sha256:" + new string('0', Digits),
+            ["savedAt"] = savedUtc.ToUniversalTime().ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture),
+            ["components"] = components,
+            ["progress"] = progress,
+        };
+        var bytes = Encoding.UTF8.GetBytes(doc.ToJsonString());
+        int at = MarkerAt(bytes);
+        var sum = Checksum(bytes, at);
+        Encoding.ASCII.GetBytes(sum).CopyTo(bytes, at);
+        return bytes;
+    }
+
+    /// <summary>Where the checksum's digits start, or -1.</summary>
+    static int MarkerAt(byte[] data)
+    {
+        var marker = Encoding.ASCII.GetBytes(Marker);
+        // The writer puts the checksum right after the format, within the first bytes of the file.
+        int i = data.AsSpan(0, Math.Min(data.Length, 64)).IndexOf(marker);
+        return i < 0 || i + marker.Length + Digits > data.Length ? -1 : i + marker.Length;
+    }
+
+    static string Checksum(byte[] data, int digitsAt)
+    {
+        var copy = (byte[])data.Clone();
+        copy.AsSpan(digitsAt, Digits).Fill((byte)'0');
+        return Convert.ToHexStringLower(SHA256.HashData(copy));
+    }
+
+    /// <summary>
+    /// The save without blanks around it or a byte-order mark: an editor or a paste may add them, and they change
+    /// nothing the save says (the checksum covers what lies between).
+    /// </summary>
+    static byte[]? Trimmed(byte[]? data)
+    {
+        if (data == null) return null;
+        var span = data.AsSpan();
+        if (span.StartsWith("\uFEFF"u8)) span = span[3..];
+        int start = span.IndexOfAnyExcept(" \t\r\n"u8);
+        if (start < 0) return Array.Empty<byte>();
+        int end = span.LastIndexOfAnyExcept(" \t\r\n"u8);
+        span = span[start..(end + 1)];
+        return span.Length == data.Length ? data : span.ToArray();
+    }
+
+    /// <summary>Whether a file on disk may become a backup: a whole save of a known format (values are not judged here).</summary>
+    public static SaveFileState Inspect(byte[] data)
+    {
+        var o = Open(data);
+        return o.Trouble switch
+        {
+            SaveTrouble.None => SaveFileState.Good,
+            SaveTrouble.Newer => SaveFileState.Newer,
+            _ => SaveFileState.Damaged,
+        };
+    }
+
+    /// <summary>Reads a save's bytes: checks its envelope and checksum and brings it up to today's format.</summary>
+    public static OpenedSave Open(byte[]? data)
+    {
+        data = Trimmed(data);
+        if (data == null || data.Length == 0)
+            return new OpenedSave { Trouble = SaveTrouble.Empty, Detail = "the file is empty" };
+        JsonObject doc;
+        try
+        {
+            if (JsonNode.Parse(data) is not JsonObject o) return new OpenedSave { Trouble = SaveTrouble.NotASave, Detail = "the file holds no save document" };
+            doc = o;
+        }
+        catch (JsonException e)
+        {
+            return new OpenedSave { Trouble = SaveTrouble.Unreadable, Detail = $"the file is cut short or not JSON ({e.Message})" };
+        }
+        catch (ArgumentException e)
+        {
+            return new OpenedSave { Trouble = SaveTrouble.Unreadable, Detail = $"the file is not text ({e.Message})" };
+        }
+        if (doc["format"] is not JsonValue fv || fv.GetValueKind() != JsonValueKind.Number || !fv.TryGetValue<int>(out int format) || format < 1)
+            return new OpenedSave { Trouble = SaveTrouble.NotASave, Detail = "the file has no format number" };
+        if (format > FormatVersion)
+            return new OpenedSave { Trouble = SaveTrouble.Newer, Format = format, Detail = $"format {format} is newer than this game's {FormatVersion}" };
+        DateTime? saved = null;
+        if (format >= 2)
+        {
+            int at = MarkerAt(data);
+            if (at < 0) return new OpenedSave { Trouble = SaveTrouble.Checksum, Format = format, Detail = "the file has no checksum" };
+            var written = Encoding.ASCII.GetString(data, at, Digits);
+            if (!string.Equals(written, Checksum(data, at), StringComparison.Ordinal))
+                return new OpenedSave { Trouble = SaveTrouble.Checksum, Format = format, Detail = "the checksum does not match the contents" };
+            if (doc["savedAt"] is JsonValue sv && sv.TryGetValue<string>(out var text)
+                && DateTime.TryParse(text, CultureInfo.InvariantCulture, DateTimeStyles.AdjustToUniversal | DateTimeStyles.AssumeUniversal, out var t))
+                saved = t;
+        }
+        if (SaveMigrations.Bring(doc, format) is { } problem)
+            return new OpenedSave { Trouble = SaveTrouble.NotASave, Format = format, Detail = problem };
+        return new OpenedSave { Document = doc, Format = format, SavedUtc = saved };
+    }
+}

@@ -1,0 +1,55 @@
+using RuneLane.Engine;
+using RuneLane.Game.Save;
+using RuneLane.Game.Shell;
+
+namespace RuneLane.Game.Scenes;
+
+public static partial class PlayScene
+{
+    /// <summary>
+    /// The save panel, opened by the settings panel's "저장" button: export the save to the clipboard and a file beside
+    /// it, import it from either, and the line that says what happened (or why an import was refused).
+    /// </summary>
+    static void BuildSaveTransfer(PlayContext ctx, Transform settings)
+    {
+        var root = Ui.Node("SaveTransferPanel", ctx.Overlay, 0, 0, 1080, 1920);
+        root.AddComponent<Modal>();
+        Ui.Blocker("Shade", root.transform, 1080, 1920, 0.55f);
+        var panel = Ui.Node("Body", root.transform, 0, 200, 900, 820);
+        Ui.Image("Back", panel.transform, 0, 0, 900, 820, Art.Panel);
+        Ui.Label("Title", panel.transform, 0, 330, 800, 80, "저장 내보내기 · 가져오기", 50, Ui.Gold);
+        var transfer = root.AddComponent<SaveTransfer>();
+        transfer.where = Ui.Label("Where", panel.transform, 0, 250, 840, 70, "", 26, Ui.Dim);
+
+        Ui.Button("Export", panel.transform, 0, 150, 700, 100, "내보내기 (클립보드 + 파일)", Art.ButtonGreen, transfer.Export, 38);
+        Ui.Button("ImportClipboard", panel.transform, -180, 30, 340, 100, "붙여넣어 가져오기", Art.ButtonBlue, transfer.ImportFromClipboard, 34);
+        Ui.Button("ImportFile", panel.transform, 180, 30, 340, 100, "파일에서 가져오기", Art.ButtonBlue, transfer.ImportFromFile, 34);
+        transfer.result = Ui.Label("TransferResult", panel.transform, 0, -150, 840, 220, "", 30, Ui.Ink);
+
+        Ui.Button("Close", panel.transform, 0, -320, 320, 110, "닫기", Art.ButtonGray, () => root.SetActive(false), 44);
+        root.AddComponent<EscapeCloses>();
+        root.SetActive(false);
+
+        Ui.Button("SaveButton", settings, -330, 290, 170, 76, "저장", Art.ButtonBlue, () => root.SetActive(true), 34);
+    }
+
+    /// <summary>The pop-up that tells the player about their save (a damaged file, a newer version's, an import); shown by the save keeper.</summary>
+    static void BuildSaveNotice(PlayContext ctx)
+    {
+        var holder = Ui.Node("SaveNotice", ctx.Overlay, 0, 0, 1080, 1920);
+        var notice = holder.AddComponent<SaveNotice>();
+        var root = Ui.Node("Panel", holder.transform, 0, 0, 1080, 1920);
+        root.AddComponent<Modal>();
+        Ui.Blocker("Shade", root.transform, 1080, 1920, 0.7f);
+        var body = Ui.Node("Body", root.transform, 0, 120, 940, 960);
+        Ui.Image("Back", body.transform, 0, 0, 940, 960, Art.Panel);
+        notice.title = Ui.Label("NoticeTitle", body.transform, 0, 390, 860, 90, "", 52, Ui.Gold);
+        notice.body = Ui.Label("NoticeText", body.transform, 0, 40, 860, 560, "", 34, Ui.Ink);
+        notice.primary = Ui.Button("NoticeOk", body.transform, -200, -370, 380, 110, "확인", Art.ButtonGreen, null, 40);
+        notice.secondary = Ui.Button("NoticeOther", body.transform, 200, -370, 380, 110, "닫기", Art.ButtonGray, null, 40);
+        notice.primaryLabel = notice.primary.GetComponentInChildren<Text>();
+        notice.secondaryLabel = notice.secondary.GetComponentInChildren<Text>();
+        notice.panel = root;
+        root.SetActive(false);
+    }
+}

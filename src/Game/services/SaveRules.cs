@@ -1,0 +1,177 @@
+using System.Globalization;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+
+namespace RuneLane.Game.Services;
+
+/// <summary>
+/// What one saved value may be. A save is checked against these before anything in it is used, so a number that
+/// play can never produce (NaN, an infinity, a negative level, a stage past the cap, a count past its table, a
+/// wrong type) rejects the whole file instead of creeping into the game.
+/// </summary>
+public abstract class SaveRule
+{
+    /// <summary>What is wrong with the value, or null when it fits. A missing key is never asked about.</summary>
+    public abstract string? Problem(JsonNode? node);
+
+    /// <summary>The rule for this owner (a rule may depend on the live table sizes of its component).</summary>
+    public virtual SaveRule For(object owner) => this;
+
+    /// <summary>What the rule wants, for messages.</summary>
+    public abstract string Wants { get; }
+
+    /// <summary>Whether a field of this type can hold what the rule lets through (checked for every listed field).</summary>
+    public abstract bool Fits(Type type);
+
+    static Type? ElementOf(Type t) =>
+        t.IsArray ? t.GetElementType() : t.IsGenericType && t.GetGenericTypeDefinition() == typeof(List<>) ? t.GetGenericArguments()[0] : null;
+
+    /// <summary>The same rule, also accepting null.</summary>
+    public SaveRule OrNull() => new NullableRule(this);
+
+    /// <summary>A whole number from min to max.</summary>
+    public static SaveRule Int(int min, int max) => new IntRule(min, max);
+    /// <summary>A finite number from min to max.</summary>
+    public static SaveRule Number(double min, double max) => new NumberRule(min, max, false);
+    /// <summary>A finite number above zero, up to max.</summary>
+    public static SaveRule Positive(double max = double.MaxValue) => new NumberRule(0, max, true);
+    /// <summary>Any finite number from zero up.</summary>
+    public static readonly SaveRule Amount = new NumberRule(0, double.MaxValue, false);
+    public static readonly SaveRule Flag = new FlagRule();
+    /// <summary>A text of at most this length.</summary>
+    public static SaveRule Text(int maxLength) => new TextRule(maxLength);
+    /// <summary>A list of at most maxCount values, each fitting the element rule.</summary>
+    public static SaveRule List(SaveRule element, int maxCount) => new ListRule(element, maxCount);
+    /// <summary>A list whose i-th value fits the i-th rule; no longer than the rules.</summary>
+    public static SaveRule Each(IReadOnlyList<SaveRule> elements) => new EachRule(elements);
+    public static SaveRule Object(SaveShape shape) => new ObjectRule(shape);
+    /// <summary>A rule worked out from the component it belongs to (its tables' sizes, its scene values).</summary>
+    public static SaveRule Of<T>(Func<T, SaveRule> make) where T : class => new OwnerRule<T>(make);
+
+    internal static string Show(JsonNode? node)
+    {
+        if (node == null) return "null";
+        var s = node.ToJsonString();
+        return s.Length <= 40 ? s : s[..37] + "...";
+    }
+
+    sealed class NullableRule(SaveRule inner) : SaveRule
+    {
+        public override string? Problem(JsonNode? node) => node == null ? null : inner.Problem(node);
+        public override SaveRule For(object owner) => new NullableRule(inner.For(owner));
+        public override string Wants => inner.Wants + " or null";
+        public override bool Fits(Type type) => !type.IsValueType && inner.Fits(type);
+    }
+
+    sealed class IntRule(int min, int max) : SaveRule
+    {
+        public override string Wants => $"a whole number from {min} to {max}";
+        public override bool Fits(Type type) => type == typeof(int) || type == typeof(long) || type == typeof(double) || type == typeof(float);
+        public override string? Problem(JsonNode? node)
+        {
+            if (node is JsonValue v && v.GetValueKind() == JsonValueKind.Number && v.TryGetValue<int>(out int n))
+                return n >= min && n <= max ? null : $"{n} is not {Wants}";
+            return $"{Show(node)} is not {Wants}";
+        }
+    }
+
+    sealed class NumberRule(double min, double max, bool aboveMin) : SaveRule
+    {
+        public override string Wants => aboveMin ? $"a number above {N(min)} up to {N(max)}" : $"a number from {N(min)} to {N(max)}";
+        public override bool Fits(Type type) => type == typeof(double) || (type == typeof(float) && max <= float.MaxValue);
+        static string N(double d) => d == double.MaxValue ? "the largest" : d.ToString("G6", CultureInfo.InvariantCulture);
+        public override string? Problem(JsonNode? node)
+        {
+            if (node is not JsonValue v || v.GetValueKind() != JsonValueKind.Number || !v.TryGetValue<double>(out double d) || !double.IsFinite(d))
+                return $"{Show(node)} is not {Wants}";
+            bool fits = (aboveMin ? d > min : d >= min) && d <= max;
+            return fits ? null : $"{Show(node)} is not {Wants}";
+        }
+    }
+
+    sealed class FlagRule : SaveRule
+    {
+        public override string Wants => "true or false";
+        public override bool Fits(Type type) => type == typeof(bool);
+        public override string? Problem(JsonNode? node) =>
+            node is JsonValue v && v.GetValueKind() is JsonValueKind.True or JsonValueKind.False ? null : $"{Show(node)} is not {Wants}";
+    }
+
+    sealed class TextRule(int maxLength) : SaveRule
+    {
+        public override string Wants => $"a text of at most {maxLength} characters";
+        public override bool Fits(Type type) => type == typeof(string);
+        public override string? Problem(JsonNode? node) =>
+            node is JsonValue v && v.TryGetValue<string>(out var s) && s.Length <= maxLength ? null : $"{Show(node)} is not {Wants}";
+    }
+
+    sealed class ListRule(SaveRule element, int maxCount) : SaveRule
+    {
+        public override string Wants => $"a list of at most {maxCount} values, each {element.Wants}";
+        public override SaveRule For(object owner) => new ListRule(element.For(owner), maxCount);
+        public override bool Fits(Type type) => ElementOf(type) is { } e && element.Fits(e);
+        public override string? Problem(JsonNode? node)
+        {
+            if (node is not JsonArray a) return $"{Show(node)} is not a list";
+            if (a.Count > maxCount) return $"a list of {a.Count} values is longer than the {maxCount} there are";
+            for (int i = 0; i < a.Count; i++)
+                if (element.Problem(a[i]) is { } p) return $"[{i}]: {p}";
+            return null;
+        }
+    }
+
+    sealed class EachRule(IReadOnlyList<SaveRule> elements) : SaveRule
+    {
+        public override string Wants => $"a list of at most {elements.Count} values";
+        public override bool Fits(Type type) => ElementOf(type) is { } e && elements.All(r => r.Fits(e));
+        public override string? Problem(JsonNode? node)
+        {
+            if (node is not JsonArray a) return $"{Show(node)} is not a list";
+            if (a.Count > elements.Count) return $"a list of {a.Count} values is longer than the {elements.Count} there are";
+            for (int i = 0; i < a.Count; i++)
+                if (elements[i].Problem(a[i]) is { } p) return $"[{i}]: {p}";
+            return null;
+        }
+    }
+
+    sealed class ObjectRule(SaveShape shape) : SaveRule
+    {
+        public override string Wants => "a group of values";
+        public override bool Fits(Type type) => false;
+        public override string? Problem(JsonNode? node) => shape.Problem(node);
+    }
+
+    sealed class OwnerRule<T>(Func<T, SaveRule> make) : SaveRule where T : class
+    {
+        public override string Wants => "a value that fits its component";
+        public override bool Fits(Type type) => true;
+        public override SaveRule For(object owner) => owner is T t ? make(t) : this;
+        public override string? Problem(JsonNode? node) => $"no component to check {Show(node)} against";
+    }
+}
+
+/// <summary>
+/// The keys of a saved group and what each may hold. Keys the group does not name are left alone (a newer
+/// component may have dropped one); a key that is absent keeps its scene value.
+/// </summary>
+public sealed class SaveShape : System.Collections.IEnumerable
+{
+    readonly List<(string key, SaveRule rule)> rules = new();
+
+    public void Add(string key, SaveRule rule) => rules.Add((key, rule));
+
+    public IReadOnlyList<(string key, SaveRule rule)> Rules => rules;
+
+    public bool Names(string key) => rules.Exists(r => r.key == key);
+
+    /// <summary>What is wrong with a saved group, naming the key; null when everything fits.</summary>
+    public string? Problem(JsonNode? node)
+    {
+        if (node is not JsonObject o) return $"{SaveRule.Show(node)} is not a group of values";
+        foreach (var (key, rule) in rules)
+            if (o.TryGetPropertyValue(key, out var value) && rule.Problem(value) is { } p) return $"{key}: {p}";
+        return null;
+    }
+
+    System.Collections.IEnumerator System.Collections.IEnumerable.GetEnumerator() => rules.GetEnumerator();
+}

@@ -1,0 +1,109 @@
+using System.Text;
+using System.Text.Json.Nodes;
+using RuneLane.Engine;
+
+namespace RuneLane.Game.Tests;
+
+/// <summary>Saves written by earlier builds load, and today's format seals what it writes.</summary>
+public class SaveFormatTests
+{
+    static byte[] Fixture(string name) => File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "saves", name));
+
+    static JsonNode Doc(string name) => JsonNode.Parse(Fixture(name))!;
+
+    public static TheoryData<string> FirstFormatSaves() => new()
+    {
+        "format1-first-scenes.json", // the first play scene: empty groups
+        "format1-hero-rows.json",    // hero rows, items and volume; no shops, eight income entries
+        "format1-shops.json",        // shops and offers; buffs without their running list, the creature without its chest
+        "format1-main.json",         // what the game wrote before the checksum: everything, a running buff
+    };
+
+    [Theory]
+    [MemberData(nameof(FirstFormatSaves))]
+    public void A_save_of_the_first_format_loads_every_value_it_holds_and_is_written_back_in_todays_format(string name)
+    {
+        var doc = Doc(name);
+        using var h = PlayHarness.Start(new PlayOptions { Save = Fixture(name) });
+        Assert.Equal("loaded", h.Get<SaveKeeper>("SaveSystem").LoadReport);
+        Assert.Contains(h.Log, l => l.Contains("format 1"));
+        Assert.Null(h.Get<SaveNotice>("SaveNotice").Showing);
+
+        var components = doc["components"]!.AsObject();
+        if (components["Battle"] is { } battle)
+            Assert.Equal((int)battle["stage"]!, h.Get<Battle>("BattleManager").stage);
+        if (components["Gold"] is { } wallet)
+        {
+            var gold = h.Get<Gold>("GoldManager");
+            Assert.Equal((double)wallet["goldData"]!, gold.goldData);
+            // Older builds had fewer income rows: the lists grow to take today's.
+            Assert.True(gold.pergold.Length >= wallet["pergold"]!.AsArray().Count);
+        }
+        foreach (var (key, state) in doc["progress"]!.AsObject())
+            if (key.StartsWith("hero", StringComparison.Ordinal))
+                Assert.Equal((int)state!["Level"]!, h.Get<PShop>(key["hero".Length..]).Level);
+
+        var written = h.Quit();
+        var opened = SaveFile.Open(written);
+        Assert.True(opened.Usable, opened.Detail);
+        Assert.Equal(SaveFile.FormatVersion, opened.Format);
+        Assert.StartsWith("{\"format\":2,\"checksum\":\"sha256:", Encoding.UTF8.GetString(written));
+    }
+
+    [Fact]
+    public void The_first_formats_running_buff_used_code_item_chests_and_volume_come_back()
+    {
+        using var h = PlayHarness.Start(new PlayOptions { Save = Fixture("format1-main.json") });
+        h.Frames(1);
+        var buffs = h.Get<BuffManager>("BuffManager");
+        Assert.True(buffs.IsRunning(0));
+        Assert.InRange(buffs.Remaining(0), 623, 625);
+        Assert.Equal(30, buffs.BuffTimeIndex);
+        Assert.True(h.Get<CodeManager>("CodeManager").isUse[1]);
+        Assert.True(h.Get<ItemManager>("ItemManager").isItemHave[7]);
+        Assert.Equal(3, h.Get<ChestManager>("ChestManager").chest);
+        Assert.Equal(-20f, h.Get<SoundManager>("SoundManager").audioSlider[1].value);
+        Assert.Equal(5, h.Get<PShopManager>("PShopManager").id);
+    }
+
+    [Fact]
+    public void A_first_format_price_written_as_infinity_comes_back_as_the_largest_number_and_nan_is_refused()
+    {
+        var doc = Doc("format1-main.json");
+        doc["progress"]!["hero6"]!["M_Gold"] = "Infinity";
+        using (var h = PlayHarness.Start(new PlayOptions { Save = Encoding.UTF8.GetBytes(doc.ToJsonString()) }))
+        {
+            Assert.Equal("loaded", h.Get<SaveKeeper>("SaveSystem").LoadReport);
+            Assert.Equal(double.MaxValue, h.Get<PShop>("6").M_Gold);
+        }
+
+        doc["components"]!["Gold"]!["goldData"] = "NaN";
+        using var bad = PlayHarness.Start(new PlayOptions { Save = Encoding.UTF8.GetBytes(doc.ToJsonString()) });
+        Assert.Equal("nothing good", bad.Get<SaveKeeper>("SaveSystem").LoadReport);
+        Assert.Equal(0, bad.Get<Gold>("GoldManager").goldData);
+        Assert.Contains("goldData", Assert.Single(bad.Log));
+    }
+
+    [Fact]
+    public void Todays_save_is_one_line_whose_checksum_covers_every_byte_and_surrounding_blanks_do_not_matter()
+    {
+        byte[] save;
+        using (var h = PlayHarness.Start())
+        {
+            h.Frames(2);
+            save = h.Quit();
+        }
+        Assert.DoesNotContain((byte)'\n', save);
+        var opened = SaveFile.Open(save);
+        Assert.True(opened.Usable);
+        Assert.Equal(new DateTime(2026, 1, 1, 12, 0, 0).ToUniversalTime(), opened.SavedUtc);
+        var padded = Encoding.UTF8.GetBytes("\n  " + Encoding.UTF8.GetString(save) + "\r\n");
+        Assert.True(SaveFile.Open(padded).Usable);
+        for (int i = 0; i < save.Length; i += 97)
+        {
+            var changed = (byte[])save.Clone();
+            changed[i] = (byte)(changed[i] == (byte)'1' ? '2' : '1');
+            Assert.False(SaveFile.Open(changed).Usable, $"a change at byte {i} went unnoticed");
+        }
+    }
+}

@@ -1,0 +1,149 @@
+using System.Diagnostics;
+using System.Globalization;
+using RuneLane.Engine;
+using Xunit.Abstractions;
+
+namespace RuneLane.Game.Tests;
+
+/// <summary>
+/// The game killed (SIGKILL) at random moments while it saves every frame, again and again: each restart loads the
+/// save it last wrote (or the one it was writing), never a backup, and a whole backup is always beside it. The game
+/// runs in the headless host (tests/HeadlessHost): the play scene, the save keeper and the file store the window
+/// uses, without the window.
+/// </summary>
+public sealed class SaveKillTests(ITestOutputHelper output) : IDisposable
+{
+    readonly string dir = Path.Combine(Path.GetTempPath(), "runelane-kill-" + Guid.NewGuid().ToString("N"));
+    string SavePath => Path.Combine(dir, "save.json");
+
+    public void Dispose()
+    {
+        try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
+    }
+
+    static int Kills => int.TryParse(Environment.GetEnvironmentVariable("RUNELANE_KILLS"), out int n) && n > 0 ? n : 200;
+
+    sealed class Host : IDisposable
+    {
+        readonly Process p;
+        readonly List<string> lines = new();
+        public readonly TaskCompletionSource<string> Loaded = new(TaskCreationOptions.RunContinuationsAsynchronously);
+        public readonly TaskCompletionSource Writing = new(TaskCreationOptions.RunContinuationsAsynchronously);
+
+        public Host(string save, string? seconds)
+        {
+            var exe = Path.Combine(AppContext.BaseDirectory, "HeadlessHost.dll");
+            var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+            foreach (var a in new[] { "exec", exe, "--save", save }) psi.ArgumentList.Add(a);
+            if (seconds != null) { psi.ArgumentList.Add("--seconds"); psi.ArgumentList.Add(seconds); }
+            psi.Environment["RUNELANE_SAVE_INTERVAL"] = "0";
+            psi.Environment["RUNELANE_STORE_CLOCK_SPEED"] = "20000";
+            p = new Process { StartInfo = psi };
+            p.OutputDataReceived += (_, e) =>
+            {
+                if (e.Data == null) return;
+                lock (lines) lines.Add(e.Data);
+                if (e.Data.StartsWith("loaded ", StringComparison.Ordinal)) Loaded.TrySetResult(e.Data);
+                if (e.Data.StartsWith("saved ", StringComparison.Ordinal)) Writing.TrySetResult();
+            };
+            p.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (lines) lines.Add("stderr: " + e.Data); };
+            p.Start();
+            p.BeginOutputReadLine();
+            p.BeginErrorReadLine();
+        }
+
+        public List<string> Lines { get { lock (lines) return lines.ToList(); } }
+
+        public void Kill()
+        {
+            p.Kill();
+            p.WaitForExit();
+        }
+
+        public bool WaitForExit(TimeSpan t)
+        {
+            if (!p.WaitForExit(t)) return false;
+            p.WaitForExit();
+            return true;
+        }
+
+        public void Dispose()
+        {
+            try { if (!p.HasExited) p.Kill(); } catch (InvalidOperationException) { }
+            p.Dispose();
+        }
+    }
+
+    /// <summary>The number after "loaded REPORT", "frame" or "saved", and the first word (the report for "loaded").</summary>
+    static (string word, long frame) Parse(string line)
+    {
+        var parts = line.Split(' ');
+        return parts[0] == "loaded" ? (parts[1], long.Parse(parts[2], CultureInfo.InvariantCulture)) : (parts[0], long.Parse(parts[1], CultureInfo.InvariantCulture));
+    }
+
+    /// <summary>What is on disk after a kill: the save is whole, every backup is whole, and at least one exists.</summary>
+    void CheckFiles(int kill)
+    {
+        var store = new FileSaveStore(SavePath);
+        Assert.True(SaveFile.Open(store.Read()).Usable, $"kill {kill}: the save is not whole");
+        var backups = store.Backups();
+        Assert.True(backups.Count > 0, $"kill {kill}: no backup beside the save");
+        foreach (var b in backups) Assert.True(SaveFile.Open(b.Read()).Usable, $"kill {kill}: the backup {b.Name} is not whole");
+        Assert.Empty(Directory.GetFiles(dir, "*broken*"));
+    }
+
+    [Fact]
+    public async Task Killing_the_game_at_random_moments_while_it_saves_never_costs_the_save_or_its_backup()
+    {
+        Directory.CreateDirectory(dir);
+        using (var first = new Host(SavePath, "0.3"))
+        {
+            Assert.True(first.WaitForExit(TimeSpan.FromMinutes(1)), "the first run did not end");
+            Assert.StartsWith("loaded new-game", first.Lines[0]);
+        }
+        CheckFiles(0);
+
+        var rng = new Random(2026);
+        long last = -1, lastFrame = -1;
+        int duringWrites = 0, restartsOnTheNewer = 0;
+        var writeTimes = new List<double>();
+        int bytes = 0;
+        var total = Stopwatch.StartNew();
+        for (int kill = 1; kill <= Kills; kill++)
+        {
+            using var host = new Host(SavePath, null);
+            string line;
+            try { line = await host.Loaded.Task.WaitAsync(TimeSpan.FromMinutes(1)); }
+            catch (TimeoutException) { throw new Xunit.Sdk.XunitException($"run {kill} did not start: {string.Join("\n", host.Lines)}"); }
+            var (report, loaded) = Parse(line);
+            Assert.Equal("loaded", report);
+            if (last >= 0)
+            {
+                // The save written last before the kill, or one written after it whose report the kill cut off.
+                Assert.True(loaded >= last && loaded <= lastFrame, $"kill {kill}: loaded frame {loaded}; saved {last}, ran to {lastFrame}");
+                if (loaded > last) restartsOnTheNewer++;
+            }
+            // Killed while it writes a save every frame (each write takes longer than a frame, so one is nearly always under way).
+            try { await host.Writing.Task.WaitAsync(TimeSpan.FromMinutes(1)); }
+            catch (TimeoutException) { throw new Xunit.Sdk.XunitException($"run {kill} wrote nothing: {string.Join("\n", host.Lines)}"); }
+            await Task.Delay(rng.Next(0, 150));
+            host.Kill();
+            var lines = host.Lines;
+            var saved = lines.Where(l => l.StartsWith("saved ", StringComparison.Ordinal)).ToList();
+            last = saved.Count > 0 ? Parse(saved[^1]).frame : loaded;
+            lastFrame = lines.Where(l => l.StartsWith("frame ", StringComparison.Ordinal)).Select(l => Parse(l).frame).DefaultIfEmpty(loaded).Max();
+            duringWrites++;
+            foreach (var l in saved.TakeLast(20))
+            {
+                var parts = l.Split(' ');
+                bytes = int.Parse(parts[2], CultureInfo.InvariantCulture);
+                writeTimes.Add(double.Parse(parts[3], CultureInfo.InvariantCulture));
+            }
+            CheckFiles(kill);
+        }
+        writeTimes.Sort();
+        output.WriteLine($"{Kills} kills in {total.Elapsed.TotalSeconds:0} s; {duringWrites} while writing every frame; "
+            + $"{restartsOnTheNewer} restarts found a write finished after its last report; save {bytes} bytes; "
+            + $"write (with backups and flushes) median {writeTimes[writeTimes.Count / 2]:0.00} ms, 95% {writeTimes[writeTimes.Count * 95 / 100]:0.00} ms");
+    }
+}

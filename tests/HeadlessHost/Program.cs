@@ -1,0 +1,72 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text.Json.Nodes;
+using RuneLane.Engine;
+using RuneLane.Game;
+using RuneLane.Game.Loot;
+using RuneLane.Game.Save;
+
+namespace RuneLane.HeadlessHost;
+
+/// <summary>
+/// The game without a window, as the window runs it: the play scene on the real file save store, saving through the
+/// save keeper at the interval RUNELANE_SAVE_INTERVAL sets. Each frame it stamps the frame's number into a saved
+/// field (the count of chests opened), so whoever kills it can tell which save a restart loaded: "loaded REPORT N"
+/// once at start, "frame N" before every frame, "saved N BYTES MS" when a write of frame N's save is on disk. RUNELANE_STORE_CLOCK_SPEED runs the store's
+/// clock that many times faster than the real one, so its hourly and daily backups turn over within seconds.
+/// </summary>
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        string? path = null;
+        double seconds = double.PositiveInfinity;
+        for (int i = 0; i + 1 < args.Length; i += 2)
+        {
+            if (args[i] == "--save") path = args[i + 1];
+            else if (args[i] == "--seconds") seconds = double.Parse(args[i + 1], CultureInfo.InvariantCulture);
+        }
+        if (path == null)
+        {
+            Console.Error.WriteLine("usage: HeadlessHost --save PATH [--seconds S]");
+            return 2;
+        }
+        var speed = double.TryParse(Environment.GetEnvironmentVariable("RUNELANE_STORE_CLOCK_SPEED"), NumberStyles.Float, CultureInfo.InvariantCulture, out var s) ? s : 1;
+        var started = DateTime.UtcNow;
+        var clock = Stopwatch.StartNew();
+        var store = new FileSaveStore(path, () => started + clock.Elapsed * speed);
+
+        using var app = GameApp.Start(new GameOptions
+        {
+            SaveStore = store, StartScene = "Play", SkipTutorial = true, RethrowErrors = false,
+            SaveInterval = SaveKeeper.IntervalFrom(Environment.GetEnvironmentVariable(SaveKeeper.IntervalSetting)),
+            OnError = e => Console.Error.WriteLine($"error: {e}"), SaveInBackground = true,
+        });
+        var world = app.World;
+        var keeper = world.FindIncludingInactive<SaveKeeper>("SaveSystem")!;
+        var chests = world.FindIncludingInactive<ChestManager>("ChestManager")!;
+        long frame = (long)chests.DeChest;
+        Console.WriteLine($"loaded {keeper.LoadReport.Replace(' ', '-')} {frame}");
+        int writes = keeper.Writes;
+        var run = Stopwatch.StartNew();
+        // Frames at the window's pace; the frame's number goes out before the frame, so a save on disk never
+        // holds a number that was not reported.
+        for (long n = 1; run.Elapsed.TotalSeconds < seconds && !world.HasQuit; n++)
+        {
+            chests.DeChest = ++frame;
+            Console.WriteLine($"frame {frame}");
+            app.Tick(1f / 60f);
+            if (keeper.Writes != writes)
+            {
+                writes = keeper.Writes;
+                var written = JsonNode.Parse(SaveFile.Open(keeper.LastWritten).Document!.ToJsonString())!;
+                long n2 = (long)(double)written["components"]!["ChestManager"]!["DeChest"]!;
+                Console.WriteLine($"saved {n2} {keeper.LastBytes} {keeper.LastWriteMilliseconds.ToString("0.00", CultureInfo.InvariantCulture)}");
+            }
+            var due = TimeSpan.FromSeconds(n / 60.0) - run.Elapsed;
+            if (due > TimeSpan.Zero) Thread.Sleep(due);
+        }
+        app.Quit();
+        return 0;
+    }
+}
