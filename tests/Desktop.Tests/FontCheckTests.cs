@@ -89,7 +89,7 @@ public class FontCheckTests
         var dir = Directory.CreateTempSubdirectory("runelane-font").FullName;
         var font = Path.Combine(dir, "broken.ttf");
         File.WriteAllBytes(font, Junk(kind));
-        var args = new List<string> { "--scene", "Play", "--after", "1.5", "--save", Path.Combine(dir, "save.json") };
+        var args = new List<string> { "--scene", "Play", "--after", "1.5", "--verbose", "--save", Path.Combine(dir, "save.json") };
         var env = new Dictionary<string, string>();
         if (how == "--font") args.InsertRange(0, new[] { "--font", font });
         else env["RUNELANE_FONT"] = font;
