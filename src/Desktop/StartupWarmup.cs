@@ -31,6 +31,7 @@ public static class StartupWarmup
         {
             GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
             GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
+            Hosting.NativeMemory.GiveBack();
         }, TaskScheduler.Default);
     }
 

@@ -3,27 +3,34 @@ using System.Runtime.InteropServices;
 namespace RuneLane.Desktop.Hosting;
 
 /// <summary>
-/// Tells the C library's allocator to give large blocks back to the system as soon as they are freed. By
-/// default it raises its threshold for that after the first large block is freed, so the atlas pictures and
-/// texture uploads of start-up stay resident for the whole run; with several threads it also keeps a pool per
-/// thread. Both only matter on Linux with glibc; elsewhere this does nothing.
+/// Keeps the C library's allocator from holding on to memory the start-up no longer needs. With several
+/// threads it keeps a pool per thread, so the pictures built on workers stay resident in pools nobody uses
+/// again; two pools are enough here. After big one-off work (an atlas, the start-up builders) the free memory
+/// is handed back. Only Linux with glibc has these calls; elsewhere this does nothing.
 /// </summary>
-static partial class NativeMemory
+public static partial class NativeMemory
 {
-    const int M_TRIM_THRESHOLD = -1, M_MMAP_THRESHOLD = -3, M_ARENA_MAX = -8;
+    const int M_ARENA_MAX = -8;
+    static bool available = OperatingSystem.IsLinux();
 
     [LibraryImport("libc", EntryPoint = "mallopt")]
     private static partial int MallOpt(int param, int value);
 
+    [LibraryImport("libc", EntryPoint = "malloc_trim")]
+    private static partial int MallocTrim(nuint pad);
+
     public static void KeepSmall()
     {
-        if (!OperatingSystem.IsLinux()) return;
-        try
-        {
-            MallOpt(M_ARENA_MAX, 2);
-            MallOpt(M_MMAP_THRESHOLD, 256 * 1024);
-            MallOpt(M_TRIM_THRESHOLD, 1024 * 1024);
-        }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { }
+        if (!available) return;
+        try { MallOpt(M_ARENA_MAX, 2); }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { available = false; }
+    }
+
+    /// <summary>Gives the allocator's free memory back to the system; a few milliseconds, so only after big one-off work.</summary>
+    public static void GiveBack()
+    {
+        if (!available) return;
+        try { MallocTrim(0); }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { available = false; }
     }
 }

@@ -286,7 +286,11 @@ public sealed unsafe class GlyphFont : IGlyphMetrics, IDisposable
             fixed (Rectangle* r = a.Recs)
                 ReadGlyphs(g, r, a.Count, Padding);
         }
-        finally { a.Free(); }
+        finally
+        {
+            a.Free();
+            Hosting.NativeMemory.GiveBack();
+        }
     }
 
     void ReadGlyphs(GlyphInfo* infos, Rectangle* recs, int n, float pad)
