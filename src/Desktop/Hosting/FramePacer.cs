@@ -20,6 +20,8 @@ public sealed class FramePacer
     public const double IdleDrawSeconds = 0.25;
     /// <summary>How long a game stopped by its time scale waits, untouched, before the loop sleeps.</summary>
     public const double StillSeconds = 1.0;
+    /// <summary>The end of a frame's wait spent spinning rather than asleep.</summary>
+    const double SpinSeconds = 0.0006;
 
     readonly bool uncapped;
     readonly Func<double> clock;
@@ -74,9 +76,11 @@ public sealed class FramePacer
         if (nextAt < now - step) nextAt = now;
         double wait = nextAt - now;
         if (wait <= 0) return;
-        Sleep(wait);
-        // A sleep may end a little early; what is left is short enough to give the processor away for.
-        while (clock() < nextAt) Thread.Yield();
+        // Sleep to just short of the moment and spin for the rest: a sleep can end late by a fraction of a
+        // millisecond when the machine is busy, and so can a yield, the renderer's own threads being ready to run.
+        if (Idle) { Sleep(wait); return; }
+        if (wait > SpinSeconds) Sleep(wait - SpinSeconds);
+        while (clock() < nextAt) Thread.SpinWait(50);
     }
 
     /// <summary>
