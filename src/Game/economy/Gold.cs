@@ -128,16 +128,25 @@ public sealed class Gold : Component
     /// Whether the balance pays this price: only a real balance (a finite number) at least the price does, so a
     /// broken balance or price never buys anything for free.
     /// </summary>
-    public bool Affords(double price) => double.IsFinite(goldData) && double.IsFinite(price) && goldData >= price;
+    public bool Affords(double price) => Covers(goldData, price);
+
+    /// <summary>Whether a balance pays a price, by the rule of <see cref="Affords"/>.</summary>
+    public static bool Covers(double balance, double price) => double.IsFinite(balance) && double.IsFinite(price) && balance >= price;
 
     /// <summary>A total past the largest number stays at the largest, so it can still pay and be saved.</summary>
     public static double Saturated(double v) => v > double.MaxValue ? double.MaxValue : v < -double.MaxValue ? -double.MaxValue : v;
 
     public void Goldremove(double Gold)
     {
-        goldData -= Gold;
-        ShowFloating(Gold, "-", MinusColor);
+        Spend(Gold);
+        ShowSpent(Gold);
     }
+
+    /// <summary>A payment that is one of several shown together (<see cref="ShowSpent"/>): the same subtraction, no floating text.</summary>
+    public void Spend(double Gold) => goldData -= Gold;
+
+    /// <summary>The spent amount rising over the balance.</summary>
+    public void ShowSpent(double Gold) => ShowFloating(Gold, "-", MinusColor);
 
     public void GoldSet(double Gold) => emenyGold = emenyGoldDt * Gold;
 

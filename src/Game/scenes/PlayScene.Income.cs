@@ -19,8 +19,9 @@ public static partial class PlayScene
     static void BuildIncomePage(PlayContext ctx, Transform page)
     {
         var list = IncomeList(page, "IncomeScroll");
+        var bulk = BulkControl(ctx, page);
         foreach (var entry in ShopContent.Load().PerSecond)
-            IncomeRow<PerGoldShop>(ctx, list, entry, "IncomeRow", "투자", "레벨마다 초당 골드가 오릅니다.");
+            IncomeRow<PerGoldShop>(ctx, list, entry, "IncomeRow", "투자", "레벨마다 초당 골드가 오릅니다.").bulk = bulk;
         IncomeFooter(list);
         RevealIncomeRows(ctx);
     }
@@ -59,12 +60,13 @@ public static partial class PlayScene
         shop.slider = ShopRows.TierBar(row);
 
         var (buy, price) = ShopRows.BuyButton(row, caption);
-        ShopRows.Cue(buy, price, shop.gold!, () => shop.M_Gold);
+        ShopRows.Cue(buy, price, shop.gold!, () => shop.ShownPrice);
+        ShopRows.BulkLines(buy, shop, caption);
         shop.UPGradeGold = price;
         buy.gameObject.AddComponent<ButtonEx>();
         buy.onDown.AddListener(shop.ButtonDown);
         buy.onUp.AddListener(shop.ButtonUp);
-        buy.onClick.AddListener(shop.UpgradeButton);
+        buy.onClick.AddListener(shop.Buy);
 
         var booster = Booster(row, e, shop);
         var gates = ctx.Get<UpgradeManager>("UpgradeManager").GoldDt;

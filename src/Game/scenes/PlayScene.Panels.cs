@@ -94,7 +94,7 @@ public static partial class PlayScene
         tabs.contentPanel = ctx.Pages.Select(p => (GameObject?)p!.gameObject).ToList();
     }
 
-    /// <summary>Space taps the lane, 1 to 7 buy the heroes of the roster page.</summary>
+    /// <summary>Space taps the lane, 1 to 7 buy the heroes of the roster page, Q to U open the tabs; the rest in <see cref="BuildHelp"/>.</summary>
     static void BuildKeyboard(PlayContext ctx)
     {
         var keys = new GameObject("Keyboard").AddComponent<KeyboardShortcuts>();
@@ -102,6 +102,8 @@ public static partial class PlayScene
         keys.tabs = ctx.Under.gameObject.GetComponent<TabPanel>();
         keys.rosterList = ctx.Pages[HeroTab]?.Find("HeroScroll")?.gameObject.GetComponent<ScrollRect>();
         for (int i = 0; i < keys.shops.Length; i++) keys.shops[i] = HeroRow(ctx, i)?.GetComponent<PShop>();
+        keys.tabButtons = Tabs.Select(t => ctx.Under.Find("Tab" + t.Number.ToString(System.Globalization.CultureInfo.InvariantCulture))?.gameObject.GetComponent<Button>()).ToArray();
+        keys.bulk = ctx.Get<BulkBuy>(BulkBuy.ObjectName);
     }
 
     /// <summary>The roster row of a hero (named by its id, like the item slots, so looked up under its page).</summary>

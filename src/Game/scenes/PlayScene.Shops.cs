@@ -27,6 +27,7 @@ public static partial class PlayScene
         upgrades.idList = new List<int>(new int[shops.ChainCount]);
         upgrades.chainMax = Enumerable.Range(0, shops.ChainCount).Select(k => shops.Special.Where(o => o.Chain == k).Select(o => o.MaxIndex).DefaultIfEmpty(0).Max()).ToList();
         new GameObject("PShopManager").AddComponent<PShopManager>();
+        new GameObject(BulkBuy.ObjectName).AddComponent<BulkBuy>();
     }
 
     /// <summary>The hero roster page: a row per hero, shown one by one as the heroes before them join.</summary>
@@ -36,6 +37,7 @@ public static partial class PlayScene
         var gold = ctx.Get<Gold>("GoldManager");
         var manager = ctx.Get<PShopManager>("PShopManager");
         var upgrades = ctx.Get<UpgradeManager>("UpgradeManager");
+        var bulk = BulkControl(ctx, page);
         float top = PageBodyTop + 4, bottom = -PlayLayout.PageHeight / 2 + 10;
         var view = Ui.Node("HeroScroll", page, 0, (top + bottom) / 2, PlayLayout.Width, top - bottom);
         var scroll = view.AddComponent<ScrollRect>();
@@ -48,6 +50,7 @@ public static partial class PlayScene
         for (int i = 0; i < heroes.Count; i++)
         {
             var row = HeroShopRow(content, heroes[i], rowTop - i * RowStep, gold, manager, upgrades);
+            row.Shop.bulk = bulk;
             rows[i] = row.gameObject;
             upgrades.playerDT[i + 1] = row.Gate;
             manager.player.Add(ctx.Obj("Party" + i));
@@ -104,16 +107,29 @@ public static partial class PlayScene
         shop.Progress_Img = fill;
 
         var (buy, price) = ShopRows.BuyButton(row, "구매");
-        ShopRows.Cue(buy, price, gold, () => shop.M_Gold);
+        ShopRows.Cue(buy, price, gold, () => shop.ShownPrice);
+        ShopRows.BulkLines(buy, shop, "구매");
         shop.Gold_text = price;
         var ex = buy.gameObject.AddComponent<ButtonEx>();
         buy.onDown.AddListener(shop.ButtonDown);
         buy.onUp.AddListener(shop.ButtonUp);
-        buy.onClick.AddListener(shop.UpgradeButton);
+        buy.onClick.AddListener(shop.Buy);
         shop.Upgrade_button = buy.gameObject;
         shop.buttonEx = ex.gameObject;
 
         return new HeroRowParts(back.gameObject, shop, HeroGateOffer(row, h, shop));
+    }
+
+    /// <summary>
+    /// The amount button at the top right of a page that sells levels: each press moves the game's one choice on
+    /// (×1, ×10, ×100, 최대), and every such page says the same.
+    /// </summary>
+    static BulkBuy BulkControl(PlayContext ctx, Transform page)
+    {
+        var bulk = ctx.Get<BulkBuy>(BulkBuy.ObjectName);
+        var button = Ui.Button("BulkButton", page, PlayLayout.Width / 2 - 125, PlayLayout.PageHeight / 2 - 38, 220, 68, "", Art.ButtonBlue, bulk.Cycle);
+        bulk.labels.Add(Ui.Label("Text", button.transform, 0, 0, 204, 60, "수량 " + bulk.Name, 34));
+        return bulk;
     }
 
     /// <summary>The offer standing in the hero's gate: it doubles the hero's attack and, once paid, opens the next levels.</summary>

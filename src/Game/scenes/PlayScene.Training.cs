@@ -10,8 +10,9 @@ public static partial class PlayScene
     static void BuildTrainingPage(PlayContext ctx, Transform page)
     {
         var list = IncomeList(page, "TrainingScroll");
+        var bulk = BulkControl(ctx, page);
         foreach (var entry in ShopContent.Load().Tap)
-            IncomeRow<KillGoldShop>(ctx, list, entry, "TapRow", "훈련", "레벨마다 터치 골드가 오릅니다.");
+            IncomeRow<KillGoldShop>(ctx, list, entry, "TapRow", "훈련", "레벨마다 터치 골드가 오릅니다.").bulk = bulk;
         IncomeFooter(list);
         RevealIncomeRows(ctx);
     }

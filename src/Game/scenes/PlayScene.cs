@@ -41,6 +41,7 @@ public static partial class PlayScene
         BuildBuffs(ctx);
         BuildKeyboard(ctx);
         BuildSettings(ctx);
+        BuildHelp(ctx);
         BuildAdverts(ctx);
         BuildDaily(ctx);
         BuildTalk(ctx);

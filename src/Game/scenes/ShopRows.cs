@@ -1,6 +1,7 @@
 using RuneLane.Engine;
 using RuneLane.Game.Art;
 using RuneLane.Game.Economy;
+using RuneLane.Game.Upgrades;
 
 namespace RuneLane.Game.Scenes;
 
@@ -80,6 +81,29 @@ public static class ShopRows
         cue.button = buy.GetComponent<Image>();
         cue.priceText = price;
         return cue;
+    }
+
+    /// <summary>
+    /// The lines a row that sells levels writes on its buy button for the chosen amount: the caption takes the
+    /// levels a press buys, and a small line at the foot says what they add (empty in ×1).
+    /// </summary>
+    public static void BulkLines(Button buy, LevelShop shop, string caption)
+    {
+        float w = buy.transform.sizeDelta.X, h = buy.transform.sizeDelta.Y;
+        shop.Caption = caption;
+        shop.CaptionText = buy.transform.Find("Caption")?.gameObject.GetComponent<Text>();
+        // The caption and the price move up a little to make room for the foot line.
+        Nudge(buy.transform, "Caption", h * 0.04f);
+        Nudge(buy.transform, "Coin", h * 0.07f);
+        Nudge(buy.transform, "Price", h * 0.07f);
+        shop.GainText = Ui.Label("Gain", buy.transform, 0, -h * 0.31f, w - 16, 34, "", 27, Ui.Ink);
+    }
+
+    static void Nudge(Transform parent, string child, float dy)
+    {
+        if (parent.Find(child) is not { } t) return;
+        var p = t.localPosition;
+        t.localPosition = new System.Numerics.Vector3(p.X, p.Y + dy, p.Z);
     }
 
     /// <summary>A progress bar toward the row's next tier.</summary>

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Globalization;
 using System.Text.Json.Nodes;
 using RuneLane.Engine;
@@ -13,7 +12,7 @@ namespace RuneLane.Game.Upgrades;
 /// One row of an income shop: levels raise the row's income by its step, a tier stops the row until its booster
 /// is bought. The two kinds differ only in which wallet list the income goes to and how the row names its unit.
 /// </summary>
-public abstract class IncomeShop : Component, ISaveSection
+public abstract class IncomeShop : LevelShop, ISaveSection
 {
     public Gold? gold;
     public ItemManager? itemManager;
@@ -31,16 +30,8 @@ public abstract class IncomeShop : Component, ISaveSection
     public string NameSt = "";
     public Image? BGImg;
     public Slider? slider;
-    float clickTime = 0;
-    public float minClickTime = 1;
-    bool isClick = false;
-    bool delay = false;
 
-    public float ClickTime => clickTime;
-    public bool IsClick => isClick;
-    public bool RepeatWaiting => delay;
-
-    readonly CachedMoney price = new(), income = new();
+    readonly CachedMoney income = new();
     int shownLevel = -1;
     int shownState = -1;
 
@@ -63,7 +54,7 @@ public abstract class IncomeShop : Component, ISaveSection
 
     public override void Update()
     {
-        if (price.Set(M_Gold) && UPGradeGold != null) UPGradeGold.text = price.Text;
+        ShowBuyButton(UPGradeGold);
         if (Level != shownLevel)
         {
             shownLevel = Level;
@@ -108,28 +99,25 @@ public abstract class IncomeShop : Component, ISaveSection
     /// <summary>Whether the row waits for its booster.</summary>
     public bool Gated => upgradeManager != null && upgradeManager.IsGoldGateOn(id);
 
-    public void UpgradeButton()
+    public override void UpgradeButton()
     {
-        var warn = warningManager ?? Find<warningManager>("WarningManager");
-        if (Gated)
-        {
-            warn?.warning(PShop.GateMessage);
-            return;
-        }
-        if (gold == null) return;
-        if (Level >= PShop.MaxLevel)
-        {
-            warn?.warning(PShop.TopLevel);
-            return;
-        }
-        if (!gold.Affords(M_Gold))
-        {
-            warn?.warning(PShop.NoGoldMessage);
-            return;
-        }
+        if (Refuse() || gold == null) return;
         SoundManager.instance?.SFXPlay(gold.CoinSound);
-        if (Level == 0) gold.id++;
         gold.Goldremove(M_Gold);
+        LevelUp();
+    }
+
+    protected override string? Refusal()
+    {
+        if (Gated) return PShop.GateMessage;
+        if (gold == null) return "";
+        if (Level >= PShop.MaxLevel) return PShop.TopLevel;
+        return gold.Affords(M_Gold) ? null : PShop.NoGoldMessage;
+    }
+
+    protected override void LevelUp()
+    {
+        if (Level == 0) gold!.id++;
         Level++;
         M_Gold = Gold.Saturated(M_Gold * (double)1.07f);
         perGold = Gold.Saturated(perGold + perGoldAdd);
@@ -138,41 +126,27 @@ public abstract class IncomeShop : Component, ISaveSection
         Tier();
     }
 
+    protected override double NextPrice => M_Gold;
+    protected override int CurrentLevel => Level;
+    protected override float TierLevel => maxProgress;
+    protected override Gold? Wallet => gold;
+    protected override warningManager? Warner => warningManager ?? Find<warningManager>("WarningManager");
+    protected override string GainUnit => Unit;
+    protected override double GainFactor => (double)ItemGold * (double)BuffGold;
+
+    protected override double GainOf(int levels)
+    {
+        double after = perGold;
+        for (int i = 0; i < levels; i++) after = Gold.Saturated(after + perGoldAdd);
+        return after - perGold;
+    }
+
     /// <summary>The booster's effect: income and step three times as large, paid from now on.</summary>
     public void Boost()
     {
         perGoldAdd *= 3;
         perGold *= 3;
         if (Level > 0) Store(perGold);
-    }
-
-    /// <summary>A hidden row ends its waiting repeat purchase and never hears the release, so it lets go of both.</summary>
-    public override void OnDisable()
-    {
-        delay = false;
-        isClick = false;
-    }
-
-    public void ButtonDown() => isClick = true;
-
-    public void ButtonUp() => isClick = false;
-
-    void ButtonClick()
-    {
-        if (isClick)
-        {
-            clickTime += Time.deltaTime;
-            if (clickTime >= minClickTime && !delay) StartCoroutine(Delay());
-        }
-        else clickTime = 0;
-    }
-
-    IEnumerator Delay()
-    {
-        delay = true;
-        yield return new WaitForSeconds(0.05f);
-        UpgradeButton();
-        delay = false;
     }
 
     public abstract string SaveKey { get; }

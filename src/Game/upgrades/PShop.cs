@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Globalization;
 using System.Text.Json.Nodes;
 using RuneLane.Engine;
@@ -11,7 +10,7 @@ using RuneLane.Game.Services;
 namespace RuneLane.Game.Upgrades;
 
 /// <summary>One hero's row of the roster shop and the hero's stat record.</summary>
-public sealed class PShop : Component, ISaveSection, IHeroEntry
+public sealed class PShop : LevelShop, ISaveSection, IHeroEntry
 {
     /// <summary>Every hero's second purchase costs this, whatever its unlock price was.</summary>
     public const double SecondPrice = 48 * (double)1.07f;
@@ -47,18 +46,9 @@ public sealed class PShop : Component, ISaveSection, IHeroEntry
     public bool isSkill;
     public string Skill_remark = "";
     public player? player;
-    float clickTime = 0;
-    public float minClickTime = 1;
-    bool isClick = false;
-    bool delay = false;
-
-    /// <summary>Seconds the buy button has been held, and whether a repeat purchase is waiting.</summary>
-    public float ClickTime => clickTime;
-    public bool IsClick => isClick;
-    public bool RepeatWaiting => delay;
 
     // What the row's texts show now, so unchanged frames build no strings.
-    readonly CachedMoney price = new(), attack = new();
+    readonly CachedMoney attack = new();
     int shownLevel = -1;
     int shownState = -1;
     string shownSkin = "", shownPlayer = "", shownSkill = "";
@@ -77,7 +67,7 @@ public sealed class PShop : Component, ISaveSection, IHeroEntry
     public override void Update()
     {
         CurDmg = AdDmg * SkinAdDmg;
-        if (price.Set(M_Gold) && Gold_text != null) Gold_text.text = price.Text;
+        ShowBuyButton(Gold_text);
         if (Level != shownLevel)
         {
             shownLevel = Level;
@@ -137,27 +127,24 @@ public sealed class PShop : Component, ISaveSection, IHeroEntry
     public bool Gated => upgradeManager != null && upgradeManager.IsGateOn(id + 1);
 
     /// <summary>Buys one level, or unlocks the hero on its first purchase.</summary>
-    public void UpgradeButton()
+    public override void UpgradeButton()
     {
-        var warn = Find<warningManager>("WarningManager");
-        if (Gated)
-        {
-            warn?.warning(GateMessage);
-            return;
-        }
-        if (gold == null) return;
-        if (Level >= MaxLevel)
-        {
-            warn?.warning(TopLevel);
-            return;
-        }
-        if (!gold.Affords(M_Gold))
-        {
-            warn?.warning(NoGoldMessage);
-            return;
-        }
+        if (Refuse() || gold == null) return;
         SoundManager.instance?.SFXPlay(gold.CoinSound);
         gold.Goldremove(M_Gold);
+        LevelUp();
+    }
+
+    protected override string? Refusal()
+    {
+        if (Gated) return GateMessage;
+        if (gold == null) return "";
+        if (Level >= MaxLevel) return TopLevel;
+        return gold.Affords(M_Gold) ? null : NoGoldMessage;
+    }
+
+    protected override void LevelUp()
+    {
         if (Level != 0)
         {
             M_Gold = Gold.Saturated(M_Gold * (double)1.07f);
@@ -178,36 +165,28 @@ public sealed class PShop : Component, ISaveSection, IHeroEntry
         AdDmg *= (double)(float)(0.988f * 1.07f);
     }
 
-    /// <summary>
-    /// A hidden row ends its waiting repeat purchase and never hears the release, so it lets go of both;
-    /// otherwise the row would stay "held" with a repeat that never comes back.
-    /// </summary>
-    public override void OnDisable()
+    protected override double NextPrice => M_Gold;
+    protected override int CurrentLevel => Level;
+    protected override float TierLevel => maxProgress;
+    protected override bool FirstPurchaseResets => true;
+    protected override Gold? Wallet => gold;
+    protected override warningManager? Warner => Find<warningManager>("WarningManager");
+    protected override string GainUnit => " / Atk";
+    protected override double GainFactor => SkinAdDmg;
+
+    /// <summary>The attack these levels add; a hero not yet joined adds all of its attack.</summary>
+    protected override double GainOf(int levels)
     {
-        delay = false;
-        isClick = false;
-    }
-
-    public void ButtonDown() => isClick = true;
-
-    public void ButtonUp() => isClick = false;
-
-    void ButtonClick()
-    {
-        if (isClick)
+        double dmg = AdDmg;
+        float per = M_GoldPer;
+        int level = Level;
+        for (int i = 0; i < levels; i++)
         {
-            clickTime += Time.deltaTime;
-            if (clickTime >= minClickTime && !delay) StartCoroutine(Delay());
+            if (level == 0) per = 0.988f;
+            dmg *= (double)(float)(per * 1.07f);
+            level++;
         }
-        else clickTime = 0;
-    }
-
-    IEnumerator Delay()
-    {
-        delay = true;
-        yield return new WaitForSeconds(0.05f);
-        UpgradeButton();
-        delay = false;
+        return Level == 0 ? dmg : dmg - AdDmg;
     }
 
     int IHeroEntry.id => id;
