@@ -146,4 +146,119 @@ public class KeyboardShortcutTests
         h.Key(Key.D1);
         Assert.Equal(2, h.Get<PShop>("0").Level);
     }
+
+    static PlayHarness Started()
+    {
+        var h = PlayHarness.Start();
+        h.Frames(2);
+        return h;
+    }
+
+    public static TheoryData<int> TabSlots() => new(Enumerable.Range(0, PlayScene.Tabs.Count));
+
+    [Theory]
+    [MemberData(nameof(TabSlots))]
+    public void Each_tab_key_opens_the_tab_at_its_place_in_the_row(int slot)
+    {
+        using var h = Started();
+        var tabs = h.Get<TabPanel>("Under");
+        tabs.ClickTab(PlayScene.Tabs[(slot + 1) % PlayScene.Tabs.Count].Number);
+        h.Key(KeyboardShortcuts.TabKeys[slot]);
+        Assert.Equal(PlayScene.Tabs[slot].Number, tabs.OpenTab);
+    }
+
+    [Fact]
+    public void A_tab_not_yet_shown_has_no_key()
+    {
+        using var h = Started();
+        var tabs = h.Get<TabPanel>("Under");
+        h.Object("Tab" + PlayScene.ItemTab).SetActive(false);
+        int slot = PlayScene.Tabs.ToList().FindIndex(t => t.Number == PlayScene.ItemTab);
+        h.Key(KeyboardShortcuts.TabKeys[slot]);
+        Assert.Equal(PlayScene.HeroTab, tabs.OpenTab);
+    }
+
+    [Fact]
+    public void B_moves_the_amount_on_and_a_hero_key_buys_that_amount()
+    {
+        using var h = Started();
+        var bulk = h.Get<BulkBuy>(BulkBuy.ObjectName);
+        h.Get<Gold>("GoldManager").goldData = 1e12;
+        h.Key(Key.B);
+        Assert.Equal(10, bulk.Amount);
+        var shop = h.Get<PShop>("0");
+        int level = shop.Level;
+        h.Key(Key.D1);
+        Assert.Equal(level + 10, shop.Level);
+        h.Key(Key.B);
+        h.Key(Key.B);
+        h.Key(Key.B);
+        Assert.Equal(1, bulk.Amount);
+    }
+
+    [Fact]
+    public void S_opens_the_settings_and_the_help_keys_open_and_close_the_list_of_keys()
+    {
+        using var h = Started();
+        h.Key(Key.S);
+        Assert.True(h.Object("SettingPanel").activeSelf);
+        h.Key(Key.Escape);
+        Assert.False(SceneSearch.FindIn(h.Scene, "SettingPanel")!.activeSelf);
+
+        var help = SceneSearch.FindIn(h.Scene, "HelpPanel")!;
+        foreach (var (open, close) in new[] { (Key.F1, Key.F1), (Key.Slash, Key.Slash), (Key.F1, Key.Slash), (Key.Slash, Key.Escape) })
+        {
+            h.Key(open);
+            Assert.True(help.activeSelf, open + " opens it");
+            // Open, it holds the other keys.
+            h.Key(Key.W);
+            Assert.Equal(PlayScene.HeroTab, h.Get<TabPanel>("Under").OpenTab);
+            h.Key(close);
+            Assert.False(help.activeSelf, close + " closes it");
+        }
+        h.Click("HelpButton");
+        Assert.True(help.activeSelf);
+        h.Click(SceneSearch.FindIn(help, "Close")!);
+        Assert.False(help.activeSelf);
+    }
+
+    [Fact]
+    public void The_list_of_keys_names_every_key_the_game_answers_to()
+    {
+        using var h = Started();
+        h.Key(Key.F1);
+        var help = h.Object("HelpPanel");
+        var texts = new List<Text>();
+        help.GetComponentsInChildren(texts);
+        var keys = texts.Where(t => t.gameObject.name.StartsWith("Key", StringComparison.Ordinal)).Select(t => t.text).ToList();
+        var whats = texts.Where(t => t.gameObject.name.StartsWith("What", StringComparison.Ordinal)).Select(t => t.text).ToList();
+        string all = string.Join(" ", keys);
+        foreach (var key in KeyboardShortcuts.TabKeys.Select(k => k.ToString()).Concat(["B", "S", "F1", "?", "Esc", "스페이스", "1 ~ 7"]))
+            Assert.Contains(key, all);
+        Assert.Equal(keys.Count, whats.Count);
+        foreach (var tab in PlayScene.Tabs) Assert.Contains(tab.Title + " 탭 열기", whats);
+    }
+
+    [Theory]
+    [InlineData(Key.W)]
+    [InlineData(Key.B)]
+    [InlineData(Key.S)]
+    [InlineData(Key.F1)]
+    [InlineData(Key.Slash)]
+    public void The_new_keys_rest_while_a_modal_panel_is_open_or_text_is_typed(Key key)
+    {
+        using var h = Started();
+        var bulk = h.Get<BulkBuy>(BulkBuy.ObjectName);
+        var tabs = h.Get<TabPanel>("Under");
+        var help = SceneSearch.FindIn(h.Scene, "HelpPanel")!;
+        var settings = SceneSearch.FindIn(h.Scene, "SettingPanel")!;
+        h.Object("ItemDetail").SetActive(true);
+        h.Key(key);
+        Assert.Equal((PlayScene.HeroTab, 1, false, false), (tabs.OpenTab, bulk.Amount, help.activeSelf, settings.activeSelf));
+        h.Key(Key.Escape);
+        var field = new GameObject("Field", h.Object("Canvas").transform).AddComponent<InputField>();
+        field.ActivateInputField();
+        h.Key(key);
+        Assert.Equal((PlayScene.HeroTab, 1, false, false), (tabs.OpenTab, bulk.Amount, help.activeSelf, settings.activeSelf));
+    }
 }
