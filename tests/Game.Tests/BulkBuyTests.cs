@@ -95,11 +95,11 @@ public class BulkBuyTests
     static int Level(LevelShop row) => row switch { PShop p => p.Level, IncomeShop r => r.Level, _ => -1 };
 
     [Theory]
-    [InlineData("0", X10, ShopKit.NoGold)]
-    [InlineData("TapRow1", X100, ShopKit.NoGold)]
-    [InlineData("0", Max, ShopKit.NoGold)]
-    [InlineData("IncomeRow7", Max, ShopKit.NoGold)]
-    public void An_amount_the_balance_does_not_cover_is_refused_whole_and_the_button_says_so(string name, int step, string warning)
+    [InlineData("0", X10)]
+    [InlineData("TapRow1", X100)]
+    [InlineData("0", Max)]
+    [InlineData("IncomeRow7", Max)]
+    public void An_amount_the_balance_does_not_cover_is_refused_whole_and_the_button_says_so(string name, int step)
     {
         var (h, row) = Scene(name, 0, 0);
         using var _h = h;
@@ -116,7 +116,7 @@ public class BulkBuyTests
         string before = State(h, row);
         h.Buy(row);
         Assert.Equal(before, State(h, row));
-        Assert.Equal(warning, h.Warnings[^1]);
+        Assert.Equal(NoGold, h.Warnings[^1]);
         var cue = row.transform.Find("Buy")!.gameObject.GetComponent<AffordCue>()!;
         Assert.False(cue.CanPay);
         Assert.Equal(AffordCue.ShortColour, cue.priceText!.color);
