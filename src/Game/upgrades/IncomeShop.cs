@@ -97,23 +97,7 @@ public abstract class IncomeShop : LevelShop, ISaveSection
     }
 
     /// <summary>Whether the row waits for its booster.</summary>
-    public bool Gated => upgradeManager != null && upgradeManager.IsGoldGateOn(id);
-
-    public override void UpgradeButton()
-    {
-        if (Refuse() || gold == null) return;
-        SoundManager.instance?.SFXPlay(gold.CoinSound);
-        gold.Goldremove(M_Gold);
-        LevelUp();
-    }
-
-    protected override string? Refusal()
-    {
-        if (Gated) return PShop.GateMessage;
-        if (gold == null) return "";
-        if (Level >= PShop.MaxLevel) return PShop.TopLevel;
-        return gold.Affords(M_Gold) ? null : PShop.NoGoldMessage;
-    }
+    public override bool Gated => upgradeManager != null && upgradeManager.IsGoldGateOn(id);
 
     protected override void LevelUp()
     {

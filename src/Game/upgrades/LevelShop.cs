@@ -49,10 +49,28 @@ public abstract class LevelShop : Component
     /// <summary>What the row's gain line names after the amount.</summary>
     protected abstract string GainUnit { get; }
 
-    /// <summary>Buys one level, or says why not.</summary>
-    public abstract void UpgradeButton();
+    /// <summary>Whether the row waits at its gate for its booster or offer.</summary>
+    public abstract bool Gated { get; }
+
+    /// <summary>Buys one level (a hero's first one unlocks it), or says why not.</summary>
+    public void UpgradeButton()
+    {
+        var gold = Wallet;
+        if (Refuse() || gold == null) return;
+        SoundManager.instance?.SFXPlay(gold.CoinSound);
+        gold.Goldremove(NextPrice);
+        LevelUp();
+    }
+
     /// <summary>Why one more level cannot be bought now: null when it can, "" for a row with nothing to pay from.</summary>
-    protected abstract string? Refusal();
+    protected string? Refusal()
+    {
+        if (Gated) return PShop.GateMessage;
+        var gold = Wallet;
+        if (gold == null) return "";
+        if (CurrentLevel >= PShop.MaxLevel) return PShop.TopLevel;
+        return gold.Affords(NextPrice) ? null : PShop.NoGoldMessage;
+    }
     /// <summary>Everything one purchase changes besides the payment.</summary>
     protected abstract void LevelUp();
     /// <summary>What this many levels add, before the factors that apply at the moment (<see cref="GainFactor"/>).</summary>

@@ -124,24 +124,7 @@ public sealed class PShop : LevelShop, ISaveSection, IHeroEntry
     }
 
     /// <summary>Whether the hero waits at its gate for an upgrade.</summary>
-    public bool Gated => upgradeManager != null && upgradeManager.IsGateOn(id + 1);
-
-    /// <summary>Buys one level, or unlocks the hero on its first purchase.</summary>
-    public override void UpgradeButton()
-    {
-        if (Refuse() || gold == null) return;
-        SoundManager.instance?.SFXPlay(gold.CoinSound);
-        gold.Goldremove(M_Gold);
-        LevelUp();
-    }
-
-    protected override string? Refusal()
-    {
-        if (Gated) return GateMessage;
-        if (gold == null) return "";
-        if (Level >= MaxLevel) return TopLevel;
-        return gold.Affords(M_Gold) ? null : NoGoldMessage;
-    }
+    public override bool Gated => upgradeManager != null && upgradeManager.IsGateOn(id + 1);
 
     protected override void LevelUp()
     {
