@@ -19,7 +19,7 @@ public static partial class PlayScene
         var root = Ui.ModalPanel("SettingPanel", ctx.Overlay, 0.55f);
         var panel = Ui.Node("Body", root.transform, 0, 200, 900, 760);
         // The back reaches further down than the body, for the notation row and the buttons under it.
-        Ui.Image("Back", panel.transform, 0, -120, 900, 1000, Art.Panel);
+        Ui.Image("Back", panel.transform, 0, -100, 900, 960, Art.Panel);
         Ui.Label("Title", panel.transform, 0, 310, 800, 80, "설정", 56, Ui.Gold);
 
         var sliders = new Slider[SoundRows.Length];
@@ -38,10 +38,10 @@ public static partial class PlayScene
         sm.audiotext = numbers;
 
         BuildNotation(ctx, panel.transform);
-        Ui.Button("Reset", panel.transform, -290, -520, 260, 110, "기본값", Art.ButtonBlue, sm.StartSetting, 44);
+        Ui.Button("Reset", panel.transform, -290, -490, 260, 110, "기본값", Art.ButtonBlue, sm.StartSetting, 44);
         var stats = BuildStats(ctx);
-        Ui.Button("StatsButton", panel.transform, 0, -520, 260, 110, "통계", Art.ButtonBlue, () => stats.SetActive(true), 44);
-        var close = Ui.Button("Close", panel.transform, 290, -520, 260, 110, "닫기", Art.ButtonGray, () => root.SetActive(false), 44);
+        Ui.Button("StatsButton", panel.transform, 0, -490, 260, 110, "통계", Art.ButtonBlue, () => stats.SetActive(true), 44);
+        var close = Ui.Button("Close", panel.transform, 290, -490, 260, 110, "닫기", Art.ButtonGray, () => root.SetActive(false), 44);
         root.SetActive(false);
 
         var gear = Ui.Button("SettingButton", ctx.TopBar, 470, 40, 120, 80, "설정", Art.ButtonGray, null, 34);

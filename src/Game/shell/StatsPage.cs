@@ -24,7 +24,7 @@ public sealed class StatsPage : Component
         new("처치", true, s => s.GoldFrom(GoldSource.Kill)),
         new("터치", true, s => s.GoldFrom(GoldSource.Tap)),
         new("초당 수입", true, s => s.GoldFrom(GoldSource.PerSecond)),
-        new("방치 보상", true, s => s.GoldFrom(GoldSource.TimeAway)),
+        new("자리 비움", true, s => s.GoldFrom(GoldSource.TimeAway)),
         new("상자", true, s => s.GoldFrom(GoldSource.Chest)),
         new("기타", true, s => s.GoldFrom(GoldSource.Other)),
         new("터치 횟수", false, s => s.taps),
