@@ -69,6 +69,8 @@ public sealed class Battle : Component
     {
         startx = 10;
         enemyNumber = enemyNumberDt;
+        // A save from before the statistics has its stage all the same.
+        GameStats.Of(World)?.ReachedStage(stage);
         Respawn();
     }
 
@@ -172,6 +174,7 @@ public sealed class Battle : Component
         if ((uint)id < (uint)hpBarList.Count) hpBarList[id].gameObject.SetActive(false);
         Kill++;
         destroyNumber++;
+        GameStats.Of(World)?.Killed();
     }
 
     /// <summary>One wave cleared; after the last normal wave comes the boss, after the boss the next stage.</summary>
@@ -182,6 +185,7 @@ public sealed class Battle : Component
         {
             if (isflatBoss)
             {
+                GameStats.Of(World)?.BossDefeated();
                 isflatBoss = false;
                 enemyNumber = enemyNumberDt;
                 BossItem();
@@ -238,6 +242,7 @@ public sealed class Battle : Component
         if (stage >= MaxStage) return;
         stage++;
         ZoneScaleingInt++;
+        GameStats.Of(World)?.ReachedStage(stage);
     }
 
     void GrowHp()

@@ -117,7 +117,7 @@ public sealed class Enemy : Component
         if (gold != null)
         {
             float itemGold = itemManager != null ? itemManager.ItemGold : 1f;
-            gold.GoldAdd(KillGold(gold.DeathGold, r, itemGold, gold.BuffGold));
+            gold.GoldAdd(KillGold(gold.DeathGold, r, itemGold, gold.BuffGold), GoldSource.Kill);
         }
         if (SmokeFX != null) Instantiate(SmokeFX, transform.position, Vector3.Zero);
         battle?.DestroyScript(id);

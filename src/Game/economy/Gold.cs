@@ -101,27 +101,29 @@ public sealed class Gold : Component
         a = 0;
         yield return new WaitForSeconds(1f);
         a += Sum(pergold);
-        GoldAdd(a * BuffGold * (double)TableItemGold);
+        GoldAdd(a * BuffGold * (double)TableItemGold, GoldSource.PerSecond);
         a = 0;
         check = true;
     }
 
-    public void GoldAdd(double Gold)
+    /// <param name="source">Where the gold comes from, for the statistics page.</param>
+    public void GoldAdd(double Gold, GoldSource source = GoldSource.Other)
     {
         if (double.IsNaN(Gold)) return;
-        GoldAdd3(Gold);
+        GoldAdd3(Gold, source);
         ShowFloating(Gold, "+", PlusColor);
     }
 
     /// <summary>The tap's payment: the same as <see cref="GoldAdd"/>.</summary>
-    public void GoldAdd2(double Gold) => GoldAdd(Gold);
+    public void GoldAdd2(double Gold) => GoldAdd(Gold, GoldSource.Tap);
 
     /// <summary>A payment shown elsewhere (chest screen, coupon, time-away pop-up): no floating text.</summary>
-    public void GoldAdd3(double Gold)
+    public void GoldAdd3(double Gold, GoldSource source = GoldSource.Other)
     {
         if (double.IsNaN(Gold)) return;
         goldData = Saturated(goldData + Gold);
         degold = Saturated(degold + Gold);
+        GameStats.Of(World)?.Earned(Gold, source);
     }
 
     /// <summary>

@@ -30,7 +30,15 @@ public static class MoneyText
     [ThreadStatic] static long[]? cachedBits;
     [ThreadStatic] static string?[]? cachedText;
 
+    /// <summary>The text in the notation the player chose (<see cref="NumberNotation"/>); the letters by default.</summary>
     public static string Format(double value)
+    {
+        var notation = NumberNotation.Current;
+        return notation == Notation.Letters ? Letters(value) : NumberNotation.Format(value, notation);
+    }
+
+    /// <summary>The letter-unit text, whatever the chosen notation.</summary>
+    public static string Letters(double value)
     {
         if (value == 0) return "0a";
         if (double.IsNaN(value)) return NotANumber;

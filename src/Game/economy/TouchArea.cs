@@ -50,5 +50,6 @@ public sealed class TouchArea : Component
             Instantiate(ex, new Vector3(p2.X, p2.Y, p2.Z + 10), default);
         }
         gold.GoldAdd2(amount);
+        GameStats.Of(World)?.Tapped();
     }
 }

@@ -168,6 +168,7 @@ public sealed class ChestManager : Component, ISaveSection
     {
         opening = 0;
         DeChest += 1;
+        GameStats.Of(World)?.ChestsOpened(1);
         a?.SetActive(false);
         b?.SetActive(true);
         ChestDraw();
@@ -295,7 +296,7 @@ public sealed class ChestManager : Component, ISaveSection
         {
             case ChestDraws.Kind.Gold:
                 double gold = ChestDraws.Gold(Rng, Wallet?.pergoldChest ?? 0);
-                Wallet?.GoldAdd3(gold);
+                Wallet?.GoldAdd3(gold, GoldSource.Chest);
                 ShowGold(gold);
                 break;
             case ChestDraws.Kind.Item:
@@ -314,7 +315,7 @@ public sealed class ChestManager : Component, ISaveSection
                 else
                 {
                     double fallback = ChestDraws.SkinFallbackGold(Rng, Wallet?.DeathGold ?? 0);
-                    Wallet?.GoldAdd3(fallback);
+                    Wallet?.GoldAdd3(fallback, GoldSource.Chest);
                     ShowGold(fallback);
                 }
                 break;
@@ -347,6 +348,7 @@ public sealed class ChestManager : Component, ISaveSection
         manyItems = manySkins = manyEmpty = 0;
         if (n <= 0) return;
         chest -= n;
+        GameStats.Of(World)?.ChestsOpened(n);
         for (int i = 0; i < n; i++) OpenSilently();
     }
 
@@ -360,7 +362,7 @@ public sealed class ChestManager : Component, ISaveSection
         {
             case ChestDraws.Kind.Gold:
                 double gold = ChestDraws.Gold(Rng, Wallet?.pergoldChest ?? 0);
-                Wallet?.GoldAdd3(gold);
+                Wallet?.GoldAdd3(gold, GoldSource.Chest);
                 manyGold += gold;
                 break;
             case ChestDraws.Kind.Item:
@@ -378,7 +380,7 @@ public sealed class ChestManager : Component, ISaveSection
                 else
                 {
                     double fallback = ChestDraws.SkinFallbackGold(Rng, Wallet?.DeathGold ?? 0);
-                    Wallet?.GoldAdd3(fallback);
+                    Wallet?.GoldAdd3(fallback, GoldSource.Chest);
                     manyGold += fallback;
                 }
                 break;
@@ -535,6 +537,7 @@ public sealed class ChestManager : Component, ISaveSection
     // Last values written to the labels, so steady frames format nothing.
     int shownStock = int.MinValue, shownAdSeconds = int.MinValue;
     double shownPrice = double.NaN;
+    int shownNotation;
 
     void RefreshLabels()
     {
@@ -545,8 +548,9 @@ public sealed class ChestManager : Component, ISaveSection
             SetText(ChestText2, stock);
         }
         bool priced = chest == 0;
-        if (chest != shownStock || (priced && ChestM_gold != shownPrice))
+        if (chest != shownStock || (priced && (ChestM_gold != shownPrice || shownNotation != NumberNotation.Version)))
         {
+            shownNotation = NumberNotation.Version;
             SetText(ButtonText, priced ? Gold.GoldTostring(ChestM_gold) : OpenLabel);
             ButtonCoin?.SetActive(priced);
             shownPrice = priced ? ChestM_gold : double.NaN;

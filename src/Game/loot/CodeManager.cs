@@ -88,6 +88,7 @@ public sealed class CodeManager : Component
             }
         if (!paid) return null;
         isUse[entry] = true;
+        GameStats.Of(World)?.CodeUsed();
         if (entry == tutoCode) tuto?.gameObject.SetActive(false);
         SoundManager.instance?.SFXPlay(clip);
         message.Length -= 2;

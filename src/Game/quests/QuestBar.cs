@@ -1,5 +1,6 @@
 using System.Globalization;
 using RuneLane.Engine;
+using RuneLane.Game.Economy;
 using RuneLane.Game.Services;
 
 namespace RuneLane.Game.Quests;
@@ -24,6 +25,9 @@ public sealed class QuestBar : Component
     QuestManager? questManager;
     /// <summary>The entry last shown, so a quest that does not move costs nothing.</summary>
     string? shown;
+    /// <summary>The gold of each reward slot (NaN for the other kinds), written again when the notation changes.</summary>
+    public double[] GoldRewards = Array.Empty<double>();
+    int shownNotation;
 
     /// <summary>The row this bar shows.</summary>
     public int Id => id;
@@ -46,6 +50,14 @@ public sealed class QuestBar : Component
         }
         if (id < questManager.isComplete.Count && questManager.isComplete[id] && ButtonG != null && ButtonG.gameObject.activeSelf)
             ButtonG.gameObject.SetActive(false);
+        if (shownNotation != NumberNotation.Version) ShowGoldRewards();
+    }
+
+    void ShowGoldRewards()
+    {
+        shownNotation = NumberNotation.Version;
+        for (int k = 0; k < GoldRewards.Length && k < amountText.Length; k++)
+            if (!double.IsNaN(GoldRewards[k]) && amountText[k] is { } text) text.text = MoneyText.Format(GoldRewards[k]);
     }
 
     /// <summary>Name, bar and progress line from "ratio:name&lt;current/threshold&gt; "; the plain name before the first measure stays as set.</summary>

@@ -83,8 +83,9 @@ public sealed class QuestManager : Component, ISaveSection
         public string? ShownCurrent;
         public double ShownMeasured = double.NaN;
         public string Text = "";
-        /// <summary>The threshold as the text shows it, made once.</summary>
+        /// <summary>The threshold as the text shows it, made once per notation.</summary>
         public string? Threshold;
+        public int ThresholdNotation;
     }
 
     Row[] rows = Array.Empty<Row>();
@@ -220,14 +221,18 @@ public sealed class QuestManager : Component, ISaveSection
             if (isGetReward[pos]) bar.SetActive(false);
             var amounts = new string[row.Rewards.Count];
             var icons = new Sprite?[row.Rewards.Count];
+            var golds = new double[row.Rewards.Count];
             for (int k = 0; k < row.Rewards.Count; k++)
             {
                 var (kind, value, _, _) = row.Rewards[k];
                 double.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out double shown);
                 amounts[k] = rewardAmountSet(kind, shown);
                 icons[k] = SpriteSet(kind, shown);
+                golds[k] = kind == "Gold" ? shown : double.NaN;
             }
-            bar.GetComponent<QuestBar>()?.set(row.Name, icons, amounts);
+            var questBar = bar.GetComponent<QuestBar>();
+            questBar?.set(row.Name, icons, amounts);
+            if (questBar != null) questBar.GoldRewards = golds;
         }
         QuestUI?.SetActive(false);
     }
@@ -306,7 +311,11 @@ public sealed class QuestManager : Component, ISaveSection
         row.ShownRatio = shown.SequenceEqual(row.ShownRatio) ? row.ShownRatio : new string(shown);
         row.ShownCurrent = current;
         row.ShownMeasured = measured;
-        row.Threshold ??= gold ? Gold.GoldTostring(row.Trigger) : row.Trigger.ToString(inv);
+        if (row.Threshold == null || (gold && row.ThresholdNotation != NumberNotation.Version))
+        {
+            row.Threshold = gold ? Gold.GoldTostring(row.Trigger) : row.Trigger.ToString(inv);
+            row.ThresholdNotation = NumberNotation.Version;
+        }
         text.Clear();
         text.Append(row.ShownRatio).Append(':').Append(row.Name).Append('<');
         if (gold) text.Append(current);
@@ -387,6 +396,7 @@ public sealed class QuestManager : Component, ISaveSection
     void Collect(int i, StringBuilder? text)
     {
         isGetReward[i] = true;
+        GameStats.Of(World)?.QuestDone();
         if (QuestbarList.Count > i && QuestbarList[i] is { } bar) Destroy(bar);
         foreach (var (kind, _, amount, payable) in rows[i].Rewards)
         {

@@ -88,6 +88,7 @@ public sealed class Tutorial : Component, IDialogueEnd
     /// <summary>The tutorial has begun and not ended: its bar is up, unless another panel is open over the game.</summary>
     bool barWanted;
     double shownValue = double.NaN;
+    int shownNotation;
 
     /// <summary>A goal is tracked on the bar now (−1: none).</summary>
     public int TrackedGoal => isQuest ? QuestNumber : -1;
@@ -310,9 +311,7 @@ public sealed class Tutorial : Component, IDialogueEnd
     /// <summary>Straight onto the balance and the gold ever gained, with no floating amount.</summary>
     void Gift(double amount)
     {
-        if (gold == null) return;
-        gold.goldData += amount;
-        gold.degold += amount;
+        gold?.GoldAdd3(amount);
     }
 
     void GiveReward()
@@ -346,7 +345,8 @@ public sealed class Tutorial : Component, IDialogueEnd
     {
         if ((uint)n >= (uint)GoalFormats.Count) return;
         double value = GoalValue(n);
-        if (n == shownGoal && value.Equals(shownValue)) return;
+        if (n == shownGoal && value.Equals(shownValue) && shownNotation == NumberNotation.Version) return;
+        shownNotation = NumberNotation.Version;
         if (n != shownGoal && GoalNumber != null)
             GoalNumber.text = string.Format(CultureInfo.InvariantCulture, GoalNumberFormat, n + 1, GoalCount);
         shownGoal = n;

@@ -23,6 +23,7 @@ public static partial class PlayScene
         gold.killGoldDt[0] = FirstTapGold;
         gold.panel = new GameObject?[incomeEntries];
         gold.CoinSound = Sound.Coin;
+        new GameObject(GameStats.ObjectName).AddComponent<GameStats>();
 
         var bar = ctx.TopBar;
         Ui.Image("GoldBack", bar, 180, 0, 440, 172, Art.Panel);

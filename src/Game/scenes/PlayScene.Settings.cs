@@ -1,4 +1,5 @@
 using RuneLane.Engine;
+using RuneLane.Game.Economy;
 using RuneLane.Game.Shell;
 using RuneLane.Game.Services;
 
@@ -8,13 +9,17 @@ public static partial class PlayScene
 {
     static readonly (string label, float level)[] SoundRows = { ("배경음", 2), ("효과음", 0), ("캐릭터 음성", -8) };
 
-    /// <summary>The gear button at the top right and the settings panel with the three volume sliders.</summary>
+    /// <summary>
+    /// The gear button at the top right and the settings panel: the three volume sliders, the number notation, and
+    /// the buttons to the save, coupon and statistics panels.
+    /// </summary>
     static void BuildSettings(PlayContext ctx)
     {
         var sm = ctx.Get<SoundManager>("SoundManager");
         var root = Ui.ModalPanel("SettingPanel", ctx.Overlay, 0.55f);
         var panel = Ui.Node("Body", root.transform, 0, 200, 900, 760);
-        Ui.Image("Back", panel.transform, 0, 0, 900, 760, Art.Panel);
+        // The back reaches further down than the body, for the notation row and the buttons under it.
+        Ui.Image("Back", panel.transform, 0, -100, 900, 960, Art.Panel);
         Ui.Label("Title", panel.transform, 0, 310, 800, 80, "설정", 56, Ui.Gold);
 
         var sliders = new Slider[SoundRows.Length];
@@ -32,8 +37,11 @@ public static partial class PlayScene
         sm.audioSlider = sliders;
         sm.audiotext = numbers;
 
-        Ui.Button("Reset", panel.transform, -200, -290, 320, 110, "기본값", Art.ButtonBlue, sm.StartSetting, 44);
-        var close = Ui.Button("Close", panel.transform, 200, -290, 320, 110, "닫기", Art.ButtonGray, () => root.SetActive(false), 44);
+        BuildNotation(ctx, panel.transform);
+        Ui.Button("Reset", panel.transform, -290, -490, 260, 110, "기본값", Art.ButtonBlue, sm.StartSetting, 44);
+        var stats = BuildStats(ctx);
+        Ui.Button("StatsButton", panel.transform, 0, -490, 260, 110, "통계", Art.ButtonBlue, () => stats.SetActive(true), 44);
+        var close = Ui.Button("Close", panel.transform, 290, -490, 260, 110, "닫기", Art.ButtonGray, () => root.SetActive(false), 44);
         root.SetActive(false);
 
         var gear = Ui.Button("SettingButton", ctx.TopBar, 470, 40, 120, 80, "설정", Art.ButtonGray, null, 34);
@@ -43,5 +51,26 @@ public static partial class PlayScene
         close.onClick.AddListener(setting.click);
         BuildCoupons(ctx, panel.transform);
         BuildSaveTransfer(ctx, panel.transform);
+    }
+
+    static readonly string[] NotationNames = { "기본", "과학", "공학" };
+
+    /// <summary>The row of notation buttons and a sample number written in the chosen one.</summary>
+    static void BuildNotation(PlayContext ctx, Transform panel)
+    {
+        // A new scene starts from the letters; its save, once read, says otherwise.
+        NumberNotation.Set(ctx.Scene.World, Notation.Letters);
+        Ui.Label("NotationName", panel, -250, -240, 300, 60, "숫자 표기", 40, Ui.Ink, TextAnchor.MiddleLeft);
+        var setting = Ui.Node("Notation", panel, 0, -300, 900, 200).AddComponent<NotationSetting>();
+        setting.sample = Ui.Label("NotationSample", panel, 200, -240, 400, 60, "", 36, Ui.Gold, TextAnchor.MiddleRight);
+        setting.chosenSprite = Art.ButtonGreen;
+        setting.idleSprite = Art.ButtonGray;
+        setting.buttons = new Image?[NotationNames.Length];
+        for (int i = 0; i < NotationNames.Length; i++)
+        {
+            int index = i;
+            var b = Ui.Button("Notation" + i, panel, -270 + i * 270, -330, 240, 90, NotationNames[i], Art.ButtonGray, () => setting.Choose(index), 38);
+            setting.buttons[i] = b.GetComponent<Image>();
+        }
     }
 }

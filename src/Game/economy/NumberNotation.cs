@@ -1,0 +1,100 @@
+using System.Globalization;
+using RuneLane.Engine;
+
+namespace RuneLane.Game.Economy;
+
+/// <summary>How big numbers are written: the game's letter units, or powers of ten for players who prefer them.</summary>
+public enum Notation
+{
+    /// <summary>1.234b, 12.345c, …: the game's own units.</summary>
+    Letters,
+    /// <summary>1.23e45: one digit before the point, three significant digits.</summary>
+    Scientific,
+    /// <summary>12.3e45: the exponent a multiple of three, so the digits move as the letter units do.</summary>
+    Engineering,
+}
+
+/// <summary>
+/// The player's choice of <see cref="Notation"/>, one per world, and the power-of-ten texts. Small numbers read
+/// the same in every notation: below <see cref="PlainBelow"/> (a number that rounds to at most 999) the letter
+/// text is kept, so "0a", "7a" and "999a" never change.
+/// </summary>
+public static class NumberNotation
+{
+    public const double PlainBelow = 999.5;
+
+    sealed class Choice { public Notation value; public int version; }
+
+    static readonly WorldLocal<Choice> ofWorld = new(() => new Choice());
+
+    /// <summary>The notation of the world running on this thread; letters where no world runs.</summary>
+    public static Notation Current => ofWorld.Current?.value ?? Notation.Letters;
+
+    /// <summary>
+    /// Goes up each time the world's notation changes, so a label that keeps its last text knows it is stale
+    /// although its number is not.
+    /// </summary>
+    public static int Version => ofWorld.Current?.version ?? 0;
+
+    public static Notation Of(World world) => ofWorld.Of(world).value;
+
+    public static void Set(World world, Notation notation)
+    {
+        var choice = ofWorld.Of(world);
+        if (choice.value == notation) return;
+        choice.value = notation;
+        choice.version++;
+    }
+
+    /// <summary>The text of <paramref name="value"/> in <paramref name="notation"/>.</summary>
+    public static string Format(double value, Notation notation)
+    {
+        if (notation == Notation.Letters || !double.IsFinite(value) || Math.Abs(value) < PlainBelow)
+            return MoneyText.Letters(value);
+        return Powers(value, notation == Notation.Engineering);
+    }
+
+    // Floating numbers show the same few amounts over and over, as in the letter texts: the last results are kept.
+    const int CacheSize = 64;
+    [ThreadStatic] static long[]? cachedBits;
+    [ThreadStatic] static string?[]? cachedText;
+    [ThreadStatic] static bool[]? cachedEngineering;
+
+    static string Powers(double value, bool engineering)
+    {
+        long bits = BitConverter.DoubleToInt64Bits(value);
+        int slot = (int)((ulong)(bits * unchecked((long)0x9E3779B97F4A7C15)) >> 58);
+        var keys = cachedBits ??= new long[CacheSize];
+        var texts = cachedText ??= new string?[CacheSize];
+        var kinds = cachedEngineering ??= new bool[CacheSize];
+        if (keys[slot] == bits && kinds[slot] == engineering && texts[slot] is string hit) return hit;
+        var made = Write(value, engineering);
+        keys[slot] = bits;
+        kinds[slot] = engineering;
+        texts[slot] = made;
+        return made;
+    }
+
+    static string Write(double value, bool engineering)
+    {
+        // "d.ddE+xxx": the runtime rounds the exact value to three significant digits, carrying into the exponent.
+        Span<char> sci = stackalloc char[16];
+        Math.Abs(value).TryFormat(sci, out int written, "E2", CultureInfo.InvariantCulture);
+        int exponent = int.Parse(sci[5..written], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture);
+        if (exponent < 3) return MoneyText.Letters(value);
+        Span<char> digits = stackalloc char[] { sci[0], sci[2], sci[3] };
+
+        int before = engineering ? 1 + exponent % 3 : 1;
+        Span<char> text = stackalloc char[16];
+        int at = 0;
+        if (value < 0) text[at++] = '-';
+        for (int i = 0; i < 3; i++)
+        {
+            if (i == before) text[at++] = '.';
+            text[at++] = digits[i];
+        }
+        text[at++] = 'e';
+        (exponent - (before - 1)).TryFormat(text[at..], out int e, default, CultureInfo.InvariantCulture);
+        return new string(text[..(at + e)]);
+    }
+}

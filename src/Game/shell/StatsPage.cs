@@ -1,0 +1,71 @@
+using System.Globalization;
+using RuneLane.Engine;
+using RuneLane.Game.Economy;
+
+namespace RuneLane.Game.Shell;
+
+/// <summary>
+/// The statistics page opened from the settings: the figures of <see cref="GameStats"/>, kept up to date while the
+/// page is open. A line is written again only when what it shows changes (the play time once a second).
+/// </summary>
+public sealed class StatsPage : Component
+{
+    /// <summary>One line of the page: its label, whether it is a part of the gold total (shown indented), its figure.</summary>
+    public readonly record struct Line(string Label, bool Part, Func<GameStats, double> Value);
+
+    public const string PlayTimeLabel = "플레이 시간", StageLabel = "최고 스테이지";
+
+    /// <summary>The lines under the play time and the highest stage, top to bottom, all in the big-number text.</summary>
+    public static readonly Line[] Lines =
+    {
+        new("처치한 적", false, s => s.kills),
+        new("처치한 보스", false, s => s.bosses),
+        new("획득한 골드", false, s => s.goldTotal),
+        new("처치", true, s => s.GoldFrom(GoldSource.Kill)),
+        new("터치", true, s => s.GoldFrom(GoldSource.Tap)),
+        new("초당 수입", true, s => s.GoldFrom(GoldSource.PerSecond)),
+        new("자리 비움", true, s => s.GoldFrom(GoldSource.TimeAway)),
+        new("상자", true, s => s.GoldFrom(GoldSource.Chest)),
+        new("기타", true, s => s.GoldFrom(GoldSource.Other)),
+        new("터치 횟수", false, s => s.taps),
+        new("연 상자", false, s => s.chestsOpened),
+        new("사용한 쿠폰", false, s => s.codesUsed),
+        new("완료한 퀘스트", false, s => s.questsDone),
+    };
+
+    public Text? playTimeText, stageText;
+    /// <summary>The value texts of <see cref="Lines"/>, by line.</summary>
+    public Text?[] valueTexts = Array.Empty<Text?>();
+
+    CachedMoney[] shown = Array.Empty<CachedMoney>();
+    long shownSeconds = -1;
+    int shownStage = -1;
+
+    public override void Update()
+    {
+        var stats = GameStats.Of(World);
+        if (stats == null) return;
+        if (shown.Length != valueTexts.Length)
+        {
+            shown = new CachedMoney[valueTexts.Length];
+            for (int i = 0; i < shown.Length; i++) shown[i] = new CachedMoney();
+        }
+        long seconds = (long)stats.playTime;
+        if (seconds != shownSeconds && playTimeText != null)
+        {
+            shownSeconds = seconds;
+            playTimeText.text = PlayTime(seconds);
+        }
+        if (stats.highestStage != shownStage && stageText != null)
+        {
+            shownStage = stats.highestStage;
+            stageText.text = shownStage.ToString(CultureInfo.InvariantCulture);
+        }
+        for (int i = 0; i < valueTexts.Length && i < Lines.Length; i++)
+            if (shown[i].Set(Lines[i].Value(stats)) && valueTexts[i] is { } t) t.text = shown[i].Text;
+    }
+
+    /// <summary>"3시간 05분 09초": the hours grow as they must, the minutes and seconds keep two digits.</summary>
+    public static string PlayTime(long seconds) => string.Format(CultureInfo.InvariantCulture,
+        "{0}시간 {1:D2}분 {2:D2}초", seconds / 3600, seconds % 3600 / 60, seconds % 60);
+}
