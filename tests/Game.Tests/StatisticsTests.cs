@@ -141,10 +141,13 @@ public class StatisticsTests
         var s = Stats(h);
         s.playTime = 3 * 3600 + 5 * 60 + 8.5;
         s.goldBySource[(int)GoldSource.Chest] = 1234567;
+        s.kills = 12345;
         h.Frames(1);
         Assert.Equal("3시간 05분 08초", h.Get<Text>("PlayTimeValue").text);
         int chestLine = Array.FindIndex(StatsPage.Lines, l => l.Label == "상자");
         Assert.Equal("1.234b", h.Get<Text>("Stat" + chestLine + "Value").text);
+        int killLine = Array.FindIndex(StatsPage.Lines, l => l.Label == "처치한 적");
+        Assert.Equal("12,345", h.Get<Text>("Stat" + killLine + "Value").text);
         h.Step(1);
         Assert.Equal("3시간 05분 09초", h.Get<Text>("PlayTimeValue").text);
 

@@ -10,16 +10,19 @@ namespace RuneLane.Game.Shell;
 /// </summary>
 public sealed class StatsPage : Component
 {
-    /// <summary>One line of the page: its label, whether it is a part of the gold total (shown indented), its figure.</summary>
-    public readonly record struct Line(string Label, bool Part, Func<GameStats, double> Value);
+    /// <summary>
+    /// One line of the page: its label, whether it is a part of the gold total (shown indented), its figure, and
+    /// whether that figure is a count (kills, taps: a plain number with separators, never a gold amount's letters).
+    /// </summary>
+    public readonly record struct Line(string Label, bool Part, Func<GameStats, double> Value, bool Count = false);
 
     public const string PlayTimeLabel = "플레이 시간", StageLabel = "최고 스테이지";
 
-    /// <summary>The lines under the play time and the highest stage, top to bottom, all in the big-number text.</summary>
+    /// <summary>The lines under the play time and the highest stage, top to bottom; gold in the big-number text.</summary>
     public static readonly Line[] Lines =
     {
-        new("처치한 적", false, s => s.kills),
-        new("처치한 보스", false, s => s.bosses),
+        new("처치한 적", false, s => s.kills, Count: true),
+        new("처치한 보스", false, s => s.bosses, Count: true),
         new("획득한 골드", false, s => s.goldTotal),
         new("처치", true, s => s.GoldFrom(GoldSource.Kill)),
         new("터치", true, s => s.GoldFrom(GoldSource.Tap)),
@@ -27,10 +30,10 @@ public sealed class StatsPage : Component
         new("자리 비움", true, s => s.GoldFrom(GoldSource.TimeAway)),
         new("상자", true, s => s.GoldFrom(GoldSource.Chest)),
         new("기타", true, s => s.GoldFrom(GoldSource.Other)),
-        new("터치 횟수", false, s => s.taps),
-        new("연 상자", false, s => s.chestsOpened),
-        new("사용한 쿠폰", false, s => s.codesUsed),
-        new("완료한 퀘스트", false, s => s.questsDone),
+        new("터치 횟수", false, s => s.taps, Count: true),
+        new("연 상자", false, s => s.chestsOpened, Count: true),
+        new("사용한 쿠폰", false, s => s.codesUsed, Count: true),
+        new("완료한 퀘스트", false, s => s.questsDone, Count: true),
     };
 
     public Text? playTimeText, stageText;
@@ -38,6 +41,7 @@ public sealed class StatsPage : Component
     public Text?[] valueTexts = Array.Empty<Text?>();
 
     CachedMoney[] shown = Array.Empty<CachedMoney>();
+    long[] shownCounts = Array.Empty<long>();
     long shownSeconds = -1;
     int shownStage = -1;
 
@@ -49,6 +53,8 @@ public sealed class StatsPage : Component
         {
             shown = new CachedMoney[valueTexts.Length];
             for (int i = 0; i < shown.Length; i++) shown[i] = new CachedMoney();
+            shownCounts = new long[valueTexts.Length];
+            Array.Fill(shownCounts, -1);
         }
         long seconds = (long)stats.playTime;
         if (seconds != shownSeconds && playTimeText != null)
@@ -62,8 +68,21 @@ public sealed class StatsPage : Component
             stageText.text = shownStage.ToString(CultureInfo.InvariantCulture);
         }
         for (int i = 0; i < valueTexts.Length && i < Lines.Length; i++)
-            if (shown[i].Set(Lines[i].Value(stats)) && valueTexts[i] is { } t) t.text = shown[i].Text;
+        {
+            var value = Lines[i].Value(stats);
+            if (Lines[i].Count)
+            {
+                long count = (long)Math.Clamp(value, 0, long.MaxValue);
+                if (count == shownCounts[i]) continue;
+                shownCounts[i] = count;
+                if (valueTexts[i] is { } c) c.text = Counted(count);
+            }
+            else if (shown[i].Set(value) && valueTexts[i] is { } t) t.text = shown[i].Text;
+        }
     }
+
+    /// <summary>"12,345": counts read as numbers, whatever the notation chosen for gold.</summary>
+    public static string Counted(long count) => count.ToString("N0", CultureInfo.InvariantCulture);
 
     /// <summary>"3시간 05분 09초": the hours grow as they must, the minutes and seconds keep two digits.</summary>
     public static string PlayTime(long seconds) => string.Format(CultureInfo.InvariantCulture,
