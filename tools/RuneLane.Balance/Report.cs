@@ -71,12 +71,13 @@ public static class Report
         sb.Append("seed,minute,stage,gold,earned,income_per_second,tap_gold,since_last_purchase_s");
         for (int k = 0; k < 7; k++) sb.Append(",hero").Append(k).Append("_level");
         foreach (var kind in PurchaseKinds.All) sb.Append(",bought_").Append(kind.Replace('-', '_'));
-        sb.Append('\n');
+        sb.Append(",chests_bought,chests_opened,quests_collected,items_owned\n");
         foreach (var m in runs.SelectMany(r => r.Minutes))
         {
             sb.Append(Invariant($"{m.Seed},{m.Minute},{m.Stage},{N(m.Gold)},{N(m.Earned)},{N(m.IncomePerSecond)},{N(m.TapGold)},{m.SinceLastPurchase:F0}"));
             foreach (int l in m.HeroLevels) sb.Append(',').Append(l.ToString(CultureInfo.InvariantCulture));
             foreach (int c in m.PurchasesByKind) sb.Append(',').Append(c.ToString(CultureInfo.InvariantCulture));
+            sb.Append(Invariant($",{m.ChestsBought},{m.ChestsOpened},{m.QuestsCollected},{m.ItemsOwned}"));
             sb.Append('\n');
         }
         File.WriteAllText(path, sb.ToString());

@@ -29,7 +29,8 @@ public static class PurchaseKinds
 /// <summary>The state of one seed's game at the end of a game minute.</summary>
 public sealed record MinuteSample(
     int Seed, int Minute, int Stage, double Gold, double Earned, double IncomePerSecond, double TapGold,
-    int[] HeroLevels, int[] PurchasesByKind, double SinceLastPurchase);
+    int[] HeroLevels, int[] PurchasesByKind, double SinceLastPurchase,
+    int ChestsBought = 0, int ChestsOpened = 0, int QuestsCollected = 0, int ItemsOwned = 0);
 
 /// <summary>A moment worth marking: a hero joining the party, or a gate (a hero's or a row's) passed.</summary>
 public sealed record Milestone(int Seed, double Seconds, string Kind, string Row);
@@ -108,7 +109,8 @@ public static class Simulation
                 double last = p.Purchases.Count > 0 ? p.Purchases[^1].Time : 0;
                 samples.Add(new MinuteSample(seed, minute, battle.stage, gold.goldData, gold.degold,
                     gold.perGoldAll * factor, gold.killGold * factor,
-                    heroes.Select(x => x.Level).ToArray(), (int[])counts.Clone(), p.Seconds - last));
+                    heroes.Select(x => x.Level).ToArray(), (int[])counts.Clone(), p.Seconds - last,
+                    p.ChestsBought, p.ChestsOpened, p.QuestsCollected, items.ItemValue));
             }
             if (played != null)
             {
