@@ -7,7 +7,8 @@ const string Usage =
     """
     usage: RuneLane.Balance [--hours H] [--seeds 1,2,3 | --seeds N] [--out DIR]
       --hours H    game hours each seed plays (default 8; fractions allowed, e.g. 0.25)
-      --seeds      the seeds, as a list (1,2,3) or a count N for the seeds 1 to N (default 3)
+      --seeds      the seeds, as a list (1,2,3) or a count N for the seeds 1 to N (default 3);
+                   one seed alone is a list of one: --seeds 7,
       --out DIR    where the CSV files and the pictures go (default balance-report)
     """;
 

@@ -93,7 +93,7 @@ public sealed class AutoPlayer
             {
                 // A dialogue holds the game until it is read: each tap reads one sentence.
                 if (h.DialoguePlaying) h.ReadOn();
-                else if (taps > 0) h.Click("TouchArea");
+                else if (taps > 0) h.Click(Named("TouchArea"));
                 h.Frames(framesPerTap);
             }
             stages.Add((Seconds, battle.stage));
