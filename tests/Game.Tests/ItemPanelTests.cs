@@ -164,3 +164,32 @@ public class ItemCountingTests
         Assert.Equal(1, m.ItemValue);
     }
 }
+
+public class ItemTotalsTests
+{
+    static float[] Totals(ItemManager m) => new[] { m.ItemAtk, m.ItemAp, m.ItemDelay, m.ItemSpeed, m.ItemGold, m.ItemCtk };
+
+    static float[] WinInOrder(IEnumerable<int> order)
+    {
+        using var h = PlayHarness.Start();
+        h.Frames(2);
+        var items = h.Get<ItemManager>("ItemManager");
+        // One a frame, as chests and bosses give them.
+        foreach (int n in order)
+        {
+            items.isItemHave[n] = true;
+            h.Frames(1);
+        }
+        return Totals(items);
+    }
+
+    [Fact]
+    public void The_bonus_totals_are_the_same_whatever_order_the_items_are_won_in_and_after_a_reload()
+    {
+        var some = new[] { 97, 3, 50, 12, 71, 33, 8, 64, 21, 88, 45, 5, 99, 60, 14 };
+        var forward = WinInOrder(some);
+        Assert.Equal(forward, WinInOrder(some.Reverse()));
+        Assert.Equal(forward, WinInOrder(some.OrderBy(n => n)));
+        Assert.NotEqual(new[] { 1f, 1f, 0f, 0f, 1f, 0f }, forward);
+    }
+}

@@ -13,17 +13,19 @@ public class QuestPacingTests(ITestOutputHelper output)
         h.Frames(2);
         int rows = qm.isComplete.Count;
         int at10 = 0;
-        // The player collects as soon as the red dot shows, so the rewards speed the next quests as they would.
-        h.AutoPlay(60 * 60, everySecond: p =>
+        // The autoplayer collects as soon as the red dot shows and opens the chests the quests pay, so the rewards
+        // speed the next quests as they would.
+        var player = h.AutoPlay(60 * 60, everySecond: p =>
         {
-            if (qm.RedDot!.activeSelf) qm.AllGetReward();
             if (p.Seconds <= 600) at10 = qm.isComplete.Count(c => c);
         });
         int at60 = qm.isComplete.Count(c => c);
-        output.WriteLine($"quests complete: {at10} of {rows} after 10 minutes, {at60} after 60 minutes");
+        output.WriteLine($"quests complete: {at10} of {rows} after 10 minutes, {at60} after 60 minutes; {player.QuestsCollected} collected");
 
-        Assert.InRange(at10, 6, 15);
-        Assert.InRange(at60, 20, 36);
+        // Opening the chests the first quests pay finishes the chest, item and skin quests early as well.
+        Assert.InRange(at10, 12, 26);
+        Assert.InRange(at60, 28, 46);
+        Assert.InRange(player.QuestsCollected, at60 - 3, at60);
         // Every panel still has goals after the first hour.
         for (int category = 0; category < 3; category++)
         {

@@ -71,8 +71,8 @@ public sealed class SaveRoundTripTests : IDisposable
         {
             h.Frames(2);
             h.AutoPlay(40 * 60);
-            // What the autoplayer does not buy: skins and a worn look, items, a used code, a running buff, the chest
-            // advert's wait, the creature's chest in the lane, the volume.
+            // What the autoplayer does not do or win for itself: skins and a worn look, one more item, a used code, a
+            // running buff, the chest advert's wait, the creature's chest in the lane, the volume.
             var skins = h.Get<SkinManager>("SkinManager");
             skins.skinAdd(8);
             skins.skinAdd(8);

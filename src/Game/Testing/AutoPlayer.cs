@@ -4,6 +4,7 @@ using RuneLane.Game.Content;
 using RuneLane.Game.Economy;
 using RuneLane.Game.Items;
 using RuneLane.Game.Loot;
+using RuneLane.Game.Quests;
 using RuneLane.Game.Shell;
 using RuneLane.Game.Upgrades;
 
@@ -13,7 +14,9 @@ namespace RuneLane.Game.Testing;
 /// Plays the real scene as a keen player would: taps the battle a few times every second, then buys the row that
 /// promises the most gold per second for each gold it costs, again and again while anything worth it is affordable.
 /// It works through the window's own controls: it opens the row's tab and presses the row's buy button, and it reads
-/// the dialogues that come up (a hero's greeting when first bought) a sentence per tap.
+/// the dialogues that come up (a hero's greeting when first bought) a sentence per tap. Once a second it also collects
+/// the finished quests (when the red dot shows), opens the chests in stock ten at a time, and buys a chest for gold
+/// whenever one gives back more gold than it costs, as a player who has noticed that would.
 /// </summary>
 public sealed class AutoPlayer
 {
@@ -24,6 +27,9 @@ public sealed class AutoPlayer
     /// <summary>Purchases within one second at most, so a large balance is spent over a few seconds.</summary>
     public const int MaxPurchasesPerSecond = 40;
 
+    /// <summary>Share of chests that give gold, and their mean worth in seconds of the income rows' gold.</summary>
+    public const double ChestGoldShare = 0.61, ChestGoldSeconds = 124.5;
+
     public sealed record Purchase(double Time, string Row, double Price);
 
     readonly PlayHarness h;
@@ -32,6 +38,8 @@ public sealed class AutoPlayer
     readonly Battle battle;
     readonly ItemManager items;
     readonly UpgradeManager upgrades;
+    readonly ChestManager chests;
+    readonly QuestManager quests;
     readonly IReadOnlyList<float> intervals;
     readonly List<Purchase> purchases = new();
     readonly List<(double time, int stage)> stages = new();
@@ -43,6 +51,13 @@ public sealed class AutoPlayer
     readonly double start;
 
     public int TapsPerSecond { get; }
+    /// <summary>Collects finished quests through the quest window.</summary>
+    public bool CollectsQuests { get; set; } = true;
+    /// <summary>Opens the chests in stock, and buys one whenever it pays for itself.</summary>
+    public bool UsesChests { get; set; } = true;
+    public int QuestsCollected { get; private set; }
+    public int ChestsOpened { get; private set; }
+    public int ChestsBought { get; private set; }
     public IReadOnlyList<Purchase> Purchases => purchases;
     /// <summary>Game seconds played so far.</summary>
     public double Seconds => h.World.Time.time - start;
@@ -56,6 +71,8 @@ public sealed class AutoPlayer
         battle = h.Get<Battle>("BattleManager");
         items = h.Get<ItemManager>("ItemManager");
         upgrades = h.Get<UpgradeManager>("UpgradeManager");
+        chests = h.Get<ChestManager>("ChestManager");
+        quests = h.Get<QuestManager>(QuestManager.ObjectName);
         intervals = GameContent.Load().Balance.AttackInterval;
         // The scene builds every row at the start; they only come and go.
         heroes = h.World.FindObjectsOfType<PShop>(includeInactive: true);
@@ -76,13 +93,15 @@ public sealed class AutoPlayer
             {
                 // A dialogue holds the game until it is read: each tap reads one sentence.
                 if (h.DialoguePlaying) h.ReadOn();
-                else if (taps > 0) h.Click("TouchArea");
+                else if (taps > 0) h.Click(Named("TouchArea"));
                 h.Frames(framesPerTap);
             }
             stages.Add((Seconds, battle.stage));
             refused.Clear();
             for (int n = 0; n < MaxPurchasesPerSecond; n++)
                 if (!BuyBest()) break;
+            if (CollectsQuests && !h.DialoguePlaying) CollectQuests();
+            if (UsesChests && !h.DialoguePlaying) UseChests();
             everySecond?.Invoke(this);
         }
     }
@@ -109,6 +128,66 @@ public sealed class AutoPlayer
             last = p.Time;
         }
         return Math.Max(longest, Seconds - last);
+    }
+
+    void CollectQuests()
+    {
+        if (quests.RedDot is not { activeSelf: true }) return;
+        int before = quests.isGetReward.Count(g => g);
+        h.Click(Named("QuestButton"));
+        h.Frames(1);
+        h.Click(Named("CollectAll"));
+        h.Frames(1);
+        if (quests.QuestPanel is { activeSelf: true } panel) h.Click(panel.transform.Find("Window/Close")?.gameObject ?? panel);
+        h.Frames(1);
+        QuestsCollected += quests.isGetReward.Count(g => g) - before;
+    }
+
+    /// <summary>A bought chest's gold, on average: most chests give a couple of minutes of the rows' income.</summary>
+    double ChestWorth => ChestGoldShare * ChestGoldSeconds * gold.pergoldChest;
+
+    void UseChests()
+    {
+        bool buy = chests.chest == 0 && gold.goldData >= chests.ChestM_gold && ChestWorth > chests.ChestM_gold;
+        if (chests.chest == 0 && !buy) return;
+        if (!OpenChestPage()) return;
+        if (buy)
+        {
+            h.Click(Named("ChestButton"));
+            h.Frames(1);
+            if (chests.chest > 0) ChestsBought++;
+        }
+        int stock = chests.chest;
+        if (stock == 0) return;
+        h.Click(Named("ChestMany"));
+        h.Frames(1);
+        ChestsOpened += stock - chests.chest;
+    }
+
+    readonly Dictionary<string, GameObject> named = new();
+
+    /// <summary>A control of the scene by name, searched for once.</summary>
+    GameObject Named(string name)
+    {
+        if (!named.TryGetValue(name, out var go)) named[name] = go = h.Object(name);
+        return go;
+    }
+
+    bool OpenChestPage()
+    {
+        var page = Named("ChestPage");
+        int tab = TabOf(page);
+        if (tab >= 0 && tabs.OpenTab != tab)
+        {
+            h.Click(tabs.tabButtons[tab]!.gameObject);
+            h.Frames(1);
+        }
+        if (!page.activeInHierarchy)
+        {
+            h.Click(Named("ChestTab"));
+            h.Frames(1);
+        }
+        return page.activeInHierarchy;
     }
 
     sealed record Choice(GameObject Row, string Label, double Price, double Gain, bool Paid);

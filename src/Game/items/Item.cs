@@ -63,12 +63,7 @@ public sealed class Item : Component
     {
         if (m.isCheck[n]) return;
         m.isCheck[n] = true;
-        m.ItemAtk += ItemAtk;
-        m.ItemAp += ItemAp;
-        m.ItemDelay += ItemDelay;
-        m.ItemSpeed += ItemSpeed;
-        m.ItemGold += ItemGold;
-        m.ItemCtk += ItemCtk;
+        m.AddBonuses(ItemAtk, ItemAp, ItemDelay, ItemSpeed, ItemGold, ItemCtk);
     }
 
     /// <summary>Opens the detail view for this slot's item.</summary>

@@ -46,6 +46,30 @@ public sealed class ItemManager : Component, ISaveSection
         return ok;
     }
 
+    // The totals summed in double: a float bonus is exact there and so is the sum of a hundred of them, so the totals
+    // come out the same whatever order the items were won in, and a game loaded from its save (which counts them
+    // again in table order) carries on with exactly the totals it had.
+    readonly double[] sums = new double[6];
+    readonly float[] summed = { float.NaN, float.NaN, float.NaN, float.NaN, float.NaN, float.NaN };
+
+    internal void AddBonuses(float atk, float ap, float delay, float speed, float gold, float ctk)
+    {
+        ItemAtk = Add(0, ItemAtk, atk);
+        ItemAp = Add(1, ItemAp, ap);
+        ItemDelay = Add(2, ItemDelay, delay);
+        ItemSpeed = Add(3, ItemSpeed, speed);
+        ItemGold = Add(4, ItemGold, gold);
+        ItemCtk = Add(5, ItemCtk, ctk);
+    }
+
+    float Add(int k, float total, float bonus)
+    {
+        // A total set from outside since the last item (a first value, a test's) is where the sum goes on from.
+        if (!total.Equals(summed[k])) sums[k] = total;
+        sums[k] += bonus;
+        return summed[k] = (float)sums[k];
+    }
+
     /// <summary>The item panel's slots by item number.</summary>
     public Item?[] slots = Array.Empty<Item?>();
 

@@ -109,6 +109,9 @@ public sealed class KeyboardShortcuts : Component
         return false;
     }
 
+    TalkManager? talk;
+
     /// <summary>A dialogue holds the keys from its first frame to the one its closing key is pressed in.</summary>
-    bool DialogueHoldsKeys() => World.FindObjectOfType<TalkManager>() is { HoldsKeys: true };
+    // Found once: a search of the whole scene every frame cost more than the rest of the frame together.
+    bool DialogueHoldsKeys() => (talk ??= World.FindObjectOfType<TalkManager>()) is { HoldsKeys: true };
 }
