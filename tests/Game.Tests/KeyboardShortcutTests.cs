@@ -186,6 +186,7 @@ public class KeyboardShortcutTests
         h.Get<Gold>("GoldManager").goldData = 1e12;
         h.Key(Key.B);
         Assert.Equal(10, bulk.Amount);
+        Assert.Equal("구매 수량 ×10", h.Get<warningManager>("WarningManager").History[^1]);
         var shop = h.Get<PShop>("0");
         int level = shop.Level;
         h.Key(Key.D1);

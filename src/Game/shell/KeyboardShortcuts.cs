@@ -2,6 +2,7 @@ using RuneLane.Engine;
 using RuneLane.Game.Content;
 using RuneLane.Game.Economy;
 using RuneLane.Game.Quests;
+using RuneLane.Game.Services;
 using RuneLane.Game.Upgrades;
 
 namespace RuneLane.Game.Shell;
@@ -73,7 +74,12 @@ public sealed class KeyboardShortcuts : Component
             for (int i = 0; i < TabKeys.Count && i < tabButtons.Length; i++)
                 // A tab not yet revealed (the tutorial shows them one by one) has no key either.
                 if (input.GetKeyDown(TabKeys[i]) && tabButtons[i] is { gameObject.activeInHierarchy: true } tab) tab.onClick.Invoke();
-            if (input.GetKeyDown(BulkKey)) bulk?.Cycle();
+            if (input.GetKeyDown(BulkKey) && bulk != null)
+            {
+                bulk.Cycle();
+                // The amount's button shows only on the shop pages: elsewhere the key would answer with nothing.
+                Find<warningManager>("WarningManager")?.warning(BulkAnnouncement(bulk));
+            }
             if (input.GetKeyDown(SettingsKey) && settingsPanel is { activeSelf: false }) settingsButton?.onClick.Invoke();
             if (helpKey) helpPanel?.SetActive(true);
         }
@@ -84,6 +90,9 @@ public sealed class KeyboardShortcuts : Component
             if ((input.GetKeyUp(heroKeys[i]) && !input.GetKey(heroKeys[i])) || (resting && input.GetKey(heroKeys[i])))
                 shops[i]?.ButtonUp();
     }
+
+    /// <summary>What key B says after it changes the amount, on whatever page is open.</summary>
+    public static string BulkAnnouncement(BulkBuy bulk) => "구매 수량 " + bulk.Name;
 
     void BuyHeroes(InputState input)
     {
