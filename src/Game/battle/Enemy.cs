@@ -34,10 +34,20 @@ public sealed class Enemy : Component
         battle = Find<Battle>("BattleManager");
         player = Find<RayCast>("Box");
         itemManager = Find<ItemManager>("ItemManager");
-        var parts = name.Split(':');
-        id = parts.Length > 1 && int.TryParse(parts[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out int slot) ? slot : 0;
+        id = SlotOf(name);
         Hp = battle != null ? battle.enemyHp : 0;
         started = true;
+    }
+
+    /// <summary>The wave slot in a name such as "Enemy :3": what follows the first colon, up to a second one.</summary>
+    public static int SlotOf(string name)
+    {
+        int first = name.IndexOf(':');
+        if (first < 0) return 0;
+        var rest = name.AsSpan(first + 1);
+        int second = rest.IndexOf(':');
+        if (second >= 0) rest = rest[..second];
+        return int.TryParse(rest, NumberStyles.Integer, CultureInfo.InvariantCulture, out int slot) ? slot : 0;
     }
 
     public override void Update()
@@ -81,7 +91,7 @@ public sealed class Enemy : Component
         d *= factor;
         if (!isSkill || battle.IsSkillCtk) d = battle.Ctk(d);
         Hp -= d;
-        StartCoroutine(redred());
+        redred();
         TakeDMG(d);
         return d;
     }
@@ -99,13 +109,15 @@ public sealed class Enemy : Component
     /// <summary>The smoothed hit-point fraction the bar shows; the argument is not used.</summary>
     public float Hpvalue(float hpvalue) => value;
 
-    IEnumerator redred()
+    // Every hit flashes red for a tenth of a second; each flash ends on its own, as hits land many times a second.
+    void redred()
     {
-        if (!gameObject.activeInHierarchy) yield break;
+        if (!gameObject.activeInHierarchy) return;
         if (sr != null) sr.color = Color.red;
-        yield return FlashTime;
-        if (sr != null) sr.color = Color.white;
+        After(FlashTime, EndFlash);
     }
+
+    static readonly Action<Component> EndFlash = static c => { if (((Enemy)c).sr is { } sr) sr.color = Color.white; };
 
     IEnumerator deadco()
     {
