@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using RuneLane.Engine;
@@ -59,7 +58,7 @@ public sealed class Enemy : Component
             // Every frame at zero asks for the death, but only the first request can complete (the enemy
             // goes dark with it and that ends the later ones), so one running sequence is the same death;
             // the red tint is renewed each frame as every new request would do.
-            if (!dying) { dying = true; StartCoroutine(deadco()); }
+            if (!dying) { dying = true; deadco(); }
             else if (sr != null) sr.color = Color.red;
         }
         Move();
@@ -119,21 +118,27 @@ public sealed class Enemy : Component
 
     static readonly Action<Component> EndFlash = static c => { if (((Enemy)c).sr is { } sr) sr.color = Color.white; };
 
-    IEnumerator deadco()
+    // The death shows red for a tenth of a second, then pays and makes way.
+    void deadco()
     {
-        if (!gameObject.activeInHierarchy) yield break;
+        if (!gameObject.activeInHierarchy) return;
         if (sr != null) sr.color = Color.red;
-        yield return FlashTime;
-        gold = Find<Gold>("GoldManager");
-        int r = Rng.Range(1, 9);
-        if (gold != null)
-        {
-            float itemGold = itemManager != null ? itemManager.ItemGold : 1f;
-            gold.GoldAdd(KillGold(gold.DeathGold, r, itemGold, gold.BuffGold));
-        }
-        if (SmokeFX != null) Instantiate(SmokeFX, transform.position, Vector3.Zero);
-        battle?.DestroyScript(id);
+        After(FlashTime, Dead);
     }
+
+    static readonly Action<Component> Dead = static c =>
+    {
+        var e = (Enemy)c;
+        e.gold = e.Find<Gold>("GoldManager");
+        int r = e.Rng.Range(1, 9);
+        if (e.gold != null)
+        {
+            float itemGold = e.itemManager != null ? e.itemManager.ItemGold : 1f;
+            e.gold.GoldAdd(KillGold(e.gold.DeathGold, r, itemGold, e.gold.BuffGold));
+        }
+        if (e.SmokeFX != null) e.Instantiate(e.SmokeFX, e.transform.position, Vector3.Zero);
+        e.battle?.DestroyScript(e.id);
+    };
 
     /// <summary>Kill gold for the draw r (1 to 8): between 1.125 and 2 times the base, then the two multipliers.</summary>
     public static double KillGold(double deathGold, int r, float itemGold, float buffGold)
