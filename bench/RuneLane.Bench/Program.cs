@@ -70,6 +70,7 @@ if (scenario.SavePath != null && !File.Exists(scenario.SavePath))
     return 2;
 }
 blocks = Math.Min(blocks, frames);
+if (writeSave != null) scenario.Now = DateTime.Now;
 
 var startWatch = Stopwatch.StartNew();
 using var h = scenario.Start(seed);

@@ -32,10 +32,18 @@ sealed class Scenario
     /// <summary>Stage 500+, the whole party levelled, the lane tapped several times a second.</summary>
     public static Scenario Late() => new() { Party = true, Levels = 60, Stage = 520, TapEvery = 4 };
 
+    /// <summary>
+    /// The game's clock at the start, when not the harness's fixed day: a save written for the window is made
+    /// today, so the window (on the real clock) opens it without the new day's reward or time away in front.
+    /// </summary>
+    public DateTime? Now;
+
     public PlayHarness Start(int seed)
     {
         byte[]? save = SavePath != null ? File.ReadAllBytes(SavePath) : null;
-        var h = PlayHarness.Start(new PlayOptions { Seed = seed, Save = save });
+        var options = new PlayOptions { Seed = seed, Save = save };
+        if (Now is { } now) options.Now = now;
+        var h = PlayHarness.Start(options);
         h.Frames(1);
         var gold = h.Get<Gold>("GoldManager");
         if (Party)

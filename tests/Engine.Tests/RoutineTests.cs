@@ -262,3 +262,105 @@ public class RoutineTests
         Assert.Equal(4, ticks.Count);
     }
 }
+
+public class AfterTests
+{
+    sealed class Host : Component
+    {
+        public readonly List<string> log = new();
+    }
+
+    static readonly Action<Component> Done = static c => ((Host)c).log.Add($"after {Time.frameCount}");
+
+    static IEnumerator Plain(Host h, object? wait)
+    {
+        yield return wait;
+        h.log.Add($"routine {Time.frameCount}");
+    }
+
+    static (World w, Host a, Host b) Setup()
+    {
+        Host a = null!, b = null!;
+        var w = TestKit.WorldWith(_ =>
+        {
+            a = new GameObject("a").AddComponent<Host>();
+            b = new GameObject("b").AddComponent<Host>();
+        });
+        w.Frames(1);
+        return (w, a, b);
+    }
+
+    public static TheoryData<string> Waits => new() { "one frame", "0.1 s", "1 s real time", "zero" };
+
+    static object? WaitOf(string kind) => kind switch
+    {
+        "one frame" => null,
+        "0.1 s" => new WaitForSeconds(0.1f),
+        "1 s real time" => new WaitForSecondsRealtime(1f),
+        _ => new WaitForSeconds(0f),
+    };
+
+    [Theory]
+    [MemberData(nameof(Waits))]
+    public void It_acts_on_the_same_frame_as_a_routine_that_yields_the_same_wait(string kind)
+    {
+        var (w, a, _) = Setup();
+        using var _w = w;
+        var wait = WaitOf(kind);
+        a.StartCoroutine(Plain(a, wait));
+        a.After(wait, Done);
+        w.Time.timeScale = 0.5f;
+        w.Run(2.5);
+        Assert.Equal(2, a.log.Count);
+        Assert.Equal(a.log[0]["routine ".Length..], a.log[1]["after ".Length..]);
+    }
+
+    [Fact]
+    public void Spare_routines_used_again_act_for_their_new_owner_only_and_end_with_it()
+    {
+        var (w, a, b) = Setup();
+        using var _w = w;
+        var wait = new WaitForSeconds(0.1f);
+        // Many at once, then all ended: the next ones run on the spares.
+        for (int i = 0; i < 20; i++) a.After(wait, Done);
+        w.Run(0.2);
+        Assert.Equal(20, a.log.Count);
+
+        b.After(wait, Done);
+        a.After(wait, Done);
+        a.gameObject.SetActive(false);
+        w.Run(0.2);
+        a.gameObject.SetActive(true);
+        w.Run(0.2);
+        Assert.Equal(20, a.log.Count);
+        Assert.Single(b.log);
+
+        // One stopped by its object's deactivation is not brought back by being reused.
+        b.After(new WaitForSeconds(5f), Done);
+        b.gameObject.SetActive(false);
+        b.gameObject.SetActive(true);
+        a.After(wait, Done);
+        w.Run(6);
+        Assert.Single(b.log);
+        Assert.Equal(21, a.log.Count);
+    }
+
+    [Fact]
+    public void Nothing_starts_on_an_inactive_object_and_a_failing_action_ends_only_its_own_routine()
+    {
+        var (w, a, b) = Setup();
+        using var _w = w;
+        w.RethrowErrors = false;
+        a.gameObject.SetActive(false);
+        a.After(null, Done);
+        a.gameObject.SetActive(true);
+        b.After(null, static _ => throw new InvalidOperationException("boom"));
+        b.After(null, Done);
+        w.Frames(2);
+        Assert.Empty(a.log);
+        Assert.Single(b.log);
+        a.After(null, Done);
+        w.Frames(1);
+        Assert.Single(a.log);
+    }
+}

@@ -5,6 +5,48 @@ namespace RuneLane.Game.Tests;
 /// <summary>Walking, hits with their multipliers, the red flash and the death that pays.</summary>
 public class EnemyTests
 {
+    [Fact]
+    public void Each_hit_flash_ends_a_tenth_of_a_second_after_its_own_hit_and_the_enemy_of_the_next_wave_flashes_anew()
+    {
+        using var rig = new BattleRig(wave: 1);
+        rig.Frames(1);
+        rig.InReach(0);
+        var e = rig.Battle.enemyScript[0];
+        e.Hp = 1e9;
+        e.Hit(1, false);
+        rig.Step(0.05);
+        e.Hit(1, false);
+        rig.Step(0.06);
+        // The first flash has ended and whitened the enemy although the second hit came after it.
+        Assert.Equal(Color.white, e.sr!.color);
+        e.Hit(1, false);
+        Assert.Equal(Color.red, e.sr.color);
+        rig.Step(0.12);
+        Assert.Equal(Color.white, e.sr.color);
+
+        // A flash cut short with its enemy's object does not whiten the copy that comes back for the next wave.
+        e.Hit(1, false);
+        rig.Battle.Respawn();
+        rig.Frames(1);
+        var next = rig.Battle.enemyScript[0];
+        next.Hp = 1e9;
+        next.Hit(1, false);
+        rig.Step(0.05);
+        Assert.Equal(Color.red, next.sr!.color);
+        rig.Step(0.07);
+        Assert.Equal(Color.white, next.sr.color);
+    }
+
+    [Theory]
+    [InlineData("Enemy :3", 3)]
+    [InlineData("Enemy :12", 12)]
+    [InlineData("Enemy :2:9", 2)]
+    [InlineData("Enemy", 0)]
+    [InlineData("Enemy :", 0)]
+    [InlineData("Enemy :x", 0)]
+    [InlineData("Enemy : 4 ", 4)]
+    public void The_wave_slot_is_read_from_the_name(string name, int slot) => Assert.Equal(slot, Enemy.SlotOf(name));
+
     [Theory]
     [InlineData(0, 0f, 5f)]
     [InlineData(0, 2f, 7.5f)]

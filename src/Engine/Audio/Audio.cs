@@ -167,7 +167,12 @@ public sealed class AudioSystem
         if (free.Count > 0) { v = free.Pop(); v.Begin(s, clip, loop, world.Time.unscaledTime); }
         else v = new Voice(s, clip, loop, world.Time.unscaledTime);
         voices.Add(v);
-        if (History.Count < HistoryLimit) History.Add(clip);
+        if (History.Count < HistoryLimit)
+        {
+            // Grown once to its limit rather than doubling now and then while sounds play.
+            if (History.Count == History.Capacity) History.Capacity = HistoryLimit;
+            History.Add(clip);
+        }
         Started?.Invoke(v);
         return v;
     }

@@ -96,6 +96,12 @@ public abstract class Component
     public void StopCoroutine(Coroutine? routine) { if (routine != null) World.Routines.Stop(routine); }
     public void StopAllCoroutines() => World.Routines.StopAll(this);
 
+    /// <summary>
+    /// As a routine that yields <paramref name="wait"/> and then calls <paramref name="then"/> with this component,
+    /// without allocating (see <see cref="RoutineRunner.After"/>); it ends with the object's deactivation too.
+    /// </summary>
+    public void After(object? wait, Action<Component> then) => World.Routines.After(this, wait, then);
+
     /// <summary>Runs the action after a delay of game time, unless the object is deactivated first.</summary>
     public Coroutine Invoke(Action action, float delay) => StartCoroutine(InvokeAfter(action, delay));
 

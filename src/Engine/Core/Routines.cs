@@ -26,7 +26,7 @@ public sealed class WaitUntil
 /// <summary>A running routine. It ends when its owner's object is deactivated or destroyed.</summary>
 public sealed class Coroutine
 {
-    internal readonly Component owner;
+    internal Component owner;
     // The routine running now; those that yielded it wait below (most routines never nest, so no stack for them).
     internal IEnumerator? top;
     Stack<IEnumerator>? below;
@@ -37,7 +37,24 @@ public sealed class Coroutine
     internal long yieldedFrame;
     public bool IsDone { get; internal set; }
 
+    /// <summary>Set on the runner's own "wait, then act" routines, which go back to its spares once they end.</summary>
+    internal AfterRoutine? spareBody;
+
     internal Coroutine(Component owner, IEnumerator e) { this.owner = owner; top = e; }
+
+    /// <summary>A spare routine made new for another run: nothing of its last run may leak into this one.</summary>
+    internal void Renew(Component newOwner, IEnumerator e)
+    {
+        owner = newOwner;
+        top = e;
+        below?.Clear();
+        resumeAt = 0;
+        realtime = false;
+        until = null;
+        waitingFor = null;
+        yieldedFrame = 0;
+        IsDone = false;
+    }
 
     internal void Push(IEnumerator nested)
     {
@@ -53,12 +70,40 @@ public sealed class Coroutine
     }
 }
 
+/// <summary>"Wait, then act": the body of <see cref="RoutineRunner.After"/>, kept and used again.</summary>
+internal sealed class AfterRoutine : IEnumerator
+{
+    internal Component? owner;
+    internal object? wait;
+    internal Action<Component>? then;
+    bool waited;
+
+    internal void Set(Component owner, object? wait, Action<Component> then)
+    {
+        this.owner = owner; this.wait = wait; this.then = then; waited = false;
+    }
+
+    public object? Current => waited ? wait : null;
+
+    public bool MoveNext()
+    {
+        if (!waited) { waited = true; return true; }
+        then!(owner!);
+        return false;
+    }
+
+    public void Reset() => waited = false;
+}
+
 /// <summary>Steps every routine once a frame, after Update.</summary>
 public sealed class RoutineRunner
 {
     readonly World world;
     readonly List<Coroutine> running = new();
     readonly List<Coroutine> added = new();
+    // Ended "wait, then act" routines. Nobody outside holds them (After gives no handle), so they are safe to reuse.
+    readonly Stack<Coroutine> spares = new();
+    const int SpareLimit = 512;
 
     internal RoutineRunner(World world) { this.world = world; }
 
@@ -78,6 +123,44 @@ public sealed class RoutineRunner
         Advance(co);
         if (!co.IsDone) added.Add(co);
         return co;
+    }
+
+    /// <summary>
+    /// Runs <paramref name="then"/> on the owner after the wait (anything a routine may yield: a WaitForSeconds,
+    /// null for one frame), unless the owner's object is deactivated or destroyed first. It behaves as a routine
+    /// started now that yields the wait and then acts, but costs no allocation once the runner has spares: for
+    /// things started all the time, such as a flash per hit or a payment every second. Pass a static lambda, so
+    /// no delegate is made per call either.
+    /// </summary>
+    public void After(Component owner, object? wait, Action<Component> then)
+    {
+        ArgumentNullException.ThrowIfNull(then);
+        if (!owner.gameObject.activeInHierarchy) return;
+        Coroutine co;
+        if (spares.Count > 0)
+        {
+            co = spares.Pop();
+            co.spareBody!.Set(owner, wait, then);
+            co.Renew(owner, co.spareBody);
+        }
+        else
+        {
+            var body = new AfterRoutine();
+            body.Set(owner, wait, then);
+            co = new Coroutine(owner, body) { spareBody = body };
+        }
+        (owner.routines ??= new()).Add(co);
+        Advance(co);
+        if (!co.IsDone) added.Add(co);
+        else Spare(co);
+    }
+
+    void Spare(Coroutine co)
+    {
+        var body = co.spareBody!;
+        body.owner = null; body.wait = null; body.then = null;
+        co.top = null;
+        if (spares.Count < SpareLimit) spares.Push(co);
     }
 
     public void Stop(Coroutine co)
@@ -112,7 +195,14 @@ public sealed class RoutineRunner
             try { if (Ready(co, t)) Advance(co); }
             catch (Exception e) when (!world.RethrowErrors) { Stop(co); world.Report(e); }
         }
-        running.RemoveAll(static c => c.IsDone);
+        int kept = 0;
+        for (int i = 0; i < running.Count; i++)
+        {
+            var co = running[i];
+            if (!co.IsDone) running[kept++] = co;
+            else if (co.spareBody != null) Spare(co);
+        }
+        running.RemoveRange(kept, running.Count - kept);
     }
 
     static bool Ready(Coroutine co, TimeState t)

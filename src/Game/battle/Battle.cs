@@ -89,6 +89,20 @@ public sealed class Battle : Component
         HPBarSet();
     }
 
+    // A wave is made many times a minute with the same few names: they are made once.
+    readonly Dictionary<string, string[]> slotNames = new(StringComparer.Ordinal);
+
+    string SlotName(string template, int slot)
+    {
+        if (!slotNames.TryGetValue(template, out var names) || slot >= names.Length)
+        {
+            var grown = new string[Math.Max(slot + 1, 8)];
+            names?.CopyTo(grown, 0);
+            slotNames[template] = names = grown;
+        }
+        return names[slot] ??= template + " :" + slot.ToString(CultureInfo.InvariantCulture);
+    }
+
     /// <summary>Throws the current wave away and creates it again, boss or not.</summary>
     public void Respawn()
     {
@@ -115,8 +129,7 @@ public sealed class Battle : Component
         {
             randomX = Rng.Range(0, 3) + 3 * tierscore;
             var e = Instantiate(EnemyPF, new Vector3(startx, WaveY, 0), Vector3.Zero);
-            string slot = " :" + i.ToString(CultureInfo.InvariantCulture);
-            e.name = EnemyPF.name + slot;
+            e.name = SlotName(EnemyPF.name, i);
             enemyScript.Add(e.GetComponent<Enemy>()!);
             enemyList.Add(e);
             if (isflatBoss)
@@ -131,7 +144,7 @@ public sealed class Battle : Component
             if (GoPrefab != null)
             {
                 var bar = Instantiate(GoPrefab, e.transform.position, Vector3.Zero, transform);
-                bar.name = GoPrefab.name + slot;
+                bar.name = SlotName(GoPrefab.name, i);
                 var slider = bar.GetComponent<Slider>()!;
                 hpBarList.Add(slider);
                 slider.value = 1;
@@ -216,7 +229,7 @@ public sealed class Battle : Component
     void EnemyStageSet()
     {
         curProgerss = 0;
-        StartCoroutine(VictoryEffect());
+        VictoryEffect();
         if (stage < MaxStage)
         {
             GrowHp();
@@ -328,17 +341,27 @@ public sealed class Battle : Component
         return cut < 0 ? name : name[..cut];
     }
 
-    IEnumerator VictoryEffect()
+    // The banner rises and grows, stays a moment, and goes back; started on every cleared stage.
+    void VictoryEffect()
     {
         SoundManager.instance?.SFXPlay(VictorySound);
-        if (victoryObj == null) yield break;
+        if (victoryObj == null) return;
         var tr = victoryObj.transform;
         Tweens.LocalMoveY(tr, 500, 0.7f);
         Tweens.Scale(tr, new Vector3(700, 700, 0), 0.7f);
         Tweens.Fade(victoryObj, 1, 0.4f);
-        yield return new WaitForSeconds(1.15f);
-        Tweens.Fade(victoryObj, 0, 0.5f);
+        After(VictoryStay, VictoryBack);
+    }
+
+    static readonly WaitForSeconds VictoryStay = new(1.15f);
+
+    static readonly Action<Component> VictoryBack = static c =>
+    {
+        var b = (Battle)c;
+        if (b.victoryObj == null) return;
+        var tr = b.victoryObj.transform;
+        Tweens.Fade(b.victoryObj, 0, 0.5f);
         Tweens.LocalMoveY(tr, 0, 0.8f);
         Tweens.Scale(tr, new Vector3(1, 1, 0), 0.8f);
-    }
+    };
 }

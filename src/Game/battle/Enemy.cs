@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using RuneLane.Engine;
@@ -34,10 +33,20 @@ public sealed class Enemy : Component
         battle = Find<Battle>("BattleManager");
         player = Find<RayCast>("Box");
         itemManager = Find<ItemManager>("ItemManager");
-        var parts = name.Split(':');
-        id = parts.Length > 1 && int.TryParse(parts[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out int slot) ? slot : 0;
+        id = SlotOf(name);
         Hp = battle != null ? battle.enemyHp : 0;
         started = true;
+    }
+
+    /// <summary>The wave slot in a name such as "Enemy :3": what follows the first colon, up to a second one.</summary>
+    public static int SlotOf(string name)
+    {
+        int first = name.IndexOf(':');
+        if (first < 0) return 0;
+        var rest = name.AsSpan(first + 1);
+        int second = rest.IndexOf(':');
+        if (second >= 0) rest = rest[..second];
+        return int.TryParse(rest, NumberStyles.Integer, CultureInfo.InvariantCulture, out int slot) ? slot : 0;
     }
 
     public override void Update()
@@ -49,7 +58,7 @@ public sealed class Enemy : Component
             // Every frame at zero asks for the death, but only the first request can complete (the enemy
             // goes dark with it and that ends the later ones), so one running sequence is the same death;
             // the red tint is renewed each frame as every new request would do.
-            if (!dying) { dying = true; StartCoroutine(deadco()); }
+            if (!dying) { dying = true; deadco(); }
             else if (sr != null) sr.color = Color.red;
         }
         Move();
@@ -81,7 +90,7 @@ public sealed class Enemy : Component
         d *= factor;
         if (!isSkill || battle.IsSkillCtk) d = battle.Ctk(d);
         Hp -= d;
-        StartCoroutine(redred());
+        redred();
         TakeDMG(d);
         return d;
     }
@@ -99,29 +108,37 @@ public sealed class Enemy : Component
     /// <summary>The smoothed hit-point fraction the bar shows; the argument is not used.</summary>
     public float Hpvalue(float hpvalue) => value;
 
-    IEnumerator redred()
+    // Every hit flashes red for a tenth of a second; each flash ends on its own, as hits land many times a second.
+    void redred()
     {
-        if (!gameObject.activeInHierarchy) yield break;
+        if (!gameObject.activeInHierarchy) return;
         if (sr != null) sr.color = Color.red;
-        yield return FlashTime;
-        if (sr != null) sr.color = Color.white;
+        After(FlashTime, EndFlash);
     }
 
-    IEnumerator deadco()
+    static readonly Action<Component> EndFlash = static c => { if (((Enemy)c).sr is { } sr) sr.color = Color.white; };
+
+    // The death shows red for a tenth of a second, then pays and makes way.
+    void deadco()
     {
-        if (!gameObject.activeInHierarchy) yield break;
+        if (!gameObject.activeInHierarchy) return;
         if (sr != null) sr.color = Color.red;
-        yield return FlashTime;
-        gold = Find<Gold>("GoldManager");
-        int r = Rng.Range(1, 9);
-        if (gold != null)
-        {
-            float itemGold = itemManager != null ? itemManager.ItemGold : 1f;
-            gold.GoldAdd(KillGold(gold.DeathGold, r, itemGold, gold.BuffGold), GoldSource.Kill);
-        }
-        if (SmokeFX != null) Instantiate(SmokeFX, transform.position, Vector3.Zero);
-        battle?.DestroyScript(id);
+        After(FlashTime, Dead);
     }
+
+    static readonly Action<Component> Dead = static c =>
+    {
+        var e = (Enemy)c;
+        e.gold = e.Find<Gold>("GoldManager");
+        int r = e.Rng.Range(1, 9);
+        if (e.gold != null)
+        {
+            float itemGold = e.itemManager != null ? e.itemManager.ItemGold : 1f;
+            e.gold.GoldAdd(KillGold(e.gold.DeathGold, r, itemGold, e.gold.BuffGold), GoldSource.Kill);
+        }
+        if (e.SmokeFX != null) e.Instantiate(e.SmokeFX, e.transform.position, Vector3.Zero);
+        e.battle?.DestroyScript(e.id);
+    };
 
     /// <summary>Kill gold for the draw r (1 to 8): between 1.125 and 2 times the base, then the two multipliers.</summary>
     public static double KillGold(double deathGold, int r, float itemGold, float buffGold)

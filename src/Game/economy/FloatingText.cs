@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using RuneLane.Engine;
 using RuneLane.Game.Services;
 
@@ -18,6 +19,22 @@ public abstract class FloatingText : Component
     public Color alpha;
 
     protected abstract string Caption();
+
+    // Floating amounts repeat (a tap pays the same until the next upgrade) and the money text reuses its strings,
+    // so the amount with its sign is kept too, by the two strings it is made of.
+    const int SuffixedSlots = 64;
+    [ThreadStatic] static (string text, string suffix, string joined)[]? suffixed;
+
+    /// <summary>text + suffix, the same string again for the same two strings.</summary>
+    protected static string Suffixed(string text, string suffix)
+    {
+        var cache = suffixed ??= new (string, string, string)[SuffixedSlots];
+        int slot = (int)((uint)HashCode.Combine(RuntimeHelpers.GetHashCode(text), RuntimeHelpers.GetHashCode(suffix)) % SuffixedSlots);
+        ref var entry = ref cache[slot];
+        if (ReferenceEquals(entry.text, text) && ReferenceEquals(entry.suffix, suffix)) return entry.joined;
+        entry = (text, suffix, text + suffix);
+        return entry.joined;
+    }
 
     public override void Start()
     {

@@ -64,7 +64,7 @@ public sealed class Gold : Component
         DeathGold = emenyGold;
         float itemGold = WorldItemGold.value = TableItemGold;
 
-        if (check) StartCoroutine(perGoldDelay());
+        if (check) perGoldDelay();
         perGoldAll = Sum(pergold);
         pergoldChest = perGoldAll;
         bool perChanged = perBase.Set(perGoldAll);
@@ -95,16 +95,23 @@ public sealed class Gold : Component
     }
 
     /// <summary>Pays the per-second income once, a second after it starts, with the multipliers of that moment.</summary>
-    IEnumerator perGoldDelay()
+    void perGoldDelay()
     {
         check = false;
         a = 0;
-        yield return new WaitForSeconds(1f);
-        a += Sum(pergold);
-        GoldAdd(a * BuffGold * (double)TableItemGold, GoldSource.PerSecond);
-        a = 0;
-        check = true;
+        After(OneSecond, PayPerSecond);
     }
+
+    static readonly WaitForSeconds OneSecond = new(1f);
+
+    static readonly Action<Component> PayPerSecond = static c =>
+    {
+        var g = (Gold)c;
+        g.a += Sum(g.pergold);
+        g.GoldAdd(g.a * g.BuffGold * (double)g.TableItemGold, GoldSource.PerSecond);
+        g.a = 0;
+        g.check = true;
+    };
 
     /// <param name="source">Where the gold comes from, for the statistics page.</param>
     public void GoldAdd(double Gold, GoldSource source = GoldSource.Other)

@@ -5,5 +5,5 @@ public sealed class TouchText : FloatingText
 {
     public double Gold;
 
-    protected override string Caption() => Gold.ToMoneyString() + "+";
+    protected override string Caption() => Suffixed(Gold.ToMoneyString(), "+");
 }

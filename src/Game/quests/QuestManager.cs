@@ -109,18 +109,24 @@ public sealed class QuestManager : Component, ISaveSection
     public override void Update()
     {
         redDot();
-        if (!isDelay) StartCoroutine(Evaluate());
+        if (!isDelay) Evaluate();
         if (isActive) TuckStep();
     }
 
-    IEnumerator Evaluate()
+    // Quests are measured every interval rather than every frame; the wait runs as a routine would.
+    void Evaluate()
     {
         isDelay = true;
-        yield return wait;
-        QuestCur();
-        valuetextSet();
-        isDelay = false;
+        After(wait, Evaluated);
     }
+
+    static readonly Action<Component> Evaluated = static c =>
+    {
+        var q = (QuestManager)c;
+        q.QuestCur();
+        q.valuetextSet();
+        q.isDelay = false;
+    };
 
     void redDot()
     {

@@ -43,11 +43,13 @@ public sealed class TextBox : Component
         StartCoroutine(Type());
     }
 
+    static readonly WaitForSeconds TypeWait = new(TypeInterval);
+
     IEnumerator Type()
     {
         while (Shown < text.Length)
         {
-            yield return new WaitForSeconds(TypeInterval);
+            yield return TypeWait;
             Shown = NextCut(text, Shown);
             if (uiText != null) uiText.text = Showing(text, Shown);
         }

@@ -44,8 +44,10 @@ public sealed class OpenedSave
 public static class SaveFile
 {
     public const int FormatVersion = 2;
-    const string Marker = "\"checksum\":\"sha256:";
     const int Digits = 64;
+    static ReadOnlySpan<byte> Marker => "\"checksum\":\"sha256:"u8;
+    /// <summary>The checksum's value while the file is written and while it is checked: its digits read as zeros.</summary>
+    internal const string ZeroChecksum = "sha256:0000000000000000000000000000000000000000000000000000000000000000";
 
     /// <summary>The bytes of a save holding these parts, saved at this moment.</summary>
     public static byte[] Seal(JsonObject components, JsonObject progress, DateTime savedUtc)
@@ -59,26 +61,45 @@ public static class SaveFile
             ["progress"] = progress,
         };
         var bytes = Encoding.UTF8.GetBytes(doc.ToJsonString());
-        int at = MarkerAt(bytes);
-        var sum = Checksum(bytes, at);
-        Encoding.ASCII.GetBytes(sum).CopyTo(bytes, at);
+        FillChecksum(bytes);
         return bytes;
     }
 
-    /// <summary>Where the checksum's digits start, or -1.</summary>
-    static int MarkerAt(byte[] data)
+    /// <summary>Writes the checksum of a save written with a zero checksum into its digits.</summary>
+    internal static void FillChecksum(byte[] data)
     {
-        var marker = Encoding.ASCII.GetBytes(Marker);
-        // The writer puts the checksum right after the format, within the first bytes of the file.
-        int i = data.AsSpan(0, Math.Min(data.Length, 64)).IndexOf(marker);
-        return i < 0 || i + marker.Length + Digits > data.Length ? -1 : i + marker.Length;
+        int at = MarkerAt(data);
+        Span<byte> sum = stackalloc byte[Digits];
+        Checksum(data, at, sum);
+        sum.CopyTo(data.AsSpan(at, Digits));
     }
 
-    static string Checksum(byte[] data, int digitsAt)
+    /// <summary>Where the checksum's digits start, or -1.</summary>
+    static int MarkerAt(ReadOnlySpan<byte> data)
     {
-        var copy = (byte[])data.Clone();
-        copy.AsSpan(digitsAt, Digits).Fill((byte)'0');
-        return Convert.ToHexStringLower(SHA256.HashData(copy));
+        // The writer puts the checksum right after the format, within the first bytes of the file.
+        int i = data[..Math.Min(data.Length, 64)].IndexOf(Marker);
+        return i < 0 || i + Marker.Length + Digits > data.Length ? -1 : i + Marker.Length;
+    }
+
+    /// <summary>
+    /// The lower-case hex SHA-256 of the file with its own digits read as zeros. They are zeroed in place and put
+    /// back, rather than on a copy of the whole file, so checking a save costs no second copy of it.
+    /// </summary>
+    static void Checksum(byte[] data, int digitsAt, Span<byte> hex)
+    {
+        var digits = data.AsSpan(digitsAt, Digits);
+        Span<byte> kept = stackalloc byte[Digits];
+        digits.CopyTo(kept);
+        digits.Fill((byte)'0');
+        Span<byte> hash = stackalloc byte[SHA256.HashSizeInBytes];
+        SHA256.HashData(data, hash);
+        kept.CopyTo(digits);
+        for (int i = 0; i < hash.Length; i++)
+        {
+            hex[2 * i] = (byte)"0123456789abcdef"[hash[i] >> 4];
+            hex[2 * i + 1] = (byte)"0123456789abcdef"[hash[i] & 15];
+        }
     }
 
     /// <summary>
@@ -138,8 +159,9 @@ public static class SaveFile
         {
             int at = MarkerAt(data);
             if (at < 0) return new OpenedSave { Trouble = SaveTrouble.Checksum, Format = format, Detail = "the file has no checksum" };
-            var written = Encoding.ASCII.GetString(data, at, Digits);
-            if (!string.Equals(written, Checksum(data, at), StringComparison.Ordinal))
+            Span<byte> sum = stackalloc byte[Digits];
+            Checksum(data, at, sum);
+            if (!sum.SequenceEqual(data.AsSpan(at, Digits)))
                 return new OpenedSave { Trouble = SaveTrouble.Checksum, Format = format, Detail = "the checksum does not match the contents" };
             if (doc["savedAt"] is JsonValue sv && sv.TryGetValue<string>(out var text)
                 && DateTime.TryParse(text, CultureInfo.InvariantCulture, DateTimeStyles.AdjustToUniversal | DateTimeStyles.AssumeUniversal, out var t))

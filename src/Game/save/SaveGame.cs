@@ -16,86 +16,152 @@ public static class SaveGame
     /// <summary>The save as bytes, from the components of the scene as they are now; null with the reason when the scene holds a value no save may hold.</summary>
     public static byte[]? Write(Scene scene, IEnumerable<ISaveSection> sections, DateTime savedUtc, out string? problem)
     {
+        // Written straight into the thread's save buffer: an autosave every half minute builds no tree of the
+        // document. The bytes are those a JSON tree of the same values would give, checksum and all.
         var bad = new List<string>();
-        var comps = new JsonObject();
+        var where = new Where();
+        var w = SaveBuffer.Begin(savedUtc);
+        w.WritePropertyName("components");
+        w.WriteStartObject();
         foreach (var entry in SavedFields.Entries)
         {
             var c = FindComponent(scene, entry.ObjectName, entry.Component);
             if (c == null) continue;
-            var values = new JsonObject();
+            w.WritePropertyName(entry.Component);
+            w.WriteStartObject();
             foreach (var f in entry.Fields)
             {
                 var member = SavedFields.Member(c.GetType(), f.Name);
                 if (member == null) continue;
-                values[f.Name] = ToNode(member.GetValue(c), $"{entry.Component}.{f.Name}", bad);
+                w.WritePropertyName(f.Name);
+                WriteValue(w, member.GetValue(c), where.At(entry.Component, f.Name), bad);
             }
-            comps[entry.Component] = values;
+            w.WriteEndObject();
         }
-        var extra = new JsonObject();
-        foreach (var s in sections) extra[s.SaveKey] = Finite(s.SaveState(), s.SaveKey, bad);
+        w.WriteEndObject();
+        w.WritePropertyName("progress");
+        w.WriteStartObject();
+        foreach (var s in sections)
+        {
+            w.WritePropertyName(s.SaveKey);
+            WriteFinite(w, s.SaveState(), where.At(s.SaveKey), bad, root: true);
+        }
+        w.WriteEndObject();
+        var bytes = SaveBuffer.Finish();
         if (bad.Count > 0)
         {
             problem = "not a number in " + string.Join(", ", bad);
             return null;
         }
-        var bytes = SaveFile.Seal(comps, extra, savedUtc);
         var opened = SaveFile.Open(bytes);
         var problems = opened.Usable ? Check(scene, opened.Document!, sections) : new List<string> { opened.Detail };
         problem = problems.Count > 0 ? string.Join("; ", problems) : null;
         return problem == null ? bytes : null;
     }
 
-    /// <summary>A saved value as JSON. A number past the largest is kept as the largest; NaN has no honest value and is reported.</summary>
-    static JsonNode? ToNode(object? value, string where, List<string> bad)
+    /// <summary>Where the value being written sits, as "Gold.goldData[3]" or "items.slots[2]"; made into text only for a value that is reported.</summary>
+    sealed class Where
     {
-        switch (value)
+        readonly List<(string? key, int index)> parts = new();
+
+        public Where At(string head, string? field = null)
         {
-            case null: return null;
-            case double d:
-                if (double.IsNaN(d)) { bad.Add(where); return null; }
-                return JsonValue.Create(Economy.Gold.Saturated(d));
-            case float f:
-                if (float.IsNaN(f)) { bad.Add(where); return null; }
-                return JsonValue.Create(float.IsPositiveInfinity(f) ? float.MaxValue : float.IsNegativeInfinity(f) ? -float.MaxValue : f);
-            case string s: return JsonValue.Create(s);
-            case bool b: return JsonValue.Create(b);
-            case IList list:
-                var a = new JsonArray();
-                for (int i = 0; i < list.Count; i++) a.Add(ToNode(list[i], $"{where}[{i}]", bad));
-                return a;
-            default:
-                return JsonSerializer.SerializeToNode(value, value.GetType());
+            parts.Clear();
+            parts.Add((head, -1));
+            if (field != null) parts.Add((field, -1));
+            return this;
+        }
+
+        public void Push(string key) => parts.Add((key, -1));
+        public void Push(int index) => parts.Add((null, index));
+        public void Pop() => parts.RemoveAt(parts.Count - 1);
+
+        public override string ToString()
+        {
+            var text = new System.Text.StringBuilder();
+            foreach (var (key, index) in parts)
+            {
+                if (key == null) text.Append('[').Append(index.ToString(System.Globalization.CultureInfo.InvariantCulture)).Append(']');
+                else { if (text.Length > 0) text.Append('.'); text.Append(key); }
+            }
+            return text.ToString();
         }
     }
 
-    /// <summary>A section's state with its infinities made the largest number and its NaNs reported.</summary>
-    static JsonNode Finite(JsonNode node, string where, List<string> bad)
+    /// <summary>A saved value as JSON. A number past the largest is kept as the largest; NaN has no honest value and is reported.</summary>
+    static void WriteValue(Utf8JsonWriter w, object? value, Where where, List<string> bad)
     {
-        if (node is JsonObject o)
-            foreach (var key in o.Select(p => p.Key).ToList())
-            {
-                if (o[key] is JsonValue v) { if (Replacement(v, $"{where}.{key}", bad) is { } r) o[key] = r; }
-                else if (o[key] is { } child) Finite(child, $"{where}.{key}", bad);
-            }
-        else if (node is JsonArray a)
-            for (int i = 0; i < a.Count; i++)
-            {
-                if (a[i] is JsonValue v) { if (Replacement(v, $"{where}[{i}]", bad) is { } r) a[i] = r; }
-                else if (a[i] is { } child) Finite(child, $"{where}[{i}]", bad);
-            }
-        return node;
+        switch (value)
+        {
+            case null: w.WriteNullValue(); return;
+            case double d:
+                if (double.IsNaN(d)) { bad.Add(where.ToString()); w.WriteNullValue(); return; }
+                w.WriteNumberValue(Economy.Gold.Saturated(d));
+                return;
+            case float f:
+                if (float.IsNaN(f)) { bad.Add(where.ToString()); w.WriteNullValue(); return; }
+                w.WriteNumberValue(float.IsPositiveInfinity(f) ? float.MaxValue : float.IsNegativeInfinity(f) ? -float.MaxValue : f);
+                return;
+            case string s: w.WriteStringValue(s); return;
+            case bool b: w.WriteBooleanValue(b); return;
+            case IList list:
+                w.WriteStartArray();
+                for (int i = 0; i < list.Count; i++)
+                {
+                    where.Push(i);
+                    WriteValue(w, list[i], where, bad);
+                    where.Pop();
+                }
+                w.WriteEndArray();
+                return;
+            default:
+                JsonSerializer.Serialize(w, value, value.GetType());
+                return;
+        }
     }
 
-    static JsonValue? Replacement(JsonValue v, string where, List<string> bad)
+    /// <summary>A section's state with its infinities written as the largest number and its NaNs reported (as 0).</summary>
+    static void WriteFinite(Utf8JsonWriter w, JsonNode? node, Where where, List<string> bad, bool root = false)
+    {
+        switch (node)
+        {
+            case null: w.WriteNullValue(); return;
+            case JsonObject o:
+                w.WriteStartObject();
+                foreach (var (key, child) in o)
+                {
+                    w.WritePropertyName(key);
+                    where.Push(key);
+                    WriteFinite(w, child, where, bad);
+                    where.Pop();
+                }
+                w.WriteEndObject();
+                return;
+            case JsonArray a:
+                w.WriteStartArray();
+                for (int i = 0; i < a.Count; i++)
+                {
+                    where.Push(i);
+                    WriteFinite(w, a[i], where, bad);
+                    where.Pop();
+                }
+                w.WriteEndArray();
+                return;
+            case JsonValue v when !root && Replacement(v, where, bad) is { } r: r.WriteTo(w); return;
+            default: node.WriteTo(w); return;
+        }
+    }
+
+    static JsonValue? Replacement(JsonValue v, Where where, List<string> bad)
     {
         if (v.TryGetValue<double>(out double d) && !double.IsFinite(d))
         {
-            if (double.IsNaN(d)) bad.Add(where);
+            if (double.IsNaN(d)) bad.Add(where.ToString());
             return JsonValue.Create(double.IsNaN(d) ? 0 : Economy.Gold.Saturated(d));
         }
         if (v.TryGetValue<float>(out float f) && !float.IsFinite(f))
         {
-            if (float.IsNaN(f)) bad.Add(where);
+            if (float.IsNaN(f)) bad.Add(where.ToString());
             return JsonValue.Create(float.IsNaN(f) ? 0 : f > 0 ? float.MaxValue : -float.MaxValue);
         }
         return null;
