@@ -410,6 +410,35 @@ public class TutorialTests
     }
 
     [Fact]
+    public void A_return_from_time_away_mid_way_shows_the_pop_ups_first_and_the_tutorial_goes_on_when_they_are_closed()
+    {
+        byte[] save;
+        int highlight;
+        using (var kit = new TutorialKit())
+        {
+            kit.StartTutorial();
+            kit.RunTo(9);
+            highlight = kit.T.ShownHighlight;
+            save = kit.H.Quit();
+        }
+        Assert.True(highlight >= 0);
+
+        using var again = new TutorialKit(save, now: new PlayOptions().Now + TimeSpan.FromHours(1));
+        var h = again.H;
+        Assert.True(h.On("TimeAwayPanel"));
+        // The pop-up takes the presses: no highlight is over it.
+        Assert.Equal(-1, again.T.ShownHighlight);
+        again.TapOn("AwayCollect");
+        h.Step(3);
+        Assert.Equal(-1, again.T.ShownHighlight);
+        again.TapOn("DailyRewardClose");
+        h.Step(0.2);
+        Assert.Equal(highlight, again.T.ShownHighlight);
+        Assert.Equal("Highlight" + highlight, h.World.Input.TopModal?.gameObject.name);
+        Assert.Equal(9, again.T.TutoIndex);
+    }
+
+    [Fact]
     public void A_quit_before_the_tutorial_starts_offers_it_again_and_one_before_consent_asks_for_consent_again()
     {
         byte[] save;

@@ -123,7 +123,15 @@ public sealed class Tutorial : Component, IDialogueEnd
             Time.timeScale = 0f;
             ShowConsent();
         }
-        else if (!isTutirial) Resume();
+        else if (!isTutirial)
+        {
+            // A pop-up of the start (time away, the daily chests, a save warning) comes up in the first frames.
+            // A highlight opened over it would take every press and leave the pop-up's buttons dead, so the
+            // tutorial goes on once the player has closed what the start put up.
+            yield return null;
+            while (World.Input.TopModal != null) yield return null;
+            Resume();
+        }
     }
 
     public override void Update()
