@@ -439,6 +439,30 @@ public class TutorialTests
     }
 
     [Fact]
+    public void Time_away_met_on_a_return_from_the_background_under_a_highlight_takes_its_presses_and_gives_them_back()
+    {
+        using var kit = new TutorialKit();
+        kit.StartTutorial();
+        kit.RunTo(9);
+        var h = kit.H;
+        int highlight = kit.T.ShownHighlight;
+        Assert.True(highlight >= 0);
+        h.Pause();
+        h.Clock.Advance(TimeSpan.FromMinutes(20));
+        h.Resume();
+        h.Frames(3);
+        Assert.True(h.On("TimeAwayPanel"));
+        // Real presses where the buttons are drawn: the pop-up lies over the highlight and answers.
+        kit.TapOn("AwayCollect");
+        h.Step(3);
+        kit.TapOn("DailyRewardClose");
+        h.Frames(1);
+        Assert.False(h.Shown("DailyBg"));
+        Assert.Equal(highlight, kit.T.ShownHighlight);
+        Assert.Equal("Highlight" + highlight, h.World.Input.TopModal?.gameObject.name);
+    }
+
+    [Fact]
     public void A_quit_before_the_tutorial_starts_offers_it_again_and_one_before_consent_asks_for_consent_again()
     {
         byte[] save;
