@@ -414,11 +414,13 @@ public class TutorialTests
     {
         byte[] save;
         int highlight;
+        bool[] tabs;
         using (var kit = new TutorialKit())
         {
             kit.StartTutorial();
             kit.RunTo(9);
             highlight = kit.T.ShownHighlight;
+            tabs = kit.TabsShown;
             save = kit.H.Quit();
         }
         Assert.True(highlight >= 0);
@@ -426,8 +428,9 @@ public class TutorialTests
         using var again = new TutorialKit(save, now: new PlayOptions().Now + TimeSpan.FromHours(1));
         var h = again.H;
         Assert.True(h.On("TimeAwayPanel"));
-        // The pop-up takes the presses: no highlight is over it.
+        // The pop-up takes the presses: no highlight is over it, and only the tabs reached show beneath.
         Assert.Equal(-1, again.T.ShownHighlight);
+        Assert.Equal(tabs, again.TabsShown);
         again.TapOn("AwayCollect");
         h.Step(3);
         Assert.Equal(-1, again.T.ShownHighlight);
