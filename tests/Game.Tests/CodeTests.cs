@@ -58,6 +58,39 @@ public class CodeTests
     }
 
     [Fact]
+    public void The_enter_button_checks_the_code_once_whether_or_not_the_field_is_being_edited()
+    {
+        var (h, codes) = Coupons();
+        using var _ = h;
+        var chests = h.Get<ChestManager>("ChestManager");
+        h.Click("SettingButton");
+        h.Click("CouponButton");
+        h.Click("CodeField");
+        foreach (char c in "starters") h.World.Input.QueueChar(c);
+        h.Frames(1);
+
+        // The press ends the edit, which pays; the same press must not then report the code as used.
+        h.Click("CodeEnter");
+        Assert.Equal("보상 : 상자5개 회득", codes.Text!.text);
+        Assert.Equal(5, chests.chest);
+
+        // With the field no longer edited, a second press still answers.
+        h.Frames(1);
+        h.Click("CodeEnter");
+        Assert.Equal(CodeManager.Used, codes.Text.text);
+        Assert.Equal(5, chests.chest);
+
+        h.Click("CodeField");
+        h.Get<InputField>("CodeField").text = "";
+        foreach (char c in "nosuch") h.World.Input.QueueChar(c);
+        h.Frames(1);
+        h.Key(Key.Enter);
+        h.Click("CodeEnter");
+        Assert.Equal("'NOSUCH' 는 없는 코드입니다", codes.Text.text);
+        Assert.Equal(5, chests.chest);
+    }
+
+    [Fact]
     public void Presents_and_the_early_perk_list_their_chests_first_then_the_skin_or_the_item()
     {
         var (h, codes) = Coupons();

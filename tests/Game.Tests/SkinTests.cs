@@ -71,6 +71,7 @@ public class SkinTests
         Assert.Equal("착용시15% 만큼 공격력 증가", entry.StatsText!.text);
         Assert.Equal(Color.white, entry.Portrait!.color);
         Assert.True(entry.WornMark!.activeSelf);
+        Assert.False(entry.WearMark!.activeSelf);
         var shop = h.Get<PShop>("0");
         Assert.Equal((double)1.15f, shop.SkinAdDmg);
         Assert.Equal(shop.AdDmg * (double)1.15f, shop.CurDmg);
@@ -86,6 +87,7 @@ public class SkinTests
         Assert.Equal(Color.black, entry.Portrait!.color);
         Assert.Same(skins.skinImgList[7], entry.Portrait.sprite);
         Assert.False(entry.WornMark!.activeSelf);
+        Assert.False(entry.WearMark!.activeSelf);
         h.Click("Skin7");
         Assert.Equal(SkinUI.SkinLocked, h.Warnings[^1]);
         Assert.True(h.Object("Hero0").activeSelf);
@@ -125,6 +127,9 @@ public class SkinTests
         using var _ = h;
         var shop = h.Get<PShop>("0");
         Copies(skins, 7, 2);
+        h.Frames(1);
+        // Owned and not worn: the entry shows it can be put on.
+        Assert.True(h.Get<SkinUI>("Skin7").WearMark!.activeSelf);
         // Before the switch, the copies of a skin not worn leave the hero alone.
         Assert.Equal((double)1.05f, shop.SkinAdDmg);
         h.Click("Skin7");
@@ -136,6 +141,8 @@ public class SkinTests
         h.Frames(1);
         Assert.True(h.Get<SkinUI>("Skin7").WornMark!.activeSelf);
         Assert.False(h.Get<SkinUI>("Skin0").WornMark!.activeSelf);
+        Assert.False(h.Get<SkinUI>("Skin7").WearMark!.activeSelf);
+        Assert.True(h.Get<SkinUI>("Skin0").WearMark!.activeSelf);
         Assert.Equal(shop.AdDmg * shop.SkinAdDmg, shop.CurDmg);
         h.Click("Tab" + PlayScene.HeroTab);
         h.Frames(1);

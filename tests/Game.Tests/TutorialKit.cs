@@ -10,9 +10,12 @@ sealed class TutorialKit : IDisposable
     public Tutorial T { get; }
 
     /// <param name="settle">Runs past the tenth of a second after which the consent panel or the resumed tutorial shows.</param>
-    public TutorialKit(byte[]? save = null, int seed = 1, bool settle = true)
+    /// <param name="now">The clock at start; a later one than the save's makes a return from time away.</param>
+    public TutorialKit(byte[]? save = null, int seed = 1, bool settle = true, DateTime? now = null)
     {
-        H = PlayHarness.Start(new PlayOptions { SkipTutorial = false, Save = save, Seed = seed });
+        var options = new PlayOptions { SkipTutorial = false, Save = save, Seed = seed };
+        if (now != null) options.Now = now.Value;
+        H = PlayHarness.Start(options);
         T = H.Get<Tutorial>(Tutorial.ObjectName);
         if (settle) H.Step(0.2);
     }

@@ -410,6 +410,62 @@ public class TutorialTests
     }
 
     [Fact]
+    public void A_return_from_time_away_mid_way_shows_the_pop_ups_first_and_the_tutorial_goes_on_when_they_are_closed()
+    {
+        byte[] save;
+        int highlight;
+        bool[] tabs;
+        using (var kit = new TutorialKit())
+        {
+            kit.StartTutorial();
+            kit.RunTo(9);
+            highlight = kit.T.ShownHighlight;
+            tabs = kit.TabsShown;
+            save = kit.H.Quit();
+        }
+        Assert.True(highlight >= 0);
+
+        using var again = new TutorialKit(save, now: new PlayOptions().Now + TimeSpan.FromHours(1));
+        var h = again.H;
+        Assert.True(h.On("TimeAwayPanel"));
+        // The pop-up takes the presses: no highlight is over it, and only the tabs reached show beneath.
+        Assert.Equal(-1, again.T.ShownHighlight);
+        Assert.Equal(tabs, again.TabsShown);
+        again.TapOn("AwayCollect");
+        h.Step(3);
+        Assert.Equal(-1, again.T.ShownHighlight);
+        again.TapOn("DailyRewardClose");
+        h.Step(0.2);
+        Assert.Equal(highlight, again.T.ShownHighlight);
+        Assert.Equal("Highlight" + highlight, h.World.Input.TopModal?.gameObject.name);
+        Assert.Equal(9, again.T.TutoIndex);
+    }
+
+    [Fact]
+    public void Time_away_met_on_a_return_from_the_background_under_a_highlight_takes_its_presses_and_gives_them_back()
+    {
+        using var kit = new TutorialKit();
+        kit.StartTutorial();
+        kit.RunTo(9);
+        var h = kit.H;
+        int highlight = kit.T.ShownHighlight;
+        Assert.True(highlight >= 0);
+        h.Pause();
+        h.Clock.Advance(TimeSpan.FromMinutes(20));
+        h.Resume();
+        h.Frames(3);
+        Assert.True(h.On("TimeAwayPanel"));
+        // Real presses where the buttons are drawn: the pop-up lies over the highlight and answers.
+        kit.TapOn("AwayCollect");
+        h.Step(3);
+        kit.TapOn("DailyRewardClose");
+        h.Frames(1);
+        Assert.False(h.Shown("DailyBg"));
+        Assert.Equal(highlight, kit.T.ShownHighlight);
+        Assert.Equal("Highlight" + highlight, h.World.Input.TopModal?.gameObject.name);
+    }
+
+    [Fact]
     public void A_quit_before_the_tutorial_starts_offers_it_again_and_one_before_consent_asks_for_consent_again()
     {
         byte[] save;

@@ -129,7 +129,13 @@ public sealed class DailyCehckManager : Component, ISaveSection
         if (away) TimeReward(Math.Min(ts.TotalSeconds, MaxAwaySeconds));
         bool newDay = known && now.Date > stamp.Date && now.Date != lastDaily;
         // Nothing new leaves the panels as they are, also when the player was looking at them before leaving.
-        if (away || newDay) bg?.SetActive(true);
+        if (away || newDay)
+        {
+            // Opened last, it takes the presses; drawn last too, so nothing opened before it (a tutorial
+            // highlight on a return from the background) lies over its buttons and catches their presses.
+            bg?.transform.SetAsLastSibling();
+            bg?.SetActive(true);
+        }
         if (newDay)
         {
             lastDaily = now.Date;
@@ -231,14 +237,16 @@ public sealed class DailyCehckManager : Component, ISaveSection
         flashing = StartCoroutine(Fade());
     }
 
+    // The reveal runs in real time: the panel can come up while the game's clock stands (a tutorial step holds
+    // it), and its close button must still appear.
     IEnumerator Fade()
     {
         if (sr != null) sr.color = Color.black;
         a?.SetActive(false);
         b?.SetActive(true);
         revealing = StartCoroutine(itemexCo());
-        if (sr != null) Tweens.Fade(sr, 0, 1.2f);
-        yield return new WaitForSeconds(2f);
+        if (sr != null) Tweens.Fade(sr, 0, 1.2f).SetUpdate(true);
+        yield return new WaitForSecondsRealtime(2f);
         if (sr != null) sr.color = Color.white.WithAlpha(0);
         flashing = null;
     }
@@ -250,12 +258,12 @@ public sealed class DailyCehckManager : Component, ISaveSection
         if (nameText != null) nameText.color = Color.white.WithAlpha(0);
         if (valueText != null) valueText.color = valueText.color.WithAlpha(0);
         ExitBT?.SetActive(false);
-        yield return new WaitForSeconds(1.5f);
-        if (nameText != null) Tweens.Fade(nameText, 1, 1f);
-        if (valueText != null) Tweens.Fade(valueText, 1, 1f);
-        if (shown != null) Tweens.ColorTo(shown, Color.white, 1f);
+        yield return new WaitForSecondsRealtime(1.5f);
+        if (nameText != null) Tweens.Fade(nameText, 1, 1f).SetUpdate(true);
+        if (valueText != null) Tweens.Fade(valueText, 1, 1f).SetUpdate(true);
+        if (shown != null) Tweens.ColorTo(shown, Color.white, 1f).SetUpdate(true);
         SoundManager.instance?.SFXPlay(Fadesound);
-        yield return new WaitForSeconds(1f);
+        yield return new WaitForSecondsRealtime(1f);
         ExitBT?.SetActive(true);
         revealing = null;
     }

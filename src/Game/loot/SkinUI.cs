@@ -22,6 +22,8 @@ public sealed class SkinUI : Component
     public GameObject?[] Skin = new GameObject?[3];
     /// <summary>Shown while this skin is the one its hero wears.</summary>
     public GameObject? WornMark;
+    /// <summary>Shown while the skin is owned but not worn, so the entry reads as something to press.</summary>
+    public GameObject? WearMark;
 
     int shownCopies = -1;
     int shownWorn = -1;
@@ -42,11 +44,13 @@ public sealed class SkinUI : Component
             shownCopies = copies;
             ShowCopies(copies);
         }
-        int worn = copies > 0 && Skin.Length > 0 && Skin[0] is { activeSelf: true } ? 1 : 0;
+        // 0: not owned, 1: worn, 2: owned and ready to put on.
+        int worn = copies == 0 ? 0 : Skin.Length > 0 && Skin[0] is { activeSelf: true } ? 1 : 2;
         if (worn != shownWorn)
         {
             shownWorn = worn;
             WornMark?.SetActive(worn == 1);
+            WearMark?.SetActive(worn == 2);
         }
     }
 

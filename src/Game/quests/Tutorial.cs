@@ -123,7 +123,16 @@ public sealed class Tutorial : Component, IDialogueEnd
             Time.timeScale = 0f;
             ShowConsent();
         }
-        else if (!isTutirial) Resume();
+        else if (!isTutirial)
+        {
+            // A pop-up of the start (time away, the daily chests, a save warning) comes up in the first frames.
+            // A highlight opened over it would take every press and leave the pop-up's buttons dead, so the
+            // tutorial goes on once the player has closed what the start put up.
+            ShowTabsReached();
+            yield return null;
+            while (World.Input.TopModal != null) yield return null;
+            Resume();
+        }
     }
 
     public override void Update()
@@ -396,6 +405,14 @@ public sealed class Tutorial : Component, IDialogueEnd
     // ---- A new start ----
 
     /// <summary>Puts back what the steps before the saved one left on screen and waits where that step waited.</summary>
+    /// <summary>Only the tabs the tutorial has shown so far, also while a pop-up of the start waits to be closed.</summary>
+    void ShowTabsReached()
+    {
+        if (TutoIndex <= 1 || TutoIndex >= TutorialSteps.Count) return;
+        var standing = TutorialSteps.StandingBefore(TutoIndex, Button.Length);
+        for (int i = 0; i < Button.Length; i++) Button[i]?.SetActive(standing.Revealed[i]);
+    }
+
     void Resume()
     {
         if (TutoIndex <= 1)
@@ -411,7 +428,7 @@ public sealed class Tutorial : Component, IDialogueEnd
             return;
         }
         var standing = TutorialSteps.StandingBefore(TutoIndex, Button.Length);
-        for (int i = 0; i < Button.Length; i++) Button[i]?.SetActive(standing.Revealed[i]);
+        ShowTabsReached();
         barWanted = true;
         PlaceBar();
         ShowHint();

@@ -41,8 +41,19 @@ public static partial class PlayScene
         field.characterLimit = CodeTable.MaxLength;
         field.fontSize = 48;
         manager.inputField = field;
-        // Pressing it takes the focus from the field, and the field's end of edit checks the code.
-        Ui.Button("CodeEnter", panel.transform, 305, 90, 200, 110, "확인", Art.ButtonGreen, null, 44);
+        // Pressing it takes the focus from the field, and the field's end of edit checks the code. A press while
+        // the field is not being edited (after Enter, or a second try of the same code) checks it itself, so the
+        // button always answers; a press that just ended the edit must not check the code a second time.
+        long editEndedFrame = -1;
+        bool pressEndedEdit = false;
+        field.onEndEdit.AddListener(_ => editEndedFrame = Time.frameCount);
+        var enter = Ui.Button("CodeEnter", panel.transform, 305, 90, 200, 110, "확인", Art.ButtonGreen, null, 44);
+        enter.onDown.AddListener(() => pressEndedEdit = editEndedFrame == Time.frameCount);
+        enter.onClick.AddListener(() =>
+        {
+            if (!pressEndedEdit) manager.Deselect(field.text);
+            pressEndedEdit = false;
+        });
         manager.Text = Ui.Label("CodeResult", panel.transform, 0, -70, 840, 170, "", 34, Ui.Ink);
 
         Ui.Button("Close", panel.transform, 0, -265, 320, 110, "닫기", Art.ButtonGray, () => root.SetActive(false), 44);

@@ -70,6 +70,10 @@ public static partial class PlayScene
         Ui.Label("Text", worn.transform, 0, 2, 184, 60, "착용 중", 34, Ui.Ink);
         worn.SetActive(false);
         ui.WornMark = worn;
+        var wear = Ui.Image("Wear", row, 390, 0, 200, 76, Art.ButtonGray).gameObject;
+        Ui.Label("Text", wear.transform, 0, 2, 184, 60, "착용", 34, Ui.Ink);
+        wear.SetActive(false);
+        ui.WearMark = wear;
 
         var button = back.gameObject.AddComponent<Button>();
         button.targetGraphic = back;
