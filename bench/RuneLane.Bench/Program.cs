@@ -119,12 +119,18 @@ for (int b = 0, done = 0; b < blocks; b++)
     for (int i = 0; i < n; i++)
     {
         int writes = h.SaveStore.Writes;
+        var began = sampler != null ? DateTime.UtcNow : default;
         long before = GC.GetAllocatedBytesForCurrentThread();
         scenario.Act(h, frame++, lane);
         h.Frames(1);
         long got = GC.GetAllocatedBytesForCurrentThread() - before;
         bytesAll += got;
-        if (h.SaveStore.Writes != writes) { bytesSaving += got; savingFrames++; }
+        if (h.SaveStore.Writes != writes)
+        {
+            bytesSaving += got;
+            savingFrames++;
+            sampler?.Saved(began, DateTime.UtcNow);
+        }
     }
     blockUs.Add((sw.Elapsed - t0).TotalMilliseconds * 1000 / n);
     done += n;

@@ -83,6 +83,23 @@ public class ChatterTests
     }
 
     [Theory]
+    [InlineData("가나다라", 2, "가나<color=#00000000>다라</color>")]
+    [InlineData("가나다라", 0, "<color=#00000000>가나다라</color>")]
+    [InlineData("가나다라", 4, "가나다라")]
+    [InlineData("<color=red>가나</color>다", 12, "<color=red>가")]
+    public void A_typed_step_is_made_once_per_line_and_said_again_the_same(string line, int shown, string expected)
+    {
+        var first = TextBox.Showing(line, shown);
+        Assert.Equal(expected, first);
+        Assert.Same(first, TextBox.Showing(line, shown));
+        // Another line with the same characters made elsewhere finds the kept steps by its text; the whole line is itself.
+        var copy = new string(line.AsSpan());
+        if (shown < line.Length) Assert.Same(first, TextBox.Showing(copy, shown));
+        else Assert.Same(copy, TextBox.Showing(copy, shown));
+        if (shown > 0) Assert.NotEqual(first, TextBox.Showing(line, shown - 1));
+    }
+
+    [Theory]
     // selector, given text, expected line ("*" any chatter line of the first hero), seconds held
     [InlineData(0, null, "하압! 룬의 일격!", 1)]
     [InlineData(1, null, "*", 3)]

@@ -36,6 +36,25 @@ public class NotationTests
         => Assert.Equal(expected, NumberNotation.Format(value, notation));
 
     [Fact]
+    public void Money_written_into_a_buffer_is_the_formatted_text_in_every_notation()
+    {
+        using var h = PlayHarness.Start();
+        h.Frames(1);
+        double[] values = [0, 0.4, 7, 999_999.6, 1_234_567, 1.5e12, 1.234e45, double.MaxValue, -1234.5, -5e6,
+            double.PositiveInfinity, double.NaN];
+        Span<char> into = stackalloc char[MoneyText.MaxLength];
+        foreach (var notation in new[] { "Notation0", "Notation1", "Notation2" })
+        {
+            h.Click("SettingButton");
+            h.Click(notation);
+            h.Frames(1);
+            foreach (double v in values)
+                Assert.Equal(MoneyText.Format(v), new string(into[..MoneyText.Write(v, into)]));
+        }
+        Assert.Equal(Notation.Engineering, NumberNotation.Current);
+    }
+
+    [Fact]
     public void The_choice_belongs_to_its_world_and_every_big_number_text_follows_it()
     {
         using var h = PlayHarness.Start();

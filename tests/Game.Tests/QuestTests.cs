@@ -127,6 +127,30 @@ public class QuestTests
     }
 
     [Fact]
+    public void A_gold_quest_line_is_made_again_only_when_its_shown_figure_moves_and_follows_the_notation()
+    {
+        var (h, qm) = Quests("g,G,Gold:0,5000000,Chest:1\nh,H,Gold:0,9000000,Chest:1\n");
+        using var _ = h;
+        SetCounter(h, "Gold", 2_000_000);
+        h.Step(0.25);
+        var first = qm.NameList[0];
+        Assert.Equal($"0.4:G<{G(2e6)}/{G(5e6)}> ", first);
+        // Both rows count the same gold, and a figure that does not move in the text keeps the line as it was.
+        SetCounter(h, "Gold", 2_000_100);
+        h.Step(0.25);
+        Assert.Same(first, qm.NameList[0]);
+        SetCounter(h, "Gold", 2_500_000);
+        h.Step(0.25);
+        Assert.Equal($"0.5:G<{G(2.5e6)}/{G(5e6)}> ", qm.NameList[0]);
+        Assert.Equal($"0.28:H<{G(2.5e6)}/{G(9e6)}> ", qm.NameList[1]);
+
+        h.Click("SettingButton");
+        h.Click("Notation1");
+        h.Step(0.25);
+        Assert.Equal("0.5:G<2.50e6/5.00e6> ", qm.NameList[0]);
+    }
+
+    [Fact]
     public void A_quest_stays_complete_when_its_counter_falls_and_the_red_dot_waits_for_collection()
     {
         var (h, qm) = Quests("a,A,Stage:0,10,Chest:2\nb,B,Stage:0,50,Chest:1\n");

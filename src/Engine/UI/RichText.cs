@@ -66,11 +66,19 @@ public static class RichText
         return Color.TryNamed(v, out c);
     }
 
+    [ThreadStatic] static System.Text.StringBuilder? strippedText;
+    [ThreadStatic] static List<TextRun>? strippedRuns;
+
     /// <summary>The text without its tags.</summary>
-    public static string Strip(string source)
+    public static string Strip(string source) => StripInto(source).ToString();
+
+    /// <summary>How many characters show once the tags are taken out; makes nothing, for code that runs often.</summary>
+    public static int StrippedLength(string source) => StripInto(source).Length;
+
+    static System.Text.StringBuilder StripInto(string source)
     {
-        var sb = new System.Text.StringBuilder();
-        Parse(source, Color.white, true, sb, new List<TextRun>());
-        return sb.ToString();
+        var plain = strippedText ??= new System.Text.StringBuilder();
+        Parse(source, Color.white, true, plain, strippedRuns ??= new List<TextRun>());
+        return plain;
     }
 }

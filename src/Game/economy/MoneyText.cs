@@ -54,18 +54,38 @@ public static class MoneyText
         return made;
     }
 
+    /// <summary>Room <see cref="Write"/> may need: the longest text any double makes.</summary>
+    public const int MaxLength = MaxText;
+
+    /// <summary>
+    /// The same characters as <see cref="Format"/>, written into <paramref name="into"/> (at least
+    /// <see cref="MaxLength"/> long), for a caller that only makes a string when the text moved.
+    /// </summary>
+    public static int Write(double value, Span<char> into)
+    {
+        if (NumberNotation.Current != Notation.Letters || value == 0 || !double.IsFinite(value))
+        {
+            var made = Format(value);
+            made.CopyTo(into);
+            return made.Length;
+        }
+        return WriteLetters(value, into);
+    }
+
     static string Compute(double value)
     {
+        Span<char> text = stackalloc char[MaxText];
+        return new string(text[..WriteLetters(value, text)]);
+    }
 
+    static int WriteLetters(double value, Span<char> text)
+    {
         Span<char> digits = stackalloc char[MaxDigits];
         int count = RoundedDigits(Math.Abs(value), digits);
         ReadOnlySpan<char> whole = digits[..count];
-
-        Span<char> text = stackalloc char[MaxText];
-        int length = value < 1_000_000
+        return value < 1_000_000
             ? WriteFull(whole, value < 0, text)
             : WriteShort(whole, text);
-        return new string(text[..length]);
     }
 
     /// <summary>The decimal digits of the magnitude rounded as described above; no digits for 0.</summary>

@@ -311,10 +311,15 @@ public sealed class QuestManager : Component, ISaveSection
         Span<char> shown = stackalloc char[32];
         ratio.TryFormat(shown, out int length, "0.##", inv);
         shown = shown[..length];
-        string? current = gold ? Gold.GoldTostring(measured) : null;
-        bool same = shown.SequenceEqual(row.ShownRatio) && (gold ? current == row.ShownCurrent : measured == row.ShownMeasured);
+        // A gold counter's text is written on the stack first: it climbs every evaluation, its text far less often.
+        // Several rows count the same gold, so a moved text comes from the shared cache of recent amounts.
+        Span<char> money = gold ? stackalloc char[MoneyText.MaxLength] : default;
+        if (gold) money = money[..MoneyText.Write(measured, money)];
+        bool sameCurrent = gold ? money.SequenceEqual(row.ShownCurrent) : measured == row.ShownMeasured;
+        bool same = shown.SequenceEqual(row.ShownRatio) && sameCurrent;
         if (row.Text.Length > 0 && same) return;
         row.ShownRatio = shown.SequenceEqual(row.ShownRatio) ? row.ShownRatio : new string(shown);
+        string? current = !gold ? null : sameCurrent && row.ShownCurrent != null ? row.ShownCurrent : Gold.GoldTostring(measured);
         row.ShownCurrent = current;
         row.ShownMeasured = measured;
         if (row.Threshold == null || (gold && row.ThresholdNotation != NumberNotation.Version))

@@ -57,10 +57,28 @@ public sealed class TextBox : Component
         Destroy(gameObject);
     }
 
+    // The same lines are said again and again, so each typed step of a line is made once and kept: a bubble
+    // typing costs nothing after its line's first showing. Lines given from outside the talk table (a joining
+    // hero's greeting) are few, but the keep is bounded all the same.
+    const int KeptLines = 512;
+    [ThreadStatic] static Dictionary<string, string?[]>? steps;
+
     /// <summary>The text as shown with its first <paramref name="shown"/> characters typed.</summary>
     public static string Showing(string text, int shown)
     {
         if (shown >= text.Length) return text;
+        if (shown < 0) shown = 0;
+        var kept = steps ??= new Dictionary<string, string?[]>();
+        if (!kept.TryGetValue(text, out var line))
+        {
+            if (kept.Count >= KeptLines) kept.Clear();
+            kept[text] = line = new string?[text.Length];
+        }
+        return line[shown] ??= Make(text, shown);
+    }
+
+    static string Make(string text, int shown)
+    {
         // A line with tags of its own types as it is cut; its tags are passed over whole.
         if (text.Contains('<')) return text[..shown];
         return string.Concat(text.AsSpan(0, shown), HiddenOpen, text.AsSpan(shown), HiddenClose);
@@ -88,7 +106,7 @@ public sealed class TextBox : Component
     /// <summary>The bubble grows up from where it was put (its bottom edge, the pivot), its point hanging below.</summary>
     void Fit()
     {
-        int length = Engine.RichText.Strip(text).Length;
+        int length = Engine.RichText.StrippedLength(text);
         float w = Math.Clamp(length * charWidth + 2 * padding, minWidth, maxWidth);
         int lines = Math.Max(1, (int)MathF.Ceiling(length * charWidth / (maxWidth - 2 * padding)));
         float h = lines * lineHeight + padding * 1.4f;
