@@ -32,7 +32,7 @@ public sealed class DesktopHost
         using var sigInt = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnSignal);
         using var sigTerm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnSignal);
 
-        if (DisplayProbe.WhyNoWindow() is { } why)
+        if (DisplayProbe.WhyNoWindow(out var probe) is { } why)
         {
             say($"RuneLane: {why}.");
             return 1;
@@ -42,6 +42,7 @@ public sealed class DesktopHost
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(options.WindowWidth, options.WindowHeight, Title);
+        probe.Release();
         if (!Raylib.IsWindowReady())
         {
             say("RuneLane: cannot open a window (is there a display? try xvfb-run).");
