@@ -42,7 +42,15 @@ public static class GameLauncher
             }
             store = new MemorySaveStore(data);
         }
-        StartupWarmup.Start();
+        var sound = new TaskCompletionSource<bool>(TaskCreationOptions.RunContinuationsAsynchronously);
+        host.SoundKnown = ready => sound.TrySetResult(ready);
+        StartupWarmup.Start(sound.Task);
+        try { return Run(host, options, store, say); }
+        finally { sound.TrySetResult(false); }
+    }
+
+    static int Run(DesktopHost host, HostOptions options, ISaveStore store, Action<string> say)
+    {
         return host.Run((w, h) =>
         {
             var app = GameApp.Start(new GameOptions

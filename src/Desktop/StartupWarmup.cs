@@ -5,18 +5,26 @@ using RuneLane.Game.Content;
 namespace RuneLane.Desktop;
 
 /// <summary>
-/// Builds the game's libraries on worker threads while the window opens: the synthesised sounds, the content
-/// tables and every picture's pixels. All of them are built once per process on first use and guarded for
+/// Builds the game's libraries on worker threads while the window opens: the synthesised sounds (the tunes only
+/// where there is a device to play them), the content tables and every picture's pixels. All of them are built once per process on first use and guarded for
 /// threads, so whichever side comes first builds and the other waits or finds it done; the title then starts
 /// without synthesising or painting, and the loading screen finds the play scene's art painted.
 /// </summary>
 public static class StartupWarmup
 {
-    public static void Start()
+    /// <param name="sound">Whether there is a sound device to play through: only then are the tunes rendered.</param>
+    public static void Start(Task<bool> sound)
     {
         var work = new[]
         {
             Run(() => _ = GameSounds.Default),
+            Run(() =>
+            {
+                // The tunes are most of the sound's work and memory; a run without a device never plays them.
+                if (!sound.GetAwaiter().GetResult()) return;
+                _ = GameSounds.Default.TitleTune.Samples;
+                _ = GameSounds.Default.BattleTune.Samples;
+            }),
             Run(() => _ = GameContent.Load()),
             Run(() =>
             {

@@ -149,6 +149,35 @@ public class SynthTests
     }
 
     [Fact]
+    public void A_loop_renders_once_when_first_read_and_its_length_is_known_before()
+    {
+        var notes = new List<MusicNote> { MusicNote.Midi(69, 0, 1, 0) };
+        var clip = Synth.Loop("late", notes, [Lead], 120, 2);
+        // Changing the list afterwards does not change the tune.
+        notes.Add(MusicNote.Midi(40, 1, 1, 0));
+        Assert.False(clip.IsRendered);
+        Assert.Equal(Synth.LoopSamples(120, 2), clip.SampleCount);
+        Assert.Equal(4f, clip.length, 3);
+        Assert.False(clip.IsRendered);
+
+        // Readers on several threads at once share one rendering.
+        var seen = new float[8][];
+        Parallel.For(0, seen.Length, i => seen[i] = clip.Samples);
+        Assert.True(clip.IsRendered);
+        Assert.All(seen, s => Assert.Same(seen[0], s));
+        Assert.Equal(Synth.Loop("same", [MusicNote.Midi(69, 0, 1, 0)], [Lead], 120, 2).Samples, seen[0]);
+    }
+
+    [Fact]
+    public void A_clip_whose_rendering_breaks_its_declared_length_says_so()
+    {
+        var clip = new AudioClip("short", 100, () => new float[99]);
+        var e = Assert.Throws<InvalidOperationException>(() => clip.Samples);
+        Assert.Contains("short", e.Message);
+        Assert.Throws<ArgumentOutOfRangeException>(() => new AudioClip("negative", -1, () => []));
+    }
+
+    [Fact]
     public void Loop_carries_a_ringing_last_note_round_to_its_start()
     {
         // One bar at 60 bpm is 4 s; a note on the last beat held 2 beats rings into the first second.

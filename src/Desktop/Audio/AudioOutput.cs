@@ -65,7 +65,7 @@ public sealed unsafe class AudioOutput : IDisposable
 
     void Begin(Voice v)
     {
-        if (v.Clip.Samples.Length == 0) return;
+        if (v.Clip.SampleCount == 0) return;
         var p = pool.Count > 0 ? pool.Pop() : new Playing();
         float gain = Gain(v);
         if (v.Loop)

@@ -26,6 +26,9 @@ public sealed class DesktopHost
 
     public DesktopHost(HostOptions options, Action<string> say) { this.options = options; this.say = say; }
 
+    /// <summary>Told whether a sound device was found, on a worker thread while the window opens; the window waits for it, so it only hands work on.</summary>
+    public Action<bool>? SoundKnown { get; set; }
+
     /// <summary>Opens the window, runs until it closes (or the timed run ends) and returns the exit code.</summary>
     public int Run(Func<int, int, IHostedApp> startApp, IEnumerable<int> seedCodepoints)
     {
@@ -37,15 +40,24 @@ public sealed class DesktopHost
             say($"RuneLane: {why}.");
             return 1;
         }
-        // The font is found and its first glyphs rasterised while the window opens.
+        // The font is found and its first glyphs rasterised while the window opens, and the sound device (which
+        // needs no window) is looked for meanwhile too.
         var fontReady = GlyphFont.Prepare(options.FontPath, ContentCodepoints.Ascii(), FontBaseSize, say);
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        var audioReady = Task.Run(() =>
+        {
+            var output = AudioOutput.Start(say);
+            try { SoundKnown?.Invoke(output.Ready); }
+            catch (Exception e) when (e is not OutOfMemoryException) { say($"RuneLane: {ErrorText(e)}"); }
+            return output;
+        });
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(options.WindowWidth, options.WindowHeight, Title);
         probe.Release();
         if (!Raylib.IsWindowReady())
         {
             say("RuneLane: cannot open a window (is there a display? try xvfb-run).");
+            audioReady.GetAwaiter().GetResult().Dispose();
             return 1;
         }
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -55,7 +67,7 @@ public sealed class DesktopHost
 
         var font = GlyphFont.Load(fontReady.GetAwaiter().GetResult(), say);
         font.Prefetch(ContentCodepoints.Basic().Concat(seedCodepoints));
-        var audio = AudioOutput.Start(say);
+        var audio = audioReady.GetAwaiter().GetResult();
         var renderer = new Renderer(font);
         renderer.Textures.PaintFailed += (s, e) => say($"RuneLane: picture '{s.name}' could not be painted: {e.Message}");
         try

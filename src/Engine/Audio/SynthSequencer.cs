@@ -20,10 +20,21 @@ public static partial class Synth
     {
         if (bpm <= 0) throw new ArgumentOutOfRangeException(nameof(bpm), "tempo must be positive");
         if (bars <= 0 || beatsPerBar <= 0) throw new ArgumentOutOfRangeException(nameof(bars), "a loop needs at least one beat");
+        ArgumentNullException.ThrowIfNull(notes);
+        ArgumentNullException.ThrowIfNull(instruments);
         double beat = 60.0 / bpm;
-        var s = new float[LoopSamples(bpm, bars, beatsPerBar)];
-        RenderNotes(s, notes, instruments, beat, wrap: true);
-        return ToClip(name, Normalize(s, Math.Clamp(peak, 0, 1)));
+        int count = LoopSamples(bpm, bars, beatsPerBar);
+        MusicNote[] score = [.. notes];
+        Instrument[] band = [.. instruments];
+        // A broken score is refused here, where it is written, not when the tune is first played.
+        foreach (var note in score) InstrumentOf(band, note);
+        // A tune is long (megabytes of samples, the longest rendering there is): rendered when first played.
+        return new AudioClip(name, count, () =>
+        {
+            var s = new float[count];
+            RenderNotes(s, score, band, beat, wrap: true);
+            return Normalize(s, Math.Clamp(peak, 0, 1));
+        }, Rate);
     }
 
     /// <summary>Samples in a loop of the given bars at a tempo.</summary>
