@@ -35,6 +35,9 @@ public static class FontCheck
 
     public static string? Problem(byte[] data) => Problem(new Reader(data.Length, (at, n) => data.AsSpan((int)at, n).ToArray()));
 
+    /// <summary>The same look over a font already in memory (a mapped file).</summary>
+    internal static unsafe string? Problem(byte* data, int length) => Problem(new Reader(length, (at, n) => new ReadOnlySpan<byte>(data + at, n).ToArray()));
+
     /// <summary>Reads a range of the file; only asked for ranges already known to lie inside it.</summary>
     sealed class Reader(long length, Func<long, int, byte[]> read)
     {

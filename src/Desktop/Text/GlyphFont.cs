@@ -23,7 +23,7 @@ public sealed unsafe class GlyphFont : IGlyphMetrics, IDisposable
     /// <summary>The font file chosen and its first glyphs rasterised: work that needs no window.</summary>
     public sealed class Prepared
     {
-        internal byte[] Data = Array.Empty<byte>();
+        internal FontFile? File;
         internal string Description = "";
         internal int Size;
         internal GlyphInfo* Glyphs;
@@ -46,7 +46,7 @@ public sealed unsafe class GlyphFont : IGlyphMetrics, IDisposable
     // Every character rasterised, asked for on a worker, or known to raylib's font; those noted since; those
     // rasterised; those a new scene's texts need on its first frame; and those to prepare ahead.
     readonly HashSet<int> loaded = new(), pending = new(), rasterised = new(), urgent = new(), ahead = new();
-    readonly byte[]? fileData;
+    readonly FontFile? fileData;
     // The rasterised glyphs with their pictures (raylib's memory), the material of every atlas.
     GlyphInfo[] rasters = Array.Empty<GlyphInfo>();
     int rasterCount;
@@ -93,7 +93,7 @@ public sealed unsafe class GlyphFont : IGlyphMetrics, IDisposable
 
     GlyphFont(Prepared p)
     {
-        fileData = p.Data; Description = p.Description; BaseSize = p.Size; HasKoreanFont = true;
+        fileData = p.File; Description = p.Description; BaseSize = p.Size; HasKoreanFont = true;
         OneChannel = Rendering.GlyphShader.Ready;
         Append(p.Glyphs, p.Count);
         p.Glyphs = null;
@@ -123,15 +123,15 @@ public sealed unsafe class GlyphFont : IGlyphMetrics, IDisposable
         var cps = new SortedSet<int>(first).ToArray();
         foreach (var c in candidates)
         {
-            byte[] data;
-            try { data = File.ReadAllBytes(c.Path); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            var data = FontFile.Open(c.Path, out var why);
+            if (data == null)
             {
-                say($"RuneLane: cannot read font '{c.Path}': {e.Message}");
+                say($"RuneLane: cannot read font '{c.Path}': {why}");
                 continue;
             }
             var glyphs = Rasterise(data, baseSize, cps);
-            if (glyphs != null) return new Prepared { Data = data, Description = $"{c.Path} ({c.Source})", Size = baseSize, Glyphs = glyphs, Count = cps.Length };
+            if (glyphs != null) return new Prepared { File = data, Description = $"{c.Path} ({c.Source})", Size = baseSize, Glyphs = glyphs, Count = cps.Length };
+            data.Dispose();
             if (c.Source is "--font" or "RUNELANE_FONT") say($"RuneLane: font '{c.Path}' could not be loaded; looking for another.");
         }
         return null;
@@ -146,12 +146,11 @@ public sealed unsafe class GlyphFont : IGlyphMetrics, IDisposable
     }
 
     /// <summary>Rasterises the characters at the size; null when the file is not a font raylib can read.</summary>
-    static GlyphInfo* Rasterise(byte[] data, int size, int[] cps)
+    static GlyphInfo* Rasterise(FontFile data, int size, int[] cps)
     {
         if (cps.Length == 0) return null;
-        fixed (byte* d = data)
         fixed (int* c = cps)
-            return Raylib.LoadFontData(d, data.Length, size, c, cps.Length, FontType.Default);
+            return Raylib.LoadFontData(data.Data, data.Length, size, c, cps.Length, FontType.Default);
     }
 
     /// <summary>Takes over glyphs raylib rasterised (their pictures and the array) into the kept set.</summary>
@@ -479,5 +478,7 @@ public sealed unsafe class GlyphFont : IGlyphMetrics, IDisposable
         rasterCount = 0;
         if (texture.Id != 0) Raylib.UnloadTexture(texture);
         texture = default;
+        // Last: no rasterising is left that could read it.
+        fileData?.Dispose();
     }
 }
