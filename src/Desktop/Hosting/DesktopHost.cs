@@ -51,12 +51,17 @@ public sealed class DesktopHost
             catch (Exception e) when (e is not OutOfMemoryException) { say($"RuneLane: {ErrorText(e)}"); }
             return output;
         });
+        // The app builds its first scene meanwhile as well: nothing in that needs the window, and the loop gives
+        // the world the window's real size before its first frame.
+        var appReady = Task.Run(() => startApp(Math.Max(1, options.WindowWidth), Math.Max(1, options.WindowHeight)));
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(options.WindowWidth, options.WindowHeight, Title);
         probe.Release();
         if (!Raylib.IsWindowReady())
         {
             say("RuneLane: cannot open a window (is there a display? try xvfb-run).");
+            try { appReady.GetAwaiter().GetResult().Dispose(); }
+            catch (Exception e) when (e is not OutOfMemoryException) { }
             audioReady.GetAwaiter().GetResult().Dispose();
             return 1;
         }
@@ -73,7 +78,7 @@ public sealed class DesktopHost
         try
         {
             IHostedApp app;
-            try { app = startApp(Math.Max(1, Raylib.GetScreenWidth()), Math.Max(1, Raylib.GetScreenHeight())); }
+            try { app = appReady.GetAwaiter().GetResult(); }
             catch (Exception e) when (e is not OutOfMemoryException)
             {
                 say($"RuneLane: the game could not start: {ErrorText(e)}");
