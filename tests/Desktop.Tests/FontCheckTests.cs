@@ -51,6 +51,32 @@ public class FontCheckTests
         if (Installed(Nanum) == null) return; // the cases are made from the Korean font the tests install
         var why = FontCheck.Problem(Junk(kind));
         Assert.False(string.IsNullOrWhiteSpace(why), kind);
+
+        // The same file mapped for the rasteriser is looked over as mapped, and refused the same way.
+        var path = Path.Combine(Path.GetTempPath(), $"runelane-junk-{Environment.ProcessId}-{kind.GetHashCode():x}.ttf");
+        File.WriteAllBytes(path, Junk(kind));
+        try
+        {
+            Assert.Null(FontFile.Open(path, out var mappedWhy));
+            Assert.False(string.IsNullOrWhiteSpace(mappedWhy), kind);
+        }
+        finally { File.Delete(path); }
+    }
+
+    [Fact]
+    public void The_installed_font_maps_whole_and_a_missing_one_says_why()
+    {
+        if (Installed(Nanum) == null) return;
+        using (var mapped = FontFile.Open(Nanum, out var why))
+        {
+            Assert.NotNull(mapped);
+            Assert.Null(why);
+            var bytes = File.ReadAllBytes(Nanum);
+            Assert.Equal(bytes.Length, mapped!.Length);
+            Assert.True(mapped.Bytes.SequenceEqual(bytes));
+        }
+        Assert.Null(FontFile.Open("/no/such/font.ttf", out var missing));
+        Assert.False(string.IsNullOrWhiteSpace(missing));
     }
 
     [Fact]

@@ -15,6 +15,7 @@ internal sealed unsafe class FontFile : IDisposable
 
     public byte* Data { get; }
     public int Length { get; }
+    public ReadOnlySpan<byte> Bytes => new(Data, Length);
 
     FontFile(MemoryMappedFile map, MemoryMappedViewAccessor view, int length)
     {
