@@ -81,7 +81,10 @@ public sealed class Battle : Component
         if (stageText != null && shownStage != stage)
         {
             shownStage = stage;
-            stageText.text = "stage " + stage.ToString(CultureInfo.InvariantCulture);
+            Span<char> line = stackalloc char[24];
+            "stage ".CopyTo(line);
+            stage.TryFormat(line[6..], out int digits, default, CultureInfo.InvariantCulture);
+            stageText.SetChars(line[..(6 + digits)]);
         }
         if (gold != null) gold.emenyGoldDt = enemyHpDt / 15;
         enemyNumber = enemyNumberDt;
