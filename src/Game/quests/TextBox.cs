@@ -40,22 +40,29 @@ public sealed class TextBox : Component
             uiText.text = "";
         }
         Fit();
-        StartCoroutine(Type());
+        TypeOn();
     }
 
     static readonly WaitForSeconds TypeWait = new(TypeInterval);
+    // Lines hold one or three seconds; the waits are made once.
+    static readonly WaitForSeconds[] HoldWaits = { new(0), new(1), new(2), new(3), new(4), new(5) };
 
-    IEnumerator Type()
+    /// <summary>A character every <see cref="TypeInterval"/> until the line is out, then the hold, then the bubble goes.</summary>
+    void TypeOn()
     {
-        while (Shown < text.Length)
-        {
-            yield return TypeWait;
-            Shown = NextCut(text, Shown);
-            if (uiText != null) uiText.text = Showing(text, Shown);
-        }
-        yield return new WaitForSeconds(delay);
-        Destroy(gameObject);
+        if (Shown < text.Length) After(TypeWait, TypedOne);
+        else After((uint)delay < (uint)HoldWaits.Length ? HoldWaits[delay] : new WaitForSeconds(delay), Held);
     }
+
+    static readonly Action<Component> TypedOne = static c =>
+    {
+        var box = (TextBox)c;
+        box.Shown = NextCut(box.text, box.Shown);
+        if (box.uiText != null) box.uiText.text = Showing(box.text, box.Shown);
+        box.TypeOn();
+    };
+
+    static readonly Action<Component> Held = static c => c.Destroy(c.gameObject);
 
     // The same lines are said again and again, so each typed step of a line is made once and kept: a bubble
     // typing costs nothing after its line's first showing. Lines given from outside the talk table (a joining
