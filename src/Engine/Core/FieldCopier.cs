@@ -21,13 +21,16 @@ internal static class FieldCopier
 
     public static ComponentCopier For(Type type) => copiers.GetOrAdd(type, Build);
 
-    /// <summary>The instance fields a copy carries: those of the type and its bases up to <see cref="Component"/>.</summary>
+    /// <summary>
+    /// The instance fields a copy carries: those of the type and its bases up to <see cref="Component"/>, except
+    /// those marked <see cref="NotCopiedAttribute"/>.
+    /// </summary>
     internal static FieldInfo[] FieldsOf(Type type)
     {
         var list = new List<FieldInfo>();
         for (var t = type; t != null && t != typeof(Component); t = t.BaseType)
             foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-                list.Add(f);
+                if (!f.IsDefined(typeof(NotCopiedAttribute), false)) list.Add(f);
         return list.ToArray();
     }
 

@@ -9,8 +9,10 @@ public sealed class Text : Graphic
     // The shown characters live in one of two places: a string given by the game, or a buffer of this text's
     // own that numbers are written into (SetChars), so a figure that moves every frame makes no string.
     // Then the string is made only when someone asks for it.
+    // The buffer is not copied with the text: a pooled copy keeps its own when it is refilled from its template,
+    // whose text is always a string (see SetChars), so floating numbers reuse theirs.
     string? content = "";
-    char[]? buffer;
+    [NotCopied] char[]? buffer;
     int buffered;
 
     public Text() { raycastTarget = false; }
@@ -37,6 +39,11 @@ public sealed class Text : Graphic
     public void SetChars(ReadOnlySpan<char> value)
     {
         if (value.SequenceEqual(Chars)) return;
+        if (gameObject is { IsTemplate: true })
+        {
+            text = new string(value);
+            return;
+        }
         if (buffer == null || buffer.Length < value.Length) buffer = new char[Math.Max(value.Length, 16)];
         value.CopyTo(buffer);
         buffered = value.Length;
