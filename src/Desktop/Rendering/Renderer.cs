@@ -345,35 +345,7 @@ public sealed class Renderer : IDisposable
         uint tex = textures.Get(s);
         if (tex == 0) return;
         float u0 = sr.flipX ? 1 : 0, u1 = 1 - u0, v0 = sr.flipY ? 1 : 0, v1 = 1 - v0;
-        int clip = activeClip;
-        if (s.PixelArt && !KeepToInk(sr, s, a, x0, y0, size)) return;
         Gfx.InkQuad(tex, a, x0, y0, x0 + size.X, y0 + size.Y, u0, v0, u1, v1, Gfx.ToRay(sr.color), textures.InkOf(s));
-        if (activeClip != clip) SetClip(clip);
-    }
-
-    /// <summary>
-    /// A pixel-art figure is mostly empty room around it, and its quad cannot be cut down (see TextureCache): the
-    /// scissor keeps it to its ink instead, a pixel to spare on each side. The quad stays the same, so every pixel
-    /// still drawn samples the very texel it did. False when nothing of it shows.
-    /// </summary>
-    bool KeepToInk(SpriteRenderer sr, Sprite s, in Affine a, float x0, float y0, System.Numerics.Vector2 size)
-    {
-        var box = textures.PixelInkOf(s);
-        if (box.IsWhole || a.X.Y != 0 || a.Y.X != 0) return true;
-        if (box.IsEmpty) return false;
-        // u runs left to right unless flipped; texel row 0 (v = 0) is the top unless flipped.
-        float lx0 = x0 + (sr.flipX ? 1 - box.U1 : box.U0) * size.X, lx1 = x0 + (sr.flipX ? 1 - box.U0 : box.U1) * size.X;
-        float ly0 = y0 + (sr.flipY ? box.V0 : 1 - box.V1) * size.Y, ly1 = y0 + (sr.flipY ? box.V1 : 1 - box.V0) * size.Y;
-        var r = a.Bounds(lx0, ly0, lx1 - lx0, ly1 - ly0);
-        float left = MathF.Floor(r.X) - 1, top = MathF.Floor(r.Y) - 1;
-        var ink = new PixelRect(left, top, MathF.Ceiling(r.Right) + 1 - left, MathF.Ceiling(r.Bottom) + 1 - top).Intersect(clips[activeClip]);
-        if (ink.IsEmpty) return false;
-        var whole = a.Bounds(x0, y0, size.X, size.Y).Intersect(clips[activeClip]);
-        // A scissor change ends the batch; worth it only where it saves a good part of the quad.
-        if ((double)ink.W * ink.H > 0.75 * whole.W * whole.H) return true;
-        clips.Add(ink);
-        SetClip(clips.Count - 1);
-        return true;
     }
 
     void DrawParticles(ParticleBurst pb)

@@ -19,8 +19,6 @@ public sealed unsafe class TextureCache : IDisposable
         public byte LeastAlpha, LeastBandAlpha;
         /// <summary>Where the picture has any colour at all, in texture coordinates, with a pixel to spare for the filter.</summary>
         public UvRect Ink = UvRect.Whole;
-        /// <summary>The same box for a pixel-art picture, which is kept to it by the scissor rather than cut down.</summary>
-        public UvRect PixelInk = UvRect.Whole;
         /// <summary>The longest run of texel rows that are fully opaque, first row and the one after the last.</summary>
         public int OpaqueFrom, OpaqueTo;
     }
@@ -78,9 +76,6 @@ public sealed unsafe class TextureCache : IDisposable
 
     /// <summary>The part of the sprite's texture that is not fully transparent (empty when none is).</summary>
     public UvRect InkOf(Sprite sprite) => EntryOf(sprite) is { Broken: false } e && !Renderer.DrawEverything ? e.Ink : UvRect.Whole;
-
-    /// <summary>For a pixel-art sprite, the part of its texture that is not fully transparent; whole for the others.</summary>
-    public UvRect PixelInkOf(Sprite sprite) => EntryOf(sprite) is { Broken: false } e && !Renderer.DrawEverything ? e.PixelInk : UvRect.Whole;
 
     /// <summary>The sprite's longest run of fully opaque texel rows (top row 0): first, and one past the last.</summary>
     public (int from, int to) OpaqueRows(Sprite sprite) => EntryOf(sprite) is { Broken: false } e ? (e.OpaqueFrom, e.OpaqueTo) : (0, 0);
@@ -162,7 +157,6 @@ public sealed unsafe class TextureCache : IDisposable
         // Only filtered pictures are cut down: a pixel-art one drawn at a scale that puts pixel centres on its
         // texel edges would pick the neighbouring texel here and there from a smaller quad's rounding.
         e.Ink = e.LeastAlpha > 0 || sprite.PixelArt ? UvRect.Whole : InkBox(px);
-        e.PixelInk = e.LeastAlpha > 0 || !sprite.PixelArt ? UvRect.Whole : InkBox(px);
         var b = sprite.Border;
         e.LeastBandAlpha = b == System.Numerics.Vector4.Zero ? e.LeastAlpha : LeastAlphaOf(px, (int)b.W - 1, px.Height - (int)b.Y + 1);
         fixed (byte* data = px.Rgba)
