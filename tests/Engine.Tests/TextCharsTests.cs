@@ -56,5 +56,13 @@ public class TextCharsTests
         c.GetComponent<Text>()!.SetChars("8a");
         Assert.Equal("7a", text.text);
         Assert.Equal("0a", label.text);
+
+        // A live copy showing its own characters, copied in turn, carries them; the two go their own ways after.
+        var d = w.Instantiate(b);
+        var copied = d.GetComponent<Text>()!;
+        Assert.Equal("7a", copied.text);
+        copied.SetChars("99a");
+        Assert.Equal("7a", text.Chars.ToString());
+        Assert.Equal("99a", copied.Chars.ToString());
     }
 }

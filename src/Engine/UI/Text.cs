@@ -51,6 +51,10 @@ public sealed class Text : Graphic
         Changed();
     }
 
+    // A live text copied (not a template) may be showing its buffer, which a copy does not take: the copy gets
+    // the characters as a string.
+    internal override void BeforeCopied() => _ = text;
+
     // Unique across all texts, so a copy refilled from its template never repeats a number a host cached.
     void Changed() => Version = Interlocked.Increment(ref versionSource);
 
