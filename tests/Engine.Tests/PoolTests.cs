@@ -319,3 +319,46 @@ static class PoolTestKit
         return list;
     }
 }
+
+public class PooledEventTests
+{
+    sealed class Gauge : Component
+    {
+        public GameEvent<float> changed = new();
+        public float last;
+        public void Note(float v) => last = v;
+    }
+
+    [Fact]
+    public void A_refilled_copy_has_its_templates_listeners_aimed_at_itself_and_none_added_in_its_last_life()
+    {
+        using var w = TestKit.EmptyWorld();
+        var t = w.CreateTemplate("Gauge");
+        var tg = t.AddComponent<Gauge>();
+        tg.changed.AddListener(tg.Note);
+        w.MarkPooled(t);
+
+        var a = w.Instantiate(t);
+        var ga = a.GetComponent<Gauge>()!;
+        var stray = new List<float>();
+        ga.changed.AddListener(stray.Add);
+        ga.changed.Invoke(1);
+        Assert.Equal(1, ga.last);
+        w.Destroy(a);
+        w.Frames(1);
+
+        var b = w.Instantiate(t);
+        Assert.Same(a, b);
+        var gb = b.GetComponent<Gauge>()!;
+        // Another copy alive at the same time keeps its own event.
+        var other = w.Instantiate(t).GetComponent<Gauge>()!;
+        Assert.NotSame(gb.changed, other.changed);
+        gb.changed.Invoke(2);
+        Assert.Equal(1, gb.changed.ListenerCount);
+        Assert.Equal(2, gb.last);
+        Assert.Equal(0, other.last);
+        Assert.Equal(0, tg.last);
+        Assert.Equal(new[] { 1f }, stray);
+        Assert.Equal(1, tg.changed.ListenerCount);
+    }
+}

@@ -199,4 +199,36 @@ public class TweenTests
         Assert.True(good.IsComplete);
         Assert.Equal(1, go.transform.position.X);
     }
+
+    [Fact]
+    public void A_forgotten_tween_is_used_again_once_it_ends_and_starts_as_new_while_a_kept_one_never_is()
+    {
+        var (w, go) = Setup();
+        using var _ = w;
+        var tr = go.transform;
+        int completions = 0;
+        var kept = Tweens.MoveX(tr, 4, 0.1f);
+        var forgotten = Tweens.MoveY(tr, 2, 0.1f).SetEase(Ease.Linear).SetDelay(0.05f).SetUpdate(true);
+        forgotten.OnComplete(() => completions++);
+        forgotten.Forget();
+        w.Run(0.3);
+        Assert.Equal(1, completions);
+        Assert.True(kept.IsComplete);
+
+        // The next tween takes the forgotten one's place, with nothing of its last run: default ease, no delay.
+        var next = Tweens.MoveY(tr, 12, 1f);
+        Assert.Same(forgotten, next);
+        Assert.NotSame(kept, next);
+        Assert.True(next.IsActive);
+        w.Frames(1);
+        w.Frames(30);
+        float expected = 2 + 10 * Tween.Evaluate(Ease.OutQuad, 0.5f);
+        Assert.InRange(tr.position.Y, expected - 0.2f, expected + 0.2f);
+        w.Run(1);
+        Assert.Equal(12, tr.position.Y, 3);
+        Assert.Equal(1, completions);
+        // The kept handle still reads as the ended tween it was.
+        Assert.True(kept.IsComplete);
+        Assert.Equal(4, tr.position.X, 3);
+    }
 }

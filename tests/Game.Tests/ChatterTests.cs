@@ -87,16 +87,32 @@ public class ChatterTests
     [InlineData("가나다라", 0, "<color=#00000000>가나다라</color>")]
     [InlineData("가나다라", 4, "가나다라")]
     [InlineData("<color=red>가나</color>다", 12, "<color=red>가")]
-    public void A_typed_step_is_made_once_per_line_and_said_again_the_same(string line, int shown, string expected)
+    public void A_typed_step_shows_the_typed_part_and_keeps_the_rest_in_place_hidden(string line, int shown, string expected)
     {
-        var first = TextBox.Showing(line, shown);
-        Assert.Equal(expected, first);
-        Assert.Same(first, TextBox.Showing(line, shown));
-        // Another line with the same characters made elsewhere finds the kept steps by its text; the whole line is itself.
-        var copy = new string(line.AsSpan());
-        if (shown < line.Length) Assert.Same(first, TextBox.Showing(copy, shown));
-        else Assert.Same(copy, TextBox.Showing(copy, shown));
-        if (shown > 0) Assert.NotEqual(first, TextBox.Showing(line, shown - 1));
+        Assert.Equal(expected, TextBox.Showing(line, shown));
+        if (shown > 0) Assert.NotEqual(expected, TextBox.Showing(line, shown - 1));
+    }
+
+    [Fact]
+    public void A_reused_bubble_types_its_new_line_and_not_the_last_one()
+    {
+        using var h = PlayHarness.Start();
+        h.Frames(1);
+        var talk = h.Get<TextBoxManager>("TextBoxManager");
+        talk.textAdd(0, TextBoxManager.GivenText, "가나다라마바사");
+        h.Frames(1);
+        var first = Assert.Single(Bubbles(h));
+        h.Step(6);
+        Assert.Empty(Bubbles(h));
+        // The bubbles are pooled: the next one is the same object, its text's buffer kept from the last line.
+        talk.textAdd(0, TextBoxManager.GivenText, "아자차");
+        h.Frames(1);
+        var second = Assert.Single(Bubbles(h));
+        Assert.Same(first, second);
+        h.Step(0.07);
+        Assert.Equal("아<color=#00000000>자차</color>", second.uiText!.text);
+        h.Step(0.1);
+        Assert.Equal("아자차", second.uiText.text);
     }
 
     [Theory]

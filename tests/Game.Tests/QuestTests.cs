@@ -218,6 +218,37 @@ public class QuestTests
     }
 
     [Fact]
+    public void A_climbing_gold_quest_shows_each_new_figure_on_its_bar_the_summary_and_the_save_in_the_chosen_notation()
+    {
+        var (h, qm) = Quests("g,G,Gold:0,5000000,Chest:1\n");
+        using var _ = h;
+        h.Click("QuestToggle");
+        OpenWindow(h, 1);
+        var bar = h.Get<QuestBar>("QuestBar:0");
+        // The bar, the summary and the list the save writes each follow the figure as it moves, in every notation.
+        foreach (var (notation, gold, progress, summary) in new[]
+        {
+            (Notation.Letters, 2_000_000.0, $"진행도 - {G(2e6)}/{G(5e6)} (40%)", $"G<{G(2e6)}/{G(5e6)}> "),
+            (Notation.Letters, 2_500_000.0, $"진행도 - {G(2.5e6)}/{G(5e6)} (50%)", $"G<{G(2.5e6)}/{G(5e6)}> "),
+            (Notation.Scientific, 2_500_000.0, "진행도 - 2.50e6/5.00e6 (50%)", "G<2.50e6/5.00e6> "),
+            (Notation.Scientific, 3_000_000.0, "진행도 - 3.00e6/5.00e6 (60%)", "G<3.00e6/5.00e6> "),
+            (Notation.Letters, 3_000_000.0, $"진행도 - {G(3e6)}/{G(5e6)} (60%)", $"G<{G(3e6)}/{G(5e6)}> "),
+        })
+        {
+            NumberNotation.Set(h.World, notation);
+            SetCounter(h, "Gold", gold);
+            h.Step(0.25);
+            Assert.Equal(progress, bar.progressText!.text);
+            Assert.Equal(summary, qm.questText!.text);
+            Assert.Equal(qm.NameList[0], Assert.Single(qm.t));
+            Assert.EndsWith(":" + summary, qm.NameList[0]);
+        }
+        var saved = System.Text.Json.Nodes.JsonNode.Parse(h.Quit())!["components"]!["QuestManager"]!;
+        Assert.Equal($"0.6:G<{G(3e6)}/{G(5e6)}> ", (string?)saved["NameList"]![0]);
+        Assert.Equal($"0.6:G<{G(3e6)}/{G(5e6)}> ", (string?)saved["t"]![0]);
+    }
+
+    [Fact]
     public void Collecting_from_a_bar_pays_each_reward_once_and_an_unfinished_one_is_refused_with_a_sound()
     {
         var (h, qm) = Quests("a,A,Stage:0,10,Gold:500/Chest:2/Item:7\nb,B,Stage:0,20,Skin:8\n");

@@ -241,7 +241,7 @@ public sealed class DesktopHost
                 root.GetComponentsInChildren(texts, includeInactive: true);
                 root.GetComponentsInChildren(fields, includeInactive: true);
             }
-        foreach (var t in texts) font.Want(t.text);
+        foreach (var t in texts) font.Want(t.Chars);
         foreach (var f in fields) { font.Want(f.text); font.Want(f.placeholder); }
     }
 

@@ -325,9 +325,11 @@ public sealed unsafe class GlyphFont : IGlyphMetrics, IDisposable
     }
 
     /// <summary>Notes every character of a text that the atlas does not have yet, for the next forced rebuild.</summary>
-    public void Want(string? s)
+    public void Want(string? s) => Want(s.AsSpan());
+
+    public void Want(ReadOnlySpan<char> s)
     {
-        if (!HasKoreanFont || string.IsNullOrEmpty(s)) return;
+        if (!HasKoreanFont || s.IsEmpty) return;
         for (int i = 0; i < s.Length; i++)
         {
             int cp = s[i];

@@ -75,7 +75,7 @@ public sealed class TextPainter
         c.LastUsed = frame;
         if (c.Version != t.Version || c.Generation != font.Generation || c.Rich != t.richText || c.Settings != s)
         {
-            RichText.Parse(t.text, BaseMark, t.richText, plain, c.Runs);
+            RichText.Parse(t.Chars, BaseMark, t.richText, plain, c.Runs);
             if (chars.Length < plain.Length) chars = new char[Math.Max(plain.Length, chars.Length * 2)];
             plain.CopyTo(0, chars, 0, plain.Length);
             c.Layout.Build(chars.AsSpan(0, plain.Length), c.Runs, s, font);

@@ -8,6 +8,12 @@ namespace RuneLane.Engine;
 public interface ICloneOwned
 {
     object CloneFor(CloneContext context);
+
+    /// <summary>
+    /// The copy's value made from this one into <paramref name="existing"/>, the copy's own value so far (what its
+    /// constructor made, or its last life's in a pooled copy refilled from its template), where that can be reused.
+    /// </summary>
+    object CopyInto(object? existing, CloneContext context) => CloneFor(context);
 }
 
 /// <summary>Maps objects of a template tree to their copies while Instantiate runs.</summary>

@@ -120,6 +120,7 @@ internal static class Cloner
         {
             if (c.destroyed) continue;
             var cc = (Component)ctx.map[c];
+            c.BeforeCopied();
             FieldCopier.For(c.GetType())(c, cc, ctx);
             cc.OnCloned(ctx);
         }

@@ -75,6 +75,9 @@ public abstract class Component
     /// <summary>Called on a copy made by Instantiate after its fields were copied, to fix up owned data.</summary>
     public virtual void OnCloned(CloneContext context) { }
 
+    /// <summary>Called on the original just before its fields are copied into a copy.</summary>
+    internal virtual void BeforeCopied() { }
+
     public T? GetComponent<T>() where T : class => gameObject.GetComponent<T>();
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => gameObject.GetComponentInChildren<T>(includeInactive);
 

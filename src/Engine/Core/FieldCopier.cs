@@ -21,13 +21,16 @@ internal static class FieldCopier
 
     public static ComponentCopier For(Type type) => copiers.GetOrAdd(type, Build);
 
-    /// <summary>The instance fields a copy carries: those of the type and its bases up to <see cref="Component"/>.</summary>
+    /// <summary>
+    /// The instance fields a copy carries: those of the type and its bases up to <see cref="Component"/>, except
+    /// those marked <see cref="NotCopiedAttribute"/>.
+    /// </summary>
     internal static FieldInfo[] FieldsOf(Type type)
     {
         var list = new List<FieldInfo>();
         for (var t = type; t != null && t != typeof(Component); t = t.BaseType)
             foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-                list.Add(f);
+                if (!f.IsDefined(typeof(NotCopiedAttribute), false)) list.Add(f);
         return list.ToArray();
     }
 
@@ -44,6 +47,19 @@ internal static class FieldCopier
         il.Emit(OpCodes.Ldarg_1); il.Emit(OpCodes.Castclass, type); il.Emit(OpCodes.Stloc, to);
         foreach (var f in fields)
         {
+            if (!f.FieldType.IsValueType && typeof(ICloneOwned).IsAssignableFrom(f.FieldType))
+            {
+                // Made into the copy's own value, so a pooled copy's events are refilled rather than made anew.
+                il.Emit(OpCodes.Ldloc, to);
+                il.Emit(OpCodes.Ldloc, from);
+                il.Emit(OpCodes.Ldfld, f);
+                il.Emit(OpCodes.Ldloc, to);
+                il.Emit(OpCodes.Ldfld, f);
+                il.Emit(OpCodes.Ldarg_2);
+                il.Emit(OpCodes.Call, Helper(nameof(Owned), f.FieldType));
+                il.Emit(OpCodes.Stfld, f);
+                continue;
+            }
             il.Emit(OpCodes.Ldloc, to);
             il.Emit(OpCodes.Ldloc, from);
             il.Emit(OpCodes.Ldfld, f);
@@ -100,6 +116,8 @@ internal static class FieldCopier
     static T? Rebind<T>(T? v, CloneContext ctx) where T : Delegate => v == null ? null : ctx.Rebind(v);
 
     static T? General<T>(T? v, CloneContext ctx) where T : class => (T?)CopyValue(v, ctx);
+
+    static T? Owned<T>(T? v, T? existing, CloneContext ctx) where T : class => v == null ? null : (T)((ICloneOwned)v).CopyInto(existing, ctx);
 
     static T Boxed<T>(T v, CloneContext ctx) => (T)CopyValue(v, ctx)!;
 

@@ -18,9 +18,15 @@ public sealed class GameEvent : ICloneOwned
         for (int i = 0; i < listeners.Count; i++) listeners[i]();
     }
 
-    object ICloneOwned.CloneFor(CloneContext ctx)
+    object ICloneOwned.CloneFor(CloneContext ctx) => Fill(new GameEvent(), ctx);
+
+    // A pooled copy's event is its own (nobody else holds it), so it is emptied and filled again: no new lists.
+    object ICloneOwned.CopyInto(object? existing, CloneContext ctx) =>
+        existing is GameEvent mine && !ReferenceEquals(mine, this) ? Fill(mine, ctx) : Fill(new GameEvent(), ctx);
+
+    GameEvent Fill(GameEvent copy, CloneContext ctx)
     {
-        var copy = new GameEvent();
+        copy.listeners.Clear();
         foreach (var l in listeners) copy.listeners.Add(ctx.Rebind(l));
         return copy;
     }
@@ -41,9 +47,14 @@ public sealed class GameEvent<T> : ICloneOwned
         for (int i = 0; i < listeners.Count; i++) listeners[i](value);
     }
 
-    object ICloneOwned.CloneFor(CloneContext ctx)
+    object ICloneOwned.CloneFor(CloneContext ctx) => Fill(new GameEvent<T>(), ctx);
+
+    object ICloneOwned.CopyInto(object? existing, CloneContext ctx) =>
+        existing is GameEvent<T> mine && !ReferenceEquals(mine, this) ? Fill(mine, ctx) : Fill(new GameEvent<T>(), ctx);
+
+    GameEvent<T> Fill(GameEvent<T> copy, CloneContext ctx)
     {
-        var copy = new GameEvent<T>();
+        copy.listeners.Clear();
         foreach (var l in listeners) copy.listeners.Add(ctx.Rebind(l));
         return copy;
     }

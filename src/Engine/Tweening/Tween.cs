@@ -33,6 +33,8 @@ public sealed class Tween
     internal float f0, f1, power;
     internal int jumps;
     internal object? subject;
+    /// <summary>Nobody keeps this tween: once it ends it is made new for the next one (see <see cref="Forget"/>).</summary>
+    internal bool forgotten;
 
     public bool IsActive => !killed && !completed;
     public bool IsComplete => completed;
@@ -43,6 +45,22 @@ public sealed class Tween
     public Tween SetUpdate(bool realTime) { unscaled = realTime; return this; }
     public Tween OnComplete(Action a) { onComplete = a; return this; }
     public void Kill() => killed = true;
+
+    /// <summary>
+    /// Says that the caller keeps no reference to this tween: once it ends it is used again for a later one, so a
+    /// tween started all the time (a banner on every cleared stage) costs no allocation. The tween must not be
+    /// touched after this call.
+    /// </summary>
+    public void Forget() => forgotten = true;
+
+    /// <summary>Everything of the last run cleared, as a new tween is.</summary>
+    internal void Renew()
+    {
+        target = null; targetLife = 0; duration = delay = 0; elapsed = 0; ease = Ease.OutQuad;
+        unscaled = begun = killed = completed = forgotten = false;
+        begin = null; apply = null; onComplete = null;
+        v0 = v1 = default; c0 = c1 = default; f0 = f1 = power = 0; jumps = 0; subject = null;
+    }
 
     public static float Evaluate(Ease e, float t)
     {
@@ -83,8 +101,21 @@ public sealed class TweenRunner
     readonly World world;
     readonly List<Tween> tweens = new();
     readonly List<Tween> added = new();
+    // Ended tweens their callers forgot; nobody holds them, so they are safe to hand out again.
+    readonly Stack<Tween> spares = new();
+    const int SpareLimit = 256;
 
     internal TweenRunner(World world) { this.world = world; }
+
+    /// <summary>A tween to fill: an ended forgotten one when there is one, else a new one.</summary>
+    internal Tween Rent() => spares.Count > 0 ? spares.Pop() : new Tween();
+
+    void Spare(Tween t)
+    {
+        if (!t.forgotten) return;
+        t.Renew();
+        if (spares.Count < SpareLimit) spares.Push(t);
+    }
 
     public int Count => tweens.Count + added.Count;
 
@@ -121,12 +152,19 @@ public sealed class TweenRunner
         for (int i = 0; i < added.Count; i++)
         {
             var t = added[i];
-            if (!StillRuns(t)) continue;
+            if (!StillRuns(t)) { Spare(t); continue; }
             tweens.Add(t);
             if (t.delay <= 0) Step(t);
         }
         added.Clear();
-        tweens.RemoveAll(static t => !t.IsActive);
+        int kept = 0;
+        for (int i = 0; i < tweens.Count; i++)
+        {
+            var t = tweens[i];
+            if (t.IsActive) tweens[kept++] = t;
+            else Spare(t);
+        }
+        tweens.RemoveRange(kept, tweens.Count - kept);
     }
 
     /// <summary>False for a tween that has ended; one whose target is gone ends here.</summary>

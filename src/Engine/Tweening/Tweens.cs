@@ -7,7 +7,9 @@ public static class Tweens
 {
     static Tween New(GameObject target, float duration)
     {
-        var t = new Tween { target = target, duration = duration };
+        var t = (target?.world ?? World.Current).Tweens.Rent();
+        t.target = target;
+        t.duration = duration;
         return t;
     }
 

@@ -10,7 +10,11 @@ public static class RichText
     /// Writes the visible characters into plain and their runs into runs. Unknown or broken tags are
     /// shown as they are, so a stray "&lt;" in a message never hides text.
     /// </summary>
-    public static void Parse(string source, Color baseColor, bool rich, System.Text.StringBuilder plain, List<TextRun> runs)
+    public static void Parse(string source, Color baseColor, bool rich, System.Text.StringBuilder plain, List<TextRun> runs) =>
+        Parse(source.AsSpan(), baseColor, rich, plain, runs);
+
+    /// <summary>The same, from characters that need not be a string (a text's own buffer).</summary>
+    public static void Parse(ReadOnlySpan<char> source, Color baseColor, bool rich, System.Text.StringBuilder plain, List<TextRun> runs)
     {
         plain.Clear(); runs.Clear();
         if (!rich) { plain.Append(source); runs.Add(new TextRun(0, source.Length, baseColor)); return; }
@@ -23,10 +27,11 @@ public static class RichText
         {
             if (source[i] == '<')
             {
-                int close = source.IndexOf('>', i + 1);
+                int after = source[(i + 1)..].IndexOf('>');
+                int close = after < 0 ? -1 : i + 1 + after;
                 if (close > i)
                 {
-                    var tag = source.AsSpan(i + 1, close - i - 1);
+                    var tag = source.Slice(i + 1, close - i - 1);
                     if (tag.StartsWith("color=") && TryColor(tag[6..], out var c))
                     {
                         Flush(plain, runs, ref runStart, cur);

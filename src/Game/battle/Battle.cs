@@ -81,7 +81,10 @@ public sealed class Battle : Component
         if (stageText != null && shownStage != stage)
         {
             shownStage = stage;
-            stageText.text = "stage " + stage.ToString(CultureInfo.InvariantCulture);
+            Span<char> line = stackalloc char[24];
+            "stage ".CopyTo(line);
+            stage.TryFormat(line[6..], out int digits, default, CultureInfo.InvariantCulture);
+            stageText.SetChars(line[..(6 + digits)]);
         }
         if (gold != null) gold.emenyGoldDt = enemyHpDt / 15;
         enemyNumber = enemyNumberDt;
@@ -347,9 +350,9 @@ public sealed class Battle : Component
         SoundManager.instance?.SFXPlay(VictorySound);
         if (victoryObj == null) return;
         var tr = victoryObj.transform;
-        Tweens.LocalMoveY(tr, 500, 0.7f);
-        Tweens.Scale(tr, new Vector3(700, 700, 0), 0.7f);
-        Tweens.Fade(victoryObj, 1, 0.4f);
+        Tweens.LocalMoveY(tr, 500, 0.7f).Forget();
+        Tweens.Scale(tr, new Vector3(700, 700, 0), 0.7f).Forget();
+        Tweens.Fade(victoryObj, 1, 0.4f).Forget();
         After(VictoryStay, VictoryBack);
     }
 
@@ -360,8 +363,8 @@ public sealed class Battle : Component
         var b = (Battle)c;
         if (b.victoryObj == null) return;
         var tr = b.victoryObj.transform;
-        Tweens.Fade(b.victoryObj, 0, 0.5f);
-        Tweens.LocalMoveY(tr, 0, 0.8f);
-        Tweens.Scale(tr, new Vector3(1, 1, 0), 0.8f);
+        Tweens.Fade(b.victoryObj, 0, 0.5f).Forget();
+        Tweens.LocalMoveY(tr, 0, 0.8f).Forget();
+        Tweens.Scale(tr, new Vector3(1, 1, 0), 0.8f).Forget();
     };
 }

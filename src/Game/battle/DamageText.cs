@@ -7,5 +7,5 @@ public sealed class DamageText : FloatingText
 {
     public double DMG;
 
-    protected override string Caption() => Gold.GoldTostring(DMG);
+    protected override int Caption(Span<char> into) => MoneyText.Write(DMG, into);
 }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using RuneLane.Engine;
 using RuneLane.Game.Services;
 
@@ -18,22 +17,15 @@ public abstract class FloatingText : Component
     public Text? text;
     public Color alpha;
 
-    protected abstract string Caption();
+    /// <summary>Writes what the text reads into <paramref name="into"/> (room for an amount and a sign); returns its length.</summary>
+    protected abstract int Caption(Span<char> into);
 
-    // Floating amounts repeat (a tap pays the same until the next upgrade) and the money text reuses its strings,
-    // so the amount with its sign is kept too, by the two strings it is made of.
-    const int SuffixedSlots = 64;
-    [ThreadStatic] static (string text, string suffix, string joined)[]? suffixed;
-
-    /// <summary>text + suffix, the same string again for the same two strings.</summary>
-    protected static string Suffixed(string text, string suffix)
+    /// <summary>The amount in the chosen notation followed by <paramref name="suffix"/>.</summary>
+    protected static int Suffixed(double amount, string suffix, Span<char> into)
     {
-        var cache = suffixed ??= new (string, string, string)[SuffixedSlots];
-        int slot = (int)((uint)HashCode.Combine(RuntimeHelpers.GetHashCode(text), RuntimeHelpers.GetHashCode(suffix)) % SuffixedSlots);
-        ref var entry = ref cache[slot];
-        if (ReferenceEquals(entry.text, text) && ReferenceEquals(entry.suffix, suffix)) return entry.joined;
-        entry = (text, suffix, text + suffix);
-        return entry.joined;
+        int n = MoneyText.Write(amount, into);
+        suffix.CopyTo(into[n..]);
+        return n + suffix.Length;
     }
 
     public override void Start()
@@ -42,7 +34,9 @@ public abstract class FloatingText : Component
         if (text != null)
         {
             alpha = text.color;
-            text.text = Caption();
+            // Written into the text's own buffer, which a pooled copy keeps: a new amount makes no string.
+            Span<char> caption = stackalloc char[MoneyText.MaxLength + 8];
+            text.SetChars(caption[..Caption(caption)]);
         }
         Destroy(gameObject, Lifetime);
     }

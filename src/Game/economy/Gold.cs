@@ -69,8 +69,7 @@ public sealed class Gold : Component
         pergoldChest = perGoldAll;
         bool perChanged = perBase.Set(perGoldAll);
         perChanged |= perExtra.Set(perGoldAll * BuffGold * (double)itemGold - perGoldAll);
-        if (perChanged && subPerGoldText != null)
-            subPerGoldText.text = "Per / " + perBase.Text + "+ <color=lime>" + perExtra.Text + "</color>";
+        if (perChanged && subPerGoldText != null) ShowIncome(subPerGoldText, "Per / ", perBase, perExtra);
 
         for (int i = 0; i <= id && i < panel.Length; i++)
         {
@@ -81,10 +80,21 @@ public sealed class Gold : Component
         killGold = Sum(killGoldDt);
         bool killChanged = killBase.Set(killGold);
         killChanged |= killExtra.Set(killGold * BuffGold * (double)itemGold - killGold);
-        if (killChanged && subKillGoldText != null)
-            subKillGoldText.text = "Touch / " + killBase.Text + "+ <color=lime>" + killExtra.Text + "</color>";
+        if (killChanged && subKillGoldText != null) ShowIncome(subKillGoldText, "Touch / ", killBase, killExtra);
 
-        if (balance.Set(shown) && GoldDisplayer != null) GoldDisplayer.text = balance.Text;
+        balance.Show(shown, GoldDisplayer);
+    }
+
+    /// <summary>"Per / 1.234b+ &lt;color=lime&gt;56a&lt;/color&gt;": the base income and, in green, what buffs and items add.</summary>
+    static void ShowIncome(Text target, string head, CachedMoney income, CachedMoney extra)
+    {
+        var line = new CharLine(stackalloc char[2 * MoneyText.MaxLength + 32]);
+        line.Append(head);
+        line.Append(income.Chars);
+        line.Append("+ <color=lime>");
+        line.Append(extra.Chars);
+        line.Append("</color>");
+        target.SetChars(line.Written);
     }
 
     static double Sum(double[] values)

@@ -1,4 +1,5 @@
 using System.Globalization;
+using RuneLane.Engine;
 
 namespace RuneLane.Game.Economy;
 
@@ -61,15 +62,13 @@ public static class MoneyText
     /// The same characters as <see cref="Format"/>, written into <paramref name="into"/> (at least
     /// <see cref="MaxLength"/> long), for a caller that only makes a string when the text moved.
     /// </summary>
-    public static int Write(double value, Span<char> into)
+    public static int Write(double value, Span<char> into) => NumberNotation.Write(value, NumberNotation.Current, into);
+
+    /// <summary>Shows <paramref name="value"/> on <paramref name="text"/> in the chosen notation, making no string.</summary>
+    public static void Show(Text text, double value)
     {
-        if (NumberNotation.Current != Notation.Letters || value == 0 || !double.IsFinite(value))
-        {
-            var made = Format(value);
-            made.CopyTo(into);
-            return made.Length;
-        }
-        return WriteLetters(value, into);
+        Span<char> into = stackalloc char[MaxLength];
+        text.SetChars(into[..Write(value, into)]);
     }
 
     static string Compute(double value)
@@ -78,8 +77,15 @@ public static class MoneyText
         return new string(text[..WriteLetters(value, text)]);
     }
 
-    static int WriteLetters(double value, Span<char> text)
+    /// <summary>The letter-unit text of <see cref="Letters"/>, written into <paramref name="text"/>; returns its length.</summary>
+    internal static int WriteLetters(double value, Span<char> text)
     {
+        if (value == 0 || !double.IsFinite(value))
+        {
+            string fixedText = value == 0 ? "0a" : double.IsNaN(value) ? NotANumber : value > 0 ? Infinity : NegativeInfinity;
+            fixedText.CopyTo(text);
+            return fixedText.Length;
+        }
         Span<char> digits = stackalloc char[MaxDigits];
         int count = RoundedDigits(Math.Abs(value), digits);
         ReadOnlySpan<char> whole = digits[..count];

@@ -77,15 +77,31 @@ public static class NumberNotation
 
     static string Write(double value, bool engineering)
     {
+        Span<char> text = stackalloc char[MoneyText.MaxLength];
+        return new string(text[..Write(value, engineering, text)]);
+    }
+
+    /// <summary>
+    /// The text of <paramref name="value"/> in <paramref name="notation"/>, written into <paramref name="into"/> (at
+    /// least <see cref="MoneyText.MaxLength"/> long); returns its length. Nothing is allocated.
+    /// </summary>
+    public static int Write(double value, Notation notation, Span<char> into)
+    {
+        if (notation == Notation.Letters || !double.IsFinite(value) || Math.Abs(value) < PlainBelow)
+            return MoneyText.WriteLetters(value, into);
+        return Write(value, notation == Notation.Engineering, into);
+    }
+
+    static int Write(double value, bool engineering, Span<char> text)
+    {
         // "d.ddE+xxx": the runtime rounds the exact value to three significant digits, carrying into the exponent.
         Span<char> sci = stackalloc char[16];
         Math.Abs(value).TryFormat(sci, out int written, "E2", CultureInfo.InvariantCulture);
         int exponent = int.Parse(sci[5..written], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture);
-        if (exponent < 3) return MoneyText.Letters(value);
+        if (exponent < 3) return MoneyText.WriteLetters(value, text);
         Span<char> digits = stackalloc char[] { sci[0], sci[2], sci[3] };
 
         int before = engineering ? 1 + exponent % 3 : 1;
-        Span<char> text = stackalloc char[16];
         int at = 0;
         if (value < 0) text[at++] = '-';
         for (int i = 0; i < 3; i++)
@@ -95,6 +111,6 @@ public static class NumberNotation
         }
         text[at++] = 'e';
         (exponent - (before - 1)).TryFormat(text[at..], out int e, default, CultureInfo.InvariantCulture);
-        return new string(text[..(at + e)]);
+        return at + e;
     }
 }

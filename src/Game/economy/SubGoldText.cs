@@ -6,5 +6,5 @@ public sealed class SubGoldText : FloatingText
     public double Gold;
     public string a = "+";
 
-    protected override string Caption() => Suffixed(Gold.ToMoneyString(), a);
+    protected override int Caption(Span<char> into) => Suffixed(Gold, a, into);
 }

@@ -5,5 +5,5 @@ public sealed class TouchText : FloatingText
 {
     public double Gold;
 
-    protected override string Caption() => Suffixed(Gold.ToMoneyString(), "+");
+    protected override int Caption(Span<char> into) => Suffixed(Gold, "+", into);
 }

@@ -23,8 +23,8 @@ public sealed class QuestBar : Component
 
     int id = -1;
     QuestManager? questManager;
-    /// <summary>The entry last shown, so a quest that does not move costs nothing.</summary>
-    string? shown;
+    /// <summary>The version of the entry last shown, so a quest that does not move costs nothing.</summary>
+    int shown = -1;
     /// <summary>The gold of each reward slot (NaN for the other kinds), written again when the notation changes.</summary>
     public double[] GoldRewards = Array.Empty<double>();
     int shownNotation;
@@ -41,11 +41,11 @@ public sealed class QuestBar : Component
 
     public override void Update()
     {
-        if (questManager == null || (uint)id >= (uint)questManager.NameList.Count) return;
-        var e = questManager.NameList[id];
-        if (!ReferenceEquals(e, shown) && e != null)
+        if (questManager == null || id < 0) return;
+        var e = questManager.Entry(id, out int version);
+        if (version != shown)
         {
-            shown = e;
+            shown = version;
             Show(e);
         }
         if (id < questManager.isComplete.Count && questManager.isComplete[id] && ButtonG != null && ButtonG.gameObject.activeSelf)
@@ -61,23 +61,35 @@ public sealed class QuestBar : Component
     }
 
     /// <summary>Name, bar and progress line from "ratio:name&lt;current/threshold&gt; "; the plain name before the first measure stays as set.</summary>
-    void Show(string e)
+    void Show(ReadOnlySpan<char> e)
     {
         int first = e.IndexOf(':');
         if (first < 0) return;
-        int second = e.IndexOf(':', first + 1);
-        var name = second < 0 ? e[(first + 1)..] : e[(first + 1)..second];
+        var rest = e[(first + 1)..];
+        int second = rest.IndexOf(':');
+        var name = second < 0 ? rest : rest[..second];
         int cut = name.IndexOf('<');
-        if (QuestName != null) QuestName.text = cut < 0 ? name : name[..cut];
+        QuestName?.SetChars(cut < 0 ? name : name[..cut]);
 
-        float.TryParse(e.AsSpan(0, first), NumberStyles.Float, CultureInfo.InvariantCulture, out float ratio);
+        var inv = CultureInfo.InvariantCulture;
+        float.TryParse(e[..first], NumberStyles.Float, inv, out float ratio);
         if (ProgressImage != null) ProgressImage.fillAmount = ratio;
+        if (progressText == null) return;
 
         int open = e.IndexOf('<');
-        int close = open < 0 ? -1 : e.IndexOf('>', open + 1);
-        string progress = open < 0 ? "" : close < 0 ? e[(open + 1)..] : e[(open + 1)..close];
-        if (progressText != null)
-            progressText.text = string.Format(CultureInfo.InvariantCulture, ProgressFormat, progress, (ratio * 100).ToString("0.##", CultureInfo.InvariantCulture));
+        var after = open < 0 ? default : e[(open + 1)..];
+        int close = after.IndexOf('>');
+        var progress = open < 0 ? default : close < 0 ? after : after[..close];
+        // "진행도 - {progress} ({percent}%)"
+        var line = new CharLine(stackalloc char[progress.Length + 48]);
+        line.Append("진행도 - ");
+        line.Append(progress);
+        line.Append(" (");
+        Span<char> percent = stackalloc char[24];
+        (ratio * 100).TryFormat(percent, out int n, "0.##", inv);
+        line.Append(percent[..n]);
+        line.Append("%)");
+        progressText.SetChars(line.Written);
     }
 
     /// <summary>Sets the name and fills one reward slot per picture; the slots bound how many rewards show.</summary>

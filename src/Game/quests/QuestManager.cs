@@ -37,8 +37,25 @@ public sealed class QuestManager : Component, ISaveSection
     public List<Dictionary<string, object>>? Quest;
     public List<bool> isGetReward = new();
     public List<bool> isComplete = new();
-    public List<string> NameList = new();
-    public List<string> t = new();
+    /// <summary>
+    /// Each row's progress text ("ratio:name&lt;current/threshold&gt; "; the plain name before the first measure).
+    /// The measure writes the texts into the rows' own buffers; the strings are made when this list is read.
+    /// </summary>
+    public List<string> NameList
+    {
+        get { SyncNames(); return nameList; }
+        set { nameList = value; namesStale = false; }
+    }
+
+    /// <summary>The progress texts of the summary's candidates, closest to done last; made when read, as <see cref="NameList"/>.</summary>
+    public List<string> t
+    {
+        get { SyncSummaryList(); return summaryList; }
+        set { summaryList = value; summaryStale = false; }
+    }
+
+    List<string> nameList = new(), summaryList = new();
+    bool namesStale, summaryStale;
     public List<GameObject?> QuestbarList = new();
     public bool isDelay;
     bool isActive;
@@ -79,10 +96,35 @@ public sealed class QuestManager : Component, ISaveSection
         public double Trigger;
         public List<(string Kind, string Value, int Amount, bool Payable)> Rewards = new();
         /// <summary>What the text was last built from: the ratio and the current value as shown.</summary>
-        public string ShownRatio = "";
-        public string? ShownCurrent;
+        public char[] ShownRatio = new char[8];
+        public int ShownRatioLength = -1;
+        /// <summary>The shown ratio read back as a number, which orders the summary.</summary>
+        public double ShownRatioValue;
+        public char[] ShownCurrent = Array.Empty<char>();
+        public int ShownCurrentLength = -1;
         public double ShownMeasured = double.NaN;
-        public string Text = "";
+        /// <summary>The progress text, in a buffer of the row's own; the string is made when asked for.</summary>
+        public char[] Chars = Array.Empty<char>();
+        public int Length;
+        /// <summary>Goes up each time the text changes; 0 until the first measure.</summary>
+        public int Version;
+        string? text;
+
+        public ReadOnlySpan<char> Entry => Chars.AsSpan(0, Length);
+
+        public string Text => text ??= new string(Chars, 0, Length);
+
+        /// <summary>Whether the quest has any progress to show: a text of ratio 0 is left out of the summary.</summary>
+        public bool Started => !Entry.StartsWith("0:");
+
+        public void SetEntry(ReadOnlySpan<char> entry)
+        {
+            if (Chars.Length < entry.Length) Chars = new char[Math.Max(entry.Length, 2 * Chars.Length)];
+            entry.CopyTo(Chars);
+            Length = entry.Length;
+            text = null;
+            Version++;
+        }
         /// <summary>The threshold as the text shows it, made once per notation.</summary>
         public string? Threshold;
         public int ThresholdNotation;
@@ -92,8 +134,13 @@ public sealed class QuestManager : Component, ISaveSection
     PShop?[] heroShops = Array.Empty<PShop?>();
     List<string>? savedKeys;
     Tween? showMove;
-    readonly StringBuilder summary = new();
+    char[] summary = new char[256];
+    // Row numbers of the summary's candidates, closest to done last.
+    readonly List<int> candidates = new();
+    readonly Comparison<int> byRatio;
     int shownDone = -1, shownRows = -1;
+
+    public QuestManager() { byRatio = ByRatio; }
 
     public override void Start()
     {
@@ -280,7 +327,7 @@ public sealed class QuestManager : Component, ISaveSection
 
     void QuestCur()
     {
-        t.Clear();
+        candidates.Clear();
         for (int i = 0; i < rows.Length; i++)
         {
             if (isGetReward[i]) continue;
@@ -289,20 +336,48 @@ public sealed class QuestManager : Component, ISaveSection
             double q = measured / row.Trigger;
             double ratio = q >= 1 ? 1 : double.IsNaN(q) ? 0 : q;
             RefreshText(row, measured, ratio);
-            if (!row.Text.StartsWith("0:", StringComparison.Ordinal)) t.Add(row.Text);
-            NameList[i] = row.Text;
+            if (row.Started) candidates.Add(i);
             if (ratio >= 1) isComplete[i] = true;
         }
-        t.Sort(ByRatio);
+        namesStale = summaryStale = true;
+        candidates.Sort(byRatio);
         // Nobody reads the summary while it is tucked away; showing it writes it at once.
         if (!isActive) Summary();
     }
 
-    readonly StringBuilder text = new();
+    /// <summary>The list of texts brought up to the last measure, making strings only for the rows whose text moved.</summary>
+    void SyncNames()
+    {
+        if (!namesStale) return;
+        namesStale = false;
+        for (int i = 0; i < rows.Length && i < nameList.Count; i++)
+            if (rows[i].Version > 0 && !ReferenceEquals(nameList[i], rows[i].Text)) nameList[i] = rows[i].Text;
+    }
+
+    void SyncSummaryList()
+    {
+        if (!summaryStale) return;
+        summaryStale = false;
+        summaryList.Clear();
+        foreach (int i in candidates) summaryList.Add(rows[i].Text);
+    }
+
+    /// <summary>Row <paramref name="i"/>'s progress text as the quest bars read it, and its version (0: not measured yet).</summary>
+    public ReadOnlySpan<char> Entry(int i, out int version)
+    {
+        if ((uint)i < (uint)rows.Length && rows[i].Version > 0)
+        {
+            version = rows[i].Version;
+            return rows[i].Entry;
+        }
+        version = 0;
+        return (uint)i < (uint)nameList.Count ? nameList[i] : default;
+    }
 
     /// <summary>
-    /// The progress text "ratio:name&lt;current/threshold&gt; ", built again only when what it shows moves: gold
+    /// The progress text "ratio:name&lt;current/threshold&gt; ", written again only when what it shows moves: gold
     /// counters climb all the time, but their letter-unit text and the ratio's two decimals change far less often.
+    /// It is written in the row's own buffer, so a figure that moves makes no string either.
     /// </summary>
     void RefreshText(Row row, double measured, double ratio)
     {
@@ -311,65 +386,85 @@ public sealed class QuestManager : Component, ISaveSection
         Span<char> shown = stackalloc char[32];
         ratio.TryFormat(shown, out int length, "0.##", inv);
         shown = shown[..length];
-        // A gold counter's text is written on the stack first: it climbs every evaluation, its text far less often.
-        // Several rows count the same gold, so a moved text comes from the shared cache of recent amounts.
-        Span<char> money = gold ? stackalloc char[MoneyText.MaxLength] : default;
-        if (gold) money = money[..MoneyText.Write(measured, money)];
-        bool sameCurrent = gold ? money.SequenceEqual(row.ShownCurrent) : measured == row.ShownMeasured;
-        bool same = shown.SequenceEqual(row.ShownRatio) && sameCurrent;
-        if (row.Text.Length > 0 && same) return;
-        row.ShownRatio = shown.SequenceEqual(row.ShownRatio) ? row.ShownRatio : new string(shown);
-        string? current = !gold ? null : sameCurrent && row.ShownCurrent != null ? row.ShownCurrent : Gold.GoldTostring(measured);
-        row.ShownCurrent = current;
+        Span<char> current = stackalloc char[MoneyText.MaxLength];
+        int currentLength;
+        if (gold) currentLength = MoneyText.Write(measured, current);
+        else measured.TryFormat(current, out currentLength, default, inv);
+        current = current[..currentLength];
+        bool sameRatio = shown.SequenceEqual(row.ShownRatio.AsSpan(0, Math.Max(0, row.ShownRatioLength)));
+        bool sameCurrent = gold ? current.SequenceEqual(row.ShownCurrent.AsSpan(0, Math.Max(0, row.ShownCurrentLength))) : measured == row.ShownMeasured;
+        bool notation = gold && row.Threshold != null && row.ThresholdNotation != NumberNotation.Version;
+        if (row.Version > 0 && sameRatio && sameCurrent && !notation) return;
+        if (!sameRatio)
+        {
+            if (row.ShownRatio.Length < shown.Length) row.ShownRatio = new char[shown.Length];
+            shown.CopyTo(row.ShownRatio);
+            row.ShownRatioLength = shown.Length;
+            row.ShownRatioValue = double.TryParse(shown, NumberStyles.Float, inv, out double r) ? r : 0;
+        }
+        if (gold)
+        {
+            if (row.ShownCurrent.Length < current.Length) row.ShownCurrent = new char[Math.Max(current.Length, 16)];
+            current.CopyTo(row.ShownCurrent);
+            row.ShownCurrentLength = current.Length;
+        }
         row.ShownMeasured = measured;
-        if (row.Threshold == null || (gold && row.ThresholdNotation != NumberNotation.Version))
+        if (row.Threshold == null || notation)
         {
             row.Threshold = gold ? Gold.GoldTostring(row.Trigger) : row.Trigger.ToString(inv);
             row.ThresholdNotation = NumberNotation.Version;
         }
-        text.Clear();
-        text.Append(row.ShownRatio).Append(':').Append(row.Name).Append('<');
-        if (gold) text.Append(current);
-        else text.Append(inv, $"{measured}");
-        text.Append('/').Append(row.Threshold).Append("> ");
-        row.Text = text.ToString();
+        var line = new CharLine(stackalloc char[row.Name.Length + row.Threshold.Length + current.Length + shown.Length + 8]);
+        line.Append(shown);
+        line.Append(":");
+        line.Append(row.Name);
+        line.Append("<");
+        line.Append(current);
+        line.Append("/");
+        line.Append(row.Threshold);
+        line.Append("> ");
+        row.SetEntry(line.Written);
     }
 
     /// <summary>
     /// Closest to done last. By the ratio's value rather than its text, which would put 0.55 before 0.5;
     /// equal ratios keep the text order.
     /// </summary>
-    static readonly Comparison<string> ByRatio = (a, b) =>
+    int ByRatio(int a, int b)
     {
-        int c = RatioOf(a).CompareTo(RatioOf(b));
-        return c != 0 ? c : string.CompareOrdinal(a, b);
-    };
-
-    static double RatioOf(string entry)
-    {
-        int colon = entry.IndexOf(':');
-        var head = colon < 0 ? entry.AsSpan() : entry.AsSpan(0, colon);
-        return double.TryParse(head, NumberStyles.Float, CultureInfo.InvariantCulture, out double r) ? r : 0;
+        var (ra, rb) = (rows[a], rows[b]);
+        int c = ra.ShownRatioValue.CompareTo(rb.ShownRatioValue);
+        return c != 0 ? c : ra.Entry.SequenceCompareTo(rb.Entry);
     }
 
-    /// <summary>Up to five quests closest to done, the closest first; those at 1 in aqua. From the last evaluation's entries.</summary>
+    /// <summary>Up to five quests closest to done, the closest first; those at 1 in aqua. From the last measure.</summary>
     void Summary()
     {
-        summary.Clear();
-        int last = t.Count - 1;
+        int at = 0;
+        int last = candidates.Count - 1;
         for (int k = last; k >= 0 && k > last - SummaryLines; k--)
         {
-            var entry = t[k];
+            var row = rows[candidates[k]];
+            var entry = row.Entry;
             int first = entry.IndexOf(':');
-            int second = entry.IndexOf(':', first + 1);
-            var line = second < 0 ? entry.AsSpan(first + 1) : entry.AsSpan(first + 1, second - first - 1);
-            if (k != last) summary.Append('\n');
-            bool done = RatioOf(entry) >= 1;
-            if (done) summary.Append("<color=aqua>");
-            summary.Append(line);
-            if (done) summary.Append("</color>");
+            var rest = entry[(first + 1)..];
+            int second = rest.IndexOf(':');
+            var line = second < 0 ? rest : rest[..second];
+            bool done = row.ShownRatioValue >= 1;
+            int room = line.Length + 24;
+            if (summary.Length < at + room) Array.Resize(ref summary, Math.Max(at + room, 2 * summary.Length));
+            if (k != last) summary[at++] = '\n';
+            if (done) at += Put("<color=aqua>", at);
+            at += Put(line, at);
+            if (done) at += Put("</color>", at);
         }
-        if (questText != null && !summary.Equals(questText.text.AsSpan())) questText.text = summary.ToString();
+        questText?.SetChars(summary.AsSpan(0, at));
+    }
+
+    int Put(ReadOnlySpan<char> piece, int at)
+    {
+        piece.CopyTo(summary.AsSpan(at));
+        return piece.Length;
     }
 
     void valuetextSet()

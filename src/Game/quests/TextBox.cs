@@ -1,6 +1,6 @@
-using System.Collections;
 using System.Numerics;
 using RuneLane.Engine;
+using RuneLane.Game.Economy;
 
 namespace RuneLane.Game.Quests;
 
@@ -40,48 +40,64 @@ public sealed class TextBox : Component
             uiText.text = "";
         }
         Fit();
-        StartCoroutine(Type());
+        TypeOn();
     }
 
     static readonly WaitForSeconds TypeWait = new(TypeInterval);
+    // Lines hold one or three seconds; the waits are made once.
+    static readonly WaitForSeconds[] HoldWaits = { new(0), new(1), new(2), new(3), new(4), new(5) };
 
-    IEnumerator Type()
+    /// <summary>A character every <see cref="TypeInterval"/> until the line is out, then the hold, then the bubble goes.</summary>
+    void TypeOn()
     {
-        while (Shown < text.Length)
-        {
-            yield return TypeWait;
-            Shown = NextCut(text, Shown);
-            if (uiText != null) uiText.text = Showing(text, Shown);
-        }
-        yield return new WaitForSeconds(delay);
-        Destroy(gameObject);
+        if (Shown < text.Length) After(TypeWait, TypedOne);
+        else After((uint)delay < (uint)HoldWaits.Length ? HoldWaits[delay] : new WaitForSeconds(delay), Held);
     }
 
-    // The same lines are said again and again, so each typed step of a line is made once and kept: a bubble
-    // typing costs nothing after its line's first showing. Lines given from outside the talk table (a joining
-    // hero's greeting) are few, but the keep is bounded all the same.
-    const int KeptLines = 512;
-    [ThreadStatic] static Dictionary<string, string?[]>? steps;
+    static readonly Action<Component> TypedOne = static c =>
+    {
+        var box = (TextBox)c;
+        box.Shown = NextCut(box.text, box.Shown);
+        box.ShowTyped();
+        box.TypeOn();
+    };
+
+    static readonly Action<Component> Held = static c => c.Destroy(c.gameObject);
 
     /// <summary>The text as shown with its first <paramref name="shown"/> characters typed.</summary>
     public static string Showing(string text, int shown)
     {
         if (shown >= text.Length) return text;
-        if (shown < 0) shown = 0;
-        var kept = steps ??= new Dictionary<string, string?[]>();
-        if (!kept.TryGetValue(text, out var line))
-        {
-            if (kept.Count >= KeptLines) kept.Clear();
-            kept[text] = line = new string?[text.Length];
-        }
-        return line[shown] ??= Make(text, shown);
+        var into = new char[text.Length + HiddenOpen.Length + HiddenClose.Length];
+        return new string(into, 0, Write(text, shown, into));
     }
 
-    static string Make(string text, int shown)
+    /// <summary>
+    /// The characters of <see cref="Showing"/> for a line not yet fully typed, written into <paramref name="into"/>
+    /// (room for the line and the hiding tags); returns their count.
+    /// </summary>
+    static int Write(string text, int shown, Span<char> into)
     {
+        if (shown < 0) shown = 0;
+        text.AsSpan(0, shown).CopyTo(into);
         // A line with tags of its own types as it is cut; its tags are passed over whole.
-        if (text.Contains('<')) return text[..shown];
-        return string.Concat(text.AsSpan(0, shown), HiddenOpen, text.AsSpan(shown), HiddenClose);
+        if (text.Contains('<')) return shown;
+        var line = new CharLine(into);
+        line.Append(text.AsSpan(0, shown));
+        line.Append(HiddenOpen);
+        line.Append(text.AsSpan(shown));
+        line.Append(HiddenClose);
+        return line.Written.Length;
+    }
+
+    /// <summary>Shows the first <see cref="Shown"/> characters, written into the text's own buffer: typing makes no string.</summary>
+    void ShowTyped()
+    {
+        if (uiText == null) return;
+        if (Shown >= text.Length) { uiText.text = text; return; }
+        int room = text.Length + HiddenOpen.Length + HiddenClose.Length;
+        Span<char> into = room <= 512 ? stackalloc char[room] : new char[room];
+        uiText.SetChars(into[..Write(text, Shown, into)]);
     }
 
     /// <summary>One more character; a tag goes with the characters around it, never half shown.</summary>

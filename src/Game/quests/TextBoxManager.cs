@@ -39,21 +39,36 @@ public sealed class TextBoxManager : Component, IChatterBubbles
 
     public override void Update()
     {
-        if (!isdelay) StartCoroutine(Chatter());
+        if (!isdelay) Chatter();
     }
 
     // Hiding the manager ends its waiting routine, so the timer must not stay marked as running.
     public override void OnDisable() => isdelay = false;
 
-    IEnumerator Chatter()
+    // A chatter every ten seconds or so for as long as the game runs: the waits are made once.
+    static readonly WaitForSeconds[] ChatterWaits = MakeWaits();
+
+    static WaitForSeconds[] MakeWaits()
+    {
+        var waits = new WaitForSeconds[MaxWait - MinWait + 1];
+        for (int k = 0; k < waits.Length; k++) waits[k] = new WaitForSeconds(MinWait + k);
+        return waits;
+    }
+
+    void Chatter()
     {
         isdelay = true;
-        yield return new WaitForSeconds(Rng.Range(MinWait, MaxWait + 1));
-        // Every hero who has joined takes turns, the one who joined last as well.
-        int joined = (pShopManager?.id ?? 0) + 1;
-        textAdd(Rng.Range(0, joined), RandomLine, null);
-        isdelay = false;
+        After(ChatterWaits[Rng.Range(MinWait, MaxWait + 1) - MinWait], Chattered);
     }
+
+    static readonly Action<Component> Chattered = static c =>
+    {
+        var m = (TextBoxManager)c;
+        // Every hero who has joined takes turns, the one who joined last as well.
+        int joined = (m.pShopManager?.id ?? 0) + 1;
+        m.textAdd(m.Rng.Range(0, joined), RandomLine, null);
+        m.isdelay = false;
+    };
 
     /// <summary>The lines of hero <paramref name="listindex"/>; the first hero's for any other number.</summary>
     public string[] Lines(int listindex) => listindex switch

@@ -67,6 +67,7 @@ public sealed class StatsPage : Component
             shownStage = stats.highestStage;
             stageText.text = shownStage.ToString(CultureInfo.InvariantCulture);
         }
+        Span<char> digits = stackalloc char[32];
         for (int i = 0; i < valueTexts.Length && i < Lines.Length; i++)
         {
             var value = Lines[i].Value(stats);
@@ -75,9 +76,11 @@ public sealed class StatsPage : Component
                 long count = (long)Math.Clamp(value, 0, long.MaxValue);
                 if (count == shownCounts[i]) continue;
                 shownCounts[i] = count;
-                if (valueTexts[i] is { } c) c.text = Counted(count);
+                if (valueTexts[i] is not { } c) continue;
+                count.TryFormat(digits, out int n, "N0", CultureInfo.InvariantCulture);
+                c.SetChars(digits[..n]);
             }
-            else if (shown[i].Set(value) && valueTexts[i] is { } t) t.text = shown[i].Text;
+            else shown[i].Show(value, valueTexts[i]);
         }
     }
 

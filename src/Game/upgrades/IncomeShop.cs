@@ -62,7 +62,7 @@ public abstract class IncomeShop : LevelShop, ISaveSection
         }
         if (Level != 0)
         {
-            if ((income.Set(Shown) || shownState != 1) && statsText != null) statsText.text = income.Text + Unit;
+            if (income.Set(Shown) || shownState != 1) income.ShowOn(statsText, "", Unit);
             if (shownState != 1 && NameText != null) NameText.text = NameSt;
             shownState = 1;
         }

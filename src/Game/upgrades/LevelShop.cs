@@ -189,7 +189,7 @@ public abstract class LevelShop : Component
     /// <summary>The buy button's lines, each written again only when what it shows changed.</summary>
     protected void ShowBuyButton(Text? priceText)
     {
-        if (shownPrice.Set(ShownPrice) && priceText != null) priceText.text = shownPrice.Text;
+        shownPrice.Show(ShownPrice, priceText);
         bool single = Wanted == 1;
         int levels = single ? 0 : ShownLevels;
         if (levels != shownLevels)
@@ -200,7 +200,7 @@ public abstract class LevelShop : Component
             if (single) shownGain.Set(double.NaN);
         }
         // Worked out each frame: offers and boosters change what a level adds without touching the quote.
-        if (!single && shownGain.Set(GainOf(levels) * GainFactor) && GainText != null) GainText.text = "+" + shownGain.Text + GainUnit;
+        if (!single && shownGain.Set(GainOf(levels) * GainFactor)) shownGain.ShowOn(GainText, "+", GainUnit);
     }
 
     public void ButtonDown() => hold.Down();

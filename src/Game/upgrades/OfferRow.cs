@@ -79,7 +79,7 @@ public abstract class OfferRow : Component, ISaveSection
 
     void ShowPrice()
     {
-        if (price.Set(M_Gold) && UPGradeGold != null) UPGradeGold.text = price.Text;
+        price.Show(M_Gold, UPGradeGold);
     }
 
     /// <summary>The price as a press now would ask it (a price that follows another row is worked out first).</summary>

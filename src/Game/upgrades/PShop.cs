@@ -81,8 +81,7 @@ public sealed class PShop : LevelShop, ISaveSection, IHeroEntry
 
     void ShowUnlocked()
     {
-        if (attack.Set(CurDmg) || shownState != 1)
-            if (stat_text != null) stat_text.text = attack.Text + " / Atk";
+        if (attack.Set(CurDmg) || shownState != 1) attack.ShowOn(stat_text, "", " / Atk");
         if (shownState != 1 || !ReferenceEquals(shownSkin, SkinName) || !ReferenceEquals(shownPlayer, PlayerName))
         {
             shownSkin = SkinName;
