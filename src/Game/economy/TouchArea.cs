@@ -15,6 +15,7 @@ public sealed class TouchArea : Component
     public AudioClip? Clip;
     public Gold? gold;
     public ItemManager? itemManager;
+    GameObject? canvas;
 
     public override void OnPointerDown(PointerEventData e) => Tap(e.position);
 
@@ -30,8 +31,9 @@ public sealed class TouchArea : Component
     public void Tap(Vector2 screen)
     {
         SoundManager.instance?.SFXPlay(Clip);
-        gold = Find<Gold>("GoldManager");
-        itemManager = Find<ItemManager>("ItemManager");
+        // A late game taps many times a second: the scene is searched by name only while nothing is held.
+        if (gold is not { IsDestroyed: false }) gold = Find<Gold>("GoldManager");
+        if (itemManager is not { IsDestroyed: false }) itemManager = Find<ItemManager>("ItemManager");
         if (gold == null) return;
         float itemGold = itemManager != null ? itemManager.ItemGold : 1f;
         double amount = gold.killGold * gold.BuffGold * (double)itemGold;
@@ -42,7 +44,8 @@ public sealed class TouchArea : Component
             var label = touchText.GetComponent<TouchText>();
             if (label != null) label.Gold = amount;
             var p1 = cam.ScreenToWorldPoint(new Vector3(screen.X + 30, screen.Y - 30, 0));
-            Instantiate(touchText, new Vector3(p1.X, p1.Y, 0), default, Find("Canvas")?.transform);
+            if (canvas is not { IsDestroyed: false }) canvas = Find("Canvas");
+            Instantiate(touchText, new Vector3(p1.X, p1.Y, 0), default, canvas?.transform);
         }
         if (ex != null && cam != null)
         {

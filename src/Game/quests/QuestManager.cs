@@ -381,8 +381,11 @@ public sealed class QuestManager : Component, ISaveSection
     /// </summary>
     void RefreshText(Row row, double measured, double ratio)
     {
-        var inv = CultureInfo.InvariantCulture;
         bool gold = QuestTable.IsGoldType(row.Type);
+        bool notation = gold && row.Threshold != null && row.ThresholdNotation != NumberNotation.Version;
+        // Most rows measure the same as last time (levels, the stage, counts): their texts cannot have moved.
+        if (row.Version > 0 && measured == row.ShownMeasured && !notation) return;
+        var inv = CultureInfo.InvariantCulture;
         Span<char> shown = stackalloc char[32];
         ratio.TryFormat(shown, out int length, "0.##", inv);
         shown = shown[..length];
@@ -393,8 +396,11 @@ public sealed class QuestManager : Component, ISaveSection
         current = current[..currentLength];
         bool sameRatio = shown.SequenceEqual(row.ShownRatio.AsSpan(0, Math.Max(0, row.ShownRatioLength)));
         bool sameCurrent = gold ? current.SequenceEqual(row.ShownCurrent.AsSpan(0, Math.Max(0, row.ShownCurrentLength))) : measured == row.ShownMeasured;
-        bool notation = gold && row.Threshold != null && row.ThresholdNotation != NumberNotation.Version;
-        if (row.Version > 0 && sameRatio && sameCurrent && !notation) return;
+        if (row.Version > 0 && sameRatio && sameCurrent && !notation)
+        {
+            row.ShownMeasured = measured;
+            return;
+        }
         if (!sameRatio)
         {
             if (row.ShownRatio.Length < shown.Length) row.ShownRatio = new char[shown.Length];
