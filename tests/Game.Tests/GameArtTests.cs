@@ -68,6 +68,22 @@ public class GameArtTests
     }
 
     [Fact]
+    public void Shop_rows_are_solid_between_their_corners_and_look_like_the_panel()
+    {
+        // The window leaves the shops' panel out under anything solid drawn over it; a row back with a
+        // see-through pixel in its middle band would have the panel drawn again under every row.
+        var row = Art.RowPanel.GetPixels();
+        var panel = Art.Panel.GetPixels();
+        int from = (int)Art.RowPanel.Border.W - 1, to = row.Height - (int)Art.RowPanel.Border.Y + 1;
+        for (int y = from; y < to; y++)
+            for (int x = 0; x < row.Width; x++)
+                Assert.Equal(255, row.Rgba[(y * row.Width + x) * 4 + 3]);
+        // Over the panel's own colour the 96 % fill and the solid one come out within a level or two.
+        int at = (row.Height / 2 * row.Width + row.Width / 2) * 4;
+        for (int c = 0; c < 3; c++) Assert.InRange(row.Rgba[at + c] - panel.Rgba[at + c], -3, 3);
+    }
+
+    [Fact]
     public void Painting_is_deterministic_whatever_the_order_and_the_seed_matters()
     {
         var a = new GameArt(1).AllSprites().ToList();

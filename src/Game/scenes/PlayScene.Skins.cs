@@ -52,7 +52,7 @@ public static partial class PlayScene
     static void SkinEntryRow(PlayContext ctx, Transform content, IReadOnlyList<SkinEntry> table, int i, SkinManager manager, float y)
     {
         var skin = table[i];
-        var back = Ui.Image("Skin" + i.ToString(CultureInfo.InvariantCulture), content, 0, y, RowWidth, SkinRowHeight, Art.Panel, raycast: true);
+        var back = Ui.Image("Skin" + i.ToString(CultureInfo.InvariantCulture), content, 0, y, RowWidth, SkinRowHeight, Art.RowPanel, raycast: true);
         var row = back.transform;
         var ui = back.gameObject.AddComponent<SkinUI>();
         ui.id = i;

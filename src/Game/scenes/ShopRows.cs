@@ -48,7 +48,7 @@ public static class ShopRows
 
     /// <summary>A row's background, which also catches presses so none fall through to the page.</summary>
     public static Image Back(Transform parent, string name, float height = Height, Color? tint = null)
-        => Ui.Image(name, parent, 0, 0, Width, height, Art.Panel, tint, raycast: true);
+        => Ui.Image(name, parent, 0, 0, Width, height, Art.RowPanel, tint, raycast: true);
 
     /// <summary>The row's picture in its frame at the left end.</summary>
     public static Image Picture(Transform row, Sprite? sprite, float y = 8, float size = 150)

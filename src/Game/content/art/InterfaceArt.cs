@@ -11,6 +11,11 @@ public sealed partial class GameArt
 {
     /// <summary>Dark rounded panel (48x48, border 16).</summary>
     public Sprite Panel { get; private set; } = null!;
+    /// <summary>
+    /// <see cref="Panel"/> with a solid fill, for the shops' rows: they lie on the panel of the shops, which let
+    /// a few levels of itself through their 96 % fill; solid, they hide it and it is not drawn under them.
+    /// </summary>
+    public Sprite RowPanel { get; private set; } = null!;
     /// <summary>Light parchment panel for pop-ups and lists.</summary>
     public Sprite PanelLight { get; private set; } = null!;
     public Sprite ButtonGreen { get; private set; } = null!;
@@ -70,7 +75,7 @@ public sealed partial class GameArt
     IEnumerable<Sprite> InterfaceSprites =>
     [
         .. buffIcons,
-        Panel, PanelLight, ButtonGreen, ButtonBlue, ButtonRed, ButtonGray, TabIdle, TabSelected, SliderBack, SliderFill,
+        Panel, RowPanel, PanelLight, ButtonGreen, ButtonBlue, ButtonRed, ButtonGray, TabIdle, TabSelected, SliderBack, SliderFill,
         SliderHandle, BarBack, BarFill, Coin, Lock, Gear, WarningPanel, VictoryBanner, TitleLogo, White, Circle, Vignette, Fade,
         Chest, ChestOpen, Glow, ItemFrame, ItemInner, SubTab, Shine,
     ];
@@ -80,6 +85,7 @@ public sealed partial class GameArt
     void BuildInterface()
     {
         Panel = Painter.Panel("ui.panel", 48, 48, 12, Hex("#222840").WithAlpha(0.96f), Hex("#5a6490"), 3, Hex("#161a2c").WithAlpha(0.96f), Hex("#7a86b8").WithAlpha(0.6f));
+        RowPanel = Painter.Panel("ui.panel.row", 48, 48, 12, Hex("#222840"), Hex("#5a6490"), 3, Hex("#161a2c"), Hex("#7a86b8").WithAlpha(0.6f));
         PanelLight = Painter.Panel("ui.panel.light", 48, 48, 12, Hex("#f6eedc"), Hex("#8a6a44"), 3, Hex("#e4d4b0"), Color.white.WithAlpha(0.8f));
         WarningPanel = Painter.Panel("ui.panel.warning", 48, 48, 14, Hex("#3a1e22").WithAlpha(0.97f), Hex("#ffb040"), 3, Hex("#24121a").WithAlpha(0.97f), Hex("#ffd890").WithAlpha(0.7f));
         ButtonGreen = Button("ui.button.green", Hex("#7ee06a"), Hex("#34a040"), Hex("#1e6a2a"));
