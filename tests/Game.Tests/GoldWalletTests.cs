@@ -79,6 +79,31 @@ public class GoldWalletTests
     }
 
     [Fact]
+    public void Payments_close_together_rise_as_one_sum_and_a_charge_or_a_later_payment_rises_by_itself()
+    {
+        var (w, gold, _) = GoldKit.Wallet(g => { g.goldData = 1000; g.check = false; });
+        using var _w = w;
+        w.Frames(1);
+        // A wave killed in one frame, then a kill a few frames later: one text, and it shows the sum once shown.
+        gold.GoldAdd(100);
+        gold.GoldAdd(20);
+        w.Frames(3);
+        gold.GoldAdd(3);
+        w.Frames(1);
+        Assert.Equal("123a+", Assert.Single(GoldKit.Floating(w)).text!.text);
+        // A charge is never added into a payment.
+        gold.Goldremove(50);
+        w.Frames(1);
+        Assert.Equal(new[] { "123a+", "50a-" }, GoldKit.Floating(w).Select(t => t.text!.text).Order());
+        // Past the joining time a payment rises on its own.
+        w.Run(Gold.JoinSeconds + 0.05);
+        gold.GoldAdd(7);
+        w.Frames(1);
+        Assert.Contains(GoldKit.Floating(w), t => t.text!.text == "7a+");
+        Assert.Equal(1000 + 123 - 50 + 7, gold.goldData);
+    }
+
+    [Fact]
     public void A_floating_text_rises_fades_and_is_gone_half_a_second_after_its_first_frame()
     {
         var (w, gold, _) = GoldKit.Wallet(g => { g.check = false; });

@@ -31,14 +31,21 @@ public abstract class FloatingText : Component
     public override void Start()
     {
         text ??= GetComponent<Text>();
-        if (text != null)
-        {
-            alpha = text.color;
-            // Written into the text's own buffer, which a pooled copy keeps: a new amount makes no string.
-            Span<char> caption = stackalloc char[MoneyText.MaxLength + 8];
-            text.SetChars(caption[..Caption(caption)]);
-        }
+        if (text != null) alpha = text.color;
+        shown = true;
+        ShowCaption();
         Destroy(gameObject, Lifetime);
+    }
+
+    bool shown;
+
+    /// <summary>Writes the caption again after what it reads changed; before the first frame, the start writes it.</summary>
+    protected void ShowCaption()
+    {
+        if (!shown || text == null) return;
+        // Written into the text's own buffer, which a pooled copy keeps: a new amount makes no string.
+        Span<char> caption = stackalloc char[MoneyText.MaxLength + 8];
+        text.SetChars(caption[..Caption(caption)]);
     }
 
     public override void Update()

@@ -7,4 +7,11 @@ public sealed class SubGoldText : FloatingText
     public string a = "+";
 
     protected override int Caption(Span<char> into) => Suffixed(Gold, a, into);
+
+    /// <summary>A payment that came while this text is still young: it shows the sum from now on.</summary>
+    public void Add(double amount)
+    {
+        Gold += amount;
+        ShowCaption();
+    }
 }
