@@ -125,6 +125,30 @@ public class EnemyTests
         Assert.Empty(rig.Roots("Number"));
     }
 
+    [Fact]
+    public void Hits_close_together_show_one_number_with_their_sum_and_every_other_enemy_shows_its_numbers_higher()
+    {
+        using var rig = new BattleRig(wave: 2);
+        rig.Frames(1);
+        rig.InReach(0);
+        var (first, second) = (rig.Battle.enemyScript[0], rig.Battle.enemyScript[1]);
+        first.Hp = second.Hp = 1e9;
+        first.Hit(1000, false);
+        rig.Step(0.1);
+        first.Hit(234, false);
+        var number = Assert.Single(rig.Roots("Number"));
+        Assert.Equal("1,234a", number.GetComponent<Text>()!.text);
+        // Past the joining time a hit rises on its own.
+        rig.Step(Enemy.JoinSeconds);
+        first.Hit(5, false);
+        rig.Frames(1);
+        Assert.Equal(new[] { "1,234a", "5a" }, rig.Roots("Number").Select(n => n.GetComponent<Text>()!.text).Order());
+        // The neighbour's number starts a line higher over its head, clear of this one's.
+        second.Hit(7, false);
+        var theirs = Assert.Single(rig.Roots("Number"), n => n.GetComponent<DamageText>()!.DMG == 7);
+        Assert.Equal(second.hudPos!.transform.position.Y + Enemy.RowLift, theirs.transform.position.Y, 4);
+    }
+
     [Theory]
     [InlineData(8, 1, 1f, 1f, 16)]
     [InlineData(8, 2, 1f, 1f, 12)]

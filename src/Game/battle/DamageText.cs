@@ -8,4 +8,11 @@ public sealed class DamageText : FloatingText
     public double DMG;
 
     protected override int Caption(Span<char> into) => MoneyText.Write(DMG, into);
+
+    /// <summary>A hit that landed while this number is still young: it shows the sum from now on.</summary>
+    public void Add(double damage)
+    {
+        DMG += damage;
+        ShowCaption();
+    }
 }

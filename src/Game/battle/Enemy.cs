@@ -95,14 +95,32 @@ public sealed class Enemy : Component
         return d;
     }
 
+    /// <summary>How young this enemy's last damage number must be for a hit to join it instead of rising on its own.</summary>
+    public const float JoinSeconds = 0.3f;
+    /// <summary>How much higher the numbers of every other enemy in the wave start, so neighbours' numbers do not overlap.</summary>
+    public const float RowLift = 0.36f;
+    DamageText? lastNumber;
+    double lastNumberAt;
+
     /// <summary>Shows a floating damage number at the head of the enemy.</summary>
     public void TakeDMG(double damage)
     {
         if (hudDT == null) return;
+        // Seven heroes hit a wave many times a second: numbers started on one another read as a smear of digits,
+        // so a hit joins the enemy's young number, and neighbours in the wave show theirs at alternate heights.
+        if (lastNumber is { IsDestroyed: false } last && Time.time - lastNumberAt < JoinSeconds)
+        {
+            last.Add(damage);
+            return;
+        }
         var at = hudPos != null ? hudPos.transform.position : transform.position;
+        if ((id & 1) == 1) at.Y += RowLift;
         var number = Instantiate(hudDT, at, Vector3.Zero);
         var text = number.GetComponent<DamageText>();
-        if (text != null) text.DMG = damage;
+        if (text == null) return;
+        text.DMG = damage;
+        lastNumber = text;
+        lastNumberAt = Time.time;
     }
 
     /// <summary>The smoothed hit-point fraction the bar shows; the argument is not used.</summary>
