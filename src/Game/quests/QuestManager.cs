@@ -395,7 +395,8 @@ public sealed class QuestManager : Component, ISaveSection
         else measured.TryFormat(current, out currentLength, default, inv);
         current = current[..currentLength];
         bool sameRatio = shown.SequenceEqual(row.ShownRatio.AsSpan(0, Math.Max(0, row.ShownRatioLength)));
-        bool sameCurrent = gold ? current.SequenceEqual(row.ShownCurrent.AsSpan(0, Math.Max(0, row.ShownCurrentLength))) : measured == row.ShownMeasured;
+        // Past the check above, a count's measure has moved; only a gold figure can move and still read the same.
+        bool sameCurrent = gold && current.SequenceEqual(row.ShownCurrent.AsSpan(0, Math.Max(0, row.ShownCurrentLength)));
         if (row.Version > 0 && sameRatio && sameCurrent && !notation)
         {
             row.ShownMeasured = measured;
