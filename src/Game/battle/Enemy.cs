@@ -99,16 +99,15 @@ public sealed class Enemy : Component
     public const float JoinSeconds = 0.3f;
     /// <summary>How much higher the numbers of every other enemy in the wave start, so neighbours' numbers do not overlap.</summary>
     public const float RowLift = 0.36f;
-    DamageText? lastNumber;
-    double lastNumberAt;
+    YoungText<DamageText> lastNumber;
 
     /// <summary>Shows a floating damage number at the head of the enemy.</summary>
     public void TakeDMG(double damage)
     {
         if (hudDT == null) return;
-        // Seven heroes hit a wave many times a second: numbers started on one another read as a smear of digits,
-        // so a hit joins the enemy's young number, and neighbours in the wave show theirs at alternate heights.
-        if (lastNumber is { IsDestroyed: false } last && Time.time - lastNumberAt < JoinSeconds)
+        // Seven heroes hit a wave many times a second: a hit joins the enemy's young number, and neighbours in the
+        // wave show theirs at alternate heights.
+        if (lastNumber.Within(Time.time, JoinSeconds) is { } last)
         {
             last.Add(damage);
             return;
@@ -119,8 +118,7 @@ public sealed class Enemy : Component
         var text = number.GetComponent<DamageText>();
         if (text == null) return;
         text.DMG = damage;
-        lastNumber = text;
-        lastNumberAt = Time.time;
+        lastNumber.Started(text, Time.time);
     }
 
     /// <summary>The smoothed hit-point fraction the bar shows; the argument is not used.</summary>

@@ -56,3 +56,22 @@ public abstract class FloatingText : Component
         if (text != null) text.color = new Color(alpha.r, alpha.g, alpha.b, alpha.a);
     }
 }
+
+/// <summary>
+/// The last floating text a source started, and when: an amount from the same source joins that text while it is
+/// young instead of rising over it, since amounts started a few frames apart read as digits piled on one another.
+/// </summary>
+public struct YoungText<T> where T : FloatingText
+{
+    T? last;
+    double at;
+
+    /// <summary>The last text started, while it is still up and younger than <paramref name="seconds"/> at <paramref name="now"/>.</summary>
+    public readonly T? Within(double now, float seconds) => last is { IsDestroyed: false } t && now - at < seconds ? t : null;
+
+    public void Started(T text, double now)
+    {
+        last = text;
+        at = now;
+    }
+}

@@ -184,15 +184,13 @@ public sealed class Gold : Component
 
     /// <summary>How young the last rising amount must be for a payment to join it instead of rising on its own.</summary>
     public const float JoinSeconds = 0.2f;
-    SubGoldText? lastFloating;
-    double lastFloatingAt;
+    YoungText<SubGoldText> lastFloating;
 
     void ShowFloating(double amount, string sign, Color colour)
     {
         if (SubGoldText == null || ddtransform == null) return;
-        // Kills come a few frames apart, or a whole wave at once: amounts started that close rise over one
-        // another as unreadable digits, so a payment joins the last amount of its sign while that is young.
-        if (lastFloating is { IsDestroyed: false } last && last.a == sign && Time.time - lastFloatingAt < JoinSeconds)
+        // Kills come a few frames apart, or a whole wave at once: a payment joins the last amount of its sign.
+        if (lastFloating.Within(Time.time, JoinSeconds) is { } last && last.a == sign)
         {
             last.Add(amount);
             return;
@@ -204,7 +202,6 @@ public sealed class Gold : Component
         if (floating.text != null) floating.text.color = colour;
         floating.Gold = amount;
         floating.a = sign;
-        lastFloating = floating;
-        lastFloatingAt = Time.time;
+        lastFloating.Started(floating, Time.time);
     }
 }
