@@ -144,7 +144,7 @@ public sealed class AutoPlayer
     }
 
     /// <summary>A bought chest's gold, on average: most chests give a couple of minutes of the rows' income.</summary>
-    double ChestWorth => ChestGoldShare * ChestGoldSeconds * gold.pergoldChest;
+    double ChestWorth => ChestGoldShare * ChestGoldSeconds * gold.IncomePerSecond;
 
     void UseChests()
     {

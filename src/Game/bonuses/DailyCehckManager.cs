@@ -168,7 +168,7 @@ public sealed class DailyCehckManager : Component, ISaveSection
         if (Timetext != null)
             Timetext.text = time == MaxAwaySeconds ? "<color=orange>12시간.Max</color>"
                 : string.Format(CultureInfo.InvariantCulture, "{0:D2}시간{1:D2}분{2:D2}초", s / 3600, s % 3600 / 60, s % 60);
-        g = (gold != null ? gold.perGoldAll : 0) * time / 12;
+        g = (gold != null ? gold.IncomePerSecond : 0) * time / 12;
         gold?.GoldAdd3(g, GoldSource.TimeAway);
         canDouble = true;
         if (GoldText != null) GoldText.text = " 골드 : <color=cyan>" + Gold.GoldTostring(g) + "  +</color>";
