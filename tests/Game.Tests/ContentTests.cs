@@ -96,6 +96,9 @@ public class ContentTests
         ["zero interval"] = ("balance.json", d => d["AttackInterval"]![3] = 0),
         ["no enemy hp"] = ("balance.json", d => d["FirstEnemyHp"] = 0),
         ["stage zero"] = ("balance.json", d => d["FirstStage"] = 0),
+        ["growth floor at one"] = ("balance.json", d => d["HeroLevelGrowthMin"] = 1),
+        ["growth floor over the first levels"] = ("balance.json", d => d["HeroLevelGrowthMin"] = 1.06),
+        ["growth floor missing"] = ("balance.json", d => d.AsObject().Remove("HeroLevelGrowthMin")),
         ["few tips"] = ("tips.json", d => { var t = d["Tiplist"]!.AsArray(); while (t.Count > 7) t.RemoveAt(0); }),
         ["blank tip"] = ("tips.json", d => d["Tiplist"]![2] = "  "),
         ["skin missing"] = ("skins.json", d => Skins(d).RemoveAt(12)),
@@ -138,6 +141,9 @@ public class ContentTests
     [InlineData("zero interval", "balance.json: hero 3: AttackInterval")]
     [InlineData("no enemy hp", "balance.json: balance: FirstEnemyHp")]
     [InlineData("stage zero", "balance.json: FirstStage 0")]
+    [InlineData("growth floor at one", "balance.json: HeroLevelGrowthMin 1 must be above 1")]
+    [InlineData("growth floor over the first levels", "balance.json: HeroLevelGrowthMin 1.06 must be above 1")]
+    [InlineData("growth floor missing", "balance.json: ")]
     [InlineData("few tips", "tips.json: 7 tips, at least 8 needed")]
     [InlineData("blank tip", "tips.json: tip[2] is empty")]
     [InlineData("skin missing", "skins.json: 12 skins, 13 needed")]
@@ -177,6 +183,7 @@ public class ContentTests
     [InlineData("item field missing", "ItemCtk")]
     [InlineData("item field misspelt", "ItemAtak")]
     [InlineData("hero name null", "SkinName")]
+    [InlineData("growth floor missing", "HeroLevelGrowthMin")]
     public void Serializer_refusals_name_the_field(string breakage, string field)
     {
         var (file, breakIt) = breakages[breakage];

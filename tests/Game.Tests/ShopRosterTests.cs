@@ -136,6 +136,46 @@ public class ShopRosterTests
         Assert.True(h.Get<UpgradeManager>("UpgradeManager").playerDT[1]!.activeSelf);
     }
 
+    [Theory]
+    [InlineData("0")]   // 할드릭, there from the start
+    [InlineData("1")]   // 엘윈, unlocked by the walk
+    public void Every_level_up_to_the_top_adds_attack_and_the_buy_button_never_shows_a_loss(string hero)
+    {
+        var (h, gold) = Roster(0);
+        using var _h = h;
+        h.Open(PlayScene.HeroTab);
+        var shop = h.Get<PShop>(hero);
+        var gate = h.Get<UpgradeManager>("UpgradeManager").playerDT[shop.id + 1]!;
+        var bulk = h.Get<BulkBuy>(BulkBuy.ObjectName);
+        var gain = shop.transform.Find("Buy")!.Find("Gain")!.gameObject.GetComponent<Text>()!;
+        float floor = GameContent.Load().Balance.HeroLevelGrowthMin;
+        Assert.Equal(floor, shop.MinLevelGrowth);
+        bulk.step = 2;   // ×100
+        // Prices pass the largest number near level 10,500: the balance always covers them, so every level is bought.
+        double attack = shop.AdDmg;
+        while (shop.Level < PShop.MaxLevel)
+        {
+            int level = shop.Level;
+            gold.goldData = double.MaxValue;
+            gate.SetActive(false);
+            shop.UpgradeButton();
+            Assert.Equal(level + 1, shop.Level);
+            Assert.True(shop.AdDmg > attack, $"attack {attack} fell or stood still to {shop.AdDmg} at level {shop.Level}");
+            if (shop.Level > 1) Assert.True(shop.AdDmg / attack >= floor, $"level {shop.Level} grew by {shop.AdDmg / attack}");
+            attack = shop.AdDmg;
+            if (shop.Level % 250 == 0 || shop.Level is 951 or 1051 or 1751 or 3051)
+            {
+                h.Frames(1);
+                Assert.DoesNotContain("-", gain.text);
+                Assert.NotEqual("+a / Atk", gain.text);
+                Assert.EndsWith(" / Atk", gain.text);
+                Assert.DoesNotContain("-", shop.stat_text!.text);
+                Assert.NotEqual("a / Atk", shop.stat_text.text);
+            }
+        }
+        Assert.True(double.IsFinite(shop.AdDmg));
+    }
+
     [Fact]
     public void Holding_the_buy_button_repeats_from_one_second_once_per_cycle_and_release_resets()
     {

@@ -52,7 +52,7 @@ static class Returning
 
     public static DailyCehckManager Daily(this PlayHarness h) => h.Get<DailyCehckManager>("DailyCheckManager");
     public static bool On(this PlayHarness h, string name) => h.Object(name).activeInHierarchy;
-    public static bool Shown(this PlayHarness h, string name) => h.World.FindIncludingInactive<Transform>(name)?.gameObject.activeInHierarchy == true;
+    public static bool Shown(this PlayHarness h, string name) => h.World.Find(name) != null;
     public static string TextOf(this PlayHarness h, string name) => h.Get<Text>(name).text;
 }
 
@@ -270,6 +270,92 @@ public class TimeAwayTests
         // Day 3: paid again.
         using (var h = Returning.Open(save, day2.AddDays(1))) save = h.Quit();
         Assert.Equal(10, Chests(save));
+    }
+
+    static JsonNode Progress(byte[] save) => JsonNode.Parse(save)!["progress"]!;
+
+    [Fact]
+    public void A_clock_moved_forward_and_back_again_and_again_pays_the_time_away_once()
+    {
+        var real = Returning.Left;
+        byte[] save = Returning.FirstRun(real);
+        int stage = (int)JsonNode.Parse(save)!["components"]!["Battle"]!["stage"]!;
+        // Five pairs: start twelve hours ahead, then at the real time again, twenty seconds of real time apart.
+        for (int pair = 0; pair < 5; pair++)
+        {
+            var played = TimeSpan.FromSeconds(20 * pair);
+            using (var ahead = Returning.Open(save, real.AddHours(12) + played))
+            {
+                Assert.Equal(pair == 0, ahead.Shown("TimeAwayPanel"));
+                save = ahead.Quit();
+            }
+            using var back = Returning.Open(save, real + played + TimeSpan.FromSeconds(10));
+            Assert.False(back.Shown("DailyBg"));
+            save = back.Quit();
+        }
+        Assert.Equal(Returning.Income * DailyCehckManager.MaxAwaySeconds / 12,
+            (double)Progress(save)["stats"]!["goldTimeAway"]!, 6);
+        Assert.Equal(stage + 12, (int)JsonNode.Parse(save)!["components"]!["Battle"]!["stage"]!);
+
+        // Real time catching up with the latest moment seen pays only what lies past it.
+        using var later = Returning.Open(save, real.AddHours(12).AddMinutes(30));
+        Assert.Equal(Returning.Income * (30 * 60 - 80) / 12, later.Daily().AwayGold, 6);
+    }
+
+    [Fact]
+    public void The_same_trick_in_the_background_pays_once_too()
+    {
+        using var h = PlayHarness.Start(new PlayOptions { Now = Returning.Left });
+        var gold = h.Still();
+        gold.pergold[0] = Returning.Income;
+        h.Frames(2);
+        var stats = GameStats.Of(h.World)!;
+        for (int pair = 0; pair < 3; pair++)
+        {
+            h.Pause();
+            h.Clock.Advance(TimeSpan.FromHours(12));
+            h.Resume();
+            h.Frames(2);
+            h.Pause();
+            h.Clock.Advance(TimeSpan.FromHours(-12));
+            h.Resume();
+            h.Frames(2);
+        }
+        Assert.Equal(Returning.Income * DailyCehckManager.MaxAwaySeconds / 12, stats.GoldFrom(GoldSource.TimeAway), 6);
+    }
+
+    [Fact]
+    public void A_date_is_paid_its_daily_chests_once_however_the_clock_jumps_between_dates()
+    {
+        var day = new DateTime(2026, 3, 10, 20, 0, 0);
+        byte[] save = Returning.FirstRun(day);
+        int Chests(byte[] s) => (int)JsonNode.Parse(s)!["components"]!["ChestManager"]!["chest"]!;
+        // Day 2 and day 3 pay; going back to day 1 between them and on to day 2 again pays nothing more.
+        foreach (int offset in new[] { 1, 0, 2, 0, 1, 0, 2 })
+            using (var h = Returning.Open(save, day.AddDays(offset))) save = h.Quit();
+        Assert.Equal(10, Chests(save));
+        using (var h = Returning.Open(save, day.AddDays(3))) save = h.Quit();
+        Assert.Equal(15, Chests(save));
+    }
+
+    [Fact]
+    public void A_save_from_before_the_latest_moment_was_kept_pays_from_its_stamp_and_a_broken_one_is_refused()
+    {
+        var left = Returning.Left;
+        var doc = JsonNode.Parse(Returning.FirstRun(left))!;
+        Assert.Equal("2026/03/10 00:30:00", (string?)doc["progress"]!["daily"]!["latestSeen"]);
+        doc["progress"]!["daily"]!.AsObject().Remove("latestSeen");
+        using (var h = Returning.Open(SaveKit.Seal(doc), left.AddHours(1)))
+        {
+            Assert.Equal(Returning.Income * 300, h.Daily().AwayGold, 6);
+            Assert.Equal(left.AddHours(1), h.Daily().LatestSeen);
+        }
+
+        var shape = new DailyCehckManager().Shape;
+        foreach (var bad in new[] { "\"garbage\"", "\"2026/13/40 25:00:00\"", "12", "\"2026/03/10 12:30:00 PM\"" })
+            Assert.NotNull(shape.Problem(JsonNode.Parse("{\"latestSeen\": " + bad + "}")));
+        Assert.Null(shape.Problem(JsonNode.Parse("{\"latestSeen\": \"2026/03/10 12:30:00\"}")));
+        Assert.Null(shape.Problem(JsonNode.Parse("{\"latestSeen\": null}")));
     }
 
     [Theory]

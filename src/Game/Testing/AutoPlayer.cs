@@ -144,7 +144,7 @@ public sealed class AutoPlayer
     }
 
     /// <summary>A bought chest's gold, on average: most chests give a couple of minutes of the rows' income.</summary>
-    double ChestWorth => ChestGoldShare * ChestGoldSeconds * gold.pergoldChest;
+    double ChestWorth => ChestGoldShare * ChestGoldSeconds * gold.IncomePerSecond;
 
     void UseChests()
     {
@@ -260,8 +260,8 @@ public sealed class AutoPlayer
         {
             if (!Shown(shop.gameObject) || shop.Gated) continue;
             double gain = shop.Level == 0
-                ? HeroDps(shop, shop.AdDmg * (double)(float)(0.988f * 1.07f), shop.isSkill)
-                : HeroDps(shop, shop.AdDmg * ((double)(float)(shop.M_GoldPer * 1.07f) - 1), shop.isSkill);
+                ? HeroDps(shop, shop.AdDmg * shop.NextGrowth, shop.isSkill)
+                : HeroDps(shop, shop.AdDmg * (shop.NextGrowth - 1), shop.isSkill);
             yield return new Choice(shop.gameObject, "hero " + shop.id, shop.M_Gold, gain * AttackFactor * GoldPerDamage, false);
         }
         foreach (var shop in incomeRows)

@@ -71,6 +71,11 @@ public sealed class DailyCehckManager : Component, ISaveSection
     bool canDouble;
     string quitText = "";
     DateTime? lastRunning;
+    /// <summary>
+    /// The latest moment the game has ever seen running. Time away is paid only past it: a clock moved forward and
+    /// back again finds it ahead, so a stretch of real time is paid once however often the clock goes back and forth.
+    /// </summary>
+    DateTime? latestSeen;
     Coroutine? checking, flashing, revealing;
 
     static readonly Vector3 TowardViewer = new(0, 0, -1);
@@ -79,6 +84,7 @@ public sealed class DailyCehckManager : Component, ISaveSection
     public TimeSpan Away => ts;
     public bool IsFirstRunDone => isfirst;
     public DateTime? LastDailyDate => lastDaily;
+    public DateTime? LatestSeen => latestSeen;
 
     public override void Start()
     {
@@ -122,8 +128,11 @@ public sealed class DailyCehckManager : Component, ISaveSection
         yield return null;
         var now = World.Clock.Now;
         isCheck = false;
-        // An unreadable stamp, or one later than now (the clock was moved back), is no time away and no new day.
-        bool known = TryReadStamp(Quit, out var stamp) && now >= stamp;
+        // An unreadable stamp, or one later than now (the clock was moved back), is no time away and no new day;
+        // nor is any time before the latest moment already seen.
+        bool known = TryReadStamp(Quit, out var stamp);
+        if (known && latestSeen is DateTime seen && seen > stamp) stamp = seen;
+        known &= now >= stamp;
         ts = known ? now - stamp : TimeSpan.Zero;
         bool away = ts.TotalSeconds >= MinAwaySeconds;
         if (away) TimeReward(Math.Min(ts.TotalSeconds, MaxAwaySeconds));
@@ -148,7 +157,12 @@ public sealed class DailyCehckManager : Component, ISaveSection
         Timeset2();
     }
 
-    void Timeset2() => lastRunning = World.Clock.Now;
+    void Timeset2()
+    {
+        var now = World.Clock.Now;
+        lastRunning = now;
+        if (latestSeen is not DateTime seen || now > seen) latestSeen = now;
+    }
 
     void OpenTimeAway()
     {
@@ -168,7 +182,7 @@ public sealed class DailyCehckManager : Component, ISaveSection
         if (Timetext != null)
             Timetext.text = time == MaxAwaySeconds ? "<color=orange>12시간.Max</color>"
                 : string.Format(CultureInfo.InvariantCulture, "{0:D2}시간{1:D2}분{2:D2}초", s / 3600, s % 3600 / 60, s % 60);
-        g = (gold != null ? gold.perGoldAll : 0) * time / 12;
+        g = (gold != null ? gold.IncomePerSecond : 0) * time / 12;
         gold?.GoldAdd3(g, GoldSource.TimeAway);
         canDouble = true;
         if (GoldText != null) GoldText.text = " 골드 : <color=cyan>" + Gold.GoldTostring(g) + "  +</color>";
@@ -282,13 +296,27 @@ public sealed class DailyCehckManager : Component, ISaveSection
     public JsonNode SaveState() => new JsonObject
     {
         ["lastDaily"] = lastDaily?.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture),
+        ["latestSeen"] = latestSeen is DateTime seen ? WriteStamp(seen) : null,
     };
 
-    public SaveShape Shape => new() { { "lastDaily", SaveRule.Text(10).OrNull() } };
+    public SaveShape Shape => new() { { "lastDaily", SaveRule.Text(10).OrNull() }, { "latestSeen", StampRule.OrNull() } };
+
+    /// <summary>A stamp in <see cref="StampFormat"/>: a save with anything else there is not loaded.</summary>
+    static readonly SaveRule StampRule = new Stamp();
+
+    sealed class Stamp : SaveRule
+    {
+        public override string Wants => "a time written " + StampFormat;
+        public override bool Fits(Type type) => type == typeof(string);
+        public override string? Problem(JsonNode? node) =>
+            node is JsonValue v && v.TryGetValue<string>(out var s) && TryReadStamp(s, out _) ? null : $"{Show(node)} is not {Wants}";
+    }
 
     public void LoadState(JsonNode state)
     {
         var text = Section.Get<string?>(state, "lastDaily", null);
         lastDaily = DateTime.TryParseExact(text, "yyyy-MM-dd", CultureInfo.InvariantCulture, DateTimeStyles.None, out var d) ? d : null;
+        // A save from before this mark has only its stamp, which the check falls back on.
+        latestSeen = TryReadStamp(Section.Get<string?>(state, "latestSeen", null), out var seen) ? seen : null;
     }
 }

@@ -53,8 +53,16 @@ public sealed record HeroEntry(
 /// </summary>
 public sealed record SkinEntry(int id, string SkinName, int hero, float SKinPer, string? look = null);
 
-/// <summary>First values of a new game and the heroes' attack animation lengths (seconds, by hero id).</summary>
-public sealed record BalanceTable(double FirstEnemyHp, int FirstStage, double FirstGold, IReadOnlyList<float> AttackInterval);
+/// <summary>
+/// First values of a new game, the heroes' attack animation lengths (seconds, by hero id) and the least a hero's
+/// level multiplies its attack by, however many tiers have slowed its growth.
+/// </summary>
+public sealed record BalanceTable(double FirstEnemyHp, int FirstStage, double FirstGold, IReadOnlyList<float> AttackInterval,
+    float HeroLevelGrowthMin)
+{
+    /// <summary>The floor stays under the growth of a hero's first levels, so it only ever holds up the late ones.</summary>
+    public const float MaxHeroLevelGrowthMin = 1.05f;
+}
 
 sealed record HeroList(IReadOnlyList<HeroEntry> Heroes);
 sealed record TipList(IReadOnlyList<string> Tiplist);
@@ -171,6 +179,9 @@ public sealed record GameContent(ItemTable Items, IReadOnlyList<HeroEntry> Heroe
             Fail(BalanceFile, $"AttackInterval has {balance.AttackInterval.Count} entries, one per hero ({HeroCount}) needed");
         for (int n = 0; n < HeroCount; n++)
             CheckPositive(BalanceFile, $"hero {n}", nameof(BalanceTable.AttackInterval), balance.AttackInterval[n]);
+        // At 1 or under, a level bought late in the game would leave the hero no stronger, or weaker, for its gold.
+        if (!(balance.HeroLevelGrowthMin > 1f && balance.HeroLevelGrowthMin <= BalanceTable.MaxHeroLevelGrowthMin))
+            Fail(BalanceFile, $"HeroLevelGrowthMin {balance.HeroLevelGrowthMin} must be above 1 and at most {BalanceTable.MaxHeroLevelGrowthMin}");
         return balance;
     }
 

@@ -39,6 +39,7 @@ public sealed class Gold : Component
     public double emenyGoldAdd;
     public double[] pergold = new double[8];
     public bool check = true;
+    /// <summary>The raw sum, as <see cref="perGoldAll"/>, kept in the save; what is paid is <see cref="IncomePerSecond"/>.</summary>
     public double pergoldChest;
     public double a;
     /// <summary>The income-shop rows, revealed one by one; an entry may be missing.</summary>
@@ -68,7 +69,7 @@ public sealed class Gold : Component
         perGoldAll = Sum(pergold);
         pergoldChest = perGoldAll;
         bool perChanged = perBase.Set(perGoldAll);
-        perChanged |= perExtra.Set(perGoldAll * BuffGold * (double)itemGold - perGoldAll);
+        perChanged |= perExtra.Set(Paid(perGoldAll, BuffGold, itemGold) - perGoldAll);
         if (perChanged && subPerGoldText != null) ShowIncome(subPerGoldText, "Per / ", perBase, perExtra);
 
         for (int i = 0; i <= id && i < panel.Length; i++)
@@ -79,7 +80,7 @@ public sealed class Gold : Component
 
         killGold = Sum(killGoldDt);
         bool killChanged = killBase.Set(killGold);
-        killChanged |= killExtra.Set(killGold * BuffGold * (double)itemGold - killGold);
+        killChanged |= killExtra.Set(Paid(killGold, BuffGold, itemGold) - killGold);
         if (killChanged && subKillGoldText != null) ShowIncome(subKillGoldText, "Touch / ", killBase, killExtra);
 
         balance.Show(shown, GoldDisplayer);
@@ -96,6 +97,16 @@ public sealed class Gold : Component
         line.Append("</color>");
         target.SetChars(line.Written);
     }
+
+    /// <summary>
+    /// The gold the wallet pays a second now, before any timed buff: the rows' own income with the items' gold bonus.
+    /// Everything that pays "so many seconds of income" (chests, time away) and the income quests read this, so they
+    /// follow what the player is really paid rather than the rows' bare figures.
+    /// </summary>
+    public double IncomePerSecond => Paid(Sum(pergold), 1f, TableItemGold);
+
+    /// <summary>An income with the gold buff and the items' bonus on it, applied left to right.</summary>
+    static double Paid(double income, float buff, float itemGold) => income * buff * (double)itemGold;
 
     static double Sum(double[] values)
     {
@@ -118,7 +129,7 @@ public sealed class Gold : Component
     {
         var g = (Gold)c;
         g.a += Sum(g.pergold);
-        g.GoldAdd(g.a * g.BuffGold * (double)g.TableItemGold, GoldSource.PerSecond);
+        g.GoldAdd(Paid(g.a, g.BuffGold, g.TableItemGold), GoldSource.PerSecond);
         g.a = 0;
         g.check = true;
     };

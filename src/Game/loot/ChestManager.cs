@@ -295,7 +295,7 @@ public sealed class ChestManager : Component, ISaveSection
         switch (ChestDraws.KindOf(Rng.Range(0, 100)))
         {
             case ChestDraws.Kind.Gold:
-                double gold = ChestDraws.Gold(Rng, Wallet?.pergoldChest ?? 0);
+                double gold = ChestDraws.Gold(Rng, Wallet?.IncomePerSecond ?? 0);
                 Wallet?.GoldAdd3(gold, GoldSource.Chest);
                 ShowGold(gold);
                 break;
@@ -361,7 +361,7 @@ public sealed class ChestManager : Component, ISaveSection
         switch (ChestDraws.KindOf(Rng.Range(0, 100)))
         {
             case ChestDraws.Kind.Gold:
-                double gold = ChestDraws.Gold(Rng, Wallet?.pergoldChest ?? 0);
+                double gold = ChestDraws.Gold(Rng, Wallet?.IncomePerSecond ?? 0);
                 Wallet?.GoldAdd3(gold, GoldSource.Chest);
                 manyGold += gold;
                 break;

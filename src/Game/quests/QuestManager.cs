@@ -315,7 +315,7 @@ public sealed class QuestManager : Component, ISaveSection
     {
         "Player" => (uint)index < (uint)heroShops.Length && heroShops[index] is { } shop ? shop.Level : 0,
         "Gold" => gold?.degold ?? 0,
-        "Pgold" => gold?.pergoldChest ?? 0,
+        "Pgold" => gold?.IncomePerSecond ?? 0,
         "Kgold" => gold?.killGold ?? 0,
         "Stage" => battle?.stage ?? 0,
         "Item" => itemManager?.ItemValue ?? 0,

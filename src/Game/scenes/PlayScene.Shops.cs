@@ -51,6 +51,7 @@ public static partial class PlayScene
         {
             var row = HeroShopRow(content, heroes[i], rowTop - i * RowStep, gold, manager, upgrades);
             row.Shop.bulk = bulk;
+            row.Shop.MinLevelGrowth = GameContent.Load().Balance.HeroLevelGrowthMin;
             rows[i] = row.gameObject;
             upgrades.playerDT[i + 1] = row.Gate;
             manager.player.Add(ctx.Obj("Party" + i));

@@ -46,6 +46,11 @@ public sealed class PShop : LevelShop, ISaveSection, IHeroEntry
     public bool isSkill;
     public string Skill_remark = "";
     public player? player;
+    /// <summary>
+    /// The least a level multiplies the attack by (the balance table's). Every tier slows the growth, and from the
+    /// eleventh on it would fall under 1: gold paid for a level must never leave the hero weaker.
+    /// </summary>
+    public float MinLevelGrowth = 1f;
 
     // What the row's texts show now, so unchanged frames build no strings.
     readonly CachedMoney attack = new();
@@ -113,6 +118,14 @@ public sealed class PShop : LevelShop, ISaveSection, IHeroEntry
         Tier();
     }
 
+    /// <summary>What a level multiplies the attack by with the growth base <paramref name="per"/>.</summary>
+    double Growth(float per) => (double)Math.Max((float)(per * 1.07f), MinLevelGrowth);
+
+    /// <summary>What the next level multiplies the attack by.</summary>
+    public double NextGrowth => Growth(Level == 0 ? UnlockGrowthBase : M_GoldPer);
+
+    const float UnlockGrowthBase = 0.988f;
+
     /// <summary>At the tier level the hero grows more slowly from now on and waits at its gate for an upgrade.</summary>
     void Tier()
     {
@@ -131,7 +144,7 @@ public sealed class PShop : LevelShop, ISaveSection, IHeroEntry
         {
             M_Gold = Gold.Saturated(M_Gold * (double)1.07f);
             Level++;
-            AdDmg *= (double)(float)(M_GoldPer * 1.07f);
+            AdDmg *= Growth(M_GoldPer);
             // Checked at once, not only at the next frame: two purchases in one frame must not carry the hero past its tier.
             Tier();
             return;
@@ -141,10 +154,10 @@ public sealed class PShop : LevelShop, ISaveSection, IHeroEntry
         pShopManager?.dd();
         Find<SkinManager>("SkinManager")?.skinAdd(id);
         upgradeManager?.UpgradeTT(id);
-        M_GoldPer = 0.988f;
+        M_GoldPer = UnlockGrowthBase;
         M_Gold = SecondPrice;
         Level = 1;
-        AdDmg *= (double)(float)(0.988f * 1.07f);
+        AdDmg *= Growth(M_GoldPer);
     }
 
     protected override double NextPrice => M_Gold;
@@ -164,8 +177,8 @@ public sealed class PShop : LevelShop, ISaveSection, IHeroEntry
         int level = Level;
         for (int i = 0; i < levels; i++)
         {
-            if (level == 0) per = 0.988f;
-            dmg *= (double)(float)(per * 1.07f);
+            if (level == 0) per = UnlockGrowthBase;
+            dmg *= Growth(per);
             level++;
         }
         return Level == 0 ? dmg : dmg - AdDmg;
