@@ -95,7 +95,7 @@ public abstract class LevelShop : Component
     /// </summary>
     void Say(string why)
     {
-        if (hold.Refuse(Time.frameCount) && why.Length > 0) Warner?.warning(why);
+        if (hold.Refuse(World.Time.frameCount) && why.Length > 0) Warner?.warning(why);
     }
 
     /// <summary>The buy button and the hero keys: the chosen amount of levels at one press.</summary>
@@ -214,7 +214,7 @@ public abstract class LevelShop : Component
 
     public void ButtonDown() => hold.Down();
 
-    public void ButtonUp() => hold.Up(Time.frameCount);
+    public void ButtonUp() => hold.Up(World.Time.frameCount);
 
     /// <summary>A hidden row ends its waiting repeat purchase and never hears the release, so it lets go of both.</summary>
     public override void OnDisable() => hold.LetGo();
