@@ -58,11 +58,11 @@ public class SkinShopTests
         Assert.Equal(bought ? GameContent.Load().SkinShop.Bought("대천사") : ShopKit.NoGold, h.Warnings[^1]);
         Assert.Equal(bought, h.Sounds.Contains("coin"));
         // With the gold there, the next press buys the skin; one after that finds nothing more to sell.
-        gold.goldData = 1e30;
+        gold.goldData = 2 * row.price;
         BuyAt(h, 10);
         BuyAt(h, 10);
         Assert.Equal(1, skins.SkinAddList[10]);
-        Assert.Equal(1e30 - (bought ? 0 : row.price), gold.goldData);
+        Assert.Equal(bought ? 2 * row.price : row.price, gold.goldData);
     }
 
     [Fact]
