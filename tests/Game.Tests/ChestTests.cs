@@ -78,6 +78,8 @@ public class ChestTests
         Assert.True(h.Object("NextBT").activeSelf);
         Assert.True(h.Object("ExitBT").activeSelf);
         Assert.Equal("2", chests.ChestText2!.text);
+        float beside = h.Object("ExitBT").transform.localPosition.X;
+        Assert.True(beside > 0, "the exit stands beside the next chest");
 
         NextOne(h);
         Assert.Equal(2, chests.DeChest);
@@ -90,9 +92,22 @@ public class ChestTests
         NextOne(h);
         Assert.Equal(3, chests.DeChest);
         Assert.Equal(0, chests.chest);
-        // The stock is empty: no next chest, only the way out.
+        // The stock is empty: no next chest, only the way out, in the middle.
         Assert.False(h.Object("NextBT").activeSelf);
         Assert.True(h.Object("ExitBT").activeSelf);
+        Assert.Equal(0, h.Object("ExitBT").transform.localPosition.X);
+        // A reward shown on the screen never offers a next chest: the exit stands alone there too.
+        h.World.MakeCurrent();
+        G.GetReward("Gold", 0, 5);
+        h.Step(Reveal);
+        Assert.Equal(0, h.Object("ExitBT").transform.localPosition.X);
+        chests.Chest_Bg!.SetActive(false);
+        h.Frames(1);
+        // With chests left again, the next button comes back and the exit beside it.
+        chests.chest = 2;
+        OpenOne(h);
+        Assert.True(h.Object("NextBT").activeSelf);
+        Assert.Equal(beside, h.Object("ExitBT").transform.localPosition.X);
         h.Click("ExitBT");
         h.Frames(1);
         Assert.False(h.Object("ChestScreen").activeSelf);
@@ -315,6 +330,55 @@ public class ChestTests
         h.Click("ChestMany");
         Assert.Equal(ChestManager.NoChests, h.Warnings[^1]);
         Assert.Equal(0, chests.chest);
+    }
+
+    [Fact]
+    public void Ten_at_once_is_dimmed_while_the_stock_is_empty_and_still_says_why_when_pressed()
+    {
+        var (h, chests) = ChestPage(stock: 0);
+        using var _ = h;
+        var button = h.Object("ChestMany").GetComponent<Image>()!;
+        var cue = h.Object("ChestMany").GetComponent<AffordCue>()!;
+        chests.chest = 2;
+        h.Frames(1);
+        Assert.True(cue.CanPay);
+        var bright = button.color;
+        chests.chest = 0;
+        h.Frames(1);
+        Assert.False(cue.CanPay);
+        Assert.Equal(bright * AffordCue.DimFactor, button.color);
+        h.Click("ChestMany");
+        Assert.Equal([ChestManager.NoChests], h.Warnings);
+        // Gold does not light it: only chests do.
+        h.Get<Gold>("GoldManager").goldData = 1e30;
+        h.Frames(1);
+        Assert.False(cue.CanPay);
+        h.World.MakeCurrent();
+        G.GetReward("Chest", 5, 0);
+        h.Frames(1);
+        Assert.True(cue.CanPay);
+        Assert.Equal(bright, button.color);
+    }
+
+    [Fact]
+    public void Chests_opened_ten_at_once_count_as_opened_across_a_restart_and_leave_the_first_chest_gifts_to_the_screen()
+    {
+        var (h, chests) = ChestPage(stock: 13);
+        byte[] save;
+        using (h)
+        {
+            h.Click("ChestMany");
+            Assert.Equal((0d, 10d, 10d), (chests.DeChest, chests.ManyOpened, chests.Opened));
+            save = h.Quit();
+        }
+        using var again = PlayHarness.Start(new PlayOptions { Save = save });
+        again.Frames(2);
+        again.Click("Tab" + PlayScene.ShopTab);
+        var restored = again.Get<ChestManager>("ChestManager");
+        Assert.Equal((3, 10d), (restored.chest, restored.Opened));
+        OpenOne(again);
+        Assert.Equal(1, again.Get<SkinManager>("SkinManager").SkinAddList[ChestManager.FirstSkin]);
+        Assert.Equal((1d, 11d), (restored.DeChest, restored.Opened));
     }
 
     [Fact]

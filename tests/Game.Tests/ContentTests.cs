@@ -112,6 +112,11 @@ public class ContentTests
         ["name twice"] = ("skins.json", d => Skins(d)[11]!["SkinName"] = "푸른 기사"),
         ["three alternates"] = ("skins.json", d => { Skins(d)[8]!["hero"] = 0; Skins(d)[9]!["hero"] = 0; }),
         ["skin field misspelt"] = ("skins.json", d => Skins(d)[7]!["SkinPer"] = 0.1),
+        ["unknown rarity"] = ("skins.json", d => Skins(d)[9]!["rarity"] = "mythic"),
+        ["free rarity"] = ("skins.json", d => d["Rarities"]![2]!["price"] = 0),
+        ["rarity twice"] = ("skins.json", d => d["Rarities"]![3]!["key"] = "common"),
+        ["long mark"] = ("skins.json", d => d["Shop"]!["owned"] = "이미 보유한 스킨"),
+        ["bought names no skin"] = ("skins.json", d => d["Shop"]!["bought"] = "구매했습니다."),
     };
 
     [Theory]
@@ -157,6 +162,11 @@ public class ContentTests
     [InlineData("name twice", "skins.json: skin 11: name \"푸른 기사\" is used twice")]
     [InlineData("three alternates", "skins.json: skin 9: hero 0 has more than 2 looks besides its own")]
     [InlineData("skin field misspelt", "skins.json: skin 7 (at $.Skins[7].SkinPer")]
+    [InlineData("unknown rarity", "skins.json: skin 9: rarity \"mythic\" is none of common, fine, rare, legend")]
+    [InlineData("free rarity", "skins.json: rarity 2: price 0 must be positive")]
+    [InlineData("rarity twice", "skins.json: rarity 3: key \"common\" is used twice")]
+    [InlineData("long mark", "skins.json: Shop: owned \"이미 보유한 스킨\" is longer than 6 characters")]
+    [InlineData("bought names no skin", "skins.json: Shop: bought \"구매했습니다.\" must name the skin with {0}")]
     public void Broken_documents_are_rejected_naming_file_and_entry(string breakage, string expected)
     {
         var (file, breakIt) = breakages[breakage];

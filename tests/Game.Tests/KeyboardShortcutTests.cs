@@ -54,6 +54,31 @@ public class KeyboardShortcutTests
     }
 
     [Fact]
+    public void A_number_key_held_into_a_gate_stops_there_with_one_warning_and_each_new_press_gives_one_more()
+    {
+        using var h = PlayHarness.Start();
+        h.Frames(2);
+        h.Get<Gold>("GoldManager").goldData = 1e15;
+        var shop = h.Get<PShop>("0");
+        h.World.Input.QueueKeyDown(Key.D1);
+        // Held long enough to climb to the gate at 50 and then stand at it for seconds.
+        h.Step(8);
+        Assert.Equal(50, shop.Level);
+        Assert.True(shop.Gated);
+        Assert.Equal(1, h.Warnings.Count(w => w == ShopKit.Gate));
+        Assert.False(shop.RepeatWaiting);
+        h.World.Input.QueueKeyUp(Key.D1);
+        h.Frames(1);
+        h.Key(Key.D1);
+        h.World.Input.QueueKeyDown(Key.D1);
+        h.Step(3);
+        h.World.Input.QueueKeyUp(Key.D1);
+        h.Frames(1);
+        Assert.Equal(3, h.Warnings.Count(w => w == ShopKit.Gate));
+        Assert.Equal(50, shop.Level);
+    }
+
+    [Fact]
     public void A_key_pressed_and_let_go_within_one_frame_buys_once_and_does_not_stay_held()
     {
         using var h = PlayHarness.Start();

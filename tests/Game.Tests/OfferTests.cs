@@ -279,6 +279,68 @@ public class OfferTests
     }
 
     [Fact]
+    public void Two_quick_clicks_at_one_spot_buy_the_row_there_once_and_do_nothing_with_the_second()
+    {
+        var (h, gold) = Play(1e12);
+        using var _h = h;
+        h.Open(PlayScene.UpgradeTab);
+        var skill = h.Get<UpgradeShop>("Skill_Upgrade:0");
+        var offers = h.World.FindObjectsOfType<OfferRow>(includeInactive: true).ToList();
+        var spot = h.ScreenOf(skill.Upgrade_button!);
+        h.TapScreen(spot);
+        h.Step(0.2);
+        Assert.True(h.Get<PShop>("0").isSkill);
+        Assert.False(skill.gameObject.activeSelf);
+        var mark = h.Get<SoldRows>().MarkOf(skill)!;
+        Assert.True(mark.activeSelf);
+        Assert.Equal(ShopContent.Load().SoldRow.text, SceneSearch.FindIn(mark, "Sold")!.GetComponentInChildren<Text>()!.text);
+        Assert.Equal(skill.UPname, mark.transform.Find("Title")!.gameObject.GetComponent<Text>()!.text);
+
+        // The second click lands on the bought row's mark where the row stood: nothing is bought, nothing is said.
+        double balance = gold.goldData;
+        var shown = offers.Select(o => o.gameObject.activeSelf).ToList();
+        int warnings = h.Warnings.Count;
+        h.TapScreen(spot);
+        h.Step(0.2);
+        Assert.Equal(balance, gold.goldData);
+        Assert.Equal(shown, offers.Select(o => o.gameObject.activeSelf));
+        Assert.Equal(warnings, h.Warnings.Count);
+        var hit = h.World.HitTest(h.World.MainCamera!.ScreenToWorldPoint(new System.Numerics.Vector3(spot, 0)))!.transform;
+        while (hit != null && hit != mark.transform) hit = hit.Parent;
+        Assert.NotNull(hit);
+
+        // A moment later the list closes up.
+        h.Step(ShopContent.Load().SoldRow.hold);
+        Assert.False(mark.activeSelf);
+    }
+
+    [Fact]
+    public void A_bought_rows_mark_goes_as_soon_as_the_pointer_leaves_the_list_and_is_not_saved()
+    {
+        var (h, gold) = Play(1e12);
+        byte[] save;
+        using (h)
+        {
+            h.Open(PlayScene.UpgradeTab);
+            var skill = h.Get<UpgradeShop>("Skill_Upgrade:0");
+            h.TapScreen(h.ScreenOf(skill.Upgrade_button!));
+            h.Step(0.1);
+            var mark = h.Get<SoldRows>().MarkOf(skill)!;
+            Assert.True(mark.activeSelf);
+            save = h.Quit();
+            h.World.Input.QueuePointerMove(h.ScreenOf("TouchArea"));
+            h.Frames(1);
+            Assert.False(mark.activeSelf);
+        }
+        using var again = PlayHarness.Start(new PlayOptions { Save = save });
+        again.Frames(2);
+        again.Open(PlayScene.UpgradeTab);
+        Assert.False(again.Get<UpgradeShop>("Skill_Upgrade:0").gameObject.activeSelf);
+        Assert.True(again.Get<PShop>("0").isSkill);
+        Assert.False(again.Get<SoldRows>().MarkOf(again.Get<UpgradeShop>("Skill_Upgrade:0"))!.activeSelf);
+    }
+
+    [Fact]
     public void Once_the_stage_bonus_is_bought_the_boss_pays_a_real_bonus()
     {
         var (h, gold) = Play(1000);

@@ -80,6 +80,25 @@ public class QuestTests
     }
 
     [Fact]
+    public void Chests_opened_ten_at_once_count_for_a_chest_quest_with_those_opened_on_the_screen()
+    {
+        var (h, qm) = Quests("c,상자 열기,Chest:0,12,Gold:5\n");
+        using var _ = h;
+        h.Click("Tab" + PlayScene.ShopTab);
+        var chests = h.Get<ChestManager>("ChestManager");
+        chests.chest = 11;
+        chests.DeChest = 1;
+        h.Frames(1);
+        h.Click("ChestMany");
+        h.Step(0.25);
+        Assert.Equal("0.92:상자 열기<11/12> ", qm.NameList[0]);
+        h.Click("ChestMany");
+        h.Step(0.25);
+        Assert.Equal("1:상자 열기<12/12> ", qm.NameList[0]);
+        Assert.True(qm.isComplete[0]);
+    }
+
+    [Fact]
     public void The_summary_lists_up_to_five_closest_to_done_first_by_value_with_the_full_ones_in_aqua()
     {
         var (h, qm) = Quests(

@@ -44,6 +44,9 @@ public class ShopContentTests
         ["gate title without hero"] = d => d["HeroGate"]!["UPname"] = "돌파",
         ["icon out of range"] = d => d["AllHeroes"]![1]!["Icon"] = 100,
         ["field misspelt"] = d => d["Tap"]![0]!["perGld"] = 1,
+        ["sold row gone at once"] = d => d["SoldRow"]!["hold"] = 0,
+        ["sold row blank"] = d => d["SoldRow"]!["text"] = " ",
+        ["sold row too long"] = d => d["SoldRow"]!["text"] = "구매가 완료되었습니다",
     };
 
     static JsonNode Offer(JsonNode d, string key) => d["Special"]!.AsArray().First(o => (string?)o!["key"] == key)!;
@@ -54,6 +57,9 @@ public class ShopContentTests
     [InlineData("tap row on the first tap gold", "shops.json: tap row 0: id 0 must be 1 to 63")]
     [InlineData("cheaper later row", "shops.json: income row 3: M_Gold 1 must be above the row before it")]
     [InlineData("tier not whole", "shops.json: tap row 1: maxProgress 49.5")]
+    [InlineData("sold row gone at once", "shops.json: SoldRow: hold 0 must lie from 0.2 to 10 seconds")]
+    [InlineData("sold row blank", "shops.json: SoldRow: text is empty")]
+    [InlineData("sold row too long", "shops.json: SoldRow: text \"구매가 완료되었습니다\" is longer than 6 characters")]
     [InlineData("free step", "shops.json: tap row 2: perGoldAdd")]
     [InlineData("no booster", "shops.json: tap row 4 (at $.Tap[4]")]
     [InlineData("long name", "shops.json: income row 0: NameSt")]

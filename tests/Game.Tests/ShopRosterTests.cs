@@ -206,17 +206,31 @@ public class ShopRosterTests
         Assert.InRange(shop.Level, level, level + 1);
     }
 
-    [Fact]
-    public void Holding_with_too_little_gold_warns_once_per_cycle()
+    [Theory]
+    [InlineData(0.3)]
+    [InlineData(2.5)]
+    public void A_refused_press_or_hold_warns_once_and_stops_repeating_until_pressed_again(double held)
     {
         var (h, gold) = Roster(0);
         using var _h = h;
         var shop = h.Get<PShop>("0");
-        h.Press("0");
-        h.Step(1.25);
-        h.Release("0");
-        Assert.Equal(1, shop.Level);
-        Assert.InRange(h.Warnings.Count(w => w == "골드가 부족합니다."), 3, 5);
+        var button = h.ScreenOf(shop.Upgrade_button!);
+        for (int press = 1; press <= 2; press++)
+        {
+            // A real press, held, then let go on the button: the release's click belongs to the same press.
+            h.World.Input.QueuePointerMove(button);
+            h.World.Input.QueuePointerDown(button);
+            h.Step(held);
+            Assert.False(shop.RepeatWaiting);
+            h.World.Input.QueuePointerUp(button);
+            h.Frames(1);
+            Assert.Equal(1, shop.Level);
+            Assert.Equal(press, h.Warnings.Count(w => w == ShopKit.NoGold));
+        }
+        // Gold that comes while the button is held is bought with on the next press.
+        gold.goldData = 1e12;
+        h.TapScreen(button);
+        Assert.Equal(2, shop.Level);
     }
 
     [Fact]

@@ -201,6 +201,24 @@ public class TutorialTests
     }
 
     [Fact]
+    public void The_chest_goal_is_reached_by_chests_opened_ten_at_once()
+    {
+        using var kit = new TutorialKit();
+        var h = kit.H;
+        kit.StartTutorial();
+        kit.RunTo(27);
+        var chests = h.Get<ChestManager>("ChestManager");
+        // The chest held out on the screen goes back to the stock, and the player opens them all at once instead.
+        h.Key(Key.Escape);
+        Assert.False(chests.Chest_Bg!.activeSelf);
+        Assert.Equal(TutorialSteps.GoalChests, chests.chest);
+        kit.TapOn("ChestMany");
+        Assert.Equal(0, chests.DeChest);
+        h.Frames(2);
+        Assert.Equal(28, kit.T.TutoIndex);
+    }
+
+    [Fact]
     public void The_gold_goal_counts_all_gold_ever_gained_and_the_chest_goal_waits_for_the_chest_screen_to_close()
     {
         using var kit = new TutorialKit();

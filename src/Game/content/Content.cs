@@ -51,7 +51,7 @@ public sealed record HeroEntry(
 /// One skin: its name, the hero who wears it, the attack bonus per copy (0.05 is 5 %), and for skins beyond
 /// the heroes' own the figure it shows (a role of the art library's alternate looks).
 /// </summary>
-public sealed record SkinEntry(int id, string SkinName, int hero, float SKinPer, string? look = null);
+public sealed record SkinEntry(int id, string SkinName, int hero, float SKinPer, string rarity, string? look = null);
 
 /// <summary>
 /// First values of a new game, the heroes' attack animation lengths (seconds, by hero id) and the least a hero's
@@ -66,11 +66,11 @@ public sealed record BalanceTable(double FirstEnemyHp, int FirstStage, double Fi
 
 sealed record HeroList(IReadOnlyList<HeroEntry> Heroes);
 sealed record TipList(IReadOnlyList<string> Tiplist);
-sealed record SkinList(IReadOnlyList<SkinEntry> Skins);
+sealed record SkinList(IReadOnlyList<SkinRarity> Rarities, SkinShopText Shop, IReadOnlyList<SkinEntry> Skins);
 
 /// <summary>The game's own data, read once from the embedded content files and checked before use.</summary>
 public sealed record GameContent(ItemTable Items, IReadOnlyList<HeroEntry> Heroes, BalanceTable Balance, IReadOnlyList<string> Tips,
-    IReadOnlyList<SkinEntry> Skins)
+    IReadOnlyList<SkinEntry> Skins, SkinShop SkinShop)
 {
     public const int HeroCount = 7;
     public const int SkinCount = 13;
@@ -93,8 +93,12 @@ public sealed record GameContent(ItemTable Items, IReadOnlyList<HeroEntry> Heroe
     /// <summary>The checked content; throws <see cref="ContentException"/> when a file is missing or broken.</summary>
     public static GameContent Load() => cached.Value;
 
-    public static GameContent Parse(string itemsJson, string heroesJson, string balanceJson, string tipsJson, string skinsJson) =>
-        new(ParseItems(itemsJson), ParseHeroes(heroesJson), ParseBalance(balanceJson), ParseTips(tipsJson), ParseSkins(skinsJson));
+    public static GameContent Parse(string itemsJson, string heroesJson, string balanceJson, string tipsJson, string skinsJson)
+    {
+        var skins = ParseSkinFile(skinsJson);
+        return new(ParseItems(itemsJson), ParseHeroes(heroesJson), ParseBalance(balanceJson), ParseTips(tipsJson), skins.Skins,
+            new SkinShop(skins.Rarities, skins.Shop));
+    }
 
     static GameContent LoadFromResources() =>
         Parse(ReadResource(ItemsFile), ReadResource(HeroesFile), ReadResource(BalanceFile), ReadResource(TipsFile), ReadResource(SkinsFile));
@@ -193,9 +197,14 @@ public sealed record GameContent(ItemTable Items, IReadOnlyList<HeroEntry> Heroe
         return tips;
     }
 
-    public static IReadOnlyList<SkinEntry> ParseSkins(string json)
+    public static IReadOnlyList<SkinEntry> ParseSkins(string json) => ParseSkinFile(json).Skins;
+
+    static SkinList ParseSkinFile(string json)
     {
-        var skins = Deserialize<SkinList>(SkinsFile, json).Skins;
+        var file = Deserialize<SkinList>(SkinsFile, json);
+        SkinShop.Check(SkinsFile, file.Rarities, file.Shop);
+        var rarities = new HashSet<string>(file.Rarities.Select(r => r.key));
+        var skins = file.Skins;
         if (skins.Count != SkinCount) Fail(SkinsFile, $"{skins.Count} skins, {SkinCount} needed");
         var names = new HashSet<string>();
         var looks = new HashSet<string>();
@@ -210,6 +219,7 @@ public sealed record GameContent(ItemTable Items, IReadOnlyList<HeroEntry> Heroe
             if (!names.Add(skin.SkinName)) Fail(SkinsFile, $"{at}: name \"{skin.SkinName}\" is used twice");
             if (!float.IsFinite(skin.SKinPer) || skin.SKinPer <= 0) Fail(SkinsFile, $"{at}: SKinPer {skin.SKinPer} must be positive");
             if ((uint)skin.hero >= HeroCount) Fail(SkinsFile, $"{at}: hero {skin.hero} is not a hero (0 to {HeroCount - 1})");
+            if (!rarities.Contains(skin.rarity)) Fail(SkinsFile, $"{at}: rarity \"{skin.rarity}\" is none of {string.Join(", ", rarities)}");
             if (n < HeroCount)
             {
                 // Unlocking hero k gives skin k, so the first seven are the heroes' own looks, in hero order.
@@ -222,7 +232,7 @@ public sealed record GameContent(ItemTable Items, IReadOnlyList<HeroEntry> Heroe
             if (++alternates[skin.hero] > MaxAlternatesPerHero)
                 Fail(SkinsFile, $"{at}: hero {skin.hero} has more than {MaxAlternatesPerHero} looks besides its own");
         }
-        return skins;
+        return file;
     }
 
     internal static T Deserialize<T>(string file, string json) where T : class
@@ -252,7 +262,7 @@ public sealed record GameContent(ItemTable Items, IReadOnlyList<HeroEntry> Heroe
     }
 
     static readonly (string List, string Entry)[] entryLists =
-        [("$.Items[", "item"), ("$.Heroes[", "hero"), ("$.Tiplist[", "tip"), ("$.AttackInterval[", "hero"), ("$.Skins[", "skin"),
+        [("$.Items[", "item"), ("$.Heroes[", "hero"), ("$.Tiplist[", "tip"), ("$.AttackInterval[", "hero"), ("$.Skins[", "skin"), ("$.Rarities[", "rarity"),
          ("$.Codes[", "code"), ("$.Tap[", "tap row"), ("$.PerSecond[", "income row"), ("$.AllHeroes[", "all-heroes offer"), ("$.Special[", "offer")];
 
     // The serializer repeats path and position at the end of some messages; they are given in front already.

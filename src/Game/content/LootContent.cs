@@ -132,3 +132,51 @@ public sealed record ChestTable(double ChestM_gold, int ManyCount)
         return t;
     }
 }
+
+/// <summary>A rarity of skins: its key in the skin list, its name as the shop shows it and the gold price of a skin of it.</summary>
+public sealed record SkinRarity(string key, string name, double price);
+
+/// <summary>The words of the skin shop: the buy caption, the marks of an owned and a worn skin, and "{0}" bought.</summary>
+public sealed record SkinShopText(string buy, string owned, string worn, string bought);
+
+/// <summary>The skin shop: a skin sells for the price of its rarity.</summary>
+public sealed record SkinShop(IReadOnlyList<SkinRarity> Rarities, SkinShopText Texts)
+{
+    /// <summary>Longest rarity name and mark that fit beside a skin's name and in place of the buy button.</summary>
+    public const int MaxRarityName = 4, MaxMark = 6, MaxBought = 40;
+
+    public SkinRarity RarityOf(SkinEntry skin) => Rarities.First(r => r.key == skin.rarity);
+
+    public double PriceOf(SkinEntry skin) => RarityOf(skin).price;
+
+    /// <summary>The message after <paramref name="skinName"/> is bought.</summary>
+    public string Bought(string skinName) => string.Format(System.Globalization.CultureInfo.InvariantCulture, Texts.bought, skinName);
+
+    internal static void Check(string file, IReadOnlyList<SkinRarity> rarities, SkinShopText? texts)
+    {
+        if (rarities.Count == 0) GameContent.Fail(file, "Rarities is empty; every skin needs a rarity with its price");
+        var keys = new HashSet<string>();
+        for (int n = 0; n < rarities.Count; n++)
+        {
+            var r = rarities[n];
+            string at = $"rarity {n}";
+            if (r is null) GameContent.Fail(file, $"{at}: entry is null");
+            GameContent.CheckText(file, at, nameof(r.key), r.key);
+            if (!keys.Add(r.key)) GameContent.Fail(file, $"{at}: key \"{r.key}\" is used twice");
+            GameContent.CheckText(file, at, nameof(r.name), r.name);
+            if (r.name.Length > MaxRarityName) GameContent.Fail(file, $"{at}: name \"{r.name}\" is longer than {MaxRarityName} characters");
+            GameContent.CheckPositive(file, at, nameof(r.price), r.price);
+        }
+        if (texts is null) GameContent.Fail(file, "Shop: entry is null");
+        foreach (var (field, text) in new[] { (nameof(texts.buy), texts.buy), (nameof(texts.owned), texts.owned), (nameof(texts.worn), texts.worn) })
+        {
+            GameContent.CheckText(file, "Shop", field, text);
+            if (text.Length > MaxMark) GameContent.Fail(file, $"Shop: {field} \"{text}\" is longer than {MaxMark} characters");
+        }
+        GameContent.CheckText(file, "Shop", nameof(texts.bought), texts.bought);
+        if (!texts.bought.Contains("{0}") || texts.bought.Length > MaxBought)
+            GameContent.Fail(file, $"Shop: bought \"{texts.bought}\" must name the skin with {{0}} in at most {MaxBought} characters");
+        try { _ = string.Format(System.Globalization.CultureInfo.InvariantCulture, texts.bought, "가나다"); }
+        catch (FormatException) { GameContent.Fail(file, $"Shop: bought \"{texts.bought}\" is not a valid message pattern"); }
+    }
+}

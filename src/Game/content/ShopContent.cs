@@ -15,6 +15,12 @@ public sealed record OfferTitle(string UPname);
 public sealed record IncomeRowEntry(
     int id, string NameSt, double perGold, double perGoldAdd, double M_Gold, float maxProgress, int Icon, OfferText Booster);
 
+/// <summary>
+/// How a row just bought on the upgrade page stays in its place: for <c>hold</c> seconds (or until the pointer leaves
+/// the list), marked with <c>text</c> where its buy button was.
+/// </summary>
+public sealed record SoldRowEntry(float hold, string text);
+
 /// <summary>A row raising every shown hero's attack by a tenth, at its own price.</summary>
 public sealed record AllHeroesOffer(string key, double M_Gold, string UPname, string Remark, int Icon);
 
@@ -30,13 +36,17 @@ public sealed record SpecialOffer(
 /// <summary>The income shops' rows and the offers of the upgrade page.</summary>
 public sealed record ShopContent(
     IReadOnlyList<IncomeRowEntry> Tap, IReadOnlyList<IncomeRowEntry> PerSecond,
-    OfferText HeroGate, OfferTitle HeroSkill, IReadOnlyList<AllHeroesOffer> AllHeroes, IReadOnlyList<SpecialOffer> Special)
+    OfferText HeroGate, OfferTitle HeroSkill, IReadOnlyList<AllHeroesOffer> AllHeroes, IReadOnlyList<SpecialOffer> Special,
+    SoldRowEntry SoldRow)
 {
     public const string File = "shops.json";
     public const int MinRows = 6;
     public const int OneOff = 100, MaxChains = 32, MaxWalletEntries = 64;
     /// <summary>Longest title and remark that fit a row.</summary>
     public const int MaxName = 14, MaxRemark = 44;
+    /// <summary>Longest mark of a bought row that fits where its buy button was, and the range of its hold in seconds.</summary>
+    public const int MaxSoldText = 6;
+    public const float MinSoldHold = 0.2f, MaxSoldHold = 10f;
 
     /// <summary>The special kinds the offers know; each needs at least one offer.</summary>
     public static readonly IReadOnlyList<string> Kinds =
@@ -72,6 +82,7 @@ public sealed record ShopContent(
             Fail("the first tap row and the first income row must both be cheaper than the second row of the other page");
         CheckAllHeroes(c.AllHeroes);
         CheckSpecial(c.Special, c.AllHeroes.Select(a => a.key));
+        CheckSoldRow(c.SoldRow);
         return c;
     }
 
@@ -112,6 +123,15 @@ public sealed record ShopContent(
         if (template is null || !template.Contains("{0}")) Fail($"{at}: UPname must name the hero with {{0}}");
         try { return string.Format(System.Globalization.CultureInfo.InvariantCulture, template, "가나다"); }
         catch (FormatException) { Fail($"{at}: UPname \"{template}\" is not a valid title pattern"); return ""; }
+    }
+
+    static void CheckSoldRow(SoldRowEntry? sold)
+    {
+        if (sold is null) Fail("SoldRow: entry is null");
+        if (!float.IsFinite(sold.hold) || sold.hold < MinSoldHold || sold.hold > MaxSoldHold)
+            Fail($"SoldRow: hold {sold.hold} must lie from {MinSoldHold} to {MaxSoldHold} seconds");
+        GameContent.CheckText(File, "SoldRow", nameof(sold.text), sold.text);
+        if (sold.text.Length > MaxSoldText) Fail($"SoldRow: text \"{sold.text}\" is longer than {MaxSoldText} characters");
     }
 
     static void CheckAllHeroes(IReadOnlyList<AllHeroesOffer> offers)

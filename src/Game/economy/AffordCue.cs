@@ -16,6 +16,8 @@ public sealed class AffordCue : Component
     public Graphic? button;
     /// <summary>The price's words, red while the price is out of reach.</summary>
     public Text? priceText;
+    /// <summary>For a button that pays with something other than gold (chests in stock): whether it can be pressed now.</summary>
+    public Func<bool>? ready;
 
     public static readonly Color ShortColour = new(1f, 0.36f, 0.32f, 1f);
     /// <summary>What the colours of a button out of reach are multiplied by.</summary>
@@ -43,8 +45,10 @@ public sealed class AffordCue : Component
 
     public override void LateUpdate()
     {
-        if (wallet == null || price == null) return;
-        int can = wallet.goldData >= price() ? 1 : 0;
+        int can;
+        if (ready != null) can = ready() ? 1 : 0;
+        else if (wallet == null || price == null) return;
+        else can = wallet.goldData >= price() ? 1 : 0;
         if (can == state) return;
         state = can;
         for (int i = 0; i < dimmed.Length; i++) dimmed[i].color = can == 1 ? colours[i] : colours[i] * DimFactor;

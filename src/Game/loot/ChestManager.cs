@@ -29,6 +29,10 @@ public sealed class ChestManager : Component, ISaveSection
     public int chest;
     /// <summary>Chests opened through the opening screen.</summary>
     public double DeChest;
+    /// <summary>Chests opened many at once; they leave <see cref="DeChest"/> (and so the first-chest gifts) alone.</summary>
+    public double ManyOpened;
+    /// <summary>Every chest opened, on the screen or many at once: what the quests and the tutorial count.</summary>
+    public double Opened => DeChest + ManyOpened;
     /// <summary>Gold price of one chest.</summary>
     public double ChestM_gold;
     public bool isAdeDelay;
@@ -75,7 +79,18 @@ public sealed class ChestManager : Component, ISaveSection
     SkinManager? Skins => skins ??= Find<SkinManager>("SkinManager");
     IHeroRoster? Roster => roster ??= Find<IHeroRoster>("PShopManager");
 
+    // Where the scene put the exit button, beside the next-chest button; alone it stands in the middle.
+    float exitBesideX = float.NaN;
+
     public override void Awake() => sr = AlphaTObj?.GetComponent<Image>() ?? sr;
+
+    void PlaceExit(bool beside)
+    {
+        if (ExitBT == null) return;
+        var at = ExitBT.transform.localPosition;
+        if (float.IsNaN(exitBesideX)) exitBesideX = at.X;
+        ExitBT.transform.localPosition = new Vector3(beside ? exitBesideX : 0, at.Y, at.Z);
+    }
 
     public override void Update()
     {
@@ -338,7 +353,7 @@ public sealed class ChestManager : Component, ISaveSection
 
     /// <summary>
     /// Opens up to <paramref name="Count"/> chests of the stock at once, with no display: never more than the
-    /// stock holds. The opened count and the first-chest gifts are the screen's alone.
+    /// stock holds. They count as opened (<see cref="Opened"/>), but the first-chest gifts are the screen's alone.
     /// </summary>
     public void getManyReward(int Count)
     {
@@ -348,6 +363,7 @@ public sealed class ChestManager : Component, ISaveSection
         manyItems = manySkins = manyEmpty = 0;
         if (n <= 0) return;
         chest -= n;
+        ManyOpened += n;
         GameStats.Of(World)?.ChestsOpened(n);
         for (int i = 0; i < n; i++) OpenSilently();
     }
@@ -508,12 +524,14 @@ public sealed class ChestManager : Component, ISaveSection
         Play(FadeSound);
         yield return new WaitForSeconds(1f);
 
-        if (chest >= 1 && !isReward)
+        bool next = chest >= 1 && !isReward;
+        if (next)
         {
             NextBT?.SetActive(true);
             Chest_numberUI?.SetActive(true);
         }
         else isReward = false;
+        PlaceExit(beside: next);
         ExitBT?.SetActive(true);
         revealRoutine = null;
     }
@@ -572,11 +590,15 @@ public sealed class ChestManager : Component, ISaveSection
     public string SaveKey => "chests";
 
     // The advert's cooldown goes on after a restart, so quitting is no way round the wait.
-    public JsonNode SaveState() => new JsonObject { ["opening"] = opening, ["isAdeDelay"] = isAdeDelay, ["currentTime"] = currentTime };
+    public JsonNode SaveState() => new JsonObject
+    {
+        ["opening"] = opening, ["isAdeDelay"] = isAdeDelay, ["currentTime"] = currentTime, ["ManyOpened"] = ManyOpened,
+    };
 
     public SaveShape Shape => new()
     {
         { "opening", SaveRule.Int(0, 1) }, { "isAdeDelay", SaveRule.Flag }, { "currentTime", SaveRule.Number(-1, AdCooldown) },
+        { "ManyOpened", SaveRule.Number(0, int.MaxValue) },
     };
 
     public void LoadState(JsonNode state)
@@ -584,5 +606,6 @@ public sealed class ChestManager : Component, ISaveSection
         chest += Section.Get(state, "opening", 0);
         isAdeDelay = Section.Get(state, "isAdeDelay", isAdeDelay);
         currentTime = Section.Get(state, "currentTime", currentTime);
+        ManyOpened = Section.Get(state, "ManyOpened", ManyOpened);
     }
 }

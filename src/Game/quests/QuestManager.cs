@@ -320,7 +320,7 @@ public sealed class QuestManager : Component, ISaveSection
         "Stage" => battle?.stage ?? 0,
         "Item" => itemManager?.ItemValue ?? 0,
         "Skin" => skinManager?.SkinValue ?? 0,
-        "Chest" => chestManager?.DeChest ?? 0,
+        "Chest" => chestManager?.Opened ?? 0,
         "Daily" => dailyCehckManager?.DeReward ?? 0,
         _ => 0,
     };

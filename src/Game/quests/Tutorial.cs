@@ -335,7 +335,7 @@ public sealed class Tutorial : Component, IDialogueEnd
         if (chestManager == null) return;
         // A chest already taken out onto the screen, still closed, counts as one to open.
         int inHand = Chest2 is { activeSelf: true } && chestManager.a is { activeSelf: true } ? 1 : 0;
-        double missing = total - chestManager.DeChest - chestManager.chest - inHand;
+        double missing = total - chestManager.Opened - chestManager.chest - inHand;
         if (missing > 0) chestManager.chest += (int)missing;
     }
 
@@ -380,7 +380,7 @@ public sealed class Tutorial : Component, IDialogueEnd
         0 => battle?.Kill ?? 0,
         1 => pShop?.Level ?? 0,
         2 => gold?.degold ?? 0,
-        _ => chestManager?.DeChest ?? 0,
+        _ => chestManager?.Opened ?? 0,
     };
 
     bool GoalDone(int n) => n switch
@@ -388,7 +388,7 @@ public sealed class Tutorial : Component, IDialogueEnd
         0 => battle != null && battle.Kill >= KillGoal,
         1 => pShop != null && pShop.Level >= LevelGoal,
         2 => gold != null && gold.degold >= GoldGoal,
-        _ => chestManager != null && chestManager.DeChest >= TutorialSteps.GoalChests && Chest2 is not { activeSelf: true },
+        _ => chestManager != null && chestManager.Opened >= TutorialSteps.GoalChests && Chest2 is not { activeSelf: true },
     };
 
     /// <summary>The goal tracked now: its line on the bar, and the next step once it is reached.</summary>

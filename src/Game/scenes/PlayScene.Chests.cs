@@ -47,8 +47,12 @@ public static partial class PlayScene
 
         var ad = Ui.Button("ChestAd", sub, -255, -265, 480, 110, "", Art.ButtonBlue, chests.AddMobTouchh);
         chests.AddButtonText = Ui.Label("Text", ad.transform, 0, 0, 450, 90, ChestManager.AdLabel, 34);
-        Ui.Button("ChestMany", sub, 255, -265, 480, 110,
+        var many = Ui.Button("ChestMany", sub, 255, -265, 480, 110,
             string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0}개 열기", table.ManyCount), Art.ButtonGreen, chests.ManyButton, 40);
+        // It pays with chests, not gold: dimmed like a buy button out of reach while the stock is empty.
+        var cue = many.gameObject.AddComponent<AffordCue>();
+        cue.button = many.GetComponent<Image>();
+        cue.ready = () => chests.chest > 0;
         chests.ManyText = Ui.Label("ManyResult", sub, 0, -345, 1000, 54, "", 30, Ui.Gold);
 
         BuildChestScreen(ctx, chests);

@@ -153,7 +153,7 @@ public static partial class PlayScene
         return gate;
     }
 
-    /// <summary>The shop page: the chest page, and the skin page, empty until its goods come.</summary>
+    /// <summary>The shop page: the chest page, and the skin page that sells skins for gold.</summary>
     static void BuildShopPage(PlayContext ctx, Transform page)
     {
         var shopUi = page.gameObject.AddComponent<ShopUI>();
@@ -162,7 +162,7 @@ public static partial class PlayScene
         var chestButton = Ui.Button("ChestTab", page, -160, by, 300, 80, "상자", Art.SubTab, null, 38);
         var skinButton = Ui.Button("SkinTab", page, 160, by, 300, 80, "스킨", Art.SubTab, null, 38);
         shopUi.chest = ShopSubPage(page, "ChestPage", "상자 상점", Art.Chest, sub => BuildChestPage(ctx, sub));
-        shopUi.skin = ShopSubPage(page, "SkinPage", "스킨 상점", Art.Hero(0).Portrait);
+        shopUi.skin = ShopSubPage(page, "SkinPage", "스킨 상점", null, sub => BuildSkinShopPage(ctx, sub));
         set.panelActive = new GameObject?[] { shopUi.chest, shopUi.skin };
         set.ButtonColor = new Image?[] { chestButton.GetComponent<Image>(), skinButton.GetComponent<Image>() };
         chestButton.onClick.AddListener(shopUi.chestActive);
@@ -174,16 +174,20 @@ public static partial class PlayScene
         shopUi.chestActive();
     }
 
-    static GameObject ShopSubPage(Transform page, string name, string title, Sprite picture, Action<Transform>? fill = null)
+    /// <summary>A page of the shop: its panel and title, the picture in its shine (none for a page that fills itself), and its goods.</summary>
+    static GameObject ShopSubPage(Transform page, string name, string title, Sprite? picture, Action<Transform>? fill = null)
     {
         float top = PageBodyTop - 80, bottom = -PlayLayout.PageHeight / 2 + 10;
         var sub = Ui.Node(name, page, 0, (top + bottom) / 2, RowWidth, top - bottom);
         Ui.Image("Back", sub.transform, 0, 0, RowWidth, top - bottom, Art.Panel);
         Ui.Label("Title", sub.transform, 0, (top - bottom) / 2 - 50, 600, 60, title, 40, Ui.Ink);
-        var shine = Ui.Image("Shine", sub.transform, 0, 90, 460, 460, Art.Shine, new Color(1f, 0.85f, 0.4f, 0.3f));
-        shine.gameObject.AddComponent<rotateAni>().turnSpeed = 20f;
-        var art = Ui.Image("Picture", sub.transform, 0, 90, 220, 220, picture);
-        art.preserveAspect = true;
+        if (picture != null)
+        {
+            var shine = Ui.Image("Shine", sub.transform, 0, 90, 460, 460, Art.Shine, new Color(1f, 0.85f, 0.4f, 0.3f));
+            shine.gameObject.AddComponent<rotateAni>().turnSpeed = 20f;
+            var art = Ui.Image("Picture", sub.transform, 0, 90, 220, 220, picture);
+            art.preserveAspect = true;
+        }
         if (fill != null) fill(sub.transform);
         else ComingSoon(sub.transform, -200);
         return sub;

@@ -3,6 +3,7 @@ using RuneLane.Engine;
 using RuneLane.Game.Art;
 using RuneLane.Game.Combat;
 using RuneLane.Game.Content;
+using RuneLane.Game.Economy;
 using RuneLane.Game.Loot;
 
 namespace RuneLane.Game.Scenes;
@@ -37,6 +38,57 @@ public static partial class PlayScene
         scroll.content = content;
         for (int i = 0; i < table.Count; i++)
             SkinEntryRow(ctx, content, table, i, manager, -10 - SkinRowHeight / 2 - i * SkinRowStep);
+    }
+
+    const float SkinShopRowHeight = 136;
+
+    /// <summary>
+    /// The shop's skin page: every skin with its rarity and price; one not owned is bought for gold, one owned says so,
+    /// and the one its hero wears says that. Built before "SkinManager", which the rows find when they first run.
+    /// </summary>
+    static void BuildSkinShopPage(PlayContext ctx, Transform sub)
+    {
+        var content = GameContent.Load();
+        var gold = ctx.Get<Gold>("GoldManager");
+        float half = sub.sizeDelta.Y / 2;
+        var list = ShopRows.List(sub, "SkinShopScroll", half - 90, -half + 8);
+        for (int i = 0; i < content.Skins.Count; i++) SkinShopEntry(list, content.Skins[i], content.SkinShop, gold);
+    }
+
+    static void SkinShopEntry(Transform list, SkinEntry skin, SkinShop shop, Gold gold)
+    {
+        var back = ShopRows.Back(list, "SkinShop" + skin.id.ToString(CultureInfo.InvariantCulture), SkinShopRowHeight);
+        var row = back.transform;
+        var entry = back.gameObject.AddComponent<SkinShopRow>();
+        entry.id = skin.id;
+        entry.price = shop.PriceOf(skin);
+        entry.wallet = gold;
+        entry.BoughtText = shop.Bought(skin.SkinName);
+
+        Ui.Image("PortraitBack", row, -440, 0, 116, 116, Art.Panel);
+        var portrait = Ui.Image("Portrait", row, -440, 12, 140, 140, SkinArt.Picture(skin));
+        portrait.preserveAspect = true;
+        var rarity = shop.RarityOf(skin);
+        ShopRows.Texts(row, skin.SkinName + " · " + rarity.name,
+            string.Format(CultureInfo.InvariantCulture, SkinUI.StatsFormat, (skin.SKinPer * 100f).ToString("G7", CultureInfo.InvariantCulture)),
+            ShopRows.TextX, ShopRows.TextWidth, SkinShopRowHeight);
+
+        var (buy, price) = ShopRows.BuyButton(row, shop.Texts.buy, h: SkinShopRowHeight - 20);
+        entry.PriceText = price;
+        ShopRows.Cue(buy, price, gold, () => entry.price);
+        buy.gameObject.AddComponent<Upgrades.ButtonEx>();
+        buy.onClick.AddListener(entry.Buy);
+        entry.BuyButton = buy.gameObject;
+        entry.OwnedMark = SkinShopMark(row, "Owned", shop.Texts.owned, Art.ButtonGray);
+        entry.WornMark = SkinShopMark(row, "Worn", shop.Texts.worn, Art.ButtonGreen);
+    }
+
+    static GameObject SkinShopMark(Transform row, string name, string text, Sprite sprite)
+    {
+        var mark = Ui.Image(name, row, ShopRows.BuyX, 0, ShopRows.BuyWidth, 84, sprite).gameObject;
+        Ui.Label("Text", mark.transform, 0, 2, ShopRows.BuyWidth - 20, 64, text, 36, Ui.Ink);
+        mark.SetActive(false);
+        return mark;
     }
 
     /// <summary>The figure in the lane that a skin shows; an alternate look fights as its hero, with the hero's row.</summary>

@@ -104,8 +104,9 @@ public sealed class KeyboardShortcuts : Component
             if (!input.GetKeyDown(heroKeys[i]) || !shop.gameObject.activeSelf) continue;
             if (tabs != null && tabs.OpenTab != rosterTab) tabs.ClickTab(rosterTab);
             rosterList?.ScrollIntoView(shop.transform);
-            shop.Buy();
+            // Held from before the purchase, so a refusal of this very press already stops the repeat.
             shop.ButtonDown();
+            shop.Buy();
         }
     }
 

@@ -85,8 +85,17 @@ public abstract class LevelShop : Component
     {
         var why = Refusal();
         if (why == null) return false;
-        if (why.Length > 0) Warner?.warning(why);
+        Say(why);
         return true;
+    }
+
+    /// <summary>
+    /// A refusal, said once per press: held on, the same words would pile up over each other every cycle, and the
+    /// repeat stops at the first one.
+    /// </summary>
+    void Say(string why)
+    {
+        if (hold.Refuse(World.Time.frameCount) && why.Length > 0) Warner?.warning(why);
     }
 
     /// <summary>The buy button and the hero keys: the chosen amount of levels at one press.</summary>
@@ -104,7 +113,7 @@ public abstract class LevelShop : Component
         // The whole amount or nothing, as the price on the button says; 최대 always covers at least one level here.
         if (q.Levels == 0 || !gold.Affords(q.Total))
         {
-            Warner?.warning(PShop.NoGoldMessage);
+            Say(PShop.NoGoldMessage);
             return;
         }
         SoundManager.instance?.SFXPlay(gold.CoinSound);
@@ -205,7 +214,7 @@ public abstract class LevelShop : Component
 
     public void ButtonDown() => hold.Down();
 
-    public void ButtonUp() => hold.Up();
+    public void ButtonUp() => hold.Up(World.Time.frameCount);
 
     /// <summary>A hidden row ends its waiting repeat purchase and never hears the release, so it lets go of both.</summary>
     public override void OnDisable() => hold.LetGo();

@@ -38,6 +38,8 @@ public abstract class OfferRow : Component, ISaveSection
     public int Number { get { Parse(); return id; } }
     /// <summary>A press has been accepted and its payment is waiting.</summary>
     public bool PaymentPending => pending;
+    /// <summary>Payments that went through this run, so the list can tell a row bought from one hidden otherwise.</summary>
+    public int Sales { get; private set; }
 
     /// <summary>Splits the object's name at ':' into the kind and its decimal number; done once.</summary>
     protected void Parse()
@@ -123,6 +125,7 @@ public abstract class OfferRow : Component, ISaveSection
         }
         SoundManager.instance?.SFXPlay(gold.CoinSound);
         gold.Goldremove(M_Gold);
+        Sales++;
         paid();
     }
 
