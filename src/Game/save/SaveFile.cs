@@ -130,6 +130,27 @@ public static class SaveFile
         };
     }
 
+    /// <summary>
+    /// Reads every key and every text of the tree. The tree reads them only when first asked, and a repeated key or
+    /// a lone surrogate throws then: here, inside the guard, rather than later in the middle of a load, a check or
+    /// the writing thread's look at the file it replaces.
+    /// </summary>
+    static void ReadWhole(JsonNode? node)
+    {
+        switch (node)
+        {
+            case JsonObject o:
+                foreach (var (_, child) in o) ReadWhole(child);
+                break;
+            case JsonArray a:
+                foreach (var child in a) ReadWhole(child);
+                break;
+            case JsonValue v when v.GetValueKind() == JsonValueKind.String:
+                v.GetValue<string>();
+                break;
+        }
+    }
+
     /// <summary>Reads a save's bytes: checks its envelope and checksum and brings it up to today's format.</summary>
     public static OpenedSave Open(byte[]? data)
     {
@@ -140,6 +161,7 @@ public static class SaveFile
         try
         {
             if (JsonNode.Parse(data) is not JsonObject o) return new OpenedSave { Trouble = SaveTrouble.NotASave, Detail = "the file holds no save document" };
+            ReadWhole(o);
             doc = o;
         }
         catch (JsonException e)
@@ -148,7 +170,13 @@ public static class SaveFile
         }
         catch (ArgumentException e)
         {
-            return new OpenedSave { Trouble = SaveTrouble.Unreadable, Detail = $"the file is not text ({e.Message})" };
+            // Also a key that comes twice in one object: which of the two the game wrote cannot be told.
+            return new OpenedSave { Trouble = SaveTrouble.Unreadable, Detail = $"the file is not a save's text ({e.Message})" };
+        }
+        catch (InvalidOperationException e)
+        {
+            // A lone surrogate escape: the game's writer never makes one.
+            return new OpenedSave { Trouble = SaveTrouble.Unreadable, Detail = $"the file holds text that is not valid ({e.Message})" };
         }
         if (doc["format"] is not JsonValue fv || fv.GetValueKind() != JsonValueKind.Number || !fv.TryGetValue<int>(out int format) || format < 1)
             return new OpenedSave { Trouble = SaveTrouble.NotASave, Detail = "the file has no format number" };
