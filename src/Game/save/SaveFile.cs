@@ -8,7 +8,7 @@ using RuneLane.Engine;
 namespace RuneLane.Game.Save;
 
 /// <summary>Why a save file cannot be used, in the player's words and in the log's.</summary>
-public enum SaveTrouble { None, Empty, Unreadable, NotASave, Newer, Checksum, OutOfRange }
+public enum SaveTrouble { None, Empty, Unreadable, NotASave, Newer, Checksum, OutOfRange, NotAFile, TooLarge, ReadFailed }
 
 /// <summary>A save file opened: the document at today's format, or what is wrong with it.</summary>
 public sealed class OpenedSave
@@ -32,6 +32,9 @@ public sealed class OpenedSave
         SaveTrouble.Newer => $"더 새로운 버전의 게임이 만든 저장입니다(형식 {Format}).",
         SaveTrouble.Checksum => "검사값이 맞지 않습니다. 내용이 바뀌었거나 손상되었습니다.",
         SaveTrouble.OutOfRange => "들어 있는 값이 올바르지 않습니다: " + Detail,
+        SaveTrouble.NotAFile => "보통 파일이 아니라(장치나 파이프) 읽지 않았습니다.",
+        SaveTrouble.TooLarge => "파일이 저장이라기엔 너무 큽니다.",
+        SaveTrouble.ReadFailed => "파일을 열거나 읽을 수 없습니다.",
         _ => "",
     };
 }
@@ -150,6 +153,15 @@ public static class SaveFile
                 break;
         }
     }
+
+    /// <summary>A save as a store read it: a file that was there but could not be read is damage too.</summary>
+    public static OpenedSave Open(SaveRead read) => read.Data != null || read.Trouble == SaveReadTrouble.None
+        ? Open(read.Data)
+        : new OpenedSave
+        {
+            Trouble = read.Trouble switch { SaveReadTrouble.NotAFile => SaveTrouble.NotAFile, SaveReadTrouble.TooLarge => SaveTrouble.TooLarge, _ => SaveTrouble.ReadFailed },
+            Detail = read.Detail ?? "the file cannot be read",
+        };
 
     /// <summary>Reads a save's bytes: checks its envelope and checksum and brings it up to today's format.</summary>
     public static OpenedSave Open(byte[]? data)

@@ -40,9 +40,12 @@ sealed class SaveSession
 public static class SaveLoader
 {
     /// <summary>Opens a save's bytes and checks every value against the scene's components.</summary>
-    public static OpenedSave Judge(Scene scene, byte[]? data, IReadOnlyList<ISaveSection> sections)
+    public static OpenedSave Judge(Scene scene, byte[]? data, IReadOnlyList<ISaveSection> sections) => Judge(scene, new SaveRead(data), sections);
+
+    /// <summary>The same for a save as the store read it, which may be a file that could not be read.</summary>
+    public static OpenedSave Judge(Scene scene, SaveRead read, IReadOnlyList<ISaveSection> sections)
     {
-        var opened = SaveFile.Open(data);
+        var opened = SaveFile.Open(read);
         if (!opened.Usable) return opened;
         var problems = SaveGame.Check(scene, opened.Document!, sections);
         if (problems.Count == 0) return opened;
@@ -58,8 +61,8 @@ public static class SaveLoader
         var session = SaveSession.Of(scene.World);
         OpenedSave? trouble = null;
         string? aside = null;
-        var main = store.Read();
-        if (main != null)
+        var main = store.ReadChecked();
+        if (main.Data != null || main.Trouble != SaveReadTrouble.None)
         {
             var opened = Judge(scene, main, sections);
             if (opened.Usable)
@@ -76,7 +79,7 @@ public static class SaveLoader
         OpenedSave? backupTrouble = null;
         foreach (var b in store.Backups())
         {
-            var opened = Judge(scene, b.Read(), sections);
+            var opened = Judge(scene, b.ReadChecked(), sections);
             if (opened.Usable)
             {
                 SaveGame.Restore(scene, opened.Document!, sections);
@@ -177,7 +180,7 @@ public static class SaveLoader
         string? when = null;
         foreach (var b in store.Backups())
         {
-            var o = Judge(scene, b.Read(), sections);
+            var o = Judge(scene, b.ReadChecked(), sections);
             if (!o.Usable) continue;
             offer = b;
             when = When(o.SavedUtc ?? b.SavedUtc);
