@@ -32,6 +32,17 @@ public sealed class OddJsonSaveTests : IDisposable
         return SaveText.SealRaw(edit(text));
     }
 
+    /// <summary>The text the daily check keeps (the last day played): a text every save has, and the check reads.</summary>
+    static readonly System.Text.RegularExpressions.Regex QuitText = new("\"Quit\":\"[^\"]*\"");
+
+    /// <summary>A whole save with a byte that is not UTF-8 inside a text, sealed again.</summary>
+    static byte[] NotUtf8()
+    {
+        var bytes = Sealed(t => QuitText.Replace(t, "\"Quit\":\"~\""));
+        bytes[bytes.AsSpan().IndexOf("\"Quit\":\"~\""u8) + 8] = 0xFF;
+        return SaveText.SealRaw(bytes);
+    }
+
     static byte[] Odd(string kind) => kind switch
     {
         "a repeated key" => "{\"a\":1,\"a\":2}"u8.ToArray(),
@@ -39,14 +50,16 @@ public sealed class OddJsonSaveTests : IDisposable
         "the format twice" => "{\"format\":2,\"format\":2}"u8.ToArray(),
         "a first-format save with a field twice" => Encoding.UTF8.GetBytes(Format1.Replace("\"stage\": 76,", "\"stage\": 76, \"stage\": 77,", StringComparison.Ordinal)),
         "a sealed save with a field twice" => Sealed(t => t.Replace("\"goldData\":333,", "\"goldData\":333,\"goldData\":444,", StringComparison.Ordinal)),
-        "a sealed save with a lone surrogate text" => Sealed(t => t.Replace("\"goldData\":333,", "\"goldData\":333,\"x\\uD800\":1,", StringComparison.Ordinal)),
+        "a sealed save with a lone surrogate key" => Sealed(t => t.Replace("\"goldData\":333,", "\"goldData\":333,\"x\\uD800\":1,", StringComparison.Ordinal)),
+        "a sealed save with a lone surrogate text" => Sealed(t => QuitText.Replace(t, "\"Quit\":\"\\uDFAA\"")),
+        "a sealed save with a text that is not UTF-8" => NotUtf8(),
         _ => throw new ArgumentException(kind),
     };
 
     static readonly string[] AllKinds =
     {
         "a repeated key", "a lone surrogate key", "the format twice", "a first-format save with a field twice",
-        "a sealed save with a field twice", "a sealed save with a lone surrogate text",
+        "a sealed save with a field twice", "a sealed save with a lone surrogate key", "a sealed save with a lone surrogate text", "a sealed save with a text that is not UTF-8",
     };
 
     public static TheoryData<string> Kinds() => new(AllKinds);

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Globalization;
 using System.Security.Cryptography;
 using System.Text;
@@ -134,23 +135,37 @@ public static class SaveFile
     }
 
     /// <summary>
-    /// Reads every key and every text of the tree. The tree reads them only when first asked, and a repeated key or
-    /// a lone surrogate throws then: here, inside the guard, rather than later in the middle of a load, a check or
-    /// the writing thread's look at the file it replaces.
+    /// A key that comes twice in one object is refused while parsing: which of the two the game wrote cannot be told,
+    /// and the tree, which reads keys only when first asked, would otherwise throw later, outside any guard (in the
+    /// middle of a load, or on the writing thread as it looks at the file it replaces).
     /// </summary>
-    static void ReadWhole(JsonNode? node)
+    static readonly JsonDocumentOptions Strict = new() { AllowDuplicateProperties = false };
+
+    /// <summary>
+    /// Decodes every key and text of the file once, into a borrowed buffer, so a lone surrogate escape or bytes that
+    /// are not UTF-8 inside a text throw here, inside the guard, rather than when the text is first used.
+    /// </summary>
+    static void CheckTexts(byte[] data)
     {
-        switch (node)
+        var reader = new Utf8JsonReader(data);
+        var buffer = ArrayPool<char>.Shared.Rent(256);
+        try
         {
-            case JsonObject o:
-                foreach (var (_, child) in o) ReadWhole(child);
-                break;
-            case JsonArray a:
-                foreach (var child in a) ReadWhole(child);
-                break;
-            case JsonValue v when v.GetValueKind() == JsonValueKind.String:
-                v.GetValue<string>();
-                break;
+            while (reader.Read())
+            {
+                if (reader.TokenType is not (JsonTokenType.String or JsonTokenType.PropertyName)) continue;
+                int length = reader.ValueSpan.Length;
+                if (buffer.Length < length)
+                {
+                    ArrayPool<char>.Shared.Return(buffer);
+                    buffer = ArrayPool<char>.Shared.Rent(length);
+                }
+                reader.CopyString(buffer);
+            }
+        }
+        finally
+        {
+            ArrayPool<char>.Shared.Return(buffer);
         }
     }
 
@@ -172,8 +187,8 @@ public static class SaveFile
         JsonObject doc;
         try
         {
-            if (JsonNode.Parse(data) is not JsonObject o) return new OpenedSave { Trouble = SaveTrouble.NotASave, Detail = "the file holds no save document" };
-            ReadWhole(o);
+            if (JsonNode.Parse(data, null, Strict) is not JsonObject o) return new OpenedSave { Trouble = SaveTrouble.NotASave, Detail = "the file holds no save document" };
+            CheckTexts(data);
             doc = o;
         }
         catch (JsonException e)
@@ -182,12 +197,11 @@ public static class SaveFile
         }
         catch (ArgumentException e)
         {
-            // Also a key that comes twice in one object: which of the two the game wrote cannot be told.
-            return new OpenedSave { Trouble = SaveTrouble.Unreadable, Detail = $"the file is not a save's text ({e.Message})" };
+            return new OpenedSave { Trouble = SaveTrouble.Unreadable, Detail = $"the file is not text ({e.Message})" };
         }
         catch (InvalidOperationException e)
         {
-            // A lone surrogate escape: the game's writer never makes one.
+            // A lone surrogate escape or bytes that are not UTF-8 inside a text: the game's writer never makes either.
             return new OpenedSave { Trouble = SaveTrouble.Unreadable, Detail = $"the file holds text that is not valid ({e.Message})" };
         }
         if (doc["format"] is not JsonValue fv || fv.GetValueKind() != JsonValueKind.Number || !fv.TryGetValue<int>(out int format) || format < 1)
