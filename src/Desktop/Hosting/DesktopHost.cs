@@ -34,6 +34,8 @@ public sealed class DesktopHost
     {
         using var sigInt = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnSignal);
         using var sigTerm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnSignal);
+        // A closed terminal hangs up on the game it started: that is a quit too, and saves like one.
+        using var sigHup = PosixSignalRegistration.Create(PosixSignal.SIGHUP, OnSignal);
 
         if (DisplayProbe.WhyNoWindow(out var probe) is { } why)
         {
