@@ -44,7 +44,9 @@ public sealed class DesktopHost
         }
         // The font is found and its first glyphs rasterised while the window opens, and the sound device (which
         // needs no window) is looked for meanwhile too.
-        var fontReady = GlyphFont.Prepare(options.FontPath, ContentCodepoints.Ascii(), FontBaseSize, say);
+        var seeds = seedCodepoints.ToArray();
+        // Every font is checked for whole glyphs of all the characters the game is known to draw before raylib reads it.
+        var fontReady = GlyphFont.Prepare(options.FontPath, ContentCodepoints.Ascii(), ContentCodepoints.Basic().Concat(seeds), FontBaseSize, say);
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         var audioReady = Task.Run(() =>
         {
@@ -73,7 +75,7 @@ public sealed class DesktopHost
         Raylib.SetTargetFPS(0);
 
         var font = GlyphFont.Load(fontReady.GetAwaiter().GetResult(), say);
-        font.Prefetch(ContentCodepoints.Basic().Concat(seedCodepoints));
+        font.Prefetch(ContentCodepoints.Basic().Concat(seeds));
         var audio = audioReady.GetAwaiter().GetResult();
         var renderer = new Renderer(font);
         renderer.Textures.PaintFailed += (s, e) => say($"RuneLane: picture '{s.name}' could not be painted: {e.Message}");
