@@ -29,7 +29,8 @@ if [ -n "${RUNELANE_EXE:-}" ]; then
   case "$RUNELANE_EXE" in *.dll) game=(dotnet "$RUNELANE_EXE" "$@");; *) game=("$RUNELANE_EXE" "$@");; esac
 else
   if changed; then
-    dotnet build -c Release src/Desktop -v q -nologo || exit 1
+    # The build tools abort under a locale the runtime does not know (LC_ALL=xx_INVALID); a build needs none.
+    DOTNET_SYSTEM_GLOBALIZATION_INVARIANT=1 dotnet build -c Release src/Desktop -v q -nologo || exit 1
     touch "$stamp"
   fi
   game=(dotnet "$dll" "$@")

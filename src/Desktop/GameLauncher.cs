@@ -22,10 +22,19 @@ public static class GameLauncher
     /// <summary>The environment setting that holds the staff's coupon code.</summary>
     public const string StaffPassSetting = "RUNELANE_STAFF_PASS";
 
+    /// <summary>What stands for the usual save place where there is none.</summary>
+    public const string NoSaveFolder = "none: HOME names no folder and XDG_DATA_HOME is not set; give --save";
+
     public static int Run(DesktopHost host, HostOptions options, Action<string> say)
     {
+        var path = options.SavePath ?? FileSaveStore.DefaultPath();
+        if (path == null)
+        {
+            say($"RuneLane: there is no folder for the save: HOME ('{Environment.GetEnvironmentVariable("HOME")}') names no existing folder and XDG_DATA_HOME is not set to a full path. Set one of them, or give --save PATH.");
+            return 2;
+        }
         ISaveStore store;
-        try { store = new FileSaveStore(options.SavePath ?? FileSaveStore.DefaultPath()); }
+        try { store = new FileSaveStore(path); }
         catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException or System.Security.SecurityException)
         {
             say($"RuneLane: --save cannot be used: {e.Message}. Try --help.");
