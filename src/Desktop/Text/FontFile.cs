@@ -85,20 +85,22 @@ internal sealed unsafe class FontFile : IDisposable
     {
         why = null;
         if (Directory.Exists(path)) { why = "it is a folder, not a file"; return null; }
-        FileStream stream;
+        FileStream? stream = null;
         if (OperatingSystem.IsLinux() || OperatingSystem.IsMacOS() || OperatingSystem.IsFreeBSD())
         {
             int flags = OperatingSystem.IsLinux() ? LinuxNonBlock | LinuxCloseOnExec : OperatingSystem.IsMacOS() ? MacNonBlock | MacCloseOnExec : BsdNonBlock | BsdCloseOnExec;
-            int fd = open(path, flags);
-            if (fd < 0)
+            int fd;
+            // Where the C library cannot be reached by that name, the file is opened the ordinary way.
+            try { fd = open(path, flags); }
+            catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { fd = int.MinValue; }
+            if (fd >= 0) stream = new FileStream(new SafeFileHandle(fd, ownsHandle: true), FileAccess.Read, 1);
+            else if (fd != int.MinValue)
             {
-                int errno = Marshal.GetLastPInvokeError();
-                why = "it cannot be read: " + Marshal.GetPInvokeErrorMessage(errno);
+                why = "it cannot be read: " + Marshal.GetPInvokeErrorMessage(Marshal.GetLastPInvokeError());
                 return null;
             }
-            stream = new FileStream(new SafeFileHandle(fd, ownsHandle: true), FileAccess.Read, 1);
         }
-        else stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1);
+        stream ??= new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1);
         long length = stream.CanSeek ? stream.Length : -1;
         why = length < 0 ? "it is not a regular file (a pipe or a device)"
             : length == 0 ? "the file is empty"
