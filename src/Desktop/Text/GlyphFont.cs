@@ -113,12 +113,10 @@ public sealed unsafe class GlyphFont : IGlyphMetrics, IDisposable
 
     /// <summary>
     /// Finds the font (the command line's, the environment's, fontconfig's, the usual places) and rasterises
-    /// the first characters; null when none loads. Needs no window, so it runs while the window opens.
+    /// the first characters; null when none loads. <paramref name="drawn"/> are all the characters known to be
+    /// drawn: a font must hold each of their glyphs whole to be chosen. Needs no window, so it runs while the
+    /// window opens.
     /// </summary>
-    public static Task<Prepared?> Prepare(string? fontPath, IEnumerable<int> first, int baseSize, Action<string> say) =>
-        Prepare(fontPath, first, first, baseSize, say);
-
-    /// <summary>The same, where <paramref name="drawn"/> are all the characters known to be drawn, whose glyphs every font must have whole.</summary>
     public static Task<Prepared?> Prepare(string? fontPath, IEnumerable<int> first, IEnumerable<int> drawn, int baseSize, Action<string> say) => Task.Run(() =>
     {
         var chars = new SortedSet<int>(drawn.Concat(first)).ToArray();
