@@ -10,7 +10,7 @@ const string Usage =
     """
     usage: RuneLane.Bench [options]
       --party            every hero of the roster unlocked
-      --late             late game: played by the autoplayer to stage 520 (the party some 700 levels deep, its
+      --late             late game: played by the autoplayer to stage 520 (the party some 800 levels deep, its
                          gates passed, rows and offers bought), the lane tapped 15 times a second
       --stage N          raise the battle to stage N first
       --levels N         buy N levels for every hero that has joined

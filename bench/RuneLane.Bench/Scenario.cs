@@ -44,7 +44,7 @@ sealed class Scenario
 
     /// <summary>
     /// A late game a player reaches in some seven hours: stage 520, played there by the autoplayer, so the whole
-    /// party stands some 700 levels deep with its gates passed and the rows and offers bought along the way, and
+    /// party stands some 800 levels deep with its gates passed and the rows and offers bought along the way, and
     /// kills go on; the lane tapped 15 times a second.
     /// </summary>
     public static Scenario Late() => new() { PlayToStage = 520, TapEvery = 4 };
