@@ -98,6 +98,16 @@ public class SettingsSaveTests
         Assert.Equal("15", h.Get<Text>("Value1").text);
         Assert.True(SoundManager.instance!.audioMixer!.GetFloat("Button", out float db));
         Assert.Equal(-25f, db);
-        Assert.Contains("\"sound\":{\"levels\":[2,-25,-8]}", Encoding.UTF8.GetString(h.Quit()));
+        Assert.Contains("\"sound\":{\"levels\":[2,-25,-8]}", Encoding.UTF8.GetString(h.Get<SaveKeeper>("SaveSystem").Snapshot(out _)!));
+
+        // The panel's 기본값 works on what plays, too.
+        h.Click("NoticeOk");
+        h.Click("SettingButton");
+        h.Frames(1);
+        h.Click("Reset");
+        h.Frames(1);
+        Assert.True(SoundManager.instance.audioMixer.GetFloat("Button", out db));
+        Assert.Equal((0f, "40"), (db, h.Get<Text>("Value1").text));
+        Assert.Contains("\"sound\":{\"levels\":[2,0,-8]}", Encoding.UTF8.GetString(h.Quit()));
     }
 }
