@@ -95,7 +95,7 @@ public class TutorialPointerTests
             {
                 if (text.text.Length == 0 || IsIn(text.transform, root)) continue;
                 // The target's own labels keep their whole box clear; around it, the words are what must show.
-                var r = IsIn(text.transform, h.Aim.to!.transform) ? TutorialHighlight.RectIn(root, text.transform) : TutorialHighlight.InkIn(root, text);
+                var r = IsIn(text.transform, h.Aim.to!.transform) ? TutorialHighlight.RectIn(root, text.transform) : PointerSpot.InkIn(TutorialHighlight.RectIn(root, text.transform), text);
                 if (Overlaps(box, r)) hidden.Add($"highlight {n}: the pointer {box} hides \"{text.text}\" {r}");
             }
         });
@@ -129,14 +129,14 @@ public class TutorialPointerTests
         Rect[] own = [(-90, 90, -40, 40)];
         // Text right above and right below the target: the sides are free.
         Rect[] around = [(-500, 500, 50, 400), (-500, 500, -400, -50)];
-        var spot = TutorialHighlight.Place(target, below: false, around, around, own);
-        Assert.Contains(spot.side, new[] { TutorialHighlight.Side.Left, TutorialHighlight.Side.Right });
+        var spot = PointerSpot.Place(target, below: false, around, around, own);
+        Assert.Contains(spot.side, new[] { PointerSpot.Side.Left, PointerSpot.Side.Right });
         // Text everywhere around: some text is hidden, the target's own never.
         Rect[] everywhere = [(-540, 540, -960, -50), (-540, 540, 50, 960), (-540, -100, -50, 50), (100, 540, -50, 50)];
-        var forced = TutorialHighlight.PointerBox(TutorialHighlight.Place(target, below: false, everywhere, everywhere, own));
+        var forced = PointerSpot.PointerBox(PointerSpot.Place(target, below: false, everywhere, everywhere, own));
         Assert.False(Overlaps(forced, own[0]));
         // Nothing in the way: straight above the middle, pointing down at it.
-        Assert.Equal(new TutorialHighlight.Spot(0, 106, TutorialHighlight.Side.Above), TutorialHighlight.Place(target, false, [], [], own));
+        Assert.Equal(new PointerSpot.Spot(0, 106, PointerSpot.Side.Above), PointerSpot.Place(target, false, [], [], own));
     }
 
     static List<Text> TextsIn(GameObject go)

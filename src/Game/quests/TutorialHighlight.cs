@@ -35,7 +35,7 @@ public sealed class TutorialHighlight : Component
     /// <summary>Room between the control's edge and the ring, in canvas units.</summary>
     public float padding = 14;
 
-    const float FrameW = 1080, FrameH = 1920, CaptionGap = 120, PointerGap = 56, Bob = 12;
+    const float FrameW = PointerSpot.FrameW, FrameH = PointerSpot.FrameH, CaptionGap = 120, PointerGap = PointerSpot.Gap, Bob = PointerSpot.Bob;
 
     GameObject? pressedOn;
     bool pressedTarget;
@@ -148,38 +148,25 @@ public sealed class TutorialHighlight : Component
         // goes there too unless it would hide a text, its target's or another's; then to the nearest clear spot.
         bool below = hole && (t + b) / 2 > 0;
         float cx = hole ? Math.Clamp((l + r) / 2, -FrameW / 2 + 400, FrameW / 2 - 400) : 0;
-        var spot = hole ? SpotFor(root, to!, (l, r, b, t), below) : default;
+        var spot = hole ? SpotFor(root, to!, (l, r, b, t), below) : default(PointerSpot.Spot);
         if (pointer != null)
         {
             pointer.gameObject.SetActive(hole);
-            var away = Away(spot.side);
+            var away = PointerSpot.Away(spot.side);
             float bob = Bob * pulse;
             pointer.localPosition = new Vector3(spot.x + away.X * bob, spot.y + away.Y * bob, 0);
-            pointer.localEulerAngles = new Vector3(0, 0, spot.side switch { Side.Below => 180, Side.Left => 90, Side.Right => -90, _ => 0 });
+            pointer.localEulerAngles = new Vector3(0, 0, spot.side switch { PointerSpot.Side.Below => 180, PointerSpot.Side.Left => 90, PointerSpot.Side.Right => -90, _ => 0 });
         }
         if (caption != null)
         {
             float y = !hole ? 0 : below ? b - PointerGap - CaptionGap : t + PointerGap + CaptionGap;
             // A pointer pushed further out on the caption's side keeps the caption beyond it.
-            if (hole && spot.side == (below ? Side.Below : Side.Above)) y = below ? Math.Min(y, spot.y - CaptionGap) : Math.Max(y, spot.y + CaptionGap);
+            if (hole && spot.side == (below ? PointerSpot.Side.Below : PointerSpot.Side.Above)) y = below ? Math.Min(y, spot.y - CaptionGap) : Math.Max(y, spot.y + CaptionGap);
             caption.localPosition = new Vector3(cx, Math.Clamp(ClearOf(y, below, caption.sizeDelta.Y, root), -FrameH / 2 + 100, FrameH / 2 - 100), 0);
         }
         if (captionText != null) captionText.text = isTarget || string.IsNullOrEmpty(wayText) ? text : wayText;
     }
 
-    public enum Side { Above, Below, Left, Right }
-
-    /// <summary>Where the pointer stands (its centre at rest) and on which side of its target, pointing at it.</summary>
-    public readonly record struct Spot(float x, float y, Side side);
-
-    /// <summary>The unit step that takes the pointer away from its target as it bobs.</summary>
-    static Vector2 Away(Side side) => side switch
-    {
-        Side.Below => new(0, -1), Side.Left => new(-1, 0), Side.Right => new(1, 0), _ => new(0, 1),
-    };
-
-    const float Touch = 2, PointerSize = 96, Slide = 24;
-    static readonly float[] Near = { PointerGap, PointerGap - 12 }, Far = { PointerGap + 40, PointerGap + 80, PointerGap + 120, PointerGap + 160 };
     /// <summary>Seconds of real time between looks at the texts around the target (rows come and go as pages fill).</summary>
     const float LookAgain = 0.25f;
 
@@ -191,10 +178,10 @@ public sealed class TutorialHighlight : Component
     float spotAt = float.NegativeInfinity;
     int framesOnSpot;
     const int SettleFrames = 5;
-    Spot spot;
+    PointerSpot.Spot spot;
 
     /// <summary>The pointer's spot for the target now aimed at, looked for again when it moves or now and then.</summary>
-    Spot SpotFor(Transform root, GameObject aimed, (float l, float r, float b, float t) rect, bool below)
+    PointerSpot.Spot SpotFor(Transform root, GameObject aimed, (float l, float r, float b, float t) rect, bool below)
     {
         float now = Time.unscaledTime;
         bool same = aimed == spotAim && rect == spotFor;
@@ -205,13 +192,13 @@ public sealed class TutorialHighlight : Component
         spotFor = rect;
         spotAt = now;
         GatherTexts(root, aimed);
-        spot = Place(rect, below, boxes, words, targetTexts);
+        spot = PointerSpot.Place(rect, below, boxes, words, targetTexts);
         return spot;
     }
 
     /// <summary>
-    /// Every text in sight around the target but the highlight's own, and those of the target apart. A target in an open panel (the quest window) has only that panel's texts in sight: what
-    /// lies under the panel is hidden by it.
+    /// Every text in sight around the target but the highlight's own, and those of the target apart. A target in
+    /// an open panel (the quest window) has only that panel's texts in sight: what lies under the panel is hidden.
     /// </summary>
     void GatherTexts(Transform root, GameObject aimed)
     {
@@ -231,7 +218,7 @@ public sealed class TutorialHighlight : Component
             // A button's words name the whole control: the pointer keeps off all of it.
             var button = ButtonOf(text.transform);
             boxes.Add(RectIn(root, button ?? text.transform));
-            words.Add(button != null ? RectIn(root, button) : InkIn(root, text));
+            words.Add(button != null ? RectIn(root, button) : PointerSpot.InkIn(RectIn(root, text.transform), text));
         }
         // The tutorial bar lies over every panel, so its texts are in sight whatever the target.
         if (keepClear != null && keepClear.gameObject.activeInHierarchy && !Within(keepClear, scope))
@@ -242,128 +229,9 @@ public sealed class TutorialHighlight : Component
             {
                 if (!text.isActiveAndEnabled || text.Chars.IsEmpty) continue;
                 boxes.Add(RectIn(root, text.transform));
-                words.Add(InkIn(root, text));
+                words.Add(PointerSpot.InkIn(RectIn(root, text.transform), text));
             }
         }
-    }
-
-    /// <summary>
-    /// The pointer's spot beside <paramref name="target"/> (left, right, bottom, top): on the preferred side first
-    /// (under it when <paramref name="below"/>), then the other, then to its left or right, then further out;
-    /// along each side from the middle outward. The first spot clear of every text's box wins; else the first
-    /// clear of the words in them (<paramref name="words"/>); else the one that hides the fewest words, and never
-    /// the target's own text while another spot spares it.
-    /// </summary>
-    public static Spot Place((float l, float r, float b, float t) target, bool below, IReadOnlyList<(float l, float r, float b, float t)> boxes,
-        IReadOnlyList<(float l, float r, float b, float t)> words, IReadOnlyList<(float l, float r, float b, float t)> targetTexts)
-    {
-        foreach (var clearOf in new[] { boxes, words })
-            foreach (var candidate in Candidates(target, below))
-                if (InFrame(candidate) && Cost(candidate, clearOf, targetTexts) == 0) return candidate;
-        var best = new Spot((target.l + target.r) / 2, below ? target.b - PointerGap : target.t + PointerGap, below ? Side.Below : Side.Above);
-        float bestCost = float.PositiveInfinity;
-        foreach (var candidate in Candidates(target, below))
-        {
-            if (!InFrame(candidate)) continue;
-            float cost = Cost(candidate, words, targetTexts);
-            if (cost < bestCost) { best = candidate; bestCost = cost; }
-        }
-        return best;
-    }
-
-    static bool InFrame(Spot s)
-    {
-        var box = PointerBox(s);
-        return box.l >= -FrameW / 2 && box.r <= FrameW / 2 && box.b >= -FrameH / 2 && box.t <= FrameH / 2;
-    }
-
-    static float Cost(Spot s, IReadOnlyList<(float l, float r, float b, float t)> texts, IReadOnlyList<(float l, float r, float b, float t)> own)
-    {
-        var box = PointerBox(s);
-        float cost = 0;
-        foreach (var t in texts) cost += Overlap(box, t);
-        foreach (var t in own) cost += 1000 * Overlap(box, t);
-        return cost;
-    }
-
-    /// <summary>The room the pointer takes at a spot, its bob away from the target included.</summary>
-    public static (float l, float r, float b, float t) PointerBox(Spot s)
-    {
-        float h = PointerSize / 2;
-        var (l, r, b, t) = (s.x - h, s.x + h, s.y - h, s.y + h);
-        return s.side switch
-        {
-            Side.Above => (l, r, b, t + Bob),
-            Side.Below => (l, r, b - Bob, t),
-            Side.Left => (l - Bob, r, b, t),
-            _ => (l, r + Bob, b, t),
-        };
-    }
-
-    static IEnumerable<Spot> Candidates((float l, float r, float b, float t) target, bool below)
-    {
-        var (l, r, b, t) = target;
-        float cx = (l + r) / 2, cy = (b + t) / 2;
-        var sides = below ? new[] { Side.Below, Side.Above } : new[] { Side.Above, Side.Below };
-        // On the caption's side at the usual gap, then closer (the tip over the ring); then the other side; then
-        // left or right; then further and further out above and below.
-        foreach (var side in sides)
-            foreach (float gap in Near)
-            {
-                float y = side == Side.Above ? t + gap : b - gap;
-                foreach (float x in Along(cx, (r - l) / 2, FrameW / 2 - PointerSize / 2)) yield return new Spot(x, y, side);
-            }
-        foreach (float gap in Near)
-            foreach (float y in Along(cy, (t - b) / 2, FrameH / 2 - PointerSize / 2))
-            {
-                yield return new Spot(l - gap, y, Side.Left);
-                yield return new Spot(r + gap, y, Side.Right);
-            }
-        foreach (float gap in Far)
-            foreach (var side in sides)
-            {
-                float y = side == Side.Above ? t + gap : b - gap;
-                foreach (float x in Along(cx, (r - l) / 2, FrameW / 2 - PointerSize / 2)) yield return new Spot(x, y, side);
-            }
-    }
-
-    /// <summary>Points from the middle outward, a slide at a time, up to half the target's length each way and within the frame.</summary>
-    static IEnumerable<float> Along(float middle, float half, float limit)
-    {
-        yield return Math.Clamp(middle, -limit, limit);
-        for (float d = Slide; d <= half; d += Slide)
-        {
-            if (middle + d <= limit) yield return middle + d;
-            if (middle - d >= -limit) yield return middle - d;
-        }
-    }
-
-    /// <summary>
-    /// Where a text's letters lie in the highlight's units, as near as can be told without the font: a label's box
-    /// is often far wider and taller than its words, and only the words are hidden by a pointer over them. Hangul
-    /// and other wide letters take a whole em, the rest a little over half; wrapped lines stack.
-    /// </summary>
-    public static (float l, float r, float b, float t) InkIn(Transform root, Text text)
-    {
-        var (l, r, b, t) = RectIn(root, text.transform);
-        float w = r - l, h = t - b, em = text.fontSize;
-        float line = 0, widest = 0;
-        int lines = 1;
-        bool inTag = false;
-        foreach (char c in text.Chars)
-        {
-            if (text.richText && c == '<') inTag = true;
-            if (inTag) { if (c == '>') inTag = false; continue; }
-            if (c == '\n') { widest = Math.Max(widest, line); line = 0; lines++; continue; }
-            line += c == ' ' ? 0.3f * em : c >= 0x1100 ? em : 0.58f * em;
-            if (text.wrap && line > w && w > 0) { widest = w; line -= w; lines++; }
-        }
-        widest = Math.Min(Math.Max(widest, line), w);
-        float tall = Math.Min(lines * em * 1.25f * text.lineSpacing, h);
-        int column = (int)text.alignment % 3, row = (int)text.alignment / 3;
-        float x0 = column == 0 ? l : column == 1 ? (l + r - widest) / 2 : r - widest;
-        float y1 = row == 0 ? t : row == 1 ? (b + t + tall) / 2 : b + tall;
-        return (x0, x0 + widest, y1 - tall, y1);
     }
 
     static Transform? ButtonOf(Transform t)
@@ -376,13 +244,6 @@ public sealed class TutorialHighlight : Component
     {
         for (var p = t; p != null; p = p.Parent) if (p == of) return true;
         return false;
-    }
-
-    static float Overlap((float l, float r, float b, float t) a, (float l, float r, float b, float t) c)
-    {
-        // A touch at the edge (the bob's top against the tutorial bar) hides nothing.
-        float w = Math.Min(a.r, c.r) - Math.Max(a.l, c.l), h = Math.Min(a.t, c.t) - Math.Max(a.b, c.b);
-        return w > Touch && h > Touch ? w * h : 0;
     }
 
     /// <summary>The caption's height <paramref name="y"/>, moved on past <see cref="keepClear"/> when it would overlap it.</summary>
