@@ -118,6 +118,8 @@ public sealed class Enemy : Component
         var text = number.GetComponent<DamageText>();
         if (text == null) return;
         text.DMG = damage;
+        // Inside the lane, and not rising behind the buttons that lie over it.
+        text.KeepClear();
         lastNumber.Started(text, Time.time);
     }
 
