@@ -130,8 +130,9 @@ public class LaneTextTests
         var (lane, controls) = LaneOf(h);
         var gold = h.Get<Gold>("GoldManager");
         var screen = h.World.MainCamera!.WorldToScreenPoint(new Vector3(x * 10f / 1920f, y * 10f / 1920f, 0));
-        double before = gold.goldData;
-        int taps = 0, most = 0;
+        double before = gold.goldData, shown = 0;
+        int taps = 0;
+        var seen = new Dictionary<TouchText, double>();
         for (int frame = 0; frame < 150; frame++)
         {
             if (frame % 8 == 0)
@@ -142,12 +143,19 @@ public class LaneTextTests
             }
             h.Frames(1);
             var texts = h.World.FindObjectsOfType<TouchText>();
-            most = Math.Max(most, texts.Count);
             NoTwoOverlap(texts, $"{spot}, frame {frame}");
             foreach (var t in texts) InTheOpen(t, lane, controls, $"{spot}, frame {frame}");
+            foreach (var t in texts) seen[t] = t.Gold;
+            foreach (var gone in seen.Keys.Where(t => t.IsDestroyed).ToList())
+            {
+                shown += seen[gone];
+                seen.Remove(gone);
+            }
         }
         Assert.Equal(before + taps * gold.killGold, gold.goldData, 6);
-        Assert.True(most >= 1);
+        // Joined or stacked, every tap's amount was shown beside the finger.
+        shown += seen.Values.Sum();
+        Assert.Equal(taps * gold.killGold, shown, 6);
     }
 
     [Fact]

@@ -86,7 +86,7 @@ public static partial class PlayScene
         var area = img.gameObject.AddComponent<TouchArea>();
         area.Clip = Sound.Tap;
         area.touchText = FloatingTemplate<TouchText>(ctx, "TouchText", 50, new Color(1f, 0.92f, 0.45f, 1f), 0.6f, 1.2f);
-        var room = BuildTextRoom(ctx, img.transform);
+        var room = BuildTextRoom(img.transform);
         area.touchText.GetComponent<TouchText>()!.room = room;
         (area.shown.room, area.shown.gap) = (room, 4 * ctx.Canvas.Scale);
 

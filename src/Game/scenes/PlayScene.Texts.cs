@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Numerics;
 using RuneLane.Engine;
 using RuneLane.Game.Economy;
 
@@ -8,7 +7,7 @@ namespace RuneLane.Game.Scenes;
 public static partial class PlayScene
 {
     /// <summary>The lane's room for floating texts (tap amounts, damage numbers): the tap area's rectangle.</summary>
-    static TextRoom BuildTextRoom(PlayContext ctx, Transform lane)
+    static TextRoom BuildTextRoom(Transform lane)
     {
         var room = new GameObject(TextRoom.ObjectName).AddComponent<TextRoom>();
         room.lane = lane;
