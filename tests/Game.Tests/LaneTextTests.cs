@@ -185,6 +185,34 @@ public class LaneTextTests
         }
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void An_enemys_numbers_hit_after_hit_never_print_over_one_another(int slot)
+    {
+        using var h = PlayHarness.Start();
+        h.Frames(2);
+        var (lane, controls) = LaneOf(h);
+        var enemy = h.Get<Battle>("BattleManager").enemyScript[slot];
+        enemy.Hp = 1e300;
+        // Its own numbers, told apart from the heroes' on other enemies (and from a pooled copy come back) by their lives.
+        var mine = new List<(DamageText text, int lives)>();
+        for (int frame = 0; frame < 240; frame++)
+        {
+            if (frame % 19 == 0)
+            {
+                var before = h.World.FindObjectsOfType<DamageText>().ToHashSet();
+                enemy.Hit(1234567 * (frame + 1), false);
+                mine.AddRange(h.World.FindObjectsOfType<DamageText>().Where(n => !before.Contains(n)).Select(n => (n, n.Lives)));
+            }
+            h.Frames(1);
+            var up = mine.Where(m => !m.text.IsDestroyed && m.text.Lives == m.lives).Select(m => m.text).ToList();
+            NoTwoOverlap(up, $"frame {frame}");
+            foreach (var n in up) InTheOpen(n, lane, controls, $"frame {frame}");
+        }
+        Assert.True(mine.Count >= 8);
+    }
+
     [Fact]
     public void Buff_badges_and_chatter_bubbles_never_cover_one_another()
     {
