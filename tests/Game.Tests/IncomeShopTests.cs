@@ -14,7 +14,7 @@ public class IncomeShopTests
     static double Stored(Gold gold, IncomeShop row) => row is KillGoldShop ? gold.killGoldDt[row.id] : gold.pergold[row.id];
 
     [Theory]
-    [InlineData("TapRow1", "??? / k", " / K")]
+    [InlineData("TapRow1", "??? / K", " / K")]
     [InlineData("IncomeRow7", "??? / S", " / S")]
     public void A_first_purchase_reveals_the_next_row_and_the_wallet_keeps_the_raw_income(string name, string unknown, string unit)
     {

@@ -195,24 +195,42 @@ public sealed class Gold : Component
 
     /// <summary>How young the last rising amount must be for a payment to join it instead of rising on its own.</summary>
     public const float JoinSeconds = 0.2f;
-    YoungText<SubGoldText> lastFloating;
+    /// <summary>Where the charges rise, under the gains' lane; the gains rise from <see cref="ddtransform"/>.</summary>
+    public GameObject? costSpot;
+    /// <summary>
+    /// The gains' and the charges' lanes: each keeps its amounts apart, under its own ceiling, so a payment and a
+    /// charge never print over each other and a burst of payments reads one amount over the other.
+    /// </summary>
+    public readonly TextStack gains = new(), costs = new();
+    YoungText<SubGoldText> lastGain, lastCost;
 
     void ShowFloating(double amount, string sign, Color colour)
     {
         if (SubGoldText == null || ddtransform == null) return;
+        bool gain = sign == "+";
+        ref var young = ref gain ? ref lastGain : ref lastCost;
+        var lane = gain ? gains : costs;
         // Kills come a few frames apart, or a whole wave at once: a payment joins the last amount of its sign.
-        if (lastFloating.Within(Time.time, JoinSeconds) is { } last && last.a == sign)
+        if (young.Within(Time.time, JoinSeconds) is { } last)
         {
             last.Add(amount);
             return;
         }
         var anchor = ddtransform.transform;
-        var copy = Instantiate(SubGoldText, anchor.position, default, anchor);
+        var spot = !gain && costSpot != null ? costSpot.transform : anchor;
+        var copy = Instantiate(SubGoldText, spot.position, default, anchor);
         var floating = copy.GetComponent<SubGoldText>();
         if (floating == null) return;
         if (floating.text != null) floating.text.color = colour;
         floating.Gold = amount;
         floating.a = sign;
-        lastFloating.Started(floating, Time.time);
+        if (!lane.Place(floating) && lane.Youngest is SubGoldText full)
+        {
+            // The lane is full until its oldest goes: the amount joins the newest instead of rising out of the bar.
+            Destroy(copy);
+            full.Add(amount);
+            return;
+        }
+        young.Started(floating, Time.time);
     }
 }

@@ -4,6 +4,7 @@ using RuneLane.Game.Art;
 using RuneLane.Game.Content;
 using RuneLane.Game.Combat;
 using RuneLane.Game.Economy;
+using RuneLane.Game.Loot;
 using RuneLane.Game.Upgrades;
 using RuneLane.Game.Services;
 using RuneLane.Game.Shell;
@@ -91,7 +92,10 @@ public static partial class PlayScene
         shop.upgradeManager = upgrades;
 
         Ui.Image("PortraitBack", row, -435, 8, 150, 150, Art.Panel);
-        Ui.Image("Portrait", row, -435, 12, 128, 128, Art.Hero(h.id).Portrait);
+        var portrait = Ui.Image("Portrait", row, -435, 12, 128, 128, Art.Hero(h.id).Portrait);
+        var worn = portrait.gameObject.AddComponent<WornPortrait>();
+        (worn.image, worn.hero) = (portrait, back.gameObject);
+        worn.portraits = [.. GameContent.Load().Skins.Select(s => (s.look == null ? Art.Hero(s.hero) : Art.Alternate(s.look))?.Portrait)];
         Ui.Image("LevelBack", row, -435, -72, 140, 42, Art.Panel);
         Ui.Label("Lv", row, -470, -72, 60, 38, "Lv.", 28, Ui.Dim, TextAnchor.MiddleRight);
         shop.level_text = Ui.Label("Level", row, -405, -72, 70, 38, "", 30, Ui.Ink, TextAnchor.MiddleLeft);

@@ -46,6 +46,7 @@ public static partial class PlayScene
         BuildDaily(ctx);
         BuildTalk(ctx);
         BuildQuests(ctx);
+        KeepTextsClear(ctx);
         BuildTutorial(ctx);
         BuildSaveNotice(ctx);
         SaveKeeper.Attach(ctx.Scene, options.Save);
