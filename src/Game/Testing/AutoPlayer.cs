@@ -278,7 +278,7 @@ public sealed class AutoPlayer
         }
     }
 
-    double IncomeFactor => items.ItemGold * (double)gold.BuffGold;
+    double IncomeFactor => gold.Boost.Factor;
     double AttackFactor => items.ItemAtk * (double)items.BuffAtk * CritFactor(battle.IsCtk, battle.CtkPer, battle.CtkDmg);
 
     double CritFactor(bool on, float chance, float power)

@@ -77,10 +77,10 @@ public abstract class IncomeShop : LevelShop, ISaveSection
     }
 
     /// <summary>The income as the wallet pays it now: with the item and buff factors of this moment.</summary>
-    public double Shown => perGold * (double)ItemGold * (double)BuffGold;
+    public double Shown => GoldBoost.ItemsThenBuff(perGold);
 
-    float ItemGold => itemManager != null ? itemManager.ItemGold : Gold.ItemGold;
-    float BuffGold => gold != null ? gold.BuffGold : 1f;
+    /// <summary>The wallet's boost; a row with no wallet has no buff, only the items' bonus.</summary>
+    GoldBoost GoldBoost => gold != null ? gold.Boost : new(1f, itemManager != null ? itemManager.ItemGold : Gold.ItemGold);
 
     void progress()
     {
@@ -92,7 +92,7 @@ public abstract class IncomeShop : LevelShop, ISaveSection
     void Tier()
     {
         if (maxProgress != (float)Level) return;
-        maxProgress += Level <= 100 ? 50 : Level <= 1000 ? 100 : 500;
+        maxProgress = NextTier(maxProgress, Level);
         upgradeManager?.GoldDT(id);
     }
 
@@ -103,7 +103,7 @@ public abstract class IncomeShop : LevelShop, ISaveSection
     {
         if (Level == 0) gold!.id++;
         Level++;
-        M_Gold = Gold.Saturated(M_Gold * (double)1.07f);
+        M_Gold = Dearer(M_Gold);
         perGold = Gold.Saturated(perGold + perGoldAdd);
         Store(perGold);
         // Checked at once, not only at the next frame: two purchases in one frame must not carry the row past its tier.
@@ -116,7 +116,7 @@ public abstract class IncomeShop : LevelShop, ISaveSection
     protected override Gold? Wallet => gold;
     protected override warningManager? Warner => warningManager ?? Find<warningManager>("WarningManager");
     protected override string GainUnit => Unit;
-    protected override double GainFactor => (double)ItemGold * (double)BuffGold;
+    protected override double GainFactor => GoldBoost.Factor;
 
     protected override double GainOf(int levels)
     {

@@ -77,6 +77,15 @@ public abstract class LevelShop : Component
     protected abstract double GainOf(int levels);
     protected virtual double GainFactor => 1;
 
+    /// <summary>Each level costs this much more than the one before (a float, widened where it meets the price).</summary>
+    public const float PriceStep = 1.07f;
+
+    /// <summary>The price of the level after one that costs <paramref name="price"/>: what a purchase sets and a quote counts.</summary>
+    public static double Dearer(double price) => Gold.Saturated(price * (double)PriceStep);
+
+    /// <summary>The row's next tier level once <paramref name="level"/> has reached the tier at <paramref name="tier"/>.</summary>
+    public static float NextTier(float tier, int level) => tier + (level <= 100 ? 50 : level <= 1000 ? 100 : 500);
+
     /// <summary>The amount the next press buys: 1 without a choice.</summary>
     public int Wanted => bulk?.Amount ?? 1;
 
@@ -137,7 +146,7 @@ public abstract class LevelShop : Component
             }
             total = Gold.Saturated(total + price);
             n++;
-            price = level == 0 && FirstPurchaseResets ? PShop.SecondPrice : Gold.Saturated(price * (double)1.07f);
+            price = level == 0 && FirstPurchaseResets ? PShop.SecondPrice : Dearer(price);
             level++;
             if (tier == (float)level) break;
         }
