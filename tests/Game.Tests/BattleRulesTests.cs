@@ -130,7 +130,7 @@ public class BattleRulesTests
             var dropped = gaps.Where(n => rig.Items.isItemHave[n]).ToArray();
             Assert.Single(dropped);
             string name = rig.Items.ItemName[dropped[0]];
-            Assert.Equal(new[] { Battle.ShortName(name) + " 회득" }, rig.Warnings.History);
+            Assert.Equal(new[] { ItemManager.ShortName(name) + " 회득" }, rig.Warnings.History);
             Assert.DoesNotContain("(", rig.Warnings.History[0]);
         }
     }

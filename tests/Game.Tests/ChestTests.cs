@@ -83,7 +83,7 @@ public class ChestTests
         Assert.Equal(2, chests.DeChest);
         Assert.True(items.isItemHave[20]);
         Assert.Equal(items.ItemName[20], chests.nameText.text);
-        Assert.Equal(Rewards.ShortName(items.ItemName[20]) + " 회득", chests.valueText.text);
+        Assert.Equal(ItemManager.ShortName(items.ItemName[20]) + " 회득", chests.valueText.text);
         Assert.Equal(new Color(0, 1, 0, 1), chests.portrait_Item_BG!.color);
         Assert.Equal(0, chests.Colorindex);
 
@@ -356,7 +356,7 @@ public class ChestTests
         items.isItemHave[95] = true;
         G.GetReward("Item", 95, 0);
         Assert.True(items.isItemHave[95]);
-        Assert.Equal(Rewards.ShortName(items.ItemName[95]) + " 회득", chests.valueText.text);
+        Assert.Equal(ItemManager.ShortName(items.ItemName[95]) + " 회득", chests.valueText.text);
         h.Step(Reveal);
         Assert.Equal(ItemManager.TierColors[4], chests.portrait_Item_BG!.color);
 

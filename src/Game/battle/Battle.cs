@@ -316,8 +316,7 @@ public sealed class Battle : Component
         int n = FirstMissingItem(first, last, d);
         if (n < 0 || itemManager == null) return;
         itemManager.isItemHave[n] = true;
-        string name = n < itemManager.ItemName.Length ? itemManager.ItemName[n] : "";
-        Find<warningManager>("WarningManager")?.warning(string.Format(CultureInfo.InvariantCulture, "{0} 회득", ShortName(name)));
+        warningManager.Show(this, string.Format(CultureInfo.InvariantCulture, "{0} 회득", itemManager.ShortName(n)));
     }
 
     /// <summary>
@@ -335,13 +334,6 @@ public sealed class Battle : Component
             if (n < have.Length && !have[n]) return n;
         }
         return -1;
-    }
-
-    /// <summary>An item's name up to its bracketed remark.</summary>
-    public static string ShortName(string name)
-    {
-        int cut = name.IndexOf('(');
-        return cut < 0 ? name : name[..cut];
     }
 
     // The banner rises and grows, stays a moment, and goes back; started on every cleared stage.

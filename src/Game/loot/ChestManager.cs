@@ -267,7 +267,7 @@ public sealed class ChestManager : Component, ISaveSection
         opening = 0;
     }
 
-    void Warn(string text) => Find<warningManager>("WarningManager")?.warning(text);
+    void Warn(string text) => warningManager.Show(this, text);
 
     static void Play(AudioClip? clip) => SoundManager.instance?.SFXPlay(clip);
 
@@ -444,7 +444,7 @@ public sealed class ChestManager : Component, ISaveSection
         if (table == null || !Rewards.HasItem(table, c)) return;
         ShowItemPicture();
         SetText(nameText, table.ItemName[c]);
-        SetText(valueText, string.Format(CultureInfo.InvariantCulture, "{0} 회득", Rewards.ShortName(table.ItemName[c])));
+        SetText(valueText, string.Format(CultureInfo.InvariantCulture, "{0} 회득", table.ShortName(c)));
         if (portrait_Item != null) portrait_Item.sprite = c < table.ItemSprite.Length ? table.ItemSprite[c] : null;
     }
 

@@ -102,14 +102,14 @@ public sealed class CodeManager : Component
         var skins = Find<SkinManager>("SkinManager");
         if (Rewards.Refusal(reward, index, items, skins) is { } refusal)
         {
-            Find<warningManager>("WarningManager")?.warning(refusal);
+            warningManager.Show(this, refusal);
             return null;
         }
         switch (reward)
         {
             case Rewards.Item:
                 items!.isItemHave[index] = true;
-                return Rewards.ShortName(items.ItemName[index]) + ", ";
+                return items.ShortName(index) + ", ";
             case Rewards.Skin:
                 skins!.skinAdd(index);
                 return skins.SkinNameList[index] + ", ";

@@ -119,7 +119,7 @@ public sealed class NekoManager : Component, ISaveSection
         int n = Rng.Range(1, Math.Max(1, NekoChest) + 1);
         var chests = Find<ChestManager>("ChestManager");
         if (chests != null) chests.chest += n;
-        Find<warningManager>("WarningManager")?.warning(string.Format(CultureInfo.InvariantCulture, ChestWarning, n));
+        warningManager.Show(this, string.Format(CultureInfo.InvariantCulture, ChestWarning, n));
         Find<ITabSwitch>("Under")?.ClickTab(shopTab);
         ShowDrop(false);
     }

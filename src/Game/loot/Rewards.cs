@@ -26,11 +26,4 @@ public static class Rewards
         Skin when !HasSkin(skins, index) => string.Format(CultureInfo.InvariantCulture, "스킨 {0}번은 없는 스킨입니다.", index),
         _ => null,
     };
-
-    /// <summary>An item's name without the remark that follows it in brackets.</summary>
-    public static string ShortName(string name)
-    {
-        int bracket = name.IndexOf('(');
-        return bracket < 0 ? name : name[..bracket];
-    }
 }

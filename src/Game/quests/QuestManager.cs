@@ -537,7 +537,7 @@ public sealed class QuestManager : Component, ISaveSection
                 if (itemManager != null && (uint)g < (uint)itemManager.isItemHave.Length)
                 {
                     itemManager.isItemHave[g] = true;
-                    text = (uint)g < (uint)itemManager.ItemName.Length ? ShortName(itemManager.ItemName[g]) : "";
+                    text = itemManager.ShortName(g);
                 }
                 break;
             case "Skin":
@@ -549,13 +549,6 @@ public sealed class QuestManager : Component, ISaveSection
                 break;
         }
         return text + ", ";
-    }
-
-    /// <summary>An item's name without its remark in brackets.</summary>
-    static string ShortName(string name)
-    {
-        int bracket = name.IndexOf('(');
-        return bracket < 0 ? name : name[..bracket];
     }
 
     // ---- Panel controls ----

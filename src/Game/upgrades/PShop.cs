@@ -165,7 +165,7 @@ public sealed class PShop : LevelShop, ISaveSection, IHeroEntry
     protected override float TierLevel => maxProgress;
     protected override bool FirstPurchaseResets => true;
     protected override Gold? Wallet => gold;
-    protected override warningManager? Warner => Find<warningManager>("WarningManager");
+    protected override warningManager? Warner => Find<warningManager>(warningManager.ObjectName);
     protected override string GainUnit => " / Atk";
     protected override double GainFactor => SkinAdDmg;
 
