@@ -17,7 +17,7 @@ namespace RuneLane.Game.Loot;
 /// </summary>
 public sealed class ChestManager : Component, ISaveSection
 {
-    public const float AdCooldown = 180f;
+    public static float AdCooldown => GameContent.Load().Balance.ChestAdvertWait;
     public const string OpenLabel = "상자열기", AdLabel = "광고 시청후 5개 얻기";
     public const string ChestName = "룬세공상자", EmptyName = "빈 상자", EmptyBand = "이 등급의 아이템을 모두 모았습니다";
     public const string NotEnoughGold = "골드가 부족합니다.", Bought = "Chest +1", AdWait = "AdeDelay";

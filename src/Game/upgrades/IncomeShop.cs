@@ -125,11 +125,12 @@ public abstract class IncomeShop : LevelShop, ISaveSection
         return after - perGold;
     }
 
-    /// <summary>The booster's effect: income and step three times as large, paid from now on.</summary>
+    /// <summary>The booster's effect: income and step the balance table's times as large (three), paid from now on.</summary>
     public void Boost()
     {
-        perGoldAdd *= 3;
-        perGold *= 3;
+        double by = Tuning.Offers.Booster;
+        perGoldAdd *= by;
+        perGold *= by;
         if (Level > 0) Store(perGold);
     }
 

@@ -1,4 +1,5 @@
 using RuneLane.Engine;
+using RuneLane.Game.Content;
 using RuneLane.Game.Economy;
 using RuneLane.Game.Services;
 
@@ -83,8 +84,11 @@ public abstract class LevelShop : Component
     /// <summary>The price of the level after one that costs <paramref name="price"/>: what a purchase sets and a quote counts.</summary>
     public static double Dearer(double price) => Gold.Saturated(price * (double)PriceStep);
 
+    /// <summary>The row's tuning: where its tiers fall, and for a hero how its levels grow.</summary>
+    public BalanceTable Tuning = GameContent.Load().Balance;
+
     /// <summary>The row's next tier level once <paramref name="level"/> has reached the tier at <paramref name="tier"/>.</summary>
-    public static float NextTier(float tier, int level) => tier + (level <= 100 ? 50 : level <= 1000 ? 100 : 500);
+    protected float NextTier(float tier, int level) => tier + Tuning.TierStep(level);
 
     /// <summary>The amount the next press buys: 1 without a choice.</summary>
     public int Wanted => bulk?.Amount ?? 1;

@@ -124,14 +124,14 @@ public sealed class PShop : LevelShop, ISaveSection, IHeroEntry
     /// <summary>What the next level multiplies the attack by.</summary>
     public double NextGrowth => Growth(Level == 0 ? UnlockGrowthBase : M_GoldPer);
 
-    const float UnlockGrowthBase = 0.988f;
+    float UnlockGrowthBase => Tuning.HeroLevelGrowthStart;
 
     /// <summary>At the tier level the hero grows more slowly from now on and waits at its gate for an upgrade.</summary>
     void Tier()
     {
         if (maxProgress != (float)Level) return;
         maxProgress = NextTier(maxProgress, Level);
-        M_GoldPer -= 0.005f;
+        M_GoldPer -= Tuning.HeroLevelGrowthTierLoss;
         upgradeManager?.PlayerDT(id + 1);
     }
 
