@@ -137,7 +137,7 @@ public class BattleRulesTests
         foreach (int n in owned) rig.Items.isItemHave[n] = true;
         // Everything outside the tier is owned too, so a search that strays would find nothing there.
         for (int n = 0; n < 100; n++) if (n < first || n > last) rig.Items.isItemHave[n] = true;
-        Assert.Equal(expected, rig.Battle.FirstMissingItem(first, last, d));
+        Assert.Equal(expected, ItemDraws.Search(rig.Items.isItemHave, first, last, d));
     }
 
     [Fact]

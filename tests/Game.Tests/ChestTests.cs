@@ -101,7 +101,7 @@ public class ChestTests
     [Theory]
     [InlineData(0, 0)] [InlineData(20, 0)] [InlineData(21, 1)] [InlineData(70, 1)]
     [InlineData(71, 2)] [InlineData(95, 2)] [InlineData(96, 3)] [InlineData(99, 3)]
-    public void An_item_draw_falls_in_its_tier_band(int t, int band) => Assert.Equal(band, ChestDraws.Band(t));
+    public void An_item_draw_falls_in_its_tier_band(int t, int band) => Assert.Equal(band, ItemDraws.Band(t));
 
     [Theory]
     [InlineData(0, ChestDraws.Kind.Gold)] [InlineData(60, ChestDraws.Kind.Gold)] [InlineData(61, ChestDraws.Kind.Item)]
@@ -113,19 +113,19 @@ public class ChestTests
     {
         var owned = new bool[ItemTable.Count];
         for (int i = 0; i <= 10; i++) owned[i] = true;
-        for (int s = 1; s <= 11; s++) Assert.Equal(11, ChestDraws.Search(owned, 0, 11, s));
+        for (int s = 1; s <= 11; s++) Assert.Equal(11, ItemDraws.Search(owned, 0, 11, s));
         owned[11] = true;
-        for (int s = 1; s <= 11; s++) Assert.Equal(-1, ChestDraws.Search(owned, 0, 11, s));
+        for (int s = 1; s <= 11; s++) Assert.Equal(-1, ItemDraws.Search(owned, 0, 11, s));
 
         // Every band-1 item owned but the start: the search reaches it last, as the 29th slot.
         for (int s = 12; s <= 40; s++)
         {
             for (int i = 12; i <= 40; i++) owned[i] = i != s;
-            Assert.Equal(s, ChestDraws.Search(owned, 12, 40, s));
+            Assert.Equal(s, ItemDraws.Search(owned, 12, 40, s));
         }
         // After 74 comes 41.
         for (int i = 41; i <= 74; i++) owned[i] = i != 41;
-        Assert.Equal(41, ChestDraws.Search(owned, 41, 74, 74));
+        Assert.Equal(41, ItemDraws.Search(owned, 41, 74, 74));
     }
 
     [Fact]

@@ -307,45 +307,19 @@ public sealed class Battle : Component
     }
 
     /// <summary>
-    /// The boss's item tiers by chance: a draw of 0 to 99 up to a bound picks that tier (21, 50, 25 and 4 in a
-    /// hundred); the top tier never drops. The tiers' item numbers come from the item table.
+    /// The boss's item: a tier band by chance, then the first item of it not yet owned after a random start, drawn as a
+    /// chest draws its items, except that the boss searches its top band too where a chest picks at random.
     /// </summary>
-    static readonly (int upTo, int tier)[] BossDrops = { (20, 0), (70, 1), (95, 2), (99, 3) };
-
-    /// <summary>The boss's item: a tier by chance, then the first item of that tier not yet owned.</summary>
     public void BossItem()
     {
         if (!isBossItemActive) return;
         int r = Rng.Range(0, 100);
         if (!(BossItemPer + Tuning.BossItemChance > r)) return;
-        int t = Rng.Range(0, 100);
-        int tier = BossDrops[^1].tier;
-        foreach (var (upTo, band) in BossDrops)
-            if (t <= upTo) { tier = band; break; }
-        var (first, last) = ItemTable.TierRange(tier);
-        // The lowest tier's start is drawn from its second item on: its first item comes only by wrapping round.
-        int d = Rng.Range(tier == 0 ? first + 1 : first, last + 1);
-        int n = FirstMissingItem(first, last, d);
-        if (n < 0 || itemManager == null) return;
+        if (itemManager == null) return;
+        int n = ItemDraws.Draw(Rng, itemManager.isItemHave, pickTopBand: false, out _);
+        if (n < 0) return;
         itemManager.isItemHave[n] = true;
         warningManager.Show(this, string.Format(CultureInfo.InvariantCulture, "{0} 회득", itemManager.ShortName(n)));
-    }
-
-    /// <summary>
-    /// Searches d + 1, d + 2, … through the tier's range first..last, wrapping inside it and ending with d,
-    /// for an item not owned; −1 when the whole range is owned.
-    /// </summary>
-    public int FirstMissingItem(int first, int last, int d)
-    {
-        if (itemManager == null) return -1;
-        var have = itemManager.isItemHave;
-        int count = last - first + 1;
-        for (int k = 1; k <= count; k++)
-        {
-            int n = first + (d - first + k) % count;
-            if (n < have.Length && !have[n]) return n;
-        }
-        return -1;
     }
 
     // The banner rises and grows, stays a moment, and goes back; started on every cleared stage.
