@@ -294,6 +294,61 @@ public class ChestTests
         Assert.False(h.Object("ChestScreen").activeSelf);
     }
 
+    [Theory]
+    [InlineData(1)] [InlineData(2)] [InlineData(3)] [InlineData(4)]
+    public void Chests_opened_one_by_one_on_the_screen_give_what_the_same_chests_opened_at_once_give(int seed)
+    {
+        const int Stock = 30;
+        (bool[] items, int[] skins, double gold) Open(bool atOnce)
+        {
+            var (h, chests) = ChestPage(Stock, seed);
+            using var _ = h;
+            // Past the two fixed gifts of a first opening, so the screen draws as the many-chests opening does.
+            chests.DeChest = 2;
+            if (atOnce) chests.getManyReward(Stock);
+            else for (int i = 0; i < Stock; i++) chests.NextButton();
+            Assert.Equal(0, chests.chest);
+            return (h.Get<ItemManager>("ItemManager").isItemHave.ToArray(), h.Get<SkinManager>("SkinManager").SkinAddList.ToArray(),
+                h.Get<Gold>("GoldManager").goldData);
+        }
+        var shown = Open(atOnce: false);
+        var many = Open(atOnce: true);
+        Assert.Equal(many.items, shown.items);
+        Assert.Equal(many.skins, shown.skins);
+        Assert.Equal(many.gold, shown.gold);
+        Assert.Contains(true, many.items);
+    }
+
+    [Theory]
+    [InlineData(Rewards.Gold, 0, 500.0, true, true)]
+    [InlineData(Rewards.Chest, 3, 0.0, true, true)]
+    [InlineData(Rewards.Item, 42, 0.0, true, true)]
+    [InlineData(Rewards.Skin, 9, 0.0, true, true)]
+    [InlineData(Rewards.Gold, 0, 500.0, false, false)]
+    [InlineData(Rewards.Item, 100, 0.0, true, false)]
+    [InlineData(Rewards.Skin, -1, 0.0, true, false)]
+    [InlineData("Gem", 1, 7.0, true, false)]
+    public void A_reward_is_paid_into_its_own_place_and_one_with_nowhere_to_go_pays_nothing(string kind, int index, double gold, bool wallet, bool paid)
+    {
+        using var h = PlayHarness.Start();
+        h.Frames(1);
+        var (purse, chests, items, skins) = (h.Get<Gold>("GoldManager"), h.Get<ChestManager>("ChestManager"), h.Get<ItemManager>("ItemManager"), h.Get<SkinManager>("SkinManager"));
+        (double, int, int, int) Held() => (purse.goldData, chests.chest, items.isItemHave.Count(x => x), skins.SkinAddList.Sum());
+        var before = Held();
+        Assert.Equal(paid, Rewards.Pay(new Rewards.Payees(wallet ? purse : null, chests, items, skins), kind, index, gold));
+        var (g, c, i, s) = before;
+        var expected = !paid ? before : kind switch
+        {
+            Rewards.Gold => (g + gold, c, i, s),
+            Rewards.Chest => (g, c + index, i, s),
+            Rewards.Item => (g, c, i + 1, s),
+            _ => (g, c, i, s + 1),
+        };
+        Assert.Equal(expected, Held());
+        if (paid && kind == Rewards.Item) Assert.True(items.isItemHave[index]);
+        if (paid && kind == Rewards.Skin) Assert.Equal(1, skins.SkinAddList[index]);
+    }
+
     [Fact]
     public void The_many_chests_button_opens_ten_says_what_they_gave_and_with_no_stock_says_there_are_none()
     {

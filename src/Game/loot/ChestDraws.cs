@@ -12,6 +12,12 @@ public static class ChestDraws
 {
     public enum Kind { Gold, Item, Skin }
 
+    /// <summary>
+    /// What one chest gave: gold (<see cref="Gold"/>, also a hero's look given as gold), item <see cref="Index"/> of tier
+    /// band <see cref="Band"/> (−1 when the band had nothing left) or skin <see cref="Index"/>.
+    /// </summary>
+    public readonly record struct Outcome(Kind Kind, int Index, double Gold, int Band);
+
     /// <summary>Skins up to this number are the heroes' own looks, given only once their hero has joined.</summary>
     public const int LastHeroSkin = 6;
 
