@@ -264,13 +264,14 @@ public sealed record GameContent(ItemTable Items, IReadOnlyList<HeroEntry> Heroe
     static void CheckOffers(OfferSizes offers)
     {
         const string at = "Offers";
-        CheckPositive(BalanceFile, at, nameof(OfferSizes.CritPower), offers.CritPower);
-        CheckPositive(BalanceFile, at, nameof(OfferSizes.CritChance), offers.CritChance);
-        CheckPositive(BalanceFile, at, nameof(OfferSizes.BossItemChance), offers.BossItemChance);
-        CheckPositive(BalanceFile, at, nameof(OfferSizes.CreatureFaster), offers.CreatureFaster);
-        CheckPositive(BalanceFile, at, nameof(OfferSizes.CreatureChests), offers.CreatureChests);
-        CheckPositive(BalanceFile, at, nameof(OfferSizes.BuffSeconds), offers.BuffSeconds);
-        CheckPositive(BalanceFile, at, nameof(OfferSizes.AllHeroesShare), offers.AllHeroesShare);
+        (string Field, double Value)[] sizes =
+        [
+            (nameof(OfferSizes.CritPower), offers.CritPower), (nameof(OfferSizes.CritChance), offers.CritChance),
+            (nameof(OfferSizes.BossItemChance), offers.BossItemChance), (nameof(OfferSizes.CreatureFaster), offers.CreatureFaster),
+            (nameof(OfferSizes.CreatureChests), offers.CreatureChests), (nameof(OfferSizes.BuffSeconds), offers.BuffSeconds),
+            (nameof(OfferSizes.AllHeroesShare), offers.AllHeroesShare),
+        ];
+        foreach (var (field, value) in sizes) CheckPositive(BalanceFile, at, field, value);
         // A booster or a gate offer that did not raise what it boosts would take the gold for nothing.
         if (!(offers.Booster > 1 && double.IsFinite(offers.Booster))) Fail(BalanceFile, $"{at}: Booster {offers.Booster} must be above 1");
         if (!(offers.GateAttack > 1 && double.IsFinite(offers.GateAttack))) Fail(BalanceFile, $"{at}: GateAttack {offers.GateAttack} must be above 1");

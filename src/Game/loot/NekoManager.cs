@@ -3,7 +3,6 @@ using System.Globalization;
 using System.Numerics;
 using System.Text.Json.Nodes;
 using RuneLane.Engine;
-using RuneLane.Game.Content;
 using RuneLane.Game.Services;
 
 namespace RuneLane.Game.Loot;
@@ -16,7 +15,7 @@ namespace RuneLane.Game.Loot;
 public sealed class NekoManager : Component, ISaveSection
 {
     /// <summary>The wait never gets shorter than this, however much the offers take off it.</summary>
-    public static float MinWait => GameContent.Load().Balance.CreatureMinWait;
+    public static float MinWait => Content.GameContent.Load().Balance.CreatureMinWait;
     /// <summary>Bounds of a saved game's offers: far beyond what every creature offer together gives.</summary>
     public const int MaxNekoTime = 86_400, MaxNekoChest = 10_000;
     /// <summary>Where a walk starts and ends (off the left edge of the lane), where it stops, and where it leaves to.</summary>
@@ -28,7 +27,7 @@ public sealed class NekoManager : Component, ISaveSection
     public static readonly Vector3 DropAt = new(-1f, 1.5f, 0f);
 
     /// <summary>Base wait between walks, in seconds. The offers take up to 120 s off it, which still leaves three minutes.</summary>
-    public float time = GameContent.Load().Balance.CreatureWait;
+    public float time = Content.GameContent.Load().Balance.CreatureWait;
     /// <summary>Seconds taken off the wait; the offers add 30 per purchase.</summary>
     public int NekoTime;
     /// <summary>Seconds until the next walk.</summary>
