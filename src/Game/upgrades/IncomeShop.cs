@@ -91,8 +91,7 @@ public abstract class IncomeShop : LevelShop, ISaveSection
     /// <summary>At the tier level the row moves its next tier on and closes its gate until the booster is bought.</summary>
     void Tier()
     {
-        if (maxProgress != (float)Level) return;
-        maxProgress = NextTier(maxProgress, Level);
+        if (!PassTier(ref maxProgress, Level)) return;
         upgradeManager?.GoldDT(id);
     }
 

@@ -87,8 +87,16 @@ public abstract class LevelShop : Component
     /// <summary>The row's tuning: where its tiers fall, and for a hero how its levels grow.</summary>
     public BalanceTable Tuning = GameContent.Load().Balance;
 
-    /// <summary>The row's next tier level once <paramref name="level"/> has reached the tier at <paramref name="tier"/>.</summary>
-    protected float NextTier(float tier, int level) => tier + Tuning.TierStep(level);
+    /// <summary>
+    /// Whether <paramref name="level"/> stands at the tier <paramref name="tier"/>; if so the tier moves on to the next
+    /// one, and the row then closes its gate.
+    /// </summary>
+    protected bool PassTier(ref float tier, int level)
+    {
+        if (tier != (float)level) return false;
+        tier += Tuning.TierStep(level);
+        return true;
+    }
 
     /// <summary>The amount the next press buys: 1 without a choice.</summary>
     public int Wanted => bulk?.Amount ?? 1;

@@ -129,8 +129,7 @@ public sealed class PShop : LevelShop, ISaveSection, IHeroEntry
     /// <summary>At the tier level the hero grows more slowly from now on and waits at its gate for an upgrade.</summary>
     void Tier()
     {
-        if (maxProgress != (float)Level) return;
-        maxProgress = NextTier(maxProgress, Level);
+        if (!PassTier(ref maxProgress, Level)) return;
         M_GoldPer -= Tuning.HeroLevelGrowthTierLoss;
         upgradeManager?.PlayerDT(id + 1);
     }
