@@ -214,7 +214,7 @@ public sealed class ChestManager : Component, ISaveSection
             return;
         }
         isReward = true;
-        Rewards.Pay(new Rewards.Payees(Wallet, this, Items, Skins), reward, index, g);
+        Rewards.Pay(Payees, reward, index, g);
         switch (reward)
         {
             case Rewards.Item:
@@ -318,7 +318,7 @@ public sealed class ChestManager : Component, ISaveSection
 
     ChestDraws.Outcome PaidGold(double gold)
     {
-        Wallet?.GoldAdd3(gold, GoldSource.Chest);
+        Rewards.Pay(Payees, Rewards.Gold, 0, gold, GoldSource.Chest);
         return new(ChestDraws.Kind.Gold, -1, gold, 0);
     }
 
@@ -341,15 +341,11 @@ public sealed class ChestManager : Component, ISaveSection
         }
     }
 
-    void GiveItem(int c)
-    {
-        if (Rewards.HasItem(Items, c)) Items!.isItemHave[c] = true;
-    }
+    Rewards.Payees Payees => new(Wallet, this, Items, Skins);
 
-    void GiveSkin(int s)
-    {
-        if (Rewards.HasSkin(Skins, s)) Skins!.skinAdd(s);
-    }
+    void GiveItem(int c) => Rewards.Pay(Payees, Rewards.Item, c, 0);
+
+    void GiveSkin(int s) => Rewards.Pay(Payees, Rewards.Skin, s, 0);
 
     /// <summary>
     /// Opens up to <paramref name="Count"/> chests of the stock at once, with no display: never more than the

@@ -1,4 +1,5 @@
 using System.Globalization;
+using RuneLane.Game.Economy;
 using RuneLane.Game.Items;
 
 namespace RuneLane.Game.Loot;
@@ -17,14 +18,15 @@ public static class Rewards
     /// <summary>
     /// Pays one reward: <paramref name="gold"/> into the wallet, <paramref name="index"/> chests into the stock, item
     /// or skin <paramref name="index"/> to the player. False, paying nothing, for an unknown kind, a number the tables
-    /// do not have (<see cref="Refusal"/> says why) or nothing to pay into. Chests, codes and quests all pay through here.
+    /// do not have (<see cref="Refusal"/> says why) or nothing to pay into. Chests, codes and quests all pay through here;
+    /// <paramref name="source"/> is where the statistics count the gold.
     /// </summary>
-    public static bool Pay(in Payees to, string? kind, int index, double gold)
+    public static bool Pay(in Payees to, string? kind, int index, double gold, GoldSource source = GoldSource.Other)
     {
         switch (kind)
         {
             case Gold when to.Wallet is { } wallet:
-                wallet.GoldAdd3(gold);
+                wallet.GoldAdd3(gold, source);
                 return true;
             case Chest when to.Chests is { } chests:
                 chests.chestAdd(index);
