@@ -86,7 +86,7 @@ public static partial class PlayScene
         shop.StaticM_Gold = h.StaticM_Gold;
         shop.Level = h.Level;
         // A hero that starts unlocked grows as one bought at unlock does.
-        shop.M_GoldPer = h.Level > 0 ? 0.988f : 0f;
+        shop.M_GoldPer = h.Level > 0 ? shop.Tuning.HeroLevelGrowthStart : 0f;
         shop.gold = gold;
         shop.pShopManager = manager;
         shop.upgradeManager = upgrades;
