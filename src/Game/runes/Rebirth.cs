@@ -65,6 +65,9 @@ public sealed class Rebirth : Component, ISaveSection
     /// <summary>The stage that gives one rune more; null past the last stage.</summary>
     public int? NextRuneStage => Content.NextRuneStage(RunBest, Battle.MaxStage);
 
+    /// <summary>The stage a run after a rebirth starts at: one, and the start perk's stages.</summary>
+    public int StartStage => (int)Math.Min(Battle.MaxStage, 1 + PerkValue("start"));
+
     /// <summary>What the runes owned and the attack perk multiply the party's attack by.</summary>
     public double AttackFactor => (1 + Content.AttackPerRune * Runes) * (1 + PerkValue("attack") / 100);
     /// <summary>What the runes owned and the gold perk multiply every boosted gold amount by.</summary>

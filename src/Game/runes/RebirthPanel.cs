@@ -71,7 +71,7 @@ public sealed class RebirthPanel : Component
     {
         if (rebirth == null || !rebirth.CanRebirth) return;
         if (!rebirth.AskAgain) { rebirth.RebirthNow(); return; }
-        if (confirmText != null) confirmText.text = string.Format(CultureInfo.InvariantCulture, T.Confirm, rebirth.RunesNow);
+        if (confirmText != null) confirmText.text = string.Format(CultureInfo.InvariantCulture, T.Confirm, rebirth.RunesNow, rebirth.StartStage);
         dontAsk?.SetIsOnWithoutNotify(false);
         confirm?.SetActive(true);
     }
