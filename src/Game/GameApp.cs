@@ -67,6 +67,8 @@ public sealed class GameApp : IDisposable
     {
         // A broken quest table would only show later as quests that never pay: it stops the start instead.
         Quests.QuestTable.CheckShipped();
+        // So does an advert reward that names no payment: it would only show when an advert pays nothing.
+        _ = Bonuses.AdvertPayments.Shipped;
         var app = new GameApp(options);
         app.World.LoadSceneNow(options.StartScene);
         return app;
