@@ -37,10 +37,13 @@ public sealed record TalkContent(IReadOnlyList<TutorialDialogue> Tutorial, IRead
     /// <summary>Dialogue backgrounds: one per zone tier.</summary>
     public const int BackgroundCount = 5;
 
-    static readonly Lazy<TalkContent> cached = new(() => Parse(GameContent.ReadResource(File), GameContent.Load().Heroes));
+    static readonly Lazy<TalkContent> cached = new(() => Read(GameContent.ReadResource, GameContent.Load().Heroes));
 
-    /// <summary>The checked content; throws <see cref="ContentException"/> when the file is missing or broken.</summary>
+    /// <summary>The checked content the game ships; throws <see cref="ContentException"/> when the file is missing or broken.</summary>
     public static TalkContent Load() => cached.Value;
+
+    /// <summary>The talk of a content set read file by file, checked against that set's heroes.</summary>
+    public static TalkContent Read(Func<string, string> file, IReadOnlyList<HeroEntry> heroes) => Parse(file(File), heroes);
 
     public static TalkContent Parse(string json, IReadOnlyList<HeroEntry> heroes)
     {
@@ -49,10 +52,10 @@ public sealed record TalkContent(IReadOnlyList<TutorialDialogue> Tutorial, IRead
         for (int n = 0; n < c.Tutorial.Count; n++)
         {
             var d = c.Tutorial[n] ?? Fail<TutorialDialogue>($"tutorial dialogue {n}: entry is null");
-            CheckDialogue($"tutorial dialogue {n}", d.talkDT);
+            CheckDialogue($"tutorial dialogue {n}", d.talkDT, heroes.Count);
         }
         CheckFirstPurchases(c.FirstPurchase, heroes);
-        CheckChatter(c.Chatter);
+        CheckChatter(c.Chatter, heroes.Count);
         return c;
     }
 
@@ -63,18 +66,18 @@ public sealed record TalkContent(IReadOnlyList<TutorialDialogue> Tutorial, IRead
         {
             var d = list[n] ?? Fail<HeroDialogue>($"first-purchase dialogue {n}: entry is null");
             string at = $"first-purchase dialogue {n} (hero {d.hero})";
-            if ((uint)d.hero >= GameContent.HeroCount) Fail($"{at}: hero {d.hero} is not a hero (0 to {GameContent.HeroCount - 1})");
+            if ((uint)d.hero >= heroes.Count) Fail($"{at}: hero {d.hero} is not a hero (0 to {heroes.Count - 1})");
             if (!seen.Add(d.hero)) Fail($"{at}: hero {d.hero} has two first-purchase dialogues");
-            CheckDialogue(at, d.talkDT);
+            CheckDialogue(at, d.talkDT, heroes.Count);
         }
         // A hero that starts unlocked is never bought for the first time; every other one is greeted.
         foreach (var h in heroes)
             if (h.Level == 0 && !seen.Contains(h.id)) Fail($"hero {h.id} ({h.PlayerName}) has no first-purchase dialogue");
     }
 
-    static void CheckChatter(IReadOnlyList<HeroLines> list)
+    static void CheckChatter(IReadOnlyList<HeroLines> list, int heroCount)
     {
-        if (list.Count != GameContent.HeroCount) Fail($"chatter for {list.Count} heroes, {GameContent.HeroCount} needed");
+        if (list.Count != heroCount) Fail($"chatter for {list.Count} heroes, {heroCount} needed");
         for (int n = 0; n < list.Count; n++)
         {
             var h = list[n] ?? Fail<HeroLines>($"chatter {n}: entry is null");
@@ -90,31 +93,31 @@ public sealed record TalkContent(IReadOnlyList<TutorialDialogue> Tutorial, IRead
         }
     }
 
-    static void CheckDialogue(string at, IReadOnlyList<string> sentences)
+    static void CheckDialogue(string at, IReadOnlyList<string> sentences, int heroCount)
     {
         // A dialogue without sentences would end the moment it starts.
         if (sentences.Count == 0) Fail($"{at}: no sentences");
         for (int i = 0; i < sentences.Count; i++)
-            if (SentenceProblem(sentences[i]) is { } problem) Fail($"{at}, sentence {i}: {problem}");
+            if (SentenceProblem(sentences[i], heroCount) is { } problem) Fail($"{at}, sentence {i}: {problem}");
     }
 
     /// <summary>What is wrong with a sentence, or null when it is sound.</summary>
-    public static string? SentenceProblem(string? sentence)
+    public static string? SentenceProblem(string? sentence, int heroCount)
     {
         if (sentence == null) return "entry is null";
         var parts = sentence.Split(':');
         if (parts.Length != 3) return $"\"{sentence}\" needs the form text:speaker:background (the text itself may hold no ':')";
         if (string.IsNullOrWhiteSpace(parts[0])) return "the text is empty";
         if (parts[0].Length > MaxSentence) return $"the text has {parts[0].Length} characters, at most {MaxSentence} fit the talk bar";
-        if (!TryNumber(parts[1], out int id) || !IsSpeaker(id))
-            return $"speaker \"{parts[1]}\" is none of the heroes (0 to {GameContent.HeroCount - 1}) nor {FirstHeroSpeaks}, {FirstHeroAlone}, {BothListen}, {Narration}";
+        if (!TryNumber(parts[1], out int id) || !IsSpeaker(id, heroCount))
+            return $"speaker \"{parts[1]}\" is none of the heroes (0 to {heroCount - 1}) nor {FirstHeroSpeaks}, {FirstHeroAlone}, {BothListen}, {Narration}";
         if (!TryNumber(parts[2], out int bg) || bg >= BackgroundCount)
             return $"background \"{parts[2]}\" is not one of 0 to {BackgroundCount - 1}";
         return null;
     }
 
-    public static bool IsSpeaker(int id) =>
-        id is FirstHeroSpeaks or FirstHeroAlone or BothListen or Narration || (uint)id < GameContent.HeroCount;
+    public static bool IsSpeaker(int id, int heroCount) =>
+        id is FirstHeroSpeaks or FirstHeroAlone or BothListen or Narration || (uint)id < (uint)heroCount;
 
     static bool TryNumber(string s, out int value) => int.TryParse(s, NumberStyles.None, CultureInfo.InvariantCulture, out value);
 

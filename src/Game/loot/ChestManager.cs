@@ -58,6 +58,8 @@ public sealed class ChestManager : Component, ISaveSection
     /// <summary>Pictures of a chest reward, a gold reward and an opened chest that held nothing.</summary>
     public Sprite? ChestImg, GoldImg, EmptyImg;
     public Sprite?[] skinList = new Sprite?[SkinManager.Count];
+    /// <summary>By skin number: the hero whose own look the skin is, or −1 for a skin of its own figure; the scene fills it from the skin table.</summary>
+    public int[] ownSkinOf = [];
 
     /// <summary>How many chests the many-chests control opens, and the line that says what they gave.</summary>
     public int ManyCount = 10;
@@ -325,8 +327,8 @@ public sealed class ChestManager : Component, ISaveSection
                 else ShowEmpty(EmptyBand);
                 break;
             default:
-                int s = Rng.Range(0, SkinManager.Count);
-                if (ChestDraws.SkinAllowed(s, Roster?.id ?? 0)) ShowSkin(s);
+                int s = Rng.Range(0, skinList.Length);
+                if (ChestDraws.SkinAllowed(s, Roster?.id ?? 0, ownSkinOf)) ShowSkin(s);
                 else
                 {
                     double fallback = ChestDraws.SkinFallbackGold(Rng, Wallet?.DeathGold ?? 0);
@@ -387,8 +389,8 @@ public sealed class ChestManager : Component, ISaveSection
                 else manyEmpty++;
                 break;
             default:
-                int s = Rng.Range(0, SkinManager.Count);
-                if (ChestDraws.SkinAllowed(s, Roster?.id ?? 0) && Rewards.HasSkin(Skins, s))
+                int s = Rng.Range(0, skinList.Length);
+                if (ChestDraws.SkinAllowed(s, Roster?.id ?? 0, ownSkinOf) && Rewards.HasSkin(Skins, s))
                 {
                     Skins!.skinAdd(s);
                     manySkins++;
