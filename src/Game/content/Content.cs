@@ -44,13 +44,15 @@ public sealed record ItemTable(IReadOnlyList<string> Type, IReadOnlyList<string>
 
 /// <summary>
 /// Everything about one hero, in one record: its roster entry as a new game starts it, its figure (a look of the
-/// art library by name) and the colour of its effects, its attack animation's length in seconds, its own skin, and
-/// how it fights. <c>key</c> names the hero in saves, so a record may move in the table without losing its skin.
+/// art library by name) and the colour of its effects, its attack animation's length in seconds, its own skin, how
+/// it fights, the dialogue it greets the party with when first bought (none for a hero that starts unlocked) and its
+/// bubble lines (the first said with the skill). <c>key</c> names the hero in saves, so a record may move in the table without losing its skin.
 /// </summary>
 public sealed record HeroEntry(
     int id, string PlayerName, string SkinName, string Skill_remark,
     float delay, double AdDmg, double M_Gold, double StaticM_Gold, int Level,
-    string key, string look, IReadOnlyList<float> tint, float AttackInterval, OwnSkinEntry skin, MovesEntry moves)
+    string key, string look, IReadOnlyList<float> tint, float AttackInterval, OwnSkinEntry skin, MovesEntry moves,
+    IReadOnlyList<string> chatter, IReadOnlyList<string>? greeting = null)
 {
     /// <summary>The moves checked and turned into what the battle reads.</summary>
     [JsonIgnore] public HeroMoves Moves { get; init; } = HeroMoves.None;
@@ -202,6 +204,8 @@ public sealed record GameContent(ItemTable Items, IReadOnlyList<HeroEntry> Heroe
             CheckPositive(HeroesFile, at, nameof(HeroEntry.M_Gold), hero.M_Gold);
             CheckPositive(HeroesFile, at, nameof(HeroEntry.StaticM_Gold), hero.StaticM_Gold);
             if (hero.Level < 0) Fail(HeroesFile, $"{at}: Level {hero.Level} is negative");
+            // The first hero's battle object is never switched on by an unlock, so it has to start unlocked.
+            if (n == 0 && hero.Level < 1) Fail(HeroesFile, "hero 0: Level must be at least 1 (the first hero starts unlocked)");
             CheckText(HeroesFile, at, nameof(HeroEntry.key), hero.key);
             if (!keys.Add(hero.key)) Fail(HeroesFile, $"{at}: key \"{hero.key}\" is used twice");
             if (!Art.GameArt.FigureRoles.Contains(hero.look))
@@ -210,10 +214,9 @@ public sealed record GameContent(ItemTable Items, IReadOnlyList<HeroEntry> Heroe
                 Fail(HeroesFile, $"{at}: tint must be three numbers from 0 to 1 (red, green, blue)");
             CheckPositive(HeroesFile, at, nameof(HeroEntry.AttackInterval), hero.AttackInterval);
             CheckPositive(HeroesFile, at, "skin.SKinPer", hero.skin.SKinPer);
+            if (TalkContent.HeroTalkProblem(hero, heroes.Length) is { } talk) Fail(HeroesFile, $"{at} ({hero.PlayerName}): {talk}");
             heroes[n] = hero with { Moves = hero.moves.ToMoves(HeroesFile, at) };
         }
-        // The first hero's battle object is never switched on by an unlock, so it has to start unlocked.
-        if (heroes[0].Level < 1) Fail(HeroesFile, "hero 0: Level must be at least 1 (the first hero starts unlocked)");
         return heroes;
     }
 

@@ -25,6 +25,12 @@ public sealed class SkinManager : Component, ISaveSection
     /// <summary>Each skin's look object: a hero figure whose <see cref="IHeroLook.Ps"/> is its hero's roster entry.</summary>
     public GameObject?[] SkinObjList = new GameObject?[Count];
 
+    /// <summary>By hero: the number of its own skin, given when it joins. Unset, a hero's own skin has the hero's number.</summary>
+    public int[] HeroSkinList = Array.Empty<int>();
+
+    /// <summary>The number of hero <paramref name="hero"/>'s own skin.</summary>
+    public int OwnSkinOf(int hero) => (uint)hero < (uint)HeroSkinList.Length ? HeroSkinList[hero] : hero;
+
     /// <summary>Sizes every list to a table of <paramref name="count"/> skins, nothing owned.</summary>
     public void Fit(int count)
     {
@@ -53,7 +59,7 @@ public sealed class SkinManager : Component, ISaveSection
     void OwnLooksOfJoinedHeroes()
     {
         for (int i = 0; i < SkinObjList.Length && i < SkinAddList.Count; i++)
-            if (SkinAddList[i] == 0 && HeroOf(i) is { } hero && hero.id == i && hero.Level > 0) SkinAddList[i] = 1;
+            if (SkinAddList[i] == 0 && HeroOf(i) is { } hero && OwnSkinOf(hero.id) == i && hero.Level > 0) SkinAddList[i] = 1;
     }
 
     public override void Update()

@@ -22,6 +22,7 @@ public static partial class PlayScene
         var table = ctx.Game.Skins;
         var manager = new GameObject("SkinManager").AddComponent<SkinManager>();
         manager.Fit(table.Count);
+        manager.HeroSkinList = [.. ctx.Game.Heroes.Select(h => h.skin.id)];
         for (int i = 0; i < table.Count; i++)
         {
             var skin = table[i];
