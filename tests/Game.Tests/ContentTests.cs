@@ -95,6 +95,8 @@ public class ContentTests
         ["zero interval"] = ("heroes.json", d => Heroes(d)[3]!["AttackInterval"] = 0),
         ["hero key twice"] = ("heroes.json", d => Heroes(d)[5]!["key"] = "knight"),
         ["no such figure"] = ("heroes.json", d => Heroes(d)[2]!["look"] = "dragon"),
+        ["colour of no part"] = ("heroes.json", d => Heroes(d)[2]!["colours"] = new JsonObject { ["wings"] = "#ffffff" }),
+        ["colour unreadable"] = ("heroes.json", d => Heroes(d)[2]!["colours"] = new JsonObject { ["robe"] = "purple" }),
         ["tint short"] = ("heroes.json", d => Heroes(d)[4]!["tint"]!.AsArray().RemoveAt(2)),
         ["own skin number taken"] = ("heroes.json", d => Heroes(d)[2]!["skin"]!["id"] = 1),
         ["own skin number past the table"] = ("heroes.json", d => Heroes(d)[6]!["skin"]!["id"] = 13),
@@ -166,6 +168,8 @@ public class ContentTests
     [InlineData("zero interval", "heroes.json: hero 3: AttackInterval")]
     [InlineData("hero key twice", "heroes.json: hero 5: key \"knight\" is used twice")]
     [InlineData("no such figure", "heroes.json: hero 2: look \"dragon\" is not one of the figures")]
+    [InlineData("colour of no part", "heroes.json: hero 2: colours: \"wings\" is neither a letter of the mage's body")]
+    [InlineData("colour unreadable", "heroes.json: hero 2: colours: \"purple\" is not a colour (#rrggbb)")]
     [InlineData("tint short", "heroes.json: hero 4: tint must be three numbers")]
     [InlineData("own skin number taken", "heroes.json: hero 2: skin: number 1 is taken by another skin")]
     [InlineData("own skin number past the table", "heroes.json: hero 6: skin: number 13 is out of range (skins are numbered 0 to 12)")]

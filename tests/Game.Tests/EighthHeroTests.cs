@@ -11,7 +11,7 @@ public class EighthHeroTests
 {
     const int Eighth = 7, OwnSkin = 13;
 
-    /// <summary>The shipped heroes and one more: a ronin in the samurai's figure, striking two and with its skill four.</summary>
+    /// <summary>The shipped heroes and one more: a ronin in the samurai's figure, recoloured, striking two and with its skill four.</summary>
     static readonly Lazy<ContentSet> set = new(() => ContentSet.With(file => file == "heroes.json" ? WithEighth() : null));
 
     static string WithEighth()
@@ -20,7 +20,7 @@ public class EighthHeroTests
         doc["Heroes"]!.AsArray().Add(JsonNode.Parse("""
             {"id": 7, "PlayerName": "무사시", "SkinName": "방랑 검객", "Skill_remark": "두 칼을 휘둘러 적 넷을 벱니다.",
              "delay": 12, "AdDmg": 4000000, "M_Gold": 60000000, "StaticM_Gold": 250000000, "Level": 0,
-             "key": "ronin", "look": "samurai", "tint": [0.9, 0.3, 0.35], "AttackInterval": 0.65,
+             "key": "ronin", "look": "samurai", "colours": {"b": "#7a2434", "B": "#4e1420", "sleeve": "#3a3a48", "back": "#2c2c36"}, "tint": [0.9, 0.3, 0.35], "AttackInterval": 0.65,
              "skin": {"id": 13, "SKinPer": 0.06, "rarity": "fine"},
              "moves": {"slots": 2, "skillSlots": 4, "hitFx": {"at": "target"}, "attackFx": {"at": "hero", "x": 0.4, "y": 0.9},
                        "skillStart": "animate", "skill": {"kind": "smite", "factor": 4, "fx": [0.6, 0.5]}},
@@ -43,6 +43,24 @@ public class EighthHeroTests
         Assert.Equal(Eighth, game.Skins[OwnSkin].hero);
         Assert.Equal(GameContent.Load().Skins.Select(s => s.key), game.Skins.Take(GameContent.Load().SkinCount).Select(s => s.key));
         Assert.Equal(Eighth, Assert.Single(set.Value.Talk.FirstPurchase, d => d.hero == Eighth).hero);
+    }
+
+    [Fact]
+    public void The_eighth_hero_wears_the_samurais_figure_in_its_own_colours()
+    {
+        var art = Art.GameArt.Default;
+        var ronin = art.FigureOf(set.Value.Game.Heroes[Eighth]);
+        var samurai = art.Figure("samurai")!;
+        Assert.Same(ronin, art.FigureOf(set.Value.Game.Heroes[Eighth]));
+        var (a, b) = (ronin.Idle[0].GetPixels(), samurai.Idle[0].GetPixels());
+        int differ = 0, drawn = 0;
+        for (int y = 0; y < a.Height; y++)
+            for (int x = 0; x < a.Width; x++)
+            {
+                if (a.Get(x, y).a > 0) drawn++;
+                if (a.Get(x, y) != b.Get(x, y)) differ++;
+            }
+        Assert.InRange(differ, 20, drawn / 2);
     }
 
     [Fact]

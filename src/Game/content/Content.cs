@@ -46,13 +46,14 @@ public sealed record ItemTable(IReadOnlyList<string> Type, IReadOnlyList<string>
 /// Everything about one hero, in one record: its roster entry as a new game starts it, its figure (a look of the
 /// art library by name) and the colour of its effects, its attack animation's length in seconds, its own skin, how
 /// it fights, the dialogue it greets the party with when first bought (none for a hero that starts unlocked) and its
-/// bubble lines (the first said with the skill). <c>key</c> names the hero in saves, so a record may move in the table without losing its skin.
+/// bubble lines (the first said with the skill). <c>colours</c> may repaint parts of the figure ("#rrggbb" by a letter
+/// of its body grid or a part: sleeve, pants, …), so a hero of its own can wear another's figure. <c>key</c> names the hero in saves, so a record may move in the table without losing its skin.
 /// </summary>
 public sealed record HeroEntry(
     int id, string PlayerName, string SkinName, string Skill_remark,
     float delay, double AdDmg, double M_Gold, double StaticM_Gold, int Level,
     string key, string look, IReadOnlyList<float> tint, float AttackInterval, OwnSkinEntry skin, MovesEntry moves,
-    IReadOnlyList<string> chatter, IReadOnlyList<string>? greeting = null)
+    IReadOnlyList<string> chatter, IReadOnlyList<string>? greeting = null, IReadOnlyDictionary<string, string>? colours = null)
 {
     /// <summary>The moves checked and turned into what the battle reads.</summary>
     [JsonIgnore] public HeroMoves Moves { get; init; } = HeroMoves.None;
@@ -210,6 +211,8 @@ public sealed record GameContent(ItemTable Items, IReadOnlyList<HeroEntry> Heroe
             if (!keys.Add(hero.key)) Fail(HeroesFile, $"{at}: key \"{hero.key}\" is used twice");
             if (!Art.GameArt.FigureRoles.Contains(hero.look))
                 Fail(HeroesFile, $"{at}: look \"{hero.look}\" is not one of the figures ({string.Join(", ", Art.GameArt.FigureRoles)})");
+            foreach (var (part, hex) in hero.colours ?? new Dictionary<string, string>())
+                if (Art.GameArt.ColourProblem(hero.look, part, hex) is { } colour) Fail(HeroesFile, $"{at}: colours: {colour}");
             if (hero.tint.Count != 3 || hero.tint.Any(c => !(c >= 0 && c <= 1)))
                 Fail(HeroesFile, $"{at}: tint must be three numbers from 0 to 1 (red, green, blue)");
             CheckPositive(HeroesFile, at, nameof(HeroEntry.AttackInterval), hero.AttackInterval);

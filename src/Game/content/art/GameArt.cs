@@ -78,9 +78,31 @@ public sealed partial class GameArt
         return Alternate(role);
     }
 
-    /// <summary>The figure a hero record names; a name the library lacks stops the start with the record named.</summary>
-    public HeroFrames FigureOf(HeroEntry hero) => Figure(hero.look)
-        ?? throw new ContentException($"heroes.json: hero {hero.id}: look \"{hero.look}\" is not one of the figures ({string.Join(", ", FigureRoles)})");
+    /// <summary>
+    /// The figure a hero record names, in the colours it changes (made the first time it is asked for); a name the
+    /// library lacks stops the start with the record named.
+    /// </summary>
+    public HeroFrames FigureOf(HeroEntry hero)
+    {
+        var figure = Figure(hero.look)
+            ?? throw new ContentException($"heroes.json: hero {hero.id}: look \"{hero.look}\" is not one of the figures ({string.Join(", ", FigureRoles)})");
+        if (hero.colours is not { Count: > 0 } colours) return figure;
+        string role = hero.look + ":" + string.Join(",", colours.OrderBy(c => c.Key, StringComparer.Ordinal).Select(c => c.Key + "=" + c.Value));
+        lock (recoloured)
+        {
+            if (!recoloured.TryGetValue(role, out var frames))
+                recoloured[role] = frames = BuildFigure(figure.Id, Recolouring.Apply(LookOf(hero.look), role, colours), "hero." + role);
+            return frames;
+        }
+    }
+
+    readonly Dictionary<string, HeroFrames> recoloured = new();
+
+    static HeroLook LookOf(string role) => HeroLooks.All.Concat(AlternateLooks.All).First(l => l.Role == role);
+
+    /// <summary>What is wrong with a record's colour change of figure <paramref name="look"/>, or null.</summary>
+    public static string? ColourProblem(string look, string key, string hex) =>
+        HeroLooks.All.Concat(AlternateLooks.All).FirstOrDefault(l => l.Role == look) is { } l ? Recolouring.Problem(l, key, hex) : null;
 
     /// <summary>The figures a hero can wear instead of its own, by role ("samurai", "hunter", ...).</summary>
     public static IReadOnlyList<string> AlternateRoles { get; } = AlternateLooks.All.Select(l => l.Role).ToArray();
