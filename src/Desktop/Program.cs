@@ -9,6 +9,11 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        // Before anything asks for a culture: the runtime's own messages come in the invariant one. With a locale
+        // the runtime does not know (LC_ALL=xx_INVALID) its message for that very failure would need the user's
+        // culture again and the process would abort; so the user's culture falls back to the invariant one instead,
+        // and a known locale still gives the user's culture for dates.
+        System.Globalization.CultureInfo.DefaultThreadCurrentUICulture = System.Globalization.CultureInfo.InvariantCulture;
         NativeMemory.KeepSmall();
         HostOptions options;
         try { options = HostOptionsParser.Parse(args); }
@@ -19,7 +24,7 @@ public static class Program
         }
         if (options.Help)
         {
-            Console.WriteLine(HostOptions.Usage(FileSaveStore.DefaultPath()));
+            Console.WriteLine(HostOptions.Usage(FileSaveStore.DefaultPath() ?? GameLauncher.NoSaveFolder));
             return 0;
         }
         var host = new DesktopHost(options, Say);

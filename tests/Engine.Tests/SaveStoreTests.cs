@@ -199,4 +199,53 @@ public sealed class SaveStoreTests : IDisposable
         Assert.NotNull(err);
         Assert.Equal("b", S(m.Read()));
     }
+
+    [Fact]
+    public void Stopped_at_any_step_of_a_write_every_backup_name_that_was_there_still_holds_a_whole_save()
+    {
+        var path = Path.Combine(dir, "save.json");
+        var store = new FileSaveStore(path, () => now);
+        var written = new HashSet<string>();
+        var names = SaveBackups.Recent.Append(SaveBackups.Hourly).Append(SaveBackups.Daily).Select(store.BackupPath).Append(path).ToArray();
+        var steps = new HashSet<string>();
+        string[] before = Array.Empty<string>();
+        store.AtStep = step =>
+        {
+            steps.Add(step);
+            // What a kill at this moment would leave: no name gone, and each holding one of the saves written.
+            var present = names.Where(File.Exists).ToArray();
+            Assert.Empty(before.Except(present));
+            foreach (var n in present) Assert.Contains(S(File.ReadAllBytes(n)), written);
+        };
+        for (int i = 1; i <= 12; i++)
+        {
+            before = names.Where(File.Exists).ToArray();
+            written.Add("s" + i);
+            Assert.True(store.TryWrite(B("s" + i), out var e), e);
+            now += TimeSpan.FromMinutes(50);
+        }
+        Assert.Equal("bak1=s11 hourly=s11 bak2=s10 bak3=s9 daily=s1", Listing(store));
+        foreach (var slot in new[] { "bak1", "bak2", "bak3", "hourly", "daily", "save" })
+            Assert.Contains("placed " + slot, steps);
+    }
+
+    [Fact]
+    public void A_write_that_fails_part_way_leaves_no_temporary_file_and_the_save_as_it_was()
+    {
+        var path = Path.Combine(dir, "save.json");
+        var store = new FileSaveStore(path, () => now);
+        Assert.True(store.TryWrite(B("s1"), out _));
+        Assert.True(store.TryWrite(B("s2"), out _));
+        foreach (var at in new[] { "staged bak2", "staged bak1", "staged save" })
+        {
+            store.AtStep = step => { if (step == at) throw new IOException("No space left on device"); };
+            Assert.False(store.TryWrite(B("s3"), out var error));
+            Assert.Contains("No space", error);
+            Assert.Equal("s2", S(store.Read()));
+            Assert.Empty(Directory.GetFiles(dir, "*.tmp"));
+        }
+        store.AtStep = null;
+        Assert.True(store.TryWrite(B("s3"), out _));
+        Assert.Equal("s3", S(store.Read()));
+    }
 }

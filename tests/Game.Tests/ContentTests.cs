@@ -124,6 +124,21 @@ public class ContentTests
         ["growth floor at one"] = ("balance.json", d => d["HeroLevelGrowthMin"] = 1),
         ["growth floor over the first levels"] = ("balance.json", d => d["HeroLevelGrowthMin"] = 1.06),
         ["growth floor missing"] = ("balance.json", d => d.AsObject().Remove("HeroLevelGrowthMin")),
+        ["growth start at one"] = ("balance.json", d => d["HeroLevelGrowthStart"] = 1),
+        ["tier loss past the start"] = ("balance.json", d => d["HeroLevelGrowthTierLoss"] = 0.99),
+        ["tier bands out of order"] = ("balance.json", d => d["TierSteps"]![1]!["UpTo"] = 100),
+        ["tier step in halves"] = ("balance.json", d => d["TierSteps"]![0]!["By"] = 50.5),
+        ["tier bands short of the top level"] = ("balance.json", d => d["TierSteps"]![2]!["UpTo"] = 19999),
+        ["enemies shrinking"] = ("balance.json", d => d["EnemyHpGrowth"]![2]!["By"] = 0.99),
+        ["no zone bands"] = ("balance.json", d => d["ZoneStages"] = new JsonArray()),
+        ["zone band null"] = ("balance.json", d => d["ZoneStages"]![1] = null),
+        ["zone of no stages"] = ("balance.json", d => d["ZoneStages"]![0]!["By"] = 0),
+        ["critical chance past certain"] = ("balance.json", d => d["CritChance"] = 101),
+        ["no advert wait"] = ("balance.json", d => d["ChestAdvertWait"] = 0),
+        ["creature quicker than its floor"] = ("balance.json", d => d["CreatureWait"] = 5),
+        ["booster that boosts nothing"] = ("balance.json", d => d["Offers"]!["Booster"] = 1),
+        ["free critical step"] = ("balance.json", d => d["Offers"]!["CritPower"] = 0),
+        ["offer size missing"] = ("balance.json", d => d["Offers"]!.AsObject().Remove("BuffSeconds")),
         ["few tips"] = ("tips.json", d => { var t = d["Tiplist"]!.AsArray(); while (t.Count > 7) t.RemoveAt(0); }),
         ["blank tip"] = ("tips.json", d => d["Tiplist"]![2] = "  "),
         ["skin number gap"] = ("skins.json", d => Skins(d)[5]!["id"] = 13),
@@ -187,6 +202,21 @@ public class ContentTests
     [InlineData("growth floor at one", "balance.json: HeroLevelGrowthMin 1 must be above 1")]
     [InlineData("growth floor over the first levels", "balance.json: HeroLevelGrowthMin 1.06 must be above 1")]
     [InlineData("growth floor missing", "balance.json: ")]
+    [InlineData("growth start at one", "balance.json: HeroLevelGrowthStart 1 must be above 0 and under 1")]
+    [InlineData("tier loss past the start", "balance.json: HeroLevelGrowthTierLoss 0.99 must be 0 or more and under HeroLevelGrowthStart")]
+    [InlineData("tier bands out of order", "balance.json: TierSteps[1]: UpTo 100 must be above 100")]
+    [InlineData("tier step in halves", "balance.json: TierSteps[0]: By 50.5 must be a whole number of at least 1")]
+    [InlineData("tier bands short of the top level", "balance.json: TierSteps: the last band ends at 19999, under 20000")]
+    [InlineData("enemies shrinking", "balance.json: EnemyHpGrowth[2]: By 0.99 must be a number of at least 1")]
+    [InlineData("no zone bands", "balance.json: ZoneStages is empty")]
+    [InlineData("zone band null", "balance.json: ")]
+    [InlineData("zone of no stages", "balance.json: ZoneStages[0]: By 0 must be a whole number of at least 1")]
+    [InlineData("critical chance past certain", "balance.json: CritChance 101 must be from 0 to 100")]
+    [InlineData("no advert wait", "balance.json: balance: ChestAdvertWait 0 must be positive")]
+    [InlineData("creature quicker than its floor", "balance.json: CreatureWait 5 must be at least CreatureMinWait (10)")]
+    [InlineData("booster that boosts nothing", "balance.json: Offers: Booster 1 must be above 1")]
+    [InlineData("free critical step", "balance.json: Offers: CritPower 0 must be positive")]
+    [InlineData("offer size missing", "balance.json: ")]
     [InlineData("few tips", "tips.json: 7 tips, at least 8 needed")]
     [InlineData("blank tip", "tips.json: tip[2] is empty")]
     [InlineData("skin number gap", "skins.json: skin 13: number 13 is out of range (skins are numbered 0 to 12)")]
@@ -230,6 +260,8 @@ public class ContentTests
     [InlineData("item field misspelt", "ItemAtak")]
     [InlineData("hero name null", "SkinName")]
     [InlineData("growth floor missing", "HeroLevelGrowthMin")]
+    [InlineData("offer size missing", "BuffSeconds")]
+    [InlineData("zone band null", "ZoneStages")]
     public void Serializer_refusals_name_the_field(string breakage, string field)
     {
         var (file, breakIt) = breakages[breakage];

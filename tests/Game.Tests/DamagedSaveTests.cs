@@ -159,4 +159,26 @@ public sealed class DamagedSaveTests : IDisposable
         Assert.Empty(store.Backups());
         Assert.Equal(3, Directory.GetFiles(dir, "save.json.*.broken-*").Length);
     }
+
+    [Theory]
+    [MemberData(nameof(Damages))]
+    public void A_damaged_backup_with_no_save_beside_it_is_set_aside_and_the_player_is_told(string kind)
+    {
+        var (_, second) = TwoGoodSaves();
+        foreach (var b in new FileSaveStore(SavePath).Backups()) File.Delete(b.Name);
+        var bad = Damage(kind, second);
+        File.Delete(SavePath);
+        File.WriteAllBytes(SavePath + ".bak1", bad);
+
+        using var h = PlayHarness.Start(new PlayOptions { Store = new FileSaveStore(SavePath) });
+        Assert.Equal("nothing good", h.Get<SaveKeeper>("SaveSystem").LoadReport);
+        h.Frames(1);
+        var aside = Assert.Single(Directory.GetFiles(dir, "save.json.bak1.broken-*"));
+        Assert.Equal(bad, File.ReadAllBytes(aside));
+        var shown = h.Get<SaveNotice>("SaveNotice").Showing!;
+        Assert.Contains("손상", shown);
+        Assert.Contains("새 게임", shown);
+        Assert.Contains(aside, shown);
+        Assert.Contains(aside, Assert.Single(h.Log));
+    }
 }

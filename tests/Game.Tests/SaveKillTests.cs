@@ -30,7 +30,9 @@ public sealed class SaveKillTests(ITestOutputHelper output) : IDisposable
         public readonly TaskCompletionSource<string> Loaded = new(TaskCreationOptions.RunContinuationsAsynchronously);
         public readonly TaskCompletionSource Writing = new(TaskCreationOptions.RunContinuationsAsynchronously);
 
-        public Host(string save, string? seconds)
+        public readonly TaskCompletionSource<string> Halted = new(TaskCreationOptions.RunContinuationsAsynchronously);
+
+        public Host(string save, string? seconds, string? haltAt = null)
         {
             var exe = Path.Combine(AppContext.BaseDirectory, "HeadlessHost.dll");
             var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
@@ -38,6 +40,7 @@ public sealed class SaveKillTests(ITestOutputHelper output) : IDisposable
             if (seconds != null) { psi.ArgumentList.Add("--seconds"); psi.ArgumentList.Add(seconds); }
             psi.Environment["RUNELANE_SAVE_INTERVAL"] = "0";
             psi.Environment["RUNELANE_STORE_CLOCK_SPEED"] = "20000";
+            if (haltAt != null) psi.Environment["RUNELANE_HALT_AT"] = haltAt;
             p = new Process { StartInfo = psi };
             p.OutputDataReceived += (_, e) =>
             {
@@ -45,6 +48,7 @@ public sealed class SaveKillTests(ITestOutputHelper output) : IDisposable
                 lock (lines) lines.Add(e.Data);
                 if (e.Data.StartsWith("loaded ", StringComparison.Ordinal)) Loaded.TrySetResult(e.Data);
                 if (e.Data.StartsWith("saved ", StringComparison.Ordinal)) Writing.TrySetResult();
+                if (e.Data.StartsWith("halted ", StringComparison.Ordinal)) Halted.TrySetResult(e.Data);
             };
             p.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (lines) lines.Add("stderr: " + e.Data); };
             p.Start();
@@ -81,14 +85,23 @@ public sealed class SaveKillTests(ITestOutputHelper output) : IDisposable
         return parts[0] == "loaded" ? (parts[1], long.Parse(parts[2], CultureInfo.InvariantCulture)) : (parts[0], long.Parse(parts[1], CultureInfo.InvariantCulture));
     }
 
-    /// <summary>What is on disk after a kill: the save is whole, every backup is whole, and at least one exists.</summary>
-    void CheckFiles(int kill)
+    /// <summary>The backups' names on disk now.</summary>
+    string[] BackupNames() => SaveBackups.Recent.Append(SaveBackups.Hourly).Append(SaveBackups.Daily)
+        .Select(slot => SavePath + "." + slot).Where(File.Exists).ToArray();
+
+    /// <summary>
+    /// What is on disk after a kill: the save is whole, every backup is whole, at least one exists, and none that
+    /// was there before the run is missing.
+    /// </summary>
+    void CheckFiles(string kill, string[]? before = null)
     {
         var store = new FileSaveStore(SavePath);
         Assert.True(SaveFile.Open(store.Read()).Usable, $"kill {kill}: the save is not whole");
         var backups = store.Backups();
         Assert.True(backups.Count > 0, $"kill {kill}: no backup beside the save");
         foreach (var b in backups) Assert.True(SaveFile.Open(b.Read()).Usable, $"kill {kill}: the backup {b.Name} is not whole");
+        if (before != null)
+            foreach (var name in before) Assert.True(File.Exists(name), $"kill {kill}: {Path.GetFileName(name)} was there before the run and is gone");
         Assert.Empty(Directory.GetFiles(dir, "*broken*"));
     }
 
@@ -101,7 +114,7 @@ public sealed class SaveKillTests(ITestOutputHelper output) : IDisposable
             Assert.True(first.WaitForExit(TimeSpan.FromMinutes(1)), "the first run did not end");
             Assert.StartsWith("loaded new-game", first.Lines[0]);
         }
-        CheckFiles(0);
+        CheckFiles("0");
 
         var rng = new Random(2026);
         long last = -1, lastFrame = -1;
@@ -111,6 +124,7 @@ public sealed class SaveKillTests(ITestOutputHelper output) : IDisposable
         var total = Stopwatch.StartNew();
         for (int kill = 1; kill <= Kills; kill++)
         {
+            var before = BackupNames();
             using var host = new Host(SavePath, null);
             string line;
             try { line = await host.Loaded.Task.WaitAsync(TimeSpan.FromMinutes(1)); }
@@ -139,11 +153,41 @@ public sealed class SaveKillTests(ITestOutputHelper output) : IDisposable
                 bytes = int.Parse(parts[2], CultureInfo.InvariantCulture);
                 writeTimes.Add(double.Parse(parts[3], CultureInfo.InvariantCulture));
             }
-            CheckFiles(kill);
+            CheckFiles(kill.ToString(CultureInfo.InvariantCulture), before);
         }
         writeTimes.Sort();
         output.WriteLine($"{Kills} kills in {total.Elapsed.TotalSeconds:0} s; {duringWrites} while writing every frame; "
             + $"{restartsOnTheNewer} restarts found a write finished after its last report; save {bytes} bytes; "
             + $"write (with backups and flushes) median {writeTimes[writeTimes.Count / 2]:0.00} ms, 95% {writeTimes[writeTimes.Count * 95 / 100]:0.00} ms");
+    }
+
+    /// <summary>Every step of a write, in the order a write with all its backups due takes them.</summary>
+    public static TheoryData<string> Steps() => new(new[] { "bak3", "bak2", "bak1", "hourly", "daily", "save" }
+        .SelectMany(slot => new[] { "staged " + slot, "placed " + slot }));
+
+    [Theory]
+    [MemberData(nameof(Steps))]
+    public async Task Killed_at_each_step_of_the_backup_rotation_the_game_leaves_every_backup_whole_and_none_missing(string step)
+    {
+        Directory.CreateDirectory(dir);
+        // Enough saves that all three recent backups, the hourly and the daily one are there.
+        using (var first = new Host(SavePath, "1"))
+            Assert.True(first.WaitForExit(TimeSpan.FromMinutes(1)), "the first run did not end");
+        var before = BackupNames();
+        Assert.Equal(5, before.Length);
+
+        using (var host = new Host(SavePath, null, step))
+        {
+            try { await host.Halted.Task.WaitAsync(TimeSpan.FromMinutes(1)); }
+            catch (TimeoutException) { throw new Xunit.Sdk.XunitException($"the run never reached '{step}': {string.Join("\n", host.Lines.TakeLast(5))}"); }
+            host.Kill();
+        }
+        CheckFiles(step, before);
+
+        using var again = new Host(SavePath, "0.3");
+        var loaded = await again.Loaded.Task.WaitAsync(TimeSpan.FromMinutes(1));
+        Assert.StartsWith("loaded loaded ", loaded);
+        Assert.True(again.WaitForExit(TimeSpan.FromMinutes(1)));
+        CheckFiles(step + ", then a run after it", before);
     }
 }

@@ -22,11 +22,13 @@ public static class SaveKit
 public static class SaveText
 {
     /// <summary>A save's text sealed with the checksum that fits it, however odd the text (numbers JSON objects cannot hold).</summary>
-    public static byte[] SealRaw(string text)
+    public static byte[] SealRaw(string text) => SealRaw(System.Text.Encoding.UTF8.GetBytes(text));
+
+    /// <summary>The same for bytes that need not be text at all.</summary>
+    public static byte[] SealRaw(byte[] bytes)
     {
-        var bytes = System.Text.Encoding.UTF8.GetBytes(text);
-        const string marker = "\"checksum\":\"sha256:";
-        int at = text.IndexOf(marker, StringComparison.Ordinal) + marker.Length;
+        bytes = (byte[])bytes.Clone();
+        int at = bytes.AsSpan().IndexOf("\"checksum\":\"sha256:"u8) + "\"checksum\":\"sha256:"u8.Length;
         bytes.AsSpan(at, 64).Fill((byte)'0');
         var sum = Convert.ToHexStringLower(System.Security.Cryptography.SHA256.HashData(bytes));
         System.Text.Encoding.ASCII.GetBytes(sum).CopyTo(bytes, at);

@@ -14,6 +14,9 @@ namespace RuneLane.HeadlessHost;
 /// field (the count of chests opened), so whoever kills it can tell which save a restart loaded: "loaded REPORT N"
 /// once at start, "frame N" before every frame, "saved N BYTES MS" when a write of frame N's save is on disk. RUNELANE_STORE_CLOCK_SPEED runs the store's
 /// clock that many times faster than the real one, so its hourly and daily backups turn over within seconds.
+/// RUNELANE_HALT_AT names a step of a write ("staged bak2", "placed bak1", "placed save": see
+/// <see cref="FileSaveStore.AtStep"/>): the first time the writing thread reaches it, the host prints "halted STEP" and
+/// that thread stops there for good, so whoever kills it kills it exactly at that moment of the rotation.
 /// </summary>
 public static class Program
 {
@@ -35,6 +38,14 @@ public static class Program
         var started = DateTime.UtcNow;
         var clock = Stopwatch.StartNew();
         var store = new FileSaveStore(path, () => started + clock.Elapsed * speed);
+        if (Environment.GetEnvironmentVariable("RUNELANE_HALT_AT") is { Length: > 0 } haltAt)
+            store.AtStep = step =>
+            {
+                if (step != haltAt) return;
+                Console.WriteLine("halted " + step);
+                Console.Out.Flush();
+                Thread.Sleep(Timeout.Infinite);
+            };
 
         using var app = GameApp.Start(new GameOptions
         {

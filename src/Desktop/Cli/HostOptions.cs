@@ -47,7 +47,7 @@ public sealed class HostOptions
           --help               show this help and exit
           --font PATH          the font to draw Korean text with (also: RUNELANE_FONT)
           --save PATH          where the save file lives (default: $XDG_DATA_HOME/RuneLane/save.json,
-                               or ~/.local/share/RuneLane/save.json where XDG_DATA_HOME is not set;
+                               or ~/.local/share/RuneLane/save.json where XDG_DATA_HOME is not a full path;
                                here: {savePath})
           --seed N             seed of the game's random draws (default 1); pictures and sounds are the same for every seed
           --screenshot FILE    save a PNG of the window, then quit (see --after)

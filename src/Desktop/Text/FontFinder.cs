@@ -33,7 +33,14 @@ public sealed class FontFinder
     /// <summary>Fontconfig's best Korean font, or null when it has none or is not installed.</summary>
     public Func<string?> FcMatch = RunFcMatch;
     /// <summary>What makes a font file unusable (see <see cref="FontCheck"/>); null when it may be handed to raylib.</summary>
-    public Func<string, string?> Check = FontCheck.ProblemOfFile;
+    public Func<string, string?> Check;
+
+    /// <summary>Finds fonts able to draw these characters (besides Hangul, which every candidate must have).</summary>
+    public FontFinder(IEnumerable<int>? drawn = null)
+    {
+        var chars = drawn?.ToArray();
+        Check = path => FontCheck.ProblemOfFile(path, chars);
+    }
 
     /// <summary>Problems worth one line each (a --font path that is not there).</summary>
     public List<string> Warnings { get; } = new();
@@ -73,9 +80,11 @@ public sealed class FontFinder
             psi.ArgumentList.Add(":lang=ko");
             using var p = Process.Start(psi);
             if (p == null) return null;
-            var output = p.StandardOutput.ReadToEnd();
+            // Read meanwhile: a fontconfig that hangs must not hold the start past the deadline.
+            var output = p.StandardOutput.ReadToEndAsync();
+            p.StandardError.ReadToEndAsync();
             if (!p.WaitForExit(3000)) { try { p.Kill(); } catch (InvalidOperationException) { } return null; }
-            return ParseFcMatch(output);
+            return ParseFcMatch(output.GetAwaiter().GetResult());
         }
         catch (Win32Exception) { return null; }
         catch (InvalidOperationException) { return null; }

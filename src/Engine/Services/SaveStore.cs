@@ -11,12 +11,29 @@ public enum SaveFileState
     Newer,
 }
 
+/// <summary>Why a file that is there was not read.</summary>
+public enum SaveReadTrouble
+{
+    None,
+    /// <summary>A device, a pipe or anything else that is not a plain file: never opened for its bytes.</summary>
+    NotAFile,
+    /// <summary>Larger than any save could be.</summary>
+    TooLarge,
+    /// <summary>The system refused (no permission, an input error).</summary>
+    Failed,
+}
+
+/// <summary>A file read by a store: its bytes, or nothing and why (no trouble: there is no such file).</summary>
+public readonly record struct SaveRead(byte[]? Data, SaveReadTrouble Trouble = SaveReadTrouble.None, string? Detail = null);
+
 /// <summary>A backup of the save: where it is, when it was saved, and its bytes.</summary>
 public sealed class SaveBackup
 {
-    readonly Func<byte[]?> read;
+    readonly Func<SaveRead> read;
 
-    public SaveBackup(string name, DateTime savedUtc, Func<byte[]?> read)
+    public SaveBackup(string name, DateTime savedUtc, Func<byte[]?> read) : this(name, savedUtc, () => new SaveRead(read())) { }
+
+    public SaveBackup(string name, DateTime savedUtc, Func<SaveRead> read)
     {
         Name = name; SavedUtc = savedUtc; this.read = read;
     }
@@ -24,7 +41,9 @@ public sealed class SaveBackup
     /// <summary>The file (or slot) that holds it, for messages.</summary>
     public string Name { get; }
     public DateTime SavedUtc { get; }
-    public byte[]? Read() => read();
+    public byte[]? Read() => read().Data;
+    /// <summary>Its bytes, or why a file that is there could not be read.</summary>
+    public SaveRead ReadChecked() => read();
 }
 
 /// <summary>
@@ -36,6 +55,8 @@ public interface ISaveStore
 {
     /// <summary>The current save, or null when there is none (or it cannot be read).</summary>
     byte[]? Read();
+    /// <summary>The current save, or why a file that is there could not be read.</summary>
+    SaveRead ReadChecked() => new(Read());
     /// <summary>The backups, newest first.</summary>
     IReadOnlyList<SaveBackup> Backups();
     /// <summary>Moves the current save aside under a name saying why; never over another file. Returns where it went.</summary>

@@ -41,6 +41,7 @@ public sealed class AutoPlayer
     readonly ChestManager chests;
     readonly QuestManager quests;
     readonly IReadOnlyList<HeroEntry> table;
+    readonly BalanceTable tuning;
     readonly List<Purchase> purchases = new();
     readonly List<(double time, int stage)> stages = new();
     readonly Dictionary<GameObject, int> tabOf = new();
@@ -74,6 +75,7 @@ public sealed class AutoPlayer
         chests = h.Get<ChestManager>("ChestManager");
         quests = h.Get<QuestManager>(QuestManager.ObjectName);
         table = h.Content.Game.Heroes;
+        tuning = h.Content.Game.Balance;
         // The scene builds every row at the start; they only come and go.
         heroes = h.World.FindObjectsOfType<PShop>(includeInactive: true);
         incomeRows = h.World.FindObjectsOfType<IncomeShop>(includeInactive: true);
@@ -278,14 +280,14 @@ public sealed class AutoPlayer
         }
     }
 
-    double IncomeFactor => items.ItemGold * (double)gold.BuffGold;
+    double IncomeFactor => gold.Boost.Factor;
     double AttackFactor => items.ItemAtk * (double)items.BuffAtk * CritFactor(battle.IsCtk, battle.CtkPer, battle.CtkDmg);
 
     double CritFactor(bool on, float chance, float power)
     {
         if (!on) return 1;
-        double p = Math.Min(1, (chance + 2) / 100.0);
-        return 1 + p * (power + 3 + items.ItemCtk - 1);
+        double p = Math.Min(1, (chance + tuning.CritChance) / 100.0);
+        return 1 + p * (power + tuning.CritPower + items.ItemCtk - 1);
     }
 
     /// <summary>Damage per second that a hero adds with this much attack (no multipliers).</summary>
@@ -320,9 +322,9 @@ public sealed class AutoPlayer
         switch (offer)
         {
             case E_UpGrade booster when booster.Target is { } row:
-                return 2 * row.perGold * IncomeFactor * (row is KillGoldShop ? TapsPerSecond : 1) + row.perGoldAdd * IncomeFactor;
+                return (tuning.Offers.Booster - 1) * row.perGold * IncomeFactor * (row is KillGoldShop ? TapsPerSecond : 1) + row.perGoldAdd * IncomeFactor;
             case UpgradeShop u when u.Kind == UpgradeShop.GateKind && u.pShop != null:
-                return HeroDps(u.pShop, u.pShop.AdDmg * u.pShop.SkinAdDmg, u.pShop.isSkill) * AttackFactor * GoldPerDamage;
+                return HeroDps(u.pShop, (tuning.Offers.GateAttack - 1) * u.pShop.AdDmg * u.pShop.SkinAdDmg, u.pShop.isSkill) * AttackFactor * GoldPerDamage;
             case UpgradeShop u when u.Kind == UpgradeShop.SkillKind && u.player != null:
             {
                 var hero = u.player;
@@ -334,7 +336,7 @@ public sealed class AutoPlayer
             {
                 double dps = 0;
                 foreach (var hero in u.pShoplist)
-                    if (hero != null && hero.gameObject.activeSelf && hero.Level > 0) dps += HeroDps(hero, hero.CurDmg / 10, hero.isSkill);
+                    if (hero != null && hero.gameObject.activeSelf && hero.Level > 0) dps += HeroDps(hero, hero.CurDmg / tuning.Offers.AllHeroesShare, hero.isSkill);
                 return dps * AttackFactor * GoldPerDamage;
             }
             case S_UPgrade s:
@@ -349,8 +351,8 @@ public sealed class AutoPlayer
         double after = kind switch
         {
             "CtkActive" => CritFactor(true, battle.CtkPer, battle.CtkDmg),
-            "CtkPer" => CritFactor(battle.IsCtk, battle.CtkPer + 3, battle.CtkDmg),
-            "CtkDmg" => CritFactor(battle.IsCtk, battle.CtkPer, battle.CtkDmg + 1.5f),
+            "CtkPer" => CritFactor(battle.IsCtk, battle.CtkPer + tuning.Offers.CritChance, battle.CtkDmg),
+            "CtkDmg" => CritFactor(battle.IsCtk, battle.CtkPer, battle.CtkDmg + tuning.Offers.CritPower),
             _ => now,
         };
         if (after != now) return killRate * (after / now - 1);

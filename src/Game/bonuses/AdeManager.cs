@@ -137,5 +137,5 @@ public sealed class AdeManager : Component, IRewardedAds
         }
     }
 
-    void Warn(string text) => Find<warningManager>("WarningManager")?.warning(text);
+    void Warn(string text) => warningManager.Show(this, text);
 }

@@ -367,7 +367,7 @@ public sealed class BuffManager : Component, IBuffRequests, ISaveSection
             : string.Format(CultureInfo.InvariantCulture, "{0}:{1:D2}", m, s);
     }
 
-    void Warn(string text) => Find<warningManager>("WarningManager")?.warning(text);
+    void Warn(string text) => warningManager.Show(this, text);
 
     public string SaveKey => "buffs";
 

@@ -78,13 +78,49 @@ public sealed record SkinEntry(int id, string SkinName, int hero, float SKinPer,
 }
 
 /// <summary>
-/// First values of a new game and the least a hero's level multiplies its attack by, however many tiers have
-/// slowed its growth.
+/// One band of a rule that changes with the stage or the level: it holds up to <see cref="UpTo"/> (from the band
+/// before it), with <see cref="By"/> as its value (a factor or a count, as its list says).
 /// </summary>
-public sealed record BalanceTable(double FirstEnemyHp, int FirstStage, double FirstGold, float HeroLevelGrowthMin)
+public sealed record Band(int UpTo, double By);
+
+/// <summary>
+/// The sizes of the offers' effects: what one purchase of each kind adds, or multiplies by.
+/// </summary>
+public sealed record OfferSizes(float CritPower, float CritChance, float BossItemChance, int CreatureFaster, int CreatureChests,
+    int BuffSeconds, double Booster, double GateAttack, double AllHeroesShare);
+
+/// <summary>
+/// First values of a new game, how a hero's level
+/// grows (its first growth base, what each tier takes off it, and the least a level multiplies its attack by, however
+/// many tiers have slowed it), where a row's tiers fall, how the enemies' hit points grow and how long a zone lasts by
+/// stage, the critical hit's and the boss drop's base, the chest advert's and the creature's waits, and the offers' effects.
+/// </summary>
+public sealed record BalanceTable(double FirstEnemyHp, int FirstStage, double FirstGold,
+    float HeroLevelGrowthMin, float HeroLevelGrowthStart, float HeroLevelGrowthTierLoss, IReadOnlyList<Band> TierSteps,
+    IReadOnlyList<Band> EnemyHpGrowth, IReadOnlyList<Band> ZoneStages, float CritChance, float CritPower, float BossItemChance,
+    float ChestAdvertWait, float CreatureWait, float CreatureMinWait, OfferSizes Offers)
 {
     /// <summary>The floor stays under the growth of a hero's first levels, so it only ever holds up the late ones.</summary>
     public const float MaxHeroLevelGrowthMin = 1.05f;
+    /// <summary>The highest level and stage the bands must reach: every row's top level and the last stage.</summary>
+    public const int TopLevel = 20_000, TopStage = 1_000_000;
+
+    /// <summary>How many levels the next tier lies beyond one reached at <paramref name="level"/>.</summary>
+    public int TierStep(int level) => (int)In(TierSteps, level).By;
+
+    /// <summary>What the enemies' hit points are multiplied by when the stage rises from <paramref name="stage"/>.</summary>
+    public double EnemyHpFactor(int stage) => In(EnemyHpGrowth, stage).By;
+
+    /// <summary>How many stages a zone lasts at <paramref name="stage"/>.</summary>
+    public int ZoneLength(int stage) => (int)In(ZoneStages, stage).By;
+
+    // An indexed loop: the battle asks on every stage and the rows on every tier, and nothing may allocate there.
+    static Band In(IReadOnlyList<Band> bands, int at)
+    {
+        for (int i = 0; i < bands.Count; i++)
+            if (at <= bands[i].UpTo) return bands[i];
+        return bands[^1];
+    }
 }
 
 sealed record HeroList(IReadOnlyList<HeroEntry> Heroes);
@@ -232,7 +268,64 @@ public sealed record GameContent(ItemTable Items, IReadOnlyList<HeroEntry> Heroe
         // At 1 or under, a level bought late in the game would leave the hero no stronger, or weaker, for its gold.
         if (!(balance.HeroLevelGrowthMin > 1f && balance.HeroLevelGrowthMin <= BalanceTable.MaxHeroLevelGrowthMin))
             Fail(BalanceFile, $"HeroLevelGrowthMin {balance.HeroLevelGrowthMin} must be above 1 and at most {BalanceTable.MaxHeroLevelGrowthMin}");
+        if (!(balance.HeroLevelGrowthStart > 0 && balance.HeroLevelGrowthStart < 1))
+            Fail(BalanceFile, $"HeroLevelGrowthStart {balance.HeroLevelGrowthStart} must be above 0 and under 1 (a level multiplies by it times the price step)");
+        if (!(balance.HeroLevelGrowthTierLoss >= 0 && balance.HeroLevelGrowthTierLoss < balance.HeroLevelGrowthStart))
+            Fail(BalanceFile, $"HeroLevelGrowthTierLoss {balance.HeroLevelGrowthTierLoss} must be 0 or more and under HeroLevelGrowthStart");
+        // Tiers and zones are counted in whole levels and stages, and must go on to the top one; growth never shrinks the enemies.
+        CheckBands(nameof(BalanceTable.TierSteps), balance.TierSteps, BalanceTable.TopLevel, whole: true, least: 1);
+        CheckBands(nameof(BalanceTable.EnemyHpGrowth), balance.EnemyHpGrowth, BalanceTable.TopStage, whole: false, least: 1);
+        CheckBands(nameof(BalanceTable.ZoneStages), balance.ZoneStages, BalanceTable.TopStage, whole: true, least: 1);
+        CheckShare(nameof(BalanceTable.CritChance), balance.CritChance, 100);
+        CheckShare(nameof(BalanceTable.CritPower), balance.CritPower, 1000);
+        CheckShare(nameof(BalanceTable.BossItemChance), balance.BossItemChance, 100);
+        CheckPositive(BalanceFile, "balance", nameof(BalanceTable.ChestAdvertWait), balance.ChestAdvertWait);
+        CheckPositive(BalanceFile, "balance", nameof(BalanceTable.CreatureMinWait), balance.CreatureMinWait);
+        if (!(balance.CreatureWait >= balance.CreatureMinWait && float.IsFinite(balance.CreatureWait)))
+            Fail(BalanceFile, $"CreatureWait {balance.CreatureWait} must be at least CreatureMinWait ({balance.CreatureMinWait})");
+        CheckOffers(balance.Offers);
         return balance;
+    }
+
+    static void CheckBands(string list, IReadOnlyList<Band?> bands, int top, bool whole, double least)
+    {
+        if (bands.Count == 0) Fail(BalanceFile, $"{list} is empty");
+        int before = 0;
+        for (int i = 0; i < bands.Count; i++)
+        {
+            string at = $"{list}[{i}]";
+            if (bands[i] is not { } band)
+            {
+                Fail(BalanceFile, $"{at}: entry is null");
+                return;
+            }
+            if (band.UpTo <= before) Fail(BalanceFile, $"{at}: UpTo {band.UpTo} must be above {before} (the bands run upwards)");
+            if (!double.IsFinite(band.By) || band.By < least || (whole && band.By != Math.Floor(band.By)))
+                Fail(BalanceFile, $"{at}: By {band.By} must be {(whole ? "a whole number" : "a number")} of at least {least}");
+            before = band.UpTo;
+        }
+        if (before < top) Fail(BalanceFile, $"{list}: the last band ends at {before}, under {top}");
+    }
+
+    static void CheckShare(string field, float value, float most)
+    {
+        if (!(value >= 0 && value <= most)) Fail(BalanceFile, $"{field} {value} must be from 0 to {most}");
+    }
+
+    static void CheckOffers(OfferSizes offers)
+    {
+        const string at = "Offers";
+        (string Field, double Value)[] sizes =
+        [
+            (nameof(OfferSizes.CritPower), offers.CritPower), (nameof(OfferSizes.CritChance), offers.CritChance),
+            (nameof(OfferSizes.BossItemChance), offers.BossItemChance), (nameof(OfferSizes.CreatureFaster), offers.CreatureFaster),
+            (nameof(OfferSizes.CreatureChests), offers.CreatureChests), (nameof(OfferSizes.BuffSeconds), offers.BuffSeconds),
+            (nameof(OfferSizes.AllHeroesShare), offers.AllHeroesShare),
+        ];
+        foreach (var (field, value) in sizes) CheckPositive(BalanceFile, at, field, value);
+        // A booster or a gate offer that did not raise what it boosts would take the gold for nothing.
+        if (!(offers.Booster > 1 && double.IsFinite(offers.Booster))) Fail(BalanceFile, $"{at}: Booster {offers.Booster} must be above 1");
+        if (!(offers.GateAttack > 1 && double.IsFinite(offers.GateAttack))) Fail(BalanceFile, $"{at}: GateAttack {offers.GateAttack} must be above 1");
     }
 
     public static IReadOnlyList<string> ParseTips(string json)
@@ -317,7 +410,8 @@ public sealed record GameContent(ItemTable Items, IReadOnlyList<HeroEntry> Heroe
 
     static readonly (string List, string Entry)[] entryLists =
         [("$.Items[", "item"), ("$.Heroes[", "hero"), ("$.Tiplist[", "tip"), ("$.Skins[", "skin"), ("$.Rarities[", "rarity"),
-         ("$.Codes[", "code"), ("$.Tap[", "tap row"), ("$.PerSecond[", "income row"), ("$.AllHeroes[", "all-heroes offer"), ("$.Special[", "offer")];
+         ("$.Codes[", "code"), ("$.Tap[", "tap row"), ("$.PerSecond[", "income row"), ("$.AllHeroes[", "all-heroes offer"), ("$.Special[", "offer"),
+         ("$.TierSteps[", "tier band"), ("$.EnemyHpGrowth[", "growth band"), ("$.ZoneStages[", "zone band")];
 
     // The serializer repeats path and position at the end of some messages; they are given in front already.
     static string Reason(JsonException e)

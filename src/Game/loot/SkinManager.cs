@@ -108,6 +108,9 @@ public sealed class SkinManager : Component, ISaveSection
     /// <summary>The roster entry of the hero whose look skin <paramref name="id"/> is.</summary>
     public IHeroEntry? HeroOf(int id) => HeroObjectOf(id)?.GetComponent<IHeroEntry>();
 
+    /// <summary>Whether skin <paramref name="id"/> is a look of the hero whose roster entry is <paramref name="hero"/>.</summary>
+    public bool IsLookOf(int id, GameObject hero) => HeroObjectOf(id) == hero;
+
     GameObject? HeroObjectOf(int id) =>
         (uint)id < (uint)SkinObjList.Length ? SkinObjList[id]?.GetComponent<IHeroLook>()?.Ps : null;
 

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Globalization;
 using System.Security.Cryptography;
 using System.Text;
@@ -8,7 +9,7 @@ using RuneLane.Engine;
 namespace RuneLane.Game.Save;
 
 /// <summary>Why a save file cannot be used, in the player's words and in the log's.</summary>
-public enum SaveTrouble { None, Empty, Unreadable, NotASave, Newer, Checksum, OutOfRange }
+public enum SaveTrouble { None, Empty, Unreadable, NotASave, Newer, Checksum, OutOfRange, NotAFile, TooLarge, ReadFailed }
 
 /// <summary>A save file opened: the document at today's format, or what is wrong with it.</summary>
 public sealed class OpenedSave
@@ -32,6 +33,9 @@ public sealed class OpenedSave
         SaveTrouble.Newer => $"더 새로운 버전의 게임이 만든 저장입니다(형식 {Format}).",
         SaveTrouble.Checksum => "검사값이 맞지 않습니다. 내용이 바뀌었거나 손상되었습니다.",
         SaveTrouble.OutOfRange => "들어 있는 값이 올바르지 않습니다: " + Detail,
+        SaveTrouble.NotAFile => "보통 파일이 아니라(장치나 파이프) 읽지 않았습니다.",
+        SaveTrouble.TooLarge => "파일이 저장이라기엔 너무 큽니다.",
+        SaveTrouble.ReadFailed => "파일을 열거나 읽을 수 없습니다.",
         _ => "",
     };
 }
@@ -130,6 +134,50 @@ public static class SaveFile
         };
     }
 
+    /// <summary>
+    /// A key that comes twice in one object is refused while parsing: which of the two the game wrote cannot be told,
+    /// and the tree, which reads keys only when first asked, would otherwise throw later, outside any guard (in the
+    /// middle of a load, or on the writing thread as it looks at the file it replaces).
+    /// </summary>
+    static readonly JsonDocumentOptions Strict = new() { AllowDuplicateProperties = false };
+
+    /// <summary>
+    /// Decodes every key and text of the file once, into a borrowed buffer, so a lone surrogate escape or bytes that
+    /// are not UTF-8 inside a text throw here, inside the guard, rather than when the text is first used.
+    /// </summary>
+    static void CheckTexts(byte[] data)
+    {
+        var reader = new Utf8JsonReader(data);
+        var buffer = ArrayPool<char>.Shared.Rent(256);
+        try
+        {
+            while (reader.Read())
+            {
+                if (reader.TokenType is not (JsonTokenType.String or JsonTokenType.PropertyName)) continue;
+                int length = reader.ValueSpan.Length;
+                if (buffer.Length < length)
+                {
+                    ArrayPool<char>.Shared.Return(buffer);
+                    buffer = ArrayPool<char>.Shared.Rent(length);
+                }
+                reader.CopyString(buffer);
+            }
+        }
+        finally
+        {
+            ArrayPool<char>.Shared.Return(buffer);
+        }
+    }
+
+    /// <summary>A save as a store read it: a file that was there but could not be read is damage too.</summary>
+    public static OpenedSave Open(SaveRead read) => read.Data != null || read.Trouble == SaveReadTrouble.None
+        ? Open(read.Data)
+        : new OpenedSave
+        {
+            Trouble = read.Trouble switch { SaveReadTrouble.NotAFile => SaveTrouble.NotAFile, SaveReadTrouble.TooLarge => SaveTrouble.TooLarge, _ => SaveTrouble.ReadFailed },
+            Detail = read.Detail ?? "the file cannot be read",
+        };
+
     /// <summary>Reads a save's bytes: checks its envelope and checksum and brings it up to today's format.</summary>
     public static OpenedSave Open(byte[]? data)
     {
@@ -139,7 +187,8 @@ public static class SaveFile
         JsonObject doc;
         try
         {
-            if (JsonNode.Parse(data) is not JsonObject o) return new OpenedSave { Trouble = SaveTrouble.NotASave, Detail = "the file holds no save document" };
+            if (JsonNode.Parse(data, null, Strict) is not JsonObject o) return new OpenedSave { Trouble = SaveTrouble.NotASave, Detail = "the file holds no save document" };
+            CheckTexts(data);
             doc = o;
         }
         catch (JsonException e)
@@ -149,6 +198,11 @@ public static class SaveFile
         catch (ArgumentException e)
         {
             return new OpenedSave { Trouble = SaveTrouble.Unreadable, Detail = $"the file is not text ({e.Message})" };
+        }
+        catch (InvalidOperationException e)
+        {
+            // A lone surrogate escape or bytes that are not UTF-8 inside a text: the game's writer never makes either.
+            return new OpenedSave { Trouble = SaveTrouble.Unreadable, Detail = $"the file holds text that is not valid ({e.Message})" };
         }
         if (doc["format"] is not JsonValue fv || fv.GetValueKind() != JsonValueKind.Number || !fv.TryGetValue<int>(out int format) || format < 1)
             return new OpenedSave { Trouble = SaveTrouble.NotASave, Detail = "the file has no format number" };

@@ -29,7 +29,9 @@ public sealed class SaveKeeper : Component
             && float.IsFinite(s) && s >= 0 && s <= 86400 ? s : DefaultInterval;
 
     float sinceWrite;
-    bool reportedFailure, inBackground, writeSoon;
+    bool reportedFailure, inBackground, writeSoon, failing;
+    /// <summary>The top bar's mark, shown while saves fail.</summary>
+    GameObject? failMark;
     SaveWriter? writer;
     Action<string> log = Console.Error.WriteLine;
     LoadOutcome? outcome;
@@ -38,6 +40,10 @@ public sealed class SaveKeeper : Component
     public float SaveInterval { get; private set; } = DefaultInterval;
     public int Writes { get; private set; }
     public string? LastError { get; private set; }
+    /// <summary>The last save failed, and none has succeeded since: progress made now is not on disk.</summary>
+    public bool Failing => failing;
+    /// <summary>When the last save that reached the disk was made, for the quit's message.</summary>
+    public DateTime? LastWrittenAt { get; private set; }
     /// <summary>Size and time of the last write, for the log and the benchmark.</summary>
     public int LastBytes { get; private set; }
     public double LastWriteMilliseconds { get; private set; }
@@ -58,6 +64,7 @@ public sealed class SaveKeeper : Component
         keeper.SaveInterval = settings.Interval > 0 ? settings.Interval : 0;
         keeper.log = settings.Log ?? Console.Error.WriteLine;
         keeper.inBackground = settings.InBackground;
+        keeper.failMark = SceneSearch.FindIn(scene, "SaveFailMark");
         scene.BeforeActivate += s => keeper.Load(s);
     }
 
@@ -128,6 +135,13 @@ public sealed class SaveKeeper : Component
     {
         WriteNow();
         Flush();
+        if (!failing) return;
+        // Said again however often it was said before: this is the player's last chance to hear that the progress
+        // since the last good save is not on disk.
+        var since = LastWrittenAt is { } at ? $"since {SaveLoader.When(at)}" : "of this run";
+        log($"RuneLane: the last save failed ({LastError}); the progress {since} is not on disk at {World.SaveStore.Describe}.");
+        var texts = SaveTexts.Load();
+        Find<SaveNotice>("SaveNotice")?.Show(texts.quitUnsavedHeading, texts.quitUnsaved);
     }
 
     /// <summary>Waits until every save handed to the writing thread is on disk, and takes in how it went.</summary>
@@ -208,17 +222,29 @@ public sealed class SaveKeeper : Component
             LastBytes = data.Length;
             LastWritten = data;
             LastWriteMilliseconds = ms;
+            LastWrittenAt = World.Clock.Now.ToUniversalTime();
+            if (failing)
+            {
+                failing = false;
+                // The next spell of failures is a new one, and is told like the first.
+                reportedFailure = false;
+                failMark?.SetActive(false);
+                log($"RuneLane: saving to {World.SaveStore.Describe} works again; the save is up to date.");
+            }
             return;
         }
-        Fail($"could not save to {World.SaveStore.Describe}: {error}", "저장하지 못했습니다. 저장 위치를 확인해 주세요.", error);
+        Fail($"could not save to {World.SaveStore.Describe}: {error}", SaveTexts.Load().failingToast, error);
     }
 
     void Fail(string line, string korean, string? error)
     {
         LastError = error;
+        failing = true;
+        // A toast is gone in a second; the mark stays until a save succeeds.
+        failMark?.SetActive(true);
         if (reportedFailure) return;
         reportedFailure = true;
         log("RuneLane: " + line);
-        Find<warningManager>("WarningManager")?.warning(korean);
+        warningManager.Show(this, korean);
     }
 }

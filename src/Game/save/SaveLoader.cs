@@ -40,9 +40,12 @@ sealed class SaveSession
 public static class SaveLoader
 {
     /// <summary>Opens a save's bytes and checks every value against the scene's components.</summary>
-    public static OpenedSave Judge(Scene scene, byte[]? data, IReadOnlyList<ISaveSection> sections)
+    public static OpenedSave Judge(Scene scene, byte[]? data, IReadOnlyList<ISaveSection> sections) => Judge(scene, new SaveRead(data), sections);
+
+    /// <summary>The same for a save as the store read it, which may be a file that could not be read.</summary>
+    public static OpenedSave Judge(Scene scene, SaveRead read, IReadOnlyList<ISaveSection> sections)
     {
-        var opened = SaveFile.Open(data);
+        var opened = SaveFile.Open(read);
         if (!opened.Usable) return opened;
         var problems = SaveGame.Check(scene, opened.Document!, sections);
         if (problems.Count == 0) return opened;
@@ -58,8 +61,8 @@ public static class SaveLoader
         var session = SaveSession.Of(scene.World);
         OpenedSave? trouble = null;
         string? aside = null;
-        var main = store.Read();
-        if (main != null)
+        var main = store.ReadChecked();
+        if (main.Data != null || main.Trouble != SaveReadTrouble.None)
         {
             var opened = Judge(scene, main, sections);
             if (opened.Usable)
@@ -73,15 +76,17 @@ public static class SaveLoader
         }
 
         var badBackups = new List<string>();
+        OpenedSave? backupTrouble = null;
         foreach (var b in store.Backups())
         {
-            var opened = Judge(scene, b.Read(), sections);
+            var opened = Judge(scene, b.ReadChecked(), sections);
             if (opened.Usable)
             {
                 SaveGame.Restore(scene, opened.Document!, sections);
                 return FromBackup(store, trouble, aside, b, opened, badBackups, session);
             }
             if (opened.Trouble == SaveTrouble.Newer) continue;
+            backupTrouble ??= opened;
             if (store.SetAside(b, "broken") is { } went) badBackups.Add(went);
         }
 
@@ -96,6 +101,20 @@ public static class SaveLoader
                     + $"it is kept at {aside ?? "its place"}; starting a new game.",
                 Heading = "저장 파일 손상",
                 Text = $"저장 파일을 쓸 수 없고 쓸 수 있는 백업도 없어 새 게임으로 시작합니다.\n까닭: {trouble.Korean}\n{kept}{backups}",
+            };
+        }
+        if (backupTrouble != null)
+        {
+            // No save, and the backups that were there are damaged: the progress they held is gone from play, which
+            // the player must hear of as loudly as of a damaged save.
+            var kept = badBackups.Count > 0 ? $"손상된 백업은 {string.Join(", ", badBackups)}에 보관했습니다." : "손상된 백업은 그 자리에 그대로 두었습니다.";
+            return new LoadOutcome
+            {
+                Report = "nothing good",
+                Log = $"RuneLane: there is no save at {store.Describe} and no backup can be used ({backupTrouble.Detail}); "
+                    + $"{(badBackups.Count > 0 ? "they are kept at " + string.Join(", ", badBackups) : "they are left where they are")}; starting a new game.",
+                Heading = "저장 파일 손상",
+                Text = $"저장 파일이 없고 쓸 수 있는 백업도 없어 새 게임으로 시작합니다.\n까닭: {backupTrouble.Korean}\n{kept}",
             };
         }
         if (session.NewerKeptAt is { } keptAt)
@@ -161,7 +180,7 @@ public static class SaveLoader
         string? when = null;
         foreach (var b in store.Backups())
         {
-            var o = Judge(scene, b.Read(), sections);
+            var o = Judge(scene, b.ReadChecked(), sections);
             if (!o.Usable) continue;
             offer = b;
             when = When(o.SavedUtc ?? b.SavedUtc);

@@ -79,7 +79,17 @@ public sealed class SaveWriter : IDisposable
             long t0 = Stopwatch.GetTimestamp();
             bool ok;
             string? error;
-            lock (storeGate) ok = store.TryWrite(data, out error);
+            // Whatever a write throws is its failure to report: thrown out of this thread it would end the game,
+            // and with it the save in hand.
+            try
+            {
+                lock (storeGate) ok = store.TryWrite(data, out error);
+            }
+            catch (Exception e)
+            {
+                ok = false;
+                error = e.Message;
+            }
             double ms = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
             lock (gate)
             {

@@ -52,5 +52,11 @@ public static partial class PlayScene
         notice.secondaryLabel = notice.secondary.GetComponentInChildren<Text>();
         notice.panel = root;
         root.SetActive(false);
+
+        // While saves fail, a mark stays in the top bar under the stage's line; the save keeper shows and hides it.
+        var mark = Ui.Node("SaveFailMark", ctx.TopBar, -400, -70, 260, 38);
+        Ui.Image("Back", mark.transform, 0, 0, 260, 38, Art.White, new Color(0.6f, 0.08f, 0.08f, 0.92f));
+        Ui.Label("SaveFailText", mark.transform, 0, 0, 250, 38, SaveTexts.Load().failingMark, 28, Ui.Ink);
+        mark.SetActive(false);
     }
 }

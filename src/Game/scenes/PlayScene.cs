@@ -47,6 +47,7 @@ public static partial class PlayScene
         BuildDaily(ctx);
         BuildTalk(ctx);
         BuildQuests(ctx);
+        KeepTextsClear(ctx);
         BuildTutorial(ctx);
         BuildSaveNotice(ctx);
         SaveKeeper.Attach(ctx.Scene, options.Save);
@@ -114,6 +115,9 @@ public static partial class PlayScene
 
     static void BuildSound(PlayContext ctx)
     {
+        // The service outlives its scene and goes on playing when the scene starts again in the same run; a
+        // second one here would remove itself and leave the settings panel bound to nothing that plays or saves.
+        if (SoundManager.Of(ctx.Scene.World) != null) return;
         var go = new GameObject("SoundManager");
         var sm = go.AddComponent<SoundManager>();
         var mixer = new AudioMixer("Main");

@@ -1,6 +1,7 @@
 using RuneLane.Engine;
 using RuneLane.Game.Bonuses;
 using RuneLane.Game.Combat;
+using RuneLane.Game.Content;
 using RuneLane.Game.Loot;
 
 namespace RuneLane.Game.Upgrades;
@@ -71,21 +72,24 @@ public sealed class S_UPgrade : OfferRow
         switch (kind)
         {
             case "CtkActive": WithBattle(b => b.IsCtk = true); break;
-            case "CtkDmg": WithBattle(b => b.CtkDmg += 1.5f); break;
-            case "CtkPer": WithBattle(b => b.CtkPer += 3f); break;
+            case "CtkDmg": WithBattle(b => b.CtkDmg += Sizes.CritPower); break;
+            case "CtkPer": WithBattle(b => b.CtkPer += Sizes.CritChance); break;
             case "CtkSkill": WithBattle(b => b.IsSkillCtk = true); break;
             case "BossItemActive": WithBattle(b => b.isBossItemActive = true); break;
-            case "BossItemPer": WithBattle(b => b.BossItemPer += 5f); break;
+            case "BossItemPer": WithBattle(b => b.BossItemPer += Sizes.BossItemChance); break;
             case "NekoActive": WithNeko(n => n.IsNekoActive = true); break;
-            case "NekoPer": WithNeko(n => n.NekoTime += 30); break;
-            case "NekoChest": WithNeko(n => n.NekoChest += 1); break;
+            case "NekoPer": WithNeko(n => n.NekoTime += Sizes.CreatureFaster); break;
+            case "NekoChest": WithNeko(n => n.NekoChest += Sizes.CreatureChests); break;
             case "BuffTime":
                 var buffs = Find<BuffManager>("BuffManager");
-                if (buffs != null) buffs.BuffTimeIndex += 30;
+                if (buffs != null) buffs.BuffTimeIndex += Sizes.BuffSeconds;
                 break;
             case StageGoldKind: (upgradeManager ?? Find<UpgradeManager>("UpgradeManager"))?.Upgrade(0, 4); break;
         }
     }
+
+    /// <summary>What one step of each kind adds, from the balance table.</summary>
+    static OfferSizes Sizes => GameContent.Load().Balance.Offers;
 
     void WithBattle(Action<Battle> change)
     {
