@@ -132,7 +132,7 @@ public static class QuestTable
         if (!Types.Contains(type)) return $"\"{type}\" is not a counter ({string.Join(", ", Types)})";
         if (!int.TryParse(index, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int n))
             return $"\"{target}\" needs a whole number after the ':'";
-        if (type == "Player" && (uint)n >= GameContent.HeroCount) return $"hero {n} does not exist (0 to {GameContent.HeroCount - 1})";
+        if (type == "Player" && (uint)n >= (uint)GameContent.Load().HeroCount) return $"hero {n} does not exist (0 to {GameContent.Load().HeroCount - 1})";
         return null;
     }
 

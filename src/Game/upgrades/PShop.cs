@@ -151,7 +151,7 @@ public sealed class PShop : LevelShop, ISaveSection, IHeroEntry
         var talk = GetComponent<TalkTT>();
         if (talk != null && talk.talkData.Count >= 1) talk.trigger(0);
         pShopManager?.dd();
-        Find<SkinManager>("SkinManager")?.skinAdd(id);
+        if (Find<SkinManager>("SkinManager") is { } skins) skins.skinAdd(skins.OwnSkinOf(id));
         upgradeManager?.UpgradeTT(id);
         M_GoldPer = UnlockGrowthBase;
         M_Gold = SecondPrice;
