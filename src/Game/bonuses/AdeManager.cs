@@ -123,5 +123,5 @@ public sealed class AdeManager : Component, IRewardedAds
         payout.Pay(this);
     }
 
-    void Warn(string text) => Find<warningManager>("WarningManager")?.warning(text);
+    void Warn(string text) => warningManager.Show(this, text);
 }

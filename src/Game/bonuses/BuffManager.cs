@@ -84,7 +84,7 @@ public sealed class BuffManager : Component, IBuffRequests, ISaveSection
     readonly int[] live = new int[Kinds];
     readonly int[] shownLeft = { -1, -1, -1, -1, -1 };
     // The effect over each look, per kind; kept in step with who stands in the party every frame.
-    readonly GameObject?[,] over = new GameObject?[Kinds, SkinManager.Count];
+    GameObject?[,] over = new GameObject?[Kinds, SkinManager.Count];
     SkinManager? skins;
     List<(int kind, int per, int time)>? resume;
     (int cur, bool ro) shownD = (-1, false), shownS = (-1, false);
@@ -247,7 +247,9 @@ public sealed class BuffManager : Component, IBuffRequests, ISaveSection
         var template = buffEx[index];
         if (skins == null || template == null) return;
         var looks = skins.SkinObjList;
-        for (int i = 0; i < looks.Length && i < SkinManager.Count; i++)
+        // A skin table larger than the shipped one is known once the skins are there; the grid grows once to it.
+        if (over.GetLength(1) < looks.Length) over = Grown(over, looks.Length);
+        for (int i = 0; i < looks.Length; i++)
         {
             var look = looks[i];
             bool shown = look != null && look.activeInHierarchy && i < skins.SkinAddList.Count && skins.SkinAddList[i] != 0;
@@ -282,7 +284,15 @@ public sealed class BuffManager : Component, IBuffRequests, ISaveSection
             DeleteList.RemoveAt(i);
             Destroy(fx);
         }
-        for (int i = 0; i < SkinManager.Count; i++) over[index, i] = null;
+        for (int i = 0; i < over.GetLength(1); i++) over[index, i] = null;
+    }
+
+    static GameObject?[,] Grown(GameObject?[,] grid, int looks)
+    {
+        var grown = new GameObject?[grid.GetLength(0), looks];
+        for (int k = 0; k < grid.GetLength(0); k++)
+            for (int i = 0; i < grid.GetLength(1); i++) grown[k, i] = grid[k, i];
+        return grown;
     }
 
     public override void Update()
@@ -347,7 +357,7 @@ public sealed class BuffManager : Component, IBuffRequests, ISaveSection
             : string.Format(CultureInfo.InvariantCulture, "{0}:{1:D2}", m, s);
     }
 
-    void Warn(string text) => Find<warningManager>("WarningManager")?.warning(text);
+    void Warn(string text) => warningManager.Show(this, text);
 
     public string SaveKey => "buffs";
 

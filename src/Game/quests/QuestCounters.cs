@@ -34,5 +34,5 @@ public static class QuestCounters
 
     /// <summary>What is wrong with the number after the ':' for this counter; null when it is fine.</summary>
     public static string? IndexProblem(QuestCounter counter, int n) =>
-        counter.ByHero && (uint)n >= GameContent.HeroCount ? $"hero {n} does not exist (0 to {GameContent.HeroCount - 1})" : null;
+        counter.ByHero && (uint)n >= (uint)GameContent.Load().HeroCount ? $"hero {n} does not exist (0 to {GameContent.Load().HeroCount - 1})" : null;
 }

@@ -512,41 +512,16 @@ public sealed class QuestManager : Component, ISaveSection
 
     string reward(string reward, int g)
     {
-        string text;
-        switch (reward)
+        bool paid = Rewards.Pay(new Rewards.Payees(gold, chestManager, itemManager, skinManager), reward, g, g);
+        string text = reward switch
         {
-            case "Gold":
-                gold?.GoldAdd3(g);
-                text = Gold.GoldTostring(g);
-                break;
-            case "Chest":
-                chestManager?.chestAdd(g);
-                text = "Chest" + g.ToString(CultureInfo.InvariantCulture) + "개";
-                break;
-            case "Item":
-                text = "";
-                if (itemManager != null && (uint)g < (uint)itemManager.isItemHave.Length)
-                {
-                    itemManager.isItemHave[g] = true;
-                    text = (uint)g < (uint)itemManager.ItemName.Length ? ShortName(itemManager.ItemName[g]) : "";
-                }
-                break;
-            case "Skin":
-                skinManager?.skinAdd(g);
-                text = skinManager != null && (uint)g < (uint)skinManager.SkinNameList.Length ? skinManager.SkinNameList[g] : "";
-                break;
-            default:
-                text = "";
-                break;
-        }
+            Rewards.Gold => Gold.GoldTostring(g),
+            Rewards.Chest => "Chest" + g.ToString(CultureInfo.InvariantCulture) + "개",
+            Rewards.Item when paid => itemManager!.ShortName(g),
+            Rewards.Skin when paid => skinManager!.SkinNameList[g],
+            _ => "",
+        };
         return text + ", ";
-    }
-
-    /// <summary>An item's name without its remark in brackets.</summary>
-    static string ShortName(string name)
-    {
-        int bracket = name.IndexOf('(');
-        return bracket < 0 ? name : name[..bracket];
     }
 
     // ---- Panel controls ----
