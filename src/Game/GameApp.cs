@@ -69,6 +69,10 @@ public sealed class GameApp : IDisposable
     {
         // A broken quest table would only show later as quests that never pay: it stops the start instead.
         Quests.QuestTable.CheckShipped();
+        // So does an advert reward that names no payment: it would only show when an advert pays nothing.
+        _ = Bonuses.AdvertPayments.Shipped;
+        // And an offer kind the game and the shop file do not share: its offers would be charged for nothing.
+        _ = Upgrades.OfferKinds.Shipped;
         var app = new GameApp(options);
         app.World.LoadSceneNow(options.StartScene);
         return app;

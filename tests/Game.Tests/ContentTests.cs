@@ -137,8 +137,8 @@ public class ContentTests
         ["no advert wait"] = ("balance.json", d => d["ChestAdvertWait"] = 0),
         ["creature quicker than its floor"] = ("balance.json", d => d["CreatureWait"] = 5),
         ["booster that boosts nothing"] = ("balance.json", d => d["Offers"]!["Booster"] = 1),
-        ["free critical step"] = ("balance.json", d => d["Offers"]!["CritPower"] = 0),
-        ["offer size missing"] = ("balance.json", d => d["Offers"]!.AsObject().Remove("BuffSeconds")),
+        ["free all-heroes share"] = ("balance.json", d => d["Offers"]!["AllHeroesShare"] = 0),
+        ["offer size missing"] = ("balance.json", d => d["Offers"]!.AsObject().Remove("GateAttack")),
         ["few tips"] = ("tips.json", d => { var t = d["Tiplist"]!.AsArray(); while (t.Count > 7) t.RemoveAt(0); }),
         ["blank tip"] = ("tips.json", d => d["Tiplist"]![2] = "  "),
         ["skin number gap"] = ("skins.json", d => Skins(d)[5]!["id"] = 13),
@@ -215,7 +215,7 @@ public class ContentTests
     [InlineData("no advert wait", "balance.json: balance: ChestAdvertWait 0 must be positive")]
     [InlineData("creature quicker than its floor", "balance.json: CreatureWait 5 must be at least CreatureMinWait (10)")]
     [InlineData("booster that boosts nothing", "balance.json: Offers: Booster 1 must be above 1")]
-    [InlineData("free critical step", "balance.json: Offers: CritPower 0 must be positive")]
+    [InlineData("free all-heroes share", "balance.json: Offers: AllHeroesShare 0 must be positive")]
     [InlineData("offer size missing", "balance.json: ")]
     [InlineData("few tips", "tips.json: 7 tips, at least 8 needed")]
     [InlineData("blank tip", "tips.json: tip[2] is empty")]
@@ -260,7 +260,7 @@ public class ContentTests
     [InlineData("item field misspelt", "ItemAtak")]
     [InlineData("hero name null", "SkinName")]
     [InlineData("growth floor missing", "HeroLevelGrowthMin")]
-    [InlineData("offer size missing", "BuffSeconds")]
+    [InlineData("offer size missing", "GateAttack")]
     [InlineData("zone band null", "ZoneStages")]
     public void Serializer_refusals_name_the_field(string breakage, string field)
     {

@@ -348,13 +348,10 @@ public sealed class AutoPlayer
     double SpecialGain(string kind, double rate, double killRate)
     {
         double now = CritFactor(battle.IsCtk, battle.CtkPer, battle.CtkDmg);
-        double after = kind switch
-        {
-            "CtkActive" => CritFactor(true, battle.CtkPer, battle.CtkDmg),
-            "CtkPer" => CritFactor(battle.IsCtk, battle.CtkPer + tuning.Offers.CritChance, battle.CtkDmg),
-            "CtkDmg" => CritFactor(battle.IsCtk, battle.CtkPer, battle.CtkDmg + tuning.Offers.CritPower),
-            _ => now,
-        };
+        // The very change a purchase makes, from the same table the offer applies.
+        double after = OfferKinds.Find(kind)?.After(new CritState(battle.IsCtk, battle.CtkPer, battle.CtkDmg)) is { } crit
+            ? CritFactor(crit.On, crit.Chance, crit.Power)
+            : now;
         if (after != now) return killRate * (after / now - 1);
         if (kind == "StageGold") return gold.emenyGoldDt * 5 * StagesPerSecond();
         return rate * ConvenienceShare;

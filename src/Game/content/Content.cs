@@ -84,10 +84,10 @@ public sealed record SkinEntry(int id, string SkinName, int hero, float SKinPer,
 public sealed record Band(int UpTo, double By);
 
 /// <summary>
-/// The sizes of the offers' effects: what one purchase of each kind adds, or multiplies by.
+/// The sizes of the row offers' effects: a booster's and a gate offer's factors and the all-heroes offer's share (the
+/// special offers' sizes are their kinds' in the shop file).
 /// </summary>
-public sealed record OfferSizes(float CritPower, float CritChance, float BossItemChance, int CreatureFaster, int CreatureChests,
-    int BuffSeconds, double Booster, double GateAttack, double AllHeroesShare);
+public sealed record OfferSizes(double Booster, double GateAttack, double AllHeroesShare);
 
 /// <summary>
 /// First values of a new game, how a hero's level
@@ -317,9 +317,6 @@ public sealed record GameContent(ItemTable Items, IReadOnlyList<HeroEntry> Heroe
         const string at = "Offers";
         (string Field, double Value)[] sizes =
         [
-            (nameof(OfferSizes.CritPower), offers.CritPower), (nameof(OfferSizes.CritChance), offers.CritChance),
-            (nameof(OfferSizes.BossItemChance), offers.BossItemChance), (nameof(OfferSizes.CreatureFaster), offers.CreatureFaster),
-            (nameof(OfferSizes.CreatureChests), offers.CreatureChests), (nameof(OfferSizes.BuffSeconds), offers.BuffSeconds),
             (nameof(OfferSizes.AllHeroesShare), offers.AllHeroesShare),
         ];
         foreach (var (field, value) in sizes) CheckPositive(BalanceFile, at, field, value);
