@@ -24,7 +24,7 @@ public static class Program
         }
         if (options.Help)
         {
-            Console.WriteLine(HostOptions.Usage(FileSaveStore.DefaultPath() ?? GameLauncher.NoSaveFolder));
+            Console.WriteLine(HostOptions.Usage(SavePlaces.DefaultPath(SavePlaces.Current) ?? GameLauncher.NoSaveFolder));
             return 0;
         }
         if (options.Version)

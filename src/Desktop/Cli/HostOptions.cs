@@ -50,9 +50,10 @@ public sealed class HostOptions
           --help               show this help and exit
           --version            print the game's version and exit
           --font PATH          the font to draw Korean text with (also: RUNELANE_FONT)
-          --save PATH          where the save file lives (default: $XDG_DATA_HOME/RuneLane/save.json,
+          --save PATH          where the save file lives (default on Linux: $XDG_DATA_HOME/RuneLane/save.json,
                                or ~/.local/share/RuneLane/save.json where XDG_DATA_HOME is not a full path;
-                               here: {savePath})
+                               on Windows %APPDATA%\RuneLane\save.json; on macOS
+                               ~/Library/Application Support/RuneLane/save.json; here: {savePath})
           --seed N             seed of the game's random draws (default 1); pictures and sounds are the same for every seed
           --screenshot FILE    save a PNG of the window, then quit (see --after)
           --after SECONDS      when to take the screenshot (default 3); without --screenshot, quit then
