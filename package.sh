@@ -75,7 +75,9 @@ if [ -n "$want_deb" ]; then
   # The program finds its runtime beside its own real path, so a link is all the PATH needs.
   ln -s /opt/runelane/RuneLane "$root/usr/bin/runelane"
   cp packaging/linux/org.runelane.RuneLane.desktop "$root/usr/share/applications/"
-  sed "s/@VERSION@/$version/g; s/@DATE@/$(date -u +%F)/g" packaging/linux/org.runelane.RuneLane.metainfo.xml \
+  # The release's date is its last commit's, so building again later names the same release.
+  released=$(git log -1 --format=%cs 2>/dev/null || date -u +%F)
+  sed "s/@VERSION@/$version/g; s/@DATE@/$released/g" packaging/linux/org.runelane.RuneLane.metainfo.xml \
     >"$root/usr/share/metainfo/org.runelane.RuneLane.metainfo.xml"
   cp -r "$work/icons/hicolor" "$root/usr/share/icons/"
   printf 'Rune Lane %s\nThe game and the .NET runtime it carries are in /opt/runelane.\n' "$version" \
@@ -84,6 +86,7 @@ if [ -n "$want_deb" ]; then
   size=$(du -sk --exclude=DEBIAN "$root" | cut -f1)
   # What the runtime and raylib load: the C++ runtime, OpenSSL (the save's checksum), ICU (dates in the
   # player's language), OpenGL with a driver, the X libraries the window opens, and a Korean font the game knows.
+  # Sound is recommended only: without ALSA the game plays silent.
   icu=$(for v in $(seq 80 -1 63); do printf 'libicu%s | ' "$v"; done)
   cat >"$root/DEBIAN/control" <<CONTROL
 Package: runelane
@@ -93,8 +96,8 @@ Maintainer: Rune Lane developers <runelane@localhost>
 Installed-Size: $size
 Section: games
 Priority: optional
-Depends: libc6 (>= 2.27), libgcc-s1, libstdc++6, zlib1g, libssl3t64 | libssl3 | libssl1.1, ${icu% | }, libgl1, libglx-mesa0 | libglx-vendor, libgl1-mesa-dri, libx11-6, libxext6, libxrandr2, libxi6, libxcursor1, libxinerama1, libxrender1, fonts-nanum | fonts-noto-cjk | fonts-unfonts-core | fonts-baekmuk
-Recommends: fontconfig, libasound2t64 | libasound2, xdg-utils
+Depends: libc6 (>= 2.27), libgcc-s1, libstdc++6, libssl3t64 | libssl3 | libssl1.1, ${icu% | }, libgl1, libglx-mesa0 | libglx-vendor, libgl1-mesa-dri, libx11-6, libxext6, libxrandr2, libxi6, libxcursor1, libxinerama1, libxrender1, fonts-nanum | fonts-noto-cjk | fonts-unfonts-core | fonts-baekmuk
+Recommends: fontconfig, libasound2t64 | libasound2
 Description: idle battle game with a Korean interface
  Rune Lane (룬 레인) is a single-player idle battle game: a party of up to
  seven heroes fights waves of enemies in a lane; kills pay gold, and gold
