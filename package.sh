@@ -105,26 +105,8 @@ Description: idle battle game with a Korean interface
  quests and a tutorial lead the way. Progress is saved in
  ~/.local/share/RuneLane.
 CONTROL
-  # Menus and icon caches learn of the new entry and icons (each tool only where it is installed).
-  cat >"$root/DEBIAN/postinst" <<'SCRIPT'
-#!/bin/sh
-set -e
-if [ "$1" = configure ] || [ "$1" = abort-remove ]; then
-  command -v update-desktop-database >/dev/null 2>&1 && update-desktop-database -q /usr/share/applications || true
-  command -v gtk-update-icon-cache >/dev/null 2>&1 && gtk-update-icon-cache -q -t -f /usr/share/icons/hicolor || true
-fi
-exit 0
-SCRIPT
-  cat >"$root/DEBIAN/postrm" <<'SCRIPT'
-#!/bin/sh
-set -e
-if [ "$1" = remove ] || [ "$1" = purge ]; then
-  command -v update-desktop-database >/dev/null 2>&1 && update-desktop-database -q /usr/share/applications || true
-  command -v gtk-update-icon-cache >/dev/null 2>&1 && gtk-update-icon-cache -q -t -f /usr/share/icons/hicolor || true
-fi
-exit 0
-SCRIPT
-  chmod 755 "$root/DEBIAN/postinst" "$root/DEBIAN/postrm"
+  # Menus and icon caches learn of the entry and the icons through the triggers of desktop-file-utils and
+  # hicolor-icon-theme, so the package needs no scripts of its own.
   deb=runelane_${version}_amd64.deb
   dpkg-deb --build --root-owner-group -Zxz "$root" "$dist/$deb" >/dev/null || die "dpkg-deb could not build the package"
   made+=("$deb")
