@@ -56,7 +56,7 @@ public static class TitleScene
 
         var start = Ui.Button("StartButton", root, 0, -600, 520, 150, "게임 시작", Art.ButtonGreen, null, 60);
         start.gameObject.SetActive(false);
-        Ui.Label("Version", root, 0, -900, 900, 50, "v1.0", 30, Ui.Dim);
+        Ui.Label("Version", root, 0, -900, 900, 50, "v" + typeof(TitleScene).Assembly.GetName().Version!.ToString(3), 30, Ui.Dim);
 
         // The cover hides everything until the maker's name has been shown. It stays over the start button
         // (half faded in again once start is pressed), so it must let presses through to it.
