@@ -26,7 +26,7 @@ public static partial class PlayScene
         rebirth.gold = ctx.Get<Gold>("GoldManager");
         rebirth.neko = ctx.Get<NekoManager>("Neko");
         rebirth.daily = ctx.Get<DailyCehckManager>("DailyCheckManager");
-        rebirth.heroes = new PShop?[GameContent.HeroCount];
+        rebirth.heroes = new PShop?[ctx.Game.HeroCount];
         for (int i = 0; i < rebirth.heroes.Length; i++) rebirth.heroes[i] = HeroRow(ctx, i)?.GetComponent<PShop>();
         rebirth.sound = Sound.Victory;
 
