@@ -274,6 +274,7 @@ public class RebirthTests
     [Theory]
     [InlineData("format1-main.json")]
     [InlineData("format1-shops.json")]
+    [InlineData("format2-skins.json")]
     public void A_save_from_before_the_rebirth_loads_with_no_runes_no_perks_and_its_stage_as_the_run_s_best(string name)
     {
         var data = File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "saves", name));
@@ -305,5 +306,33 @@ public class RebirthTests
         using var again = PlayHarness.Start(new PlayOptions { Save = bad });
         again.Frames(1);
         Assert.NotEqual("loaded", again.Get<SaveKeeper>("SaveSystem").LoadReport);
+    }
+
+    [Fact]
+    public void The_statistics_keep_the_fastest_run_to_the_best_stage_of_the_run_before_it()
+    {
+        using var h = Reborn(240);
+        Assert.Equal(0, GameStats.Of(h.World)!.fastestRun);
+        double Reach(int stage, double after)
+        {
+            h.Step(after);
+            var battle = h.Get<Battle>("BattleManager");
+            while (battle.stage < stage) battle.setStage();
+            h.Frames(2);
+            return Of(h).RunSeconds;
+        }
+        double first = Reach(240, 20);
+        Assert.Equal(first, Of(h).ReachedLastBestAt!.Value, tolerance: 0.1);
+        Assert.Equal(first, GameStats.Of(h.World)!.fastestRun, tolerance: 0.1);
+        Assert.True(Of(h).RebirthNow());
+        h.Frames(2);
+        // A slower run to its own last best leaves the record as it was; a faster one takes it.
+        Reach(240, 40);
+        Assert.Equal(first, GameStats.Of(h.World)!.fastestRun, tolerance: 0.1);
+        Assert.True(Of(h).RebirthNow());
+        h.Frames(2);
+        double third = Reach(240, 5);
+        Assert.True(third < first);
+        Assert.Equal(third, GameStats.Of(h.World)!.fastestRun, tolerance: 0.1);
     }
 }

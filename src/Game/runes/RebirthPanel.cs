@@ -28,12 +28,7 @@ public sealed class RebirthPanel : Component
         confirm?.SetActive(false);
         shownGain = shownNext = -1;
         shownRate = -1;
-        if (formulaText != null)
-        {
-            var c = Rebirth.Content;
-            formulaText.text = string.Format(CultureInfo.InvariantCulture, T.Formula, c.RuneScale, c.Threshold, c.RuneStep, c.RunePower,
-                c.AttackPerRune * 100);
-        }
+        if (formulaText != null) formulaText.text = Rebirth.Content.FormulaText;
         Refresh();
     }
 

@@ -39,7 +39,8 @@ public static partial class PlayScene
         rebirth.button = button.gameObject;
         button.gameObject.SetActive(false);
 
-        var banner = Ui.Node("RuneBanner", ctx.Overlay, 0, 700, 520, 70);
+        // On the canvas under the overlay: a panel opened over the lane covers the banner as it covers the lane.
+        var banner = Ui.Node("RuneBanner", ctx.Canvas.transform, 0, 700, 520, 70);
         Ui.Image("Back", banner.transform, 0, 0, 520, 70, Art.Panel, new Color(0.35f, 0.2f, 0.6f, 0.85f));
         rebirth.bannerText = Ui.Label("RuneBannerText", banner.transform, 0, 0, 500, 64, "", 40, Ui.Gold);
         rebirth.banner = banner;
@@ -49,6 +50,13 @@ public static partial class PlayScene
         rebirth.flash = flash.gameObject.AddComponent<RebirthFlash>();
         rebirth.flash.image = flash;
         flash.gameObject.SetActive(false);
+    }
+
+    /// <summary>The rune formula with its numbers from the content, as the rebirth panel and the help show it.</summary>
+    static string RebirthFormula()
+    {
+        var c = RebirthContent.Load();
+        return c.Texts.Title + ": " + c.FormulaText;
     }
 
     static RebirthPanel BuildRebirthPanel(PlayContext ctx, Rebirth rebirth, RuneShop shop, RebirthTexts texts)
