@@ -9,7 +9,7 @@ namespace RuneLane.Game.Loot;
 /// The skin table, the copies held of each skin and the bonus a worn skin gives its hero. A hero's own look
 /// counts as soon as the hero joins; which look a hero wears is which of its look objects is shown.
 /// </summary>
-public sealed class SkinManager : Component, ISaveSection
+public sealed class SkinManager : Component, ISaved
 {
     public const int Count = 13;
     public const string CounterFormat = "스킨 보유수 : {0}/13";
@@ -90,35 +90,32 @@ public sealed class SkinManager : Component, ISaveSection
     GameObject? HeroObjectOf(int id) =>
         (uint)id < (uint)SkinObjList.Length ? SkinObjList[id]?.GetComponent<IHeroLook>()?.Ps : null;
 
-    public string SaveKey => "skins";
-
-    public JsonNode SaveState()
-    {
-        var copies = new JsonArray();
-        foreach (int n in SkinAddList) copies.Add(n);
-        var worn = new JsonArray();
-        for (int i = 0; i < SkinObjList.Length; i++)
-            if (IsWorn(i)) worn.Add(i);
-        return new JsonObject { ["SkinAddList"] = copies, ["worn"] = worn };
-    }
-
     /// <summary>More copies of one skin than chests a player could ever open.</summary>
     public const int MaxCopies = 100_000_000;
 
-    public SaveShape Shape => new()
-    {
-        { "SkinAddList", SaveRule.List(SaveRule.Int(0, MaxCopies), Count) },
-        { "worn", SaveRule.List(SaveRule.Int(0, Count - 1), Count) },
-    };
+    // Skins are the player's for good, and so is which of them each hero wears.
+    void ISaved.DeclareSaved(SavedValues s) => s.Progress("skins")
+        .List("SkinAddList", SaveRule.List(SaveRule.Int(0, MaxCopies), Count), () => SkinAddList, ReadCopies, SaveScope.Kept)
+        .List("worn", SaveRule.List(SaveRule.Int(0, Count - 1), Count), Worn, ReadWorn, SaveScope.Kept);
 
-    public void LoadState(JsonNode state)
+    IReadOnlyList<int> Worn()
     {
-        if (state["SkinAddList"] is JsonArray copies)
-            for (int i = 0; i < copies.Count && i < SkinAddList.Count; i++)
-                if (copies[i] is JsonValue v && v.TryGetValue<int>(out int n)) SkinAddList[i] = Math.Max(0, n);
-        if (state["worn"] is not JsonArray worn) return;
-        foreach (var node in worn)
-            if (node is JsonValue v && v.TryGetValue<int>(out int id)) PutOn(id);
+        worn.Clear();
+        for (int i = 0; i < SkinObjList.Length; i++)
+            if (IsWorn(i)) worn.Add(i);
+        return worn;
+    }
+
+    readonly List<int> worn = new();
+
+    void ReadCopies(int[] copies)
+    {
+        for (int i = 0; i < copies.Length && i < SkinAddList.Count; i++) SkinAddList[i] = Math.Max(0, copies[i]);
+    }
+
+    void ReadWorn(int[] ids)
+    {
+        foreach (int id in ids) PutOn(id);
     }
 
     /// <summary>Shows the look of an owned skin and hides the other looks of the same hero.</summary>

@@ -57,7 +57,7 @@ public sealed class SaveKeeper : Component
 
     public static void Attach(Scene scene, SaveSettings? settings = null)
     {
-        SavedFields.CheckInDebugBuilds(scene);
+        SaveGame.CheckInDebugBuilds(scene);
         var go = new GameObject("SaveSystem");
         var keeper = go.AddComponent<SaveKeeper>();
         settings ??= new SaveSettings();
@@ -68,21 +68,11 @@ public sealed class SaveKeeper : Component
         scene.BeforeActivate += s => keeper.Load(s);
     }
 
-    internal static List<ISaveSection> Sections(Scene scene)
-    {
-        var list = new List<ISaveSection>();
-        foreach (var r in scene.Roots) r.GetComponentsInChildren(list, includeInactive: true);
-        // The sound service moves to the kept objects once it wakes; its levels are saved all the same.
-        if (scene.World.Persistent != scene)
-            foreach (var r in scene.World.Persistent.Roots) r.GetComponentsInChildren(list, includeInactive: true);
-        return list;
-    }
-
     void Load(Scene scene)
     {
         var store = scene.World.SaveStore;
         store.Inspect = SaveFile.Inspect;
-        outcome = SaveLoader.Load(scene, store, Sections(scene));
+        outcome = SaveLoader.Load(scene, store, SaveGame.Groups(scene));
         Holding = outcome.Newer;
         // Started from a backup (or anew) with no current save left: one is written as soon as every part has
         // started, so the next start finds it rather than the backup again.
@@ -182,7 +172,7 @@ public sealed class SaveKeeper : Component
     {
         var scene = gameObject.scene;
         if (scene == null) { problem = "no scene"; return null; }
-        return SaveGame.Write(scene, Sections(scene), World.Clock.Now.ToUniversalTime(), out problem);
+        return SaveGame.Write(SaveGame.Groups(scene), World.Clock.Now.ToUniversalTime(), out problem);
     }
 
     public bool WriteNow()
