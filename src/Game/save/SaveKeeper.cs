@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Text.Json.Nodes;
 using RuneLane.Engine;
 using RuneLane.Game.Services;
 
@@ -103,6 +104,33 @@ public sealed class SaveKeeper : Component
         }
         SaveSession.Of(World).NewerKeptAt = kept;
         World.LoadScene(gameObject.scene!.name);
+    }
+
+    /// <summary>
+    /// Starts the run afresh: every value of the run goes back to what a new game has, while what is kept and the
+    /// settings stay as they are. The progress before it is saved first and becomes the newest backup; the save
+    /// after it is written whole before the scene starts again from it, so a stop at any moment leaves the one or
+    /// the other and nothing between. Null when it is under way, else why nothing was changed.
+    /// </summary>
+    public string? StartRunAfresh()
+    {
+        var scene = gameObject.scene;
+        if (scene == null || IsDestroyed) return "the game is not running";
+        if (Holding) return "saving is held";
+        WriteNow();
+        Flush();
+        if (failing || LastWritten == null) return LastError ?? "the progress so far could not be saved";
+        var before = SaveFile.Open(LastWritten);
+        if (!before.Usable) return before.Detail;
+        var doc = before.Document!;
+        SaveGame.StartRunAfresh(doc, SaveGame.Groups(scene));
+        var after = SaveFile.Seal((JsonObject)doc["components"]!.DeepClone(), (JsonObject)doc["progress"]!.DeepClone(),
+            World.Clock.Now.ToUniversalTime());
+        var (ok, error) = WithStore(store => (store.TryWrite(after, out var e), e));
+        if (!ok) return error ?? "the fresh run could not be saved";
+        Hold();
+        World.LoadScene(scene.name);
+        return null;
     }
 
     /// <summary>Holds every write from now on (the scene is about to start again from another save).</summary>
