@@ -12,12 +12,14 @@ namespace RuneLane.Game.Save;
 public static class SaveGame
 {
     /// <summary>Every group of values the scene's components declare, in the order of the scene.</summary>
-    public static List<SavedGroup> Groups(Scene scene)
+    public static List<SavedGroup> Groups(Scene scene) => Groups(scene, withKeptObjects: true);
+
+    static List<SavedGroup> Groups(Scene scene, bool withKeptObjects)
     {
         var saved = new List<ISaved>();
         foreach (var r in scene.Roots) r.GetComponentsInChildren(saved, includeInactive: true);
         // The sound service moves to the kept objects once it wakes; its levels are saved all the same.
-        if (scene.World.Persistent != scene)
+        if (withKeptObjects && scene.World.Persistent != scene)
             foreach (var r in scene.World.Persistent.Roots) r.GetComponentsInChildren(saved, includeInactive: true);
         var groups = new List<SavedGroup>();
         foreach (var c in saved) groups.AddRange(SavedValues.Of(c).Groups);
@@ -121,7 +123,9 @@ public static class SaveGame
     [System.Diagnostics.Conditional("DEBUG")]
     public static void CheckInDebugBuilds(Scene scene)
     {
-        var problems = Problems(Groups(scene));
+        // Only the scene's own: on a start after the first, the kept sound service meets its new copy, which
+        // leaves as it wakes; until then both take the saved levels.
+        var problems = Problems(Groups(scene, withKeptObjects: false));
         if (problems.Count > 0) throw new InvalidOperationException(string.Join(Environment.NewLine, problems));
     }
 }
