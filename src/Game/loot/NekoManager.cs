@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
-using System.Text.Json.Nodes;
 using RuneLane.Engine;
 using RuneLane.Game.Services;
 

@@ -2,7 +2,6 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using System.Text;
-using System.Text.Json.Nodes;
 using RuneLane.Engine;
 using RuneLane.Game.Bonuses;
 using RuneLane.Game.Combat;

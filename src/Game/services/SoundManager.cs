@@ -1,4 +1,3 @@
-using System.Text.Json.Nodes;
 using RuneLane.Engine;
 
 namespace RuneLane.Game.Services;

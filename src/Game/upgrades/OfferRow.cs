@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Globalization;
-using System.Text.Json.Nodes;
 using RuneLane.Engine;
 using RuneLane.Game.Economy;
 using RuneLane.Game.Services;

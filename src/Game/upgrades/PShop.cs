@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text.Json.Nodes;
 using RuneLane.Engine;
 using RuneLane.Game.Combat;
 using RuneLane.Game.Economy;
