@@ -10,7 +10,8 @@ const string Usage =
     """
     usage: RuneLane.Bench [options]
       --party            every hero of the roster unlocked
-      --late             late game: stage 520, the whole party levelled, the lane tapped 15 times a second
+      --late             late game: played by the autoplayer to stage 520 (the party some 800 levels deep, its
+                         gates passed, rows and offers bought), the lane tapped 15 times a second
       --stage N          raise the battle to stage N first
       --levels N         buy N levels for every hero that has joined
       --save PATH        start from this save file (the other options apply on top of it)
@@ -75,7 +76,8 @@ if (writeSave != null) scenario.Now = DateTime.Now;
 var startWatch = Stopwatch.StartNew();
 using var h = scenario.Start(seed);
 int marked = pooled ? PoolCandidates.Mark(h.World) : 0;
-double startMs = startWatch.Elapsed.TotalMilliseconds;
+double startMs = startWatch.Elapsed.TotalMilliseconds - scenario.PlayedMs;
+int stageAtStart = h.Get<Battle>("BattleManager").stage;
 var lane = h.World.FindObjectOfType<TouchArea>(includeInactive: true);
 long frame = 0;
 
@@ -104,6 +106,8 @@ while (warmed < warmupMax && quiet < 2)
 }
 double warmSeconds = warm.Elapsed.TotalSeconds;
 
+var battle = h.Get<Battle>("BattleManager");
+int killsBefore = battle.Kill, stageBefore = battle.stage;
 using var sampler = profile ? new AllocationSampler() : null;
 if (sampler != null) sampler.Enabled = true;
 // Timed in blocks: the median block shrugs off a stall of the machine, which the total does not. Bytes are
@@ -141,7 +145,6 @@ var sorted = blockUs.OrderBy(x => x).ToList();
 long plainFrames = frames - savingFrames;
 double plainBytes = plainFrames > 0 ? (bytesAll - bytesSaving) / (double)plainFrames : 0;
 
-var battle = h.Get<Battle>("BattleManager");
 string I(FormattableString s) => s.ToString(CultureInfo.InvariantCulture);
 Console.WriteLine(I($"scenario: {scenario.Describe()}{(pooled ? $", {marked} templates pooled" : "")}"));
 Console.WriteLine(I($"scene ready in {startMs:F1} ms; warm-up {warmed} frames in {warmSeconds:F2} s, {System.Runtime.JitInfo.GetCompiledMethodCount()} methods compiled"));
@@ -151,6 +154,8 @@ Console.WriteLine(I($"allocated: {bytesAll / (double)frames:F1} B per frame in a
 Console.WriteLine(I($"collections: gen0 {GC.CollectionCount(0) - gcs0}, gen1 {GC.CollectionCount(1) - gcs1}, gen2 {GC.CollectionCount(2) - gcs2}"));
 var wallet = h.Get<Gold>("GoldManager");
 Console.WriteLine(I($"stage {battle.stage}, kills {battle.Kill}, gold {wallet.goldData:R} (earned {wallet.degold:R})"));
+// Whether the party still wins: a run whose heroes cannot kill measures a lane that stands still.
+Console.WriteLine(I($"in the measured frames: {battle.Kill - killsBefore} kills, stage {stageBefore} to {battle.stage} (at the start {stageAtStart})"));
 if (sampler != null)
 {
     Console.WriteLine("allocation samples by type:");

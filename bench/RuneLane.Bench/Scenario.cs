@@ -17,20 +17,37 @@ sealed class Scenario
     public int Stage;
     /// <summary>A tap on the lane every this many frames (0: none), for a screen full of floating gold.</summary>
     public int TapEvery;
+    /// <summary>
+    /// Plays the game with the harness's autoplayer until the battle reaches this stage (0: not at all), so that
+    /// the heroes, their gates, the rows and the offers stand as a player's would there.
+    /// </summary>
+    public int PlayToStage;
+    /// <summary>Game hours the autoplayer plays at most on its way to <see cref="PlayToStage"/>.</summary>
+    public const int MostHours = 14;
+
+    /// <summary>What the autoplayer left: game minutes played and the heroes' levels (empty when it did not play).</summary>
+    public string Played { get; private set; } = "";
+    /// <summary>Real time the autoplayer took, which is no part of the scene's start.</summary>
+    public double PlayedMs { get; private set; }
 
     public string Describe()
     {
         var parts = new List<string>();
         if (SavePath != null) parts.Add($"from {Path.GetFileName(SavePath)}");
-        parts.Add(Party ? "all seven heroes" : "first hero");
+        if (PlayToStage > 0) parts.Add($"played to stage {PlayToStage} by the autoplayer{Played}");
+        else parts.Add(Party ? "all seven heroes" : "first hero");
         if (Levels > 0) parts.Add($"{Levels} levels each");
         if (Stage > 0) parts.Add($"stage {Stage}");
         if (TapEvery > 0) parts.Add($"a tap every {TapEvery} frames");
         return string.Join(", ", parts);
     }
 
-    /// <summary>Stage 500+, the whole party levelled, the lane tapped several times a second.</summary>
-    public static Scenario Late() => new() { Party = true, Levels = 60, Stage = 520, TapEvery = 4 };
+    /// <summary>
+    /// A late game a player reaches in some seven hours: stage 520, played there by the autoplayer, so the whole
+    /// party stands some 800 levels deep with its gates passed and the rows and offers bought along the way, and
+    /// kills go on; the lane tapped 15 times a second.
+    /// </summary>
+    public static Scenario Late() => new() { PlayToStage = 520, TapEvery = 4 };
 
     /// <summary>
     /// The game's clock at the start, when not the harness's fixed day: a save written for the window is made
@@ -46,6 +63,7 @@ sealed class Scenario
         var h = PlayHarness.Start(options);
         h.Frames(1);
         var gold = h.Get<Gold>("GoldManager");
+        if (PlayToStage > 0) PlayTo(h);
         if (Party)
             for (int id = 1; id < 7; id++)
             {
@@ -74,6 +92,21 @@ sealed class Scenario
         while (Stage > 0 && battle.stage < Stage) battle.setStage();
         h.Frames(2);
         return h;
+    }
+
+    void PlayTo(PlayHarness h)
+    {
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        var battle = h.Get<Battle>("BattleManager");
+        double minutes = 0;
+        while (battle.stage < PlayToStage && minutes < MostHours * 60)
+        {
+            h.AutoPlay(60);
+            minutes++;
+        }
+        var levels = h.World.FindObjectsOfType<PShop>(includeInactive: true).OrderBy(p => p.id).Select(p => p.Level.ToString(CultureInfo.InvariantCulture));
+        PlayedMs = watch.Elapsed.TotalMilliseconds;
+        Played = $" ({minutes:F0} game minutes in {PlayedMs / 1000:F1} s; reached {battle.stage}; hero levels {string.Join(" ", levels)})";
     }
 
     /// <summary>One frame of the scenario's own doings (the taps), before the frame itself.</summary>

@@ -3,6 +3,7 @@ using RuneLane.Desktop.Hosting;
 using RuneLane.Desktop.Text;
 using RuneLane.Engine;
 using RuneLane.Game;
+using RuneLane.Game.Content;
 using RuneLane.Game.Save;
 
 namespace RuneLane.Desktop;
@@ -22,10 +23,19 @@ public static class GameLauncher
     /// <summary>The environment setting that holds the staff's coupon code.</summary>
     public const string StaffPassSetting = "RUNELANE_STAFF_PASS";
 
+    /// <summary>What stands for the usual save place where there is none.</summary>
+    public static string NoSaveFolder => SavePlaces.Missing(SavePlaces.Current);
+
     public static int Run(DesktopHost host, HostOptions options, Action<string> say)
     {
+        var path = options.SavePath ?? SavePlaces.DefaultPath(SavePlaces.Current);
+        if (path == null)
+        {
+            say(SavePlaces.NoFolderMessage(SavePlaces.Current));
+            return 2;
+        }
         ISaveStore store;
-        try { store = new FileSaveStore(options.SavePath ?? FileSaveStore.DefaultPath()); }
+        try { store = new FileSaveStore(path); }
         catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException or System.Security.SecurityException)
         {
             say($"RuneLane: --save cannot be used: {e.Message}. Try --help.");
@@ -49,8 +59,22 @@ public static class GameLauncher
         finally { sound.TrySetResult(false); }
     }
 
+    /// <summary>
+    /// The staff's code from its setting, checked at start by the rules the shipped codes keep. A code the coupon
+    /// field could never take is said once (without its text, a secret) and left out, as without the setting.
+    /// </summary>
+    public static string? StaffPass(string? setting, Action<string> say)
+    {
+        var pass = setting?.Trim();
+        if (string.IsNullOrEmpty(pass)) return null;
+        if (CodeTable.SettingProblem(pass) is not { } why) return pass;
+        say($"RuneLane: {StaffPassSetting} is left out, as the coupon field could never take it: {why}.");
+        return null;
+    }
+
     static int Run(DesktopHost host, HostOptions options, ISaveStore store, Action<string> say)
     {
+        var staffPass = StaffPass(Environment.GetEnvironmentVariable(StaffPassSetting), say);
         return host.Run((w, h) =>
         {
             var app = GameApp.Start(new GameOptions
@@ -62,7 +86,7 @@ public static class GameLauncher
                 PaintAhead = true,
                 // A benchmark measures play, not the consent panel or the tutorial waiting for a press.
                 SkipTutorial = options.BenchSeconds != null,
-                StaffPass = Environment.GetEnvironmentVariable(StaffPassSetting),
+                StaffPass = staffPass,
                 Ads = new HouseAdService(),
                 Clipboard = new RaylibClipboard(),
                 SaveInterval = SaveKeeper.IntervalFrom(Environment.GetEnvironmentVariable(SaveKeeper.IntervalSetting)),

@@ -29,7 +29,7 @@ public class BossMarkTests
 
     [Theory]
     [MemberData(nameof(EveryLook))]
-    public void In_every_zone_the_boss_wears_a_crown_on_its_head_an_aura_behind_and_a_tag_over_the_damage_numbers(int look)
+    public void In_every_zone_the_boss_wears_a_crown_on_its_head_an_aura_behind_and_a_tag_under_its_bar_that_no_damage_number_meets(int look)
     {
         var (h, boss) = BossIn(look);
         using var _ = h;
@@ -46,14 +46,24 @@ public class BossMarkTests
         Assert.True(crown.sortingOrder > body.sortingOrder && aura.sortingOrder < body.sortingOrder);
         Assert.True(aura.color.a > 0.5f);
 
-        // The tag: over the crown, inside the lane, and drawn above every damage number, its back too.
-        var tagY = tag.transform.position.Y;
-        Assert.True(tagY > crown.transform.position.Y + 0.2f, $"tag at {tagY}, crown at {crown.transform.position.Y}");
-        Assert.True(tagY + 0.17f <= PlayLayout.LaneTop / 192f, $"tag at {tagY} reaches under the top bar");
-        var damage = h.World.Templates.Roots.Single(r => r.name == "DamageText").GetComponent<Text>()!;
+        // The tag: under the hit-point bar, inside the lane, its back drawn whole.
+        var back = SceneSearch.FindIn(tag, "TagBack")!.GetComponent<SpriteRenderer>()!;
+        var tagBox = WorldBox.Around(back.transform.position, back.drawSize!.Value * back.transform.lossyScale.X);
+        var bar = WorldBox.Of(h.Get<Battle>("BattleManager").hpBarList[0].transform);
+        Assert.True(tagBox.Top <= bar.Bottom, $"tag at {tagBox}, bar at {bar}");
+        Assert.True(tagBox.Bottom >= PlayLayout.LaneBottom / 192f, $"tag at {tagBox} leaves the lane");
         Assert.Equal("BOSS", tag.GetComponent<Text>()!.text);
-        Assert.True(tag.GetComponent<Text>()!.sortingOrder > damage.sortingOrder);
-        Assert.True(SceneSearch.FindIn(tag, "TagBack")!.GetComponent<SpriteRenderer>()!.sortingOrder > damage.sortingOrder);
+
+        // Hit after hit, every number rises from the head and never covers the tag.
+        boss.GetComponent<Enemy>()!.Hp = 1e300;
+        for (int frame = 0; frame < 60; frame++)
+        {
+            boss.GetComponent<Enemy>()!.Hit(1e6 * (frame + 1), false);
+            h.Frames(1);
+            tagBox = WorldBox.Around(back.transform.position, back.drawSize!.Value * back.transform.lossyScale.X);
+            foreach (var n in h.World.FindObjectsOfType<DamageText>())
+                Assert.False(n.Box().Overlaps(tagBox), $"frame {frame}: '{n.text!.text}' at {n.Box()} meets the tag at {tagBox}");
+        }
     }
 
     [Fact]

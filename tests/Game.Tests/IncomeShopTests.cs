@@ -14,7 +14,7 @@ public class IncomeShopTests
     static double Stored(Gold gold, IncomeShop row) => row is KillGoldShop ? gold.killGoldDt[row.id] : gold.pergold[row.id];
 
     [Theory]
-    [InlineData("TapRow1", "??? / k", " / K")]
+    [InlineData("TapRow1", "??? / K", " / K")]
     [InlineData("IncomeRow7", "??? / S", " / S")]
     public void A_first_purchase_reveals_the_next_row_and_the_wallet_keeps_the_raw_income(string name, string unknown, string unit)
     {
@@ -90,6 +90,24 @@ public class IncomeShopTests
         h.Frames(1);
         Assert.Equal(next, row.maxProgress);
         Assert.True(row.Gated);
+    }
+
+    [Fact]
+    public void A_row_and_a_hero_place_their_tiers_by_the_balance_table()
+    {
+        var (h, _) = Play(0);
+        using var _h = h;
+        var income = Row(h, "TapRow1");
+        var hero = h.World.FindObjectsOfType<PShop>(includeInactive: true).Single(p => p.id == 0);
+        var steps = new[] { new Band(30, 7), new Band(BalanceTable.TopLevel, 40) };
+        income.Tuning = income.Tuning with { TierSteps = steps };
+        hero.Tuning = hero.Tuning with { TierSteps = steps };
+        (income.Level, income.maxProgress, hero.Level, hero.maxProgress) = (30, 30, 30, 30);
+        h.Frames(1);
+        // The hero's row works only while its page is shown.
+        h.Open(PlayScene.HeroTab);
+        Assert.Equal((37f, 37f), (income.maxProgress, hero.maxProgress));
+        Assert.True(income.Gated && hero.Gated);
     }
 
     static (IncomeShop row, E_UpGrade booster) AtGate(PlayHarness h, string name)

@@ -24,7 +24,9 @@ public class QuestPacingTests(ITestOutputHelper output)
 
         // Opening the chests the first quests pay finishes the chest, item and skin quests early as well.
         Assert.InRange(at10, 12, 26);
-        Assert.InRange(at60, 28, 46);
+        // Chests opened ten at once count for the chest quests and the income quests read the income as paid, so the
+        // first hour finishes a couple more than when neither did.
+        Assert.InRange(at60, 28, 50);
         Assert.InRange(player.QuestsCollected, at60 - 3, at60);
         // Every panel still has goals after the first hour.
         for (int category = 0; category < 3; category++)

@@ -43,7 +43,7 @@ public class SceneFlowTests
     }
 
     [Fact]
-    public void The_start_prompt_stands_on_a_dark_plate_that_comes_and_goes_with_it_on_the_title_s_own_timing()
+    public void The_start_prompt_rises_with_its_plate_then_blinks_on_a_whole_plate_that_nothing_shows_through()
     {
         SoundManager.instance = null;
         using var app = GameApp.Start(new GameOptions { Clock = new FakeClock(new DateTime(2026, 1, 1)) });
@@ -51,13 +51,16 @@ public class SceneFlowTests
         var text = w.Find<Text>("StartText")!;
         var plate = w.Find<Image>("StartPlate")!;
         float shown = 0, hidden = 1;
+        bool risen = false;
         for (int frame = 0; frame < 60 * 9; frame++)
         {
             app.Tick(1 / 60f);
-            Assert.Equal(text.color.a * 0.9f, plate.color.a, 3);
+            risen |= text.color.a >= 0.999f;
+            // Before the words first show the plate comes with them; once they have, it stays whole under their blinking.
+            Assert.Equal(risen ? 1f : text.color.a, plate.color.a, 3);
             if (frame > 60 * 5) { shown = Math.Max(shown, text.color.a); hidden = Math.Min(hidden, text.color.a); }
         }
-        // It still blinks, fully on and fully off.
+        // It still blinks on the title's own timing, fully on and fully off.
         Assert.Equal((1f, 0f), (shown, hidden));
         // Light words on a dark ground.
         Assert.True(Luma(text.color) - Luma(plate.color) > 0.7f);

@@ -269,4 +269,40 @@ public class SkinTests
         Assert.False(skins.SkinObjList[7]!.activeSelf);
         Assert.False(skins.SkinObjList[12]!.activeSelf);
     }
+
+    /// <summary>The portrait on a hero's row, as the hero page shows it once opened; the skin page is opened again after.</summary>
+    static Sprite? RowPortrait(PlayHarness h, int hero)
+    {
+        h.Click("Tab" + PlayScene.HeroTab);
+        h.Frames(1);
+        var shown = SceneSearch.FindIn(h.Get<PShop>(hero.ToString()).gameObject, "Portrait")!.GetComponent<Image>()!.sprite;
+        h.Click("Tab" + PlayScene.SkinTab);
+        return shown;
+    }
+
+    [Fact]
+    public void A_heros_row_shows_the_look_it_wears_as_soon_as_it_is_put_on_and_after_a_restart()
+    {
+        var art = GameArt.Default;
+        byte[] save;
+        {
+            var (h, skins) = SkinPage();
+            using var _ = h;
+            Assert.Same(art.Hero(0).Portrait, RowPortrait(h, 0));
+            Copies(skins, 7, 1);
+            h.Click("Skin7");
+            h.Frames(1);
+            Assert.Same(art.Alternate("samurai")!.Portrait, RowPortrait(h, 0));
+            // Another hero's row keeps its own.
+            Assert.Same(art.Hero(1).Portrait, RowPortrait(h, 1));
+            h.Click("Skin0");
+            h.Frames(1);
+            Assert.Same(art.Hero(0).Portrait, RowPortrait(h, 0));
+            h.Click("Skin7");
+            save = h.Quit();
+        }
+        using var again = PlayHarness.Start(new PlayOptions { Save = save });
+        again.Frames(2);
+        Assert.Same(art.Alternate("samurai")!.Portrait, RowPortrait(again, 0));
+    }
 }

@@ -100,7 +100,7 @@ public class TimeAwayTests
         Assert.True(h.On("TimeAwayPanel"));
         Assert.False(h.Shown("DailyRewardPanel"));
         Assert.Equal(shown, h.TextOf("AwayTimeText"));
-        Assert.Equal(" 골드 : <color=cyan>" + Gold.GoldTostring(paid) + "  +</color>", h.TextOf("AwayGoldText"));
+        Assert.Equal(" 골드 : <color=cyan>+" + Gold.GoldTostring(paid) + "</color>", h.TextOf("AwayGoldText"));
         Assert.Equal($"Stage : {stage} -> <color=cyan>{stage + stages}</color>", h.TextOf("AwayStageText"));
         Assert.Equal(ring, h.Get<Image>("AwayProgress").fillAmount, 5);
         Assert.Equal(1, h.Daily().DeReward);

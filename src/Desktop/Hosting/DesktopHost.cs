@@ -34,6 +34,8 @@ public sealed class DesktopHost
     {
         using var sigInt = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnSignal);
         using var sigTerm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnSignal);
+        // A closed terminal hangs up on the game it started: that is a quit too, and saves like one.
+        using var sigHup = PosixSignalRegistration.Create(PosixSignal.SIGHUP, OnSignal);
 
         if (DisplayProbe.WhyNoWindow(out var probe) is { } why)
         {
@@ -42,7 +44,9 @@ public sealed class DesktopHost
         }
         // The font is found and its first glyphs rasterised while the window opens, and the sound device (which
         // needs no window) is looked for meanwhile too.
-        var fontReady = GlyphFont.Prepare(options.FontPath, ContentCodepoints.Ascii(), FontBaseSize, say);
+        var seeds = seedCodepoints.ToArray();
+        // Every font is checked for whole glyphs of all the characters the game is known to draw before raylib reads it.
+        var fontReady = GlyphFont.Prepare(options.FontPath, ContentCodepoints.Ascii(), ContentCodepoints.Basic().Concat(seeds), FontBaseSize, say);
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         var audioReady = Task.Run(() =>
         {
@@ -71,7 +75,7 @@ public sealed class DesktopHost
         Raylib.SetTargetFPS(0);
 
         var font = GlyphFont.Load(fontReady.GetAwaiter().GetResult(), say);
-        font.Prefetch(ContentCodepoints.Basic().Concat(seedCodepoints));
+        font.Prefetch(ContentCodepoints.Basic().Concat(seeds));
         var audio = audioReady.GetAwaiter().GetResult();
         var renderer = new Renderer(font);
         renderer.Textures.PaintFailed += (s, e) => say($"RuneLane: picture '{s.name}' could not be painted: {e.Message}");

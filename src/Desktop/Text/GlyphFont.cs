@@ -113,17 +113,20 @@ public sealed unsafe class GlyphFont : IGlyphMetrics, IDisposable
 
     /// <summary>
     /// Finds the font (the command line's, the environment's, fontconfig's, the usual places) and rasterises
-    /// the first characters; null when none loads. Needs no window, so it runs while the window opens.
+    /// the first characters; null when none loads. <paramref name="drawn"/> are all the characters known to be
+    /// drawn: a font must hold each of their glyphs whole to be chosen. Needs no window, so it runs while the
+    /// window opens.
     /// </summary>
-    public static Task<Prepared?> Prepare(string? fontPath, IEnumerable<int> first, int baseSize, Action<string> say) => Task.Run(() =>
+    public static Task<Prepared?> Prepare(string? fontPath, IEnumerable<int> first, IEnumerable<int> drawn, int baseSize, Action<string> say) => Task.Run(() =>
     {
-        var finder = new FontFinder();
+        var chars = new SortedSet<int>(drawn.Concat(first)).ToArray();
+        var finder = new FontFinder(chars);
         var candidates = finder.Candidates(fontPath);
         foreach (var w in finder.Warnings) say(w);
         var cps = new SortedSet<int>(first).ToArray();
         foreach (var c in candidates)
         {
-            var data = FontFile.Open(c.Path, out var why);
+            var data = FontFile.Open(c.Path, chars, out var why);
             if (data == null)
             {
                 say($"RuneLane: cannot read font '{c.Path}': {why}");
@@ -368,9 +371,10 @@ public sealed unsafe class GlyphFont : IGlyphMetrics, IDisposable
         job = Task.Run(() =>
         {
             var b = new Batch { Glyphs = known, FirstNew = count, Count = count, Version = version };
-            var g = Rasterise(data, size, cps);
+            var safe = data.Drawable(cps, out _);
+            var g = Rasterise(data, size, safe);
             if (g == null) return b;
-            for (int i = 0; i < cps.Length; i++)
+            for (int i = 0; i < safe.Length; i++)
             {
                 if (have.Add(g[i].Value)) known[b.Count++] = g[i];
                 else Raylib.UnloadImage(g[i].Image);
@@ -431,6 +435,9 @@ public sealed unsafe class GlyphFont : IGlyphMetrics, IDisposable
                 Array.Sort(cps);
                 pending.ExceptWith(urgent);
                 urgent.Clear();
+                cps = fileData.Drawable(cps, out var refused);
+                // Refused ones are not asked for again: they stay gaps.
+                loaded.UnionWith(refused);
                 Append(Rasterise(fileData, BaseSize, cps), cps.Length);
                 changed = true;
             }

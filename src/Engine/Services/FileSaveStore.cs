@@ -35,12 +35,22 @@ public sealed class FileSaveStore : ISaveStore
     public string Describe => Path;
     public Func<byte[], SaveFileState>? Inspect { get; set; }
 
-    /// <summary>The usual place: the user's data folder.</summary>
-    public static string DefaultPath()
+    /// <summary>
+    /// The usual place: $XDG_DATA_HOME/RuneLane/save.json, or $HOME/.local/share/RuneLane/save.json. An empty or
+    /// relative XDG_DATA_HOME counts as unset, as the XDG rules say. Null when there is no such folder to use (HOME
+    /// names no existing folder, or a relative one): a save beside wherever the game was started would be a new
+    /// game at the next start from elsewhere.
+    /// </summary>
+    public static string? DefaultPath(Func<string, string?>? getEnv = null)
     {
-        var home = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        if (string.IsNullOrEmpty(home)) home = System.IO.Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
-        return System.IO.Path.Combine(home, "RuneLane", "save.json");
+        getEnv ??= Environment.GetEnvironmentVariable;
+        var data = getEnv("XDG_DATA_HOME");
+        if (!string.IsNullOrEmpty(data) && System.IO.Path.IsPathFullyQualified(data)) return System.IO.Path.Combine(data, "RuneLane", "save.json");
+        var home = getEnv("HOME");
+        // Without HOME the runtime asks the system's user database.
+        if (string.IsNullOrEmpty(home)) home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile, Environment.SpecialFolderOption.DoNotVerify);
+        if (string.IsNullOrEmpty(home) || !System.IO.Path.IsPathFullyQualified(home) || !Directory.Exists(home)) return null;
+        return System.IO.Path.Combine(home, ".local", "share", "RuneLane", "save.json");
     }
 
     public string BackupPath(string slot) => Path + "." + slot;

@@ -5,8 +5,9 @@ namespace RuneLane.Game.Combat;
 
 /// <summary>
 /// What sets a boss apart in every zone, whatever the look it draws: a pulsing aura behind it, a crown on its head
-/// and a name tag above the crown, drawn over the damage numbers so they never hide it. The crown and tag are placed
-/// on the top of the picture actually painted, so a squat slime and a tall knight both wear them on their heads.
+/// and a name tag under its feet, below its hit-point bar. The damage numbers rise from its head, so the tag there
+/// never covers one, and the crown is placed on the top of the picture actually painted, so a squat slime and a
+/// tall knight both wear it on their heads.
 /// </summary>
 public sealed class BossMark : Component
 {
@@ -15,10 +16,8 @@ public sealed class BossMark : Component
     public SpriteRenderer? aura;
     public Transform? crown;
     public Transform? tag;
-    /// <summary>Gap between the crown's foot and the tag's middle, in the enemy's units.</summary>
-    public float tagAbove = 0.42f;
-    /// <summary>The highest world y the tag's middle may take, so a tall boss's tag stays under the top bar.</summary>
-    public float ceiling = float.MaxValue;
+    /// <summary>How far under the boss's feet the tag's middle goes, in world units: just under the hit-point bar.</summary>
+    public float tagBelow = 0.78f;
 
     Sprite? placedFor;
     float clock;
@@ -38,9 +37,8 @@ public sealed class BossMark : Component
         float top = PaintedTop(look);
         if (crown != null) crown.localPosition = new Vector3(crown.localPosition.X, top - 0.04f, 0);
         if (tag == null) return;
-        tag.localPosition = new Vector3(tag.localPosition.X, top + tagAbove, 0);
         var at = tag.position;
-        if (at.Y > ceiling) tag.position = new Vector3(at.X, ceiling, at.Z);
+        tag.position = new Vector3(at.X, transform.position.Y - tagBelow, at.Z);
     }
 
     /// <summary>

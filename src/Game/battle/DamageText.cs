@@ -14,5 +14,7 @@ public sealed class DamageText : FloatingText
     {
         DMG += damage;
         ShowCaption();
+        // A longer sum is wider: it may now reach a button it cleared.
+        KeepClear();
     }
 }

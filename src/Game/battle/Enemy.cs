@@ -100,6 +100,8 @@ public sealed class Enemy : Component
     /// <summary>How much higher the numbers of every other enemy in the wave start, so neighbours' numbers do not overlap.</summary>
     public const float RowLift = 0.36f;
     YoungText<DamageText> lastNumber;
+    // This enemy's numbers up now, kept apart: its own, made when first needed (a copy of the template makes its own).
+    [NotCopied] TextStack? numbers;
 
     /// <summary>Shows a floating damage number at the head of the enemy.</summary>
     public void TakeDMG(double damage)
@@ -118,6 +120,16 @@ public sealed class Enemy : Component
         var text = number.GetComponent<DamageText>();
         if (text == null) return;
         text.DMG = damage;
+        // Inside the lane, and not rising behind the buttons that lie over it.
+        text.KeepClear();
+        // Over the last number, which it pushes up; with no room left for that under the top bar, the hit joins the last.
+        numbers ??= new TextStack { room = text.room };
+        if (!numbers.Place(text) && numbers.Youngest is DamageText newest)
+        {
+            Destroy(number);
+            newest.Add(damage);
+            return;
+        }
         lastNumber.Started(text, Time.time);
     }
 
@@ -147,16 +159,11 @@ public sealed class Enemy : Component
         var e = (Enemy)c;
         e.gold = e.Find<Gold>("GoldManager");
         int r = e.Rng.Range(1, 9);
-        if (e.gold != null)
-        {
-            float itemGold = e.itemManager != null ? e.itemManager.ItemGold : 1f;
-            e.gold.GoldAdd(KillGold(e.gold.DeathGold, r, itemGold, e.gold.BuffGold), GoldSource.Kill);
-        }
+        if (e.gold != null) e.gold.GoldAdd(KillGold(e.gold.DeathGold, r, e.gold.Boost), GoldSource.Kill);
         if (e.SmokeFX != null) e.Instantiate(e.SmokeFX, e.transform.position, Vector3.Zero);
         e.battle?.DestroyScript(e.id);
     };
 
-    /// <summary>Kill gold for the draw r (1 to 8): between 1.125 and 2 times the base, then the two multipliers.</summary>
-    public static double KillGold(double deathGold, int r, float itemGold, float buffGold)
-        => (deathGold + deathGold / r) * itemGold * buffGold;
+    /// <summary>Kill gold for the draw r (1 to 8): between 1.125 and 2 times the base, then the items' bonus and the buff.</summary>
+    public static double KillGold(double deathGold, int r, GoldBoost boost) => boost.ItemsThenBuff(deathGold + deathGold / r);
 }

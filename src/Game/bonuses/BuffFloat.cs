@@ -6,7 +6,7 @@ namespace RuneLane.Game.Bonuses;
 /// <summary>A buff's effect over a hero: it bobs gently where it was put, so a running buff is seen at a glance.</summary>
 public sealed class BuffFloat : Component
 {
-    public float height = 0.08f;
+    public float height = 0.03f;
     public float period = 1.6f;
     Vector3 home;
     float phase;

@@ -186,7 +186,8 @@ public sealed class DailyCehckManager : Component, ISaved
         g = (gold != null ? gold.IncomePerSecond : 0) * time / 12;
         gold?.GoldAdd3(g, GoldSource.TimeAway);
         canDouble = true;
-        if (GoldText != null) GoldText.text = " 골드 : <color=cyan>" + Gold.GoldTostring(g) + "  +</color>";
+        // The sign goes before the amount it belongs to: at the end of the line it dangled with nothing after it.
+        if (GoldText != null) GoldText.text = " 골드 : <color=cyan>+" + Gold.GoldTostring(g) + "</color>";
         if (StageText != null)
             StageText.text = "Stage : " + oldStage.ToString(CultureInfo.InvariantCulture) + " -> "
                 + string.Format(CultureInfo.InvariantCulture, "<color=cyan>{0}</color>", battle != null ? battle.stage : oldStage);

@@ -80,9 +80,27 @@ public sealed record CodeTable(string tuto, IReadOnlyList<CodeRow> Codes)
         foreach (char c in code)
         {
             if (c is >= 'a' and <= 'z') Fail($"{at}: \"{code}\" has the small letter '{c}', which the field types as a capital");
-            if (c <= ' ' || c == '\u007f' || char.IsWhiteSpace(c) || char.IsControl(c) || char.IsSurrogate(c))
-                Fail($"{at}: \"{code}\" has a character that cannot be typed (U+{(int)c:X4})");
+            if (CannotBeTyped(c)) Fail($"{at}: \"{code}\" has a character that cannot be typed (U+{(int)c:X4})");
         }
+    }
+
+    /// <summary>Spaces and control characters end or break the field's text; a character outside the basic plane never gets past its filter.</summary>
+    static bool CannotBeTyped(char c) => c <= ' ' || c == '\u007f' || char.IsWhiteSpace(c) || char.IsControl(c) || char.IsSurrogate(c);
+
+    /// <summary>
+    /// Why the text a setting gives a code could never be entered, by the rules the listed codes keep, in words that
+    /// do not repeat the text (it is a secret); null when the field can take it.
+    /// </summary>
+    public static string? SettingProblem(string code)
+    {
+        if (code.Length == 0 || code.Length > MaxLength) return $"it has {code.Length} characters; the coupon field takes 1 to {MaxLength}";
+        foreach (char c in code)
+        {
+            if (c is >= 'a' and <= 'z') return "it has a small letter, which the coupon field types as a capital";
+            if (CannotBeTyped(c)) return "it has a character the coupon field cannot take (a space, a control character, or one beyond the basic plane such as an emoji)";
+        }
+        if (Load().Codes.Any(r => r.code == code)) return "it is the text of a code the game already has, which is always found first";
+        return null;
     }
 
     static void CheckReward(string at, RewardRun? r)
@@ -99,7 +117,7 @@ public sealed record CodeTable(string tuto, IReadOnlyList<CodeRow> Codes)
                 if (r.last != null) Fail($"{at}: chests are paid once; \"last\" is for item and skin numbers");
                 break;
             case "Item": CheckNumbers(at, r, "item", ItemTable.Count); break;
-            case "Skin": CheckNumbers(at, r, "skin", GameContent.SkinCount); break;
+            case "Skin": CheckNumbers(at, r, "skin", GameContent.Load().SkinCount); break;
             default: Fail($"{at}: kind \"{r.kind}\" is none of {string.Join(", ", Kinds)}"); break;
         }
     }

@@ -16,6 +16,46 @@ public abstract class FloatingText : Component
     public float alphaSpeed;
     public Text? text;
     public Color alpha;
+    /// <summary>Where in the lane the text may be; none for a text outside the lane (the wallet's).</summary>
+    public TextRoom? room;
+
+    /// <summary>A character's width and a line's height, in font sizes: the caption's digits, letters and signs.</summary>
+    public const float CharWidth = 0.56f, LineHeight = 1.15f;
+
+    float age;
+    // Counts the ends of this object's lives: a pooled copy handed out again is a new text to whoever held the old one.
+    [NotCopied] int lives;
+
+    /// <summary>How many times this object has gone; see <see cref="TextStack"/>.</summary>
+    public int Lives => lives;
+
+    /// <summary>How far the text still rises before it goes, in world units.</summary>
+    public float RiseLeft => Math.Max(0, moveSpeed) * Math.Max(0, Lifetime - age);
+
+    /// <summary>The room the caption takes on screen, in world units: its characters' width (no wider than its box) and a line.</summary>
+    public Vector2 Size()
+    {
+        float font = text != null ? text.fontSize : 0;
+        var t = text != null ? text.transform : transform;
+        var scale = t.lossyScale;
+        Span<char> caption = stackalloc char[MoneyText.MaxLength + 8];
+        float w = Caption(caption) * font * CharWidth;
+        if (t.sizeDelta.X > 0) w = Math.Min(w, t.sizeDelta.X);
+        return new Vector2(w * scale.X, font * LineHeight * scale.Y);
+    }
+
+    /// <summary>Where the caption is now.</summary>
+    public WorldBox Box() => WorldBox.Around(transform.position, Size());
+
+    /// <summary>Moves the text where its room says it stays in the lane and clear of the controls for the rest of its rise.</summary>
+    public void KeepClear()
+    {
+        if (room == null) return;
+        var at = room.Fit(transform.position, Size(), RiseLeft);
+        if (at != transform.position) transform.position = at;
+    }
+
+    public override void OnDestroy() => lives++;
 
     /// <summary>Writes what the text reads into <paramref name="into"/> (room for an amount and a sign); returns its length.</summary>
     protected abstract int Caption(Span<char> into);
@@ -51,6 +91,7 @@ public abstract class FloatingText : Component
     public override void Update()
     {
         float dt = Time.deltaTime;
+        age += dt;
         transform.Translate(new Vector3(0, moveSpeed * dt, 0));
         alpha.a = Blend.Lerp(alpha.a, 0, dt * alphaSpeed);
         if (text != null) text.color = new Color(alpha.r, alpha.g, alpha.b, alpha.a);

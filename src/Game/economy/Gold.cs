@@ -87,8 +87,9 @@ public sealed class Gold : Component, ISaved
         if (check) perGoldDelay();
         perGoldAll = Sum(pergold);
         pergoldChest = perGoldAll;
+        var boost = new GoldBoost(BuffGold, itemGold);
         bool perChanged = perBase.Set(perGoldAll);
-        perChanged |= perExtra.Set(Paid(perGoldAll, BuffGold, itemGold) - perGoldAll);
+        perChanged |= perExtra.Set(boost.Apply(perGoldAll) - perGoldAll);
         if (perChanged && subPerGoldText != null) ShowIncome(subPerGoldText, "Per / ", perBase, perExtra);
 
         for (int i = 0; i <= id && i < panel.Length; i++)
@@ -99,7 +100,7 @@ public sealed class Gold : Component, ISaved
 
         killGold = Sum(killGoldDt);
         bool killChanged = killBase.Set(killGold);
-        killChanged |= killExtra.Set(Paid(killGold, BuffGold, itemGold) - killGold);
+        killChanged |= killExtra.Set(boost.Apply(killGold) - killGold);
         if (killChanged && subKillGoldText != null) ShowIncome(subKillGoldText, "Touch / ", killBase, killExtra);
 
         balance.Show(shown, GoldDisplayer);
@@ -122,10 +123,10 @@ public sealed class Gold : Component, ISaved
     /// Everything that pays "so many seconds of income" (chests, time away) and the income quests read this, so they
     /// follow what the player is really paid rather than the rows' bare figures.
     /// </summary>
-    public double IncomePerSecond => Paid(Sum(pergold), 1f, TableItemGold);
+    public double IncomePerSecond => Boost.WithoutBuff.Apply(Sum(pergold));
 
-    /// <summary>An income with the gold buff and the items' bonus on it, applied left to right.</summary>
-    static double Paid(double income, float buff, float itemGold) => income * buff * (double)itemGold;
+    /// <summary>The gold buff and the items' gold bonus of this moment, which every boosted amount is worked out with.</summary>
+    public GoldBoost Boost => new(BuffGold, TableItemGold);
 
     static double Sum(double[] values)
     {
@@ -148,7 +149,7 @@ public sealed class Gold : Component, ISaved
     {
         var g = (Gold)c;
         g.a += Sum(g.pergold);
-        g.GoldAdd(Paid(g.a, g.BuffGold, g.TableItemGold), GoldSource.PerSecond);
+        g.GoldAdd(g.Boost.Apply(g.a), GoldSource.PerSecond);
         g.a = 0;
         g.check = true;
     };
@@ -214,24 +215,42 @@ public sealed class Gold : Component, ISaved
 
     /// <summary>How young the last rising amount must be for a payment to join it instead of rising on its own.</summary>
     public const float JoinSeconds = 0.2f;
-    YoungText<SubGoldText> lastFloating;
+    /// <summary>Where the charges rise, under the gains' lane; the gains rise from <see cref="ddtransform"/>.</summary>
+    public GameObject? costSpot;
+    /// <summary>
+    /// The gains' and the charges' lanes: each keeps its amounts apart, under its own ceiling, so a payment and a
+    /// charge never print over each other and a burst of payments reads one amount over the other.
+    /// </summary>
+    public readonly TextStack gains = new(), costs = new();
+    YoungText<SubGoldText> lastGain, lastCost;
 
     void ShowFloating(double amount, string sign, Color colour)
     {
         if (SubGoldText == null || ddtransform == null) return;
+        bool gain = sign == "+";
+        ref var young = ref gain ? ref lastGain : ref lastCost;
+        var lane = gain ? gains : costs;
         // Kills come a few frames apart, or a whole wave at once: a payment joins the last amount of its sign.
-        if (lastFloating.Within(Time.time, JoinSeconds) is { } last && last.a == sign)
+        if (young.Within(Time.time, JoinSeconds) is { } last)
         {
             last.Add(amount);
             return;
         }
         var anchor = ddtransform.transform;
-        var copy = Instantiate(SubGoldText, anchor.position, default, anchor);
+        var spot = !gain && costSpot != null ? costSpot.transform : anchor;
+        var copy = Instantiate(SubGoldText, spot.position, default, anchor);
         var floating = copy.GetComponent<SubGoldText>();
         if (floating == null) return;
         if (floating.text != null) floating.text.color = colour;
         floating.Gold = amount;
         floating.a = sign;
-        lastFloating.Started(floating, Time.time);
+        if (!lane.Place(floating) && lane.Youngest is SubGoldText full)
+        {
+            // The lane is full until its oldest goes: the amount joins the newest instead of rising out of the bar.
+            Destroy(copy);
+            full.Add(amount);
+            return;
+        }
+        young.Started(floating, Time.time);
     }
 }

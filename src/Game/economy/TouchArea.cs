@@ -1,6 +1,5 @@
 using System.Numerics;
 using RuneLane.Engine;
-using RuneLane.Game.Items;
 using RuneLane.Game.Services;
 
 namespace RuneLane.Game.Economy;
@@ -14,7 +13,6 @@ public sealed class TouchArea : Component
     public GameObject? touchText;
     public AudioClip? Clip;
     public Gold? gold;
-    public ItemManager? itemManager;
     GameObject? canvas;
 
     public override void OnPointerDown(PointerEventData e) => Tap(e.position);
@@ -27,25 +25,55 @@ public sealed class TouchArea : Component
         Tap(cam.WorldToScreenPoint(transform.position));
     }
 
+    /// <summary>How young the last tap's amount must be for a tap where it stands to join it.</summary>
+    public const float JoinSeconds = Gold.JoinSeconds;
+    /// <summary>The amounts beside the finger, kept apart: a new one pushes up the older ones it would cover.</summary>
+    public readonly TextStack shown = new();
+    YoungText<TouchText> lastAmount;
+
+    /// <summary>
+    /// The amount beside the finger. Taps come seven a second on one spot: a tap joins the young amount it would
+    /// cover, and otherwise its amount rises under the older ones; with no room left above them, it joins the newest.
+    /// </summary>
+    void ShowAmount(double amount, Vector3 at)
+    {
+        var label = touchText!.GetComponent<TouchText>();
+        if (label != null) label.Gold = amount;
+        if (canvas is not { IsDestroyed: false }) canvas = Find("Canvas");
+        var copy = Instantiate(touchText, at, default, canvas?.transform);
+        var text = copy.GetComponent<TouchText>();
+        if (text == null) return;
+        text.KeepClear();
+        if (lastAmount.Within(Time.time, JoinSeconds) is { } young && young.Box().Overlaps(text.Box()))
+        {
+            Destroy(copy);
+            young.Add(amount);
+            return;
+        }
+        if (shown.Place(text))
+        {
+            lastAmount.Started(text, Time.time);
+            return;
+        }
+        if (shown.Youngest is not TouchText newest) return;
+        Destroy(copy);
+        newest.Add(amount);
+    }
+
     /// <summary>One tap at a screen point (pixels, origin lower left).</summary>
     public void Tap(Vector2 screen)
     {
         SoundManager.instance?.SFXPlay(Clip);
         // A late game taps many times a second: the scene is searched by name only while nothing is held.
         if (gold is not { IsDestroyed: false }) gold = Find<Gold>("GoldManager");
-        if (itemManager is not { IsDestroyed: false }) itemManager = Find<ItemManager>("ItemManager");
         if (gold == null) return;
-        float itemGold = itemManager != null ? itemManager.ItemGold : 1f;
-        double amount = gold.killGold * gold.BuffGold * (double)itemGold;
+        double amount = gold.Boost.Apply(gold.killGold);
 
         var cam = World.MainCamera;
         if (touchText != null && cam != null)
         {
-            var label = touchText.GetComponent<TouchText>();
-            if (label != null) label.Gold = amount;
             var p1 = cam.ScreenToWorldPoint(new Vector3(screen.X + 30, screen.Y - 30, 0));
-            if (canvas is not { IsDestroyed: false }) canvas = Find("Canvas");
-            Instantiate(touchText, new Vector3(p1.X, p1.Y, 0), default, canvas?.transform);
+            ShowAmount(amount, new Vector3(p1.X, p1.Y, 0));
         }
         if (ex != null && cam != null)
         {

@@ -35,7 +35,7 @@ public sealed class TutorialHighlight : Component
     /// <summary>Room between the control's edge and the ring, in canvas units.</summary>
     public float padding = 14;
 
-    const float FrameW = 1080, FrameH = 1920, CaptionGap = 120, PointerGap = 56, Bob = 12;
+    const float FrameW = PointerSpot.FrameW, FrameH = PointerSpot.FrameH, CaptionGap = 120, PointerGap = PointerSpot.Gap, Bob = PointerSpot.Bob;
 
     GameObject? pressedOn;
     bool pressedTarget;
@@ -144,23 +144,106 @@ public sealed class TutorialHighlight : Component
             ring.color = ring.color.WithAlpha(0.55f + 0.45f * pulse);
         }
 
-        // The caption and the pointer go on the roomier side: under a control in the upper half, over one below.
+        // The caption goes on the roomier side: under a control in the upper half, over one below. The pointer
+        // goes there too unless it would hide a text, its target's or another's; then to the nearest clear spot.
         bool below = hole && (t + b) / 2 > 0;
         float cx = hole ? Math.Clamp((l + r) / 2, -FrameW / 2 + 400, FrameW / 2 - 400) : 0;
+        var spot = hole ? SpotFor(root, to!, (l, r, b, t), below) : default(PointerSpot.Spot);
         if (pointer != null)
         {
             pointer.gameObject.SetActive(hole);
+            var away = PointerSpot.Away(spot.side);
             float bob = Bob * pulse;
-            float x = Math.Clamp((l + r) / 2, -FrameW / 2 + 50, FrameW / 2 - 50);
-            pointer.localPosition = below ? new Vector3(x, b - PointerGap - bob, 0) : new Vector3(x, t + PointerGap + bob, 0);
-            pointer.localEulerAngles = new Vector3(0, 0, below ? 180 : 0);
+            pointer.localPosition = new Vector3(spot.x + away.X * bob, spot.y + away.Y * bob, 0);
+            pointer.localEulerAngles = new Vector3(0, 0, spot.side switch { PointerSpot.Side.Below => 180, PointerSpot.Side.Left => 90, PointerSpot.Side.Right => -90, _ => 0 });
         }
         if (caption != null)
         {
             float y = !hole ? 0 : below ? b - PointerGap - CaptionGap : t + PointerGap + CaptionGap;
+            // A pointer pushed further out on the caption's side keeps the caption beyond it.
+            if (hole && spot.side == (below ? PointerSpot.Side.Below : PointerSpot.Side.Above)) y = below ? Math.Min(y, spot.y - CaptionGap) : Math.Max(y, spot.y + CaptionGap);
             caption.localPosition = new Vector3(cx, Math.Clamp(ClearOf(y, below, caption.sizeDelta.Y, root), -FrameH / 2 + 100, FrameH / 2 - 100), 0);
         }
         if (captionText != null) captionText.text = isTarget || string.IsNullOrEmpty(wayText) ? text : wayText;
+    }
+
+    /// <summary>Seconds of real time between looks at the texts around the target (rows come and go as pages fill).</summary>
+    const float LookAgain = 0.25f;
+
+    readonly List<Text> texts = new();
+    /// <summary>Around the target: the boxes of its neighbours' texts (a button's whole box), the words in them, and the target's own text boxes.</summary>
+    readonly List<(float l, float r, float b, float t)> boxes = new(), words = new(), targetTexts = new();
+    (float l, float r, float b, float t) spotFor;
+    GameObject? spotAim;
+    float spotAt = float.NegativeInfinity;
+    int framesOnSpot;
+    const int SettleFrames = 5;
+    PointerSpot.Spot spot;
+
+    /// <summary>The pointer's spot for the target now aimed at, looked for again when it moves or now and then.</summary>
+    PointerSpot.Spot SpotFor(Transform root, GameObject aimed, (float l, float r, float b, float t) rect, bool below)
+    {
+        float now = Time.unscaledTime;
+        bool same = aimed == spotAim && rect == spotFor;
+        // A page or window just opened lays its rows out over its first frames: look at each of them.
+        if (same && ++framesOnSpot > SettleFrames && now - spotAt < LookAgain) return spot;
+        if (!same) framesOnSpot = 0;
+        spotAim = aimed;
+        spotFor = rect;
+        spotAt = now;
+        GatherTexts(root, aimed);
+        spot = PointerSpot.Place(rect, below, boxes, words, targetTexts);
+        return spot;
+    }
+
+    /// <summary>
+    /// Every text in sight around the target but the highlight's own, and those of the target apart. A target in
+    /// an open panel (the quest window) has only that panel's texts in sight: what lies under the panel is hidden.
+    /// </summary>
+    void GatherTexts(Transform root, GameObject aimed)
+    {
+        boxes.Clear();
+        words.Clear();
+        targetTexts.Clear();
+        var scope = root;
+        while (scope.Parent != null) scope = scope.Parent;
+        for (var p = aimed.transform; p != null; p = p.Parent)
+            if (p.gameObject.GetComponent<Modal>() != null) scope = p;
+        texts.Clear();
+        scope.gameObject.GetComponentsInChildren(texts);
+        foreach (var text in texts)
+        {
+            if (!text.isActiveAndEnabled || text.Chars.IsEmpty || Within(text.transform, root)) continue;
+            if (Within(text.transform, aimed.transform)) { targetTexts.Add(RectIn(root, text.transform)); continue; }
+            // A button's words name the whole control: the pointer keeps off all of it.
+            var button = ButtonOf(text.transform);
+            boxes.Add(RectIn(root, button ?? text.transform));
+            words.Add(button != null ? RectIn(root, button) : PointerSpot.InkIn(RectIn(root, text.transform), text));
+        }
+        // The tutorial bar lies over every panel, so its texts are in sight whatever the target.
+        if (keepClear != null && keepClear.gameObject.activeInHierarchy && !Within(keepClear, scope))
+        {
+            texts.Clear();
+            keepClear.gameObject.GetComponentsInChildren(texts);
+            foreach (var text in texts)
+            {
+                if (!text.isActiveAndEnabled || text.Chars.IsEmpty) continue;
+                boxes.Add(RectIn(root, text.transform));
+                words.Add(PointerSpot.InkIn(RectIn(root, text.transform), text));
+            }
+        }
+    }
+
+    static Transform? ButtonOf(Transform t)
+    {
+        for (var p = t; p != null; p = p.Parent) if (p.gameObject.GetComponent<Button>() != null) return p;
+        return null;
+    }
+
+    static bool Within(Transform t, Transform of)
+    {
+        for (var p = t; p != null; p = p.Parent) if (p == of) return true;
+        return false;
     }
 
     /// <summary>The caption's height <paramref name="y"/>, moved on past <see cref="keepClear"/> when it would overlap it.</summary>
@@ -185,7 +268,7 @@ public sealed class TutorialHighlight : Component
     }
 
     /// <summary>The control's rectangle in the highlight's own units: left, right, bottom, top.</summary>
-    static (float l, float r, float b, float t) RectIn(Transform root, Transform of)
+    public static (float l, float r, float b, float t) RectIn(Transform root, Transform of)
     {
         var (x, y, w, h) = of.LocalRect;
         var p0 = root.InverseTransformPoint(of.TransformPoint(new Vector3(x, y, 0)));

@@ -263,6 +263,6 @@ public sealed class SaveKeeper : Component
         if (reportedFailure) return;
         reportedFailure = true;
         log("RuneLane: " + line);
-        Find<warningManager>("WarningManager")?.warning(korean);
+        warningManager.Show(this, korean);
     }
 }

@@ -34,8 +34,8 @@ public static class BattleLayout
     public const float HeroReach = HeroSize / 2;
     /// <summary>Room between the last hero's picture and the frame's left edge.</summary>
     public const float EdgeMargin = 0.02f;
-    /// <summary>Spacing that brings the whole party, the last hero's picture included, inside the frame.</summary>
-    public const float HeroSpacing = (FrontX + ViewHalfWidth - HeroReach - EdgeMargin) / (GameContent.HeroCount - 1);
+    /// <summary>Spacing that brings the whole party of <paramref name="heroes"/>, the last hero's picture included, inside the frame.</summary>
+    public static float HeroSpacing(int heroes) => (FrontX + ViewHalfWidth - HeroReach - EdgeMargin) / (heroes - 1);
 
     /// <summary>
     /// How much higher the back rank stands, so its heads and shoulders show over the front rank; no more, or the tops
@@ -44,10 +44,10 @@ public static class BattleLayout
     public const float BackRankRise = PlayLayout.LaneTop / 192f - PlayLayout.GroundY - HeroSize;
 
     /// <summary>Heroes in two ranks, staggered: the front rank (even ids) on the ground line, the back rank a little higher.</summary>
-    public static Vector3 HeroPosition(int id)
+    public static Vector3 HeroPosition(int id, int heroes)
     {
         bool back = id % 2 == 1;
-        float x = FrontX - id * HeroSpacing;
+        float x = FrontX - id * HeroSpacing(heroes);
         return new Vector3(x, PlayLayout.GroundY + (back ? BackRankRise : 0f), 0);
     }
 }
@@ -56,7 +56,7 @@ public static partial class PlayScene
 {
     static void BuildBattle(PlayContext ctx)
     {
-        var content = GameContent.Load();
+        var content = ctx.Game;
         var world = ctx.Scene.World;
         var gold = ctx.Obj("GoldManager")?.GetComponent<Gold>();
         var items = ctx.Obj("ItemManager")?.GetComponent<ItemManager>();
@@ -74,7 +74,7 @@ public static partial class PlayScene
         probe.AddComponent<Respawn>().Battle = battle;
 
         BuildBackdrop(battle, items);
-        for (int id = 0; id < GameContent.HeroCount; id++) BuildHero(world, id, content);
+        for (int id = 0; id < content.HeroCount; id++) BuildHero(world, id, content);
     }
 
     static Battle BuildBattleManager(PlayContext ctx, GameContent content, Gold? gold, ItemManager? items)
@@ -92,7 +92,7 @@ public static partial class PlayScene
         var looks = new Sprite[GameArt.EnemyCount];
         for (int i = 0; i < looks.Length; i++) looks[i] = Art.Enemy(i);
         battle.EnemySpriteList = looks;
-        battle.EnemyPF = EnemyTemplate(world);
+        battle.EnemyPF = EnemyTemplate(world, ctx.Get<TextRoom>(TextRoom.ObjectName));
         battle.GoPrefab = HpBarTemplate(world);
         // A cleared wave is let go of at once (the battle empties its lists, heroes only use the enemy they
         // strike within the strike), so the next wave reuses its enemies and bars.
@@ -117,7 +117,7 @@ public static partial class PlayScene
         return battle;
     }
 
-    static GameObject EnemyTemplate(World world)
+    static GameObject EnemyTemplate(World world, TextRoom room)
     {
         var tpl = world.CreateTemplate("Enemy");
         tpl.layer = LayerMask.NameToLayer("Enemy");
@@ -131,21 +131,22 @@ public static partial class PlayScene
         enemy.value = 1;
         enemy.speed = 5;
         var hud = new GameObject("hudPos", tpl.transform);
-        hud.transform.localPosition = new Vector3(0, 1.2f, 0);
+        // At the top of the head, low enough that every other enemy's numbers, a line higher, still rise inside the lane.
+        hud.transform.localPosition = new Vector3(0, 1.0f, 0);
         enemy.hudPos = hud;
-        enemy.hudDT = DamageTextTemplate(world);
+        enemy.hudDT = DamageTextTemplate(world, room);
         BossMarkOn(tpl, sr);
         enemy.SmokeFX = Burst(world, "SmokeFX", Art.SmokePuff, 10, new Color(0.8f, 0.8f, 0.8f, 0.9f), new Color(0.5f, 0.5f, 0.5f, 0),
             speed: (0.4f, 1.4f), size: (0.45f, 0.9f), life: 0.55f, gravity: 0.8f, radius: 0.3f);
         return tpl;
     }
 
-    /// <summary>Damage numbers are drawn at this order; the boss's tag above them.</summary>
+    /// <summary>Damage numbers are drawn at this order; the boss's tag above them, though they never meet.</summary>
     const int DamageOrder = 120, BossTagOrder = 130;
 
     /// <summary>
     /// A boss is only a little bigger than its wave, so it carries marks of its own in every zone: an aura behind it,
-    /// a crown, and a name tag with a dark back that no damage number covers.
+    /// a crown, and a name tag with a dark back under its hit-point bar, away from the damage numbers over its head.
     /// </summary>
     static void BossMarkOn(GameObject enemy, SpriteRenderer body)
     {
@@ -173,8 +174,6 @@ public static partial class PlayScene
         back.sortingOrder = BossTagOrder - 1;
         WorldText(tag, 0.3f, new Color(1f, 0.4f, 0.32f, 1f), BossTagOrder).text = "BOSS";
         boss.tag = tag.transform;
-        // Half the tag back's height below the lane's top edge.
-        boss.ceiling = PlayLayout.LaneTop / 192f - 0.18f;
         mark.SetActive(false);
     }
 
@@ -191,14 +190,15 @@ public static partial class PlayScene
         return text;
     }
 
-    static GameObject DamageTextTemplate(World world)
+    static GameObject DamageTextTemplate(World world, TextRoom room)
     {
         var tpl = world.CreateTemplate("DamageText");
         tpl.transform.sizeDelta = new Vector2(2.4f, 0.5f);
         var text = WorldText(tpl, 0.34f, new Color(1f, 0.93f, 0.55f, 1f), DamageOrder);
         var dt = tpl.AddComponent<DamageText>();
         dt.text = text;
-        dt.moveSpeed = 1.0f;
+        dt.room = room;
+        dt.moveSpeed = 0.7f;
         dt.alphaSpeed = 3f;
         // Damage numbers and effects come and go by the hundred and nobody keeps one: their copies are reused.
         world.MarkPooled(tpl);

@@ -19,13 +19,14 @@ public static partial class PlayScene
     /// <summary>The two advert buffs: title, what they do, and the advert (and buff kind) index of each.</summary>
     static readonly (string title, string remark)[] advertBuffs = { ("공격력 버프", "모든 영웅 공격력 2배"), ("골드 버프", "골드 수입 2배") };
 
-    /// <summary>Where effects float over a hero, from the hero's feet.</summary>
-    static readonly Vector3 BuffSpot = new(0, 1.45f, 0);
-    /// <summary>Each kind's place about that spot, so the effects of several running kinds are all seen.</summary>
-    static readonly Vector3[] buffOffsets =
-    {
-        new(-0.13f, 0, 0), new(0.13f, 0, 0), new(-0.13f, 0.27f, 0), new(0.13f, 0.27f, 0), new(0, 0.14f, 0),
-    };
+    /// <summary>
+    /// The effects stand in a band under the party's feet, one row per kind and one column per hero, the same for
+    /// both ranks: over the heads they crowded the chatter bubbles and the buff icons, and the back rank's rose under
+    /// the top bar. World units: the first row's middle under the ground line, the step between rows, a badge's size.
+    /// </summary>
+    const float BadgeDrop = 0.2f, BadgeStep = 0.2f, BadgeSize = 0.18f;
+    /// <summary>Each kind's row, the advert buffs and the hero skill's (the ones most often running) nearest the feet.</summary>
+    static readonly int[] badgeRow = { 0, 1, 3, 4, 2 };
 
     /// <summary>
     /// "BuffManager" with its icons (in a row at the top left of the lane, each with its time left), the effect
@@ -58,7 +59,10 @@ public static partial class PlayScene
         if (ctx.Obj("SkinManager")?.GetComponent<SkinManager>() is { } skins)
             foreach (var look in skins.SkinObjList)
                 if (look != null && look.transform.Find("ObjTransForm") == null)
-                    new GameObject("ObjTransForm", look.transform).transform.localPosition = BuffSpot;
+                {
+                    var spot = new GameObject("ObjTransForm", look.transform).transform;
+                    spot.position = new Vector3(look.transform.position.X, PlayLayout.GroundY - BadgeDrop, 0);
+                }
 
         Ui.Button("BuffButton", front, 470, PlayLayout.LaneTop - 56, 120, 80, "버프", Art.ButtonBlue, () => panel.SetActive(!panel.activeSelf), 34);
     }
@@ -70,15 +74,15 @@ public static partial class PlayScene
         tpl.AddComponent<BuffFloat>();
         // The copy stands where the hero's spot is; its pictures sit at the kind's own place about it.
         var badge = new GameObject("Badge", tpl.transform);
-        badge.transform.localPosition = buffOffsets[kind];
+        badge.transform.localPosition = new Vector3(0, -badgeRow[kind] * BadgeStep, 0);
         var sr = badge.AddComponent<SpriteRenderer>();
         sr.sprite = Art.BuffIcon(kind);
-        sr.drawSize = new Vector2(0.27f, 0.27f);
+        sr.drawSize = new Vector2(BadgeSize, BadgeSize);
         sr.sortingOrder = 22;
         var glow = new GameObject("Glow", badge.transform).AddComponent<SpriteRenderer>();
         glow.sprite = Art.Glow;
         glow.color = buffColours[kind].WithAlpha(0.5f);
-        glow.drawSize = new Vector2(0.56f, 0.56f);
+        glow.drawSize = new Vector2(BadgeSize * 1.6f, BadgeSize * 1.6f);
         glow.sortingOrder = 21;
         return tpl;
     }

@@ -63,10 +63,10 @@ public static partial class PlayScene
         Ui.Button("CouponButton", settings, 330, 290, 170, 76, "쿠폰", Art.ButtonBlue, () => root.SetActive(true), 34);
     }
 
-    /// <summary>A code's text from the host's settings; a setting left empty leaves the code off.</summary>
+    /// <summary>A code's text from the host's settings; a setting left empty, or one that could never be typed, leaves the code off.</summary>
     static string? Setting(PlaySceneOptions options, string name) => name switch
     {
-        "staffPass" => string.IsNullOrWhiteSpace(options.StaffPass) ? null : options.StaffPass.Trim(),
+        "staffPass" => options.StaffPass?.Trim() is { Length: > 0 } pass && CodeTable.SettingProblem(pass) == null ? pass : null,
         _ => throw new InvalidOperationException($"play scene: no setting '{name}' for a code"),
     };
 }

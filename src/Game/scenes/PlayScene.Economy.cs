@@ -13,7 +13,7 @@ public static partial class PlayScene
     /// <summary>The wallet on "GoldManager", the balance and its two income lines in the top bar, and the tap area.</summary>
     static void BuildEconomy(PlayContext ctx)
     {
-        var content = GameContent.Load();
+        var content = ctx.Game;
         var gold = new GameObject("GoldManager").AddComponent<Gold>();
         gold.goldData = content.Balance.FirstGold;
         // One entry per income row id in both lists (the two kinds share the ids, so each row has its own gate).
@@ -32,10 +32,30 @@ public static partial class PlayScene
         gold.GoldDisplayer = Ui.Label("GoldText", bar, 164, 42, 256, 66, "0a", 52, Ui.Gold, TextAnchor.MiddleLeft);
         gold.subPerGoldText = Ui.Label("PerGoldText", bar, 130, -12, 322, 42, "", 30, Ui.Ink, TextAnchor.MiddleLeft);
         gold.subKillGoldText = Ui.Label("KillGoldText", bar, 130, -54, 322, 42, "", 30, Ui.Ink, TextAnchor.MiddleLeft);
-        gold.ddtransform = Ui.Node("GoldTextSpot", bar, 340, -30, 10, 10);
-        gold.SubGoldText = FloatingTemplate<SubGoldText>(ctx, "SubGoldText", 30, Ui.Ink, 0.45f, 1.2f, 120);
+        WalletLanes(ctx, gold);
 
         BuildTouchArea(ctx);
+    }
+
+    /// <summary>Font size of the wallet's rising amounts, and the middles of their two lanes in the top bar.</summary>
+    const float WalletTextSize = 30, GainsY = 8, CostsY = -62;
+
+    /// <summary>
+    /// The wallet's rising amounts in the right end of its panel: gains in the upper lane, charges in the lower,
+    /// each under its own ceiling (the bar's top edge, and the gains' first line), so the two never print over
+    /// each other and neither leaves the panel.
+    /// </summary>
+    static void WalletLanes(PlayContext ctx, Gold gold)
+    {
+        var bar = ctx.TopBar;
+        gold.ddtransform = Ui.Node("GoldTextSpot", bar, 340, GainsY, 10, 10);
+        gold.costSpot = Ui.Node("GoldCostSpot", bar, 340, CostsY, 10, 10);
+        gold.SubGoldText = FloatingTemplate<SubGoldText>(ctx, "SubGoldText", WalletTextSize, Ui.Ink, 0.3f, 1.2f, 120);
+        float half = WalletTextSize * FloatingText.LineHeight / 2;
+        float barTop = (PlayLayout.TopBarTop - PlayLayout.TopBarBottom) / 2;
+        gold.gains.ceiling = Ui.Node("GainsCeiling", bar, 340, barTop - 4, 1, 1).transform;
+        gold.costs.ceiling = Ui.Node("CostsCeiling", bar, 340, GainsY - half - 3, 1, 1).transform;
+        gold.gains.gap = gold.costs.gap = 3 * ctx.Canvas.Scale;
     }
 
     static GameObject FloatingTemplate<T>(PlayContext ctx, string name, float size, Color colour, float rise, float fade, float width = 320)
@@ -66,6 +86,9 @@ public static partial class PlayScene
         var area = img.gameObject.AddComponent<TouchArea>();
         area.Clip = Sound.Tap;
         area.touchText = FloatingTemplate<TouchText>(ctx, "TouchText", 50, new Color(1f, 0.92f, 0.45f, 1f), 0.6f, 1.2f);
+        var room = BuildTextRoom(img.transform);
+        area.touchText.GetComponent<TouchText>()!.room = room;
+        (area.shown.room, area.shown.gap) = (room, 4 * ctx.Canvas.Scale);
 
         var fx = ctx.Scene.World.CreateTemplate("TapEffect");
         var burst = fx.AddComponent<ParticleBurst>();

@@ -15,7 +15,8 @@ public static partial class PlayScene
     /// </summary>
     static void BuildSettings(PlayContext ctx)
     {
-        var sm = ctx.Get<SoundManager>("SoundManager");
+        // The service that will play: the one kept from an earlier scene of this run, else the one built here.
+        var sm = SoundManager.Of(ctx.Scene.World) ?? ctx.Get<SoundManager>("SoundManager");
         var root = Ui.ModalPanel("SettingPanel", ctx.Overlay, 0.55f);
         var panel = Ui.Node("Body", root.transform, 0, 200, 900, 760);
         // The back reaches further down than the body, for the notation row and the buttons under it.
@@ -34,8 +35,7 @@ public static partial class PlayScene
             s.onValueChanged.AddListener(_ => sm.Control(index));
             sliders[i] = s;
         }
-        sm.audioSlider = sliders;
-        sm.audiotext = numbers;
+        sm.Bind(sliders, numbers);
 
         BuildNotation(ctx, panel.transform);
         Ui.Button("Reset", panel.transform, -290, -490, 260, 110, "기본값", Art.ButtonBlue, sm.StartSetting, 44);

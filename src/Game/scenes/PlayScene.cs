@@ -2,6 +2,7 @@ using System.Numerics;
 using RuneLane.Engine;
 using RuneLane.Game.Art;
 using RuneLane.Game.Bonuses;
+using RuneLane.Game.Content;
 using RuneLane.Game.Loot;
 using RuneLane.Game.Save;
 using RuneLane.Game.Shell;
@@ -46,6 +47,7 @@ public static partial class PlayScene
         BuildDaily(ctx);
         BuildTalk(ctx);
         BuildQuests(ctx);
+        KeepTextsClear(ctx);
         BuildTutorial(ctx);
         BuildSaveNotice(ctx);
         SaveKeeper.Attach(ctx.Scene, options.Save);
@@ -79,7 +81,7 @@ public static partial class PlayScene
 
         var ctx = new PlayContext
         {
-            Scene = scene, Options = options, Camera = cam, Canvas = canvas, TopBar = top, Under = under, Overlay = overlay,
+            Scene = scene, Options = options, Content = options.Content ?? ContentSet.Shipped, Camera = cam, Canvas = canvas, TopBar = top, Under = under, Overlay = overlay,
             Pages = new Transform?[Tabs.Count],
         };
         BuildWarnings(ctx);
@@ -113,6 +115,9 @@ public static partial class PlayScene
 
     static void BuildSound(PlayContext ctx)
     {
+        // The service outlives its scene and goes on playing when the scene starts again in the same run; a
+        // second one here would remove itself and leave the settings panel bound to nothing that plays or saves.
+        if (SoundManager.Of(ctx.Scene.World) != null) return;
         var go = new GameObject("SoundManager");
         var sm = go.AddComponent<SoundManager>();
         var mixer = new AudioMixer("Main");

@@ -19,6 +19,9 @@ public sealed class SoundManager : Component, ISaved
         set { if (live.Current is { } slot) slot.value = value; }
     }
 
+    /// <summary>The service that has woken in that world and still runs; null before the first one wakes.</summary>
+    public static SoundManager? Of(World world) => live.Of(world).value is { IsDestroyed: false } sm ? sm : null;
+
     public AudioMixer? audioMixer;
     public AudioSource? bgSound;
     public Slider[] audioSlider = Array.Empty<Slider>();
@@ -89,6 +92,24 @@ public sealed class SoundManager : Component, ISaved
         bgSound.loop = true;
         bgSound.volume = 0.1f;
         bgSound.Play();
+    }
+
+    /// <summary>
+    /// Takes the settings panel of a newly built scene: the service outlives scenes, so a scene started again in the
+    /// same run (an import) hands it its own sliders, which start at the levels playing now. The save, once read,
+    /// moves them on.
+    /// </summary>
+    public void Bind(Slider[] sliders, Text[] texts)
+    {
+        audioSlider = sliders;
+        audiotext = texts;
+        for (int i = 0; i < sliders.Length && i < Levels.Length; i++)
+        {
+            if (audioMixer == null || !audioMixer.GetFloat(Levels[i], out float db)) continue;
+            float v = db <= -80f ? -40f : db;
+            sliders[i].SetValueWithoutNotify(v);
+            if (i < texts.Length) texts[i].text = Shown(sliders[i].value);
+        }
     }
 
     public void Control(int index)

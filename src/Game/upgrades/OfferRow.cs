@@ -128,7 +128,7 @@ public abstract class OfferRow : Component, ISaved
         paid();
     }
 
-    void Warn() => Find<warningManager>("WarningManager")?.warning(PShop.NoGoldMessage);
+    void Warn() => warningManager.Show(this, PShop.NoGoldMessage);
 
     /// <summary>A payment that was waiting ends with the row; the next showing starts fresh.</summary>
     public override void OnDisable() => pending = false;
