@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Text.Json.Nodes;
 using RuneLane.Engine;
 using RuneLane.Game.Services;
 
@@ -15,7 +16,7 @@ public sealed record SaveSettings(float Interval = SaveKeeper.DefaultInterval, A
 /// every 30 seconds. What went wrong with a save is told once, in a pop-up and one log line; a save that cannot be
 /// written is reported once and play goes on. While a newer version's save is on disk, nothing is written.
 /// </summary>
-public sealed class SaveKeeper : Component
+public sealed class SaveKeeper : Component, IRunRestart
 {
     public const float DefaultInterval = 30f;
     /// <summary>Kept for callers that read the usual interval.</summary>
@@ -57,10 +58,9 @@ public sealed class SaveKeeper : Component
 
     public static void Attach(Scene scene, SaveSettings? settings = null)
     {
-        SavedFields.CheckInDebugBuilds(scene);
+        SaveGame.CheckInDebugBuilds(scene);
         var go = new GameObject("SaveSystem");
         var keeper = go.AddComponent<SaveKeeper>();
-        go.AddComponent<RunRestart>();
         settings ??= new SaveSettings();
         keeper.SaveInterval = settings.Interval > 0 ? settings.Interval : 0;
         keeper.log = settings.Log ?? Console.Error.WriteLine;
@@ -69,21 +69,11 @@ public sealed class SaveKeeper : Component
         scene.BeforeActivate += s => keeper.Load(s);
     }
 
-    internal static List<ISaveSection> Sections(Scene scene)
-    {
-        var list = new List<ISaveSection>();
-        foreach (var r in scene.Roots) r.GetComponentsInChildren(list, includeInactive: true);
-        // The sound service moves to the kept objects once it wakes; its levels are saved all the same.
-        if (scene.World.Persistent != scene)
-            foreach (var r in scene.World.Persistent.Roots) r.GetComponentsInChildren(list, includeInactive: true);
-        return list;
-    }
-
     void Load(Scene scene)
     {
         var store = scene.World.SaveStore;
         store.Inspect = SaveFile.Inspect;
-        outcome = SaveLoader.Load(scene, store, Sections(scene));
+        outcome = SaveLoader.Load(scene, store, SaveGame.Groups(scene));
         Holding = outcome.Newer;
         // Started from a backup (or anew) with no current save left: one is written as soon as every part has
         // started, so the next start finds it rather than the backup again.
@@ -114,6 +104,51 @@ public sealed class SaveKeeper : Component
         }
         SaveSession.Of(World).NewerKeptAt = kept;
         World.LoadScene(gameObject.scene!.name);
+    }
+
+    /// <summary>
+    /// Starts the run afresh: every value of the run goes back to what a new game has, while what is kept and the
+    /// settings stay as they are. The progress before it is saved first and becomes the newest backup; the save
+    /// after it is written whole before the scene starts again from it, so a stop at any moment leaves the one or
+    /// the other and nothing between. <paramref name="change"/>, when given, runs between the two writes, and what it
+    /// changes is only in the second. Null when it is under way, else why nothing was changed on disk (what
+    /// <paramref name="change"/> did in the scene is then the caller's to put back).
+    /// </summary>
+    public string? StartRunAfresh(Action? change = null)
+    {
+        var scene = gameObject.scene;
+        if (scene == null || IsDestroyed) return "the game is not running";
+        if (Holding) return "saving is held";
+        WriteNow();
+        Flush();
+        if (failing || LastWritten == null) return LastError ?? "the progress so far could not be saved";
+        var now = LastWritten;
+        // What the new run keeps that the old one did not have (a rebirth's runes) goes only into the save after it.
+        if (change != null)
+        {
+            change();
+            now = Snapshot(out var problem);
+            if (now == null) return problem;
+        }
+        var before = SaveFile.Open(now);
+        if (!before.Usable) return before.Detail;
+        var doc = before.Document!;
+        SaveGame.StartRunAfresh(doc, SaveGame.Groups(scene));
+        var after = SaveFile.Seal((JsonObject)doc["components"]!.DeepClone(), (JsonObject)doc["progress"]!.DeepClone(),
+            World.Clock.Now.ToUniversalTime());
+        var (ok, error) = WithStore(store => (store.TryWrite(after, out var e), e));
+        if (!ok) return error ?? "the fresh run could not be saved";
+        Hold();
+        World.LoadScene(scene.name);
+        return null;
+    }
+
+    bool IRunRestart.StartRunAfresh(Action change, Action undo, out string? problem)
+    {
+        problem = StartRunAfresh(change);
+        if (problem == null) return true;
+        undo();
+        return false;
     }
 
     /// <summary>Holds every write from now on (the scene is about to start again from another save).</summary>
@@ -183,7 +218,7 @@ public sealed class SaveKeeper : Component
     {
         var scene = gameObject.scene;
         if (scene == null) { problem = "no scene"; return null; }
-        return SaveGame.Write(scene, Sections(scene), World.Clock.Now.ToUniversalTime(), out problem);
+        return SaveGame.Write(SaveGame.Groups(scene), World.Clock.Now.ToUniversalTime(), out problem);
     }
 
     public bool WriteNow()

@@ -124,6 +124,10 @@ public static partial class PlayScene
             r.next = Ui.Label("NextLevel", row, -160, -50, 540, 40, "", 28, new Color(0.6f, 1f, 0.7f, 1), TextAnchor.MiddleLeft);
             r.buy = Ui.Button("Buy", row, 320, 0, 220, 110, "", Art.ButtonGreen, () => shop.Buy(key));
             r.price = Ui.Label("Price", r.buy.transform, 0, 0, 200, 90, "", 36);
+            var cue = r.buy.gameObject.AddComponent<AffordCue>();
+            cue.button = r.buy.targetGraphic;
+            cue.priceText = r.price;
+            cue.ready = () => rebirth.CanBuy(key);
             shop.rows.Add(r);
             y -= PerkRowHeight;
         }
