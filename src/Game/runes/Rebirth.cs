@@ -118,8 +118,11 @@ public sealed class Rebirth : Component, ISaved
             before.met.CopyTo(met, 0);
             if (stats != null) (stats.rebirths, stats.runesEarned) = statsBefore;
         }, out var problem);
-        if (!ok) warningManager.Show(this, Content.Texts.Failed + (problem != null ? $" ({problem})" : ""));
-        return ok;
+        if (ok) return true;
+        // The pop-up says it in the game's words; the reason goes to the log, as the save keeper's own do.
+        Console.Error.WriteLine($"RuneLane: no rebirth: {problem ?? "the save could not be written"}; nothing was changed.");
+        warningManager.Show(this, Content.Texts.Failed);
+        return false;
     }
 
     void Reborn(GameStats? stats)
