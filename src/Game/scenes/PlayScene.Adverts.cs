@@ -1,6 +1,7 @@
 using RuneLane.Engine;
 using RuneLane.Game.Bonuses;
 using RuneLane.Game.Content;
+using RuneLane.Game.Services;
 
 namespace RuneLane.Game.Scenes;
 
@@ -10,7 +11,7 @@ public static partial class PlayScene
     static void BuildAdverts(PlayContext ctx)
     {
         var settings = AdvertContent.Load();
-        var ade = new GameObject("AdeManager").AddComponent<AdeManager>();
+        var ade = ctx.Ads = new GameObject(SceneNames.AdeManager).AddComponent<AdeManager>();
         ade.isTestMode = settings.isTestMode;
         ade.rewardTestID = settings.rewardTestID;
         ade.rewardID = settings.rewardID;

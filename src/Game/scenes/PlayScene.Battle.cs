@@ -5,6 +5,7 @@ using RuneLane.Game.Content;
 using RuneLane.Game.Combat;
 using RuneLane.Game.Economy;
 using RuneLane.Game.Items;
+using RuneLane.Game.Services;
 
 namespace RuneLane.Game.Scenes;
 
@@ -58,14 +59,14 @@ public static partial class PlayScene
     {
         var content = GameContent.Load();
         var world = ctx.Scene.World;
-        var gold = ctx.Obj("GoldManager")?.GetComponent<Gold>();
-        var items = ctx.Obj("ItemManager")?.GetComponent<ItemManager>();
+        var gold = ctx.Gold;
+        var items = ctx.Items;
 
         // The backdrop looks both of these up every frame; first among the roots they are found at once.
-        var box = new GameObject("Box");
+        var box = new GameObject(SceneNames.Box);
         box.transform.localPosition = new Vector3(BattleLayout.BoxX, BattleLayout.ProbeY, 0);
-        box.AddComponent<RayCast>();
-        var battle = BuildBattleManager(ctx, content, gold, items);
+        ctx.Box = box.AddComponent<RayCast>();
+        var battle = ctx.Battle = BuildBattleManager(ctx, content, gold, items);
         battle.transform.SetAsFirstSibling();
         box.transform.SetAsFirstSibling();
 
@@ -80,7 +81,7 @@ public static partial class PlayScene
     static Battle BuildBattleManager(PlayContext ctx, GameContent content, Gold? gold, ItemManager? items)
     {
         var world = ctx.Scene.World;
-        var go = new GameObject("BattleManager");
+        var go = new GameObject(SceneNames.BattleManager);
         var battle = go.AddComponent<Battle>();
         battle.enemyHpDt = content.Balance.FirstEnemyHp;
         battle.stage = content.Balance.FirstStage;
@@ -92,7 +93,7 @@ public static partial class PlayScene
         var looks = new Sprite[GameArt.EnemyCount];
         for (int i = 0; i < looks.Length; i++) looks[i] = Art.Enemy(i);
         battle.EnemySpriteList = looks;
-        battle.EnemyPF = EnemyTemplate(world, ctx.Get<TextRoom>(TextRoom.ObjectName));
+        battle.EnemyPF = EnemyTemplate(world, ctx.TextRoom);
         battle.GoPrefab = HpBarTemplate(world);
         // A cleared wave is let go of at once (the battle empties its lists, heroes only use the enemy they
         // strike within the strike), so the next wave reuses its enemies and bars.

@@ -21,7 +21,7 @@ public static partial class PlayScene
     /// </summary>
     static void BuildCreature(PlayContext ctx)
     {
-        var neko = ctx.Get<NekoManager>("Neko");
+        var neko = ctx.Neko;
         neko.time = CreatureWait;
         neko.shopTab = ShopTab;
         var go = neko.gameObject;

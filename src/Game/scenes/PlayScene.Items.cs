@@ -5,6 +5,7 @@ using RuneLane.Game.Content;
 using RuneLane.Game.Economy;
 using RuneLane.Game.Items;
 using RuneLane.Game.Loot;
+using RuneLane.Game.Services;
 using RuneLane.Game.Shell;
 
 namespace RuneLane.Game.Scenes;
@@ -18,7 +19,7 @@ public static partial class PlayScene
     static void BuildItemTable(PlayContext ctx)
     {
         var table = GameContent.Load().Items;
-        var manager = new GameObject("ItemManager").AddComponent<ItemManager>();
+        var manager = ctx.Items = new GameObject(SceneNames.ItemManager).AddComponent<ItemManager>();
         int n = table.Items.Count;
         manager.ItemName = new string[n];
         manager.tier = new int[n];
@@ -37,7 +38,7 @@ public static partial class PlayScene
         manager.ItemAtk = 1; manager.ItemAp = 1; manager.ItemGold = 1;
         manager.ItemDelay = 0; manager.ItemSpeed = 0; manager.ItemCtk = 0;
         manager.BuffAtk = 1;
-        ctx.Get<Gold>("GoldManager").itemManager = manager;
+        ctx.Gold.itemManager = manager;
 
     }
 
@@ -45,7 +46,7 @@ public static partial class PlayScene
     static void BuildItemPage(PlayContext ctx, Transform page)
     {
         var table = GameContent.Load().Items;
-        var manager = ctx.Get<ItemManager>("ItemManager");
+        var manager = ctx.Items;
         manager.text = Ui.Label("ItemCount", page, 0, PageBodyTop - 20, 700, 50, ItemManager.OwnedText(0), 36, Ui.Ink);
         var detail = BuildItemDetail(ctx, table);
         BuildItemGrid(page, table, detail, manager);

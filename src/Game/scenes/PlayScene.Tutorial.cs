@@ -65,16 +65,16 @@ public static partial class PlayScene
     static void BuildTutorial(PlayContext ctx)
     {
         var text = TutorialContent.Load();
-        var holder = ctx.Obj(Tutorial.ObjectName) ?? new GameObject(Tutorial.ObjectName);
+        var holder = ctx.TutorialTalk.gameObject;
         var tutorial = holder.AddComponent<Tutorial>();
         tutorial.endedAtStart = ctx.Options.SkipTutorial;
-        tutorial.battle = ctx.Get<Battle>("BattleManager");
-        tutorial.gold = ctx.Get<Gold>("GoldManager");
+        tutorial.battle = ctx.Battle;
+        tutorial.gold = ctx.Gold;
         tutorial.pShop = HeroRow(ctx, 0)?.GetComponent<PShop>();
-        var chests = ctx.Get<ChestManager>("ChestManager");
+        var chests = ctx.Chests;
         tutorial.chestManager = chests;
         tutorial.Chest2 = chests.Chest_Bg;
-        tutorial.questManager = ctx.Get<QuestManager>(QuestManager.ObjectName);
+        tutorial.questManager = ctx.Quests;
         tutorial.questUi = tutorial.questManager.QuestUI;
         tutorial.Button = [.. TutorialTabs.Select(n => ctx.Obj("Tab" + n.ToString(CultureInfo.InvariantCulture)))];
 
