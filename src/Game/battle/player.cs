@@ -39,9 +39,9 @@ public sealed class player : Component, IHeroLook
 
     public override void Start()
     {
-        rayCast = Find<RayCast>("Box");
-        battle = Find<Battle>("BattleManager");
-        itemManager = Find<ItemManager>("ItemManager");
+        rayCast ??= Find<RayCast>(SceneNames.Box);
+        battle ??= Find<Battle>(SceneNames.BattleManager);
+        itemManager ??= Find<ItemManager>(SceneNames.ItemManager);
         animator ??= GetComponent<Animator>();
         // The roster rows are built after the heroes and may sit on a page that is not shown.
         Ps ??= pShop?.gameObject ?? World.FindIncludingInactive<IHeroEntry>(id.ToString(CultureInfo.InvariantCulture))?.gameObject;

@@ -29,13 +29,13 @@ public sealed class TextBoxManager : Component, IChatterBubbles
     public Transform?[] objtransform = Array.Empty<Transform?>();
 
     bool isdelay;
-    PShopManager? pShopManager;
+    public PShopManager? pShopManager;
 
     public override void Awake() => TT.Listen(World, this);
 
     public override void OnDestroy() => TT.Leave(World, this);
 
-    public override void Start() => pShopManager = Find<PShopManager>("PShopManager");
+    public override void Start() => pShopManager ??= Find<PShopManager>(SceneNames.PShopManager);
 
     public override void Update()
     {

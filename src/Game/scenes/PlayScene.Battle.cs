@@ -62,7 +62,7 @@ public static partial class PlayScene
         var gold = ctx.Gold;
         var items = ctx.Items;
 
-        // The backdrop looks both of these up every frame; first among the roots they are found at once.
+        // First among the roots, so both update before the heroes, the enemies and the backdrop that read them each frame.
         var box = new GameObject(SceneNames.Box);
         box.transform.localPosition = new Vector3(BattleLayout.BoxX, BattleLayout.ProbeY, 0);
         ctx.Box = box.AddComponent<RayCast>();
@@ -76,6 +76,20 @@ public static partial class PlayScene
 
         BuildBackdrop(battle, items);
         for (int id = 0; id < GameContent.HeroCount; id++) BuildHero(world, id, content);
+        HandBattle(ctx, battle);
+    }
+
+    /// <summary>The enemies (through their template) and every look of every hero get the battle's managers and the probe from here.</summary>
+    static void HandBattle(PlayContext ctx, Battle battle)
+    {
+        var enemy = battle.EnemyPF!.GetComponent<Enemy>()!;
+        (enemy.battle, enemy.player, enemy.itemManager, enemy.gold) = (battle, ctx.Box, ctx.Items, ctx.Gold);
+        var fighters = new List<player>();
+        foreach (var root in ctx.Scene.Roots) root.GetComponentsInChildren(fighters, includeInactive: true);
+        foreach (var fighter in fighters) (fighter.rayCast, fighter.battle, fighter.itemManager) = (ctx.Box, battle, ctx.Items);
+        var layers = new List<BackgroundScroll>();
+        foreach (var root in ctx.Scene.Roots) root.GetComponentsInChildren(layers, includeInactive: true);
+        foreach (var layer in layers) layer.player = ctx.Box;
     }
 
     static Battle BuildBattleManager(PlayContext ctx, GameContent content, Gold? gold, ItemManager? items)

@@ -37,6 +37,7 @@ public static partial class PlayScene
     {
         var buffs = ctx.Buffs;
         buffs.itemManager = ctx.Items;
+        (buffs.gold, buffs.skins) = (ctx.Gold, ctx.Skins);
         buffs.buffSound1 = Sound.Buff;
         buffs.buffSound2 = Sound.Buff2;
         var front = LaneFront(ctx);

@@ -86,6 +86,7 @@ public static partial class PlayScene
         img.transform.SetAsFirstSibling();
         var area = ctx.TouchArea = img.gameObject.AddComponent<TouchArea>();
         area.Clip = Sound.Tap;
+        area.gold = ctx.Gold;
         area.touchText = FloatingTemplate<TouchText>(ctx, "TouchText", 50, new Color(1f, 0.92f, 0.45f, 1f), 0.6f, 1.2f);
         var room = ctx.TextRoom = BuildTextRoom(img.transform);
         area.touchText.GetComponent<TouchText>()!.room = room;

@@ -39,6 +39,7 @@ public static partial class PlayScene
         manager.ItemDelay = 0; manager.ItemSpeed = 0; manager.ItemCtk = 0;
         manager.BuffAtk = 1;
         ctx.Gold.itemManager = manager;
+        ctx.TouchArea.itemManager = manager;
 
     }
 
@@ -70,6 +71,7 @@ public static partial class PlayScene
             var frame = Ui.Image(i.ToString(CultureInfo.InvariantCulture), content, x, y, ItemSlot, ItemSlot, Art.ItemFrame, Color.white, raycast: true);
             var item = frame.gameObject.AddComponent<Item>();
             manager.slots[i] = item;
+            item.itemManager = manager;
             item.ItemAtk = e.ItemAtk; item.ItemAp = e.ItemAp; item.ItemDelay = e.ItemDelay;
             item.ItemSpeed = e.ItemSpeed; item.ItemGold = e.ItemGold; item.ItemCtk = e.ItemCtk;
             item.BgImg = frame;

@@ -71,6 +71,7 @@ public static partial class PlayScene
         up.transform.SetAsFirstSibling();
 
         var manager = new GameObject(SceneNames.TextBoxManager).AddComponent<TextBoxManager>();
+        manager.pShopManager = ctx.Roster;
         string[] Lines(int hero) => [.. talk.Chatter[hero].lines];
         manager.Haldrictextlist = Lines(0);
         manager.Queentextlist = Lines(1);
