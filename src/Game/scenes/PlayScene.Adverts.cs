@@ -8,7 +8,7 @@ namespace RuneLane.Game.Scenes;
 public static partial class PlayScene
 {
     /// <summary>The advert keeper on "AdeManager", with the units and the test device of the advert settings.</summary>
-    static void BuildAdverts(PlayContext ctx)
+    internal static void BuildAdverts(PlayContext ctx)
     {
         var settings = AdvertContent.Load();
         var ade = ctx.Ads = new GameObject(SceneNames.AdeManager).AddComponent<AdeManager>();

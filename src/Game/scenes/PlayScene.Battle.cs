@@ -55,7 +55,7 @@ public static class BattleLayout
 
 public static partial class PlayScene
 {
-    static void BuildBattle(PlayContext ctx)
+    internal static void BuildBattle(PlayContext ctx)
     {
         var content = GameContent.Load();
         var world = ctx.Scene.World;

@@ -17,7 +17,7 @@ public static partial class PlayScene
     /// clock of the time away, the gold, the stages, collect and the advert; and the reward panel that reveals a
     /// reward behind a flash.
     /// </summary>
-    static void BuildDaily(PlayContext ctx)
+    internal static void BuildDaily(PlayContext ctx)
     {
         var daily = ctx.Daily = new GameObject(SceneNames.DailyCheckManager).AddComponent<DailyCehckManager>();
         daily.gold = ctx.Gold;

@@ -12,7 +12,7 @@ public static partial class PlayScene
     const double FirstTapGold = 1;
 
     /// <summary>The wallet on "GoldManager", the balance and its two income lines in the top bar, and the tap area.</summary>
-    static void BuildEconomy(PlayContext ctx)
+    internal static void BuildEconomy(PlayContext ctx)
     {
         var content = GameContent.Load();
         var gold = ctx.Gold = new GameObject(SceneNames.GoldManager).AddComponent<Gold>();

@@ -16,7 +16,7 @@ public static partial class PlayScene
     const float ItemCell = 200, ItemSlot = 180;
 
     /// <summary>"ItemManager" with the item table.</summary>
-    static void BuildItemTable(PlayContext ctx)
+    internal static void BuildItemTable(PlayContext ctx)
     {
         var table = GameContent.Load().Items;
         var manager = ctx.Items = new GameObject(SceneNames.ItemManager).AddComponent<ItemManager>();

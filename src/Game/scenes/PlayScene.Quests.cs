@@ -28,7 +28,7 @@ public static partial class PlayScene
     /// with the red dot on the top bar, and the quest window with a list per category. Made after the pages, whose
     /// managers and hero rows the quests measure.
     /// </summary>
-    static void BuildQuests(PlayContext ctx)
+    internal static void BuildQuests(PlayContext ctx)
     {
         var qm = ctx.Quests = new GameObject(QuestManager.ObjectName).AddComponent<QuestManager>();
         qm.warningManager = ctx.Warnings;

@@ -18,7 +18,7 @@ public static partial class PlayScene
     const int GateEntries = GameContent.HeroCount + 1;
 
     /// <summary>"UpgradeManager" with room for the tier gates, and "PShopManager"; the roster page fills them.</summary>
-    static void BuildRosterManagers(PlayContext ctx)
+    internal static void BuildRosterManagers(PlayContext ctx)
     {
         var upgrades = ctx.Upgrades = new GameObject(SceneNames.UpgradeManager).AddComponent<UpgradeManager>();
         upgrades.playerDT = new List<GameObject?>(new GameObject?[GateEntries]);

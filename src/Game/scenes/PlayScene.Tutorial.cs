@@ -62,7 +62,7 @@ public static partial class PlayScene
     /// layer over every panel but the talk bar: the highlights, the tutorial bar, the opening menu and the consent
     /// panel, in that order upward.
     /// </summary>
-    static void BuildTutorial(PlayContext ctx)
+    internal static void BuildTutorial(PlayContext ctx)
     {
         var text = TutorialContent.Load();
         var holder = ctx.TutorialTalk.gameObject;

@@ -69,7 +69,7 @@ public static partial class PlayScene
         yield return 1f;
     }
 
-    static PlayContext BuildCore(Scene scene, PlaySceneOptions options)
+    internal static PlayContext BuildCore(Scene scene, PlaySceneOptions options)
     {
         var (cam, canvas) = Ui.CameraAndCanvas(new Color(0.04f, 0.04f, 0.06f, 1));
         var root = canvas.transform;
