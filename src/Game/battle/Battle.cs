@@ -317,7 +317,7 @@ public sealed class Battle : Component
         if (n < 0 || itemManager == null) return;
         itemManager.isItemHave[n] = true;
         string name = n < itemManager.ItemName.Length ? itemManager.ItemName[n] : "";
-        Find<warningManager>("WarningManager")?.warning(string.Format(CultureInfo.InvariantCulture, "{0} 회득", ShortName(name)));
+        Find<warningManager>(SceneNames.WarningManager)?.warning(string.Format(CultureInfo.InvariantCulture, "{0} 회득", ShortName(name)));
     }
 
     /// <summary>

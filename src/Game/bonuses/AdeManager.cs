@@ -120,22 +120,22 @@ public sealed class AdeManager : Component, IRewardedAds
         {
             case 0:
                 System.Diagnostics.Debug.WriteLine("광고 성공 - buff1");
-                Find<IBuffRequests>("BuffManager")?.AddBuff("AllAtkBuff", 1, 3600);
+                Find<IBuffRequests>(SceneNames.BuffManager)?.AddBuff("AllAtkBuff", 1, 3600);
                 break;
             case 1:
                 System.Diagnostics.Debug.WriteLine("광고 성공 - buff2");
-                Find<IBuffRequests>("BuffManager")?.AddBuff("AllGoldBuff", 1, 3600);
+                Find<IBuffRequests>(SceneNames.BuffManager)?.AddBuff("AllGoldBuff", 1, 3600);
                 break;
             case 2:
                 System.Diagnostics.Debug.WriteLine("광고 성공 - chest");
-                Find<ChestManager>("ChestManager")?.AddMobTouch();
+                Find<ChestManager>(SceneNames.ChestManager)?.AddMobTouch();
                 break;
             case 3:
                 System.Diagnostics.Debug.WriteLine("광고 성공 - chest");
-                Find<DailyCehckManager>("DailyCheckManager")?.AdeSet();
+                Find<DailyCehckManager>(SceneNames.DailyCheckManager)?.AdeSet();
                 break;
         }
     }
 
-    void Warn(string text) => Find<warningManager>("WarningManager")?.warning(text);
+    void Warn(string text) => Find<warningManager>(SceneNames.WarningManager)?.warning(text);
 }

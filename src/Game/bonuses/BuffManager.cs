@@ -91,7 +91,7 @@ public sealed class BuffManager : Component, IBuffRequests, ISaveSection
 
     public override void Start()
     {
-        itemManager ??= Find<ItemManager>("ItemManager");
+        itemManager ??= Find<ItemManager>(SceneNames.ItemManager);
         gold ??= Find<Gold>(SceneNames.GoldManager);
         skins ??= Find<SkinManager>(SceneNames.SkinManager);
         if (itemManager != null) itemManager.BuffAtk = 1f;
@@ -140,7 +140,7 @@ public sealed class BuffManager : Component, IBuffRequests, ISaveSection
     {
         if (index == 0 && isD_Ro) return;
         if (index == 1 && isS_Ro) return;
-        var ads = Find<IRewardedAds>("AdeManager");
+        var ads = Find<IRewardedAds>(SceneNames.AdeManager);
         if (ads == null)
         {
             Warn(NoAdvertWarning);
@@ -357,7 +357,7 @@ public sealed class BuffManager : Component, IBuffRequests, ISaveSection
             : string.Format(CultureInfo.InvariantCulture, "{0}:{1:D2}", m, s);
     }
 
-    void Warn(string text) => Find<warningManager>("WarningManager")?.warning(text);
+    void Warn(string text) => Find<warningManager>(SceneNames.WarningManager)?.warning(text);
 
     public string SaveKey => "buffs";
 

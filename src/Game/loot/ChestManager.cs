@@ -74,10 +74,10 @@ public sealed class ChestManager : Component, ISaveSection
     SkinManager? skins;
     IHeroRoster? roster;
 
-    Gold? Wallet => wallet ??= Find<Gold>("GoldManager");
-    ItemManager? Items => items ??= Find<ItemManager>("ItemManager");
-    SkinManager? Skins => skins ??= Find<SkinManager>("SkinManager");
-    IHeroRoster? Roster => roster ??= Find<IHeroRoster>("PShopManager");
+    Gold? Wallet => wallet ??= Find<Gold>(SceneNames.GoldManager);
+    ItemManager? Items => items ??= Find<ItemManager>(SceneNames.ItemManager);
+    SkinManager? Skins => skins ??= Find<SkinManager>(SceneNames.SkinManager);
+    IHeroRoster? Roster => roster ??= Find<IHeroRoster>(SceneNames.PShopManager);
 
     // Where the scene put the exit button, beside the next-chest button; alone it stands in the middle.
     float exitBesideX = float.NaN;
@@ -202,7 +202,7 @@ public sealed class ChestManager : Component, ISaveSection
             Warn(AdWait);
             return;
         }
-        var ads = Find<IRewardedAds>("AdeManager");
+        var ads = Find<IRewardedAds>(SceneNames.AdeManager);
         if (ads == null) Warn(NoAds);
         else ads.ShowRewardAd(2);
     }
@@ -282,7 +282,7 @@ public sealed class ChestManager : Component, ISaveSection
         opening = 0;
     }
 
-    void Warn(string text) => Find<warningManager>("WarningManager")?.warning(text);
+    void Warn(string text) => Find<warningManager>(SceneNames.WarningManager)?.warning(text);
 
     static void Play(AudioClip? clip) => SoundManager.instance?.SFXPlay(clip);
 

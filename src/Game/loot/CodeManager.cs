@@ -98,11 +98,11 @@ public sealed class CodeManager : Component
     /// <summary>Pays one reward silently; its text followed by ", ", or null when nothing was paid.</summary>
     string? rewardset(string reward, int index, double g)
     {
-        var items = Find<ItemManager>("ItemManager");
-        var skins = Find<SkinManager>("SkinManager");
+        var items = Find<ItemManager>(SceneNames.ItemManager);
+        var skins = Find<SkinManager>(SceneNames.SkinManager);
         if (Rewards.Refusal(reward, index, items, skins) is { } refusal)
         {
-            Find<warningManager>("WarningManager")?.warning(refusal);
+            Find<warningManager>(SceneNames.WarningManager)?.warning(refusal);
             return null;
         }
         switch (reward)
@@ -114,11 +114,11 @@ public sealed class CodeManager : Component
                 skins!.skinAdd(index);
                 return skins.SkinNameList[index] + ", ";
             case Rewards.Gold:
-                if (Find<Gold>("GoldManager") is not { } gold) return null;
+                if (Find<Gold>(SceneNames.GoldManager) is not { } gold) return null;
                 gold.GoldAdd3(g);
                 return Gold.GoldTostring(g) + ", ";
             case Rewards.Chest:
-                if (Find<ChestManager>("ChestManager") is not { } chests) return null;
+                if (Find<ChestManager>(SceneNames.ChestManager) is not { } chests) return null;
                 chests.chest += index;
                 return "상자" + index.ToString(CultureInfo.InvariantCulture) + "개, ";
             default:

@@ -117,10 +117,10 @@ public sealed class NekoManager : Component, ISaveSection
         if (!Dropped) return;
         Dropped = false;
         int n = Rng.Range(1, Math.Max(1, NekoChest) + 1);
-        var chests = Find<ChestManager>("ChestManager");
+        var chests = Find<ChestManager>(SceneNames.ChestManager);
         if (chests != null) chests.chest += n;
-        Find<warningManager>("WarningManager")?.warning(string.Format(CultureInfo.InvariantCulture, ChestWarning, n));
-        Find<ITabSwitch>("Under")?.ClickTab(shopTab);
+        Find<warningManager>(SceneNames.WarningManager)?.warning(string.Format(CultureInfo.InvariantCulture, ChestWarning, n));
+        Find<ITabSwitch>(SceneNames.Under)?.ClickTab(shopTab);
         ShowDrop(false);
     }
 

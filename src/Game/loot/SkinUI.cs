@@ -75,7 +75,7 @@ public sealed class SkinUI : Component
     public void TounchButton()
     {
         skinManager?.AddAtk();
-        var warn = Find<warningManager>("WarningManager");
+        var warn = Find<warningManager>(SceneNames.WarningManager);
         if (Copies == 0)
         {
             warn?.warning(SkinLocked);

@@ -99,7 +99,7 @@ public sealed class TextBoxManager : Component, IChatterBubbles
         };
         if (line == null || TextBox == null) return;
         var spot = Spot(listindex);
-        var bubble = Instantiate(TextBox, spot?.position ?? default, default, Find("UP")?.transform);
+        var bubble = Instantiate(TextBox, spot?.position ?? default, default, Find(SceneNames.UP)?.transform);
         var box = bubble.GetComponent<TextBox>();
         if (box == null) return;
         box.text = line;

@@ -108,5 +108,5 @@ public static partial class PlayScene
 
     /// <summary>The roster row of a hero (named by its id, like the item slots, so looked up under its page).</summary>
     static GameObject? HeroRow(PlayContext ctx, int id)
-        => ctx.Pages[TabPanel.RosterTab] is { } page ? SceneSearch.FindIn(page.gameObject, id.ToString(System.Globalization.CultureInfo.InvariantCulture)) : null;
+        => ctx.Pages[TabPanel.RosterTab] is { } page ? SceneSearch.FindIn(page.gameObject, SceneNames.HeroEntry(id)) : null;
 }

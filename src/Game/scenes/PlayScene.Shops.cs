@@ -73,7 +73,7 @@ public static partial class PlayScene
 
     static HeroRowParts HeroShopRow(Transform content, HeroEntry h, float y, Gold gold, PShopManager manager, UpgradeManager upgrades)
     {
-        var back = Ui.Image(h.id.ToString(CultureInfo.InvariantCulture), content, 0, y, RowWidth, RowHeight, Art.RowPanel, raycast: true);
+        var back = Ui.Image(SceneNames.HeroEntry(h.id), content, 0, y, RowWidth, RowHeight, Art.RowPanel, raycast: true);
         var row = back.transform;
         var shop = back.gameObject.AddComponent<PShop>();
         back.gameObject.AddComponent<TalkTT>();

@@ -34,12 +34,12 @@ public static partial class PlayScene
         string incomeRow = "IncomeRow" + shops.PerSecond[0].id.ToString(CultureInfo.InvariantCulture);
         return
         [
-            new("TouchArea", true),
+            new(SceneNames.TouchArea, true),
             new("GoldBack", false),
             new(Tab(TapTrainingTab), true),
             new(tapRow + "/Buy", true, Tab(TapTrainingTab)),
             new("KillGoldText", false),
-            new("TouchArea", true),
+            new(SceneNames.TouchArea, true),
             new(Tab(HeroTab), true),
             new(Tab(IncomeTab), true),
             new(incomeRow + "/Buy", true, Tab(IncomeTab)),

@@ -18,7 +18,7 @@ public sealed class warningManager : Component
         if (History.Count >= 1000) History.RemoveAt(0);
         History.Add(text);
         if (hudDT == null || dd == null) return;
-        var canvas = Find("Canvas");
+        var canvas = Find(SceneNames.Canvas);
         var pop = Instantiate(hudDT, dd.transform.position, default, canvas?.transform);
         var ui = pop.GetComponent<WarningUi>();
         if (ui != null) ui.text = text;

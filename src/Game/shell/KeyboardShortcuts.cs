@@ -78,7 +78,7 @@ public sealed class KeyboardShortcuts : Component
             {
                 bulk.Cycle();
                 // The amount's button shows only on the shop pages: elsewhere the key would answer with nothing.
-                Find<warningManager>("WarningManager")?.warning(BulkAnnouncement(bulk));
+                Find<warningManager>(SceneNames.WarningManager)?.warning(BulkAnnouncement(bulk));
             }
             if (input.GetKeyDown(SettingsKey) && settingsPanel is { activeSelf: false }) settingsButton?.onClick.Invoke();
             if (helpKey) helpPanel?.SetActive(true);

@@ -114,7 +114,7 @@ public abstract class IncomeShop : LevelShop, ISaveSection
     protected override int CurrentLevel => Level;
     protected override float TierLevel => maxProgress;
     protected override Gold? Wallet => gold;
-    protected override warningManager? Warner => warningManager ?? Find<warningManager>("WarningManager");
+    protected override warningManager? Warner => warningManager ?? Find<warningManager>(SceneNames.WarningManager);
     protected override string GainUnit => Unit;
     protected override double GainFactor => (double)ItemGold * (double)BuffGold;
 

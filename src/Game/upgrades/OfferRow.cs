@@ -54,7 +54,7 @@ public abstract class OfferRow : Component, ISaveSection
     public override void Start()
     {
         Parse();
-        gold = Find<Gold>("GoldManager");
+        gold = Find<Gold>(SceneNames.GoldManager);
         RefreshPrice();
         ShowPrice();
         ShowTexts();
@@ -100,7 +100,7 @@ public abstract class OfferRow : Component, ISaveSection
     {
         Parse();
         if (pending) return;
-        gold ??= Find<Gold>("GoldManager");
+        gold ??= Find<Gold>(SceneNames.GoldManager);
         if (gold == null) return;
         RefreshPrice();
         if (!gold.Affords(M_Gold))
@@ -129,7 +129,7 @@ public abstract class OfferRow : Component, ISaveSection
         paid();
     }
 
-    void Warn() => Find<warningManager>("WarningManager")?.warning(PShop.NoGoldMessage);
+    void Warn() => Find<warningManager>(SceneNames.WarningManager)?.warning(PShop.NoGoldMessage);
 
     /// <summary>A payment that was waiting ends with the row; the next showing starts fresh.</summary>
     public override void OnDisable() => pending = false;

@@ -152,7 +152,7 @@ public sealed class PShop : LevelShop, ISaveSection, IHeroEntry
         var talk = GetComponent<TalkTT>();
         if (talk != null && talk.talkData.Count >= 1) talk.trigger(0);
         pShopManager?.dd();
-        Find<SkinManager>("SkinManager")?.skinAdd(id);
+        Find<SkinManager>(SceneNames.SkinManager)?.skinAdd(id);
         upgradeManager?.UpgradeTT(id);
         M_GoldPer = UnlockGrowthBase;
         M_Gold = SecondPrice;
@@ -165,7 +165,7 @@ public sealed class PShop : LevelShop, ISaveSection, IHeroEntry
     protected override float TierLevel => maxProgress;
     protected override bool FirstPurchaseResets => true;
     protected override Gold? Wallet => gold;
-    protected override warningManager? Warner => Find<warningManager>("WarningManager");
+    protected override warningManager? Warner => Find<warningManager>(SceneNames.WarningManager);
     protected override string GainUnit => " / Atk";
     protected override double GainFactor => SkinAdDmg;
 

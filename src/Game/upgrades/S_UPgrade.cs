@@ -2,6 +2,7 @@ using RuneLane.Engine;
 using RuneLane.Game.Bonuses;
 using RuneLane.Game.Combat;
 using RuneLane.Game.Loot;
+using RuneLane.Game.Services;
 
 namespace RuneLane.Game.Upgrades;
 
@@ -29,7 +30,7 @@ public sealed class S_UPgrade : OfferRow
 
     public override void Start()
     {
-        upgradeManager = Find<UpgradeManager>("UpgradeManager");
+        upgradeManager = Find<UpgradeManager>(SceneNames.UpgradeManager);
         base.Start();
     }
 
@@ -41,7 +42,7 @@ public sealed class S_UPgrade : OfferRow
     void Paid()
     {
         Apply(Name);
-        upgradeManager ??= Find<UpgradeManager>("UpgradeManager");
+        upgradeManager ??= Find<UpgradeManager>(SceneNames.UpgradeManager);
         var chains = upgradeManager;
         // A one-off offer belongs to no chain: it counts nothing, shows nothing and never reads a chain's count.
         if (id != OneOff && chains != null)
@@ -80,22 +81,22 @@ public sealed class S_UPgrade : OfferRow
             case "NekoPer": WithNeko(n => n.NekoTime += 30); break;
             case "NekoChest": WithNeko(n => n.NekoChest += 1); break;
             case "BuffTime":
-                var buffs = Find<BuffManager>("BuffManager");
+                var buffs = Find<BuffManager>(SceneNames.BuffManager);
                 if (buffs != null) buffs.BuffTimeIndex += 30;
                 break;
-            case StageGoldKind: (upgradeManager ?? Find<UpgradeManager>("UpgradeManager"))?.Upgrade(0, 4); break;
+            case StageGoldKind: (upgradeManager ?? Find<UpgradeManager>(SceneNames.UpgradeManager))?.Upgrade(0, 4); break;
         }
     }
 
     void WithBattle(Action<Battle> change)
     {
-        var battle = Find<Battle>("BattleManager");
+        var battle = Find<Battle>(SceneNames.BattleManager);
         if (battle != null) change(battle);
     }
 
     void WithNeko(Action<NekoManager> change)
     {
-        var neko = World.FindIncludingInactive<NekoManager>("Neko");
+        var neko = World.FindIncludingInactive<NekoManager>(SceneNames.Neko);
         if (neko != null) change(neko);
     }
 }

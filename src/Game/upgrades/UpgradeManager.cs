@@ -58,22 +58,22 @@ public sealed class UpgradeManager : Component, ISaveSection
         switch (eventid)
         {
             case 1:
-                pShop = World.FindIncludingInactive<PShop>(id.ToString(CultureInfo.InvariantCulture));
+                pShop = World.FindIncludingInactive<PShop>(SceneNames.HeroEntry(id));
                 if (pShop != null) pShop.AdDmg *= 3;
                 break;
             case 2:
                 for (int i = 0; i < 7; i++)
                 {
-                    pShop = World.FindIncludingInactive<PShop>(i.ToString(CultureInfo.InvariantCulture));
+                    pShop = World.FindIncludingInactive<PShop>(SceneNames.HeroEntry(i));
                     if (pShop != null) pShop.AdDmg *= 3;
                 }
                 break;
             case 3:
-                gold = Find<Gold>("GoldManager");
+                gold = Find<Gold>(SceneNames.GoldManager);
                 if (gold != null) gold.emenyGoldDt += gold.emenyGoldDt / 10;
                 break;
             case 4:
-                battle = Find<Battle>("BattleManager");
+                battle = Find<Battle>(SceneNames.BattleManager);
                 if (battle != null) battle.stageGoldAdd += 1;
                 break;
         }
