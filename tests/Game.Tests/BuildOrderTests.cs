@@ -34,12 +34,12 @@ public class BuildOrderTests
     }
 
     [Theory]
-    [InlineData("battle", "GoldManager")]
-    [InlineData("items", "GoldManager")]
-    [InlineData("economy battle", "ItemManager")]
-    [InlineData("economy items battle daily", "AdeManager")]
-    [InlineData("economy items battle roster adverts daily quests", "SkinManager")]
-    [InlineData("tutorial", "Tutorial")]
+    [InlineData("battle", SceneNames.GoldManager)]
+    [InlineData("items", SceneNames.GoldManager)]
+    [InlineData("economy battle", SceneNames.ItemManager)]
+    [InlineData("economy items battle daily", SceneNames.AdeManager)]
+    [InlineData("economy items battle roster adverts daily quests", SceneNames.SkinManager)]
+    [InlineData("tutorial", SceneNames.Tutorial)]
     public void A_part_built_before_what_it_uses_stops_the_build_naming_it(string steps, string missing)
     {
         var error = Build(steps);
