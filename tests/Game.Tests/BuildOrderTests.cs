@@ -83,7 +83,7 @@ public class BuildOrderTests
             Assert.Same(gold, e.gold);
         }
         var fighters = h.World.FindObjectsOfType<player>(includeInactive: true);
-        Assert.True(fighters.Count >= GameContent.HeroCount);
+        Assert.True(fighters.Count >= GameContent.Load().HeroCount);
         foreach (var f in fighters)
         {
             Assert.Same(box, f.rayCast);
@@ -104,6 +104,7 @@ public class BuildOrderTests
         Assert.Same(skins, buffs.skins);
         Assert.Same(h.Get<PShopManager>(SceneNames.PShopManager), h.Get<TextBoxManager>(SceneNames.TextBoxManager).pShopManager);
         Assert.Same(gold, h.Get<TouchArea>(SceneNames.TouchArea).gold);
-        Assert.Same(items, h.Get<TouchArea>(SceneNames.TouchArea).itemManager);
+        // A tap's item factor is read through the wallet it pays into.
+        Assert.Same(items, h.Get<TouchArea>(SceneNames.TouchArea).gold!.itemManager);
     }
 }

@@ -101,7 +101,7 @@ public class CodeTests
         Assert.Equal($"보상 : 상자20개, {skins.SkinNameList[9]} 회득", codes.Text!.text);
         Assert.Equal(1, skins.SkinAddList[9]);
         codes.Deselect("EARLYPERK");
-        Assert.Equal($"보상 : 상자10개, {Rewards.ShortName(items.ItemName[91])} 회득", codes.Text.text);
+        Assert.Equal($"보상 : 상자10개, {ItemManager.ShortName(items.ItemName[91])} 회득", codes.Text.text);
         Assert.True(items.isItemHave[91]);
         Assert.Equal(30, h.Get<ChestManager>(SceneNames.ChestManager).chest);
     }
@@ -137,7 +137,7 @@ public class CodeTests
         Assert.All(items.isItemHave, Assert.True);
         string line = codes.Text!.text;
         Assert.StartsWith("보상 : " + Gold.GoldTostring(1e300) + ", 상자1000개, " + skins.SkinNameList[0] + ", ", line);
-        Assert.EndsWith(Rewards.ShortName(items.ItemName[99]) + " 회득", line);
+        Assert.EndsWith(ItemManager.ShortName(items.ItemName[99]) + " 회득", line);
         Assert.Equal(115, line["보상 : ".Length..^" 회득".Length].Split(", ").Length);
 
         codes.Deselect(StaffCode);

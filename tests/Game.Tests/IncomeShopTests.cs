@@ -92,6 +92,24 @@ public class IncomeShopTests
         Assert.True(row.Gated);
     }
 
+    [Fact]
+    public void A_row_and_a_hero_place_their_tiers_by_the_balance_table()
+    {
+        var (h, _) = Play(0);
+        using var _h = h;
+        var income = Row(h, "TapRow1");
+        var hero = h.World.FindObjectsOfType<PShop>(includeInactive: true).Single(p => p.id == 0);
+        var steps = new[] { new Band(30, 7), new Band(BalanceTable.TopLevel, 40) };
+        income.Tuning = income.Tuning with { TierSteps = steps };
+        hero.Tuning = hero.Tuning with { TierSteps = steps };
+        (income.Level, income.maxProgress, hero.Level, hero.maxProgress) = (30, 30, 30, 30);
+        h.Frames(1);
+        // The hero's row works only while its page is shown.
+        h.Open(PlayScene.HeroTab);
+        Assert.Equal((37f, 37f), (income.maxProgress, hero.maxProgress));
+        Assert.True(income.Gated && hero.Gated);
+    }
+
     static (IncomeShop row, E_UpGrade booster) AtGate(PlayHarness h, string name)
     {
         var row = Row(h, name);

@@ -78,6 +78,15 @@ public class ItemPanelTests
         => Assert.Equal(shown, ItemUi.Percent(value));
 
     [Fact]
+    public void An_items_short_name_stops_at_its_bracketed_remark_and_a_number_outside_the_table_has_none()
+    {
+        using var h = PlayHarness.Start();
+        var items = h.Get<ItemManager>(SceneNames.ItemManager);
+        items.ItemName = new[] { "붉은 검(공격력 5%)", "방패", "(이름 없음)" };
+        Assert.Equal(new[] { "붉은 검", "방패", "", "", "" }, new[] { 0, 1, 2, 3, -1 }.Select(items.ShortName));
+    }
+
+    [Fact]
     public void An_owned_item_counts_its_bonuses_once_and_shows_its_name_and_picture()
     {
         using var h = OpenItems();

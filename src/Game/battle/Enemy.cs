@@ -159,16 +159,11 @@ public sealed class Enemy : Component
         var e = (Enemy)c;
         e.gold ??= e.Find<Gold>(SceneNames.GoldManager);
         int r = e.Rng.Range(1, 9);
-        if (e.gold != null)
-        {
-            float itemGold = e.itemManager != null ? e.itemManager.ItemGold : 1f;
-            e.gold.GoldAdd(KillGold(e.gold.DeathGold, r, itemGold, e.gold.BuffGold), GoldSource.Kill);
-        }
+        if (e.gold != null) e.gold.GoldAdd(KillGold(e.gold.DeathGold, r, e.gold.Boost), GoldSource.Kill);
         if (e.SmokeFX != null) e.Instantiate(e.SmokeFX, e.transform.position, Vector3.Zero);
         e.battle?.DestroyScript(e.id);
     };
 
-    /// <summary>Kill gold for the draw r (1 to 8): between 1.125 and 2 times the base, then the two multipliers.</summary>
-    public static double KillGold(double deathGold, int r, float itemGold, float buffGold)
-        => (deathGold + deathGold / r) * itemGold * buffGold;
+    /// <summary>Kill gold for the draw r (1 to 8): between 1.125 and 2 times the base, then the items' bonus and the buff.</summary>
+    public static double KillGold(double deathGold, int r, GoldBoost boost) => boost.ItemsThenBuff(deathGold + deathGold / r);
 }

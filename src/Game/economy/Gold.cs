@@ -68,8 +68,9 @@ public sealed class Gold : Component
         if (check) perGoldDelay();
         perGoldAll = Sum(pergold);
         pergoldChest = perGoldAll;
+        var boost = new GoldBoost(BuffGold, itemGold);
         bool perChanged = perBase.Set(perGoldAll);
-        perChanged |= perExtra.Set(Paid(perGoldAll, BuffGold, itemGold) - perGoldAll);
+        perChanged |= perExtra.Set(boost.Apply(perGoldAll) - perGoldAll);
         if (perChanged && subPerGoldText != null) ShowIncome(subPerGoldText, "Per / ", perBase, perExtra);
 
         for (int i = 0; i <= id && i < panel.Length; i++)
@@ -80,7 +81,7 @@ public sealed class Gold : Component
 
         killGold = Sum(killGoldDt);
         bool killChanged = killBase.Set(killGold);
-        killChanged |= killExtra.Set(Paid(killGold, BuffGold, itemGold) - killGold);
+        killChanged |= killExtra.Set(boost.Apply(killGold) - killGold);
         if (killChanged && subKillGoldText != null) ShowIncome(subKillGoldText, "Touch / ", killBase, killExtra);
 
         balance.Show(shown, GoldDisplayer);
@@ -103,10 +104,10 @@ public sealed class Gold : Component
     /// Everything that pays "so many seconds of income" (chests, time away) and the income quests read this, so they
     /// follow what the player is really paid rather than the rows' bare figures.
     /// </summary>
-    public double IncomePerSecond => Paid(Sum(pergold), 1f, TableItemGold);
+    public double IncomePerSecond => Boost.WithoutBuff.Apply(Sum(pergold));
 
-    /// <summary>An income with the gold buff and the items' bonus on it, applied left to right.</summary>
-    static double Paid(double income, float buff, float itemGold) => income * buff * (double)itemGold;
+    /// <summary>The gold buff and the items' gold bonus of this moment, which every boosted amount is worked out with.</summary>
+    public GoldBoost Boost => new(BuffGold, TableItemGold);
 
     static double Sum(double[] values)
     {
@@ -129,7 +130,7 @@ public sealed class Gold : Component
     {
         var g = (Gold)c;
         g.a += Sum(g.pergold);
-        g.GoldAdd(Paid(g.a, g.BuffGold, g.TableItemGold), GoldSource.PerSecond);
+        g.GoldAdd(g.Boost.Apply(g.a), GoldSource.PerSecond);
         g.a = 0;
         g.check = true;
     };

@@ -1,6 +1,5 @@
 using System.Numerics;
 using RuneLane.Engine;
-using RuneLane.Game.Items;
 using RuneLane.Game.Services;
 
 namespace RuneLane.Game.Economy;
@@ -14,7 +13,6 @@ public sealed class TouchArea : Component
     public GameObject? touchText;
     public AudioClip? Clip;
     public Gold? gold;
-    public ItemManager? itemManager;
     GameObject? canvas;
 
     public override void OnPointerDown(PointerEventData e) => Tap(e.position);
@@ -68,10 +66,8 @@ public sealed class TouchArea : Component
         SoundManager.instance?.SFXPlay(Clip);
         // A late game taps many times a second: the scene is searched by name only while nothing is held.
         if (gold is not { IsDestroyed: false }) gold = Find<Gold>(SceneNames.GoldManager);
-        if (itemManager is not { IsDestroyed: false }) itemManager = Find<ItemManager>(SceneNames.ItemManager);
         if (gold == null) return;
-        float itemGold = itemManager != null ? itemManager.ItemGold : 1f;
-        double amount = gold.killGold * gold.BuffGold * (double)itemGold;
+        double amount = gold.Boost.Apply(gold.killGold);
 
         var cam = World.MainCamera;
         if (touchText != null && cam != null)

@@ -36,6 +36,16 @@ public sealed class ItemManager : Component, ISaveSection
         new(1, 1, 1, 1), new(0, 1, 0, 1), new(0, 0, 1, 1), new(1, 235f / 255f, 4f / 255f, 1), new(1, 0, 0, 1),
     };
 
+    /// <summary>An item's name without the remark that follows it in brackets.</summary>
+    public static string ShortName(string name)
+    {
+        int bracket = name.IndexOf('(');
+        return bracket < 0 ? name : name[..bracket];
+    }
+
+    /// <summary>Item <paramref name="n"/>'s short name, or "" for a number the table does not have.</summary>
+    public string ShortName(int n) => (uint)n < (uint)ItemName.Length ? ShortName(ItemName[n]) : "";
+
     /// <summary>The tint of a picture whose item is not owned.</summary>
     public static readonly Color NotOwned = new(34f / 255f, 34f / 255f, 34f / 255f, 1);
 

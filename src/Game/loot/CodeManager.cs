@@ -102,28 +102,18 @@ public sealed class CodeManager : Component
         var skins = Find<SkinManager>(SceneNames.SkinManager);
         if (Rewards.Refusal(reward, index, items, skins) is { } refusal)
         {
-            Find<warningManager>(SceneNames.WarningManager)?.warning(refusal);
+            warningManager.Show(this, refusal);
             return null;
         }
-        switch (reward)
+        var to = new Rewards.Payees(Find<Gold>(SceneNames.GoldManager), Find<ChestManager>(SceneNames.ChestManager), items, skins);
+        if (!Rewards.Pay(to, reward, index, g)) return null;
+        return reward switch
         {
-            case Rewards.Item:
-                items!.isItemHave[index] = true;
-                return Rewards.ShortName(items.ItemName[index]) + ", ";
-            case Rewards.Skin:
-                skins!.skinAdd(index);
-                return skins.SkinNameList[index] + ", ";
-            case Rewards.Gold:
-                if (Find<Gold>(SceneNames.GoldManager) is not { } gold) return null;
-                gold.GoldAdd3(g);
-                return Gold.GoldTostring(g) + ", ";
-            case Rewards.Chest:
-                if (Find<ChestManager>(SceneNames.ChestManager) is not { } chests) return null;
-                chests.chest += index;
-                return "상자" + index.ToString(CultureInfo.InvariantCulture) + "개, ";
-            default:
-                return null;
-        }
+            Rewards.Item => items!.ShortName(index) + ", ",
+            Rewards.Skin => skins!.SkinNameList[index] + ", ",
+            Rewards.Gold => Gold.GoldTostring(g) + ", ",
+            _ => "상자" + index.ToString(CultureInfo.InvariantCulture) + "개, ",
+        };
     }
 
     /// <summary>

@@ -15,7 +15,7 @@ namespace RuneLane.Game.Loot;
 public sealed class NekoManager : Component, ISaveSection
 {
     /// <summary>The wait never gets shorter than this, however much the offers take off it.</summary>
-    public const float MinWait = 10f;
+    public static float MinWait => Content.GameContent.Load().Balance.CreatureMinWait;
     /// <summary>Bounds of a saved game's offers: far beyond what every creature offer together gives.</summary>
     public const int MaxNekoTime = 86_400, MaxNekoChest = 10_000;
     /// <summary>Where a walk starts and ends (off the left edge of the lane), where it stops, and where it leaves to.</summary>
@@ -26,8 +26,8 @@ public sealed class NekoManager : Component, ISaveSection
     public const string ChestWarning = "Chest {0}+";
     public static readonly Vector3 DropAt = new(-1f, 1.5f, 0f);
 
-    /// <summary>Base wait between walks, in seconds.</summary>
-    public float time = 300f;
+    /// <summary>Base wait between walks, in seconds. The offers take up to 120 s off it, which still leaves three minutes.</summary>
+    public float time = Content.GameContent.Load().Balance.CreatureWait;
     /// <summary>Seconds taken off the wait; the offers add 30 per purchase.</summary>
     public int NekoTime;
     /// <summary>Seconds until the next walk.</summary>
@@ -119,7 +119,7 @@ public sealed class NekoManager : Component, ISaveSection
         int n = Rng.Range(1, Math.Max(1, NekoChest) + 1);
         var chests = Find<ChestManager>(SceneNames.ChestManager);
         if (chests != null) chests.chest += n;
-        Find<warningManager>(SceneNames.WarningManager)?.warning(string.Format(CultureInfo.InvariantCulture, ChestWarning, n));
+        warningManager.Show(this, string.Format(CultureInfo.InvariantCulture, ChestWarning, n));
         Find<ITabSwitch>(SceneNames.Under)?.ClickTab(shopTab);
         ShowDrop(false);
     }

@@ -245,6 +245,6 @@ public sealed class SaveKeeper : Component
         if (reportedFailure) return;
         reportedFailure = true;
         log("RuneLane: " + line);
-        Find<warningManager>(SceneNames.WarningManager)?.warning(korean);
+        warningManager.Show(this, korean);
     }
 }

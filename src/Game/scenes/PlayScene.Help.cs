@@ -13,7 +13,7 @@ public static partial class PlayScene
     /// </summary>
     static void BuildHelp(PlayContext ctx)
     {
-        var lines = KeyboardShortcuts.Help(Tabs.Select(t => t.Title).ToList());
+        var lines = KeyboardShortcuts.Help(Tabs.Select(t => t.Title).ToList(), ctx.Game.HeroCount);
         var root = Ui.ModalPanel("HelpPanel", ctx.Overlay, 0.6f);
         float height = lines.Count * HelpRow + 260;
         var body = Ui.Node("Body", root.transform, 0, 0, HelpWidth, height).transform;

@@ -18,7 +18,7 @@ public static partial class PlayScene
     /// <summary>"ItemManager" with the item table.</summary>
     internal static void BuildItemTable(PlayContext ctx)
     {
-        var table = GameContent.Load().Items;
+        var table = ctx.Game.Items;
         var manager = ctx.Items = new GameObject(SceneNames.ItemManager).AddComponent<ItemManager>();
         int n = table.Items.Count;
         manager.ItemName = new string[n];
@@ -39,14 +39,12 @@ public static partial class PlayScene
         manager.ItemDelay = 0; manager.ItemSpeed = 0; manager.ItemCtk = 0;
         manager.BuffAtk = 1;
         ctx.Gold.itemManager = manager;
-        ctx.TouchArea.itemManager = manager;
-
     }
 
     /// <summary>The item page: the owned count, a scrolling grid of a slot per item, and the detail view.</summary>
     static void BuildItemPage(PlayContext ctx, Transform page)
     {
-        var table = GameContent.Load().Items;
+        var table = ctx.Game.Items;
         var manager = ctx.Items;
         manager.text = Ui.Label("ItemCount", page, 0, PageBodyTop - 20, 700, 50, ItemManager.OwnedText(0), 36, Ui.Ink);
         var detail = BuildItemDetail(ctx, table);

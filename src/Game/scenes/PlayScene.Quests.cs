@@ -39,7 +39,7 @@ public static partial class PlayScene
         qm.chestManager = ctx.Chests;
         qm.dailyCehckManager = ctx.Daily;
         qm.battle = ctx.Battle;
-        qm.pShops = Enumerable.Range(0, GameContent.HeroCount).Select(i => HeroRow(ctx, i)).ToArray();
+        qm.pShops = Enumerable.Range(0, ctx.Game.HeroCount).Select(i => HeroRow(ctx, i)).ToArray();
         qm.GoldImg = Art.Coin;
         qm.ChestImg = Art.Chest;
         qm.skinList = skins.skinImgList.ToArray();

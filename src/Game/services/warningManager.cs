@@ -12,6 +12,12 @@ public sealed class warningManager : Component
     /// <summary>Messages shown so far, newest last (the test harness and the log read them).</summary>
     public readonly List<string> History = new();
 
+    /// <summary>The scene object that holds the pop-up.</summary>
+    public const string ObjectName = SceneNames.WarningManager;
+
+    /// <summary>Shows <paramref name="text"/> on the pop-up of <paramref name="from"/>'s scene; a scene without one stays silent.</summary>
+    public static void Show(Component from, string text) => from.Find<warningManager>(ObjectName)?.warning(text);
+
     public void warning(string text)
     {
         SoundManager.instance?.SFXPlay(clip);

@@ -77,10 +77,10 @@ public abstract class IncomeShop : LevelShop, ISaveSection
     }
 
     /// <summary>The income as the wallet pays it now: with the item and buff factors of this moment.</summary>
-    public double Shown => perGold * (double)ItemGold * (double)BuffGold;
+    public double Shown => GoldBoost.ItemsThenBuff(perGold);
 
-    float ItemGold => itemManager != null ? itemManager.ItemGold : Gold.ItemGold;
-    float BuffGold => gold != null ? gold.BuffGold : 1f;
+    /// <summary>The wallet's boost; a row with no wallet has no buff, only the items' bonus.</summary>
+    GoldBoost GoldBoost => gold != null ? gold.Boost : new(1f, itemManager != null ? itemManager.ItemGold : Gold.ItemGold);
 
     void progress()
     {
@@ -91,8 +91,7 @@ public abstract class IncomeShop : LevelShop, ISaveSection
     /// <summary>At the tier level the row moves its next tier on and closes its gate until the booster is bought.</summary>
     void Tier()
     {
-        if (maxProgress != (float)Level) return;
-        maxProgress += Level <= 100 ? 50 : Level <= 1000 ? 100 : 500;
+        if (!PassTier(ref maxProgress, Level)) return;
         upgradeManager?.GoldDT(id);
     }
 
@@ -103,7 +102,7 @@ public abstract class IncomeShop : LevelShop, ISaveSection
     {
         if (Level == 0) gold!.id++;
         Level++;
-        M_Gold = Gold.Saturated(M_Gold * (double)1.07f);
+        M_Gold = Dearer(M_Gold);
         perGold = Gold.Saturated(perGold + perGoldAdd);
         Store(perGold);
         // Checked at once, not only at the next frame: two purchases in one frame must not carry the row past its tier.
@@ -114,9 +113,9 @@ public abstract class IncomeShop : LevelShop, ISaveSection
     protected override int CurrentLevel => Level;
     protected override float TierLevel => maxProgress;
     protected override Gold? Wallet => gold;
-    protected override warningManager? Warner => warningManager ?? Find<warningManager>(SceneNames.WarningManager);
+    protected override warningManager? Warner => warningManager ?? Find<warningManager>(warningManager.ObjectName);
     protected override string GainUnit => Unit;
-    protected override double GainFactor => (double)ItemGold * (double)BuffGold;
+    protected override double GainFactor => GoldBoost.Factor;
 
     protected override double GainOf(int levels)
     {
@@ -125,11 +124,12 @@ public abstract class IncomeShop : LevelShop, ISaveSection
         return after - perGold;
     }
 
-    /// <summary>The booster's effect: income and step three times as large, paid from now on.</summary>
+    /// <summary>The booster's effect: income and step the balance table's times as large (three), paid from now on.</summary>
     public void Boost()
     {
-        perGoldAdd *= 3;
-        perGold *= 3;
+        double by = Tuning.Offers.Booster;
+        perGoldAdd *= by;
+        perGold *= by;
         if (Level > 0) Store(perGold);
     }
 

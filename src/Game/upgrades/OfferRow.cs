@@ -129,7 +129,7 @@ public abstract class OfferRow : Component, ISaveSection
         paid();
     }
 
-    void Warn() => Find<warningManager>(SceneNames.WarningManager)?.warning(PShop.NoGoldMessage);
+    void Warn() => warningManager.Show(this, PShop.NoGoldMessage);
 
     /// <summary>A payment that was waiting ends with the row; the next showing starts fresh.</summary>
     public override void OnDisable() => pending = false;

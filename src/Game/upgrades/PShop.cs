@@ -13,7 +13,7 @@ namespace RuneLane.Game.Upgrades;
 public sealed class PShop : LevelShop, ISaveSection, IHeroEntry
 {
     /// <summary>Every hero's second purchase costs this, whatever its unlock price was.</summary>
-    public const double SecondPrice = 48 * (double)1.07f;
+    public const double SecondPrice = 48 * (double)PriceStep;
     /// <summary>
     /// Rows stop at this level: past about 10,500 every price is beyond the largest number there is, so no play gets
     /// here, and the counter can never wrap.
@@ -119,19 +119,18 @@ public sealed class PShop : LevelShop, ISaveSection, IHeroEntry
     }
 
     /// <summary>What a level multiplies the attack by with the growth base <paramref name="per"/>.</summary>
-    double Growth(float per) => (double)Math.Max((float)(per * 1.07f), MinLevelGrowth);
+    double Growth(float per) => (double)Math.Max((float)(per * PriceStep), MinLevelGrowth);
 
     /// <summary>What the next level multiplies the attack by.</summary>
     public double NextGrowth => Growth(Level == 0 ? UnlockGrowthBase : M_GoldPer);
 
-    const float UnlockGrowthBase = 0.988f;
+    float UnlockGrowthBase => Tuning.HeroLevelGrowthStart;
 
     /// <summary>At the tier level the hero grows more slowly from now on and waits at its gate for an upgrade.</summary>
     void Tier()
     {
-        if (maxProgress != (float)Level) return;
-        maxProgress += Level <= 100 ? 50 : Level <= 1000 ? 100 : 500;
-        M_GoldPer -= 0.005f;
+        if (!PassTier(ref maxProgress, Level)) return;
+        M_GoldPer -= Tuning.HeroLevelGrowthTierLoss;
         upgradeManager?.PlayerDT(id + 1);
     }
 
@@ -142,7 +141,7 @@ public sealed class PShop : LevelShop, ISaveSection, IHeroEntry
     {
         if (Level != 0)
         {
-            M_Gold = Gold.Saturated(M_Gold * (double)1.07f);
+            M_Gold = Dearer(M_Gold);
             Level++;
             AdDmg *= Growth(M_GoldPer);
             // Checked at once, not only at the next frame: two purchases in one frame must not carry the hero past its tier.
@@ -152,7 +151,7 @@ public sealed class PShop : LevelShop, ISaveSection, IHeroEntry
         var talk = GetComponent<TalkTT>();
         if (talk != null && talk.talkData.Count >= 1) talk.trigger(0);
         pShopManager?.dd();
-        Find<SkinManager>(SceneNames.SkinManager)?.skinAdd(id);
+        if (Find<SkinManager>(SceneNames.SkinManager) is { } skins) skins.skinAdd(skins.OwnSkinOf(id));
         upgradeManager?.UpgradeTT(id);
         M_GoldPer = UnlockGrowthBase;
         M_Gold = SecondPrice;
@@ -165,7 +164,7 @@ public sealed class PShop : LevelShop, ISaveSection, IHeroEntry
     protected override float TierLevel => maxProgress;
     protected override bool FirstPurchaseResets => true;
     protected override Gold? Wallet => gold;
-    protected override warningManager? Warner => Find<warningManager>(SceneNames.WarningManager);
+    protected override warningManager? Warner => Find<warningManager>(warningManager.ObjectName);
     protected override string GainUnit => " / Atk";
     protected override double GainFactor => SkinAdDmg;
 
