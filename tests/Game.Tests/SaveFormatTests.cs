@@ -88,8 +88,9 @@ public class SaveFormatTests
         doc["progress"]!["skins"]!["SkinAddList"] = JsonNode.Parse(copies);
         var problem = RuneLane.Game.Save.SaveMigrations.Bring(doc, 2);
         Assert.Null(problem);
-        var skins = new SkinManager();
-        Assert.NotNull(skins.Shape.Problem(doc["progress"]!["skins"]));
+        var problems = new List<string>();
+        SavedValues.Of(new SkinManager()).Groups.Single(g => g.Key == "skins").Problems(doc["progress"]!["skins"], problems);
+        Assert.NotEmpty(problems);
     }
 
     [Fact]

@@ -139,22 +139,25 @@ public sealed class SaveRoundTripTests : IDisposable
     }
 
     [Fact]
-    public void Every_section_names_each_key_it_writes_and_what_it_writes_fits_its_rules()
+    public void Every_group_names_each_key_it_writes_and_what_it_writes_fits_its_rules()
     {
         using var h = PlayHarness.Start();
         h.Frames(2);
         h.AutoPlay(10 * 60);
         h.Get<BuffManager>(SceneNames.BuffManager).AddBuff("AllGoldBuff", 1, 900);
         h.Frames(2);
-        var sections = new List<ISaveSection>();
-        foreach (var scene in new[] { h.Scene, h.World.Persistent })
-            foreach (var r in scene.Roots) r.GetComponentsInChildren(sections, includeInactive: true);
-        Assert.NotEmpty(sections);
-        foreach (var s in sections)
+        var groups = SaveGame.Groups(h.Scene);
+        Assert.NotEmpty(groups);
+        var bytes = SaveGame.Write(groups, DateTime.UtcNow, out var problem);
+        Assert.Null(problem);
+        var doc = SaveFile.Open(bytes).Document!;
+        foreach (var g in groups)
         {
-            var state = s.SaveState().AsObject();
-            foreach (var (key, _) in state) Assert.True(s.Shape.Names(key), $"{s.SaveKey} writes '{key}' without a rule for it");
-            Assert.Null(s.Shape.Problem(JsonNode.Parse(state.ToJsonString())));
+            var state = doc[g.PartKey]![g.Key]!.AsObject();
+            foreach (var (key, _) in state) Assert.True(g.Values.Exists(v => v.Key == key), $"{g.Key} writes '{key}' without a rule for it");
+            var problems = new List<string>();
+            g.Problems(JsonNode.Parse(state.ToJsonString()), problems);
+            Assert.Empty(problems);
         }
     }
 }

@@ -351,11 +351,17 @@ public class TimeAwayTests
             Assert.Equal(left.AddHours(1), h.Daily().LatestSeen);
         }
 
-        var shape = new DailyCehckManager().Shape;
+        var daily = SavedValues.Of(new DailyCehckManager()).Groups.Single(g => g.Key == "daily");
+        string? Problem(string json)
+        {
+            var problems = new List<string>();
+            daily.Problems(JsonNode.Parse(json), problems);
+            return problems.FirstOrDefault();
+        }
         foreach (var bad in new[] { "\"garbage\"", "\"2026/13/40 25:00:00\"", "12", "\"2026/03/10 12:30:00 PM\"" })
-            Assert.NotNull(shape.Problem(JsonNode.Parse("{\"latestSeen\": " + bad + "}")));
-        Assert.Null(shape.Problem(JsonNode.Parse("{\"latestSeen\": \"2026/03/10 12:30:00\"}")));
-        Assert.Null(shape.Problem(JsonNode.Parse("{\"latestSeen\": null}")));
+            Assert.NotNull(Problem("{\"latestSeen\": " + bad + "}"));
+        Assert.Null(Problem("{\"latestSeen\": \"2026/03/10 12:30:00\"}"));
+        Assert.Null(Problem("{\"latestSeen\": null}"));
     }
 
     [Theory]

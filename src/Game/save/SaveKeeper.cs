@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Text.Json.Nodes;
 using RuneLane.Engine;
 using RuneLane.Game.Services;
 
@@ -57,7 +58,7 @@ public sealed class SaveKeeper : Component
 
     public static void Attach(Scene scene, SaveSettings? settings = null)
     {
-        SavedFields.CheckInDebugBuilds(scene);
+        SaveGame.CheckInDebugBuilds(scene);
         var go = new GameObject(SceneNames.SaveSystem);
         var keeper = go.AddComponent<SaveKeeper>();
         settings ??= new SaveSettings();
@@ -68,21 +69,11 @@ public sealed class SaveKeeper : Component
         scene.BeforeActivate += s => keeper.Load(s);
     }
 
-    internal static List<ISaveSection> Sections(Scene scene)
-    {
-        var list = new List<ISaveSection>();
-        foreach (var r in scene.Roots) r.GetComponentsInChildren(list, includeInactive: true);
-        // The sound service moves to the kept objects once it wakes; its levels are saved all the same.
-        if (scene.World.Persistent != scene)
-            foreach (var r in scene.World.Persistent.Roots) r.GetComponentsInChildren(list, includeInactive: true);
-        return list;
-    }
-
     void Load(Scene scene)
     {
         var store = scene.World.SaveStore;
         store.Inspect = SaveFile.Inspect;
-        outcome = SaveLoader.Load(scene, store, Sections(scene));
+        outcome = SaveLoader.Load(scene, store, SaveGame.Groups(scene));
         Holding = outcome.Newer;
         // Started from a backup (or anew) with no current save left: one is written as soon as every part has
         // started, so the next start finds it rather than the backup again.
@@ -113,6 +104,33 @@ public sealed class SaveKeeper : Component
         }
         SaveSession.Of(World).NewerKeptAt = kept;
         World.LoadScene(gameObject.scene!.name);
+    }
+
+    /// <summary>
+    /// Starts the run afresh: every value of the run goes back to what a new game has, while what is kept and the
+    /// settings stay as they are. The progress before it is saved first and becomes the newest backup; the save
+    /// after it is written whole before the scene starts again from it, so a stop at any moment leaves the one or
+    /// the other and nothing between. Null when it is under way, else why nothing was changed.
+    /// </summary>
+    public string? StartRunAfresh()
+    {
+        var scene = gameObject.scene;
+        if (scene == null || IsDestroyed) return "the game is not running";
+        if (Holding) return "saving is held";
+        WriteNow();
+        Flush();
+        if (failing || LastWritten == null) return LastError ?? "the progress so far could not be saved";
+        var before = SaveFile.Open(LastWritten);
+        if (!before.Usable) return before.Detail;
+        var doc = before.Document!;
+        SaveGame.StartRunAfresh(doc, SaveGame.Groups(scene));
+        var after = SaveFile.Seal((JsonObject)doc["components"]!.DeepClone(), (JsonObject)doc["progress"]!.DeepClone(),
+            World.Clock.Now.ToUniversalTime());
+        var (ok, error) = WithStore(store => (store.TryWrite(after, out var e), e));
+        if (!ok) return error ?? "the fresh run could not be saved";
+        Hold();
+        World.LoadScene(scene.name);
+        return null;
     }
 
     /// <summary>Holds every write from now on (the scene is about to start again from another save).</summary>
@@ -182,7 +200,7 @@ public sealed class SaveKeeper : Component
     {
         var scene = gameObject.scene;
         if (scene == null) { problem = "no scene"; return null; }
-        return SaveGame.Write(scene, Sections(scene), World.Clock.Now.ToUniversalTime(), out problem);
+        return SaveGame.Write(SaveGame.Groups(scene), World.Clock.Now.ToUniversalTime(), out problem);
     }
 
     public bool WriteNow()
