@@ -97,16 +97,16 @@ public static partial class PlayScene
     /// <summary>Space taps the lane, the number keys from 1 buy the heroes of the roster page, Q to U open the tabs; the rest in <see cref="BuildHelp"/>.</summary>
     static void BuildKeyboard(PlayContext ctx)
     {
-        var keys = new GameObject("Keyboard").AddComponent<KeyboardShortcuts>();
-        keys.touchArea = ctx.Obj("TouchArea")?.GetComponent<TouchArea>();
+        var keys = ctx.Keyboard = new GameObject(SceneNames.Keyboard).AddComponent<KeyboardShortcuts>();
+        keys.touchArea = ctx.TouchArea;
         keys.tabs = ctx.Under.gameObject.GetComponent<TabPanel>();
         keys.rosterList = ctx.Pages[HeroTab]?.Find("HeroScroll")?.gameObject.GetComponent<ScrollRect>();
         keys.shops = [.. Enumerable.Range(0, ctx.Game.HeroCount).Select(i => HeroRow(ctx, i)?.GetComponent<PShop>())];
         keys.tabButtons = Tabs.Select(t => ctx.Under.Find("Tab" + t.Number.ToString(System.Globalization.CultureInfo.InvariantCulture))?.gameObject.GetComponent<Button>()).ToArray();
-        keys.bulk = ctx.Get<BulkBuy>(BulkBuy.ObjectName);
+        keys.bulk = ctx.Bulk;
     }
 
     /// <summary>The roster row of a hero (named by its id, like the item slots, so looked up under its page).</summary>
     static GameObject? HeroRow(PlayContext ctx, int id)
-        => ctx.Pages[TabPanel.RosterTab] is { } page ? SceneSearch.FindIn(page.gameObject, id.ToString(System.Globalization.CultureInfo.InvariantCulture)) : null;
+        => ctx.Pages[TabPanel.RosterTab] is { } page ? SceneSearch.FindIn(page.gameObject, SceneNames.HeroEntry(id)) : null;
 }

@@ -150,7 +150,7 @@ public sealed class PShop : LevelShop, ISaved, IHeroEntry
         var talk = GetComponent<TalkTT>();
         if (talk != null && talk.talkData.Count >= 1) talk.trigger(0);
         pShopManager?.dd();
-        if (Find<SkinManager>("SkinManager") is { } skins) skins.skinAdd(skins.OwnSkinOf(id));
+        if (Find<SkinManager>(SceneNames.SkinManager) is { } skins) skins.skinAdd(skins.OwnSkinOf(id));
         upgradeManager?.UpgradeTT(id);
         M_GoldPer = UnlockGrowthBase;
         M_Gold = SecondPrice;
