@@ -259,7 +259,7 @@ public class KeyboardShortcutTests
         var keys = texts.Where(t => t.gameObject.name.StartsWith("Key", StringComparison.Ordinal)).Select(t => t.text).ToList();
         var whats = texts.Where(t => t.gameObject.name.StartsWith("What", StringComparison.Ordinal)).Select(t => t.text).ToList();
         string all = string.Join(" ", keys);
-        foreach (var key in KeyboardShortcuts.TabKeys.Select(k => k.ToString()).Concat(["B", "S", "F1", "?", "Esc", "스페이스", "1 ~ 7"]))
+        foreach (var key in KeyboardShortcuts.TabKeys.Take(PlayScene.Tabs.Count).Select(k => k.ToString()).Concat(["B", "S", "F1", "?", "Esc", "스페이스", "1 ~ 7"]))
             Assert.Contains(key, all);
         Assert.Equal(keys.Count, whats.Count);
         foreach (var tab in PlayScene.Tabs) Assert.Contains(tab.Title + " 탭 열기", whats);

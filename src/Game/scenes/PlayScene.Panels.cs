@@ -63,6 +63,9 @@ public static partial class PlayScene
         if (!numbers.SequenceEqual(Enumerable.Range(0, Tabs.Count)))
             throw new InvalidOperationException($"play scene: the tab numbers are {string.Join(", ", numbers)}; each of 0 to {Tabs.Count - 1} is needed once");
         if (TabPanel.RosterTab >= Tabs.Count) throw new InvalidOperationException($"play scene: no tab {TabPanel.RosterTab} for the roster");
+        // A tab past the letter row would open with the mouse only, and nothing would say so.
+        if (Tabs.Count > KeyboardShortcuts.TabKeys.Count)
+            throw new InvalidOperationException($"play scene: {Tabs.Count} tabs, but only {KeyboardShortcuts.TabKeys.Count} tab keys ({string.Join(" ", KeyboardShortcuts.TabKeys)})");
     }
 
     /// <summary>A page body's "coming soon" note.</summary>
@@ -94,7 +97,7 @@ public static partial class PlayScene
         tabs.contentPanel = ctx.Pages.Select(p => (GameObject?)p!.gameObject).ToList();
     }
 
-    /// <summary>Space taps the lane, the number keys from 1 buy the heroes of the roster page, Q to U open the tabs; the rest in <see cref="BuildHelp"/>.</summary>
+    /// <summary>Space taps the lane, the number keys from 1 buy the heroes of the roster page, Q, W, E … open the tabs; the rest in <see cref="BuildHelp"/>.</summary>
     static void BuildKeyboard(PlayContext ctx)
     {
         var keys = ctx.Keyboard = new GameObject(SceneNames.Keyboard).AddComponent<KeyboardShortcuts>();
