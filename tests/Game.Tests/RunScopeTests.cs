@@ -10,7 +10,7 @@ public class RunScopeTests
 
     static JsonObject Document(PlayHarness h)
     {
-        var bytes = h.Get<SaveKeeper>("SaveSystem").Snapshot(out var problem);
+        var bytes = h.Get<SaveKeeper>(SceneNames.SaveSystem).Snapshot(out var problem);
         Assert.Null(problem);
         return SaveFile.Open(bytes).Document!;
     }
@@ -26,8 +26,8 @@ public class RunScopeTests
         h.Frames(2);
         h.AutoPlay(20 * 60);
         h.Get<CodeManager>("CodeManager").Deselect("PRESENTS");
-        h.Get<BuffManager>("BuffManager").AddBuff("AllGoldBuff", 1, 900);
-        h.Get<SoundManager>("SoundManager").audioSlider[2].value = -25;
+        h.Get<BuffManager>(SceneNames.BuffManager).AddBuff("AllGoldBuff", 1, 900);
+        h.Get<SoundManager>(SceneNames.SoundManager).audioSlider[2].value = -25;
         h.Click("SettingButton");
         h.Click("Notation1");
         h.Key(Key.Escape);
@@ -45,9 +45,9 @@ public class RunScopeTests
 
         using var h = Played();
         var played = Document(h);
-        Assert.Null(h.Get<SaveKeeper>("SaveSystem").StartRunAfresh());
+        Assert.Null(h.Get<SaveKeeper>(SceneNames.SaveSystem).StartRunAfresh());
         h.Frames(1);
-        Assert.Equal("loaded", h.Get<SaveKeeper>("SaveSystem").LoadReport);
+        Assert.Equal("loaded", h.Get<SaveKeeper>(SceneNames.SaveSystem).LoadReport);
         var after = Document(h);
 
         var groups = SaveGame.Groups(h.Scene);
@@ -97,10 +97,10 @@ public class RunScopeTests
     public void The_run_started_afresh_plays_on_from_the_first_stage_and_a_stop_leaves_the_save_before_it_as_a_backup()
     {
         using var h = Played();
-        var played = h.Get<Battle>("BattleManager").stage;
+        var played = h.Get<Battle>(SceneNames.BattleManager).stage;
         var kills = h.Get<GameStats>(GameStats.ObjectName).kills;
         Assert.True(played > 10);
-        Assert.Null(h.Get<SaveKeeper>("SaveSystem").StartRunAfresh());
+        Assert.Null(h.Get<SaveKeeper>(SceneNames.SaveSystem).StartRunAfresh());
         h.Frames(1);
         // What is on disk now is the fresh run, whole; the progress before it is the newest backup.
         var onDisk = SaveFile.Open(h.SaveStore.Read()).Document!;
@@ -109,13 +109,13 @@ public class RunScopeTests
         Assert.Equal(played, (int)backup["components"]!["Battle"]!["stage"]!);
 
         h.Step(60);
-        var battle = h.Get<Battle>("BattleManager");
+        var battle = h.Get<Battle>(SceneNames.BattleManager);
         Assert.InRange(battle.stage, 1, played / 2);
         Assert.True(h.Get<GameStats>(GameStats.ObjectName).kills > kills);
         Assert.Equal(1, h.Get<PShop>("0").Level);
         var save = h.Quit();
         using var again = PlayHarness.Start(new PlayOptions { Save = save });
-        Assert.Equal("loaded", again.Get<SaveKeeper>("SaveSystem").LoadReport);
-        Assert.Equal(battle.stage, again.Get<Battle>("BattleManager").stage);
+        Assert.Equal("loaded", again.Get<SaveKeeper>(SceneNames.SaveSystem).LoadReport);
+        Assert.Equal(battle.stage, again.Get<Battle>(SceneNames.BattleManager).stage);
     }
 }

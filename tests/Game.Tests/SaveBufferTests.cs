@@ -44,7 +44,7 @@ public class SaveBufferTests
         using (var h = PlayHarness.Start(new PlayOptions { Seed = 3 }))
         {
             // Much to save: the party, levels, quests with Korean names and '<' in their texts, infinite gold.
-            var gold = h.Get<Gold>("GoldManager");
+            var gold = h.Get<Gold>(SceneNames.GoldManager);
             for (int id = 1; id < 7; id++)
             {
                 gold.goldData = 1e30;
@@ -72,7 +72,7 @@ public class SaveBufferTests
     {
         using var h = PlayHarness.Start(new PlayOptions { Seed = 5 });
         h.Frames(2);
-        var gold = h.Get<Gold>("GoldManager");
+        var gold = h.Get<Gold>(SceneNames.GoldManager);
         gold.pergold[2] = double.NaN;
         gold.goldData = double.NaN;
         Assert.Null(SaveGame.Write(SaveGame.Groups(h.Scene), SavedAt, out var problem));

@@ -5,6 +5,7 @@ using RuneLane.Game.Economy;
 using RuneLane.Game.Items;
 using RuneLane.Game.Loot;
 using RuneLane.Game.Quests;
+using RuneLane.Game.Services;
 using RuneLane.Game.Shell;
 using RuneLane.Game.Upgrades;
 
@@ -67,12 +68,12 @@ public sealed class AutoPlayer
     {
         h = harness;
         TapsPerSecond = Math.Max(0, tapsPerSecond);
-        tabs = h.Get<TabPanel>("Under");
-        gold = h.Get<Gold>("GoldManager");
-        battle = h.Get<Battle>("BattleManager");
-        items = h.Get<ItemManager>("ItemManager");
-        upgrades = h.Get<UpgradeManager>("UpgradeManager");
-        chests = h.Get<ChestManager>("ChestManager");
+        tabs = h.Get<TabPanel>(SceneNames.Under);
+        gold = h.Get<Gold>(SceneNames.GoldManager);
+        battle = h.Get<Battle>(SceneNames.BattleManager);
+        items = h.Get<ItemManager>(SceneNames.ItemManager);
+        upgrades = h.Get<UpgradeManager>(SceneNames.UpgradeManager);
+        chests = h.Get<ChestManager>(SceneNames.ChestManager);
         quests = h.Get<QuestManager>(QuestManager.ObjectName);
         table = h.Content.Game.Heroes;
         tuning = h.Content.Game.Balance;
@@ -95,7 +96,7 @@ public sealed class AutoPlayer
             {
                 // A dialogue holds the game until it is read: each tap reads one sentence.
                 if (h.DialoguePlaying) h.ReadOn();
-                else if (taps > 0) h.Click(Named("TouchArea"));
+                else if (taps > 0) h.Click(Named(SceneNames.TouchArea));
                 h.Frames(framesPerTap);
             }
             stages.Add((Seconds, battle.stage));

@@ -46,7 +46,7 @@ public sealed class BuffManager : Component, IBuffRequests, ISaved
     public ItemManager? itemManager;
     /// <summary>Played when an advert buff, or the hero skill's buff, is requested.</summary>
     public AudioClip? buffSound1, buffSound2;
-    Gold? gold;
+    public Gold? gold;
     /// <summary>Time left per kind, written every second; a restarted game resumes from it.</summary>
     public int[] saveBuff = new int[Kinds];
     /// <summary>Amount of the last buff started per kind.</summary>
@@ -86,15 +86,15 @@ public sealed class BuffManager : Component, IBuffRequests, ISaved
     readonly int[] shownLeft = { -1, -1, -1, -1, -1 };
     // The effect over each look, per kind; kept in step with who stands in the party every frame.
     GameObject?[,] over = new GameObject?[Kinds, SkinManager.Count];
-    SkinManager? skins;
+    public SkinManager? skins;
     List<(int kind, int per, int time)>? resume;
     (int cur, bool ro) shownD = (-1, false), shownS = (-1, false);
 
     public override void Start()
     {
-        itemManager ??= Find<ItemManager>("ItemManager");
-        gold = Find<Gold>("GoldManager");
-        skins = Find<SkinManager>("SkinManager");
+        itemManager ??= Find<ItemManager>(SceneNames.ItemManager);
+        gold ??= Find<Gold>(SceneNames.GoldManager);
+        skins ??= Find<SkinManager>(SceneNames.SkinManager);
         if (itemManager != null) itemManager.BuffAtk = 1f;
         if (gold != null) gold.BuffGold = 1f;
         KillGold = 1f;
@@ -141,7 +141,7 @@ public sealed class BuffManager : Component, IBuffRequests, ISaved
     {
         if (index == 0 && isD_Ro) return;
         if (index == 1 && isS_Ro) return;
-        var ads = Find<IRewardedAds>("AdeManager");
+        var ads = Find<IRewardedAds>(SceneNames.AdeManager);
         if (ads == null)
         {
             Warn(NoAdvertWarning);

@@ -209,7 +209,7 @@ public sealed class DailyCehckManager : Component, ISaved
     public void TouchrewardButton() => reward(1, g);
 
     /// <summary>The time-away panel's advert button: watching it to the end doubles the time-away gold.</summary>
-    public void TouchAdeButton() => Find<IRewardedAds>("AdeManager")?.ShowRewardAd(3);
+    public void TouchAdeButton() => Find<IRewardedAds>(SceneNames.AdeManager)?.ShowRewardAd(3);
 
     /// <summary>
     /// The time-away advert was watched: the time-away gold is paid once more and the reward panel shows the doubled

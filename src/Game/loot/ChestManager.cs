@@ -75,10 +75,10 @@ public sealed class ChestManager : Component, ISaved
     SkinManager? skins;
     IHeroRoster? roster;
 
-    Gold? Wallet => wallet ??= Find<Gold>("GoldManager");
-    ItemManager? Items => items ??= Find<ItemManager>("ItemManager");
-    SkinManager? Skins => skins ??= Find<SkinManager>("SkinManager");
-    IHeroRoster? Roster => roster ??= Find<IHeroRoster>("PShopManager");
+    Gold? Wallet => wallet ??= Find<Gold>(SceneNames.GoldManager);
+    ItemManager? Items => items ??= Find<ItemManager>(SceneNames.ItemManager);
+    SkinManager? Skins => skins ??= Find<SkinManager>(SceneNames.SkinManager);
+    IHeroRoster? Roster => roster ??= Find<IHeroRoster>(SceneNames.PShopManager);
 
     // Where the scene put the exit button, beside the next-chest button; alone it stands in the middle.
     float exitBesideX = float.NaN;
@@ -203,7 +203,7 @@ public sealed class ChestManager : Component, ISaved
             Warn(AdWait);
             return;
         }
-        var ads = Find<IRewardedAds>("AdeManager");
+        var ads = Find<IRewardedAds>(SceneNames.AdeManager);
         if (ads == null) Warn(NoAds);
         else ads.ShowRewardAd(2);
     }

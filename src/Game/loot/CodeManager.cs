@@ -102,14 +102,14 @@ public sealed class CodeManager : Component, ISaved
     /// <summary>Pays one reward silently; its text followed by ", ", or null when nothing was paid.</summary>
     string? rewardset(string reward, int index, double g)
     {
-        var items = Find<ItemManager>("ItemManager");
-        var skins = Find<SkinManager>("SkinManager");
+        var items = Find<ItemManager>(SceneNames.ItemManager);
+        var skins = Find<SkinManager>(SceneNames.SkinManager);
         if (Rewards.Refusal(reward, index, items, skins) is { } refusal)
         {
             warningManager.Show(this, refusal);
             return null;
         }
-        var to = new Rewards.Payees(Find<Gold>("GoldManager"), Find<ChestManager>("ChestManager"), items, skins);
+        var to = new Rewards.Payees(Find<Gold>(SceneNames.GoldManager), Find<ChestManager>(SceneNames.ChestManager), items, skins);
         if (!Rewards.Pay(to, reward, index, g)) return null;
         return reward switch
         {

@@ -118,10 +118,10 @@ public sealed class NekoManager : Component, ISaved
         if (!Dropped) return;
         Dropped = false;
         int n = Rng.Range(1, Math.Max(1, NekoChest) + 1) + Math.Max(0, ExtraChests);
-        var chests = Find<ChestManager>("ChestManager");
+        var chests = Find<ChestManager>(SceneNames.ChestManager);
         if (chests != null) chests.chest += n;
         warningManager.Show(this, string.Format(CultureInfo.InvariantCulture, ChestWarning, n));
-        Find<ITabSwitch>("Under")?.ClickTab(shopTab);
+        Find<ITabSwitch>(SceneNames.Under)?.ClickTab(shopTab);
         ShowDrop(false);
     }
 

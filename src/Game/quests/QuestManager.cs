@@ -20,7 +20,7 @@ namespace RuneLane.Game.Quests;
 /// </summary>
 public sealed class QuestManager : Component, ISaved
 {
-    public const string ObjectName = "QuestManager";
+    public const string ObjectName = SceneNames.QuestManager;
     public const float Interval = 0.2f;
     /// <summary>How far right of its shown place the summary tucks away, in world units, and how long a slide takes.</summary>
     public const float TuckDistance = 4f, SlideTime = 0.5f;

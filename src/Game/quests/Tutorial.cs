@@ -18,7 +18,7 @@ namespace RuneLane.Game.Quests;
 /// </summary>
 public sealed class Tutorial : Component, IDialogueEnd, ISaved
 {
-    public const string ObjectName = "Tutorial";
+    public const string ObjectName = SceneNames.Tutorial;
     /// <summary>Game seconds after the start before the consent panel shows or the tutorial resumes.</summary>
     public const float StartDelay = 0.1f;
     public const int RewardChests = 20;

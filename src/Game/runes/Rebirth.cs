@@ -107,7 +107,7 @@ public sealed class Rebirth : Component, ISaved
     public bool RebirthNow()
     {
         if (!CanRebirth) return false;
-        var restart = Find<IRunRestart>("SaveSystem");
+        var restart = Find<IRunRestart>(SceneNames.SaveSystem);
         if (restart == null) return false;
         var before = (Runes, LastBest, RunBest, RunSeconds, ReachedLastBestAt, fresh, met: (bool[])met.Clone());
         var stats = GameStats.Of(World);

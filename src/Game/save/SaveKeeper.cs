@@ -59,7 +59,7 @@ public sealed class SaveKeeper : Component, IRunRestart
     public static void Attach(Scene scene, SaveSettings? settings = null)
     {
         SaveGame.CheckInDebugBuilds(scene);
-        var go = new GameObject("SaveSystem");
+        var go = new GameObject(SceneNames.SaveSystem);
         var keeper = go.AddComponent<SaveKeeper>();
         settings ??= new SaveSettings();
         keeper.SaveInterval = settings.Interval > 0 ? settings.Interval : 0;
@@ -84,7 +84,7 @@ public sealed class SaveKeeper : Component, IRunRestart
     public override void Start()
     {
         if (outcome?.Heading == null) return;
-        var notice = Find<SaveNotice>("SaveNotice");
+        var notice = Find<SaveNotice>(SceneNames.SaveNotice);
         if (notice == null) return;
         if (!outcome.Newer) notice.Show(outcome.Heading, outcome.Text!);
         else if (outcome.Offer != null) notice.Show(outcome.Heading, outcome.Text!, "백업으로 시작", StartWithoutNewer, "게임 닫기", World.Quit);
@@ -98,7 +98,7 @@ public sealed class SaveKeeper : Component, IRunRestart
         if (kept == null && left != null)
         {
             log($"RuneLane: could not move the newer version's save at {World.SaveStore.Describe} aside; nothing is changed.");
-            Find<SaveNotice>("SaveNotice")?.Show("새 버전의 저장", "새 버전의 저장 파일을 옮기지 못해 아무것도 바꾸지 않았습니다. 저장 폴더를 확인해 주세요.",
+            Find<SaveNotice>(SceneNames.SaveNotice)?.Show("새 버전의 저장", "새 버전의 저장 파일을 옮기지 못해 아무것도 바꾸지 않았습니다. 저장 폴더를 확인해 주세요.",
                 "게임 닫기", World.Quit);
             return;
         }
@@ -177,7 +177,7 @@ public sealed class SaveKeeper : Component, IRunRestart
         var since = LastWrittenAt is { } at ? $"since {SaveLoader.When(at)}" : "of this run";
         log($"RuneLane: the last save failed ({LastError}); the progress {since} is not on disk at {World.SaveStore.Describe}.");
         var texts = SaveTexts.Load();
-        Find<SaveNotice>("SaveNotice")?.Show(texts.quitUnsavedHeading, texts.quitUnsaved);
+        Find<SaveNotice>(SceneNames.SaveNotice)?.Show(texts.quitUnsavedHeading, texts.quitUnsaved);
     }
 
     /// <summary>Waits until every save handed to the writing thread is on disk, and takes in how it went.</summary>

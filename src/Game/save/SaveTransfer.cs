@@ -1,5 +1,6 @@
 using System.Text;
 using RuneLane.Engine;
+using RuneLane.Game.Services;
 
 namespace RuneLane.Game.Save;
 
@@ -21,7 +22,7 @@ public sealed class SaveTransfer : Component
 
     public string Message { get; private set; } = "";
 
-    SaveKeeper? Keeper => Find<SaveKeeper>("SaveSystem");
+    SaveKeeper? Keeper => Find<SaveKeeper>(SceneNames.SaveSystem);
 
     public override void Start()
     {

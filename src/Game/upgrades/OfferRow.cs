@@ -53,7 +53,7 @@ public abstract class OfferRow : Component, ISaved
     public override void Start()
     {
         Parse();
-        gold = Find<Gold>("GoldManager");
+        gold = Find<Gold>(SceneNames.GoldManager);
         RefreshPrice();
         ShowPrice();
         ShowTexts();
@@ -99,7 +99,7 @@ public abstract class OfferRow : Component, ISaved
     {
         Parse();
         if (pending) return;
-        gold ??= Find<Gold>("GoldManager");
+        gold ??= Find<Gold>(SceneNames.GoldManager);
         if (gold == null) return;
         RefreshPrice();
         if (!gold.Affords(M_Gold))

@@ -155,7 +155,7 @@ public sealed class PShop : LevelShop, ISaved, IHeroEntry
         if (!Met && talk != null && talk.talkData.Count >= 1) talk.trigger(0);
         Met = true;
         pShopManager?.dd();
-        if (Find<SkinManager>("SkinManager") is { } skins) skins.skinAdd(skins.OwnSkinOf(id));
+        if (Find<SkinManager>(SceneNames.SkinManager) is { } skins) skins.skinAdd(skins.OwnSkinOf(id));
         upgradeManager?.UpgradeTT(id);
         M_GoldPer = UnlockGrowthBase;
         M_Gold = SecondPrice;

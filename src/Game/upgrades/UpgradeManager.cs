@@ -57,7 +57,7 @@ public sealed class UpgradeManager : Component, ISaved
         switch (eventid)
         {
             case 1:
-                pShop = World.FindIncludingInactive<PShop>(id.ToString(CultureInfo.InvariantCulture));
+                pShop = World.FindIncludingInactive<PShop>(SceneNames.HeroEntry(id));
                 if (pShop != null) pShop.AdDmg *= 3;
                 break;
             case 2:
@@ -69,11 +69,11 @@ public sealed class UpgradeManager : Component, ISaved
                 }
                 break;
             case 3:
-                gold = Find<Gold>("GoldManager");
+                gold = Find<Gold>(SceneNames.GoldManager);
                 if (gold != null) gold.emenyGoldDt += gold.emenyGoldDt / 10;
                 break;
             case 4:
-                battle = Find<Battle>("BattleManager");
+                battle = Find<Battle>(SceneNames.BattleManager);
                 if (battle != null) battle.stageGoldAdd += 1;
                 break;
         }
