@@ -53,8 +53,9 @@ public static class SaveGame
             problem = "not a number in " + string.Join(", ", bad);
             return null;
         }
-        var opened = SaveFile.Open(bytes);
-        var problems = opened.Usable ? Check(scene, opened.Document!, sections) : new List<string> { opened.Detail };
+        // Read back as a load would read it, but in place: a second tree of the document would be most of what an
+        // autosave makes.
+        var problems = SaveFile.ReadBack(bytes, root => Check(scene, root, sections));
         problem = problems.Count > 0 ? string.Join("; ", problems) : null;
         return problem == null ? bytes : null;
     }
@@ -188,6 +189,28 @@ public static class SaveGame
         var extra = (JsonObject)doc["progress"]!;
         foreach (var s in sections)
             if (extra.TryGetPropertyValue(s.SaveKey, out var state) && s.Shape.Problem(state) is { } p)
+                problems.Add($"progress.{s.SaveKey}.{p}");
+        return problems;
+    }
+
+    /// <summary>The same check of a document read in place (a save just written, read back).</summary>
+    static List<string> Check(Scene scene, JsonElement doc, IEnumerable<ISaveSection> sections)
+    {
+        var problems = new List<string>();
+        var comps = doc.GetProperty("components");
+        foreach (var entry in SavedFields.Entries)
+        {
+            if (!comps.TryGetProperty(entry.Component, out var node)) continue;
+            if (node.ValueKind != JsonValueKind.Object) { problems.Add($"components.{entry.Component}: not a group of values"); continue; }
+            var c = FindComponent(scene, entry.ObjectName, entry.Component);
+            if (c == null) continue;
+            foreach (var f in entry.Fields)
+                if (node.TryGetProperty(f.Name, out var value) && f.Rule.For(c).Problem(value) is { } p)
+                    problems.Add($"components.{entry.Component}.{f.Name}: {p}");
+        }
+        var extra = doc.GetProperty("progress");
+        foreach (var s in sections)
+            if (extra.TryGetProperty(s.SaveKey, out var state) && s.Shape.Problem(state) is { } p)
                 problems.Add($"progress.{s.SaveKey}.{p}");
         return problems;
     }
