@@ -240,7 +240,19 @@ public sealed class DesktopHost
         int fps = Raylib.GetFPS();
         if (fps == inTitle) return;
         inTitle = fps;
-        Raylib.SetWindowTitle($"{Title} - {fps} FPS");
+        SetTitleWithFps(fps);
+    }
+
+    /// <summary>The title's bytes, kept: the number is written into them, so a new figure makes no string (and no copy of one for the C side).</summary>
+    static readonly byte[] fpsTitle = new byte[System.Text.Encoding.UTF8.GetByteCount(Title) + 32];
+    static readonly int fpsAt = System.Text.Encoding.UTF8.GetBytes(Title + " - ", fpsTitle);
+
+    static unsafe void SetTitleWithFps(int fps)
+    {
+        var rest = fpsTitle.AsSpan(fpsAt);
+        fps.TryFormat(rest, out int n, provider: System.Globalization.CultureInfo.InvariantCulture);
+        " FPS\0"u8.CopyTo(rest[n..]);
+        fixed (byte* title = fpsTitle) Raylib.SetWindowTitle((sbyte*)title);
     }
 
     /// <summary>The world's own clock, game time that no pause or dialogue stops.</summary>
