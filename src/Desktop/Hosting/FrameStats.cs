@@ -26,7 +26,9 @@ public sealed class FrameStats
     string? lastScene;
     bool countNext;
     // The passes that allocated while measured, the first few kept with their moment, to tell autosaves from the rest.
-    long bytesAfterPass, allocatingPasses, measuredPasses;
+    long bytesAfterPass, allocatingPasses, measuredPasses, largePasses, largeBytes, smallBytes;
+    /// <summary>What a pass must allocate to count as an autosave's (one makes some 140 KB; nothing else comes near).</summary>
+    const long LargePass = 32 * 1024;
     readonly double[] allocAt = new double[AllocKept];
     readonly long[] allocBytes = new long[AllocKept];
     const int AllocKept = 24;
@@ -83,8 +85,11 @@ public sealed class FrameStats
             measuredPasses++;
             if (bytes != bytesAfterPass)
             {
-                if (allocatingPasses < AllocKept) { allocAt[allocatingPasses] = now - measureFrom; allocBytes[allocatingPasses] = bytes - bytesAfterPass; }
+                long got = bytes - bytesAfterPass;
+                if (allocatingPasses < AllocKept) { allocAt[allocatingPasses] = now - measureFrom; allocBytes[allocatingPasses] = got; }
                 allocatingPasses++;
+                if (got >= LargePass) { largePasses++; largeBytes += got; }
+                else smallBytes += got;
             }
         }
         bytesAfterPass = bytes;
@@ -174,6 +179,7 @@ public sealed class FrameStats
         var which = new System.Text.StringBuilder();
         for (int i = 0; i < Math.Min(allocatingPasses, AllocKept); i++) which.Append(I($"{(i > 0 ? ", " : "")}{allocBytes[i]} B at {allocAt[i]:0.0} s"));
         line(I($"passes that allocated: {allocatingPasses} of {measuredPasses}{(allocatingPasses > 0 ? ": " : "")}{which}{(allocatingPasses > AllocKept ? ", ..." : "")}"));
+        line(I($"passes of {LargePass / 1024} KB or more (autosaves): {largePasses}, {(largePasses > 0 ? largeBytes / largePasses : 0)} B each; the other passes: {smallBytes / (double)Math.Max(1, measuredPasses - largePasses):0.0} B per pass"));
         line(I($"font atlas rebuilds: {font.Rebuilds - rebuildsAtStart} while measured, {font.Rebuilds} in all ({font.RebuildMilliseconds:0} ms), {font.GlyphCount} glyphs"));
         line(I($"pixels blended per frame: {pixels / framesDrawn:0} ({pixels / Math.Max(1, windowPixels):0.00} x the window)"));
         var gc = GC.GetGCMemoryInfo();
