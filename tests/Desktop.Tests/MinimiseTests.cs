@@ -31,7 +31,8 @@ public class MinimiseTests
             // only then is the game's own word awaited, so a loop that stops there fails here rather than at the deadline.
             var sw = Stopwatch.StartNew();
             do Xdotool(display, "windowminimize", window);
-            while (Xdotool(display, "search", "--onlyvisible", "--name", "^Rune Lane").Trim().Length > 0 && sw.Elapsed < GameProcess.Deadline);
+            while (Visible(display) && sw.Elapsed < GameProcess.Deadline);
+            Assert.False(Visible(display), $"{WindowManager} never minimised the window");
             double atMinimise = WorldSecondsWhen(game, "minimised", TimeSpan.FromSeconds(60))
                 ?? throw new Xunit.Sdk.XunitException($"the game stopped when its window was minimised:\n{game.Output}");
             // Long against the world's longest counted frame (0.1 s): a loop stopped while minimised gains at most that.
@@ -62,6 +63,8 @@ public class MinimiseTests
             ? double.Parse(line[prefix.Length..], CultureInfo.InvariantCulture)
             : null;
     }
+
+    static bool Visible(string display) => Xdotool(display, "search", "--onlyvisible", "--name", "^Rune Lane").Trim().Length > 0;
 
     static Process StartWindowManager(string display)
     {
