@@ -18,8 +18,8 @@ sealed class BuffLog : Component, IBuffRequests
     public static BuffLog In(PlayHarness h)
     {
         h.World.MakeCurrent();
-        h.Object("BuffManager").SetActive(false);
-        return new GameObject("BuffManager").AddComponent<BuffLog>();
+        h.Object(SceneNames.BuffManager).SetActive(false);
+        return new GameObject(SceneNames.BuffManager).AddComponent<BuffLog>();
     }
 }
 
@@ -86,9 +86,9 @@ sealed class AdRig : IDisposable
     }
 
     public T Get<T>(string name) where T : class => World.FindIncludingInactive<T>(name)!;
-    public AdeManager Ade => Get<AdeManager>("AdeManager");
-    public int Chests => Get<ChestManager>("ChestManager").chest;
-    public IReadOnlyList<string> Warnings => Get<warningManager>("WarningManager").History;
+    public AdeManager Ade => Get<AdeManager>(SceneNames.AdeManager);
+    public int Chests => Get<ChestManager>(SceneNames.ChestManager).chest;
+    public IReadOnlyList<string> Warnings => Get<warningManager>(SceneNames.WarningManager).History;
     public GameObject? Kept(string name) => SceneSearch.FindIn(World.Persistent, name);
 
     public void Dispose() => app.Dispose();
@@ -103,10 +103,10 @@ public class AdvertTests
     {
         var settings = AdvertContent.Load();
         using var h = PlayHarness.Start();
-        h.Get<AdeManager>("AdeManager").isTestMode = testMode;
+        h.Get<AdeManager>(SceneNames.AdeManager).isTestMode = testMode;
         h.Frames(1);
         Assert.Equal([settings.testDeviceID], h.Ads.TestDevices);
-        h.Get<AdeManager>("AdeManager").ShowRewardAd(2);
+        h.Get<AdeManager>(SceneNames.AdeManager).ShowRewardAd(2);
         Assert.Equal(2, h.Ads.Created.Count);
         Assert.All(h.Ads.Created, ad => Assert.Equal(testMode ? settings.rewardTestID : settings.rewardID, ad.UnitId));
     }
@@ -116,9 +116,9 @@ public class AdvertTests
     {
         using var h = PlayHarness.Start();
         var buffs = BuffLog.In(h);
-        var chests = h.Get<ChestManager>("ChestManager");
+        var chests = h.Get<ChestManager>(SceneNames.ChestManager);
         h.Frames(1);
-        var ade = h.Get<AdeManager>("AdeManager");
+        var ade = h.Get<AdeManager>(SceneNames.AdeManager);
         int stock = chests.chest;
         ade.ShowRewardAd(0);
         ade.ShowRewardAd(2);
@@ -144,7 +144,7 @@ public class AdvertTests
         using var h = PlayHarness.Start();
         var buffs = BuffLog.In(h);
         h.Frames(1);
-        h.Get<AdeManager>("AdeManager").ShowRewardAd(0);
+        h.Get<AdeManager>(SceneNames.AdeManager).ShowRewardAd(0);
         int gameThread = Environment.CurrentManagedThreadId;
         bool completed = false;
         var service = new Thread(() => completed = h.Ads.Complete());
@@ -162,11 +162,11 @@ public class AdvertTests
     {
         using var h = PlayHarness.Start();
         var buffs = BuffLog.In(h);
-        var chests = h.Get<ChestManager>("ChestManager");
+        var chests = h.Get<ChestManager>(SceneNames.ChestManager);
         h.Frames(1);
         int stock = chests.chest;
-        h.Get<AdeManager>("AdeManager").ShowRewardAd(2);
-        h.Get<AdeManager>("AdeManager").ShowRewardAd(0);
+        h.Get<AdeManager>(SceneNames.AdeManager).ShowRewardAd(2);
+        h.Get<AdeManager>(SceneNames.AdeManager).ShowRewardAd(0);
         Assert.True(h.Ads.Fail());
         Assert.True(h.Ads.Fail());
         h.Frames(1);
@@ -264,7 +264,7 @@ public class AdvertTests
         Assert.Equal(Gold.GoldTostring(g * 2) + " 회득", h.TextOf("DailyRewardValue"));
 
         // Once per time away, however often the advert is asked for.
-        h.Get<AdeManager>("AdeManager").ShowRewardAd(3);
+        h.Get<AdeManager>(SceneNames.AdeManager).ShowRewardAd(3);
         Assert.True(h.Ads.Complete());
         h.Frames(1);
         Assert.Equal(before + g, gold.goldData, 6);
@@ -301,15 +301,56 @@ public class AdvertContentTests
     }
 
     [Theory]
-    [InlineData("""{ "isTestMode": true, "rewardTestID": "", "rewardID": "b", "testDeviceID": "c" }""", "rewardTestID is empty")]
-    [InlineData("""{ "isTestMode": true, "rewardTestID": "a b", "rewardID": "b", "testDeviceID": "c" }""", "rewardTestID \"a b\" holds a space")]
-    [InlineData("""{ "isTestMode": true, "rewardTestID": "a", "rewardID": "b\u0007", "testDeviceID": "c" }""", "rewardID")]
-    [InlineData("""{ "isTestMode": true, "rewardTestID": "a", "rewardID": "b" }""", "testDeviceID")]
-    [InlineData("""{ "isTestMode": true, "rewardTestID": "a", "rewardID": "b", "testDeviceID": "c", "secret": "d" }""", "secret")]
+    [InlineData("""{ "isTestMode": true, "rewardTestID": "", "rewardID": "b", "testDeviceID": "c", "rewards": [] }""", "rewardTestID is empty")]
+    [InlineData("""{ "isTestMode": true, "rewardTestID": "a b", "rewardID": "b", "testDeviceID": "c", "rewards": [] }""", "rewardTestID \"a b\" holds a space")]
+    [InlineData("""{ "isTestMode": true, "rewardTestID": "a", "rewardID": "b\u0007", "testDeviceID": "c", "rewards": [] }""", "rewardID")]
+    [InlineData("""{ "isTestMode": true, "rewardTestID": "a", "rewardID": "b", "rewards": [] }""", "testDeviceID")]
+    [InlineData("""{ "isTestMode": true, "rewardTestID": "a", "rewardID": "b", "testDeviceID": "c", "rewards": [], "secret": "d" }""", "secret")]
     public void Broken_settings_are_refused_naming_the_file_and_the_field(string json, string message)
     {
         var e = Assert.Throws<ContentException>(() => AdvertContent.Parse(json));
         Assert.Contains(AdvertContent.File, e.Message);
         Assert.Contains(message, e.Message);
+    }
+
+    static string WithRewards(string rewards) =>
+        $$"""{ "isTestMode": true, "rewardTestID": "a", "rewardID": "b", "testDeviceID": "c", "rewards": [{{rewards}}] }""";
+
+    const string GoldBuff = """{ "pays": "Buff", "buff": "AllGoldBuff", "per": 1, "seconds": 3600, "log": "g" }""";
+    const string ChestsReward = """{ "pays": "Chests", "log": "c" }""";
+
+    [Theory]
+    [InlineData(GoldBuff + "," + ChestsReward + "," + ChestsReward, "adverts.json: 3 rewards, one for each reward id 0 to 3 needed")]
+    [InlineData(GoldBuff + "," + ChestsReward + "," + ChestsReward + """,{ "pays": "Chests", "log": " " }""", "adverts.json: reward 3: log is empty")]
+    [InlineData("""{ "pays": "Buff", "buff": "AllGoldBuff", "per": 0, "seconds": 3600, "log": "g" },""" + ChestsReward + "," + ChestsReward + "," + ChestsReward,
+        "adverts.json: reward 0: per 0 must be 1 to 1000")]
+    [InlineData("""{ "pays": "Buff", "buff": "AllGoldBuff", "per": 1, "seconds": 90000, "log": "g" },""" + ChestsReward + "," + ChestsReward + "," + ChestsReward,
+        "adverts.json: reward 0: seconds 90000 must be 1 to 86400")]
+    public void Broken_rewards_are_refused_naming_the_reward_id(string rewards, string message)
+    {
+        var e = Assert.Throws<ContentException>(() => AdvertContent.Parse(WithRewards(rewards)));
+        Assert.StartsWith(message, e.Message);
+    }
+
+    [Theory]
+    [InlineData("""{ "pays": "Gems", "log": "x" }""", "adverts.json: reward 3: pays \"Gems\" is not a payment (Buff, Chests, Daily)")]
+    [InlineData("""{ "pays": "Buff", "buff": "AllGemBuff", "per": 1, "seconds": 60, "log": "x" }""", "adverts.json: reward 3: buff \"AllGemBuff\" is not a buff kind")]
+    [InlineData("""{ "pays": "Buff", "log": "x" }""", "adverts.json: reward 3: buff \"\" is not a buff kind")]
+    [InlineData("""{ "pays": "Daily", "buff": "AllAtkBuff", "per": 1, "seconds": 60, "log": "x" }""", "adverts.json: reward 3: a \"Daily\" payment starts no buff")]
+    public void A_reward_naming_no_payment_or_no_buff_kind_is_refused_when_bound(string last, string message)
+    {
+        var settings = AdvertContent.Parse(WithRewards(GoldBuff + "," + ChestsReward + "," + ChestsReward + "," + last));
+        var e = Assert.Throws<ContentException>(() => AdvertPayments.Resolve(settings));
+        Assert.StartsWith(message, e.Message);
+    }
+
+    [Fact]
+    public void Each_shipped_reward_id_is_bound_to_a_payment_of_the_table()
+    {
+        var payouts = AdvertPayments.Shipped;
+        Assert.Equal(AdvertContent.RewardIds, payouts.Count);
+        Assert.Equal(["Buff", "Buff", "Chests", "Daily"], payouts.Select(p => p.Payment.Pays));
+        Assert.Equal(["AllAtkBuff", "AllGoldBuff"], payouts.Take(2).Select(p => p.Reward.buff));
+        Assert.All(payouts.Take(2), p => Assert.Equal((1, 3600), (p.Reward.per, p.Reward.seconds)));
     }
 }

@@ -61,6 +61,31 @@ public class BattleRulesTests
     }
 
     [Fact]
+    public void The_battle_grows_zones_and_hit_points_and_rolls_criticals_by_its_balance_table_not_by_fixed_numbers()
+    {
+        using var rig = new BattleRig();
+        var b = rig.Battle;
+        b.Tuning = b.Tuning with
+        {
+            EnemyHpGrowth = new[] { new Band(10, 2), new Band(Battle.MaxStage, 1) },
+            ZoneStages = new[] { new Band(Battle.MaxStage, 3) },
+            CritChance = 100,
+            CritPower = 10,
+        };
+        (b.stage, b.ZoneScaleingInt, b.enemyHpDt) = (1, 0, 1);
+        var tiers = new List<int>();
+        for (int i = 0; i < 12; i++)
+        {
+            b.setStage();
+            tiers.Add(b.tierscore);
+        }
+        Assert.Equal(1024, b.enemyHpDt);
+        Assert.Equal(new[] { 0, 0, 0, 1, 1, 1, 2, 2, 2, 3, 3, 3 }, tiers);
+        b.IsCtk = true;
+        Assert.Equal(10 * 7.0, b.Ctk(7), 9);
+    }
+
+    [Fact]
     public void setStage_pays_nothing_and_plays_no_banner()
     {
         using var rig = new BattleRig();
@@ -112,7 +137,7 @@ public class BattleRulesTests
         foreach (int n in owned) rig.Items.isItemHave[n] = true;
         // Everything outside the tier is owned too, so a search that strays would find nothing there.
         for (int n = 0; n < 100; n++) if (n < first || n > last) rig.Items.isItemHave[n] = true;
-        Assert.Equal(expected, rig.Battle.FirstMissingItem(first, last, d));
+        Assert.Equal(expected, ItemDraws.Search(rig.Items.isItemHave, first, last, d));
     }
 
     [Fact]
@@ -130,7 +155,7 @@ public class BattleRulesTests
             var dropped = gaps.Where(n => rig.Items.isItemHave[n]).ToArray();
             Assert.Single(dropped);
             string name = rig.Items.ItemName[dropped[0]];
-            Assert.Equal(new[] { Battle.ShortName(name) + " 회득" }, rig.Warnings.History);
+            Assert.Equal(new[] { ItemManager.ShortName(name) + " 회득" }, rig.Warnings.History);
             Assert.DoesNotContain("(", rig.Warnings.History[0]);
         }
     }

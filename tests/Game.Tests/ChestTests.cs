@@ -13,7 +13,7 @@ public class ChestTests
         var h = PlayHarness.Start(new PlayOptions { Seed = seed });
         h.Frames(2);
         h.Click("Tab" + PlayScene.ShopTab);
-        var chests = h.Get<ChestManager>("ChestManager");
+        var chests = h.Get<ChestManager>(SceneNames.ChestManager);
         chests.chest = stock;
         h.Frames(1);
         return (h, chests);
@@ -44,8 +44,8 @@ public class ChestTests
     static AdsStandIn? Ads(PlayHarness h, bool any = true)
     {
         h.World.MakeCurrent();
-        while (h.World.Find("AdeManager") is { } keeper) keeper.SetActive(false);
-        return any ? new GameObject("AdeManager").AddComponent<AdsStandIn>() : null;
+        while (h.World.Find(SceneNames.AdeManager) is { } keeper) keeper.SetActive(false);
+        return any ? new GameObject(SceneNames.AdeManager).AddComponent<AdsStandIn>() : null;
     }
 
     [Fact]
@@ -53,8 +53,8 @@ public class ChestTests
     {
         var (h, chests) = ChestPage(stock: 3);
         using var _ = h;
-        var skins = h.Get<SkinManager>("SkinManager");
-        var items = h.Get<ItemManager>("ItemManager");
+        var skins = h.Get<SkinManager>(SceneNames.SkinManager);
+        var items = h.Get<ItemManager>(SceneNames.ItemManager);
 
         h.Click("ChestButton");
         Assert.Equal(2, chests.chest);
@@ -85,7 +85,7 @@ public class ChestTests
         Assert.Equal(2, chests.DeChest);
         Assert.True(items.isItemHave[20]);
         Assert.Equal(items.ItemName[20], chests.nameText.text);
-        Assert.Equal(Rewards.ShortName(items.ItemName[20]) + " 회득", chests.valueText.text);
+        Assert.Equal(ItemManager.ShortName(items.ItemName[20]) + " 회득", chests.valueText.text);
         Assert.Equal(new Color(0, 1, 0, 1), chests.portrait_Item_BG!.color);
         Assert.Equal(0, chests.Colorindex);
 
@@ -116,7 +116,7 @@ public class ChestTests
     [Theory]
     [InlineData(0, 0)] [InlineData(20, 0)] [InlineData(21, 1)] [InlineData(70, 1)]
     [InlineData(71, 2)] [InlineData(95, 2)] [InlineData(96, 3)] [InlineData(99, 3)]
-    public void An_item_draw_falls_in_its_tier_band(int t, int band) => Assert.Equal(band, ChestDraws.Band(t));
+    public void An_item_draw_falls_in_its_tier_band(int t, int band) => Assert.Equal(band, ItemDraws.Band(t));
 
     [Theory]
     [InlineData(0, ChestDraws.Kind.Gold)] [InlineData(60, ChestDraws.Kind.Gold)] [InlineData(61, ChestDraws.Kind.Item)]
@@ -128,19 +128,19 @@ public class ChestTests
     {
         var owned = new bool[ItemTable.Count];
         for (int i = 0; i <= 10; i++) owned[i] = true;
-        for (int s = 1; s <= 11; s++) Assert.Equal(11, ChestDraws.Search(owned, 0, 11, s));
+        for (int s = 1; s <= 11; s++) Assert.Equal(11, ItemDraws.Search(owned, 0, 11, s));
         owned[11] = true;
-        for (int s = 1; s <= 11; s++) Assert.Equal(-1, ChestDraws.Search(owned, 0, 11, s));
+        for (int s = 1; s <= 11; s++) Assert.Equal(-1, ItemDraws.Search(owned, 0, 11, s));
 
         // Every band-1 item owned but the start: the search reaches it last, as the 29th slot.
         for (int s = 12; s <= 40; s++)
         {
             for (int i = 12; i <= 40; i++) owned[i] = i != s;
-            Assert.Equal(s, ChestDraws.Search(owned, 12, 40, s));
+            Assert.Equal(s, ItemDraws.Search(owned, 12, 40, s));
         }
         // After 74 comes 41.
         for (int i = 41; i <= 74; i++) owned[i] = i != 41;
-        Assert.Equal(41, ChestDraws.Search(owned, 41, 74, 74));
+        Assert.Equal(41, ItemDraws.Search(owned, 41, 74, 74));
     }
 
     [Fact]
@@ -168,7 +168,7 @@ public class ChestTests
     [Theory]
     [InlineData(3, 2, false)] [InlineData(2, 2, true)] [InlineData(0, 0, true)] [InlineData(9, 2, true)] [InlineData(6, 5, false)]
     public void A_heroes_own_look_comes_only_once_that_hero_has_joined(int skin, int joined, bool given)
-        => Assert.Equal(given, ChestDraws.SkinAllowed(skin, joined));
+        => Assert.Equal(given, ChestDraws.SkinAllowed(skin, joined, GameContent.Load().Skins.Select(s => s.IsOwn ? s.hero : -1).ToArray()));
 
     [Fact]
     public void A_chest_whose_band_has_nothing_left_says_so_and_never_shows_the_last_reward_again()
@@ -176,9 +176,9 @@ public class ChestTests
         var (h, chests) = ChestPage(stock: 40);
         using var _ = h;
         chests.DeChest = 2;
-        var items = h.Get<ItemManager>("ItemManager");
-        var skins = h.Get<SkinManager>("SkinManager");
-        var gold = h.Get<Gold>("GoldManager");
+        var items = h.Get<ItemManager>(SceneNames.ItemManager);
+        var skins = h.Get<SkinManager>(SceneNames.SkinManager);
+        var gold = h.Get<Gold>(SceneNames.GoldManager);
         for (int i = 0; i <= 91; i++) items.isItemHave[i] = true;
         h.Frames(1);
 
@@ -213,7 +213,7 @@ public class ChestTests
     {
         var (h, chests) = ChestPage();
         using var _ = h;
-        var gold = h.Get<Gold>("GoldManager");
+        var gold = h.Get<Gold>(SceneNames.GoldManager);
         Assert.Equal(ChestTable.Load().ChestM_gold, chests.ChestM_gold);
         Assert.Equal(Gold.GoldTostring(chests.ChestM_gold), chests.ButtonText!.text);
         gold.goldData = chests.ChestM_gold + over - under;
@@ -299,7 +299,7 @@ public class ChestTests
     {
         var (h, chests) = ChestPage(stock);
         using var _ = h;
-        var gold = h.Get<Gold>("GoldManager");
+        var gold = h.Get<Gold>(SceneNames.GoldManager);
         double before = gold.goldData;
         chests.getManyReward(count);
         Assert.Equal(left, chests.chest);
@@ -309,13 +309,68 @@ public class ChestTests
         Assert.False(h.Object("ChestScreen").activeSelf);
     }
 
+    [Theory]
+    [InlineData(1)] [InlineData(2)] [InlineData(3)] [InlineData(4)]
+    public void Chests_opened_one_by_one_on_the_screen_give_what_the_same_chests_opened_at_once_give(int seed)
+    {
+        const int Stock = 30;
+        (bool[] items, int[] skins, double gold) Open(bool atOnce)
+        {
+            var (h, chests) = ChestPage(Stock, seed);
+            using var _ = h;
+            // Past the two fixed gifts of a first opening, so the screen draws as the many-chests opening does.
+            chests.DeChest = 2;
+            if (atOnce) chests.getManyReward(Stock);
+            else for (int i = 0; i < Stock; i++) chests.NextButton();
+            Assert.Equal(0, chests.chest);
+            return (h.Get<ItemManager>(SceneNames.ItemManager).isItemHave.ToArray(), h.Get<SkinManager>(SceneNames.SkinManager).SkinAddList.ToArray(),
+                h.Get<Gold>(SceneNames.GoldManager).goldData);
+        }
+        var shown = Open(atOnce: false);
+        var many = Open(atOnce: true);
+        Assert.Equal(many.items, shown.items);
+        Assert.Equal(many.skins, shown.skins);
+        Assert.Equal(many.gold, shown.gold);
+        Assert.Contains(true, many.items);
+    }
+
+    [Theory]
+    [InlineData(Rewards.Gold, 0, 500.0, true, true)]
+    [InlineData(Rewards.Chest, 3, 0.0, true, true)]
+    [InlineData(Rewards.Item, 42, 0.0, true, true)]
+    [InlineData(Rewards.Skin, 9, 0.0, true, true)]
+    [InlineData(Rewards.Gold, 0, 500.0, false, false)]
+    [InlineData(Rewards.Item, 100, 0.0, true, false)]
+    [InlineData(Rewards.Skin, -1, 0.0, true, false)]
+    [InlineData("Gem", 1, 7.0, true, false)]
+    public void A_reward_is_paid_into_its_own_place_and_one_with_nowhere_to_go_pays_nothing(string kind, int index, double gold, bool wallet, bool paid)
+    {
+        using var h = PlayHarness.Start();
+        h.Frames(1);
+        var (purse, chests, items, skins) = (h.Get<Gold>(SceneNames.GoldManager), h.Get<ChestManager>(SceneNames.ChestManager), h.Get<ItemManager>(SceneNames.ItemManager), h.Get<SkinManager>(SceneNames.SkinManager));
+        (double, int, int, int) Held() => (purse.goldData, chests.chest, items.isItemHave.Count(x => x), skins.SkinAddList.Sum());
+        var before = Held();
+        Assert.Equal(paid, Rewards.Pay(new Rewards.Payees(wallet ? purse : null, chests, items, skins), kind, index, gold));
+        var (g, c, i, s) = before;
+        var expected = !paid ? before : kind switch
+        {
+            Rewards.Gold => (g + gold, c, i, s),
+            Rewards.Chest => (g, c + index, i, s),
+            Rewards.Item => (g, c, i + 1, s),
+            _ => (g, c, i, s + 1),
+        };
+        Assert.Equal(expected, Held());
+        if (paid && kind == Rewards.Item) Assert.True(items.isItemHave[index]);
+        if (paid && kind == Rewards.Skin) Assert.Equal(1, skins.SkinAddList[index]);
+    }
+
     [Fact]
     public void The_many_chests_button_opens_ten_says_what_they_gave_and_with_no_stock_says_there_are_none()
     {
         var (h, chests) = ChestPage(stock: 12);
         using var _ = h;
-        var items = h.Get<ItemManager>("ItemManager");
-        var skins = h.Get<SkinManager>("SkinManager");
+        var items = h.Get<ItemManager>(SceneNames.ItemManager);
+        var skins = h.Get<SkinManager>(SceneNames.SkinManager);
         int owned = items.isItemHave.Count(x => x), copies = skins.SkinAddList.Sum();
         h.Click("ChestMany");
         Assert.Equal(2, chests.chest);
@@ -350,7 +405,7 @@ public class ChestTests
         h.Click("ChestMany");
         Assert.Equal([ChestManager.NoChests], h.Warnings);
         // Gold does not light it: only chests do.
-        h.Get<Gold>("GoldManager").goldData = 1e30;
+        h.Get<Gold>(SceneNames.GoldManager).goldData = 1e30;
         h.Frames(1);
         Assert.False(cue.CanPay);
         h.World.MakeCurrent();
@@ -374,10 +429,10 @@ public class ChestTests
         using var again = PlayHarness.Start(new PlayOptions { Save = save });
         again.Frames(2);
         again.Click("Tab" + PlayScene.ShopTab);
-        var restored = again.Get<ChestManager>("ChestManager");
+        var restored = again.Get<ChestManager>(SceneNames.ChestManager);
         Assert.Equal((3, 10d), (restored.chest, restored.Opened));
         OpenOne(again);
-        Assert.Equal(1, again.Get<SkinManager>("SkinManager").SkinAddList[ChestManager.FirstSkin]);
+        Assert.Equal(1, again.Get<SkinManager>(SceneNames.SkinManager).SkinAddList[ChestManager.FirstSkin]);
         Assert.Equal((1d, 11d), (restored.DeChest, restored.Opened));
     }
 
@@ -402,9 +457,9 @@ public class ChestTests
     {
         var (h, chests) = ChestPage();
         using var _ = h;
-        var items = h.Get<ItemManager>("ItemManager");
-        var skins = h.Get<SkinManager>("SkinManager");
-        var gold = h.Get<Gold>("GoldManager");
+        var items = h.Get<ItemManager>(SceneNames.ItemManager);
+        var skins = h.Get<SkinManager>(SceneNames.SkinManager);
+        var gold = h.Get<Gold>(SceneNames.GoldManager);
         h.World.MakeCurrent();
 
         G.GetReward("Chest", 20, 0);
@@ -420,7 +475,7 @@ public class ChestTests
         items.isItemHave[95] = true;
         G.GetReward("Item", 95, 0);
         Assert.True(items.isItemHave[95]);
-        Assert.Equal(Rewards.ShortName(items.ItemName[95]) + " 회득", chests.valueText.text);
+        Assert.Equal(ItemManager.ShortName(items.ItemName[95]) + " 회득", chests.valueText.text);
         h.Step(Reveal);
         Assert.Equal(ItemManager.TierColors[4], chests.portrait_Item_BG!.color);
 
@@ -445,9 +500,9 @@ public class ChestTests
     {
         var (h, chests) = ChestPage();
         using var _ = h;
-        var items = h.Get<ItemManager>("ItemManager");
-        var skins = h.Get<SkinManager>("SkinManager");
-        var gold = h.Get<Gold>("GoldManager");
+        var items = h.Get<ItemManager>(SceneNames.ItemManager);
+        var skins = h.Get<SkinManager>(SceneNames.SkinManager);
+        var gold = h.Get<Gold>(SceneNames.GoldManager);
         int copies = skins.SkinAddList.Sum();
         double balance = gold.goldData;
         chests.R(kind, index, 5);
@@ -486,7 +541,7 @@ public class ChestTests
             var save = h.Quit();
             using var again = PlayHarness.Start(new PlayOptions { Save = save });
             again.Frames(1);
-            Assert.Equal(3, again.Get<ChestManager>("ChestManager").chest);
+            Assert.Equal(3, again.Get<ChestManager>(SceneNames.ChestManager).chest);
         }
     }
 
@@ -506,7 +561,7 @@ public class ChestTests
         }
         using var again = PlayHarness.Start(new PlayOptions { Save = save });
         again.Frames(1);
-        var restored = again.Get<ChestManager>("ChestManager");
+        var restored = again.Get<ChestManager>(SceneNames.ChestManager);
         Assert.Equal(12, restored.chest);
         Assert.Equal(2, restored.DeChest);
         // Quitting is no way round the advert's wait: it goes on from where it stood.

@@ -26,7 +26,7 @@ public class IncomeShopTests
         Assert.False(gold.panel[2]!.activeSelf);
         // A gold buff and an item bonus at the moment of purchase must not be baked into the stored income.
         gold.BuffGold = 2;
-        h.Get<ItemManager>("ItemManager").ItemGold = 1.5f;
+        h.Get<ItemManager>(SceneNames.ItemManager).ItemGold = 1.5f;
         double price = row.M_Gold;
 
         h.Buy(row);
@@ -55,7 +55,7 @@ public class IncomeShopTests
         var (h, gold) = Play(1e9);
         using var _h = h;
         var row = Row(h, name);
-        var gates = h.Get<UpgradeManager>("UpgradeManager").GoldDt;
+        var gates = h.Get<UpgradeManager>(SceneNames.UpgradeManager).GoldDt;
         row.Level = 49;
         row.M_Gold = 1000;
         row.perGold = 49;
@@ -92,6 +92,24 @@ public class IncomeShopTests
         Assert.True(row.Gated);
     }
 
+    [Fact]
+    public void A_row_and_a_hero_place_their_tiers_by_the_balance_table()
+    {
+        var (h, _) = Play(0);
+        using var _h = h;
+        var income = Row(h, "TapRow1");
+        var hero = h.World.FindObjectsOfType<PShop>(includeInactive: true).Single(p => p.id == 0);
+        var steps = new[] { new Band(30, 7), new Band(BalanceTable.TopLevel, 40) };
+        income.Tuning = income.Tuning with { TierSteps = steps };
+        hero.Tuning = hero.Tuning with { TierSteps = steps };
+        (income.Level, income.maxProgress, hero.Level, hero.maxProgress) = (30, 30, 30, 30);
+        h.Frames(1);
+        // The hero's row works only while its page is shown.
+        h.Open(PlayScene.HeroTab);
+        Assert.Equal((37f, 37f), (income.maxProgress, hero.maxProgress));
+        Assert.True(income.Gated && hero.Gated);
+    }
+
     static (IncomeShop row, E_UpGrade booster) AtGate(PlayHarness h, string name)
     {
         var row = Row(h, name);
@@ -101,7 +119,7 @@ public class IncomeShopTests
         row.perGold = 40;
         row.perGoldAdd = 4;
         h.Frames(1);
-        var booster = h.Get<UpgradeManager>("UpgradeManager").GoldDt[row.id]!.GetComponent<E_UpGrade>()!;
+        var booster = h.Get<UpgradeManager>(SceneNames.UpgradeManager).GoldDt[row.id]!.GetComponent<E_UpGrade>()!;
         Assert.True(booster.gameObject.activeInHierarchy);
         return (row, booster);
     }

@@ -37,7 +37,7 @@ public class SaveRuleReadingsTests
         "list" => SaveRule.List(SaveRule.Int(0, 5), 2),
         "each" => SaveRule.Each([SaveRule.Int(0, 5), SaveRule.Text(3)]),
         "group" => SaveRule.Object(Group),
-        "owner" => SaveRule.Of<string>(_ => SaveRule.Flag),
+        "owner" => SaveRule.Live(() => SaveRule.Flag),
         _ => throw new ArgumentException(name),
     };
 

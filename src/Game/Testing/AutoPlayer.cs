@@ -5,6 +5,7 @@ using RuneLane.Game.Economy;
 using RuneLane.Game.Items;
 using RuneLane.Game.Loot;
 using RuneLane.Game.Quests;
+using RuneLane.Game.Services;
 using RuneLane.Game.Shell;
 using RuneLane.Game.Upgrades;
 
@@ -40,7 +41,8 @@ public sealed class AutoPlayer
     readonly UpgradeManager upgrades;
     readonly ChestManager chests;
     readonly QuestManager quests;
-    readonly IReadOnlyList<float> intervals;
+    readonly IReadOnlyList<HeroEntry> table;
+    readonly BalanceTable tuning;
     readonly List<Purchase> purchases = new();
     readonly List<(double time, int stage)> stages = new();
     readonly Dictionary<GameObject, int> tabOf = new();
@@ -66,14 +68,15 @@ public sealed class AutoPlayer
     {
         h = harness;
         TapsPerSecond = Math.Max(0, tapsPerSecond);
-        tabs = h.Get<TabPanel>("Under");
-        gold = h.Get<Gold>("GoldManager");
-        battle = h.Get<Battle>("BattleManager");
-        items = h.Get<ItemManager>("ItemManager");
-        upgrades = h.Get<UpgradeManager>("UpgradeManager");
-        chests = h.Get<ChestManager>("ChestManager");
+        tabs = h.Get<TabPanel>(SceneNames.Under);
+        gold = h.Get<Gold>(SceneNames.GoldManager);
+        battle = h.Get<Battle>(SceneNames.BattleManager);
+        items = h.Get<ItemManager>(SceneNames.ItemManager);
+        upgrades = h.Get<UpgradeManager>(SceneNames.UpgradeManager);
+        chests = h.Get<ChestManager>(SceneNames.ChestManager);
         quests = h.Get<QuestManager>(QuestManager.ObjectName);
-        intervals = GameContent.Load().Balance.AttackInterval;
+        table = h.Content.Game.Heroes;
+        tuning = h.Content.Game.Balance;
         // The scene builds every row at the start; they only come and go.
         heroes = h.World.FindObjectsOfType<PShop>(includeInactive: true);
         incomeRows = h.World.FindObjectsOfType<IncomeShop>(includeInactive: true);
@@ -93,7 +96,7 @@ public sealed class AutoPlayer
             {
                 // A dialogue holds the game until it is read: each tap reads one sentence.
                 if (h.DialoguePlaying) h.ReadOn();
-                else if (taps > 0) h.Click(Named("TouchArea"));
+                else if (taps > 0) h.Click(Named(SceneNames.TouchArea));
                 h.Frames(framesPerTap);
             }
             stages.Add((Seconds, battle.stage));
@@ -278,28 +281,33 @@ public sealed class AutoPlayer
         }
     }
 
-    double IncomeFactor => items.ItemGold * (double)gold.BuffGold;
+    double IncomeFactor => gold.Boost.Factor;
     double AttackFactor => items.ItemAtk * (double)items.BuffAtk * CritFactor(battle.IsCtk, battle.CtkPer, battle.CtkDmg);
 
     double CritFactor(bool on, float chance, float power)
     {
         if (!on) return 1;
-        double p = Math.Min(1, (chance + 2) / 100.0);
-        return 1 + p * (power + 3 + items.ItemCtk - 1);
+        double p = Math.Min(1, (chance + tuning.CritChance) / 100.0);
+        return 1 + p * (power + tuning.CritPower + items.ItemCtk - 1);
     }
 
     /// <summary>Damage per second that a hero adds with this much attack (no multipliers).</summary>
     double HeroDps(PShop shop, double attack, bool skill)
     {
-        int id = shop.id;
-        int targets = id switch { 2 => skill ? 3 : 1, 4 => skill ? 5 : 1, 5 => 3, 6 => 9, _ => 1 };
+        var hero = table[shop.id];
+        var moves = hero.Moves;
+        int targets = skill ? moves.SkillSlots : moves.Slots;
         // A wave stands five deep and a boss alone, so a strike at many finds fewer than it could.
         double reach = 1 + (Math.Min(targets, 5) - 1) * 0.6;
-        double dps = attack * reach / intervals[id];
-        if (skill && id == 0) dps += 3 * attack / 8;
-        if (skill && id == 5) dps += 3 * attack * 4 / 15;
+        double dps = attack * reach / hero.AttackInterval;
+        if (!skill || moves.Start != SkillStart.Animate) return dps;
+        // A skill strikes once per interval; a sweep finds about four of a wave.
+        if (moves.Skill is HeroSkill.Smite smite) dps += smite.Factor * attack / hero.delay;
+        if (moves.Skill is HeroSkill.Sweep sweep) dps += sweep.Factor * attack * SweepFinds / hero.delay;
         return dps;
     }
+
+    const int SweepFinds = 4;
 
     double PartyDps()
     {
@@ -315,9 +323,9 @@ public sealed class AutoPlayer
         switch (offer)
         {
             case E_UpGrade booster when booster.Target is { } row:
-                return 2 * row.perGold * IncomeFactor * (row is KillGoldShop ? TapsPerSecond : 1) + row.perGoldAdd * IncomeFactor;
+                return (tuning.Offers.Booster - 1) * row.perGold * IncomeFactor * (row is KillGoldShop ? TapsPerSecond : 1) + row.perGoldAdd * IncomeFactor;
             case UpgradeShop u when u.Kind == UpgradeShop.GateKind && u.pShop != null:
-                return HeroDps(u.pShop, u.pShop.AdDmg * u.pShop.SkinAdDmg, u.pShop.isSkill) * AttackFactor * GoldPerDamage;
+                return HeroDps(u.pShop, (tuning.Offers.GateAttack - 1) * u.pShop.AdDmg * u.pShop.SkinAdDmg, u.pShop.isSkill) * AttackFactor * GoldPerDamage;
             case UpgradeShop u when u.Kind == UpgradeShop.SkillKind && u.player != null:
             {
                 var hero = u.player;
@@ -329,7 +337,7 @@ public sealed class AutoPlayer
             {
                 double dps = 0;
                 foreach (var hero in u.pShoplist)
-                    if (hero != null && hero.gameObject.activeSelf && hero.Level > 0) dps += HeroDps(hero, hero.CurDmg / 10, hero.isSkill);
+                    if (hero != null && hero.gameObject.activeSelf && hero.Level > 0) dps += HeroDps(hero, hero.CurDmg / tuning.Offers.AllHeroesShare, hero.isSkill);
                 return dps * AttackFactor * GoldPerDamage;
             }
             case S_UPgrade s:
@@ -341,13 +349,10 @@ public sealed class AutoPlayer
     double SpecialGain(string kind, double rate, double killRate)
     {
         double now = CritFactor(battle.IsCtk, battle.CtkPer, battle.CtkDmg);
-        double after = kind switch
-        {
-            "CtkActive" => CritFactor(true, battle.CtkPer, battle.CtkDmg),
-            "CtkPer" => CritFactor(battle.IsCtk, battle.CtkPer + 3, battle.CtkDmg),
-            "CtkDmg" => CritFactor(battle.IsCtk, battle.CtkPer, battle.CtkDmg + 1.5f),
-            _ => now,
-        };
+        // The very change a purchase makes, from the same table the offer applies.
+        double after = OfferKinds.Find(kind)?.After(new CritState(battle.IsCtk, battle.CtkPer, battle.CtkDmg)) is { } crit
+            ? CritFactor(crit.On, crit.Chance, crit.Power)
+            : now;
         if (after != now) return killRate * (after / now - 1);
         if (kind == "StageGold") return gold.emenyGoldDt * 5 * StagesPerSecond();
         return rate * ConvenienceShare;

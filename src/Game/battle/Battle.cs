@@ -10,16 +10,36 @@ using RuneLane.Game.Services;
 namespace RuneLane.Game.Combat;
 
 /// <summary>The stage controller: waves, bosses, stage rise, zone changes and the critical roll.</summary>
-public sealed class Battle : Component
+public sealed class Battle : Component, ISaved
 {
     /// <summary>The stage stops rising here (years of play beyond any player's reach), so the counter never wraps.</summary>
     public const int MaxStage = 1_000_000;
-    /// <summary>Zone tiers, enemy looks per tier, and the most stages a zone lasts.</summary>
-    public const int Tiers = 5, Looks = 3 * Tiers, LongestZone = 500;
-    /// <summary>Zone changes up to the top stage: two in the first hundred, four to 500, then one every 500.</summary>
-    const int MostZones = 6 + MaxStage / LongestZone;
+    /// <summary>Zone tiers and enemy looks per tier.</summary>
+    public const int Tiers = 5, Looks = 3 * Tiers;
+    /// <summary>The most stages a zone lasts, by the balance table.</summary>
+    public static int LongestZone => (int)GameContent.Load().Balance.ZoneStages.Max(b => b.By);
     /// <summary>The most enemies a wave can hold and waves a stage can take by the top stage.</summary>
-    public const int MaxWave = 5 + MostZones, MaxWaves = 5 + 2 * MostZones;
+    public static int MaxWave => 5 + MostZones;
+    public static int MaxWaves => 5 + 2 * MostZones;
+
+    /// <summary>Zone changes up to the top stage, at most: each band's stages over its zone length, and one more where bands meet.</summary>
+    static int MostZones
+    {
+        get
+        {
+            int zones = 0, from = 0;
+            foreach (var band in GameContent.Load().Balance.ZoneStages)
+            {
+                int to = Math.Min(band.UpTo, MaxStage);
+                if (to > from) zones += (int)Math.Ceiling((to - from) / band.By) + 1;
+                from = Math.Max(from, to);
+            }
+            return zones;
+        }
+    }
+
+    /// <summary>The battle's tuning: hit-point growth, zone lengths, the critical hit's and the boss drop's base.</summary>
+    public BalanceTable Tuning = GameContent.Load().Balance;
 
     public Sprite[] EnemySpriteList = Array.Empty<Sprite>();
     public GameObject? EnemyPF;
@@ -64,6 +84,31 @@ public sealed class Battle : Component
     /// <summary>Where the next wave's first enemy will stand.</summary>
     public float StartX => startx;
     public int DestroyNumber => destroyNumber;
+
+    /// <summary>The offers' critical and boss-drop percentages and factors: far beyond what every offer together gives.</summary>
+    static readonly SaveRule Percent = SaveRule.Number(0, 1e6);
+
+    // The whole lane belongs to the run; the critical hits and the boss drop come from offers, which a run buys anew.
+    void ISaved.DeclareSaved(SavedValues s) => s.Component(nameof(Battle))
+        .Number("enemyHp", SaveRule.Amount, () => enemyHp, v => enemyHp = v, SaveScope.Run)
+        .Number("enemyHpDt", SaveRule.Positive(), () => enemyHpDt, v => enemyHpDt = v, SaveScope.Run)
+        .Int("speed", 0, 10, () => speed, v => speed = v, SaveScope.Run)
+        .Float("startx", SaveRule.Number(-100, 100), () => startx, v => startx = v, SaveScope.Run)
+        .Int("randomX", 0, Looks - 1, () => randomX, v => randomX = v, SaveScope.Run)
+        .Int("enemyNumber", 0, MaxWave, () => enemyNumber, v => enemyNumber = v, SaveScope.Run)
+        .Int("enemyNumberDt", 1, MaxWave, () => enemyNumberDt, v => enemyNumberDt = v, SaveScope.Run)
+        .Int("destroyNumber", 0, MaxWave, () => destroyNumber, v => destroyNumber = v, SaveScope.Run)
+        .Float("maxProgress", SaveRule.Number(1, MaxWaves), () => maxProgress, v => maxProgress = v, SaveScope.Run)
+        .Int("stage", 0, MaxStage, () => stage, v => stage = v, SaveScope.Run)
+        .Int("ZoneScaleingInt", 0, LongestZone, () => ZoneScaleingInt, v => ZoneScaleingInt = v, SaveScope.Run)
+        .Int("stageGoldAdd", 0, 10_000, () => stageGoldAdd, v => stageGoldAdd = v, SaveScope.Run)
+        .Int("tierscore", 0, Tiers - 1, () => tierscore, v => tierscore = v, SaveScope.Run)
+        .Flag("IsCtk", () => IsCtk, v => IsCtk = v, SaveScope.Run)
+        .Flag("IsSkillCtk", () => IsSkillCtk, v => IsSkillCtk = v, SaveScope.Run)
+        .Float("CtkDmg", Percent, () => CtkDmg, v => CtkDmg = v, SaveScope.Run)
+        .Float("CtkPer", Percent, () => CtkPer, v => CtkPer = v, SaveScope.Run)
+        .Flag("isBossItemActive", () => isBossItemActive, v => isBossItemActive = v, SaveScope.Run)
+        .Float("BossItemPer", Percent, () => BossItemPer, v => BossItemPer = v, SaveScope.Run);
 
     public override void Start()
     {
@@ -261,19 +306,11 @@ public sealed class Battle : Component
         GameStats.Of(World)?.ReachedStage(stage);
     }
 
-    void GrowHp()
-    {
-        if (stage <= 200) enemyHpDt *= 1.15;
-        else if (stage <= 500) enemyHpDt *= 1.08;
-        else if (stage <= 100000) enemyHpDt *= 1.005;
-    }
+    void GrowHp() => enemyHpDt *= Tuning.EnemyHpFactor(stage);
 
     void ZoneScaleing()
     {
-        bool change = (ZoneScaleingInt == 50 && stage <= 100)
-            || (ZoneScaleingInt == 100 && stage >= 101 && stage <= 500)
-            || (ZoneScaleingInt == 500 && stage >= 501);
-        if (!change) return;
+        if (ZoneScaleingInt != Tuning.ZoneLength(stage)) return;
         enemyNumberDt++;
         maxProgress += 2;
         tierscore = tierscore == 4 ? 0 : tierscore + 1;
@@ -285,63 +322,29 @@ public sealed class Battle : Component
     {
         if (!IsCtk) return dmg;
         int r = Rng.Range(0, 100);
-        if (CtkPer + 2f > r)
+        if (CtkPer + Tuning.CritChance > r)
         {
             float itemCtk = itemManager != null ? itemManager.ItemCtk : 0f;
-            float multiplier = CtkDmg + 3f + itemCtk;
+            float multiplier = CtkDmg + Tuning.CritPower + itemCtk;
             return dmg * multiplier;
         }
         return dmg;
     }
 
     /// <summary>
-    /// The boss's item tiers by chance: a draw of 0 to 99 up to a bound picks that tier (21, 50, 25 and 4 in a
-    /// hundred); the top tier never drops. The tiers' item numbers come from the item table.
+    /// The boss's item: a tier band by chance, then the first item of it not yet owned after a random start, drawn as a
+    /// chest draws its items, except that the boss searches its top band too where a chest picks at random.
     /// </summary>
-    static readonly (int upTo, int tier)[] BossDrops = { (20, 0), (70, 1), (95, 2), (99, 3) };
-
-    /// <summary>The boss's item: a tier by chance, then the first item of that tier not yet owned.</summary>
     public void BossItem()
     {
         if (!isBossItemActive) return;
         int r = Rng.Range(0, 100);
-        if (!(BossItemPer + 3f > r)) return;
-        int t = Rng.Range(0, 100);
-        int tier = BossDrops[^1].tier;
-        foreach (var (upTo, band) in BossDrops)
-            if (t <= upTo) { tier = band; break; }
-        var (first, last) = ItemTable.TierRange(tier);
-        // The lowest tier's start is drawn from its second item on: its first item comes only by wrapping round.
-        int d = Rng.Range(tier == 0 ? first + 1 : first, last + 1);
-        int n = FirstMissingItem(first, last, d);
-        if (n < 0 || itemManager == null) return;
+        if (!(BossItemPer + Tuning.BossItemChance > r)) return;
+        if (itemManager == null) return;
+        int n = ItemDraws.Draw(Rng, itemManager.isItemHave, pickTopBand: false, out _);
+        if (n < 0) return;
         itemManager.isItemHave[n] = true;
-        string name = n < itemManager.ItemName.Length ? itemManager.ItemName[n] : "";
-        Find<warningManager>("WarningManager")?.warning(string.Format(CultureInfo.InvariantCulture, "{0} 회득", ShortName(name)));
-    }
-
-    /// <summary>
-    /// Searches d + 1, d + 2, … through the tier's range first..last, wrapping inside it and ending with d,
-    /// for an item not owned; −1 when the whole range is owned.
-    /// </summary>
-    public int FirstMissingItem(int first, int last, int d)
-    {
-        if (itemManager == null) return -1;
-        var have = itemManager.isItemHave;
-        int count = last - first + 1;
-        for (int k = 1; k <= count; k++)
-        {
-            int n = first + (d - first + k) % count;
-            if (n < have.Length && !have[n]) return n;
-        }
-        return -1;
-    }
-
-    /// <summary>An item's name up to its bracketed remark.</summary>
-    public static string ShortName(string name)
-    {
-        int cut = name.IndexOf('(');
-        return cut < 0 ? name : name[..cut];
+        warningManager.Show(this, string.Format(CultureInfo.InvariantCulture, "{0} 회득", itemManager.ShortName(n)));
     }
 
     // The banner rises and grows, stays a moment, and goes back; started on every cleared stage.

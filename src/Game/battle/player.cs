@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using RuneLane.Engine;
+using RuneLane.Game.Content;
 using RuneLane.Game.Economy;
 using RuneLane.Game.Items;
 using RuneLane.Game.Services;
@@ -33,18 +34,21 @@ public sealed class player : Component, IHeroLook
 
     static readonly Vector3 TargetOffset = new(0, -0.2f, 0);
 
-    HeroMoves Moves => HeroMoves.Of(id);
+    /// <summary>How this hero fights, from its record; the scene sets it.</summary>
+    public HeroMoves moves = HeroMoves.None;
+
+    HeroMoves Moves => moves;
 
     GameObject? IHeroLook.Ps => Ps;
 
     public override void Start()
     {
-        rayCast = Find<RayCast>("Box");
-        battle = Find<Battle>("BattleManager");
-        itemManager = Find<ItemManager>("ItemManager");
+        rayCast ??= Find<RayCast>(SceneNames.Box);
+        battle ??= Find<Battle>(SceneNames.BattleManager);
+        itemManager ??= Find<ItemManager>(SceneNames.ItemManager);
         animator ??= GetComponent<Animator>();
         // The roster rows are built after the heroes and may sit on a page that is not shown.
-        Ps ??= pShop?.gameObject ?? World.FindIncludingInactive<IHeroEntry>(id.ToString(CultureInfo.InvariantCulture))?.gameObject;
+        Ps ??= pShop?.gameObject ?? World.FindIncludingInactive<IHeroEntry>(SceneNames.HeroEntry(id))?.gameObject;
         if (Ps != null) pShop = Ps.GetComponent<IHeroEntry>();
     }
 
@@ -197,7 +201,7 @@ public sealed class player : Component, IHeroLook
                 Effect(SkillFX, me + smite.Fx, HeroMoves.SkillTurn);
                 break;
             case HeroSkill.Blessing blessing:
-                Find<IBuffRequests>("BuffManager")?.AddBuff(blessing.Type, blessing.Per, blessing.Seconds);
+                Find<IBuffRequests>(SceneNames.BuffManager)?.AddBuff(blessing.Type, blessing.Per, blessing.Seconds);
                 break;
             case HeroSkill.Sweep sweep:
                 int n = Math.Min(wave.Count, sweep.Reach);
@@ -206,7 +210,7 @@ public sealed class player : Component, IHeroLook
                 break;
             case HeroSkill.Finisher finisher when inWave:
                 wave[rayid].Hit(battle.enemyHpDt + finisher.Extra, true);
-                var gold = Find<Gold>("GoldManager");
+                var gold = Find<Gold>(SceneNames.GoldManager);
                 gold?.GoldAdd(gold.DeathGold);
                 break;
         }

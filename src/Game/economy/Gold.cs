@@ -1,11 +1,13 @@
 using System.Collections;
 using RuneLane.Engine;
+using RuneLane.Game.Content;
 using RuneLane.Game.Items;
+using RuneLane.Game.Services;
 
 namespace RuneLane.Game.Economy;
 
 /// <summary>The wallet: balance, lifetime total, kill, tap and per-second income.</summary>
-public sealed class Gold : Component
+public sealed class Gold : Component, ISaved
 {
     public double goldData;
     public Text? GoldDisplayer;
@@ -56,6 +58,23 @@ public sealed class Gold : Component
 
     public static string GoldTostring(double value) => MoneyText.Format(value);
 
+    // The balance and what income pays belong to the run; the gold gained in all (the quests' and the tutorial's
+    // measure) is a lifetime total, and the items' factor follows the items, which are kept.
+    void ISaved.DeclareSaved(SavedValues s) => s.Component(nameof(Gold))
+        .Number("goldData", SaveRule.Amount, () => goldData, v => goldData = v, SaveScope.Run)
+        .Number("DeathGold", SaveRule.Amount, () => DeathGold, v => DeathGold = v, SaveScope.Run)
+        .Number("perGoldAll", SaveRule.Amount, () => perGoldAll, v => perGoldAll = v, SaveScope.Run)
+        .Float("ItemGold", SaveRule.Number(0, 1e9), () => ItemGold, v => ItemGold = v, SaveScope.Kept)
+        .Number("degold", SaveRule.Amount, () => degold, v => degold = v, SaveScope.Kept)
+        .Number("emenyGold", SaveRule.Amount, () => emenyGold, v => emenyGold = v, SaveScope.Run)
+        .Number("emenyGoldDt", SaveRule.Amount, () => emenyGoldDt, v => emenyGoldDt = v, SaveScope.Run)
+        .Number("emenyGoldAdd", SaveRule.Amount, () => emenyGoldAdd, v => emenyGoldAdd = v, SaveScope.Run)
+        .List("pergold", SaveRule.List(SaveRule.Amount, ShopContent.MaxWalletEntries), () => pergold, v => pergold = v, SaveScope.Run)
+        .Number("pergoldChest", SaveRule.Amount, () => pergoldChest, v => pergoldChest = v, SaveScope.Run)
+        .Int("id", 0, ShopContent.MaxWalletEntries, () => id, v => id = v, SaveScope.Run)
+        .List("killGoldDt", SaveRule.List(SaveRule.Amount, ShopContent.MaxWalletEntries), () => killGoldDt, v => killGoldDt = v, SaveScope.Run)
+        .Number("killGold", SaveRule.Amount, () => killGold, v => killGold = v, SaveScope.Run);
+
     /// <summary>The item table's gold factor, or the class-wide copy when no table is wired.</summary>
     float TableItemGold => itemManager != null ? itemManager.ItemGold : WorldItemGold.value;
 
@@ -68,8 +87,9 @@ public sealed class Gold : Component
         if (check) perGoldDelay();
         perGoldAll = Sum(pergold);
         pergoldChest = perGoldAll;
+        var boost = new GoldBoost(BuffGold, itemGold);
         bool perChanged = perBase.Set(perGoldAll);
-        perChanged |= perExtra.Set(Paid(perGoldAll, BuffGold, itemGold) - perGoldAll);
+        perChanged |= perExtra.Set(boost.Apply(perGoldAll) - perGoldAll);
         if (perChanged && subPerGoldText != null) ShowIncome(subPerGoldText, "Per / ", perBase, perExtra);
 
         for (int i = 0; i <= id && i < panel.Length; i++)
@@ -80,7 +100,7 @@ public sealed class Gold : Component
 
         killGold = Sum(killGoldDt);
         bool killChanged = killBase.Set(killGold);
-        killChanged |= killExtra.Set(Paid(killGold, BuffGold, itemGold) - killGold);
+        killChanged |= killExtra.Set(boost.Apply(killGold) - killGold);
         if (killChanged && subKillGoldText != null) ShowIncome(subKillGoldText, "Touch / ", killBase, killExtra);
 
         balance.Show(shown, GoldDisplayer);
@@ -103,10 +123,10 @@ public sealed class Gold : Component
     /// Everything that pays "so many seconds of income" (chests, time away) and the income quests read this, so they
     /// follow what the player is really paid rather than the rows' bare figures.
     /// </summary>
-    public double IncomePerSecond => Paid(Sum(pergold), 1f, TableItemGold);
+    public double IncomePerSecond => Boost.WithoutBuff.Apply(Sum(pergold));
 
-    /// <summary>An income with the gold buff and the items' bonus on it, applied left to right.</summary>
-    static double Paid(double income, float buff, float itemGold) => income * buff * (double)itemGold;
+    /// <summary>The gold buff and the items' gold bonus of this moment, which every boosted amount is worked out with.</summary>
+    public GoldBoost Boost => new(BuffGold, TableItemGold);
 
     static double Sum(double[] values)
     {
@@ -129,7 +149,7 @@ public sealed class Gold : Component
     {
         var g = (Gold)c;
         g.a += Sum(g.pergold);
-        g.GoldAdd(Paid(g.a, g.BuffGold, g.TableItemGold), GoldSource.PerSecond);
+        g.GoldAdd(g.Boost.Apply(g.a), GoldSource.PerSecond);
         g.a = 0;
         g.check = true;
     };

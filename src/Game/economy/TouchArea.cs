@@ -1,6 +1,5 @@
 using System.Numerics;
 using RuneLane.Engine;
-using RuneLane.Game.Items;
 using RuneLane.Game.Services;
 
 namespace RuneLane.Game.Economy;
@@ -14,7 +13,6 @@ public sealed class TouchArea : Component
     public GameObject? touchText;
     public AudioClip? Clip;
     public Gold? gold;
-    public ItemManager? itemManager;
     GameObject? canvas;
 
     public override void OnPointerDown(PointerEventData e) => Tap(e.position);
@@ -41,7 +39,7 @@ public sealed class TouchArea : Component
     {
         var label = touchText!.GetComponent<TouchText>();
         if (label != null) label.Gold = amount;
-        if (canvas is not { IsDestroyed: false }) canvas = Find("Canvas");
+        if (canvas is not { IsDestroyed: false }) canvas = Find(SceneNames.Canvas);
         var copy = Instantiate(touchText, at, default, canvas?.transform);
         var text = copy.GetComponent<TouchText>();
         if (text == null) return;
@@ -67,11 +65,9 @@ public sealed class TouchArea : Component
     {
         SoundManager.instance?.SFXPlay(Clip);
         // A late game taps many times a second: the scene is searched by name only while nothing is held.
-        if (gold is not { IsDestroyed: false }) gold = Find<Gold>("GoldManager");
-        if (itemManager is not { IsDestroyed: false }) itemManager = Find<ItemManager>("ItemManager");
+        if (gold is not { IsDestroyed: false }) gold = Find<Gold>(SceneNames.GoldManager);
         if (gold == null) return;
-        float itemGold = itemManager != null ? itemManager.ItemGold : 1f;
-        double amount = gold.killGold * gold.BuffGold * (double)itemGold;
+        double amount = gold.Boost.Apply(gold.killGold);
 
         var cam = World.MainCamera;
         if (touchText != null && cam != null)

@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
-using System.Text.Json.Nodes;
 using RuneLane.Engine;
 using RuneLane.Game.Content;
 using RuneLane.Game.Economy;
@@ -15,9 +14,9 @@ namespace RuneLane.Game.Loot;
 /// the draw and its reveal, the next chest, opening many at once, the chest advert with its cooldown, and the
 /// reveal of a reward any other part of the game gives (<see cref="R"/>, through <see cref="G.GetReward"/>).
 /// </summary>
-public sealed class ChestManager : Component, ISaveSection
+public sealed class ChestManager : Component, ISaved
 {
-    public const float AdCooldown = 180f;
+    public static float AdCooldown => GameContent.Load().Balance.ChestAdvertWait;
     public const string OpenLabel = "상자열기", AdLabel = "광고 시청후 5개 얻기";
     public const string ChestName = "룬세공상자", EmptyName = "빈 상자", EmptyBand = "이 등급의 아이템을 모두 모았습니다";
     public const string NotEnoughGold = "골드가 부족합니다.", Bought = "Chest +1", AdWait = "AdeDelay";
@@ -58,6 +57,8 @@ public sealed class ChestManager : Component, ISaveSection
     /// <summary>Pictures of a chest reward, a gold reward and an opened chest that held nothing.</summary>
     public Sprite? ChestImg, GoldImg, EmptyImg;
     public Sprite?[] skinList = new Sprite?[SkinManager.Count];
+    /// <summary>By skin number: the hero whose own look the skin is, or −1 for a skin of its own figure; the scene fills it from the skin table.</summary>
+    public int[] ownSkinOf = [];
 
     /// <summary>How many chests the many-chests control opens, and the line that says what they gave.</summary>
     public int ManyCount = 10;
@@ -74,10 +75,10 @@ public sealed class ChestManager : Component, ISaveSection
     SkinManager? skins;
     IHeroRoster? roster;
 
-    Gold? Wallet => wallet ??= Find<Gold>("GoldManager");
-    ItemManager? Items => items ??= Find<ItemManager>("ItemManager");
-    SkinManager? Skins => skins ??= Find<SkinManager>("SkinManager");
-    IHeroRoster? Roster => roster ??= Find<IHeroRoster>("PShopManager");
+    Gold? Wallet => wallet ??= Find<Gold>(SceneNames.GoldManager);
+    ItemManager? Items => items ??= Find<ItemManager>(SceneNames.ItemManager);
+    SkinManager? Skins => skins ??= Find<SkinManager>(SceneNames.SkinManager);
+    IHeroRoster? Roster => roster ??= Find<IHeroRoster>(SceneNames.PShopManager);
 
     // Where the scene put the exit button, beside the next-chest button; alone it stands in the middle.
     float exitBesideX = float.NaN;
@@ -202,7 +203,7 @@ public sealed class ChestManager : Component, ISaveSection
             Warn(AdWait);
             return;
         }
-        var ads = Find<IRewardedAds>("AdeManager");
+        var ads = Find<IRewardedAds>(SceneNames.AdeManager);
         if (ads == null) Warn(NoAds);
         else ads.ShowRewardAd(2);
     }
@@ -229,10 +230,10 @@ public sealed class ChestManager : Component, ISaveSection
             return;
         }
         isReward = true;
+        Rewards.Pay(Payees, reward, index, g);
         switch (reward)
         {
             case Rewards.Item:
-                GiveItem(index);
                 ShowItem(index);
                 Colorindex = index < Items!.tier.Length ? Items.tier[index] : 0;
                 break;
@@ -240,11 +241,9 @@ public sealed class ChestManager : Component, ISaveSection
                 ShowSkin(index);
                 break;
             case Rewards.Gold:
-                Wallet?.GoldAdd3(g);
                 ShowGold(g);
                 break;
             case Rewards.Chest:
-                chest += index;
                 ShowPortrait(ChestImg);
                 SetText(nameText, ChestName);
                 SetText(valueText, string.Format(CultureInfo.InvariantCulture, "상자 {0}개 회득", index));
@@ -282,7 +281,7 @@ public sealed class ChestManager : Component, ISaveSection
         opening = 0;
     }
 
-    void Warn(string text) => Find<warningManager>("WarningManager")?.warning(text);
+    void Warn(string text) => warningManager.Show(this, text);
 
     static void Play(AudioClip? clip) => SoundManager.instance?.SFXPlay(clip);
 
@@ -294,62 +293,75 @@ public sealed class ChestManager : Component, ISaveSection
     /// <summary>What one chest opened on the screen gives, and how it is shown. The first two chests are fixed gifts.</summary>
     void ChestDraw()
     {
-        if (DeChest == 1) ShowSkin(FirstSkin);
+        if (DeChest == 1)
+        {
+            GiveSkin(FirstSkin);
+            ShowSkin(FirstSkin);
+        }
         else if (DeChest == 2)
         {
             GiveItem(SecondItem);
             ShowItem(SecondItem);
             Colorindex = 1;
         }
-        else if (DeChest > 2) RandomDraw();
+        else if (DeChest > 2) Show(Draw());
         else ShowEmpty(EmptyName);
     }
 
-    void RandomDraw()
+    /// <summary>
+    /// One chest from the stock drawn and paid: gold into the wallet, an item owned or a skin added. The screen shows
+    /// the outcome, the many-chests opening counts it.
+    /// </summary>
+    ChestDraws.Outcome Draw()
     {
         switch (ChestDraws.KindOf(Rng.Range(0, 100)))
         {
             case ChestDraws.Kind.Gold:
-                double gold = ChestDraws.Gold(Rng, Wallet?.IncomePerSecond ?? 0);
-                Wallet?.GoldAdd3(gold, GoldSource.Chest);
-                ShowGold(gold);
+                return PaidGold(ChestDraws.Gold(Rng, Wallet?.IncomePerSecond ?? 0));
+            case ChestDraws.Kind.Item:
+                int c = ChestDraws.Item(Rng, Items?.isItemHave ?? Array.Empty<bool>(), out int band);
+                GiveItem(c);
+                return new(ChestDraws.Kind.Item, c, 0, band);
+            default:
+                int s = Rng.Range(0, skinList.Length);
+                // A hero's own look waits for its hero; until then the chest gives a few kills' worth of gold.
+                if (!ChestDraws.SkinAllowed(s, Roster?.id ?? 0, ownSkinOf) || !Rewards.HasSkin(Skins, s))
+                    return PaidGold(ChestDraws.SkinFallbackGold(Rng, Wallet?.DeathGold ?? 0));
+                GiveSkin(s);
+                return new(ChestDraws.Kind.Skin, s, 0, 0);
+        }
+    }
+
+    ChestDraws.Outcome PaidGold(double gold)
+    {
+        Rewards.Pay(Payees, Rewards.Gold, 0, gold, GoldSource.Chest);
+        return new(ChestDraws.Kind.Gold, -1, gold, 0);
+    }
+
+    void Show(ChestDraws.Outcome o)
+    {
+        switch (o.Kind)
+        {
+            case ChestDraws.Kind.Gold:
+                ShowGold(o.Gold);
                 break;
             case ChestDraws.Kind.Item:
-                ShowItemPicture();
-                int c = DrawItem();
-                if (c >= 0)
-                {
-                    GiveItem(c);
-                    ShowItem(c);
-                }
+                // The band colours the frame; a band with nothing left says so.
+                Colorindex = o.Band;
+                if (o.Index >= 0) ShowItem(o.Index);
                 else ShowEmpty(EmptyBand);
                 break;
             default:
-                int s = Rng.Range(0, SkinManager.Count);
-                if (ChestDraws.SkinAllowed(s, Roster?.id ?? 0)) ShowSkin(s);
-                else
-                {
-                    double fallback = ChestDraws.SkinFallbackGold(Rng, Wallet?.DeathGold ?? 0);
-                    Wallet?.GoldAdd3(fallback, GoldSource.Chest);
-                    ShowGold(fallback);
-                }
+                ShowSkin(o.Index);
                 break;
         }
     }
 
-    /// <summary>An item from a random band (the band colours the frame); −1 when that band has nothing left to give.</summary>
-    int DrawItem()
-    {
-        var owned = Items?.isItemHave ?? Array.Empty<bool>();
-        int c = ChestDraws.Item(Rng, owned, out int band);
-        Colorindex = band;
-        return c;
-    }
+    Rewards.Payees Payees => new(Wallet, this, Items, Skins);
 
-    void GiveItem(int c)
-    {
-        if (Rewards.HasItem(Items, c)) Items!.isItemHave[c] = true;
-    }
+    void GiveItem(int c) => Rewards.Pay(Payees, Rewards.Item, c, 0);
+
+    void GiveSkin(int s) => Rewards.Pay(Payees, Rewards.Skin, s, 0);
 
     /// <summary>
     /// Opens up to <paramref name="Count"/> chests of the stock at once, with no display: never more than the
@@ -374,32 +386,13 @@ public sealed class ChestManager : Component, ISaveSection
 
     void OpenSilently()
     {
-        switch (ChestDraws.KindOf(Rng.Range(0, 100)))
+        var o = Draw();
+        switch (o.Kind)
         {
-            case ChestDraws.Kind.Gold:
-                double gold = ChestDraws.Gold(Rng, Wallet?.IncomePerSecond ?? 0);
-                Wallet?.GoldAdd3(gold, GoldSource.Chest);
-                manyGold += gold;
-                break;
-            case ChestDraws.Kind.Item:
-                int c = DrawItem();
-                if (c >= 0) { GiveItem(c); manyItems++; }
-                else manyEmpty++;
-                break;
-            default:
-                int s = Rng.Range(0, SkinManager.Count);
-                if (ChestDraws.SkinAllowed(s, Roster?.id ?? 0) && Rewards.HasSkin(Skins, s))
-                {
-                    Skins!.skinAdd(s);
-                    manySkins++;
-                }
-                else
-                {
-                    double fallback = ChestDraws.SkinFallbackGold(Rng, Wallet?.DeathGold ?? 0);
-                    Wallet?.GoldAdd3(fallback, GoldSource.Chest);
-                    manyGold += fallback;
-                }
-                break;
+            case ChestDraws.Kind.Gold: manyGold += o.Gold; break;
+            case ChestDraws.Kind.Item when o.Index >= 0: manyItems++; break;
+            case ChestDraws.Kind.Item: manyEmpty++; break;
+            default: manySkins++; break;
         }
     }
 
@@ -460,7 +453,7 @@ public sealed class ChestManager : Component, ISaveSection
         if (table == null || !Rewards.HasItem(table, c)) return;
         ShowItemPicture();
         SetText(nameText, table.ItemName[c]);
-        SetText(valueText, string.Format(CultureInfo.InvariantCulture, "{0} 회득", Rewards.ShortName(table.ItemName[c])));
+        SetText(valueText, string.Format(CultureInfo.InvariantCulture, "{0} 회득", table.ShortName(c)));
         if (portrait_Item != null) portrait_Item.sprite = c < table.ItemSprite.Length ? table.ItemSprite[c] : null;
     }
 
@@ -473,7 +466,6 @@ public sealed class ChestManager : Component, ISaveSection
             return;
         }
         ShowPortrait(s < skinList.Length ? skinList[s] : null);
-        table.skinAdd(s);
         SetText(nameText, table.SkinNameList[s] ?? "");
         SetText(valueText, (table.SkinAddList[s] - 1).ToString(CultureInfo.InvariantCulture) + " + 1");
     }
@@ -587,25 +579,15 @@ public sealed class ChestManager : Component, ISaveSection
         return string.Format(CultureInfo.InvariantCulture, "{0}분{1}초", n / 60, n % 60);
     }
 
-    public string SaveKey => "chests";
-
-    // The advert's cooldown goes on after a restart, so quitting is no way round the wait.
-    public JsonNode SaveState() => new JsonObject
-    {
-        ["opening"] = opening, ["isAdeDelay"] = isAdeDelay, ["currentTime"] = currentTime, ["ManyOpened"] = ManyOpened,
-    };
-
-    public SaveShape Shape => new()
-    {
-        { "opening", SaveRule.Int(0, 1) }, { "isAdeDelay", SaveRule.Flag }, { "currentTime", SaveRule.Number(-1, AdCooldown) },
-        { "ManyOpened", SaveRule.Number(0, int.MaxValue) },
-    };
-
-    public void LoadState(JsonNode state)
-    {
-        chest += Section.Get(state, "opening", 0);
-        isAdeDelay = Section.Get(state, "isAdeDelay", isAdeDelay);
-        currentTime = Section.Get(state, "currentTime", currentTime);
-        ManyOpened = Section.Get(state, "ManyOpened", ManyOpened);
-    }
+    // Chests in stock and the counts opened are the player's for good. The advert's cooldown goes on after a
+    // restart, so quitting is no way round the wait; a chest being opened when the game stopped is back in stock.
+    void ISaved.DeclareSaved(SavedValues s) => s
+        .Component(nameof(ChestManager))
+        .Int("chest", 0, int.MaxValue, () => chest, v => chest = v, SaveScope.Kept)
+        .Number("DeChest", SaveRule.Number(0, int.MaxValue), () => DeChest, v => DeChest = v, SaveScope.Kept)
+        .Progress("chests")
+        .Int("opening", 0, 1, () => opening, v => chest += v, SaveScope.Kept)
+        .Flag("isAdeDelay", () => isAdeDelay, v => isAdeDelay = v, SaveScope.Kept)
+        .Float("currentTime", SaveRule.Number(-1, AdCooldown), () => currentTime, v => currentTime = v, SaveScope.Kept)
+        .Number("ManyOpened", SaveRule.Number(0, int.MaxValue), () => ManyOpened, v => ManyOpened = v, SaveScope.Kept);
 }

@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
-using System.Text.Json.Nodes;
 using RuneLane.Engine;
 using RuneLane.Game.Services;
 
@@ -12,10 +11,10 @@ namespace RuneLane.Game.Loot;
 /// so often, drops a chest and walks off; touching the chest adds chests to the stock and opens the chest shop.
 /// It sits on the creature's own object, whose animation stands still while the flag "IsBool" is on.
 /// </summary>
-public sealed class NekoManager : Component, ISaveSection
+public sealed class NekoManager : Component, ISaved
 {
     /// <summary>The wait never gets shorter than this, however much the offers take off it.</summary>
-    public const float MinWait = 10f;
+    public static float MinWait => Content.GameContent.Load().Balance.CreatureMinWait;
     /// <summary>Bounds of a saved game's offers: far beyond what every creature offer together gives.</summary>
     public const int MaxNekoTime = 86_400, MaxNekoChest = 10_000;
     /// <summary>Where a walk starts and ends (off the left edge of the lane), where it stops, and where it leaves to.</summary>
@@ -26,8 +25,8 @@ public sealed class NekoManager : Component, ISaveSection
     public const string ChestWarning = "Chest {0}+";
     public static readonly Vector3 DropAt = new(-1f, 1.5f, 0f);
 
-    /// <summary>Base wait between walks, in seconds.</summary>
-    public float time = 300f;
+    /// <summary>Base wait between walks, in seconds. The offers take up to 120 s off it, which still leaves three minutes.</summary>
+    public float time = Content.GameContent.Load().Balance.CreatureWait;
     /// <summary>Seconds taken off the wait; the offers add 30 per purchase.</summary>
     public int NekoTime;
     /// <summary>Seconds until the next walk.</summary>
@@ -117,10 +116,10 @@ public sealed class NekoManager : Component, ISaveSection
         if (!Dropped) return;
         Dropped = false;
         int n = Rng.Range(1, Math.Max(1, NekoChest) + 1);
-        var chests = Find<ChestManager>("ChestManager");
+        var chests = Find<ChestManager>(SceneNames.ChestManager);
         if (chests != null) chests.chest += n;
-        Find<warningManager>("WarningManager")?.warning(string.Format(CultureInfo.InvariantCulture, ChestWarning, n));
-        Find<ITabSwitch>("Under")?.ClickTab(shopTab);
+        warningManager.Show(this, string.Format(CultureInfo.InvariantCulture, ChestWarning, n));
+        Find<ITabSwitch>(SceneNames.Under)?.ClickTab(shopTab);
         ShowDrop(false);
     }
 
@@ -137,24 +136,10 @@ public sealed class NekoManager : Component, ISaveSection
         transform.position = new Vector3(x, p.Y, 0);
     }
 
-    public string SaveKey => "neko";
-
-    public JsonNode SaveState() => new JsonObject
-    {
-        ["IsNekoActive"] = IsNekoActive, ["NekoTime"] = NekoTime, ["NekoChest"] = NekoChest, ["dropped"] = Dropped,
-    };
-
-    public SaveShape Shape => new()
-    {
-        { "IsNekoActive", SaveRule.Flag }, { "NekoTime", SaveRule.Int(0, MaxNekoTime) }, { "NekoChest", SaveRule.Int(1, MaxNekoChest) },
-        { "dropped", SaveRule.Flag },
-    };
-
-    public void LoadState(JsonNode state)
-    {
-        IsNekoActive = Section.Get(state, "IsNekoActive", IsNekoActive);
-        NekoTime = Math.Max(0, Section.Get(state, "NekoTime", NekoTime));
-        NekoChest = Math.Max(1, Section.Get(state, "NekoChest", NekoChest));
-        Dropped = Section.Get(state, "dropped", Dropped);
-    }
+    // The creature comes with its offer and its upgrades, which a run buys anew; a chest it left lies in the run's lane.
+    void ISaved.DeclareSaved(SavedValues s) => s.Progress("neko")
+        .Flag("IsNekoActive", () => IsNekoActive, v => IsNekoActive = v, SaveScope.Run)
+        .Int("NekoTime", 0, MaxNekoTime, () => NekoTime, v => NekoTime = Math.Max(0, v), SaveScope.Run)
+        .Int("NekoChest", 1, MaxNekoChest, () => NekoChest, v => NekoChest = Math.Max(1, v), SaveScope.Run)
+        .Flag("dropped", () => Dropped, v => Dropped = v, SaveScope.Run);
 }

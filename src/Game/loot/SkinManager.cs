@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text.Json;
 using System.Text.Json.Nodes;
 using RuneLane.Engine;
 using RuneLane.Game.Services;
@@ -9,17 +10,38 @@ namespace RuneLane.Game.Loot;
 /// The skin table, the copies held of each skin and the bonus a worn skin gives its hero. A hero's own look
 /// counts as soon as the hero joins; which look a hero wears is which of its look objects is shown.
 /// </summary>
-public sealed class SkinManager : Component, ISaveSection
+public sealed class SkinManager : Component, ISaved
 {
+    /// <summary>The skins of the shipped table; the scene sizes the lists to the table it builds from.</summary>
     public const int Count = 13;
-    public const string CounterFormat = "스킨 보유수 : {0}/13";
+    /// <summary>Skins owned, of all the table's skins.</summary>
+    public const string CounterFormat = "스킨 보유수 : {0}/{1}";
 
     public List<int> SkinAddList = new(new int[Count]);
     public float[] SKinPerList = new float[Count];
     public string[] SkinNameList = Enumerable.Repeat("", Count).ToArray();
+    /// <summary>The name each skin is saved under, so a table that grows or moves keeps what was owned and worn.</summary>
+    public string[] SkinKeyList = Enumerable.Repeat("", Count).ToArray();
     public Sprite?[] skinImgList = new Sprite?[Count];
     /// <summary>Each skin's look object: a hero figure whose <see cref="IHeroLook.Ps"/> is its hero's roster entry.</summary>
     public GameObject?[] SkinObjList = new GameObject?[Count];
+
+    /// <summary>By hero: the number of its own skin, given when it joins. Unset, a hero's own skin has the hero's number.</summary>
+    public int[] HeroSkinList = Array.Empty<int>();
+
+    /// <summary>The number of hero <paramref name="hero"/>'s own skin.</summary>
+    public int OwnSkinOf(int hero) => (uint)hero < (uint)HeroSkinList.Length ? HeroSkinList[hero] : hero;
+
+    /// <summary>Sizes every list to a table of <paramref name="count"/> skins, nothing owned.</summary>
+    public void Fit(int count)
+    {
+        SkinAddList = new(new int[count]);
+        SKinPerList = new float[count];
+        SkinNameList = Enumerable.Repeat("", count).ToArray();
+        SkinKeyList = Enumerable.Repeat("", count).ToArray();
+        skinImgList = new Sprite?[count];
+        SkinObjList = new GameObject?[count];
+    }
     public int SkinValue;
     public Text? addlistText;
 
@@ -38,7 +60,7 @@ public sealed class SkinManager : Component, ISaveSection
     void OwnLooksOfJoinedHeroes()
     {
         for (int i = 0; i < SkinObjList.Length && i < SkinAddList.Count; i++)
-            if (SkinAddList[i] == 0 && HeroOf(i) is { } hero && hero.id == i && hero.Level > 0) SkinAddList[i] = 1;
+            if (SkinAddList[i] == 0 && HeroOf(i) is { } hero && OwnSkinOf(hero.id) == i && hero.Level > 0) SkinAddList[i] = 1;
     }
 
     public override void Update()
@@ -49,7 +71,7 @@ public sealed class SkinManager : Component, ISaveSection
         SkinValue = owned;
         if (owned == shownValue) return;
         shownValue = owned;
-        if (addlistText != null) addlistText.text = string.Format(CultureInfo.InvariantCulture, CounterFormat, owned);
+        if (addlistText != null) addlistText.text = string.Format(CultureInfo.InvariantCulture, CounterFormat, owned, SkinAddList.Count);
     }
 
     /// <summary>
@@ -93,35 +115,59 @@ public sealed class SkinManager : Component, ISaveSection
     GameObject? HeroObjectOf(int id) =>
         (uint)id < (uint)SkinObjList.Length ? SkinObjList[id]?.GetComponent<IHeroLook>()?.Ps : null;
 
-    public string SaveKey => "skins";
-
-    public JsonNode SaveState()
-    {
-        var copies = new JsonArray();
-        foreach (int n in SkinAddList) copies.Add(n);
-        var worn = new JsonArray();
-        for (int i = 0; i < SkinObjList.Length; i++)
-            if (IsWorn(i)) worn.Add(i);
-        return new JsonObject { ["SkinAddList"] = copies, ["worn"] = worn };
-    }
-
     /// <summary>More copies of one skin than chests a player could ever open.</summary>
     public const int MaxCopies = 100_000_000;
+    /// <summary>Longer than any skin's key; a longer one is no key at all.</summary>
+    public const int MaxKeyLength = 40;
 
-    public SaveShape Shape => new()
-    {
-        { "SkinAddList", SaveRule.List(SaveRule.Int(0, MaxCopies), Count) },
-        { "worn", SaveRule.List(SaveRule.Int(0, Count - 1), Count) },
-    };
+    // Skins are the player's for good, and so is which of them each hero wears; both are saved by the skin's key, so
+    // a later table with skins inserted or removed still reads an older save.
+    void ISaved.DeclareSaved(SavedValues s) => s.Progress("skins")
+        .Value("SkinAddList", SaveRule.Map(SaveRule.Int(0, MaxCopies), MaxSaved, MaxKeyLength), WriteCopies, ReadCopies, SaveScope.Kept)
+        .Value("worn", SaveRule.List(SaveRule.Text(MaxKeyLength), MaxSaved), WriteWorn, ReadWorn, SaveScope.Kept);
 
-    public void LoadState(JsonNode state)
+    /// <summary>
+    /// Room for a table larger than this one: a save from a game with more skins (content since removed) still
+    /// loads, and its unknown keys are passed over.
+    /// </summary>
+    const int MaxSaved = 1000;
+
+    /// <summary>Copies by skin key; skins never held are left out.</summary>
+    void WriteCopies(Utf8JsonWriter w)
     {
-        if (state["SkinAddList"] is JsonArray copies)
-            for (int i = 0; i < copies.Count && i < SkinAddList.Count; i++)
-                if (copies[i] is JsonValue v && v.TryGetValue<int>(out int n)) SkinAddList[i] = Math.Max(0, n);
-        if (state["worn"] is not JsonArray worn) return;
-        foreach (var node in worn)
-            if (node is JsonValue v && v.TryGetValue<int>(out int id)) PutOn(id);
+        w.WriteStartObject();
+        for (int i = 0; i < SkinAddList.Count && i < SkinKeyList.Length; i++)
+            if (SkinAddList[i] > 0) w.WriteNumber(SkinKeyList[i], SkinAddList[i]);
+        w.WriteEndObject();
+    }
+
+    void WriteWorn(Utf8JsonWriter w)
+    {
+        w.WriteStartArray();
+        for (int i = 0; i < SkinObjList.Length && i < SkinKeyList.Length; i++)
+            if (IsWorn(i)) w.WriteStringValue(SkinKeyList[i]);
+        w.WriteEndArray();
+    }
+
+    void ReadCopies(JsonNode node)
+    {
+        if (node is not JsonObject copies) return;
+        foreach (var (key, value) in copies)
+            if (Number(key) is int i && value is JsonValue v && v.TryGetValue<int>(out int n)) SkinAddList[i] = Math.Max(0, n);
+    }
+
+    void ReadWorn(JsonNode node)
+    {
+        if (node is not JsonArray worn) return;
+        foreach (var item in worn)
+            if (item is JsonValue v && v.TryGetValue<string>(out var key) && Number(key) is int id) PutOn(id);
+    }
+
+    int? Number(string key)
+    {
+        for (int i = 0; i < SkinKeyList.Length && i < SkinAddList.Count; i++)
+            if (SkinKeyList[i] == key) return i;
+        return null;
     }
 
     /// <summary>Shows the look of an owned skin and hides the other looks of the same hero.</summary>

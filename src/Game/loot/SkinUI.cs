@@ -75,17 +75,16 @@ public sealed class SkinUI : Component
     public void TounchButton()
     {
         skinManager?.AddAtk();
-        var warn = Find<warningManager>("WarningManager");
         if (Copies == 0)
         {
-            warn?.warning(SkinLocked);
+            warningManager.Show(this, SkinLocked);
             return;
         }
         // The row stays switched on while its page is not the one shown, so its own flag says whether it is on offer.
         var hero = pShopActive?.GetComponent<IHeroEntry>();
         if (pShopActive is not { activeSelf: true } || hero == null || hero.Level <= 0)
         {
-            warn?.warning(HeroLocked);
+            warningManager.Show(this, HeroLocked);
             return;
         }
         // The look put on is never switched off on the way, so a look already worn keeps its attack going.
@@ -95,6 +94,6 @@ public sealed class SkinUI : Component
         wear?.SetActive(true);
         // The bonus follows the look just put on, not the one taken off.
         skinManager?.AddAtk();
-        warn?.warning(SkinChanged);
+        warningManager.Show(this, SkinChanged);
     }
 }

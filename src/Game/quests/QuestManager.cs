@@ -2,7 +2,6 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using System.Text;
-using System.Text.Json.Nodes;
 using RuneLane.Engine;
 using RuneLane.Game.Bonuses;
 using RuneLane.Game.Combat;
@@ -19,9 +18,9 @@ namespace RuneLane.Game.Quests;
 /// time, a five-line summary of the quests closest to done, a red dot while one waits, and the rewards paid one
 /// quest at a time or all at once.
 /// </summary>
-public sealed class QuestManager : Component, ISaveSection
+public sealed class QuestManager : Component, ISaved
 {
-    public const string ObjectName = "QuestManager";
+    public const string ObjectName = SceneNames.QuestManager;
     public const float Interval = 0.2f;
     /// <summary>How far right of its shown place the summary tucks away, in world units, and how long a slide takes.</summary>
     public const float TuckDistance = 4f, SlideTime = 0.5f;
@@ -90,7 +89,9 @@ public sealed class QuestManager : Component, ISaveSection
     /// <summary>A row of the table as read once at the start.</summary>
     sealed class Row
     {
-        public string Key = "", Name = "", Type = "";
+        public string Key = "", Name = "";
+        /// <summary>Null for a target no counter has: such a quest measures 0.</summary>
+        public QuestCounter? Counter;
         public int Index;
         /// <summary>NaN when the cell is no number above 0: such a quest never completes.</summary>
         public double Trigger;
@@ -208,7 +209,7 @@ public sealed class QuestManager : Component, ISaveSection
             string id = CSVReader.Text(cells, QuestTable.IdColumn).Trim();
             row.Key = id.Length > 0 ? id : "#" + i.ToString(CultureInfo.InvariantCulture);
             var (type, index) = QuestTable.SplitTarget(CSVReader.Text(cells, QuestTable.TargetColumn));
-            row.Type = type;
+            row.Counter = QuestCounters.Find(type);
             int.TryParse(index, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out row.Index);
             row.Trigger = double.TryParse(CSVReader.Text(cells, QuestTable.TriggerColumn), NumberStyles.Float, CultureInfo.InvariantCulture, out double d)
                 && d > 0 ? d : double.NaN;
@@ -265,7 +266,7 @@ public sealed class QuestManager : Component, ISaveSection
         for (int pos = 0; pos < rows.Length; pos++)
         {
             var row = rows[pos];
-            int category = QuestTable.Category(row.Type);
+            int category = row.Counter?.Panel ?? QuestCounters.OtherPanel;
             var parent = category < panel.Length ? panel[category] : null;
             GameObject? bar = QuestBarPrf != null && parent != null ? Instantiate(QuestBarPrf, parent.transform) : null;
             QuestbarList.Add(bar);
@@ -311,19 +312,8 @@ public sealed class QuestManager : Component, ISaveSection
 
     // ---- Evaluation ----
 
-    double QuestType(string Type, int index) => Type switch
-    {
-        "Player" => (uint)index < (uint)heroShops.Length && heroShops[index] is { } shop ? shop.Level : 0,
-        "Gold" => gold?.degold ?? 0,
-        "Pgold" => gold?.IncomePerSecond ?? 0,
-        "Kgold" => gold?.killGold ?? 0,
-        "Stage" => battle?.stage ?? 0,
-        "Item" => itemManager?.ItemValue ?? 0,
-        "Skin" => skinManager?.SkinValue ?? 0,
-        "Chest" => chestManager?.Opened ?? 0,
-        "Daily" => dailyCehckManager?.DeReward ?? 0,
-        _ => 0,
-    };
+    /// <summary>The level of hero <paramref name="index"/>'s roster row; 0 for a hero the roster does not hold.</summary>
+    internal double HeroLevel(int index) => (uint)index < (uint)heroShops.Length && heroShops[index] is { } shop ? shop.Level : 0;
 
     void QuestCur()
     {
@@ -332,7 +322,7 @@ public sealed class QuestManager : Component, ISaveSection
         {
             if (isGetReward[i]) continue;
             var row = rows[i];
-            double measured = QuestType(row.Type, row.Index);
+            double measured = row.Counter?.Measure(this, row.Index) ?? 0;
             double q = measured / row.Trigger;
             double ratio = q >= 1 ? 1 : double.IsNaN(q) ? 0 : q;
             RefreshText(row, measured, ratio);
@@ -381,7 +371,7 @@ public sealed class QuestManager : Component, ISaveSection
     /// </summary>
     void RefreshText(Row row, double measured, double ratio)
     {
-        bool gold = QuestTable.IsGoldType(row.Type);
+        bool gold = row.Counter?.IsGold ?? false;
         bool notation = gold && row.Threshold != null && row.ThresholdNotation != NumberNotation.Version;
         // Most rows measure the same as last time (levels, the stage, counts): their texts cannot have moved.
         if (row.Version > 0 && measured == row.ShownMeasured && !notation) return;
@@ -521,41 +511,16 @@ public sealed class QuestManager : Component, ISaveSection
 
     string reward(string reward, int g)
     {
-        string text;
-        switch (reward)
+        bool paid = Rewards.Pay(new Rewards.Payees(gold, chestManager, itemManager, skinManager), reward, g, g);
+        string text = reward switch
         {
-            case "Gold":
-                gold?.GoldAdd3(g);
-                text = Gold.GoldTostring(g);
-                break;
-            case "Chest":
-                chestManager?.chestAdd(g);
-                text = "Chest" + g.ToString(CultureInfo.InvariantCulture) + "개";
-                break;
-            case "Item":
-                text = "";
-                if (itemManager != null && (uint)g < (uint)itemManager.isItemHave.Length)
-                {
-                    itemManager.isItemHave[g] = true;
-                    text = (uint)g < (uint)itemManager.ItemName.Length ? ShortName(itemManager.ItemName[g]) : "";
-                }
-                break;
-            case "Skin":
-                skinManager?.skinAdd(g);
-                text = skinManager != null && (uint)g < (uint)skinManager.SkinNameList.Length ? skinManager.SkinNameList[g] : "";
-                break;
-            default:
-                text = "";
-                break;
-        }
+            Rewards.Gold => Gold.GoldTostring(g),
+            Rewards.Chest => "Chest" + g.ToString(CultureInfo.InvariantCulture) + "개",
+            Rewards.Item when paid => itemManager!.ShortName(g),
+            Rewards.Skin when paid => skinManager!.SkinNameList[g],
+            _ => "",
+        };
         return text + ", ";
-    }
-
-    /// <summary>An item's name without its remark in brackets.</summary>
-    static string ShortName(string name)
-    {
-        int bracket = name.IndexOf('(');
-        return bracket < 0 ? name : name[..bracket];
     }
 
     // ---- Panel controls ----
@@ -592,24 +557,36 @@ public sealed class QuestManager : Component, ISaveSection
 
     // ---- Save ----
 
-    public string SaveKey => "quests";
+    /// <summary>The most quests any table of the game holds, with room for later tables.</summary>
+    const int QuestLists = 10_000;
 
-    public SaveShape Shape => new() { { "ids", SaveRule.List(SaveRule.Text(256), 10_000) } };
+    // Quests done and rewards taken are the player's for good, and so are their texts; whether the summary is
+    // tucked away is the player's choice of how the screen looks. Progress follows the quest table, which a new
+    // version may lengthen; a list longer than any table is damage.
+    void ISaved.DeclareSaved(SavedValues s) => s
+        .Component(nameof(QuestManager))
+        .List("isGetReward", SaveRule.List(SaveRule.Flag, QuestLists), () => isGetReward, v => isGetReward = new List<bool>(v), SaveScope.Kept)
+        .List("isComplete", SaveRule.List(SaveRule.Flag, QuestLists), () => isComplete, v => isComplete = new List<bool>(v), SaveScope.Kept)
+        .List("NameList", SaveRule.List(SaveRule.Text(256), QuestLists), () => NameList, v => NameList = new List<string>(v), SaveScope.Kept)
+        .List("t", SaveRule.List(SaveRule.Text(256), QuestLists), () => t, v => t = new List<string>(v), SaveScope.Kept)
+        .Flag("isActive", () => isActive, v => isActive = v, SaveScope.Settings)
+        .Progress("quests")
+        // The id of each row in the order of the saved lists, so the next start can line them up by id.
+        .List("ids", SaveRule.List(SaveRule.Text(256), QuestLists), SavedIds, v => savedKeys = new List<string>(v), SaveScope.Kept);
 
-    /// <summary>The id of each row in the order of the saved lists, so the next start can line them up by id.</summary>
-    public JsonNode SaveState()
+    IReadOnlyList<string> SavedIds()
     {
-        var ids = new JsonArray();
-        if (rows.Length > 0 || savedKeys == null) foreach (var row in rows) ids.Add(row.Key);
-        else foreach (var k in savedKeys) ids.Add(k);
-        return new JsonObject { ["ids"] = ids };
+        if (rows.Length == 0 && savedKeys != null) return savedKeys;
+        if (idsOf != rows)
+        {
+            rowIds = new string[rows.Length];
+            for (int i = 0; i < rowIds.Length; i++) rowIds[i] = rows[i].Key;
+            idsOf = rows;
+        }
+        return rowIds!;
     }
 
-    public void LoadState(JsonNode state)
-    {
-        if (state["ids"] is not JsonArray arr) return;
-        var keys = new List<string>(arr.Count);
-        foreach (var n in arr) keys.Add(n is JsonValue v && v.TryGetValue<string>(out var s) ? s : "");
-        savedKeys = keys;
-    }
+    // The ids of the rows as last written, made again only when the table is read again.
+    Row[]? idsOf;
+    string[]? rowIds;
 }

@@ -5,6 +5,7 @@ using RuneLane.Game.Content;
 using RuneLane.Game.Combat;
 using RuneLane.Game.Economy;
 using RuneLane.Game.Items;
+using RuneLane.Game.Services;
 
 namespace RuneLane.Game.Scenes;
 
@@ -34,8 +35,8 @@ public static class BattleLayout
     public const float HeroReach = HeroSize / 2;
     /// <summary>Room between the last hero's picture and the frame's left edge.</summary>
     public const float EdgeMargin = 0.02f;
-    /// <summary>Spacing that brings the whole party, the last hero's picture included, inside the frame.</summary>
-    public const float HeroSpacing = (FrontX + ViewHalfWidth - HeroReach - EdgeMargin) / (GameContent.HeroCount - 1);
+    /// <summary>Spacing that brings the whole party of <paramref name="heroes"/>, the last hero's picture included, inside the frame.</summary>
+    public static float HeroSpacing(int heroes) => (FrontX + ViewHalfWidth - HeroReach - EdgeMargin) / (heroes - 1);
 
     /// <summary>
     /// How much higher the back rank stands, so its heads and shoulders show over the front rank; no more, or the tops
@@ -44,28 +45,28 @@ public static class BattleLayout
     public const float BackRankRise = PlayLayout.LaneTop / 192f - PlayLayout.GroundY - HeroSize;
 
     /// <summary>Heroes in two ranks, staggered: the front rank (even ids) on the ground line, the back rank a little higher.</summary>
-    public static Vector3 HeroPosition(int id)
+    public static Vector3 HeroPosition(int id, int heroes)
     {
         bool back = id % 2 == 1;
-        float x = FrontX - id * HeroSpacing;
+        float x = FrontX - id * HeroSpacing(heroes);
         return new Vector3(x, PlayLayout.GroundY + (back ? BackRankRise : 0f), 0);
     }
 }
 
 public static partial class PlayScene
 {
-    static void BuildBattle(PlayContext ctx)
+    internal static void BuildBattle(PlayContext ctx)
     {
-        var content = GameContent.Load();
+        var content = ctx.Game;
         var world = ctx.Scene.World;
-        var gold = ctx.Obj("GoldManager")?.GetComponent<Gold>();
-        var items = ctx.Obj("ItemManager")?.GetComponent<ItemManager>();
+        var gold = ctx.Gold;
+        var items = ctx.Items;
 
-        // The backdrop looks both of these up every frame; first among the roots they are found at once.
-        var box = new GameObject("Box");
+        // First among the roots, so both update before the heroes, the enemies and the backdrop that read them each frame.
+        var box = new GameObject(SceneNames.Box);
         box.transform.localPosition = new Vector3(BattleLayout.BoxX, BattleLayout.ProbeY, 0);
-        box.AddComponent<RayCast>();
-        var battle = BuildBattleManager(ctx, content, gold, items);
+        ctx.Box = box.AddComponent<RayCast>();
+        var battle = ctx.Battle = BuildBattleManager(ctx, content, gold, items);
         battle.transform.SetAsFirstSibling();
         box.transform.SetAsFirstSibling();
 
@@ -74,13 +75,27 @@ public static partial class PlayScene
         probe.AddComponent<Respawn>().Battle = battle;
 
         BuildBackdrop(battle, items);
-        for (int id = 0; id < GameContent.HeroCount; id++) BuildHero(world, id, content);
+        for (int id = 0; id < content.HeroCount; id++) BuildHero(world, id, content);
+        HandBattle(ctx, battle);
+    }
+
+    /// <summary>The enemies (through their template) and every look of every hero get the battle's managers and the probe from here.</summary>
+    static void HandBattle(PlayContext ctx, Battle battle)
+    {
+        var enemy = battle.EnemyPF!.GetComponent<Enemy>()!;
+        (enemy.battle, enemy.player, enemy.itemManager, enemy.gold) = (battle, ctx.Box, ctx.Items, ctx.Gold);
+        var fighters = new List<player>();
+        foreach (var root in ctx.Scene.Roots) root.GetComponentsInChildren(fighters, includeInactive: true);
+        foreach (var fighter in fighters) (fighter.rayCast, fighter.battle, fighter.itemManager) = (ctx.Box, battle, ctx.Items);
+        var layers = new List<BackgroundScroll>();
+        foreach (var root in ctx.Scene.Roots) root.GetComponentsInChildren(layers, includeInactive: true);
+        foreach (var layer in layers) layer.player = ctx.Box;
     }
 
     static Battle BuildBattleManager(PlayContext ctx, GameContent content, Gold? gold, ItemManager? items)
     {
         var world = ctx.Scene.World;
-        var go = new GameObject("BattleManager");
+        var go = new GameObject(SceneNames.BattleManager);
         var battle = go.AddComponent<Battle>();
         battle.enemyHpDt = content.Balance.FirstEnemyHp;
         battle.stage = content.Balance.FirstStage;
@@ -92,7 +107,7 @@ public static partial class PlayScene
         var looks = new Sprite[GameArt.EnemyCount];
         for (int i = 0; i < looks.Length; i++) looks[i] = Art.Enemy(i);
         battle.EnemySpriteList = looks;
-        battle.EnemyPF = EnemyTemplate(world, ctx.Get<TextRoom>(TextRoom.ObjectName));
+        battle.EnemyPF = EnemyTemplate(world, ctx.TextRoom);
         battle.GoPrefab = HpBarTemplate(world);
         // A cleared wave is let go of at once (the battle empties its lists, heroes only use the enemy they
         // strike within the strike), so the next wave reuses its enemies and bars.

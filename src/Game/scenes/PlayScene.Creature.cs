@@ -12,17 +12,13 @@ public static partial class PlayScene
     /// an enemy; its chest lands just under the heroes' feet.
     /// </summary>
     const float CreatureY = 0.78f;
-    /// <summary>Base wait between visits. The offers take up to 120 s off it, which still leaves three minutes.</summary>
-    const float CreatureWait = 300f;
-
     /// <summary>
     /// The creature "Neko" with its walking figure, the chest it drops with a glow behind it, and the chest's
     /// touch target over the lane, which opens the shop's chest page.
     /// </summary>
     static void BuildCreature(PlayContext ctx)
     {
-        var neko = ctx.Get<NekoManager>("Neko");
-        neko.time = CreatureWait;
+        var neko = ctx.Neko;
         neko.shopTab = ShopTab;
         var go = neko.gameObject;
         go.transform.position = new Vector3(NekoManager.StartX, CreatureY, 0);

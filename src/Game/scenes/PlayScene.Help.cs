@@ -13,7 +13,7 @@ public static partial class PlayScene
     /// </summary>
     static void BuildHelp(PlayContext ctx)
     {
-        var lines = KeyboardShortcuts.Help(Tabs.Select(t => t.Title).ToList());
+        var lines = KeyboardShortcuts.Help(Tabs.Select(t => t.Title).ToList(), ctx.Game.HeroCount);
         var root = Ui.ModalPanel("HelpPanel", ctx.Overlay, 0.6f);
         float height = lines.Count * HelpRow + 260;
         var body = Ui.Node("Body", root.transform, 0, 0, HelpWidth, height).transform;
@@ -34,7 +34,7 @@ public static partial class PlayScene
 
         Ui.Button("HelpButton", ctx.TopBar, HelpButtonX, 38, 64, 64, "?", Art.ButtonGray, () => root.SetActive(true), 40);
 
-        var keyboard = ctx.Get<KeyboardShortcuts>("Keyboard");
+        var keyboard = ctx.Keyboard;
         keyboard.helpPanel = root;
         keyboard.settingsPanel = ctx.Obj("SettingPanel");
         keyboard.settingsButton = ctx.Obj("SettingButton")?.GetComponent<Button>();

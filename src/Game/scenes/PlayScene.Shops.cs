@@ -14,30 +14,28 @@ namespace RuneLane.Game.Scenes;
 public static partial class PlayScene
 {
     const float RowWidth = 1040, RowHeight = 200, RowStep = 212;
-    /// <summary>Hero gates: entry k + 1 is hero k's, so seven heroes need eight entries.</summary>
-    const int GateEntries = GameContent.HeroCount + 1;
-
     /// <summary>"UpgradeManager" with room for the tier gates, and "PShopManager"; the roster page fills them.</summary>
-    static void BuildRosterManagers(PlayContext ctx)
+    internal static void BuildRosterManagers(PlayContext ctx)
     {
-        var upgrades = new GameObject("UpgradeManager").AddComponent<UpgradeManager>();
-        upgrades.playerDT = new List<GameObject?>(new GameObject?[GateEntries]);
-        upgrades.UpgradeDT = new List<GameObject?>(new GameObject?[GameContent.HeroCount]);
+        var upgrades = ctx.Upgrades = new GameObject(SceneNames.UpgradeManager).AddComponent<UpgradeManager>();
+        // Hero gates: entry k + 1 is hero k's, so seven heroes need eight entries.
+        upgrades.playerDT = new List<GameObject?>(new GameObject?[ctx.Game.HeroCount + 1]);
+        upgrades.UpgradeDT = new List<GameObject?>(new GameObject?[ctx.Game.HeroCount]);
         var shops = ShopContent.Load();
         upgrades.GoldDt = new List<GameObject?>(new GameObject?[shops.WalletEntries]);
         upgrades.idList = new List<int>(new int[shops.ChainCount]);
         upgrades.chainMax = Enumerable.Range(0, shops.ChainCount).Select(k => shops.Special.Where(o => o.Chain == k).Select(o => o.MaxIndex).DefaultIfEmpty(0).Max()).ToList();
-        new GameObject("PShopManager").AddComponent<PShopManager>();
-        new GameObject(BulkBuy.ObjectName).AddComponent<BulkBuy>();
+        ctx.Roster = new GameObject(SceneNames.PShopManager).AddComponent<PShopManager>();
+        ctx.Bulk = new GameObject(BulkBuy.ObjectName).AddComponent<BulkBuy>();
     }
 
     /// <summary>The hero roster page: a row per hero, shown one by one as the heroes before them join.</summary>
     static void BuildRosterPage(PlayContext ctx, Transform page)
     {
-        var heroes = GameContent.Load().Heroes;
-        var gold = ctx.Get<Gold>("GoldManager");
-        var manager = ctx.Get<PShopManager>("PShopManager");
-        var upgrades = ctx.Get<UpgradeManager>("UpgradeManager");
+        var heroes = ctx.Game.Heroes;
+        var gold = ctx.Gold;
+        var manager = ctx.Roster;
+        var upgrades = ctx.Upgrades;
         var bulk = BulkControl(ctx, page);
         float top = PageBodyTop + 4, bottom = -PlayLayout.PageHeight / 2 + 10;
         var view = Ui.Node("HeroScroll", page, 0, (top + bottom) / 2, PlayLayout.Width, top - bottom);
@@ -50,9 +48,9 @@ public static partial class PlayScene
         var rows = new GameObject[heroes.Count];
         for (int i = 0; i < heroes.Count; i++)
         {
-            var row = HeroShopRow(content, heroes[i], rowTop - i * RowStep, gold, manager, upgrades);
+            var row = HeroShopRow(ctx.Game, content, heroes[i], rowTop - i * RowStep, gold, manager, upgrades);
             row.Shop.bulk = bulk;
-            row.Shop.MinLevelGrowth = GameContent.Load().Balance.HeroLevelGrowthMin;
+            row.Shop.MinLevelGrowth = ctx.Game.Balance.HeroLevelGrowthMin;
             rows[i] = row.gameObject;
             upgrades.playerDT[i + 1] = row.Gate;
             manager.player.Add(ctx.Obj("Party" + i));
@@ -71,9 +69,9 @@ public static partial class PlayScene
 
     sealed record HeroRowParts(GameObject gameObject, PShop Shop, GameObject Gate);
 
-    static HeroRowParts HeroShopRow(Transform content, HeroEntry h, float y, Gold gold, PShopManager manager, UpgradeManager upgrades)
+    static HeroRowParts HeroShopRow(GameContent game, Transform content, HeroEntry h, float y, Gold gold, PShopManager manager, UpgradeManager upgrades)
     {
-        var back = Ui.Image(h.id.ToString(CultureInfo.InvariantCulture), content, 0, y, RowWidth, RowHeight, Art.RowPanel, raycast: true);
+        var back = Ui.Image(SceneNames.HeroEntry(h.id), content, 0, y, RowWidth, RowHeight, Art.RowPanel, raycast: true);
         var row = back.transform;
         var shop = back.gameObject.AddComponent<PShop>();
         back.gameObject.AddComponent<TalkTT>();
@@ -86,16 +84,16 @@ public static partial class PlayScene
         shop.StaticM_Gold = h.StaticM_Gold;
         shop.Level = h.Level;
         // A hero that starts unlocked grows as one bought at unlock does.
-        shop.M_GoldPer = h.Level > 0 ? 0.988f : 0f;
+        shop.M_GoldPer = h.Level > 0 ? shop.Tuning.HeroLevelGrowthStart : 0f;
         shop.gold = gold;
         shop.pShopManager = manager;
         shop.upgradeManager = upgrades;
 
         Ui.Image("PortraitBack", row, -435, 8, 150, 150, Art.Panel);
-        var portrait = Ui.Image("Portrait", row, -435, 12, 128, 128, Art.Hero(h.id).Portrait);
+        var portrait = Ui.Image("Portrait", row, -435, 12, 128, 128, Art.FigureOf(h).Portrait);
         var worn = portrait.gameObject.AddComponent<WornPortrait>();
         (worn.image, worn.hero) = (portrait, back.gameObject);
-        worn.portraits = [.. GameContent.Load().Skins.Select(s => (s.look == null ? Art.Hero(s.hero) : Art.Alternate(s.look))?.Portrait)];
+        worn.portraits = [.. game.Skins.Select(s => (s.look == null ? Art.FigureOf(game.Heroes[s.hero]) : Art.Alternate(s.look))?.Portrait)];
         Ui.Image("LevelBack", row, -435, -72, 140, 42, Art.Panel);
         Ui.Label("Lv", row, -470, -72, 60, 38, "Lv.", 28, Ui.Dim, TextAnchor.MiddleRight);
         shop.level_text = Ui.Label("Level", row, -405, -72, 70, 38, "", 30, Ui.Ink, TextAnchor.MiddleLeft);
@@ -131,7 +129,7 @@ public static partial class PlayScene
     /// </summary>
     static BulkBuy BulkControl(PlayContext ctx, Transform page)
     {
-        var bulk = ctx.Get<BulkBuy>(BulkBuy.ObjectName);
+        var bulk = ctx.Bulk;
         var button = Ui.Button("BulkButton", page, PlayLayout.Width / 2 - 125, PlayLayout.PageHeight / 2 - 38, 220, 68, "", Art.ButtonBlue, bulk.Cycle);
         bulk.labels.Add(Ui.Label("Text", button.transform, 0, 0, 204, 60, "수량 " + bulk.Name, 34));
         return bulk;

@@ -20,13 +20,10 @@ public abstract class SaveRule
     /// </summary>
     public virtual string? Problem(JsonElement value) => Problem(value.ValueKind == JsonValueKind.Null ? null : JsonNode.Parse(value.GetRawText()));
 
-    /// <summary>The rule for this owner (a rule may depend on the live table sizes of its component).</summary>
-    public virtual SaveRule For(object owner) => this;
-
     /// <summary>What the rule wants, for messages.</summary>
     public abstract string Wants { get; }
 
-    /// <summary>Whether a field of this type can hold what the rule lets through (checked for every listed field).</summary>
+    /// <summary>Whether a value of this type can hold what the rule lets through (checked for every declared value).</summary>
     public abstract bool Fits(Type type);
 
     static Type? ElementOf(Type t) =>
@@ -51,8 +48,10 @@ public abstract class SaveRule
     /// <summary>A list whose i-th value fits the i-th rule; no longer than the rules.</summary>
     public static SaveRule Each(IReadOnlyList<SaveRule> elements) => new EachRule(elements);
     public static SaveRule Object(SaveShape shape) => new ObjectRule(shape);
-    /// <summary>A rule worked out from the component it belongs to (its tables' sizes, its scene values).</summary>
-    public static SaveRule Of<T>(Func<T, SaveRule> make) where T : class => new OwnerRule<T>(make);
+    /// <summary>A rule worked out each time it is asked, from what its component holds then (its tables' sizes, its scene values).</summary>
+    public static SaveRule Live(Func<SaveRule> make) => new LiveRule(make);
+    /// <summary>A group of at most maxCount values under names of the writer's choosing (skin keys), each fitting the value rule.</summary>
+    public static SaveRule Map(SaveRule value, int maxCount, int maxKeyLength = 40) => new MapRule(value, maxCount, maxKeyLength);
 
     internal static string Show(JsonNode? node)
     {
@@ -77,7 +76,6 @@ public abstract class SaveRule
     {
         public override string? Problem(JsonNode? node) => node == null ? null : inner.Problem(node);
         public override string? Problem(JsonElement value) => value.ValueKind == JsonValueKind.Null ? null : inner.Problem(value);
-        public override SaveRule For(object owner) => new NullableRule(inner.For(owner));
         public override string Wants => inner.Wants + " or null";
         public override bool Fits(Type type) => !type.IsValueType && inner.Fits(type);
     }
@@ -146,7 +144,6 @@ public abstract class SaveRule
     sealed class ListRule(SaveRule element, int maxCount) : SaveRule
     {
         public override string Wants => $"a list of at most {maxCount} values, each {element.Wants}";
-        public override SaveRule For(object owner) => new ListRule(element.For(owner), maxCount);
         public override bool Fits(Type type) => ElementOf(type) is { } e && element.Fits(e);
         public override string? Problem(JsonNode? node)
         {
@@ -200,6 +197,23 @@ public abstract class SaveRule
         }
     }
 
+    sealed class MapRule(SaveRule value, int maxCount, int maxKeyLength) : SaveRule
+    {
+        public override string Wants => $"a group of at most {maxCount} named values, each {value.Wants}";
+        public override bool Fits(Type type) => false;
+        public override string? Problem(JsonNode? node)
+        {
+            if (node is not JsonObject o) return $"{Show(node)} is not a group of values";
+            if (o.Count > maxCount) return $"a group of {o.Count} values is larger than the {maxCount} there may be";
+            foreach (var (key, v) in o)
+            {
+                if (key.Length == 0 || key.Length > maxKeyLength) return $"the name \"{(key.Length > 40 ? key[..37] + "..." : key)}\" is empty or longer than {maxKeyLength}";
+                if (value.Problem(v) is { } p) return $"{key}: {p}";
+            }
+            return null;
+        }
+    }
+
     sealed class ObjectRule(SaveShape shape) : SaveRule
     {
         public override string Wants => "a group of values";
@@ -208,13 +222,12 @@ public abstract class SaveRule
         public override string? Problem(JsonElement value) => shape.Problem(value);
     }
 
-    sealed class OwnerRule<T>(Func<T, SaveRule> make) : SaveRule where T : class
+    sealed class LiveRule(Func<SaveRule> make) : SaveRule
     {
-        public override string Wants => "a value that fits its component";
-        public override bool Fits(Type type) => true;
-        public override SaveRule For(object owner) => owner is T t ? make(t) : this;
-        public override string? Problem(JsonNode? node) => $"no component to check {Show(node)} against";
-        public override string? Problem(JsonElement value) => $"no component to check {Show(value)} against";
+        public override string Wants => make().Wants;
+        public override bool Fits(Type type) => make().Fits(type);
+        public override string? Problem(JsonNode? node) => make().Problem(node);
+        public override string? Problem(JsonElement value) => make().Problem(value);
     }
 }
 

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text.Json.Nodes;
 using RuneLane.Engine;
 using RuneLane.Game.Economy;
 using RuneLane.Game.Items;
@@ -12,7 +11,7 @@ namespace RuneLane.Game.Upgrades;
 /// One row of an income shop: levels raise the row's income by its step, a tier stops the row until its booster
 /// is bought. The two kinds differ only in which wallet list the income goes to and how the row names its unit.
 /// </summary>
-public abstract class IncomeShop : LevelShop, ISaveSection
+public abstract class IncomeShop : LevelShop, ISaved
 {
     public Gold? gold;
     public ItemManager? itemManager;
@@ -77,10 +76,10 @@ public abstract class IncomeShop : LevelShop, ISaveSection
     }
 
     /// <summary>The income as the wallet pays it now: with the item and buff factors of this moment.</summary>
-    public double Shown => perGold * (double)ItemGold * (double)BuffGold;
+    public double Shown => GoldBoost.ItemsThenBuff(perGold);
 
-    float ItemGold => itemManager != null ? itemManager.ItemGold : Gold.ItemGold;
-    float BuffGold => gold != null ? gold.BuffGold : 1f;
+    /// <summary>The wallet's boost; a row with no wallet has no buff, only the items' bonus.</summary>
+    GoldBoost GoldBoost => gold != null ? gold.Boost : new(1f, itemManager != null ? itemManager.ItemGold : Gold.ItemGold);
 
     void progress()
     {
@@ -91,8 +90,7 @@ public abstract class IncomeShop : LevelShop, ISaveSection
     /// <summary>At the tier level the row moves its next tier on and closes its gate until the booster is bought.</summary>
     void Tier()
     {
-        if (maxProgress != (float)Level) return;
-        maxProgress += Level <= 100 ? 50 : Level <= 1000 ? 100 : 500;
+        if (!PassTier(ref maxProgress, Level)) return;
         upgradeManager?.GoldDT(id);
     }
 
@@ -103,7 +101,7 @@ public abstract class IncomeShop : LevelShop, ISaveSection
     {
         if (Level == 0) gold!.id++;
         Level++;
-        M_Gold = Gold.Saturated(M_Gold * (double)1.07f);
+        M_Gold = Dearer(M_Gold);
         perGold = Gold.Saturated(perGold + perGoldAdd);
         Store(perGold);
         // Checked at once, not only at the next frame: two purchases in one frame must not carry the row past its tier.
@@ -114,9 +112,9 @@ public abstract class IncomeShop : LevelShop, ISaveSection
     protected override int CurrentLevel => Level;
     protected override float TierLevel => maxProgress;
     protected override Gold? Wallet => gold;
-    protected override warningManager? Warner => warningManager ?? Find<warningManager>("WarningManager");
+    protected override warningManager? Warner => warningManager ?? Find<warningManager>(warningManager.ObjectName);
     protected override string GainUnit => Unit;
-    protected override double GainFactor => (double)ItemGold * (double)BuffGold;
+    protected override double GainFactor => GoldBoost.Factor;
 
     protected override double GainOf(int levels)
     {
@@ -125,33 +123,22 @@ public abstract class IncomeShop : LevelShop, ISaveSection
         return after - perGold;
     }
 
-    /// <summary>The booster's effect: income and step three times as large, paid from now on.</summary>
+    /// <summary>The booster's effect: income and step the balance table's times as large (three), paid from now on.</summary>
     public void Boost()
     {
-        perGoldAdd *= 3;
-        perGold *= 3;
+        double by = Tuning.Offers.Booster;
+        perGoldAdd *= by;
+        perGold *= by;
         if (Level > 0) Store(perGold);
     }
 
     public abstract string SaveKey { get; }
 
-    public JsonNode SaveState() => new JsonObject
-    {
-        ["Level"] = Level, ["M_Gold"] = M_Gold, ["perGold"] = perGold, ["perGoldAdd"] = perGoldAdd, ["maxProgress"] = maxProgress,
-    };
-
-    public SaveShape Shape => new()
-    {
-        { "Level", SaveRule.Int(0, PShop.MaxLevel) }, { "M_Gold", SaveRule.Amount }, { "perGold", SaveRule.Amount },
-        { "perGoldAdd", SaveRule.Amount }, { "maxProgress", SaveRule.Number(0, PShop.MaxTier) },
-    };
-
-    public void LoadState(JsonNode state)
-    {
-        Level = Math.Max(0, Section.Get(state, "Level", Level));
-        M_Gold = Section.Get(state, "M_Gold", M_Gold);
-        perGold = Section.Get(state, "perGold", perGold);
-        perGoldAdd = Section.Get(state, "perGoldAdd", perGoldAdd);
-        maxProgress = Section.Get(state, "maxProgress", maxProgress);
-    }
+    // A training or income row is bought anew in every run.
+    void ISaved.DeclareSaved(SavedValues s) => s.Progress(SaveKey)
+        .Int("Level", 0, PShop.MaxLevel, () => Level, v => Level = Math.Max(0, v), SaveScope.Run)
+        .Number("M_Gold", SaveRule.Amount, () => M_Gold, v => M_Gold = v, SaveScope.Run)
+        .Number("perGold", SaveRule.Amount, () => perGold, v => perGold = v, SaveScope.Run)
+        .Number("perGoldAdd", SaveRule.Amount, () => perGoldAdd, v => perGoldAdd = v, SaveScope.Run)
+        .Float("maxProgress", SaveRule.Number(0, PShop.MaxTier), () => maxProgress, v => maxProgress = v, SaveScope.Run);
 }

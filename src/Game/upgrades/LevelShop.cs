@@ -1,4 +1,5 @@
 using RuneLane.Engine;
+using RuneLane.Game.Content;
 using RuneLane.Game.Economy;
 using RuneLane.Game.Services;
 
@@ -77,6 +78,26 @@ public abstract class LevelShop : Component
     protected abstract double GainOf(int levels);
     protected virtual double GainFactor => 1;
 
+    /// <summary>Each level costs this much more than the one before (a float, widened where it meets the price).</summary>
+    public const float PriceStep = 1.07f;
+
+    /// <summary>The price of the level after one that costs <paramref name="price"/>: what a purchase sets and a quote counts.</summary>
+    public static double Dearer(double price) => Gold.Saturated(price * (double)PriceStep);
+
+    /// <summary>The row's tuning: where its tiers fall, and for a hero how its levels grow.</summary>
+    public BalanceTable Tuning = GameContent.Load().Balance;
+
+    /// <summary>
+    /// Whether <paramref name="level"/> stands at the tier <paramref name="tier"/>; if so the tier moves on to the next
+    /// one, and the row then closes its gate.
+    /// </summary>
+    protected bool PassTier(ref float tier, int level)
+    {
+        if (tier != (float)level) return false;
+        tier += Tuning.TierStep(level);
+        return true;
+    }
+
     /// <summary>The amount the next press buys: 1 without a choice.</summary>
     public int Wanted => bulk?.Amount ?? 1;
 
@@ -146,7 +167,7 @@ public abstract class LevelShop : Component
             }
             total = Gold.Saturated(total + price);
             n++;
-            price = level == 0 && FirstPurchaseResets ? PShop.SecondPrice : Gold.Saturated(price * (double)1.07f);
+            price = level == 0 && FirstPurchaseResets ? PShop.SecondPrice : Dearer(price);
             level++;
             if (tier == (float)level) break;
         }

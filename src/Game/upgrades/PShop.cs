@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text.Json.Nodes;
 using RuneLane.Engine;
 using RuneLane.Game.Combat;
 using RuneLane.Game.Economy;
@@ -10,10 +9,10 @@ using RuneLane.Game.Services;
 namespace RuneLane.Game.Upgrades;
 
 /// <summary>One hero's row of the roster shop and the hero's stat record.</summary>
-public sealed class PShop : LevelShop, ISaveSection, IHeroEntry
+public sealed class PShop : LevelShop, ISaved, IHeroEntry
 {
     /// <summary>Every hero's second purchase costs this, whatever its unlock price was.</summary>
-    public const double SecondPrice = 48 * (double)1.07f;
+    public const double SecondPrice = 48 * (double)PriceStep;
     /// <summary>
     /// Rows stop at this level: past about 10,500 every price is beyond the largest number there is, so no play gets
     /// here, and the counter can never wrap.
@@ -119,19 +118,18 @@ public sealed class PShop : LevelShop, ISaveSection, IHeroEntry
     }
 
     /// <summary>What a level multiplies the attack by with the growth base <paramref name="per"/>.</summary>
-    double Growth(float per) => (double)Math.Max((float)(per * 1.07f), MinLevelGrowth);
+    double Growth(float per) => (double)Math.Max((float)(per * PriceStep), MinLevelGrowth);
 
     /// <summary>What the next level multiplies the attack by.</summary>
     public double NextGrowth => Growth(Level == 0 ? UnlockGrowthBase : M_GoldPer);
 
-    const float UnlockGrowthBase = 0.988f;
+    float UnlockGrowthBase => Tuning.HeroLevelGrowthStart;
 
     /// <summary>At the tier level the hero grows more slowly from now on and waits at its gate for an upgrade.</summary>
     void Tier()
     {
-        if (maxProgress != (float)Level) return;
-        maxProgress += Level <= 100 ? 50 : Level <= 1000 ? 100 : 500;
-        M_GoldPer -= 0.005f;
+        if (!PassTier(ref maxProgress, Level)) return;
+        M_GoldPer -= Tuning.HeroLevelGrowthTierLoss;
         upgradeManager?.PlayerDT(id + 1);
     }
 
@@ -142,7 +140,7 @@ public sealed class PShop : LevelShop, ISaveSection, IHeroEntry
     {
         if (Level != 0)
         {
-            M_Gold = Gold.Saturated(M_Gold * (double)1.07f);
+            M_Gold = Dearer(M_Gold);
             Level++;
             AdDmg *= Growth(M_GoldPer);
             // Checked at once, not only at the next frame: two purchases in one frame must not carry the hero past its tier.
@@ -152,7 +150,7 @@ public sealed class PShop : LevelShop, ISaveSection, IHeroEntry
         var talk = GetComponent<TalkTT>();
         if (talk != null && talk.talkData.Count >= 1) talk.trigger(0);
         pShopManager?.dd();
-        Find<SkinManager>("SkinManager")?.skinAdd(id);
+        if (Find<SkinManager>(SceneNames.SkinManager) is { } skins) skins.skinAdd(skins.OwnSkinOf(id));
         upgradeManager?.UpgradeTT(id);
         M_GoldPer = UnlockGrowthBase;
         M_Gold = SecondPrice;
@@ -165,7 +163,7 @@ public sealed class PShop : LevelShop, ISaveSection, IHeroEntry
     protected override float TierLevel => maxProgress;
     protected override bool FirstPurchaseResets => true;
     protected override Gold? Wallet => gold;
-    protected override warningManager? Warner => Find<warningManager>("WarningManager");
+    protected override warningManager? Warner => Find<warningManager>(warningManager.ObjectName);
     protected override string GainUnit => " / Atk";
     protected override double GainFactor => SkinAdDmg;
 
@@ -202,33 +200,21 @@ public sealed class PShop : LevelShop, ISaveSection, IHeroEntry
 
     public string SaveKey => "hero" + id.ToString(CultureInfo.InvariantCulture);
 
-    public JsonNode SaveState() => new JsonObject
-    {
-        ["Level"] = Level, ["M_Gold"] = M_Gold, ["AdDmg"] = AdDmg, ["M_GoldPer"] = M_GoldPer,
-        ["maxProgress"] = maxProgress, ["isSkill"] = isSkill, ["SkinAdDmg"] = SkinAdDmg,
-        ["gate"] = Gated,
-    };
-
-    public SaveShape Shape => new()
-    {
-        { "Level", SaveRule.Int(0, MaxLevel) }, { "M_Gold", SaveRule.Amount }, { "AdDmg", SaveRule.Amount },
-        { "M_GoldPer", SaveRule.Number(0, 1) }, { "maxProgress", SaveRule.Number(0, MaxTier) }, { "isSkill", SaveRule.Flag },
-        { "SkinAdDmg", SaveRule.Amount }, { "gate", SaveRule.Flag },
-    };
-
-    public void LoadState(JsonNode state)
-    {
-        Level = Math.Max(0, Section.Get(state, "Level", Level));
-        M_Gold = Section.Get(state, "M_Gold", M_Gold);
-        AdDmg = Section.Get(state, "AdDmg", AdDmg);
-        M_GoldPer = Section.Get(state, "M_GoldPer", M_GoldPer);
-        maxProgress = Section.Get(state, "maxProgress", maxProgress);
-        isSkill = Section.Get(state, "isSkill", isSkill);
-        SkinAdDmg = Section.Get(state, "SkinAdDmg", SkinAdDmg);
-        if (upgradeManager != null && Section.Get(state, "gate", false)) upgradeManager.PlayerDT(id + 1);
-        // A hero who has joined keeps its skill on sale until bought, also in a save older than the skill offers.
-        if (Level > 0 && !isSkill) upgradeManager?.UpgradeTT(id);
-        // The roster shows a row once the hero before it has joined; a restart must show the next one too.
-        if (Level > 0 && pShopManager != null && id < pShopManager.panel.Count) pShopManager.panel[id]?.SetActive(true);
-    }
+    // A hero's levels, gates and skill are the run's; the skins' bonus follows the skins, which are kept.
+    void ISaved.DeclareSaved(SavedValues s) => s.Progress(SaveKey)
+        .Int("Level", 0, MaxLevel, () => Level, v => Level = Math.Max(0, v), SaveScope.Run)
+        .Number("M_Gold", SaveRule.Amount, () => M_Gold, v => M_Gold = v, SaveScope.Run)
+        .Number("AdDmg", SaveRule.Amount, () => AdDmg, v => AdDmg = v, SaveScope.Run)
+        .Float("M_GoldPer", SaveRule.Number(0, 1), () => M_GoldPer, v => M_GoldPer = v, SaveScope.Run)
+        .Float("maxProgress", SaveRule.Number(0, MaxTier), () => maxProgress, v => maxProgress = v, SaveScope.Run)
+        .Flag("isSkill", () => isSkill, v => isSkill = v, SaveScope.Run)
+        .Number("SkinAdDmg", SaveRule.Amount, () => SkinAdDmg, v => SkinAdDmg = v, SaveScope.Kept)
+        .Flag("gate", () => Gated, v => { if (v) upgradeManager?.PlayerDT(id + 1); }, SaveScope.Run)
+        .AfterRead(() =>
+        {
+            // A hero who has joined keeps its skill on sale until bought, also in a save older than the skill offers.
+            if (Level > 0 && !isSkill) upgradeManager?.UpgradeTT(id);
+            // The roster shows a row once the hero before it has joined; a restart must show the next one too.
+            if (Level > 0 && pShopManager != null && id < pShopManager.panel.Count) pShopManager.panel[id]?.SetActive(true);
+        });
 }

@@ -1,7 +1,5 @@
 using RuneLane.Engine;
-using RuneLane.Game.Bonuses;
-using RuneLane.Game.Combat;
-using RuneLane.Game.Loot;
+using RuneLane.Game.Services;
 
 namespace RuneLane.Game.Upgrades;
 
@@ -16,9 +14,6 @@ public sealed class S_UPgrade : OfferRow
     public const int OneOff = 100;
     public const double BranchFactor = 217;
 
-    /// <summary>The kind that raises the boss's stage bonus, besides the critical, creature, buff and boss-drop kinds.</summary>
-    public const string StageGoldKind = "StageGold";
-
     public GameObject? s_UPgrade;
     public GameObject? ss_UPgrade;
     public int CurIndex;
@@ -29,7 +24,7 @@ public sealed class S_UPgrade : OfferRow
 
     public override void Start()
     {
-        upgradeManager = Find<UpgradeManager>("UpgradeManager");
+        upgradeManager = Find<UpgradeManager>(SceneNames.UpgradeManager);
         base.Start();
     }
 
@@ -41,7 +36,7 @@ public sealed class S_UPgrade : OfferRow
     void Paid()
     {
         Apply(Name);
-        upgradeManager ??= Find<UpgradeManager>("UpgradeManager");
+        upgradeManager ??= Find<UpgradeManager>(SceneNames.UpgradeManager);
         var chains = upgradeManager;
         // A one-off offer belongs to no chain: it counts nothing, shows nothing and never reads a chain's count.
         if (id != OneOff && chains != null)
@@ -66,36 +61,6 @@ public sealed class S_UPgrade : OfferRow
         if (id == OneOff || s_UPgrade != gameObject || chains == null || chains.ChainCount(id) == MaxIndex) gameObject.SetActive(false);
     }
 
-    void Apply(string kind)
-    {
-        switch (kind)
-        {
-            case "CtkActive": WithBattle(b => b.IsCtk = true); break;
-            case "CtkDmg": WithBattle(b => b.CtkDmg += 1.5f); break;
-            case "CtkPer": WithBattle(b => b.CtkPer += 3f); break;
-            case "CtkSkill": WithBattle(b => b.IsSkillCtk = true); break;
-            case "BossItemActive": WithBattle(b => b.isBossItemActive = true); break;
-            case "BossItemPer": WithBattle(b => b.BossItemPer += 5f); break;
-            case "NekoActive": WithNeko(n => n.IsNekoActive = true); break;
-            case "NekoPer": WithNeko(n => n.NekoTime += 30); break;
-            case "NekoChest": WithNeko(n => n.NekoChest += 1); break;
-            case "BuffTime":
-                var buffs = Find<BuffManager>("BuffManager");
-                if (buffs != null) buffs.BuffTimeIndex += 30;
-                break;
-            case StageGoldKind: (upgradeManager ?? Find<UpgradeManager>("UpgradeManager"))?.Upgrade(0, 4); break;
-        }
-    }
-
-    void WithBattle(Action<Battle> change)
-    {
-        var battle = Find<Battle>("BattleManager");
-        if (battle != null) change(battle);
-    }
-
-    void WithNeko(Action<NekoManager> change)
-    {
-        var neko = World.FindIncludingInactive<NekoManager>("Neko");
-        if (neko != null) change(neko);
-    }
+    // A kind no offer of the shop file has is charged and does nothing.
+    void Apply(string kind) => OfferKinds.Find(kind)?.Apply(this);
 }

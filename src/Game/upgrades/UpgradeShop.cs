@@ -33,7 +33,7 @@ public sealed class UpgradeShop : OfferRow
     public void P_UpgradeButton() => Press(() =>
     {
         var hero = pShop?.gameObject.GetComponent<PShop>();
-        if (hero != null) hero.AdDmg *= 2;
+        if (hero != null) hero.AdDmg *= hero.Tuning.Offers.GateAttack;
         gameObject.SetActive(false);
     });
 
@@ -46,11 +46,11 @@ public sealed class UpgradeShop : OfferRow
 
     public void P_All_UpgradeButton() => Press(() =>
     {
-        for (int i = 0; i < 7 && i < pShoplist.Count; i++)
+        for (int i = 0; i < pShoplist.Count; i++)
         {
             var hero = pShoplist[i];
             // A row hidden from the roster is not raised, even if its hero has joined.
-            if (hero != null && hero.gameObject.activeSelf) hero.AdDmg += hero.AdDmg / 10;
+            if (hero != null && hero.gameObject.activeSelf) hero.AdDmg += hero.AdDmg / hero.Tuning.Offers.AllHeroesShare;
         }
         gameObject.SetActive(false);
     });
