@@ -53,7 +53,7 @@ public static partial class PlayScene
         BuildSaveTransfer(ctx, panel.transform);
     }
 
-    static readonly string[] NotationNames = { "기본", "과학", "공학" };
+    static readonly string[] NotationNames = { "기본", "과학", "공학", "한국식" };
 
     /// <summary>The row of notation buttons and a sample number written in the chosen one.</summary>
     static void BuildNotation(PlayContext ctx, Transform panel)
@@ -69,7 +69,7 @@ public static partial class PlayScene
         for (int i = 0; i < NotationNames.Length; i++)
         {
             int index = i;
-            var b = Ui.Button("Notation" + i, panel, -270 + i * 270, -330, 240, 90, NotationNames[i], Art.ButtonGray, () => setting.Choose(index), 38);
+            var b = Ui.Button("Notation" + i, panel, -330 + i * 220, -330, 200, 90, NotationNames[i], Art.ButtonGray, () => setting.Choose(index), 38);
             setting.buttons[i] = b.GetComponent<Image>();
         }
     }
