@@ -280,11 +280,12 @@ public sealed class DailyCehckManager : Component, ISaved
     // it), and its close button must still appear.
     IEnumerator Fade()
     {
-        if (sr != null) sr.color = Color.black;
+        bool calm = Motion.Reduced(World);
+        if (sr != null) sr.color = calm ? Color.white.WithAlpha(0) : Color.black;
         a?.SetActive(false);
         b?.SetActive(true);
         revealing = StartCoroutine(itemexCo());
-        if (sr != null) Tweens.Fade(sr, 0, 1.2f).SetUpdate(true);
+        if (sr != null && !calm) Tweens.Fade(sr, 0, 1.2f).SetUpdate(true);
         yield return new WaitForSecondsRealtime(2f);
         if (sr != null) sr.color = Color.white.WithAlpha(0);
         flashing = null;

@@ -62,6 +62,12 @@ public static partial class PlayScene
         window.offSprite = Art.ButtonGray;
         var mute = Ui.Button("MuteUnfocused", panel, -215, -470, 410, 90, "백그라운드 음소거", Art.ButtonGray, window.ToggleMute, 34);
         window.muteButton = mute.GetComponent<Image>();
+
+        var motion = Ui.Node("MotionSetting", panel, 0, -470, 900, 100).AddComponent<MotionSetting>();
+        motion.onSprite = Art.ButtonGreen;
+        motion.offSprite = Art.ButtonGray;
+        var less = Ui.Button("ReduceMotion", panel, 215, -470, 410, 90, "움직임 줄이기", Art.ButtonGray, motion.Toggle, 34);
+        motion.button = less.GetComponent<Image>();
     }
 
     static readonly string[] NotationNames = { "기본", "과학", "공학", "한국식" };
