@@ -102,8 +102,11 @@ public sealed class Enemy : Component
     /// <summary>How much higher the numbers of every other enemy in the wave start, so neighbours' numbers do not overlap.</summary>
     public const float RowLift = 0.36f;
     YoungText<DamageText> lastNumber;
-    // This enemy's numbers up now, kept apart: its own, made when first needed (a copy of the template makes its own).
-    [NotCopied] TextStack? numbers;
+    // Where the numbers are kept apart without a battle: this enemy's own (a copy of the template makes its own).
+    [NotCopied] TextStack? ownNumbers;
+
+    /// <summary>Every damage number up in the lane, kept apart: a dead enemy's still rise where the next wave is hit.</summary>
+    TextStack Numbers => battle != null ? battle.numbers : ownNumbers ??= new TextStack();
 
     /// <summary>Shows a floating damage number at the head of the enemy.</summary>
     public void TakeDMG(double damage)
@@ -114,6 +117,8 @@ public sealed class Enemy : Component
         if (lastNumber.Within(Time.time, Motion.Reduced(World) ? CalmJoinSeconds : JoinSeconds) is { } last)
         {
             last.Add(damage);
+            // A longer sum is wider: it may now reach a neighbour's number.
+            Numbers.Settle(last);
             return;
         }
         var at = hudPos != null ? hudPos.transform.position : transform.position;
@@ -124,14 +129,10 @@ public sealed class Enemy : Component
         text.DMG = damage;
         // Inside the lane, and not rising behind the buttons that lie over it.
         text.KeepClear();
-        // Over the last number, which it pushes up; with no room left for that under the top bar, the hit joins the last.
-        numbers ??= new TextStack { room = text.room };
-        if (!numbers.Place(text) && numbers.Youngest is DamageText newest)
-        {
-            Destroy(number);
-            newest.Add(damage);
-            return;
-        }
+        // Over the numbers it would cover, which it pushes up; with no room left for that under the top bar, they go.
+        var numbers = Numbers;
+        numbers.room ??= text.room;
+        numbers.Push(text);
         lastNumber.Started(text, Time.time);
     }
 
