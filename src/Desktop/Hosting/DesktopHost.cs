@@ -140,6 +140,7 @@ public sealed class DesktopHost
         long passes = 0;
         var pacer = new FramePacer(() => clock.Elapsed.TotalSeconds, options.Uncapped);
         var mouse = new System.Numerics.Vector2(float.NaN, float.NaN);
+        var window = new WindowKeeper(options.WindowGiven || options.ResizeSteps.Count > 0 || options.BenchSeconds != null);
 
         while (!quitRequested && !Raylib.WindowShouldClose())
         {
@@ -150,6 +151,7 @@ public sealed class DesktopHost
             world.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
             bool minimised = Raylib.IsWindowMinimized(), focused = Raylib.IsWindowFocused();
+            window.Frame(world.Window, focused);
             if (focused) focusedOnce = true;
             if (minimised != wasMinimised)
             {

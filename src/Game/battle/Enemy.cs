@@ -97,6 +97,8 @@ public sealed class Enemy : Component
 
     /// <summary>How young this enemy's last damage number must be for a hit to join it instead of rising on its own.</summary>
     public const float JoinSeconds = 0.3f;
+    /// <summary>The same with less movement chosen: a number takes the hits of a whole second, so far fewer rise.</summary>
+    public const float CalmJoinSeconds = 1f;
     /// <summary>How much higher the numbers of every other enemy in the wave start, so neighbours' numbers do not overlap.</summary>
     public const float RowLift = 0.36f;
     YoungText<DamageText> lastNumber;
@@ -112,7 +114,7 @@ public sealed class Enemy : Component
         if (hudDT == null) return;
         // Seven heroes hit a wave many times a second: a hit joins the enemy's young number, and neighbours in the
         // wave show theirs at alternate heights.
-        if (lastNumber.Within(Time.time, JoinSeconds) is { } last)
+        if (lastNumber.Within(Time.time, Motion.Reduced(World) ? CalmJoinSeconds : JoinSeconds) is { } last)
         {
             last.Add(damage);
             // A longer sum is wider: it may now reach a neighbour's number.
@@ -140,7 +142,7 @@ public sealed class Enemy : Component
     // Every hit flashes red for a tenth of a second; each flash ends on its own, as hits land many times a second.
     void redred()
     {
-        if (!gameObject.activeInHierarchy) return;
+        if (!gameObject.activeInHierarchy || Motion.Reduced(World)) return;
         if (sr != null) sr.color = Color.red;
         After(FlashTime, EndFlash);
     }
@@ -150,7 +152,7 @@ public sealed class Enemy : Component
     // The death shows red for a tenth of a second, then pays and makes way.
     void deadco()
     {
-        if (!gameObject.activeInHierarchy) return;
+        if (!gameObject.activeInHierarchy || Motion.Reduced(World)) return;
         if (sr != null) sr.color = Color.red;
         After(FlashTime, Dead);
     }
