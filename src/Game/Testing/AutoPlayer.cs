@@ -325,7 +325,7 @@ public sealed class AutoPlayer
             case E_UpGrade booster when booster.Target is { } row:
                 return (tuning.Offers.Booster - 1) * row.perGold * IncomeFactor * (row is KillGoldShop ? TapsPerSecond : 1) + row.perGoldAdd * IncomeFactor;
             case UpgradeShop u when u.Kind == UpgradeShop.GateKind && u.pShop != null:
-                return HeroDps(u.pShop, (tuning.Offers.GateAttack - 1) * u.pShop.AdDmg * u.pShop.SkinAdDmg, u.pShop.isSkill) * AttackFactor * GoldPerDamage;
+                return HeroDps(u.pShop, (tuning.Offers.GateAttack - 1) * u.pShop.AdDmg * u.pShop.SkinAdDmg * u.pShop.RuneAtk, u.pShop.isSkill) * AttackFactor * GoldPerDamage;
             case UpgradeShop u when u.Kind == UpgradeShop.SkillKind && u.player != null:
             {
                 var hero = u.player;

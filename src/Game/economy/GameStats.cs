@@ -36,6 +36,9 @@ public sealed class GameStats : Component, ISaved
     public double playTime;
     public int highestStage, kills, bosses, taps, chestsOpened, codesUsed, questsDone;
     public double goldTotal;
+    /// <summary>Rebirths made, runes they gave in all, and the shortest run to the best stage of the run before it (seconds; 0 for none yet).</summary>
+    public int rebirths, runesEarned;
+    public double fastestRun;
     /// <summary>Gold gained by <see cref="GoldSource"/>; the lines add up to <see cref="goldTotal"/>.</summary>
     public double[] goldBySource = new double[Sources];
 
@@ -87,7 +90,10 @@ public sealed class GameStats : Component, ISaved
             .Int("chestsOpened", 0, Most, () => chestsOpened, v => chestsOpened = v, SaveScope.Kept)
             .Int("codesUsed", 0, Most, () => codesUsed, v => codesUsed = v, SaveScope.Kept)
             .Int("questsDone", 0, Most, () => questsDone, v => questsDone = v, SaveScope.Kept)
-            .Number("goldTotal", SaveRule.Amount, () => goldTotal, v => goldTotal = v, SaveScope.Kept);
+            .Number("goldTotal", SaveRule.Amount, () => goldTotal, v => goldTotal = v, SaveScope.Kept)
+            .Int("rebirths", 0, Most, () => rebirths, v => rebirths = v, SaveScope.Kept)
+            .Int("runesEarned", 0, Most, () => runesEarned, v => runesEarned = v, SaveScope.Kept)
+            .Number("fastestRun", SaveRule.Amount, () => fastestRun, v => fastestRun = v, SaveScope.Kept);
         for (int i = 0; i < Sources; i++)
         {
             int source = i;

@@ -16,7 +16,7 @@ public sealed record SaveSettings(float Interval = SaveKeeper.DefaultInterval, A
 /// every 30 seconds. What went wrong with a save is told once, in a pop-up and one log line; a save that cannot be
 /// written is reported once and play goes on. While a newer version's save is on disk, nothing is written.
 /// </summary>
-public sealed class SaveKeeper : Component
+public sealed class SaveKeeper : Component, IRunRestart
 {
     public const float DefaultInterval = 30f;
     /// <summary>Kept for callers that read the usual interval.</summary>
@@ -110,9 +110,11 @@ public sealed class SaveKeeper : Component
     /// Starts the run afresh: every value of the run goes back to what a new game has, while what is kept and the
     /// settings stay as they are. The progress before it is saved first and becomes the newest backup; the save
     /// after it is written whole before the scene starts again from it, so a stop at any moment leaves the one or
-    /// the other and nothing between. Null when it is under way, else why nothing was changed.
+    /// the other and nothing between. <paramref name="change"/>, when given, runs between the two writes, and what it
+    /// changes is only in the second. Null when it is under way, else why nothing was changed on disk (what
+    /// <paramref name="change"/> did in the scene is then the caller's to put back).
     /// </summary>
-    public string? StartRunAfresh()
+    public string? StartRunAfresh(Action? change = null)
     {
         var scene = gameObject.scene;
         if (scene == null || IsDestroyed) return "the game is not running";
@@ -120,7 +122,15 @@ public sealed class SaveKeeper : Component
         WriteNow();
         Flush();
         if (failing || LastWritten == null) return LastError ?? "the progress so far could not be saved";
-        var before = SaveFile.Open(LastWritten);
+        var now = LastWritten;
+        // What the new run keeps that the old one did not have (a rebirth's runes) goes only into the save after it.
+        if (change != null)
+        {
+            change();
+            now = Snapshot(out var problem);
+            if (now == null) return problem;
+        }
+        var before = SaveFile.Open(now);
         if (!before.Usable) return before.Detail;
         var doc = before.Document!;
         SaveGame.StartRunAfresh(doc, SaveGame.Groups(scene));
@@ -131,6 +141,14 @@ public sealed class SaveKeeper : Component
         Hold();
         World.LoadScene(scene.name);
         return null;
+    }
+
+    bool IRunRestart.StartRunAfresh(Action change, Action undo, out string? problem)
+    {
+        problem = StartRunAfresh(change);
+        if (problem == null) return true;
+        undo();
+        return false;
     }
 
     /// <summary>Holds every write from now on (the scene is about to start again from another save).</summary>
