@@ -102,7 +102,9 @@ public class RebirthTests
         {
             // The rebirth's own figures are checked below; the first wave's look is drawn, not reset.
             if (where.StartsWith("progress.rebirth.", StringComparison.Ordinal) || where.StartsWith("progress.stats.", StringComparison.Ordinal)
-                || where == "components.Battle.randomX") continue;
+                || where == "components.Battle.randomX"
+                // A rebirth by hand is a chore done once more, which the automators count.
+                || where == "progress.automation.byHand") continue;
             // A hero's skin bonus comes from the skins owned, which are kept.
             bool fromPlay = !IsRun(where) || where.EndsWith(".SkinAdDmg", StringComparison.Ordinal);
             var want = fromPlay ? played[where] : newGame[where];

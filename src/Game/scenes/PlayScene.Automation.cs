@@ -24,6 +24,8 @@ public static partial class PlayScene
         var c = AutomationContent.Load();
         var t = c.Texts;
         var auto = new GameObject(Automation.ObjectName).AddComponent<Automation>();
+        // The counts belong to the game the scene plays: one started again from a save without them starts at zero.
+        Array.Clear(Chores.Of(auto.World).Done);
         auto.rebirth = ctx.Get<Rebirth>(Rebirth.ObjectName);
         auto.gold = ctx.Get<Economy.Gold>(SceneNames.GoldManager);
         auto.chests = ctx.Get<ChestManager>(SceneNames.ChestManager);
@@ -43,7 +45,7 @@ public static partial class PlayScene
 
         var panel = BuildAutomationPanel(ctx, auto, t);
         var button = Ui.Button("AutoButton", ctx.TopBar, AutoButtonX, RuneRowY, 130, 44, t.Button, Art.ButtonBlue, panel.Open, 30);
-        var mark = Ui.Image("AutoMark", button.transform, 58, 16, 22, 22, Art.Panel, new Color(0.35f, 1f, 0.45f, 1));
+        var mark = Ui.Image("AutoMark", button.transform, 56, 14, 24, 24, Art.White, new Color(0.35f, 1f, 0.45f, 1));
         auto.button = button.gameObject;
         auto.mark = mark.gameObject;
         mark.gameObject.SetActive(false);
@@ -111,6 +113,11 @@ public static partial class PlayScene
             var buy = Ui.Button("Buy", slot.transform, 0, 0, 300, 130, "", Art.ButtonGreen, () => panel.Buy(chore));
             Ui.Label("Name", buy.transform, 0, 26, 290, 50, c.Automators[i].Name, 32, Ui.Gold);
             var price = Ui.Label("Price", buy.transform, 0, -28, 290, 50, "", 30);
+            var cue = buy.gameObject.AddComponent<Economy.AffordCue>();
+            cue.button = buy.targetGraphic;
+            cue.priceText = price;
+            // An automator owned reads 보유 in the slot's own colours; one the runes do not cover is dimmed in red.
+            cue.ready = () => panel.automation is { } a && (a.Bought(chore) || a.CanBuy(chore));
             panel.slots.Add(new AutomationPanel.Slot { Chore = chore, root = slot, price = price, buy = buy });
             slot.SetActive(false);
         }
