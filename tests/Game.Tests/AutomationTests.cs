@@ -27,7 +27,7 @@ public class AutomationTests
         => Assert.Equal(due, Automation.Triggered(trigger, value, runes, seconds, last));
 
     /// <summary>A game with runes to spend, gold, and every chore done by hand <paramref name="byHand"/> times.</summary>
-    static PlayHarness Started(int byHand = 100_000, double gold = 1e7, int bulkStep = 0)
+    static PlayHarness Started(int byHand = 100_000, double gold = 1e7, int bulkStep = 0, Action<JsonObject>? progress = null)
     {
         using var first = PlayHarness.Start();
         first.Frames(2);
@@ -40,6 +40,7 @@ public class AutomationTests
             p["automation"]!["byHand"] = new JsonArray(Enumerable.Repeat(byHand, Chores.Count).Select(n => (JsonNode)n).ToArray());
             doc["components"]!["Gold"]!["goldData"] = gold;
             Bulk(doc, bulkStep);
+            progress?.Invoke(p);
         });
         var h = PlayHarness.Start(new PlayOptions { Save = save });
         h.Frames(2);
@@ -214,5 +215,49 @@ public class AutomationTests
         Assert.Equal(1, b.Trigger);
         Assert.Equal(1, b.TriggerValue(1));
         Assert.False(b.Bought(Chore.Heroes));
+    }
+
+    [Theory]
+    // trigger, value's place in the content, the run's best stage, its seconds, the last run's best, due
+    [InlineData(0, 0, 260, 60, 0, true)]      // 11 runes ≥ 10
+    [InlineData(0, 1, 260, 60, 0, false)]     // 11 runes < 20
+    [InlineData(0, 0, 200, 60, 0, false)]     // under the threshold nothing is due
+    [InlineData(1, 0, 260, 901, 0, true)]     // 15 minutes passed
+    [InlineData(1, 0, 260, 880, 0, false)]  // under 15 minutes also after the test's seconds
+    [InlineData(2, 0, 260, 60, 250, true)]    // 11 runes ≥ 1 × 9
+    [InlineData(2, 1, 260, 60, 250, false)]   // 11 runes < 1.5 × 9
+    [InlineData(2, 2, 300, 60, 240, true)]    // 17 runes ≥ 2 × 7
+    public void The_auto_rebirth_gives_the_run_up_in_the_real_scene_exactly_when_its_trigger_holds(int trigger, int value, int best, double seconds, int lastBest, bool due)
+    {
+        using var h = Started(progress: p =>
+        {
+            var r = p["rebirth"]!;
+            r["runBest"] = best;
+            r["runSeconds"] = seconds;
+            r["lastBest"] = lastBest;
+            p["automation"]!["trigger"] = trigger;
+            var values = new JsonArray(0, 0, 0);
+            values[trigger] = value;
+            p["automation"]!["triggerValue"] = values;
+        });
+        int gain = RebirthContent.Load().Runes(best);
+        BuyInShop(h, Chore.Rebirth);
+        h.Step(2);
+        var stats = GameStats.Of(h.World)!;
+        var rebirth = h.Get<Rebirth>(Rebirth.ObjectName);
+        int left = 1000 - Content.Entry((int)Chore.Rebirth).Price;
+        if (due)
+        {
+            Assert.Equal(1, stats.rebirths);
+            Assert.Equal(left + gain, rebirth.Runes);
+            // Bought for good, and switched on still in the new run; the rebirth by an automator is no chore by hand.
+            Assert.True(Auto(h).IsOn(Chore.Rebirth));
+            Assert.Equal(100_000, Chores.Of(h.World)[Chore.Rebirth]);
+        }
+        else
+        {
+            Assert.Equal(0, stats.rebirths);
+            Assert.Equal(left, rebirth.Runes);
+        }
     }
 }
