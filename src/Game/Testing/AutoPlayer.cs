@@ -16,7 +16,8 @@ namespace RuneLane.Game.Testing;
 /// It works through the window's own controls: it opens the row's tab and presses the row's buy button, and it reads
 /// the dialogues that come up (a hero's greeting when first bought) a sentence per tap. Once a second it also collects
 /// the finished quests (when the red dot shows), opens the chests in stock ten at a time, and buys a chest for gold
-/// whenever one gives back more gold than it costs, as a player who has noticed that would.
+/// whenever one gives back more gold than it costs, as a player who has noticed that would. Coming back to the game,
+/// it takes what the time away and a new day brought, since the game waits behind those panels until they close.
 /// </summary>
 public sealed class AutoPlayer
 {
@@ -56,6 +57,8 @@ public sealed class AutoPlayer
     public bool CollectsQuests { get; set; } = true;
     /// <summary>Opens the chests in stock, and buys one whenever it pays for itself.</summary>
     public bool UsesChests { get; set; } = true;
+    /// <summary>Collects the time-away and daily rewards when their panels show (the advert that doubles them is left alone).</summary>
+    public bool CollectsAwayRewards { get; set; } = true;
     public int QuestsCollected { get; private set; }
     public int ChestsOpened { get; private set; }
     public int ChestsBought { get; private set; }
@@ -99,6 +102,7 @@ public sealed class AutoPlayer
                 h.Frames(framesPerTap);
             }
             stages.Add((Seconds, battle.stage));
+            if (CollectsAwayRewards && !h.DialoguePlaying) CollectAwayRewards();
             refused.Clear();
             for (int n = 0; n < MaxPurchasesPerSecond; n++)
                 if (!BuyBest()) break;
@@ -130,6 +134,15 @@ public sealed class AutoPlayer
             last = p.Time;
         }
         return Math.Max(longest, Seconds - last);
+    }
+
+    /// <summary>One press a second on whichever of the two panels shows: the reward panel's close once its reveal is done, else the collect button.</summary>
+    void CollectAwayRewards()
+    {
+        if (!Named("DailyBg").activeInHierarchy) return;
+        var close = Named("DailyRewardClose");
+        h.Click(close.activeInHierarchy ? close : Named("AwayCollect"));
+        h.Frames(1);
     }
 
     void CollectQuests()
