@@ -24,6 +24,7 @@ public partial class FolderTests
         ["bonuses"] = "Bonuses",
         ["upgrades"] = "Upgrades",
         ["quests"] = "Quests",
+        ["runes"] = "Runes",
         ["shell"] = "Shell",
         ["save"] = "Save",
         ["scenes"] = "Scenes",

@@ -23,6 +23,7 @@ public class LayerTests
         ["Bonuses"],
         ["Upgrades"],
         ["Quests"],
+        ["Runes"],
         ["Shell"],
         ["Save"],
         ["Scenes"],

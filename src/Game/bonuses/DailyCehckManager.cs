@@ -21,6 +21,8 @@ public sealed class DailyCehckManager : Component, ISaveSection
     /// <summary>The stamp's one form, whatever the device's language: four-digit year and 24-hour time.</summary>
     public const string StampFormat = "yyyy/MM/dd HH:mm:ss";
     public const double MinAwaySeconds = 300, MaxAwaySeconds = 43200;
+    /// <summary>The most time away that pays: twelve hours, longer with the rune shop's perk (set by the rebirth).</summary>
+    public double AwayCap = MaxAwaySeconds;
     public const int DailyChests = 5;
 
     /// <summary>
@@ -135,7 +137,7 @@ public sealed class DailyCehckManager : Component, ISaveSection
         known &= now >= stamp;
         ts = known ? now - stamp : TimeSpan.Zero;
         bool away = ts.TotalSeconds >= MinAwaySeconds;
-        if (away) TimeReward(Math.Min(ts.TotalSeconds, MaxAwaySeconds));
+        if (away) TimeReward(Math.Min(ts.TotalSeconds, AwayCap));
         bool newDay = known && now.Date > stamp.Date && now.Date != lastDaily;
         // Nothing new leaves the panels as they are, also when the player was looking at them before leaving.
         if (away || newDay)
@@ -174,13 +176,14 @@ public sealed class DailyCehckManager : Component, ISaveSection
     /// <summary>Pays <paramref name="time"/> seconds away: a twelfth of the income per second for each, and a stage per full hour.</summary>
     public void TimeReward(double time)
     {
-        time = double.IsFinite(time) ? Math.Clamp(time, 0, MaxAwaySeconds) : 0;
+        time = double.IsFinite(time) ? Math.Clamp(time, 0, AwayCap) : 0;
         int oldStage = battle != null ? battle.stage : 0;
         int s = (int)time;
         if (battle != null)
             for (int i = 0; i < s / 3600; i++) battle.setStage();
         if (Timetext != null)
-            Timetext.text = time == MaxAwaySeconds ? "<color=orange>12시간.Max</color>"
+            Timetext.text = time == AwayCap
+                ? "<color=orange>" + ((int)(AwayCap / 3600)).ToString(CultureInfo.InvariantCulture) + "시간.Max</color>"
                 : string.Format(CultureInfo.InvariantCulture, "{0:D2}시간{1:D2}분{2:D2}초", s / 3600, s % 3600 / 60, s % 60);
         g = (gold != null ? gold.IncomePerSecond : 0) * time / 12;
         gold?.GoldAdd3(g, GoldSource.TimeAway);
@@ -190,7 +193,7 @@ public sealed class DailyCehckManager : Component, ISaveSection
         if (StageText != null)
             StageText.text = "Stage : " + oldStage.ToString(CultureInfo.InvariantCulture) + " -> "
                 + string.Format(CultureInfo.InvariantCulture, "<color=cyan>{0}</color>", battle != null ? battle.stage : oldStage);
-        if (s_Progress != null) s_Progress.fillAmount = (float)(time / MaxAwaySeconds);
+        if (s_Progress != null) s_Progress.fillAmount = (float)(time / AwayCap);
     }
 
     /// <summary>Five chests for a new day, revealed on the reward panel.</summary>

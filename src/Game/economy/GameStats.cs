@@ -37,6 +37,9 @@ public sealed class GameStats : Component, ISaveSection
     public double playTime;
     public int highestStage, kills, bosses, taps, chestsOpened, codesUsed, questsDone;
     public double goldTotal;
+    /// <summary>Rebirths made, runes they gave in all, and the shortest run to the best stage of the run before it (seconds; 0 for none yet).</summary>
+    public int rebirths, runesEarned;
+    public double fastestRun;
     /// <summary>Gold gained by <see cref="GoldSource"/>; the lines add up to <see cref="goldTotal"/>.</summary>
     public double[] goldBySource = new double[Sources];
 
@@ -82,7 +85,7 @@ public sealed class GameStats : Component, ISaveSection
         {
             ["playTime"] = playTime, ["highestStage"] = highestStage, ["kills"] = kills, ["bosses"] = bosses,
             ["taps"] = taps, ["chestsOpened"] = chestsOpened, ["codesUsed"] = codesUsed, ["questsDone"] = questsDone,
-            ["goldTotal"] = goldTotal,
+            ["goldTotal"] = goldTotal, ["rebirths"] = rebirths, ["runesEarned"] = runesEarned, ["fastestRun"] = fastestRun,
         };
         for (int i = 0; i < Sources; i++) state[SourceKeys[i]] = goldBySource[i];
         return state;
@@ -97,7 +100,7 @@ public sealed class GameStats : Component, ISaveSection
             {
                 { "playTime", SaveRule.Amount }, { "highestStage", count }, { "kills", count }, { "bosses", count },
                 { "taps", count }, { "chestsOpened", count }, { "codesUsed", count }, { "questsDone", count },
-                { "goldTotal", SaveRule.Amount },
+                { "goldTotal", SaveRule.Amount }, { "rebirths", count }, { "runesEarned", count }, { "fastestRun", SaveRule.Amount },
             };
             foreach (var key in SourceKeys) shape.Add(key, SaveRule.Amount);
             return shape;
@@ -116,6 +119,9 @@ public sealed class GameStats : Component, ISaveSection
         codesUsed = Section.Get(state, "codesUsed", 0);
         questsDone = Section.Get(state, "questsDone", 0);
         goldTotal = Section.Get(state, "goldTotal", 0.0);
+        rebirths = Section.Get(state, "rebirths", 0);
+        runesEarned = Section.Get(state, "runesEarned", 0);
+        fastestRun = Section.Get(state, "fastestRun", 0.0);
         for (int i = 0; i < Sources; i++) goldBySource[i] = Section.Get(state, SourceKeys[i], 0.0);
     }
 }

@@ -12,6 +12,8 @@ public sealed class Gold : Component
     public double DeathGold;
     public double perGoldAll;
     public float BuffGold = 1f;
+    /// <summary>What the runes owned and the rune shop's gold perk multiply every boosted amount by; set by the rebirth.</summary>
+    public float RuneGold = 1f;
     public Text? subPerGoldText, subKillGoldText;
     public GameObject? SubGoldText;
     sealed class Factor { public float value = 1f; }
@@ -68,7 +70,7 @@ public sealed class Gold : Component
         if (check) perGoldDelay();
         perGoldAll = Sum(pergold);
         pergoldChest = perGoldAll;
-        var boost = new GoldBoost(BuffGold, itemGold);
+        var boost = new GoldBoost(BuffGold, itemGold, RuneGold);
         bool perChanged = perBase.Set(perGoldAll);
         perChanged |= perExtra.Set(boost.Apply(perGoldAll) - perGoldAll);
         if (perChanged && subPerGoldText != null) ShowIncome(subPerGoldText, "Per / ", perBase, perExtra);
@@ -107,7 +109,7 @@ public sealed class Gold : Component
     public double IncomePerSecond => Boost.WithoutBuff.Apply(Sum(pergold));
 
     /// <summary>The gold buff and the items' gold bonus of this moment, which every boosted amount is worked out with.</summary>
-    public GoldBoost Boost => new(BuffGold, TableItemGold);
+    public GoldBoost Boost => new(BuffGold, TableItemGold, RuneGold);
 
     static double Sum(double[] values)
     {

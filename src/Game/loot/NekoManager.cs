@@ -36,6 +36,8 @@ public sealed class NekoManager : Component, ISaveSection
     public bool IsNekoActive;
     /// <summary>Most chests one touch can give.</summary>
     public int NekoChest = 1;
+    /// <summary>Chests every touch adds on top of the draw: the rune shop's perk, set by the rebirth.</summary>
+    public int ExtraChests;
     /// <summary>The dropped chest's figure, its touch target and the glow shown with it.</summary>
     public GameObject? chest, button, ex;
     /// <summary>Where the chest leaves the creature, from the creature's feet.</summary>
@@ -116,7 +118,7 @@ public sealed class NekoManager : Component, ISaveSection
     {
         if (!Dropped) return;
         Dropped = false;
-        int n = Rng.Range(1, Math.Max(1, NekoChest) + 1);
+        int n = Rng.Range(1, Math.Max(1, NekoChest) + 1) + Math.Max(0, ExtraChests);
         var chests = Find<ChestManager>("ChestManager");
         if (chests != null) chests.chest += n;
         warningManager.Show(this, string.Format(CultureInfo.InvariantCulture, ChestWarning, n));

@@ -60,6 +60,7 @@ public sealed class SaveKeeper : Component
         SavedFields.CheckInDebugBuilds(scene);
         var go = new GameObject("SaveSystem");
         var keeper = go.AddComponent<SaveKeeper>();
+        go.AddComponent<RunRestart>();
         settings ??= new SaveSettings();
         keeper.SaveInterval = settings.Interval > 0 ? settings.Interval : 0;
         keeper.log = settings.Log ?? Console.Error.WriteLine;

@@ -5,7 +5,7 @@ namespace RuneLane.Game.Scenes;
 
 public static partial class PlayScene
 {
-    const float StatsLine = 76;
+    const float StatsLine = 66;
 
     /// <summary>The statistics page, opened from the settings by its "통계" button: one line per figure.</summary>
     static GameObject BuildStats(PlayContext ctx)

@@ -46,6 +46,7 @@ public static partial class PlayScene
         BuildDaily(ctx);
         BuildTalk(ctx);
         BuildQuests(ctx);
+        BuildRebirth(ctx);
         KeepTextsClear(ctx);
         BuildTutorial(ctx);
         BuildSaveNotice(ctx);

@@ -14,7 +14,7 @@ public sealed class StatsPage : Component
     /// One line of the page: its label, whether it is a part of the gold total (shown indented), its figure, and
     /// whether that figure is a count (kills, taps: a plain number with separators, never a gold amount's letters).
     /// </summary>
-    public readonly record struct Line(string Label, bool Part, Func<GameStats, double> Value, bool Count = false);
+    public readonly record struct Line(string Label, bool Part, Func<GameStats, double> Value, bool Count = false, bool Time = false);
 
     public const string PlayTimeLabel = "플레이 시간", StageLabel = "최고 스테이지";
 
@@ -34,6 +34,9 @@ public sealed class StatsPage : Component
         new("연 상자", false, s => s.chestsOpened, Count: true),
         new("사용한 쿠폰", false, s => s.codesUsed, Count: true),
         new("완료한 퀘스트", false, s => s.questsDone, Count: true),
+        new("환생", false, s => s.rebirths, Count: true),
+        new("얻은 룬", false, s => s.runesEarned, Count: true),
+        new("가장 빠른 기록 갱신", false, s => s.fastestRun, Time: true),
     };
 
     public Text? playTimeText, stageText;
@@ -71,7 +74,14 @@ public sealed class StatsPage : Component
         for (int i = 0; i < valueTexts.Length && i < Lines.Length; i++)
         {
             var value = Lines[i].Value(stats);
-            if (Lines[i].Count)
+            if (Lines[i].Time)
+            {
+                long secs = (long)Math.Clamp(value, 0, long.MaxValue);
+                if (secs == shownCounts[i]) continue;
+                shownCounts[i] = secs;
+                if (valueTexts[i] is { } t) t.text = secs > 0 ? PlayTime(secs) : "-";
+            }
+            else if (Lines[i].Count)
             {
                 long count = (long)Math.Clamp(value, 0, long.MaxValue);
                 if (count == shownCounts[i]) continue;

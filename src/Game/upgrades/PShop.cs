@@ -29,6 +29,10 @@ public sealed class PShop : LevelShop, ISaveSection, IHeroEntry
     public double AdDmg;
     public double SkinAdDmg = 1;
     public double CurDmg;
+    /// <summary>What the runes owned and the rune shop's attack perk multiply this hero's attack by; set by the rebirth.</summary>
+    public double RuneAtk = 1;
+    /// <summary>The hero has greeted the party in an earlier run: a rebirth brings it back without its greeting.</summary>
+    public bool Met;
     public double M_Gold;
     public double StaticM_Gold;
     public float M_GoldPer;
@@ -71,7 +75,7 @@ public sealed class PShop : LevelShop, ISaveSection, IHeroEntry
 
     public override void Update()
     {
-        CurDmg = AdDmg * SkinAdDmg;
+        CurDmg = AdDmg * SkinAdDmg * RuneAtk;
         ShowBuyButton(Gold_text);
         if (Level != shownLevel)
         {
@@ -149,7 +153,8 @@ public sealed class PShop : LevelShop, ISaveSection, IHeroEntry
             return;
         }
         var talk = GetComponent<TalkTT>();
-        if (talk != null && talk.talkData.Count >= 1) talk.trigger(0);
+        if (!Met && talk != null && talk.talkData.Count >= 1) talk.trigger(0);
+        Met = true;
         pShopManager?.dd();
         Find<SkinManager>("SkinManager")?.skinAdd(id);
         upgradeManager?.UpgradeTT(id);
@@ -183,6 +188,13 @@ public sealed class PShop : LevelShop, ISaveSection, IHeroEntry
         return Level == 0 ? dmg : dmg - AdDmg;
     }
 
+    /// <summary>Sets the runes' factor and shows it at once, also while the roster page (and so this row's frame work) is hidden.</summary>
+    public void SetRuneAttack(double factor)
+    {
+        RuneAtk = factor;
+        CurDmg = AdDmg * SkinAdDmg * RuneAtk;
+    }
+
     int IHeroEntry.id => id;
     int IHeroEntry.Level => Level;
     double IHeroEntry.CurDmg => CurDmg;
@@ -194,7 +206,7 @@ public sealed class PShop : LevelShop, ISaveSection, IHeroEntry
         set
         {
             SkinAdDmg = value;
-            CurDmg = AdDmg * SkinAdDmg;
+            CurDmg = AdDmg * SkinAdDmg * RuneAtk;
         }
     }
     string IHeroEntry.SkinName { get => SkinName; set => SkinName = value; }

@@ -1,0 +1,247 @@
+using System.Globalization;
+using System.Text.Json.Nodes;
+using RuneLane.Engine;
+using RuneLane.Game.Bonuses;
+using RuneLane.Game.Combat;
+using RuneLane.Game.Content;
+using RuneLane.Game.Economy;
+using RuneLane.Game.Loot;
+using RuneLane.Game.Services;
+using RuneLane.Game.Upgrades;
+
+namespace RuneLane.Game.Runes;
+
+/// <summary>
+/// The rebirth: once the run's best stage passes the threshold, the run can be given up for runes. Runes owned add
+/// to the party's attack and to every boosted gold amount, and buy the rune shop's perks. Runes, perks, the heroes
+/// met and the run's own clock and best stage are kept here; the run itself is started afresh through the save.
+/// </summary>
+public sealed class Rebirth : Component, ISaveSection
+{
+    public const string ObjectName = "Rebirth";
+    public const int MaxPerkLevel = 1000;
+
+    public Battle? battle;
+    public Gold? gold;
+    public PShop?[] heroes = Array.Empty<PShop?>();
+    public NekoManager? neko;
+    public DailyCehckManager? daily;
+    /// <summary>The top bar's 환생 button, shown once a rebirth gives runes; the rune count beside it.</summary>
+    public GameObject? button;
+    public Text? runesText;
+    /// <summary>The lane's banner for the first minutes of a run after a rebirth, and the flash as the new run begins.</summary>
+    public GameObject? banner;
+    public Text? bannerText;
+    public RebirthFlash? flash;
+    public AudioClip? sound;
+
+    /// <summary>Runes owned now.</summary>
+    public int Runes { get; private set; }
+    /// <summary>This run's best stage, and the seconds it has been played.</summary>
+    public int RunBest { get; private set; }
+    public double RunSeconds { get; private set; }
+    /// <summary>The best stage of the run before this one (0 before the first rebirth).</summary>
+    public int LastBest { get; private set; }
+    /// <summary>Seconds this run took to reach <see cref="LastBest"/>; null while it has not.</summary>
+    public double? ReachedLastBestAt { get; private set; }
+    /// <summary>The confirmation is shown before a rebirth (a setting: "다시 묻지 않기" turns it off).</summary>
+    public bool AskAgain { get; set; } = true;
+
+    readonly int[] levels = new int[RebirthContent.PerkKeys.Length];
+    readonly bool[] met = new bool[GameContent.HeroCount];
+    /// <summary>The run was started by a rebirth and its first frame has not yet been played: the start stage, the flash and the sound are due.</summary>
+    bool fresh;
+    int shownRunes = -1;
+
+    public static RebirthContent Content => RebirthContent.Load();
+    public IReadOnlyList<PerkEntry> Perks => Content.Perks;
+    public int Count => GameStats.Of(World)?.rebirths ?? 0;
+
+    public bool CanRebirth => RunBest >= Content.Threshold && RunesNow > 0;
+    /// <summary>Runes a rebirth gives now.</summary>
+    public int RunesNow => Content.Runes(RunBest);
+    /// <summary>Runes per minute of this run so far: they rise and then fall, and a rebirth pays best near the peak.</summary>
+    public double RunesPerMinute => RunSeconds > 0 ? RunesNow / (RunSeconds / 60) : 0;
+    /// <summary>The stage that gives one rune more; null past the last stage.</summary>
+    public int? NextRuneStage => Content.NextRuneStage(RunBest, Battle.MaxStage);
+
+    /// <summary>What the runes owned and the attack perk multiply the party's attack by.</summary>
+    public double AttackFactor => (1 + Content.AttackPerRune * Runes) * (1 + PerkValue("attack") / 100);
+    /// <summary>What the runes owned and the gold perk multiply every boosted gold amount by.</summary>
+    public double GoldFactor => (1 + Content.GoldPerRune * Runes) * (1 + PerkValue("gold") / 100);
+    /// <summary>The factor the lane's banner shows: the runes' bonus to attack.</summary>
+    public double Bonus => AttackFactor;
+
+    static int Index(string perk)
+    {
+        int i = Array.IndexOf(RebirthContent.PerkKeys, perk);
+        if (i < 0) throw new ArgumentException($"no perk '{perk}'", nameof(perk));
+        return i;
+    }
+
+    public int Level(string perk) => levels[Index(perk)];
+    public double PerkValue(string perk) => Content.Perk(perk).Value(Level(perk));
+    public bool IsMax(string perk) => Level(perk) >= Content.Perk(perk).Max;
+    /// <summary>Runes the perk's next level costs.</summary>
+    public int Price(string perk) => Content.Perk(perk).PriceAt(Level(perk));
+    public bool CanBuy(string perk) => !IsMax(perk) && Runes >= Price(perk);
+
+    /// <summary>Buys the perk's next level with runes; false, changing nothing, at its last level or without the runes.</summary>
+    public bool Buy(string perk)
+    {
+        if (!CanBuy(perk)) return false;
+        Runes -= Price(perk);
+        levels[Index(perk)]++;
+        Apply();
+        return true;
+    }
+
+    /// <summary>
+    /// Gives the run up for <see cref="RunesNow"/> runes and starts the next at stage one (or the start perk's), with
+    /// the kept progress as it is; false, changing nothing, when no runes are due or the save cannot be written.
+    /// </summary>
+    public bool RebirthNow()
+    {
+        if (!CanRebirth) return false;
+        var restart = Find<IRunRestart>("SaveSystem");
+        if (restart == null) return false;
+        var before = SaveState();
+        var stats = GameStats.Of(World);
+        var statsBefore = stats != null ? (stats.rebirths, stats.runesEarned) : (0, 0);
+        bool ok = restart.StartRunAfresh(() => Reborn(stats), () =>
+        {
+            LoadState(before);
+            if (stats != null) (stats.rebirths, stats.runesEarned) = statsBefore;
+        }, out var problem);
+        if (!ok) warningManager.Show(this, Content.Texts.Failed + (problem != null ? $" ({problem})" : ""));
+        return ok;
+    }
+
+    void Reborn(GameStats? stats)
+    {
+        int gain = RunesNow;
+        Runes = (int)Math.Min(RebirthContent.MaxRunes, (long)Runes + gain);
+        if (stats != null)
+        {
+            stats.rebirths = stats.rebirths == int.MaxValue ? int.MaxValue : stats.rebirths + 1;
+            stats.runesEarned = (int)Math.Min(int.MaxValue, (long)stats.runesEarned + gain);
+        }
+        for (int i = 0; i < heroes.Length && i < met.Length; i++)
+            if (heroes[i] is { } h && (h.Met || h.Level > 0)) met[i] = true;
+        LastBest = RunBest;
+        RunBest = 0;
+        RunSeconds = 0;
+        ReachedLastBestAt = null;
+        fresh = true;
+    }
+
+    public override void Start()
+    {
+        Apply();
+        if (fresh) BeginRun();
+        ShowState();
+    }
+
+    /// <summary>The first frame of a run after a rebirth: the start perk's stages, the flash, the sound and the banner.</summary>
+    void BeginRun()
+    {
+        fresh = false;
+        int stages = (int)PerkValue("start");
+        if (battle != null)
+            for (int i = 0; i < stages && battle.stage < Battle.MaxStage; i++) battle.setStage();
+        flash?.Play();
+        if (sound != null) SoundManager.instance?.SFXPlay(sound);
+    }
+
+    /// <summary>Puts the runes and perks into the parts they change.</summary>
+    void Apply()
+    {
+        double atk = AttackFactor;
+        foreach (var h in heroes) h?.SetRuneAttack(atk);
+        for (int i = 0; i < heroes.Length && i < met.Length; i++)
+            if (heroes[i] is { } h && met[i]) h.Met = true;
+        if (gold != null) gold.RuneGold = (float)GoldFactor;
+        if (daily != null) daily.AwayCap = PerkValue("away") * 3600;
+        if (neko != null) neko.ExtraChests = (int)PerkValue("creature");
+        if (bannerText != null)
+            bannerText.text = string.Format(CultureInfo.InvariantCulture, Content.Texts.Bonus, Bonus.ToString("0.##", CultureInfo.InvariantCulture));
+        shownRunes = -1;
+    }
+
+    public override void Update()
+    {
+        RunSeconds += Time.unscaledDeltaTime;
+        int stage = battle != null ? battle.stage : 0;
+        if (stage > RunBest) Reached(stage);
+        if (banner != null && banner.activeSelf != ShowsBanner) banner.SetActive(ShowsBanner);
+        if (Runes != shownRunes) ShowState();
+    }
+
+    /// <summary>The banner says the run is faster for its first minutes after a rebirth.</summary>
+    bool ShowsBanner => Runes > 0 && Count > 0 && RunSeconds < Content.BannerSeconds;
+
+    void Reached(int stage)
+    {
+        RunBest = stage;
+        if (ReachedLastBestAt == null && LastBest > 0 && RunBest >= LastBest)
+        {
+            ReachedLastBestAt = RunSeconds;
+            if (GameStats.Of(World) is { } stats && (stats.fastestRun <= 0 || RunSeconds < stats.fastestRun)) stats.fastestRun = RunSeconds;
+        }
+        if (button != null && button.activeSelf != CanRebirth) button.SetActive(CanRebirth);
+    }
+
+    void ShowState()
+    {
+        shownRunes = Runes;
+        if (runesText != null) runesText.text = string.Format(CultureInfo.InvariantCulture, Content.Texts.Owned, Runes);
+        if (button != null) button.SetActive(CanRebirth);
+        if (banner != null) banner.SetActive(ShowsBanner);
+    }
+
+    public string SaveKey => "rebirth";
+
+    public JsonNode SaveState()
+    {
+        var state = new JsonObject
+        {
+            ["runes"] = Runes, ["runBest"] = RunBest, ["runSeconds"] = RunSeconds, ["lastBest"] = LastBest,
+            ["reachedLastBestAt"] = ReachedLastBestAt, ["askAgain"] = AskAgain, ["fresh"] = fresh,
+            ["met"] = Section.Array(met),
+        };
+        for (int i = 0; i < levels.Length; i++) state["perk." + RebirthContent.PerkKeys[i]] = levels[i];
+        return state;
+    }
+
+    public SaveShape Shape
+    {
+        get
+        {
+            var shape = new SaveShape
+            {
+                { "runes", SaveRule.Int(0, RebirthContent.MaxRunes) }, { "runBest", SaveRule.Int(0, Battle.MaxStage) },
+                { "runSeconds", SaveRule.Amount }, { "lastBest", SaveRule.Int(0, Battle.MaxStage) },
+                { "reachedLastBestAt", SaveRule.Amount.OrNull() }, { "askAgain", SaveRule.Flag }, { "fresh", SaveRule.Flag },
+                { "met", SaveRule.List(SaveRule.Flag, GameContent.HeroCount) },
+            };
+            foreach (var p in Content.Perks) shape.Add("perk." + p.key, SaveRule.Int(0, p.Max));
+            return shape;
+        }
+    }
+
+    // A save from before the rebirth has none of these: no runes, no perks, the run's best as its stage now.
+    public void LoadState(JsonNode state)
+    {
+        Runes = Section.Get(state, "runes", 0);
+        RunBest = Section.Get(state, "runBest", 0);
+        RunSeconds = Section.Get(state, "runSeconds", 0.0);
+        LastBest = Section.Get(state, "lastBest", 0);
+        ReachedLastBestAt = state["reachedLastBestAt"] is JsonValue v && v.TryGetValue<double>(out var at) ? at : null;
+        AskAgain = Section.Get(state, "askAgain", true);
+        fresh = Section.Get(state, "fresh", false);
+        var flags = Section.Flags(state, "met");
+        Array.Clear(met);
+        if (flags != null) Array.Copy(flags, met, Math.Min(flags.Length, met.Length));
+        for (int i = 0; i < levels.Length; i++) levels[i] = Section.Get(state, "perk." + RebirthContent.PerkKeys[i], 0);
+    }
+}
