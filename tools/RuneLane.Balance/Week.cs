@@ -80,7 +80,7 @@ public static class WeekSimulation
         var climb = new List<(int run, double minute, int stage)>();
         byte[]? save = null;
         int best = 0;
-        double playedBefore = 0;
+        double playedBefore = 0, peakRate = 0;
 
         for (int k = 0; k < plan.Sittings; k++)
         {
@@ -88,7 +88,8 @@ public static class WeekSimulation
             // Each sitting draws afresh; the first is the plain report's game of this seed.
             using var h = PlayHarness.Start(new PlayOptions { Seed = seed + 1000 * k, Now = start, Save = save });
             h.Frames(2);
-            var battle = h.Get<Battle>("BattleManager");
+            var player = new AutoPlayer(h, Simulation.TapsPerSecond) { Rebirths = true, PeakRate = peakRate };
+            var battle = player.Battle;
             // The time-away check has paid its stages by now; they are the time away's, not the sitting's.
             int stageAtStart = battle.stage;
             best = Math.Max(best, stageAtStart);
@@ -102,12 +103,19 @@ public static class WeekSimulation
             {
                 h.Clock.Now = start + TimeSpan.FromSeconds(p.Seconds);
                 double minute = playedBefore + p.Seconds / 60;
+                for (int n = rebirths.Count - rebirthsBefore; n < p.Rebirthed.Count; n++)
+                {
+                    var r = p.Rebirthed[n];
+                    rebirths.Add(new WeekRebirth(playedBefore + r.Time / 60, r.Stage, r.Runes));
+                }
+                var battle = p.Battle;
+                var rune = p.Rebirth;
                 best = Math.Max(best, battle.stage);
                 climb.Add((rebirths.Count, minute, battle.stage));
                 if ((int)(p.Seconds / 60 + 1e-9) > sampledMinutes)
                 {
                     sampledMinutes++;
-                    samples.Add(new WeekSample(seed, plan.DayOf(k), k, minute, h.Clock.Now, battle.stage, best, rebirths.Count, 0, 0, 0));
+                    samples.Add(new WeekSample(seed, plan.DayOf(k), k, minute, h.Clock.Now, battle.stage, best, rebirths.Count, rune.Runes, rune.RunesNow, rune.RunesPerMinute));
                 }
                 if (played != null)
                 {
@@ -116,8 +124,9 @@ public static class WeekSimulation
                 }
             }
 
-            var player = h.AutoPlay(plan.Sitting.TotalSeconds, Simulation.TapsPerSecond, Second);
+            player.Play(plan.Sitting.TotalSeconds, Second);
             playedBefore += player.Seconds / 60;
+            peakRate = player.PeakRate;
             sittings.Add(new WeekSitting(seed, plan.DayOf(k), k, start, stageAtStart, bestBefore, best, rebirths.Count - rebirthsBefore));
             save = h.Quit();
         }

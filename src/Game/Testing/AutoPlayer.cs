@@ -5,6 +5,7 @@ using RuneLane.Game.Economy;
 using RuneLane.Game.Items;
 using RuneLane.Game.Loot;
 using RuneLane.Game.Quests;
+using RuneLane.Game.Runes;
 using RuneLane.Game.Shell;
 using RuneLane.Game.Upgrades;
 
@@ -18,6 +19,8 @@ namespace RuneLane.Game.Testing;
 /// the finished quests (when the red dot shows), opens the chests in stock ten at a time, and buys a chest for gold
 /// whenever one gives back more gold than it costs, as a player who has noticed that would. Coming back to the game,
 /// it takes what the time away and a new day brought, since the game waits behind those panels until they close.
+/// Told to, it also gives the run up for runes once the run's runes per minute have passed their peak, and spends the
+/// runes in the rune shop where they make the party stronger than the runes themselves would.
 /// </summary>
 public sealed class AutoPlayer
 {
@@ -32,24 +35,34 @@ public sealed class AutoPlayer
     public const double ChestGoldShare = 0.61, ChestGoldSeconds = 124.5;
 
     public sealed record Purchase(double Time, string Row, double Price);
+    /// <summary>A rebirth: when, the run's best stage and the runes it gave.</summary>
+    public sealed record Reborn(double Time, int Stage, int Runes);
+
+    /// <summary>How far under its peak the run's runes per minute must fall before the run is given up: a dip, not a wobble.</summary>
+    public const double RateDrop = 0.03;
+    /// <summary>The share of the runes owned a level of the start perk may cost.</summary>
+    public const double StartPerkShare = 0.1;
 
     readonly PlayHarness h;
-    readonly TabPanel tabs;
-    readonly Gold gold;
-    readonly Battle battle;
-    readonly ItemManager items;
-    readonly UpgradeManager upgrades;
-    readonly ChestManager chests;
-    readonly QuestManager quests;
+    TabPanel tabs = null!;
+    Gold gold = null!;
+    Battle battle = null!;
+    ItemManager items = null!;
+    UpgradeManager upgrades = null!;
+    ChestManager chests = null!;
+    QuestManager quests = null!;
     readonly IReadOnlyList<float> intervals;
     readonly BalanceTable tuning;
     readonly List<Purchase> purchases = new();
+    readonly List<Reborn> rebirthed = new();
+    Rebirth rebirth = null!;
+    bool perksChecked;
     readonly List<(double time, int stage)> stages = new();
     readonly Dictionary<GameObject, int> tabOf = new();
     readonly HashSet<GameObject> refused = new();
-    readonly List<PShop> heroes;
-    readonly List<IncomeShop> incomeRows;
-    readonly List<OfferRow> offers;
+    List<PShop> heroes = null!;
+    List<IncomeShop> incomeRows = null!;
+    List<OfferRow> offers = null!;
     readonly double start;
 
     public int TapsPerSecond { get; }
@@ -63,6 +76,14 @@ public sealed class AutoPlayer
     public int ChestsOpened { get; private set; }
     public int ChestsBought { get; private set; }
     public IReadOnlyList<Purchase> Purchases => purchases;
+    /// <summary>Gives the run up for runes when its rate has peaked, and buys rune perks.</summary>
+    public bool Rebirths { get; set; }
+    public IReadOnlyList<Reborn> Rebirthed => rebirthed;
+    /// <summary>The run's stage now; after a rebirth the scene is built anew, so this always reads the current one.</summary>
+    public Battle Battle => battle;
+    public Rebirth Rebirth => rebirth;
+    /// <summary>The best runes per minute this run has shown so far, as the 환생 panel showed them; a player coming back remembers it.</summary>
+    public double PeakRate { get; set; }
     /// <summary>Game seconds played so far.</summary>
     public double Seconds => h.World.Time.time - start;
 
@@ -70,6 +91,18 @@ public sealed class AutoPlayer
     {
         h = harness;
         TapsPerSecond = Math.Max(0, tapsPerSecond);
+        tuning = GameContent.Load().Balance;
+        intervals = tuning.AttackInterval;
+        Bind();
+        start = h.World.Time.time;
+    }
+
+    /// <summary>Finds the scene's parts; again after a rebirth, which builds the scene anew.</summary>
+    void Bind()
+    {
+        named.Clear();
+        tabOf.Clear();
+        refused.Clear();
         tabs = h.Get<TabPanel>("Under");
         gold = h.Get<Gold>("GoldManager");
         battle = h.Get<Battle>("BattleManager");
@@ -77,13 +110,11 @@ public sealed class AutoPlayer
         upgrades = h.Get<UpgradeManager>("UpgradeManager");
         chests = h.Get<ChestManager>("ChestManager");
         quests = h.Get<QuestManager>(QuestManager.ObjectName);
-        tuning = GameContent.Load().Balance;
-        intervals = tuning.AttackInterval;
+        rebirth = h.Get<Rebirth>(Rebirth.ObjectName);
         // The scene builds every row at the start; they only come and go.
         heroes = h.World.FindObjectsOfType<PShop>(includeInactive: true);
         incomeRows = h.World.FindObjectsOfType<IncomeShop>(includeInactive: true);
         offers = h.World.FindObjectsOfType<OfferRow>(includeInactive: true);
-        start = h.World.Time.time;
     }
 
     /// <summary>Plays this many game seconds, calling <paramref name="everySecond"/> after each.</summary>
@@ -108,6 +139,7 @@ public sealed class AutoPlayer
                 if (!BuyBest()) break;
             if (CollectsQuests && !h.DialoguePlaying) CollectQuests();
             if (UsesChests && !h.DialoguePlaying) UseChests();
+            if (Rebirths && !h.DialoguePlaying) RebirthWhenPeaked();
             everySecond?.Invoke(this);
         }
     }
@@ -134,6 +166,78 @@ public sealed class AutoPlayer
             last = p.Time;
         }
         return Math.Max(longest, Seconds - last);
+    }
+
+    /// <summary>
+    /// The runs' runes per minute rise while the stages come fast and fall once they creep; a player who watches the
+    /// rate on the 환생 panel gives the run up once it has clearly turned, and spends the runes before playing on.
+    /// </summary>
+    void RebirthWhenPeaked()
+    {
+        if (!perksChecked) BuyPerks();
+        double rate = rebirth.RunesPerMinute;
+        PeakRate = Math.Max(PeakRate, rate);
+        if (!rebirth.CanRebirth || rate <= 0 || rate >= PeakRate * (1 - RateDrop)) return;
+        var given = new Reborn(Seconds, rebirth.RunBest, rebirth.RunesNow);
+        h.Click(Named("RebirthButton"));
+        h.Frames(1);
+        h.Click(Named("RebirthGo"));
+        h.Frames(1);
+        if (Named("RebirthConfirm").activeInHierarchy) h.Click(Named("ConfirmYes"));
+        // The new run's scene is built over the next frames.
+        h.Frames(2);
+        var now = h.Get<Rebirth>(Rebirth.ObjectName);
+        if (ReferenceEquals(now, rebirth)) return;
+        rebirthed.Add(given);
+        PeakRate = 0;
+        Bind();
+        BuyPerks();
+    }
+
+    /// <summary>The perks worth their runes: attack and gold while a level adds more than the runes it costs took away, then the start.</summary>
+    void BuyPerks()
+    {
+        perksChecked = true;
+        string? next;
+        while ((next = PerkWorthBuying()) != null)
+        {
+            if (!Named("RuneShopPanel").activeInHierarchy)
+            {
+                h.Click(Named("RuneCount"));
+                h.Frames(1);
+            }
+            int before = rebirth.Runes;
+            var row = Named("Perk." + next);
+            h.Click(row.transform.Find("Buy")?.gameObject ?? row);
+            h.Frames(1);
+            if (rebirth.Runes >= before) break;
+        }
+        if (Named("RuneShopPanel").activeInHierarchy)
+        {
+            h.Click(Named("RuneShopPanel").transform.Find("Body/Close")?.gameObject ?? Named("RuneShopPanel"));
+            h.Frames(1);
+        }
+    }
+
+    /// <summary>Runes work twice, as attack and as gold; a perk level is worth it when the two together come out ahead.</summary>
+    string? PerkWorthBuying()
+    {
+        var c = Rebirth.Content;
+        double Power(int runes, int attack, int gold) =>
+            (1 + c.AttackPerRune * runes) * (1 + c.Perk("attack").Value(attack) / 100) * (1 + c.GoldPerRune * runes) * (1 + c.Perk("gold").Value(gold) / 100);
+        int r = rebirth.Runes, la = rebirth.Level("attack"), lg = rebirth.Level("gold");
+        double now = Power(r, la, lg);
+        string? best = null;
+        double bestGain = 1;
+        foreach (var (key, after) in new[] { ("attack", (Func<int, double>)(p => Power(r - p, la + 1, lg))), ("gold", p => Power(r - p, la, lg + 1)) })
+        {
+            if (!rebirth.CanBuy(key)) continue;
+            double gain = after(rebirth.Price(key)) / now;
+            if (gain > bestGain) (best, bestGain) = (key, gain);
+        }
+        if (best != null) return best;
+        // A higher start saves the climb through the first stages; worth a small share of the runes.
+        return rebirth.CanBuy("start") && rebirth.Price("start") <= StartPerkShare * r ? "start" : null;
     }
 
     /// <summary>One press a second on whichever of the two panels shows: the reward panel's close once its reveal is done, else the collect button.</summary>
