@@ -13,14 +13,14 @@ public class RebirthTests
     [Theory]
     [InlineData(1, 0)]
     [InlineData(229, 0)]
-    [InlineData(230, 5)]
-    [InlineData(240, 7)]
-    [InlineData(250, 9)]
-    [InlineData(300, 17)]
-    [InlineData(400, 28)]
-    [InlineData(520, 38)]
-    [InlineData(1000, 68)]
-    [InlineData(1_000_000, 4999)]
+    [InlineData(230, 1)]
+    [InlineData(240, 5)]
+    [InlineData(250, 8)]
+    [InlineData(300, 19)]
+    [InlineData(400, 36)]
+    [InlineData(520, 53)]
+    [InlineData(1000, 104)]
+    [InlineData(1_000_000, 15846)]
     public void Runes_follow_the_run_s_best_stage_from_the_threshold(int best, int runes)
         => Assert.Equal(runes, Content.Runes(best));
 

@@ -80,7 +80,7 @@ public static class WeekSimulation
         var climb = new List<(int run, double minute, int stage)>();
         byte[]? save = null;
         int best = 0;
-        double playedBefore = 0, peakRate = 0;
+        double playedBefore = 0;
 
         for (int k = 0; k < plan.Sittings; k++)
         {
@@ -88,7 +88,7 @@ public static class WeekSimulation
             // Each sitting draws afresh; the first is the plain report's game of this seed.
             using var h = PlayHarness.Start(new PlayOptions { Seed = seed + 1000 * k, Now = start, Save = save });
             h.Frames(2);
-            var player = new AutoPlayer(h, Simulation.TapsPerSecond) { Rebirths = true, PeakRate = peakRate };
+            var player = new AutoPlayer(h, Simulation.TapsPerSecond) { Rebirths = true };
             var battle = player.Battle;
             // The time-away check has paid its stages by now; they are the time away's, not the sitting's.
             int stageAtStart = battle.stage;
@@ -126,7 +126,6 @@ public static class WeekSimulation
 
             player.Play(plan.Sitting.TotalSeconds, Second);
             playedBefore += player.Seconds / 60;
-            peakRate = player.PeakRate;
             sittings.Add(new WeekSitting(seed, plan.DayOf(k), k, start, stageAtStart, bestBefore, best, rebirths.Count - rebirthsBefore));
             save = h.Quit();
         }

@@ -38,10 +38,13 @@ public sealed class AutoPlayer
     /// <summary>A rebirth: when, the run's best stage and the runes it gave.</summary>
     public sealed record Reborn(double Time, int Stage, int Runes);
 
-    /// <summary>How far under its peak the run's runes per minute must fall before the run is given up: a dip, not a wobble.</summary>
-    public const double RateDrop = 0.03;
-    /// <summary>The share of the runes owned a level of the start perk may cost.</summary>
-    public const double StartPerkShare = 0.1;
+    /// <summary>
+    /// How far back the rate is compared: the runes come a stage at a time, so the rate saws up and down between
+    /// them, and only a fall over a few minutes says it has turned.
+    /// </summary>
+    public const double RateLookBack = 300;
+    /// <summary>The share of the runes owned a level of the start perk may cost: it saves the climb through the first stages, from the run after.</summary>
+    public const double StartPerkShare = 0.15;
 
     readonly PlayHarness h;
     TabPanel tabs = null!;
@@ -56,6 +59,8 @@ public sealed class AutoPlayer
     readonly List<Purchase> purchases = new();
     readonly List<Reborn> rebirthed = new();
     Rebirth rebirth = null!;
+    /// <summary>The run's runes per minute, as the 환생 panel shows them, once a second of this sitting and run.</summary>
+    readonly List<(double time, double rate)> rates = new();
     bool perksChecked;
     readonly List<(double time, int stage)> stages = new();
     readonly Dictionary<GameObject, int> tabOf = new();
@@ -82,8 +87,7 @@ public sealed class AutoPlayer
     /// <summary>The run's stage now; after a rebirth the scene is built anew, so this always reads the current one.</summary>
     public Battle Battle => battle;
     public Rebirth Rebirth => rebirth;
-    /// <summary>The best runes per minute this run has shown so far, as the 환생 panel showed them; a player coming back remembers it.</summary>
-    public double PeakRate { get; set; }
+
     /// <summary>Game seconds played so far.</summary>
     public double Seconds => h.World.Time.time - start;
 
@@ -176,8 +180,11 @@ public sealed class AutoPlayer
     {
         if (!perksChecked) BuyPerks();
         double rate = rebirth.RunesPerMinute;
-        PeakRate = Math.Max(PeakRate, rate);
-        if (!rebirth.CanRebirth || rate <= 0 || rate >= PeakRate * (1 - RateDrop)) return;
+        rates.Add((Seconds, rate));
+        if (!rebirth.CanRebirth || rates[0].time > Seconds - RateLookBack) return;
+        while (rates.Count > 1 && rates[1].time <= Seconds - RateLookBack) rates.RemoveAt(0);
+        double before = rates[0].rate;
+        if (before <= 0 || rate >= before) return;
         var given = new Reborn(Seconds, rebirth.RunBest, rebirth.RunesNow);
         h.Click(Named("RebirthButton"));
         h.Frames(1);
@@ -189,12 +196,12 @@ public sealed class AutoPlayer
         var now = h.Get<Rebirth>(Rebirth.ObjectName);
         if (ReferenceEquals(now, rebirth)) return;
         rebirthed.Add(given);
-        PeakRate = 0;
+        rates.Clear();
         Bind();
         BuyPerks();
     }
 
-    /// <summary>The perks worth their runes: attack and gold while a level adds more than the runes it costs took away, then the start.</summary>
+    /// <summary>Buys the perks worth their runes, one level at a time, through the rune shop.</summary>
     void BuyPerks()
     {
         perksChecked = true;
@@ -219,7 +226,10 @@ public sealed class AutoPlayer
         }
     }
 
-    /// <summary>Runes work twice, as attack and as gold; a perk level is worth it when the two together come out ahead.</summary>
+    /// <summary>
+    /// Runes work twice, as attack and as gold, so a perk level is worth them only when it adds more than they took
+    /// away: attack and gold by that reckoning, then a higher start for a small share of the runes owned.
+    /// </summary>
     string? PerkWorthBuying()
     {
         var c = Rebirth.Content;
@@ -236,7 +246,6 @@ public sealed class AutoPlayer
             if (gain > bestGain) (best, bestGain) = (key, gain);
         }
         if (best != null) return best;
-        // A higher start saves the climb through the first stages; worth a small share of the runes.
         return rebirth.CanBuy("start") && rebirth.Price("start") <= StartPerkShare * r ? "start" : null;
     }
 
