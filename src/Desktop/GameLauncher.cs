@@ -24,14 +24,14 @@ public static class GameLauncher
     public const string StaffPassSetting = "RUNELANE_STAFF_PASS";
 
     /// <summary>What stands for the usual save place where there is none.</summary>
-    public const string NoSaveFolder = "none: HOME names no folder and XDG_DATA_HOME is not set; give --save";
+    public static string NoSaveFolder => SavePlaces.Missing(SavePlaces.Current);
 
     public static int Run(DesktopHost host, HostOptions options, Action<string> say)
     {
-        var path = options.SavePath ?? FileSaveStore.DefaultPath();
+        var path = options.SavePath ?? SavePlaces.DefaultPath(SavePlaces.Current);
         if (path == null)
         {
-            say($"RuneLane: there is no folder for the save: HOME ('{Environment.GetEnvironmentVariable("HOME")}') names no existing folder and XDG_DATA_HOME is not set to a full path. Set one of them, or give --save PATH.");
+            say(SavePlaces.NoFolderMessage(SavePlaces.Current));
             return 2;
         }
         ISaveStore store;

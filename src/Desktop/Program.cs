@@ -24,12 +24,32 @@ public static class Program
         }
         if (options.Help)
         {
-            Console.WriteLine(HostOptions.Usage(FileSaveStore.DefaultPath() ?? GameLauncher.NoSaveFolder));
+            Console.WriteLine(HostOptions.Usage(SavePlaces.DefaultPath(SavePlaces.Current) ?? GameLauncher.NoSaveFolder));
             return 0;
         }
+        if (options.Version)
+        {
+            Console.WriteLine($"Rune Lane {GameVersion.Text}");
+            return 0;
+        }
+        if (options.WriteIconsTo != null) return WriteIcons(options.WriteIconsTo);
         var host = new DesktopHost(options, Say);
         if (options.Demo) return host.Run((w, h) => DemoApp.Start(options, w, h, Say), DemoApp.Codepoints());
         return GameLauncher.Run(host, options, Say);
+    }
+
+    static int WriteIcons(string folder)
+    {
+        try
+        {
+            foreach (var f in Packaging.GameIcon.WriteAll(folder)) Console.WriteLine(f);
+            return 0;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Say($"RuneLane: cannot write the icons into '{folder}': {e.Message}");
+            return 1;
+        }
     }
 
     static void Say(string line) => Console.Error.WriteLine(line);

@@ -32,6 +32,8 @@ public sealed class GameOptions
     public Action<string>? Log;
     /// <summary>Writes the save on a thread of its own, so a slow disk never stalls a frame (the window does; tests write at once).</summary>
     public bool SaveInBackground;
+    /// <summary>The content the scenes are built from; the shipped files when not set.</summary>
+    public Content.ContentSet? Content;
 }
 
 /// <summary>The game as a host runs it: a world with the three scenes registered.</summary>
@@ -59,7 +61,7 @@ public sealed class GameApp : IDisposable
         World.RegisterScene(TitleScene.Name, TitleScene.Build);
         World.RegisterScene(LoadingScene.Name, LoadingScene.Build);
         World.RegisterScene(PlayScene.Name, s => PlayScene.Build(s, new PlaySceneOptions(options.SkipTutorial, options.PaintAhead, options.StaffPass,
-            new Save.SaveSettings(options.SaveInterval, options.Log, options.SaveInBackground))));
+            new Save.SaveSettings(options.SaveInterval, options.Log, options.SaveInBackground), options.Content)));
     }
 
     /// <summary>Creates the world and loads the first scene.</summary>
@@ -67,6 +69,10 @@ public sealed class GameApp : IDisposable
     {
         // A broken quest table would only show later as quests that never pay: it stops the start instead.
         Quests.QuestTable.CheckShipped();
+        // So does an advert reward that names no payment: it would only show when an advert pays nothing.
+        _ = Bonuses.AdvertPayments.Shipped;
+        // And an offer kind the game and the shop file do not share: its offers would be charged for nothing.
+        _ = Upgrades.OfferKinds.Shipped;
         var app = new GameApp(options);
         app.World.LoadSceneNow(options.StartScene);
         return app;

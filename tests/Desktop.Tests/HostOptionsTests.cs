@@ -13,7 +13,7 @@ public class HostOptionsTests
         {
             "--font", "/f.ttf", "--save", "s.json", "--seed", "-7", "--screenshot", "a.png", "--after", "2.5",
             "--fps", "--scene", "Play", "--auto-start", "--window", "800x600", "--resize-steps", "1x1,1000x500",
-            "--after-scene", "Loading", "--verbose",
+            "--after-scene", "Loading", "--verbose", "--version", "--write-icons", "icons",
         });
         Assert.Equal("/f.ttf", o.FontPath);
         Assert.Equal("s.json", o.SavePath);
@@ -26,6 +26,8 @@ public class HostOptionsTests
         Assert.Equal(new[] { (1, 1), (1000, 500) }, o.ResizeSteps);
         Assert.Equal("Loading", o.AfterScene);
         Assert.True(o.Verbose);
+        Assert.True(o.Version);
+        Assert.Equal("icons", o.WriteIconsTo);
     }
 
     [Fact]
@@ -49,6 +51,7 @@ public class HostOptionsTests
     [InlineData("--window wants a size", "--window", "0x10")]
     [InlineData("--window wants a size", "--window", "big")]
     [InlineData("--save needs a value", "--save", " ")]
+    [InlineData("--write-icons needs a value", "--write-icons")]
     public void BadArgumentsAreRefusedWithAReason(string message, params string[] args)
     {
         var e = Assert.Throws<UsageException>(() => HostOptionsParser.Parse(args));
@@ -64,6 +67,19 @@ public class HostOptionsTests
         Assert.Contains("$XDG_DATA_HOME/RuneLane/save.json", r.Stdout);
         Assert.Contains("~/.local/share/RuneLane/save.json", r.Stdout);
         Assert.Contains(Path.Combine(data, "RuneLane", "save.json"), r.Stdout);
+    }
+
+    [Fact]
+    public void The_version_is_the_one_the_build_names_and_the_title_shows()
+    {
+        var root = Path.GetDirectoryName(PlayScriptTests.Script) ?? throw new InvalidOperationException("the repository is not beside this build");
+        var props = System.Xml.Linq.XDocument.Load(Path.Combine(root, "Directory.Build.props"));
+        var version = props.Descendants("Version").Single().Value;
+        var r = GameProcess.Run(false, "--version");
+        Assert.Equal(0, r.ExitCode);
+        Assert.Equal($"Rune Lane {version}", r.Stdout.Trim());
+        Assert.Equal(version, GameVersion.Text);
+        Assert.Equal(version, typeof(RuneLane.Game.Scenes.TitleScene).Assembly.GetName().Version!.ToString(3));
     }
 }
 

@@ -301,15 +301,56 @@ public class AdvertContentTests
     }
 
     [Theory]
-    [InlineData("""{ "isTestMode": true, "rewardTestID": "", "rewardID": "b", "testDeviceID": "c" }""", "rewardTestID is empty")]
-    [InlineData("""{ "isTestMode": true, "rewardTestID": "a b", "rewardID": "b", "testDeviceID": "c" }""", "rewardTestID \"a b\" holds a space")]
-    [InlineData("""{ "isTestMode": true, "rewardTestID": "a", "rewardID": "b\u0007", "testDeviceID": "c" }""", "rewardID")]
-    [InlineData("""{ "isTestMode": true, "rewardTestID": "a", "rewardID": "b" }""", "testDeviceID")]
-    [InlineData("""{ "isTestMode": true, "rewardTestID": "a", "rewardID": "b", "testDeviceID": "c", "secret": "d" }""", "secret")]
+    [InlineData("""{ "isTestMode": true, "rewardTestID": "", "rewardID": "b", "testDeviceID": "c", "rewards": [] }""", "rewardTestID is empty")]
+    [InlineData("""{ "isTestMode": true, "rewardTestID": "a b", "rewardID": "b", "testDeviceID": "c", "rewards": [] }""", "rewardTestID \"a b\" holds a space")]
+    [InlineData("""{ "isTestMode": true, "rewardTestID": "a", "rewardID": "b\u0007", "testDeviceID": "c", "rewards": [] }""", "rewardID")]
+    [InlineData("""{ "isTestMode": true, "rewardTestID": "a", "rewardID": "b", "rewards": [] }""", "testDeviceID")]
+    [InlineData("""{ "isTestMode": true, "rewardTestID": "a", "rewardID": "b", "testDeviceID": "c", "rewards": [], "secret": "d" }""", "secret")]
     public void Broken_settings_are_refused_naming_the_file_and_the_field(string json, string message)
     {
         var e = Assert.Throws<ContentException>(() => AdvertContent.Parse(json));
         Assert.Contains(AdvertContent.File, e.Message);
         Assert.Contains(message, e.Message);
+    }
+
+    static string WithRewards(string rewards) =>
+        $$"""{ "isTestMode": true, "rewardTestID": "a", "rewardID": "b", "testDeviceID": "c", "rewards": [{{rewards}}] }""";
+
+    const string GoldBuff = """{ "pays": "Buff", "buff": "AllGoldBuff", "per": 1, "seconds": 3600, "log": "g" }""";
+    const string ChestsReward = """{ "pays": "Chests", "log": "c" }""";
+
+    [Theory]
+    [InlineData(GoldBuff + "," + ChestsReward + "," + ChestsReward, "adverts.json: 3 rewards, one for each reward id 0 to 3 needed")]
+    [InlineData(GoldBuff + "," + ChestsReward + "," + ChestsReward + """,{ "pays": "Chests", "log": " " }""", "adverts.json: reward 3: log is empty")]
+    [InlineData("""{ "pays": "Buff", "buff": "AllGoldBuff", "per": 0, "seconds": 3600, "log": "g" },""" + ChestsReward + "," + ChestsReward + "," + ChestsReward,
+        "adverts.json: reward 0: per 0 must be 1 to 1000")]
+    [InlineData("""{ "pays": "Buff", "buff": "AllGoldBuff", "per": 1, "seconds": 90000, "log": "g" },""" + ChestsReward + "," + ChestsReward + "," + ChestsReward,
+        "adverts.json: reward 0: seconds 90000 must be 1 to 86400")]
+    public void Broken_rewards_are_refused_naming_the_reward_id(string rewards, string message)
+    {
+        var e = Assert.Throws<ContentException>(() => AdvertContent.Parse(WithRewards(rewards)));
+        Assert.StartsWith(message, e.Message);
+    }
+
+    [Theory]
+    [InlineData("""{ "pays": "Gems", "log": "x" }""", "adverts.json: reward 3: pays \"Gems\" is not a payment (Buff, Chests, Daily)")]
+    [InlineData("""{ "pays": "Buff", "buff": "AllGemBuff", "per": 1, "seconds": 60, "log": "x" }""", "adverts.json: reward 3: buff \"AllGemBuff\" is not a buff kind")]
+    [InlineData("""{ "pays": "Buff", "log": "x" }""", "adverts.json: reward 3: buff \"\" is not a buff kind")]
+    [InlineData("""{ "pays": "Daily", "buff": "AllAtkBuff", "per": 1, "seconds": 60, "log": "x" }""", "adverts.json: reward 3: a \"Daily\" payment starts no buff")]
+    public void A_reward_naming_no_payment_or_no_buff_kind_is_refused_when_bound(string last, string message)
+    {
+        var settings = AdvertContent.Parse(WithRewards(GoldBuff + "," + ChestsReward + "," + ChestsReward + "," + last));
+        var e = Assert.Throws<ContentException>(() => AdvertPayments.Resolve(settings));
+        Assert.StartsWith(message, e.Message);
+    }
+
+    [Fact]
+    public void Each_shipped_reward_id_is_bound_to_a_payment_of_the_table()
+    {
+        var payouts = AdvertPayments.Shipped;
+        Assert.Equal(AdvertContent.RewardIds, payouts.Count);
+        Assert.Equal(["Buff", "Buff", "Chests", "Daily"], payouts.Select(p => p.Payment.Pays));
+        Assert.Equal(["AllAtkBuff", "AllGoldBuff"], payouts.Take(2).Select(p => p.Reward.buff));
+        Assert.All(payouts.Take(2), p => Assert.Equal((1, 3600), (p.Reward.per, p.Reward.seconds)));
     }
 }

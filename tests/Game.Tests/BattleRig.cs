@@ -82,6 +82,7 @@ sealed class BattleRig : IDisposable
         var hero = go.AddComponent<player>();
         hero.id = id;
         hero.delay = delay;
+        hero.moves = GameContent.Load().Heroes[id].Moves;
         hero.hitFX = World.CreateTemplate("HitFX");
         hero.attackFX = World.CreateTemplate("AttackFX");
         hero.SkillFX = World.CreateTemplate("SkillFX");

@@ -168,7 +168,7 @@ public class ChestTests
     [Theory]
     [InlineData(3, 2, false)] [InlineData(2, 2, true)] [InlineData(0, 0, true)] [InlineData(9, 2, true)] [InlineData(6, 5, false)]
     public void A_heroes_own_look_comes_only_once_that_hero_has_joined(int skin, int joined, bool given)
-        => Assert.Equal(given, ChestDraws.SkinAllowed(skin, joined));
+        => Assert.Equal(given, ChestDraws.SkinAllowed(skin, joined, GameContent.Load().Skins.Select(s => s.IsOwn ? s.hero : -1).ToArray()));
 
     [Fact]
     public void A_chest_whose_band_has_nothing_left_says_so_and_never_shows_the_last_reward_again()

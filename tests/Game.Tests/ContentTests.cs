@@ -43,7 +43,7 @@ public class ContentTests
         for (int n = 2; n < heroes.Count; n++)
             Assert.InRange(heroes[n].M_Gold / heroes[n - 1].M_Gold, 8, 15);
         Assert.All(heroes.Skip(1), h => Assert.Equal(0, h.Level));
-        Assert.All(content.Balance.AttackInterval, s => Assert.InRange(s, 0.5f, 0.9f));
+        Assert.All(heroes, h => Assert.InRange(h.AttackInterval, 0.5f, 0.9f));
         Assert.Equal(1, content.Balance.FirstStage);
         Assert.Equal(0, content.Balance.FirstGold);
     }
@@ -53,7 +53,7 @@ public class ContentTests
     {
         var skins = GameContent.Load().Skins;
         Assert.Equal(GameArt.AlternateRoles.Order(), skins.Where(s => s.look != null).Select(s => s.look!).Order());
-        Assert.All(skins.Take(GameContent.HeroCount), s => Assert.Equal(GameContent.Load().Heroes[s.id].SkinName, s.SkinName));
+        Assert.All(skins.Where(s => s.IsOwn), s => Assert.Equal(GameContent.Load().Heroes[s.hero].SkinName, s.SkinName));
         Assert.All(skins, s => Assert.InRange(s.SkinName.Length, 2, 7));
         Assert.All(skins, s => Assert.InRange(s.SKinPer, 0.01f, 0.2f));
     }
@@ -85,15 +85,40 @@ public class ContentTests
         ["type placeholder"] = ("items.json", d => d["Type"]![8] = "없음"),
         ["type name empty"] = ("items.json", d => d["Type"]![2] = ""),
         ["tier names short"] = ("items.json", d => d["TierName"]!.AsArray().RemoveAt(4)),
-        ["hero missing"] = ("heroes.json", d => Heroes(d).RemoveAt(6)),
+        ["one hero"] = ("heroes.json", d => { while (Heroes(d).Count > 1) Heroes(d).RemoveAt(1); }),
         ["hero ids"] = ("heroes.json", d => Heroes(d)[2]!["id"] = 5),
         ["free hero"] = ("heroes.json", d => Heroes(d)[4]!["M_Gold"] = 0),
         ["negative skill price"] = ("heroes.json", d => Heroes(d)[3]!["StaticM_Gold"] = -1),
         ["nameless hero"] = ("heroes.json", d => Heroes(d)[1]!["PlayerName"] = ""),
         ["hero name null"] = ("heroes.json", d => Heroes(d)[1]!["SkinName"] = null),
         ["first hero locked"] = ("heroes.json", d => Heroes(d)[0]!["Level"] = 0),
-        ["interval per hero"] = ("balance.json", d => d["AttackInterval"]!.AsArray().RemoveAt(0)),
-        ["zero interval"] = ("balance.json", d => d["AttackInterval"]![3] = 0),
+        ["zero interval"] = ("heroes.json", d => Heroes(d)[3]!["AttackInterval"] = 0),
+        ["hero key twice"] = ("heroes.json", d => Heroes(d)[5]!["key"] = "knight"),
+        ["no such figure"] = ("heroes.json", d => Heroes(d)[2]!["look"] = "dragon"),
+        ["colour of no part"] = ("heroes.json", d => Heroes(d)[2]!["colours"] = new JsonObject { ["wings"] = "#ffffff" }),
+        ["colour unreadable"] = ("heroes.json", d => Heroes(d)[2]!["colours"] = new JsonObject { ["robe"] = "purple" }),
+        ["tint short"] = ("heroes.json", d => Heroes(d)[4]!["tint"]!.AsArray().RemoveAt(2)),
+        ["own skin number taken"] = ("heroes.json", d => Heroes(d)[2]!["skin"]!["id"] = 1),
+        ["own skin number past the table"] = ("heroes.json", d => Heroes(d)[6]!["skin"]!["id"] = 13),
+        ["no slots"] = ("heroes.json", d => Heroes(d)[1]!["moves"]!["slots"] = 0),
+        ["fewer slots with the skill"] = ("heroes.json", d => Heroes(d)[4]!["moves"]!["skillSlots"] = 0),
+        ["effect nowhere"] = ("heroes.json", d => Heroes(d)[0]!["moves"]!["hitFx"]!["at"] = "sky"),
+        ["unknown skill start"] = ("heroes.json", d => Heroes(d)[1]!["moves"]!["skillStart"] = "dance"),
+        ["unknown skill"] = ("heroes.json", d => Heroes(d)[3]!["moves"]!["skill"]!["kind"] = "heal"),
+        ["smite without its effect"] = ("heroes.json", d => Heroes(d)[0]!["moves"]!["skill"]!.AsObject().Remove("fx")),
+        ["sweep reaching nobody"] = ("heroes.json", d => Heroes(d)[5]!["moves"]!["skill"]!["reach"] = 0),
+        ["blessing of no buff"] = ("heroes.json", d => Heroes(d)[3]!["moves"]!["skill"]!["buff"] = ""),
+        ["ten heroes"] = ("heroes.json", d =>
+        {
+            for (int n = 7; n < 10; n++)
+            {
+                var copy = Heroes(d)[6]!.DeepClone();
+                copy["id"] = n;
+                copy["key"] = "rogue" + n;
+                copy["skin"]!["id"] = 6 + n;
+                Heroes(d).Add(copy);
+            }
+        }),
         ["no enemy hp"] = ("balance.json", d => d["FirstEnemyHp"] = 0),
         ["stage zero"] = ("balance.json", d => d["FirstStage"] = 0),
         ["growth floor at one"] = ("balance.json", d => d["HeroLevelGrowthMin"] = 1),
@@ -112,22 +137,20 @@ public class ContentTests
         ["no advert wait"] = ("balance.json", d => d["ChestAdvertWait"] = 0),
         ["creature quicker than its floor"] = ("balance.json", d => d["CreatureWait"] = 5),
         ["booster that boosts nothing"] = ("balance.json", d => d["Offers"]!["Booster"] = 1),
-        ["free critical step"] = ("balance.json", d => d["Offers"]!["CritPower"] = 0),
-        ["offer size missing"] = ("balance.json", d => d["Offers"]!.AsObject().Remove("BuffSeconds")),
+        ["free all-heroes share"] = ("balance.json", d => d["Offers"]!["AllHeroesShare"] = 0),
+        ["offer size missing"] = ("balance.json", d => d["Offers"]!.AsObject().Remove("GateAttack")),
         ["few tips"] = ("tips.json", d => { var t = d["Tiplist"]!.AsArray(); while (t.Count > 7) t.RemoveAt(0); }),
         ["blank tip"] = ("tips.json", d => d["Tiplist"]![2] = "  "),
-        ["skin missing"] = ("skins.json", d => Skins(d).RemoveAt(12)),
+        ["skin number gap"] = ("skins.json", d => Skins(d)[5]!["id"] = 13),
         ["skin ids"] = ("skins.json", d => Skins(d)[3]!["id"] = 4),
-        ["own look of another hero"] = ("skins.json", d => Skins(d)[2]!["hero"] = 3),
-        ["own look names a figure"] = ("skins.json", d => Skins(d)[1]!["look"] = "samurai"),
-        ["alternate without figure"] = ("skins.json", d => Skins(d)[9]!.AsObject().Remove("look")),
-        ["figure twice"] = ("skins.json", d => Skins(d)[12]!["look"] = "orc"),
-        ["no such hero"] = ("skins.json", d => Skins(d)[8]!["hero"] = 7),
-        ["free bonus"] = ("skins.json", d => Skins(d)[10]!["SKinPer"] = 0),
-        ["name twice"] = ("skins.json", d => Skins(d)[11]!["SkinName"] = "푸른 기사"),
-        ["three alternates"] = ("skins.json", d => { Skins(d)[8]!["hero"] = 0; Skins(d)[9]!["hero"] = 0; }),
-        ["skin field misspelt"] = ("skins.json", d => Skins(d)[7]!["SkinPer"] = 0.1),
-        ["unknown rarity"] = ("skins.json", d => Skins(d)[9]!["rarity"] = "mythic"),
+        ["alternate without figure"] = ("skins.json", d => Skins(d)[2]!.AsObject().Remove("look")),
+        ["figure twice"] = ("skins.json", d => Skins(d)[5]!["look"] = "orc"),
+        ["no such hero"] = ("skins.json", d => Skins(d)[1]!["hero"] = 7),
+        ["free bonus"] = ("skins.json", d => Skins(d)[3]!["SKinPer"] = 0),
+        ["name twice"] = ("skins.json", d => Skins(d)[4]!["SkinName"] = "푸른 기사"),
+        ["three alternates"] = ("skins.json", d => { Skins(d)[1]!["hero"] = 0; Skins(d)[2]!["hero"] = 0; }),
+        ["skin field misspelt"] = ("skins.json", d => Skins(d)[0]!["SkinPer"] = 0.1),
+        ["unknown rarity"] = ("skins.json", d => Skins(d)[2]!["rarity"] = "mythic"),
         ["free rarity"] = ("skins.json", d => d["Rarities"]![2]!["price"] = 0),
         ["rarity twice"] = ("skins.json", d => d["Rarities"]![3]!["key"] = "common"),
         ["long mark"] = ("skins.json", d => d["Shop"]!["owned"] = "이미 보유한 스킨"),
@@ -150,15 +173,30 @@ public class ContentTests
     [InlineData("type placeholder", "items.json: Type[8] must be \"null\"")]
     [InlineData("type name empty", "items.json: Type[2] is empty")]
     [InlineData("tier names short", "items.json: TierName has 4 entries")]
-    [InlineData("hero missing", "heroes.json: 6 heroes, 7 needed")]
+    [InlineData("one hero", "heroes.json: 1 heroes, 2 to 9 needed")]
     [InlineData("hero ids", "heroes.json: hero 2: id 5 is out of order (expected 2)")]
     [InlineData("free hero", "heroes.json: hero 4: M_Gold")]
     [InlineData("negative skill price", "heroes.json: hero 3: StaticM_Gold")]
     [InlineData("nameless hero", "heroes.json: hero 1: PlayerName is empty")]
     [InlineData("hero name null", "heroes.json: hero 1 (at $.Heroes[1].SkinName")]
     [InlineData("first hero locked", "heroes.json: hero 0: Level")]
-    [InlineData("interval per hero", "balance.json: AttackInterval has 6 entries")]
-    [InlineData("zero interval", "balance.json: hero 3: AttackInterval")]
+    [InlineData("zero interval", "heroes.json: hero 3: AttackInterval")]
+    [InlineData("hero key twice", "heroes.json: hero 5: key \"knight\" is used twice")]
+    [InlineData("no such figure", "heroes.json: hero 2: look \"dragon\" is not one of the figures")]
+    [InlineData("colour of no part", "heroes.json: hero 2: colours: \"wings\" is neither a letter of the mage's body")]
+    [InlineData("colour unreadable", "heroes.json: hero 2: colours: \"purple\" is not a colour (#rrggbb)")]
+    [InlineData("tint short", "heroes.json: hero 4: tint must be three numbers")]
+    [InlineData("own skin number taken", "heroes.json: hero 2: skin: number 1 is taken by another skin")]
+    [InlineData("own skin number past the table", "heroes.json: hero 6: skin: number 13 is out of range (skins are numbered 0 to 12)")]
+    [InlineData("no slots", "heroes.json: hero 1: moves.slots 0 must be at least 1")]
+    [InlineData("fewer slots with the skill", "heroes.json: hero 4: moves.skillSlots 0 must be at least slots (1)")]
+    [InlineData("effect nowhere", "heroes.json: hero 0: moves.hitFx: at \"sky\" must be \"target\" or \"hero\"")]
+    [InlineData("unknown skill start", "heroes.json: hero 1: moves.skillStart \"dance\" is none of passive, animate, haste")]
+    [InlineData("unknown skill", "heroes.json: hero 3: moves.skill: kind \"heal\" is none of quiet, smite")]
+    [InlineData("smite without its effect", "heroes.json: hero 0: moves.skill: fx must be two finite numbers")]
+    [InlineData("sweep reaching nobody", "heroes.json: hero 5: moves.skill: reach 0 must be at least 1")]
+    [InlineData("blessing of no buff", "heroes.json: hero 3: moves.skill: buff is empty")]
+    [InlineData("ten heroes", "heroes.json: 10 heroes, 2 to 9 needed")]
     [InlineData("no enemy hp", "balance.json: balance: FirstEnemyHp")]
     [InlineData("stage zero", "balance.json: FirstStage 0")]
     [InlineData("growth floor at one", "balance.json: HeroLevelGrowthMin 1 must be above 1")]
@@ -177,21 +215,19 @@ public class ContentTests
     [InlineData("no advert wait", "balance.json: balance: ChestAdvertWait 0 must be positive")]
     [InlineData("creature quicker than its floor", "balance.json: CreatureWait 5 must be at least CreatureMinWait (10)")]
     [InlineData("booster that boosts nothing", "balance.json: Offers: Booster 1 must be above 1")]
-    [InlineData("free critical step", "balance.json: Offers: CritPower 0 must be positive")]
+    [InlineData("free all-heroes share", "balance.json: Offers: AllHeroesShare 0 must be positive")]
     [InlineData("offer size missing", "balance.json: ")]
     [InlineData("few tips", "tips.json: 7 tips, at least 8 needed")]
     [InlineData("blank tip", "tips.json: tip[2] is empty")]
-    [InlineData("skin missing", "skins.json: 12 skins, 13 needed")]
-    [InlineData("skin ids", "skins.json: skin 3: id 4 is out of order (expected 3)")]
-    [InlineData("own look of another hero", "skins.json: skin 2: hero 3 must be 2")]
-    [InlineData("own look names a figure", "skins.json: skin 1: a hero's own look names no other figure")]
+    [InlineData("skin number gap", "skins.json: skin 13: number 13 is out of range (skins are numbered 0 to 12)")]
+    [InlineData("skin ids", "skins.json: skin 4: number 4 is taken by another skin")]
     [InlineData("alternate without figure", "skins.json: skin 9: look is empty")]
     [InlineData("figure twice", "skins.json: skin 12: look \"orc\" is worn by another skin too")]
     [InlineData("no such hero", "skins.json: skin 8: hero 7 is not a hero")]
     [InlineData("free bonus", "skins.json: skin 10: SKinPer 0 must be positive")]
     [InlineData("name twice", "skins.json: skin 11: name \"푸른 기사\" is used twice")]
     [InlineData("three alternates", "skins.json: skin 9: hero 0 has more than 2 looks besides its own")]
-    [InlineData("skin field misspelt", "skins.json: skin 7 (at $.Skins[7].SkinPer")]
+    [InlineData("skin field misspelt", "skins.json: skin 0 (at $.Skins[0].SkinPer")]
     [InlineData("unknown rarity", "skins.json: skin 9: rarity \"mythic\" is none of common, fine, rare, legend")]
     [InlineData("free rarity", "skins.json: rarity 2: price 0 must be positive")]
     [InlineData("rarity twice", "skins.json: rarity 3: key \"common\" is used twice")]
@@ -211,7 +247,7 @@ public class ContentTests
     [InlineData("items.json", "{\"Type\": [", "items.json: ")]
     [InlineData("heroes.json", "not json", "heroes.json: ")]
     [InlineData("tips.json", "null", "tips.json: the document is empty")]
-    [InlineData("balance.json", "{\"FirstEnemyHp\": 30, \"FirstStage\": 1.5, \"FirstGold\": 0, \"AttackInterval\": []}", "balance.json: at $.FirstStage, line 1: ")]
+    [InlineData("balance.json", "{\"FirstEnemyHp\": 30, \"FirstStage\": 1.5, \"FirstGold\": 0}", "balance.json: at $.FirstStage, line 1: ")]
     [InlineData("tips.json", "{\"Tiplist\": [\"a\", 3]}", "tips.json: tip 1 (at $.Tiplist[1], line 1): ")]
     public void Unreadable_documents_are_rejected(string file, string json, string expected)
     {
@@ -224,7 +260,7 @@ public class ContentTests
     [InlineData("item field misspelt", "ItemAtak")]
     [InlineData("hero name null", "SkinName")]
     [InlineData("growth floor missing", "HeroLevelGrowthMin")]
-    [InlineData("offer size missing", "BuffSeconds")]
+    [InlineData("offer size missing", "GateAttack")]
     [InlineData("zone band null", "ZoneStages")]
     public void Serializer_refusals_name_the_field(string breakage, string field)
     {
@@ -249,7 +285,8 @@ public class ContentTests
     static object ParseFile(string file, string json) => file switch
     {
         "items.json" => GameContent.ParseItems(json),
-        "heroes.json" => GameContent.ParseHeroes(json),
+        // A hero's own skin is numbered among the others, so its record is checked with the whole table.
+        "heroes.json" => GameContent.Read(f => f == file ? json : Shipped(f)),
         "balance.json" => GameContent.ParseBalance(json),
         "tips.json" => GameContent.ParseTips(json),
         "skins.json" => GameContent.ParseSkins(json),

@@ -100,7 +100,7 @@ public class DialogueTests
         var (h, talk, tutorial) = Play();
         using var _h = h;
         h.Get<Gold>("GoldManager").goldData = 1e12;
-        for (int id = 1; id < GameContent.HeroCount; id++)
+        for (int id = 1; id < GameContent.Load().HeroCount; id++)
         {
             var row = h.Get<PShop>(id.ToString(System.Globalization.CultureInfo.InvariantCulture));
             row.UpgradeButton();
@@ -115,7 +115,7 @@ public class DialogueTests
             list.trigger(n);
             h.ReadDialogue();
         }
-        Assert.Equal(GameContent.HeroCount - 1 + TalkContent.TutorialDialogues, tutorial.Ended.Count);
+        Assert.Equal(GameContent.Load().HeroCount - 1 + TalkContent.TutorialDialogues, tutorial.Ended.Count);
         Assert.Equal(TalkContent.TutorialDialogues, tutorial.Progressed);
     }
 

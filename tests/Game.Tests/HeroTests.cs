@@ -60,12 +60,17 @@ public class HeroTests
     }
 
     [Fact]
-    public void Every_hero_of_the_roster_has_its_moves_and_an_unknown_one_strikes_nothing()
+    public void Every_hero_of_the_roster_has_its_moves_and_a_hero_given_none_strikes_nothing()
     {
-        Assert.Equal(GameContent.HeroCount, HeroMoves.ByHero.Count);
-        Assert.Equal(GameContent.HeroCount, GameArt.HeroCount);
-        Assert.Equal(0, HeroMoves.Of(GameContent.HeroCount).Slots);
-        Assert.Equal(0, HeroMoves.Of(-1).SkillSlots);
+        Assert.All(GameContent.Load().Heroes, h => Assert.InRange(h.Moves.Slots, 1, h.Moves.SkillSlots));
+        Assert.Equal(GameContent.Load().HeroCount, GameArt.HeroCount);
+        using var rig = new BattleRig(4);
+        var hero = rig.Hero(6, dmg: 7);
+        hero.moves = HeroMoves.None;
+        rig.Frames(1);
+        rig.InReach(0);
+        hero.EnemyHit();
+        Assert.All(rig.Hp, hp => Assert.Equal(30, hp));
     }
 
     [Fact]
@@ -244,6 +249,7 @@ public class HeroTests
         var alt = new GameObject("Look8", party.transform).AddComponent<player>();
         alt.id = 1;
         alt.delay = 10;
+        alt.moves = own.moves;
         alt.gameObject.SetActive(false);
         rig.InReach(0);
         rig.Frames(2);

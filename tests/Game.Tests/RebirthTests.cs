@@ -113,4 +113,228 @@ public class RebirthTests
         Assert.Equal(260, stats.highestStage);
         Assert.Equal((gain, 260, 1), (Of(h).Runes, Of(h).LastBest, h.Get<Battle>("BattleManager").stage));
     }
+
+    /// <summary>A game reborn once from <paramref name="best"/>, its fresh run started.</summary>
+    static PlayHarness Reborn(int best, MemorySaveStore? store = null)
+    {
+        var h = Played(best, 60, store);
+        Assert.True(Of(h).RebirthNow());
+        h.Frames(2);
+        return h;
+    }
+
+    [Fact]
+    public void Each_rune_and_the_attack_and_gold_perks_multiply_the_party_s_attack_and_every_boosted_gold_amount()
+    {
+        using var h = Reborn(400);
+        var rebirth = Of(h);
+        int runes = rebirth.Runes;
+        Assert.Equal(Content.Runes(400), runes);
+        var hero = h.Get<PShop>("0") ?? throw new InvalidOperationException();
+        var gold = h.Get<Gold>("GoldManager");
+        double runeFactor = 1 + Content.AttackPerRune * runes;
+        Assert.Equal(hero.AdDmg * hero.SkinAdDmg * runeFactor, hero.CurDmg, 6);
+        Assert.Equal((float)(1 + Content.GoldPerRune * runes), gold.Boost.Rune);
+
+        // A perk is bought with runes, which are then no longer owned: the perk's step and the fewer runes' bonus multiply.
+        Assert.True(rebirth.Buy("attack"));
+        Assert.True(rebirth.Buy("gold"));
+        h.Frames(1);
+        int left = runes - Content.Perk("attack").PriceAt(0) - Content.Perk("gold").PriceAt(0);
+        Assert.Equal(left, rebirth.Runes);
+        Assert.Equal(hero.AdDmg * hero.SkinAdDmg * (1 + Content.AttackPerRune * left) * (1 + Content.Perk("attack").Step / 100), hero.CurDmg, 6);
+        Assert.Equal((float)((1 + Content.GoldPerRune * left) * (1 + Content.Perk("gold").Step / 100)), gold.Boost.Rune);
+    }
+
+    [Fact]
+    public void The_start_away_and_creature_perks_change_the_next_run_s_stage_the_time_away_cap_and_the_creature_s_chests()
+    {
+        var store = new MemorySaveStore();
+        using var h = Reborn(1000, store);
+        var rebirth = Of(h);
+        foreach (var perk in new[] { "start", "away", "creature", "auto" }) Assert.True(rebirth.Buy(perk), perk);
+        Assert.Equal(14 * 3600, h.Get<DailyCehckManager>("DailyCheckManager").AwayCap);
+        Assert.Equal(1, h.Get<NekoManager>("Neko").ExtraChests);
+        var battle = h.Get<Battle>("BattleManager");
+        while (battle.stage < 300) battle.setStage();
+        h.Frames(2);
+        Assert.True(rebirth.RebirthNow());
+        h.Frames(2);
+        int start = 1 + (int)Content.Perk("start").Value(1);
+        Assert.True(start > 1);
+        Assert.Equal(start, h.Get<Battle>("BattleManager").stage);
+        Assert.Equal(start, Of(h).StartStage);
+
+        // The perks are kept through a restart, the automation slot with them though it does nothing yet.
+        var save = h.Quit();
+        using var again = PlayHarness.Start(new PlayOptions { Save = save });
+        again.Frames(2);
+        foreach (var perk in new[] { "start", "away", "creature", "auto" }) Assert.Equal(1, Of(again).Level(perk));
+        Assert.Equal(14 * 3600, again.Get<DailyCehckManager>("DailyCheckManager").AwayCap);
+        Assert.Equal(start, again.Get<Battle>("BattleManager").stage);
+    }
+
+    [Fact]
+    public void A_perk_is_refused_without_the_runes_and_past_its_last_level_and_its_price_rises()
+    {
+        using var h = Reborn(5000);
+        var rebirth = Of(h);
+        var creature = Content.Perk("creature");
+        Assert.True(Enumerable.Range(0, creature.Max - 1).All(l => creature.PriceAt(l + 1) > creature.PriceAt(l)));
+        int spent = 0;
+        while (rebirth.CanBuy("creature")) { spent += rebirth.Price("creature"); Assert.True(rebirth.Buy("creature")); }
+        Assert.Equal(creature.Max, rebirth.Level("creature"));
+        Assert.False(rebirth.Buy("creature"));
+        Assert.Equal(Content.Runes(5000) - spent, rebirth.Runes);
+        while (rebirth.Buy("attack")) { }
+        Assert.True(rebirth.IsMax("attack") || rebirth.Runes < rebirth.Price("attack"));
+        int left = rebirth.Runes, level = rebirth.Level("attack");
+        Assert.False(rebirth.Buy("attack"));
+        Assert.Equal((left, level), (rebirth.Runes, rebirth.Level("attack")));
+    }
+
+    [Fact]
+    public void The_button_shows_from_the_threshold_and_its_panel_asks_first_until_told_not_to_ask_again()
+    {
+        using var h = Played(Content.Threshold - 1, 30);
+        Assert.False(h.Object("RebirthButton").activeSelf);
+        var battle = h.Get<Battle>("BattleManager");
+        battle.setStage();
+        h.Frames(2);
+        Assert.True(h.Object("RebirthButton").activeSelf);
+        h.Click("RebirthButton");
+        h.Frames(1);
+        Assert.True(h.Object("RebirthPanel").activeSelf);
+        Assert.Equal($"지금 환생하면 룬 +{Content.Runes(Content.Threshold)}", h.Get<Text>("RebirthGain").text);
+        Assert.StartsWith("이번 회차: 분당 룬 ", h.Get<Text>("RebirthRate").text);
+        Assert.Equal($"다음 룬: 스테이지 {Content.NextRuneStage(Content.Threshold, Battle.MaxStage)}", h.Get<Text>("RebirthNext").text);
+
+        h.Click("RebirthGo");
+        h.Frames(1);
+        Assert.True(h.Object("RebirthConfirm").activeSelf);
+        h.Click("ConfirmNo");
+        h.Frames(1);
+        Assert.False(h.Object("RebirthConfirm").activeSelf);
+        Assert.Equal(0, Of(h).Runes);
+
+        h.Click("RebirthGo");
+        h.Frames(1);
+        h.Click("DontAsk");
+        h.Click("ConfirmYes");
+        h.Frames(2);
+        Assert.Equal(Content.Runes(Content.Threshold), Of(h).Runes);
+        Assert.False(Of(h).AskAgain);
+        Assert.Equal(1, h.Get<Battle>("BattleManager").stage);
+        Assert.True(h.Get<RebirthFlash>("RebirthFlash").Playing);
+        Assert.Contains(GameSounds.Default.Victory.name, h.Sounds);
+        Assert.True(h.Object("RuneBanner").activeSelf);
+
+        // Told not to ask again, the next rebirth goes at once.
+        var b = h.Get<Battle>("BattleManager");
+        while (b.stage < Content.Threshold + 20) b.setStage();
+        h.Frames(2);
+        h.Click("RebirthButton");
+        h.Frames(1);
+        h.Click("RebirthGo");
+        h.Frames(2);
+        Assert.Equal(2, GameStats.Of(h.World)!.rebirths);
+        Assert.False(h.Object("RebirthConfirm").activeSelf);
+    }
+
+    [Fact]
+    public void A_hero_met_before_a_rebirth_joins_the_next_run_without_its_greeting()
+    {
+        using var h = Played(260, 240);
+        var second = h.Get<PShop>("1");
+        Assert.True(second.Level > 0);
+        Assert.True(Of(h).RebirthNow());
+        h.Frames(2);
+        var gold = h.Get<Gold>("GoldManager");
+        gold.goldData = 1e9;
+        h.Get<PShop>("1").Buy();
+        h.Frames(2);
+        Assert.Equal(1, h.Get<PShop>("1").Level);
+        Assert.False(h.DialoguePlaying);
+    }
+
+    [Fact]
+    public void A_failed_write_leaves_the_run_and_the_runes_as_they_were()
+    {
+        var store = new MemorySaveStore();
+        using var h = Played(300, 30, store);
+        h.Frames(2);
+        var rebirth = Of(h);
+        int before = h.Get<Battle>("BattleManager").stage;
+        store.FailWrites = true;
+        Assert.False(rebirth.RebirthNow());
+        h.Frames(2);
+        Assert.Equal((0, 300, before), (Of(h).Runes, Of(h).RunBest, h.Get<Battle>("BattleManager").stage));
+        Assert.Equal(0, GameStats.Of(h.World)!.rebirths);
+        Assert.Contains(h.Warnings, w => w.StartsWith(Content.Texts.Failed, StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData("format1-main.json")]
+    [InlineData("format1-shops.json")]
+    [InlineData("format2-skins.json")]
+    public void A_save_from_before_the_rebirth_loads_with_no_runes_no_perks_and_its_stage_as_the_run_s_best(string name)
+    {
+        var data = File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "saves", name));
+        using var h = PlayHarness.Start(new PlayOptions { Save = data });
+        h.Frames(2);
+        Assert.Equal("loaded", h.Get<SaveKeeper>("SaveSystem").LoadReport);
+        var rebirth = Of(h);
+        Assert.Equal(0, rebirth.Runes);
+        Assert.All(RebirthContent.PerkKeys, p => Assert.Equal(0, rebirth.Level(p)));
+        Assert.True(rebirth.AskAgain);
+        Assert.Equal(h.Get<Battle>("BattleManager").stage, rebirth.RunBest);
+        Assert.Equal(0, GameStats.Of(h.World)!.rebirths);
+        var progress = SaveFile.Open(h.Quit()).Document!["progress"]!;
+        Assert.Equal(0, (int)progress["rebirth"]!["runes"]!);
+    }
+
+    [Theory]
+    [InlineData("runes", -1)]
+    [InlineData("runes", 1_000_000_001)]
+    [InlineData("perk.attack", 21)]
+    [InlineData("perk.auto", 2)]
+    [InlineData("runBest", 1_000_001)]
+    public void A_saved_rune_value_out_of_its_range_is_not_loaded(string key, long value)
+    {
+        using var h = Reborn(300);
+        var doc = SaveFile.Open(h.Quit()).Document!;
+        doc["progress"]!["rebirth"]![key] = value;
+        var bad = SaveFile.Seal((JsonObject)doc["components"]!.DeepClone(), (JsonObject)doc["progress"]!.DeepClone(), DateTime.UtcNow);
+        using var again = PlayHarness.Start(new PlayOptions { Save = bad });
+        again.Frames(1);
+        Assert.NotEqual("loaded", again.Get<SaveKeeper>("SaveSystem").LoadReport);
+    }
+
+    [Fact]
+    public void The_statistics_keep_the_fastest_run_to_the_best_stage_of_the_run_before_it()
+    {
+        using var h = Reborn(240);
+        Assert.Equal(0, GameStats.Of(h.World)!.fastestRun);
+        double Reach(int stage, double after)
+        {
+            h.Step(after);
+            var battle = h.Get<Battle>("BattleManager");
+            while (battle.stage < stage) battle.setStage();
+            h.Frames(2);
+            return Of(h).RunSeconds;
+        }
+        double first = Reach(240, 20);
+        Assert.Equal(first, Of(h).ReachedLastBestAt!.Value, tolerance: 0.1);
+        Assert.Equal(first, GameStats.Of(h.World)!.fastestRun, tolerance: 0.1);
+        Assert.True(Of(h).RebirthNow());
+        h.Frames(2);
+        // A slower run to its own last best leaves the record as it was; a faster one takes it.
+        Reach(240, 40);
+        Assert.Equal(first, GameStats.Of(h.World)!.fastestRun, tolerance: 0.1);
+        Assert.True(Of(h).RebirthNow());
+        h.Frames(2);
+        double third = Reach(240, 5);
+        Assert.True(third < first);
+        Assert.Equal(third, GameStats.Of(h.World)!.fastestRun, tolerance: 0.1);
+    }
 }

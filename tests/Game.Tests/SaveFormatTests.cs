@@ -47,7 +47,49 @@ public class SaveFormatTests
         var opened = SaveFile.Open(written);
         Assert.True(opened.Usable, opened.Detail);
         Assert.Equal(SaveFile.FormatVersion, opened.Format);
-        Assert.StartsWith("{\"format\":2,\"checksum\":\"sha256:", Encoding.UTF8.GetString(written));
+        Assert.StartsWith("{\"format\":" + SaveFile.FormatVersion + ",\"checksum\":\"sha256:", Encoding.UTF8.GetString(written));
+    }
+
+    /// <summary>
+    /// The second format kept skins by number. The file is one the game of that format wrote, its skins section then
+    /// set by hand (and sealed again) to hold a later skin worn and one owned only: copies and looks come back by key.
+    /// </summary>
+    [Fact]
+    public void A_second_format_save_brings_its_skins_by_number_back_by_key()
+    {
+        var doc = Doc("format2-skins.json");
+        Assert.Equal(2, (int)doc["format"]!);
+        using var h = PlayHarness.Start(new PlayOptions { Save = Fixture("format2-skins.json") });
+        Assert.Equal("loaded", h.Get<SaveKeeper>("SaveSystem").LoadReport);
+        var skins = h.Get<SkinManager>("SkinManager");
+        h.Frames(1);
+        Assert.Equal([1, 1, 1, 1, 1, 1, 1, 0, 2, 0, 0, 0, 1], skins.SkinAddList);
+        Assert.True(skins.IsWorn(8), "the hunter, worn by hero 1");
+        Assert.False(skins.IsWorn(1), "hero 1's own look, taken off for the hunter");
+        Assert.False(skins.IsWorn(12), "the vampire, owned but not worn");
+        Assert.Equal(7, Enumerable.Range(0, skins.SkinAddList.Count).Count(skins.IsWorn));
+
+        var written = JsonNode.Parse(h.Quit())!;
+        var saved = written["progress"]!["skins"]!;
+        Assert.Equal(2, (int)saved["SkinAddList"]!["hunter"]!);
+        Assert.Equal(1, (int)saved["SkinAddList"]!["vampire"]!);
+        Assert.Null(saved["SkinAddList"]!["lich"]);
+        Assert.Contains("hunter", saved["worn"]!.AsArray().Select(n => (string)n!));
+        Assert.DoesNotContain("archer", saved["worn"]!.AsArray().Select(n => (string)n!));
+    }
+
+    [Theory]
+    [InlineData("[1, 1, \"many\"]")]
+    [InlineData("[1, 1, 1, 1, 1, 1, 1, 1, 1, 1, 1, 1, 1, 1]")]
+    [InlineData("[1, -3]")]
+    public void A_second_format_skin_list_it_cannot_read_is_refused_not_guessed_at(string copies)
+    {
+        var doc = Doc("format2-skins.json").AsObject();
+        doc["progress"]!["skins"]!["SkinAddList"] = JsonNode.Parse(copies);
+        var problem = RuneLane.Game.Save.SaveMigrations.Bring(doc, 2);
+        Assert.Null(problem);
+        var skins = new SkinManager();
+        Assert.NotNull(skins.Shape.Problem(doc["progress"]!["skins"]));
     }
 
     [Fact]

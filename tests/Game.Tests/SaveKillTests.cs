@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using RuneLane.Engine;
+using RuneLane.Game.Runes;
 using Xunit.Abstractions;
 
 namespace RuneLane.Game.Tests;
@@ -32,7 +33,9 @@ public sealed class SaveKillTests(ITestOutputHelper output) : IDisposable
 
         public readonly TaskCompletionSource<string> Halted = new(TaskCreationOptions.RunContinuationsAsynchronously);
 
-        public Host(string save, string? seconds, string? haltAt = null)
+        public readonly TaskCompletionSource Rebirth = new(TaskCreationOptions.RunContinuationsAsynchronously);
+
+        public Host(string save, string? seconds, string? haltAt = null, int rebirthAt = -1)
         {
             var exe = Path.Combine(AppContext.BaseDirectory, "HeadlessHost.dll");
             var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
@@ -41,6 +44,7 @@ public sealed class SaveKillTests(ITestOutputHelper output) : IDisposable
             psi.Environment["RUNELANE_SAVE_INTERVAL"] = "0";
             psi.Environment["RUNELANE_STORE_CLOCK_SPEED"] = "20000";
             if (haltAt != null) psi.Environment["RUNELANE_HALT_AT"] = haltAt;
+            if (rebirthAt > 0) psi.Environment["RUNELANE_REBIRTH_AT"] = rebirthAt.ToString(CultureInfo.InvariantCulture);
             p = new Process { StartInfo = psi };
             p.OutputDataReceived += (_, e) =>
             {
@@ -49,6 +53,7 @@ public sealed class SaveKillTests(ITestOutputHelper output) : IDisposable
                 if (e.Data.StartsWith("loaded ", StringComparison.Ordinal)) Loaded.TrySetResult(e.Data);
                 if (e.Data.StartsWith("saved ", StringComparison.Ordinal)) Writing.TrySetResult();
                 if (e.Data.StartsWith("halted ", StringComparison.Ordinal)) Halted.TrySetResult(e.Data);
+                if (e.Data.StartsWith("rebirth ", StringComparison.Ordinal)) Rebirth.TrySetResult();
             };
             p.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (lines) lines.Add("stderr: " + e.Data); };
             p.Start();
@@ -103,6 +108,45 @@ public sealed class SaveKillTests(ITestOutputHelper output) : IDisposable
         if (before != null)
             foreach (var name in before) Assert.True(File.Exists(name), $"kill {kill}: {Path.GetFileName(name)} was there before the run and is gone");
         Assert.Empty(Directory.GetFiles(dir, "*broken*"));
+    }
+
+    [Fact]
+    public async Task Killed_during_a_rebirth_the_game_restarts_from_the_save_before_it_or_after_it_never_between()
+    {
+        Directory.CreateDirectory(dir);
+        var rng = new Random(20);
+        int before = 0, after = 0;
+        for (int kill = 1; kill <= 16; kill++)
+        {
+            foreach (var f in Directory.GetFiles(dir)) File.Delete(f);
+            using (var host = new Host(SavePath, null, rebirthAt: 20))
+            {
+                try { await host.Rebirth.Task.WaitAsync(TimeSpan.FromMinutes(1)); }
+                catch (TimeoutException) { throw new Xunit.Sdk.XunitException($"run {kill} made no rebirth: {string.Join("\n", host.Lines)}"); }
+                // From the write of the run as it stands to the fresh run's write and the restart after it.
+                await Task.Delay(rng.Next(0, 60));
+                host.Kill();
+            }
+            CheckFiles(kill.ToString(CultureInfo.InvariantCulture));
+            var doc = SaveFile.Open(new FileSaveStore(SavePath).Read()).Document!;
+            int runes = (int?)doc["progress"]?["rebirth"]?["runes"] ?? 0;
+            int rebirths = (int?)doc["progress"]?["stats"]?["rebirths"] ?? 0;
+            int stage = (int?)doc["components"]?["Battle"]?["stage"] ?? 1;
+            int best = (int?)doc["progress"]?["rebirth"]?["runBest"] ?? 0;
+            if (runes == 0)
+            {
+                Assert.Equal(0, rebirths);
+                before++;
+            }
+            else
+            {
+                // Given the runes, the run is the fresh one: nothing of the old run's stage is left.
+                Assert.Equal(1, rebirths);
+                Assert.True(stage < Rebirth.Content.Threshold && best < Rebirth.Content.Threshold, $"kill {kill}: {runes} runes but stage {stage}, best {best}");
+                after++;
+            }
+        }
+        output.WriteLine($"16 kills around a rebirth: {before} left the save before it, {after} the save after it");
     }
 
     [Fact]

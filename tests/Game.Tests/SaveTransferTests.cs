@@ -26,7 +26,7 @@ public class SaveTransferTests
         Assert.True(h.Object("SaveTransferPanel").activeInHierarchy);
         h.Click("Export");
         var text = h.Clipboard.Text!;
-        Assert.StartsWith("{\"format\":2,", text);
+        Assert.StartsWith("{\"format\":" + SaveFile.FormatVersion + ",", text);
         Assert.Equal(text, Encoding.UTF8.GetString(h.Store.ReadBeside(SaveTransfer.FileName, out _, out _)!));
         Assert.True(SaveFile.Open(Encoding.UTF8.GetBytes(text)).Usable);
         Assert.Contains("내보냈습니다", h.Get<RuneLane.Engine.Text>("TransferResult").text);

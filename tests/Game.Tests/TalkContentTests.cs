@@ -41,14 +41,38 @@ public class TalkContentTests
         { "tutorial dialogue 4, sentence 0: the text is empty", d => Sentences(d, "Tutorial", 4)[0] = " :100:0" },
         { "tutorial dialogue 9: no sentences", d => Sentences(d, "Tutorial", 9).Clear() },
         { "11 tutorial dialogues, 12 needed", d => d["Tutorial"]!.AsArray().RemoveAt(11) },
-        { "hero 3 (세레나) has no first-purchase dialogue", d => d["FirstPurchase"]!.AsArray().RemoveAt(2) },
-        { "first-purchase dialogue 1 (hero 1): hero 1 has two", d => d["FirstPurchase"]![1]!["hero"] = 1 },
-        { "first-purchase dialogue 0 (hero 9): hero 9 is not a hero", d => d["FirstPurchase"]![0]!["hero"] = 9 },
-        { "chatter of hero 4: 4 lines, a skill line and at least 4 more needed", d => d["Chatter"]![4]!["lines"]!.AsArray().RemoveAt(0) },
-        { "chatter of hero 2, line 3: 25 characters, at most 24 fit a bubble", d => d["Chatter"]![2]!["lines"]![3] = new string('말', 25) },
-        { "chatter of hero 5: hero 6 is out of order", d => d["Chatter"]![5]!["hero"] = 6 },
         { "at $.Tutorial[0].talkDT", d => d["Tutorial"]![0]!["talkDT"] = 3 },
+        // A greeting left in this file, where it used to be, is refused rather than passed over.
+        { "FirstPurchase", d => d["FirstPurchase"] = new JsonArray() },
     };
+
+    static JsonNode Hero(JsonObject heroes, int id) => heroes["Heroes"]![id]!;
+
+    /// <summary>A hero's greeting and chatter are in its record, and are checked there.</summary>
+    public static TheoryData<string, Action<JsonObject>> HeroBreaks => new()
+    {
+        { "hero 3 (세레나): greeting is missing", d => Hero(d, 3).AsObject().Remove("greeting") },
+        { "hero 5 (브로그): greeting: no sentences", d => Hero(d, 5)["greeting"]!.AsArray().Clear() },
+        { "hero 2 (메리엘): greeting, sentence 1: speaker \"9\" is none of the heroes (0 to 6)", d => Hero(d, 2)["greeting"]![1] = "말:9:0" },
+        { "hero 4 (가론): chatter: 4 lines, a skill line and at least 4 more needed", d => Hero(d, 4)["chatter"]!.AsArray().RemoveAt(0) },
+        { "hero 2 (메리엘): chatter, line 3: 25 characters, at most 24 fit a bubble", d => Hero(d, 2)["chatter"]![3] = new string('말', 25) },
+        { "hero 6 (카엘): chatter, line 0: empty", d => Hero(d, 6)["chatter"]![0] = " " },
+    };
+
+    [Theory]
+    [MemberData(nameof(HeroBreaks))]
+    public void A_broken_greeting_or_chatter_stops_the_load_naming_the_hero(string expected, Action<JsonObject> edit)
+    {
+        var e = Assert.Throws<ContentException>(() => ContentSet.With(f => f == "heroes.json" ? BrokenHeroes(edit) : null));
+        Assert.StartsWith("heroes.json: " + expected, e.Message);
+    }
+
+    static string BrokenHeroes(Action<JsonObject> edit)
+    {
+        var doc = JsonNode.Parse(GameContent.ReadResource("heroes.json"))!.AsObject();
+        edit(doc);
+        return doc.ToJsonString();
+    }
 
     [Theory]
     [MemberData(nameof(Breaks))]
@@ -62,8 +86,12 @@ public class TalkContentTests
     [Fact]
     public void A_hero_who_starts_unlocked_needs_no_greeting()
     {
-        var heroes = GameContent.Load().Heroes.Select(h => h.id == 3 ? h with { Level = 1 } : h).ToList();
-        var json = Broken(d => d["FirstPurchase"]!.AsArray().RemoveAt(2));
-        Assert.DoesNotContain(TalkContent.Parse(json, heroes).FirstPurchase, d => d.hero == 3);
+        var set = ContentSet.With(f => f == "heroes.json" ? BrokenHeroes(d =>
+        {
+            Hero(d, 3)["Level"] = 1;
+            Hero(d, 3).AsObject().Remove("greeting");
+        }) : null);
+        Assert.DoesNotContain(set.Talk.FirstPurchase, d => d.hero == 3);
+        Assert.Contains(set.Talk.FirstPurchase, d => d.hero == 2);
     }
 }

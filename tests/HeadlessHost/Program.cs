@@ -17,6 +17,8 @@ namespace RuneLane.HeadlessHost;
 /// RUNELANE_HALT_AT names a step of a write ("staged bak2", "placed bak1", "placed save": see
 /// <see cref="FileSaveStore.AtStep"/>): the first time the writing thread reaches it, the host prints "halted STEP" and
 /// that thread stops there for good, so whoever kills it kills it exactly at that moment of the rotation.
+/// RUNELANE_REBIRTH_AT names a frame: there the stage is carried past the rebirth's threshold and a rebirth is made,
+/// with "rebirth N" printed before it and "reborn N" after, so whoever kills it can kill it in the middle of one.
 /// </summary>
 public static class Program
 {
@@ -59,6 +61,7 @@ public static class Program
         long frame = (long)chests.DeChest;
         Console.WriteLine($"loaded {keeper.LoadReport.Replace(' ', '-')} {frame}");
         int writes = keeper.Writes;
+        long rebirthAt = long.TryParse(Environment.GetEnvironmentVariable("RUNELANE_REBIRTH_AT"), out var at) ? at : -1;
         var run = Stopwatch.StartNew();
         // Frames at the window's pace; the frame's number goes out before the frame, so a save on disk never
         // holds a number that was not reported.
@@ -66,6 +69,8 @@ public static class Program
         {
             chests.DeChest = ++frame;
             Console.WriteLine($"frame {frame}");
+            if (n == rebirthAt) Past(world);
+            if (n == rebirthAt + 1) Rebirth(world, frame);
             app.Tick(1f / 60f);
             if (keeper.Writes != writes)
             {
@@ -79,5 +84,21 @@ public static class Program
         }
         app.Quit();
         return 0;
+    }
+
+    /// <summary>Carries the stage past the threshold; the frame after it, the run's best has seen it.</summary>
+    static void Past(World world)
+    {
+        var battle = world.FindIncludingInactive<RuneLane.Game.Combat.Battle>("BattleManager")!;
+        while (battle.stage < RuneLane.Game.Runes.Rebirth.Content.Threshold + 10) battle.setStage();
+    }
+
+    static void Rebirth(World world, long frame)
+    {
+        var rebirth = world.FindIncludingInactive<RuneLane.Game.Runes.Rebirth>(RuneLane.Game.Runes.Rebirth.ObjectName)!;
+        Console.WriteLine($"rebirth {frame}");
+        Console.Out.Flush();
+        bool ok = rebirth.RebirthNow();
+        Console.WriteLine($"reborn {frame} {ok}");
     }
 }

@@ -8,6 +8,9 @@ public sealed class HostOptions
     public static readonly string[] SceneNames = { "Title", "Loading", "Play" };
 
     public bool Help;
+    public bool Version;
+    /// <summary>A folder to write the game's icons into (for the packages), then quit.</summary>
+    public string? WriteIconsTo;
     public string? FontPath;
     public string? SavePath;
     public int Seed = 1;
@@ -45,10 +48,12 @@ public sealed class HostOptions
         Usage: RuneLane [options]
 
           --help               show this help and exit
+          --version            print the game's version and exit
           --font PATH          the font to draw Korean text with (also: RUNELANE_FONT)
-          --save PATH          where the save file lives (default: $XDG_DATA_HOME/RuneLane/save.json,
+          --save PATH          where the save file lives (default on Linux: $XDG_DATA_HOME/RuneLane/save.json,
                                or ~/.local/share/RuneLane/save.json where XDG_DATA_HOME is not a full path;
-                               here: {savePath})
+                               on Windows %APPDATA%\RuneLane\save.json; on macOS
+                               ~/Library/Application Support/RuneLane/save.json; here: {savePath})
           --seed N             seed of the game's random draws (default 1); pictures and sounds are the same for every seed
           --screenshot FILE    save a PNG of the window, then quit (see --after)
           --after SECONDS      when to take the screenshot (default 3); without --screenshot, quit then
@@ -64,6 +69,7 @@ public sealed class HostOptions
           --scene NAME         start in Title, Loading or Play (default Title)
           --auto-start         press the title's start button as soon as it shows
           --verbose            print each scene as it shows and a summary on exit
+          --write-icons DIR    write the game's icons (PNGs in the hicolor sizes, .ico, .icns) into DIR and exit
 
         Settings: RUNELANE_STAFF_PASS  the staff's coupon code (kept out of the game's files)
 
@@ -92,6 +98,8 @@ public static class HostOptionsParser
             switch (a)
             {
                 case "--help": case "-h": o.Help = true; break;
+                case "--version": o.Version = true; break;
+                case "--write-icons": o.WriteIconsTo = NonEmpty(a, Value()); break;
                 case "--font": o.FontPath = NonEmpty(a, Value()); break;
                 case "--save": o.SavePath = NonEmpty(a, Value()); break;
                 case "--seed": o.Seed = ParseInt(a, Value()); break;

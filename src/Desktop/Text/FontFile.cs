@@ -1,3 +1,4 @@
+using System.Buffers.Binary;
 using System.IO.MemoryMappedFiles;
 using System.Runtime.InteropServices;
 using Microsoft.Win32.SafeHandles;
@@ -42,9 +43,14 @@ internal sealed unsafe class FontFile : IDisposable
             using var stream = OpenRegular(path, out why);
             if (stream == null) return null;
             long length = stream.Length;
-            map = MemoryMappedFile.CreateFromFile(stream, null, 0, MemoryMappedFileAccess.Read, HandleInheritability.None, leaveOpen: false);
-            var view = map.CreateViewAccessor(0, length, MemoryMappedFileAccess.Read);
+            bool collection = IsCollection(stream);
+            // A collection is mapped copy-on-write: only the page its first font's directory is copied onto
+            // becomes the game's own; the rest stays the file's.
+            var access = collection ? MemoryMappedFileAccess.CopyOnWrite : MemoryMappedFileAccess.Read;
+            map = MemoryMappedFile.CreateFromFile(stream, null, 0, access, HandleInheritability.None, leaveOpen: false);
+            var view = map.CreateViewAccessor(0, length, access);
             var file = new FontFile(map, view, (int)length);
+            if (collection && FirstFontToFront(file.Data, file.Length) is { } cannot) { file.Dispose(); why = cannot; return null; }
             // Looked over again as mapped: the bytes the rasteriser trusts are these, whatever the file held when
             // it was chosen.
             if (FontCheck.Problem(file.Data, file.Length, drawn, out file.glyphs) is { } problem) { file.Dispose(); why = problem; return null; }
@@ -56,6 +62,40 @@ internal sealed unsafe class FontFile : IDisposable
             why = e.Message;
             return null;
         }
+    }
+
+    static bool IsCollection(FileStream stream)
+    {
+        Span<byte> tag = stackalloc byte[4];
+        stream.Position = 0;
+        bool yes = stream.Read(tag) == 4 && tag.SequenceEqual("ttcf"u8);
+        stream.Position = 0;
+        return yes;
+    }
+
+    /// <summary>
+    /// raylib reads the font at the very start of the bytes it is given, and a collection starts with its list of
+    /// fonts instead, so raylib finds no font in it. The tables of a collection's fonts are placed from the start
+    /// of the file, though, so with the first font's table directory copied to the front the same bytes read as
+    /// that one font. Null when done; otherwise why the collection cannot be read that way.
+    /// </summary>
+    internal static string? FirstFontToFront(byte* data, int length)
+    {
+        var bytes = new ReadOnlySpan<byte>(data, length);
+        if (length < 16 || BinaryPrimitives.ReadUInt32BigEndian(bytes[8..]) == 0) return "the font collection holds no font";
+        long start = BinaryPrimitives.ReadUInt32BigEndian(bytes[12..]);
+        if (start > length - 12) return "the collection's first font lies outside the file";
+        int tables = BinaryPrimitives.ReadUInt16BigEndian(bytes[((int)start + 4)..]);
+        long directory = 12 + 16L * tables;
+        if (tables == 0 || directory > length - start) return "the collection's first font has no whole table directory";
+        for (int i = 0; i < tables; i++)
+        {
+            long offset = BinaryPrimitives.ReadUInt32BigEndian(bytes[(int)(start + 12 + 16 * i + 8)..]);
+            // Copied to the front, the directory would overwrite a table lying there.
+            if (offset < directory) return "the collection's first font keeps a table where its directory must go to be read";
+        }
+        Buffer.MemoryCopy(data + start, data, length, directory);
+        return null;
     }
 
     /// <summary>

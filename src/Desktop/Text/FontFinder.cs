@@ -1,5 +1,6 @@
 using System.ComponentModel;
 using System.Diagnostics;
+using RuneLane.Desktop.Hosting;
 
 namespace RuneLane.Desktop.Text;
 
@@ -7,11 +8,12 @@ namespace RuneLane.Desktop.Text;
 public readonly record struct FontCandidate(string Path, string Source);
 
 /// <summary>
-/// Where a font that covers Hangul may be: the command line, RUNELANE_FONT, fontconfig, then the places
-/// Korean fonts are usually installed. Candidates come in that order; the first that loads wins.
+/// Where a font that covers Hangul may be: the command line, RUNELANE_FONT, fontconfig (on Linux), then the places
+/// this system keeps its Korean fonts. Candidates come in that order; the first that loads wins.
 /// </summary>
 public sealed class FontFinder
 {
+    /// <summary>Where Linux distributions install their Korean fonts.</summary>
     public static readonly string[] KnownPaths =
     {
         "/usr/share/fonts/truetype/nanum/NanumGothic.ttf",
@@ -24,9 +26,35 @@ public sealed class FontFinder
         "/usr/share/fonts/truetype/unfonts-core/UnDotum.ttf",
         "/usr/share/fonts/truetype/baekmuk/dotum.ttf",
         "/usr/share/fonts/truetype/droid/DroidSansFallbackFull.ttf",
-        "/System/Library/Fonts/AppleSDGothicNeo.ttc",
-        @"C:\Windows\Fonts\malgun.ttf",
     };
+
+    /// <summary>
+    /// The Korean fonts the system itself ships: Malgun Gothic (then Gulim, a collection) in the Windows folder's
+    /// Fonts, Apple SD Gothic Neo (a collection) and AppleGothic on macOS.
+    /// </summary>
+    public static IReadOnlyList<string> UsualPaths(HostSystem system, Func<string, string?> getEnv)
+    {
+        switch (system)
+        {
+            case HostSystem.Windows:
+                var windows = getEnv("SystemRoot") ?? getEnv("windir");
+                if (!SavePlaces.IsWindowsFullPath(windows)) windows = @"C:\Windows";
+                var fonts = windows!.TrimEnd('\\', '/') + @"\Fonts\";
+                return new[] { fonts + "malgun.ttf", fonts + "gulim.ttc" };
+            case HostSystem.MacOS:
+                return new[]
+                {
+                    "/System/Library/Fonts/AppleSDGothicNeo.ttc",
+                    "/System/Library/Fonts/Supplemental/AppleGothic.ttf",
+                    "/Library/Fonts/AppleGothic.ttf",
+                };
+            default:
+                return KnownPaths;
+        }
+    }
+
+    /// <summary>The system whose places are searched.</summary>
+    public HostSystem System = SavePlaces.Current;
 
     public Func<string, string?> GetEnv = Environment.GetEnvironmentVariable;
     public Func<string, bool> FileExists = File.Exists;
@@ -62,8 +90,9 @@ public sealed class FontFinder
         }
         Add(commandLinePath, "--font", true);
         Add(GetEnv("RUNELANE_FONT"), "RUNELANE_FONT", true);
-        Add(FcMatch(), "fc-match", false);
-        foreach (var p in KnownPaths) Add(p, "usual place", false);
+        // Fontconfig is Linux's; elsewhere the system's own folders are the whole answer.
+        if (System == HostSystem.Linux) Add(FcMatch(), "fc-match", false);
+        foreach (var p in UsualPaths(System, GetEnv)) Add(p, "usual place", false);
         return list;
     }
 

@@ -54,7 +54,7 @@ public sealed class AutoPlayer
     UpgradeManager upgrades = null!;
     ChestManager chests = null!;
     QuestManager quests = null!;
-    readonly IReadOnlyList<float> intervals;
+    readonly IReadOnlyList<HeroEntry> table;
     readonly BalanceTable tuning;
     readonly List<Purchase> purchases = new();
     readonly List<Reborn> rebirthed = new();
@@ -95,8 +95,8 @@ public sealed class AutoPlayer
     {
         h = harness;
         TapsPerSecond = Math.Max(0, tapsPerSecond);
-        tuning = GameContent.Load().Balance;
-        intervals = tuning.AttackInterval;
+        table = h.Content.Game.Heroes;
+        tuning = h.Content.Game.Balance;
         Bind();
         start = h.World.Time.time;
     }
@@ -419,15 +419,20 @@ public sealed class AutoPlayer
     /// <summary>Damage per second that a hero adds with this much attack (no multipliers).</summary>
     double HeroDps(PShop shop, double attack, bool skill)
     {
-        int id = shop.id;
-        int targets = id switch { 2 => skill ? 3 : 1, 4 => skill ? 5 : 1, 5 => 3, 6 => 9, _ => 1 };
+        var hero = table[shop.id];
+        var moves = hero.Moves;
+        int targets = skill ? moves.SkillSlots : moves.Slots;
         // A wave stands five deep and a boss alone, so a strike at many finds fewer than it could.
         double reach = 1 + (Math.Min(targets, 5) - 1) * 0.6;
-        double dps = attack * reach / intervals[id];
-        if (skill && id == 0) dps += 3 * attack / 8;
-        if (skill && id == 5) dps += 3 * attack * 4 / 15;
+        double dps = attack * reach / hero.AttackInterval;
+        if (!skill || moves.Start != SkillStart.Animate) return dps;
+        // A skill strikes once per interval; a sweep finds about four of a wave.
+        if (moves.Skill is HeroSkill.Smite smite) dps += smite.Factor * attack / hero.delay;
+        if (moves.Skill is HeroSkill.Sweep sweep) dps += sweep.Factor * attack * SweepFinds / hero.delay;
         return dps;
     }
+
+    const int SweepFinds = 4;
 
     double PartyDps()
     {
@@ -469,13 +474,10 @@ public sealed class AutoPlayer
     double SpecialGain(string kind, double rate, double killRate)
     {
         double now = CritFactor(battle.IsCtk, battle.CtkPer, battle.CtkDmg);
-        double after = kind switch
-        {
-            "CtkActive" => CritFactor(true, battle.CtkPer, battle.CtkDmg),
-            "CtkPer" => CritFactor(battle.IsCtk, battle.CtkPer + tuning.Offers.CritChance, battle.CtkDmg),
-            "CtkDmg" => CritFactor(battle.IsCtk, battle.CtkPer, battle.CtkDmg + tuning.Offers.CritPower),
-            _ => now,
-        };
+        // The very change a purchase makes, from the same table the offer applies.
+        double after = OfferKinds.Find(kind)?.After(new CritState(battle.IsCtk, battle.CtkPer, battle.CtkDmg)) is { } crit
+            ? CritFactor(crit.On, crit.Chance, crit.Power)
+            : now;
         if (after != now) return killRate * (after / now - 1);
         if (kind == "StageGold") return gold.emenyGoldDt * 5 * StagesPerSecond();
         return rate * ConvenienceShare;

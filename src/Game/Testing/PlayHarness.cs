@@ -19,6 +19,8 @@ public sealed class PlayOptions
     /// <summary>Another save store (a real file, for one); by default an in-memory one holding <see cref="Save"/>.</summary>
     public ISaveStore? Store;
     public float SaveInterval = RuneLane.Game.Save.SaveKeeper.DefaultInterval;
+    /// <summary>The content to play (a set with a hero of its own, say); the shipped files when null.</summary>
+    public RuneLane.Game.Content.ContentSet? Content;
 }
 
 /// <summary>The real play scene, headless, on a fake clock, fake ads and an in-memory save.</summary>
@@ -38,17 +40,20 @@ public sealed class PlayHarness : IDisposable
     public List<string> Log { get; } = new();
     public World World => app.World;
     public Scene Scene => app.World.ActiveScene;
+    /// <summary>The content this run plays.</summary>
+    public RuneLane.Game.Content.ContentSet Content { get; }
 
     PlayHarness(PlayOptions o)
     {
         Clock = new FakeClock(o.Now);
+        Content = o.Content ?? RuneLane.Game.Content.ContentSet.Shipped;
         Ads = new FakeAdService();
         Store = o.Store ?? new MemorySaveStore(o.Save, () => Clock.Now.ToUniversalTime());
         app = GameApp.Start(new GameOptions
         {
             Seed = o.Seed, Clock = Clock, Ads = Ads, SaveStore = Store, StartScene = "Play",
             SkipTutorial = o.SkipTutorial, RethrowErrors = true, ScreenWidth = o.ScreenWidth, ScreenHeight = o.ScreenHeight,
-            StaffPass = o.StaffPass, Clipboard = Clipboard, SaveInterval = o.SaveInterval, Log = line => { lock (Log) Log.Add(line); },
+            StaffPass = o.StaffPass, Clipboard = Clipboard, SaveInterval = o.SaveInterval, Content = o.Content, Log = line => { lock (Log) Log.Add(line); },
         });
     }
 

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using RuneLane.Engine;
+using RuneLane.Game.Content;
 using RuneLane.Game.Economy;
 using RuneLane.Game.Items;
 using RuneLane.Game.Services;
@@ -33,7 +34,10 @@ public sealed class player : Component, IHeroLook
 
     static readonly Vector3 TargetOffset = new(0, -0.2f, 0);
 
-    HeroMoves Moves => HeroMoves.Of(id);
+    /// <summary>How this hero fights, from its record; the scene sets it.</summary>
+    public HeroMoves moves = HeroMoves.None;
+
+    HeroMoves Moves => moves;
 
     GameObject? IHeroLook.Ps => Ps;
 

@@ -1,5 +1,4 @@
 using RuneLane.Engine;
-using RuneLane.Game.Loot;
 using RuneLane.Game.Services;
 
 namespace RuneLane.Game.Bonuses;
@@ -26,6 +25,8 @@ public sealed class AdeManager : Component, IRewardedAds
     public string rewardTestID = "";
     public string rewardID = "";
     public string testDeviceID = "";
+    /// <summary>What each reward id pays, from the advert settings.</summary>
+    public IReadOnlyList<AdvertPayout> rewards = AdvertPayments.Shipped;
 
     /// <summary>The advert loading or loaded now; replaced by a fresh one after each show.</summary>
     Advert? rewardAd;
@@ -116,25 +117,10 @@ public sealed class AdeManager : Component, IRewardedAds
 
     void Pay(int id)
     {
-        switch (id)
-        {
-            case 0:
-                System.Diagnostics.Debug.WriteLine("광고 성공 - buff1");
-                Find<IBuffRequests>("BuffManager")?.AddBuff("AllAtkBuff", 1, 3600);
-                break;
-            case 1:
-                System.Diagnostics.Debug.WriteLine("광고 성공 - buff2");
-                Find<IBuffRequests>("BuffManager")?.AddBuff("AllGoldBuff", 1, 3600);
-                break;
-            case 2:
-                System.Diagnostics.Debug.WriteLine("광고 성공 - chest");
-                Find<ChestManager>("ChestManager")?.AddMobTouch();
-                break;
-            case 3:
-                System.Diagnostics.Debug.WriteLine("광고 성공 - chest");
-                Find<DailyCehckManager>("DailyCheckManager")?.AdeSet();
-                break;
-        }
+        if ((uint)id >= (uint)rewards.Count) return;
+        var payout = rewards[id];
+        System.Diagnostics.Debug.WriteLine(payout.Reward.log);
+        payout.Pay(this);
     }
 
     void Warn(string text) => warningManager.Show(this, text);

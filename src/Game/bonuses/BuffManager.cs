@@ -23,7 +23,7 @@ public sealed class BuffManager : Component, IBuffRequests, ISaveSection
     /// <summary>More buffs at once than any player can start, however often the skill fires.</summary>
     public const int MaxRunning = 10_000;
     /// <summary>The buff kinds by index: attack and gold from adverts, kill and per-second gold, the hero skill's attack.</summary>
-    public static readonly string[] KindNames = { "AllAtkBuff", "AllGoldBuff", "KillGoldBuff", "PerGoldBuff", "MossaBuff" };
+    public static readonly string[] KindNames = BuffKinds.All.Select(k => k.Name).ToArray();
     public const string AddedWarning = "버프가 추가 되었습니다.";
     public const string ExpiredWarning = "버프 지속시간 만료";
     public const string NoAdvertWarning = "광고를 불러올 수 없습니다.";
@@ -84,7 +84,7 @@ public sealed class BuffManager : Component, IBuffRequests, ISaveSection
     readonly int[] live = new int[Kinds];
     readonly int[] shownLeft = { -1, -1, -1, -1, -1 };
     // The effect over each look, per kind; kept in step with who stands in the party every frame.
-    readonly GameObject?[,] over = new GameObject?[Kinds, SkinManager.Count];
+    GameObject?[,] over = new GameObject?[Kinds, SkinManager.Count];
     SkinManager? skins;
     List<(int kind, int per, int time)>? resume;
     (int cur, bool ro) shownD = (-1, false), shownS = (-1, false);
@@ -125,9 +125,9 @@ public sealed class BuffManager : Component, IBuffRequests, ISaveSection
 
     public void AddBuff(string type, int per, int addTime)
     {
-        int index = type == null ? -1 : Array.IndexOf(KindNames, type);
+        int index = BuffKinds.IndexOf(type);
         if (index < 0) return;
-        var clip = index is 0 or 1 ? buffSound1 : index == 4 ? buffSound2 : null;
+        var clip = BuffKinds.All[index].Sound(this);
         if (clip != null) SoundManager.instance?.SFXPlay(clip);
         StartCoroutine(BuffCo(per, Duration(addTime), index));
     }
@@ -190,20 +190,10 @@ public sealed class BuffManager : Component, IBuffRequests, ISaveSection
         Warn(ExpiredWarning);
     }
 
-    void Raise(int index, int by)
-    {
-        switch (index)
-        {
-            case 0 or 4:
-                if (itemManager != null) itemManager.BuffAtk += by;
-                break;
-            case 1:
-                if (gold != null) gold.BuffGold += by;
-                break;
-            case 2: KillGold += by; break;
-            case 3: perGold += by; break;
-        }
-    }
+    void Raise(int index, int by) => BuffKinds.All[index].Raise(this, by);
+
+    /// <summary>The wallet whose gold multiplier the gold kind raises.</summary>
+    internal Gold? Wallet => gold;
 
     /// <summary>The running buff of a kind with the most time left: the one its icon and button show.</summary>
     Running? Longest(int index)
@@ -257,7 +247,9 @@ public sealed class BuffManager : Component, IBuffRequests, ISaveSection
         var template = buffEx[index];
         if (skins == null || template == null) return;
         var looks = skins.SkinObjList;
-        for (int i = 0; i < looks.Length && i < SkinManager.Count; i++)
+        // A skin table larger than the shipped one is known once the skins are there; the grid grows once to it.
+        if (over.GetLength(1) < looks.Length) over = Grown(over, looks.Length);
+        for (int i = 0; i < looks.Length; i++)
         {
             var look = looks[i];
             bool shown = look != null && look.activeInHierarchy && i < skins.SkinAddList.Count && skins.SkinAddList[i] != 0;
@@ -292,7 +284,15 @@ public sealed class BuffManager : Component, IBuffRequests, ISaveSection
             DeleteList.RemoveAt(i);
             Destroy(fx);
         }
-        for (int i = 0; i < SkinManager.Count; i++) over[index, i] = null;
+        for (int i = 0; i < over.GetLength(1); i++) over[index, i] = null;
+    }
+
+    static GameObject?[,] Grown(GameObject?[,] grid, int looks)
+    {
+        var grown = new GameObject?[grid.GetLength(0), looks];
+        for (int k = 0; k < grid.GetLength(0); k++)
+            for (int i = 0; i < grid.GetLength(1); i++) grown[k, i] = grid[k, i];
+        return grown;
     }
 
     public override void Update()

@@ -42,16 +42,40 @@ public sealed record ItemTable(IReadOnlyList<string> Type, IReadOnlyList<string>
     public static (int First, int Last) TierRange(int tier) => (tier == 0 ? 0 : TierLast[tier - 1] + 1, TierLast[tier]);
 }
 
-/// <summary>A hero's roster entry as a new game starts it.</summary>
+/// <summary>
+/// Everything about one hero, in one record: its roster entry as a new game starts it, its figure (a look of the
+/// art library by name) and the colour of its effects, its attack animation's length in seconds, its own skin, how
+/// it fights, the dialogue it greets the party with when first bought (none for a hero that starts unlocked) and its
+/// bubble lines (the first said with the skill). <c>colours</c> may repaint parts of the figure ("#rrggbb" by a letter
+/// of its body grid or a part: sleeve, pants, …), so a hero of its own can wear another's figure. <c>key</c> names the hero in saves, so a record may move in the table without losing its skin.
+/// </summary>
 public sealed record HeroEntry(
     int id, string PlayerName, string SkinName, string Skill_remark,
-    float delay, double AdDmg, double M_Gold, double StaticM_Gold, int Level);
+    float delay, double AdDmg, double M_Gold, double StaticM_Gold, int Level,
+    string key, string look, IReadOnlyList<float> tint, float AttackInterval, OwnSkinEntry skin, MovesEntry moves,
+    IReadOnlyList<string> chatter, IReadOnlyList<string>? greeting = null, IReadOnlyDictionary<string, string>? colours = null)
+{
+    /// <summary>The moves checked and turned into what the battle reads.</summary>
+    [JsonIgnore] public HeroMoves Moves { get; init; } = HeroMoves.None;
+}
+
+/// <summary>
+/// A hero's own skin: its skin number (numbers stay once given, so a hero added later takes the next free one),
+/// the attack bonus per copy and the rarity that prices it in the shop. Its name is the hero's <c>SkinName</c>.
+/// </summary>
+public sealed record OwnSkinEntry(int id, float SKinPer, string rarity);
 
 /// <summary>
 /// One skin: its name, the hero who wears it, the attack bonus per copy (0.05 is 5 %), and for skins beyond
-/// the heroes' own the figure it shows (a role of the art library's alternate looks).
+/// the heroes' own the figure it shows (a role of the art library's alternate looks). <see cref="key"/> names it in
+/// saves: a hero's own skin by the hero's key, any other by its figure.
 /// </summary>
-public sealed record SkinEntry(int id, string SkinName, int hero, float SKinPer, string rarity, string? look = null);
+public sealed record SkinEntry(int id, string SkinName, int hero, float SKinPer, string rarity, string? look = null)
+{
+    [JsonIgnore] public string key { get; init; } = look ?? "";
+    /// <summary>A hero's own look, given once that hero has joined.</summary>
+    [JsonIgnore] public bool IsOwn => look == null;
+}
 
 /// <summary>
 /// One band of a rule that changes with the stage or the level: it holds up to <see cref="UpTo"/> (from the band
@@ -60,18 +84,18 @@ public sealed record SkinEntry(int id, string SkinName, int hero, float SKinPer,
 public sealed record Band(int UpTo, double By);
 
 /// <summary>
-/// The sizes of the offers' effects: what one purchase of each kind adds, or multiplies by.
+/// The sizes of the row offers' effects: a booster's and a gate offer's factors and the all-heroes offer's share (the
+/// special offers' sizes are their kinds' in the shop file).
 /// </summary>
-public sealed record OfferSizes(float CritPower, float CritChance, float BossItemChance, int CreatureFaster, int CreatureChests,
-    int BuffSeconds, double Booster, double GateAttack, double AllHeroesShare);
+public sealed record OfferSizes(double Booster, double GateAttack, double AllHeroesShare);
 
 /// <summary>
-/// First values of a new game, the heroes' attack animation lengths (seconds, by hero id), how a hero's level
+/// First values of a new game, how a hero's level
 /// grows (its first growth base, what each tier takes off it, and the least a level multiplies its attack by, however
 /// many tiers have slowed it), where a row's tiers fall, how the enemies' hit points grow and how long a zone lasts by
 /// stage, the critical hit's and the boss drop's base, the chest advert's and the creature's waits, and the offers' effects.
 /// </summary>
-public sealed record BalanceTable(double FirstEnemyHp, int FirstStage, double FirstGold, IReadOnlyList<float> AttackInterval,
+public sealed record BalanceTable(double FirstEnemyHp, int FirstStage, double FirstGold,
     float HeroLevelGrowthMin, float HeroLevelGrowthStart, float HeroLevelGrowthTierLoss, IReadOnlyList<Band> TierSteps,
     IReadOnlyList<Band> EnemyHpGrowth, IReadOnlyList<Band> ZoneStages, float CritChance, float CritPower, float BossItemChance,
     float ChestAdvertWait, float CreatureWait, float CreatureMinWait, OfferSizes Offers)
@@ -107,16 +131,27 @@ sealed record SkinList(IReadOnlyList<SkinRarity> Rarities, SkinShopText Shop, IR
 public sealed record GameContent(ItemTable Items, IReadOnlyList<HeroEntry> Heroes, BalanceTable Balance, IReadOnlyList<string> Tips,
     IReadOnlyList<SkinEntry> Skins, SkinShop SkinShop)
 {
-    public const int HeroCount = 7;
-    public const int SkinCount = 13;
+    /// <summary>The number keys 1 to 9 buy the heroes, and the lane holds no more side by side.</summary>
+    public const int MaxHeroes = 9;
     /// <summary>A skin entry switches three looks of its hero, so a hero has its own look and at most two more.</summary>
     public const int MaxAlternatesPerHero = 2;
     public const int MinTips = 8;
 
-    const string ItemsFile = "items.json", HeroesFile = "heroes.json", BalanceFile = "balance.json", TipsFile = "tips.json", SkinsFile = "skins.json";
+    public int HeroCount => Heroes.Count;
+    public int SkinCount => Skins.Count;
+
+    /// <summary>The number of the skin saved under <paramref name="key"/>, or −1 when this table has none.</summary>
+    public int SkinNumber(string key)
+    {
+        for (int i = 0; i < Skins.Count; i++)
+            if (Skins[i].key == key) return i;
+        return -1;
+    }
+
+    internal const string ItemsFile = "items.json", HeroesFile = "heroes.json", BalanceFile = "balance.json", TipsFile = "tips.json", SkinsFile = "skins.json";
 
     // A broken file stays broken for the whole run, so the failure is cached along with a success.
-    static readonly Lazy<GameContent> cached = new(LoadFromResources);
+    static readonly Lazy<GameContent> cached = new(() => Read(ReadResource));
 
     static readonly JsonSerializerOptions options = new()
     {
@@ -125,18 +160,20 @@ public sealed record GameContent(ItemTable Items, IReadOnlyList<HeroEntry> Heroe
         UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
     };
 
-    /// <summary>The checked content; throws <see cref="ContentException"/> when a file is missing or broken.</summary>
+    /// <summary>The checked content the game ships; throws <see cref="ContentException"/> when a file is missing or broken.</summary>
     public static GameContent Load() => cached.Value;
+
+    /// <summary>A content set read file by file (by name, "heroes.json" and so on): the shipped one, or one a test or a mod gives.</summary>
+    public static GameContent Read(Func<string, string> file) =>
+        Parse(file(ItemsFile), file(HeroesFile), file(BalanceFile), file(TipsFile), file(SkinsFile));
 
     public static GameContent Parse(string itemsJson, string heroesJson, string balanceJson, string tipsJson, string skinsJson)
     {
-        var skins = ParseSkinFile(skinsJson);
-        return new(ParseItems(itemsJson), ParseHeroes(heroesJson), ParseBalance(balanceJson), ParseTips(tipsJson), skins.Skins,
+        var heroes = ParseHeroes(heroesJson);
+        var skins = ParseSkinFile(skinsJson, heroes);
+        return new(ParseItems(itemsJson), heroes, ParseBalance(balanceJson), ParseTips(tipsJson), skins.Skins,
             new SkinShop(skins.Rarities, skins.Shop));
     }
-
-    static GameContent LoadFromResources() =>
-        Parse(ReadResource(ItemsFile), ReadResource(HeroesFile), ReadResource(BalanceFile), ReadResource(TipsFile), ReadResource(SkinsFile));
 
     internal static string ReadResource(string file)
     {
@@ -186,9 +223,11 @@ public sealed record GameContent(ItemTable Items, IReadOnlyList<HeroEntry> Heroe
 
     public static IReadOnlyList<HeroEntry> ParseHeroes(string json)
     {
-        var heroes = Deserialize<HeroList>(HeroesFile, json).Heroes;
-        if (heroes.Count != HeroCount) Fail(HeroesFile, $"{heroes.Count} heroes, {HeroCount} needed");
-        for (int n = 0; n < heroes.Count; n++)
+        var heroes = Deserialize<HeroList>(HeroesFile, json).Heroes.ToArray();
+        // Hero 0 fights from the start and hero 1 guides the tutorial, so a table needs both.
+        if (heroes.Length < 2 || heroes.Length > MaxHeroes) Fail(HeroesFile, $"{heroes.Length} heroes, 2 to {MaxHeroes} needed");
+        var keys = new HashSet<string>();
+        for (int n = 0; n < heroes.Length; n++)
         {
             HeroEntry? hero = heroes[n];
             string at = $"hero {n}";
@@ -202,9 +241,21 @@ public sealed record GameContent(ItemTable Items, IReadOnlyList<HeroEntry> Heroe
             CheckPositive(HeroesFile, at, nameof(HeroEntry.M_Gold), hero.M_Gold);
             CheckPositive(HeroesFile, at, nameof(HeroEntry.StaticM_Gold), hero.StaticM_Gold);
             if (hero.Level < 0) Fail(HeroesFile, $"{at}: Level {hero.Level} is negative");
+            // The first hero's battle object is never switched on by an unlock, so it has to start unlocked.
+            if (n == 0 && hero.Level < 1) Fail(HeroesFile, "hero 0: Level must be at least 1 (the first hero starts unlocked)");
+            CheckText(HeroesFile, at, nameof(HeroEntry.key), hero.key);
+            if (!keys.Add(hero.key)) Fail(HeroesFile, $"{at}: key \"{hero.key}\" is used twice");
+            if (!Art.GameArt.FigureRoles.Contains(hero.look))
+                Fail(HeroesFile, $"{at}: look \"{hero.look}\" is not one of the figures ({string.Join(", ", Art.GameArt.FigureRoles)})");
+            foreach (var (part, hex) in hero.colours ?? new Dictionary<string, string>())
+                if (Art.GameArt.ColourProblem(hero.look, part, hex) is { } colour) Fail(HeroesFile, $"{at}: colours: {colour}");
+            if (hero.tint.Count != 3 || hero.tint.Any(c => !(c >= 0 && c <= 1)))
+                Fail(HeroesFile, $"{at}: tint must be three numbers from 0 to 1 (red, green, blue)");
+            CheckPositive(HeroesFile, at, nameof(HeroEntry.AttackInterval), hero.AttackInterval);
+            CheckPositive(HeroesFile, at, "skin.SKinPer", hero.skin.SKinPer);
+            if (TalkContent.HeroTalkProblem(hero, heroes.Length) is { } talk) Fail(HeroesFile, $"{at} ({hero.PlayerName}): {talk}");
+            heroes[n] = hero with { Moves = hero.moves.ToMoves(HeroesFile, at) };
         }
-        // The first hero's battle object is never switched on by an unlock, so it has to start unlocked.
-        if (heroes[0].Level < 1) Fail(HeroesFile, "hero 0: Level must be at least 1 (the first hero starts unlocked)");
         return heroes;
     }
 
@@ -214,10 +265,6 @@ public sealed record GameContent(ItemTable Items, IReadOnlyList<HeroEntry> Heroe
         CheckPositive(BalanceFile, "balance", nameof(BalanceTable.FirstEnemyHp), balance.FirstEnemyHp);
         if (balance.FirstStage < 1) Fail(BalanceFile, $"FirstStage {balance.FirstStage} must be at least 1");
         if (!double.IsFinite(balance.FirstGold) || balance.FirstGold < 0) Fail(BalanceFile, $"FirstGold {balance.FirstGold} must be 0 or more");
-        if (balance.AttackInterval.Count != HeroCount)
-            Fail(BalanceFile, $"AttackInterval has {balance.AttackInterval.Count} entries, one per hero ({HeroCount}) needed");
-        for (int n = 0; n < HeroCount; n++)
-            CheckPositive(BalanceFile, $"hero {n}", nameof(BalanceTable.AttackInterval), balance.AttackInterval[n]);
         // At 1 or under, a level bought late in the game would leave the hero no stronger, or weaker, for its gold.
         if (!(balance.HeroLevelGrowthMin > 1f && balance.HeroLevelGrowthMin <= BalanceTable.MaxHeroLevelGrowthMin))
             Fail(BalanceFile, $"HeroLevelGrowthMin {balance.HeroLevelGrowthMin} must be above 1 and at most {BalanceTable.MaxHeroLevelGrowthMin}");
@@ -270,9 +317,6 @@ public sealed record GameContent(ItemTable Items, IReadOnlyList<HeroEntry> Heroe
         const string at = "Offers";
         (string Field, double Value)[] sizes =
         [
-            (nameof(OfferSizes.CritPower), offers.CritPower), (nameof(OfferSizes.CritChance), offers.CritChance),
-            (nameof(OfferSizes.BossItemChance), offers.BossItemChance), (nameof(OfferSizes.CreatureFaster), offers.CreatureFaster),
-            (nameof(OfferSizes.CreatureChests), offers.CreatureChests), (nameof(OfferSizes.BuffSeconds), offers.BuffSeconds),
             (nameof(OfferSizes.AllHeroesShare), offers.AllHeroesShare),
         ];
         foreach (var (field, value) in sizes) CheckPositive(BalanceFile, at, field, value);
@@ -289,42 +333,50 @@ public sealed record GameContent(ItemTable Items, IReadOnlyList<HeroEntry> Heroe
         return tips;
     }
 
-    public static IReadOnlyList<SkinEntry> ParseSkins(string json) => ParseSkinFile(json).Skins;
+    /// <summary>The whole skin table, the heroes' own skins (from the shipped heroes, unless others are given) among those of the file.</summary>
+    public static IReadOnlyList<SkinEntry> ParseSkins(string json, IReadOnlyList<HeroEntry>? heroes = null) =>
+        ParseSkinFile(json, heroes ?? Load().Heroes).Skins;
 
-    static SkinList ParseSkinFile(string json)
+    static SkinList ParseSkinFile(string json, IReadOnlyList<HeroEntry> heroes)
     {
         var file = Deserialize<SkinList>(SkinsFile, json);
         SkinShop.Check(SkinsFile, file.Rarities, file.Shop);
         var rarities = new HashSet<string>(file.Rarities.Select(r => r.key));
-        var skins = file.Skins;
-        if (skins.Count != SkinCount) Fail(SkinsFile, $"{skins.Count} skins, {SkinCount} needed");
-        var names = new HashSet<string>();
         var looks = new HashSet<string>();
-        var alternates = new int[HeroCount];
-        for (int n = 0; n < skins.Count; n++)
+        var alternates = new int[heroes.Count];
+        for (int n = 0; n < file.Skins.Count; n++)
         {
-            SkinEntry? skin = skins[n];
+            SkinEntry? skin = file.Skins[n];
             string at = $"skin {n}";
             if (skin is null) Fail(SkinsFile, $"{at}: entry is null");
-            if (skin.id != n) Fail(SkinsFile, $"{at}: id {skin.id} is out of order (expected {n})");
-            CheckText(SkinsFile, at, nameof(SkinEntry.SkinName), skin.SkinName);
-            if (!names.Add(skin.SkinName)) Fail(SkinsFile, $"{at}: name \"{skin.SkinName}\" is used twice");
-            if (!float.IsFinite(skin.SKinPer) || skin.SKinPer <= 0) Fail(SkinsFile, $"{at}: SKinPer {skin.SKinPer} must be positive");
-            if ((uint)skin.hero >= HeroCount) Fail(SkinsFile, $"{at}: hero {skin.hero} is not a hero (0 to {HeroCount - 1})");
-            if (!rarities.Contains(skin.rarity)) Fail(SkinsFile, $"{at}: rarity \"{skin.rarity}\" is none of {string.Join(", ", rarities)}");
-            if (n < HeroCount)
-            {
-                // Unlocking hero k gives skin k, so the first seven are the heroes' own looks, in hero order.
-                if (skin.hero != n) Fail(SkinsFile, $"{at}: hero {skin.hero} must be {n} (skins 0 to {HeroCount - 1} are the heroes' own looks)");
-                if (skin.look != null) Fail(SkinsFile, $"{at}: a hero's own look names no other figure (found look \"{skin.look}\")");
-                continue;
-            }
-            if (string.IsNullOrWhiteSpace(skin.look)) Fail(SkinsFile, $"{at}: look is empty (skins from {HeroCount} on show a figure of their own)");
+            at = $"skin {skin.id}";
+            if ((uint)skin.hero >= heroes.Count) Fail(SkinsFile, $"{at}: hero {skin.hero} is not a hero (0 to {heroes.Count - 1})");
+            // The file holds the skins beyond the heroes' own; those are in the heroes' records.
+            if (string.IsNullOrWhiteSpace(skin.look)) Fail(SkinsFile, $"{at}: look is empty (a skin of this file shows a figure of its own)");
             if (!looks.Add(skin.look)) Fail(SkinsFile, $"{at}: look \"{skin.look}\" is worn by another skin too");
             if (++alternates[skin.hero] > MaxAlternatesPerHero)
                 Fail(SkinsFile, $"{at}: hero {skin.hero} has more than {MaxAlternatesPerHero} looks besides its own");
         }
-        return file;
+        var all = new List<(SkinEntry Skin, string File, string At)>();
+        foreach (var h in heroes)
+            all.Add((new SkinEntry(h.skin.id, h.SkinName, h.id, h.skin.SKinPer, h.skin.rarity) { key = h.key }, HeroesFile, $"hero {h.id}: skin"));
+        foreach (var skin in file.Skins) all.Add((skin, SkinsFile, $"skin {skin.id}"));
+        var byNumber = new SkinEntry?[all.Count];
+        var names = new HashSet<string>();
+        var keys = new HashSet<string>();
+        foreach (var (skin, inFile, at) in all)
+        {
+            // Saves, chests, codes and quests name skins by number, so numbers run from 0 without a gap or a twin.
+            if ((uint)skin.id >= (uint)all.Count) Fail(inFile, $"{at}: number {skin.id} is out of range (skins are numbered 0 to {all.Count - 1})");
+            if (byNumber[skin.id] != null) Fail(inFile, $"{at}: number {skin.id} is taken by another skin");
+            byNumber[skin.id] = skin;
+            CheckText(inFile, at, nameof(SkinEntry.SkinName), skin.SkinName);
+            if (!names.Add(skin.SkinName)) Fail(inFile, $"{at}: name \"{skin.SkinName}\" is used twice");
+            if (!keys.Add(skin.key)) Fail(inFile, $"{at}: key \"{skin.key}\" names another skin too");
+            if (!float.IsFinite(skin.SKinPer) || skin.SKinPer <= 0) Fail(inFile, $"{at}: SKinPer {skin.SKinPer} must be positive");
+            if (!rarities.Contains(skin.rarity)) Fail(inFile, $"{at}: rarity \"{skin.rarity}\" is none of {string.Join(", ", rarities)}");
+        }
+        return file with { Skins = byNumber! };
     }
 
     internal static T Deserialize<T>(string file, string json) where T : class
@@ -354,7 +406,7 @@ public sealed record GameContent(ItemTable Items, IReadOnlyList<HeroEntry> Heroe
     }
 
     static readonly (string List, string Entry)[] entryLists =
-        [("$.Items[", "item"), ("$.Heroes[", "hero"), ("$.Tiplist[", "tip"), ("$.AttackInterval[", "hero"), ("$.Skins[", "skin"), ("$.Rarities[", "rarity"),
+        [("$.Items[", "item"), ("$.Heroes[", "hero"), ("$.Tiplist[", "tip"), ("$.Skins[", "skin"), ("$.Rarities[", "rarity"),
          ("$.Codes[", "code"), ("$.Tap[", "tap row"), ("$.PerSecond[", "income row"), ("$.AllHeroes[", "all-heroes offer"), ("$.Special[", "offer"),
          ("$.TierSteps[", "tier band"), ("$.EnemyHpGrowth[", "growth band"), ("$.ZoneStages[", "zone band")];
 

@@ -117,7 +117,7 @@ public sealed record CodeTable(string tuto, IReadOnlyList<CodeRow> Codes)
                 if (r.last != null) Fail($"{at}: chests are paid once; \"last\" is for item and skin numbers");
                 break;
             case "Item": CheckNumbers(at, r, "item", ItemTable.Count); break;
-            case "Skin": CheckNumbers(at, r, "skin", GameContent.SkinCount); break;
+            case "Skin": CheckNumbers(at, r, "skin", GameContent.Load().SkinCount); break;
             default: Fail($"{at}: kind \"{r.kind}\" is none of {string.Join(", ", Kinds)}"); break;
         }
     }

@@ -56,6 +56,9 @@ public sealed record RebirthContent(int Threshold, double RuneScale, double Rune
         return lo;
     }
 
+    /// <summary>How runes are counted, with this file's numbers in it.</summary>
+    public string FormulaText => string.Format(CultureInfo.InvariantCulture, Texts.Formula, RuneScale, Threshold, RuneStep, RunePower, AttackPerRune * 100, GoldPerRune * 100);
+
     public PerkEntry Perk(string key) => Perks.FirstOrDefault(p => p.key == key)
         ?? throw new InvalidOperationException($"{File}: no perk '{key}'");
 

@@ -33,11 +33,17 @@ public sealed record SpecialOffer(
     string key, string Name, int Chain, double? M_Gold, int per, int CurIndex, int MaxIndex, string? Next, string? Branch,
     string UPname, string Remark, int Icon);
 
+/// <summary>
+/// A kind of special offer and how much one purchase of it adds (<c>size</c>); a kind that switches something on
+/// takes no size. What the kind does is the game's own; the file says which kinds there are and by how much.
+/// </summary>
+public sealed record OfferKindEntry(string Name, double? size = null);
+
 /// <summary>The income shops' rows and the offers of the upgrade page.</summary>
 public sealed record ShopContent(
     IReadOnlyList<IncomeRowEntry> Tap, IReadOnlyList<IncomeRowEntry> PerSecond,
-    OfferText HeroGate, OfferTitle HeroSkill, IReadOnlyList<AllHeroesOffer> AllHeroes, IReadOnlyList<SpecialOffer> Special,
-    SoldRowEntry SoldRow)
+    OfferText HeroGate, OfferTitle HeroSkill, IReadOnlyList<AllHeroesOffer> AllHeroes, IReadOnlyList<OfferKindEntry> OfferKinds,
+    IReadOnlyList<SpecialOffer> Special, SoldRowEntry SoldRow)
 {
     public const string File = "shops.json";
     public const int MinRows = 6;
@@ -48,12 +54,11 @@ public sealed record ShopContent(
     public const int MaxSoldText = 6;
     public const float MinSoldHold = 0.2f, MaxSoldHold = 10f;
 
-    /// <summary>The special kinds the offers know; each needs at least one offer.</summary>
-    public static readonly IReadOnlyList<string> Kinds =
-    [
-        "CtkActive", "CtkDmg", "CtkPer", "CtkSkill", "NekoActive", "NekoPer", "NekoChest", "BuffTime",
-        "BossItemActive", "BossItemPer", "StageGold",
-    ];
+    /// <summary>The special kinds the shipped offers know; each needs at least one offer.</summary>
+    public static IReadOnlyList<string> Kinds => Load().KindNames;
+
+    /// <summary>The names of this file's offer kinds, in its order.</summary>
+    public IReadOnlyList<string> KindNames => OfferKinds.Select(k => k.Name).ToArray();
 
     /// <summary>Entries the wallet's income lists and the gate list need.</summary>
     public int WalletEntries => Tap.Concat(PerSecond).Max(r => r.id) + 1;
@@ -81,7 +86,8 @@ public sealed record ShopContent(
         if (c.Tap[0].M_Gold >= c.PerSecond[1].M_Gold || c.PerSecond[0].M_Gold >= c.Tap[1].M_Gold)
             Fail("the first tap row and the first income row must both be cheaper than the second row of the other page");
         CheckAllHeroes(c.AllHeroes);
-        CheckSpecial(c.Special, c.AllHeroes.Select(a => a.key));
+        CheckKinds(c.OfferKinds);
+        CheckSpecial(c.Special, c.AllHeroes.Select(a => a.key), c.KindNames);
         CheckSoldRow(c.SoldRow);
         return c;
     }
@@ -151,7 +157,21 @@ public sealed record ShopContent(
         }
     }
 
-    static void CheckSpecial(IReadOnlyList<SpecialOffer> offers, IEnumerable<string> otherKeys)
+    static void CheckKinds(IReadOnlyList<OfferKindEntry> kinds)
+    {
+        if (kinds.Count < 1) Fail("OfferKinds is empty, at least one kind needed");
+        var names = new HashSet<string>();
+        for (int n = 0; n < kinds.Count; n++)
+        {
+            var k = kinds[n];
+            if (k is null) Fail($"offer kind {n}: entry is null");
+            GameContent.CheckText(File, $"offer kind {n}", nameof(k.Name), k.Name);
+            if (!names.Add(k.Name)) Fail($"offer kind {k.Name}: named twice");
+            if (k.size is double size) GameContent.CheckPositive(File, $"offer kind {k.Name}", "size", size);
+        }
+    }
+
+    static void CheckSpecial(IReadOnlyList<SpecialOffer> offers, IEnumerable<string> otherKeys, IReadOnlyList<string> kinds)
     {
         var keys = new HashSet<string>(otherKeys);
         var byKey = new Dictionary<string, SpecialOffer>();
@@ -167,7 +187,7 @@ public sealed record ShopContent(
         foreach (var o in offers)
         {
             string at = $"offer {o.key}";
-            if (!Kinds.Contains(o.Name)) Fail($"{at}: kind \"{o.Name}\" is not one of {string.Join(", ", Kinds)}");
+            if (!kinds.Contains(o.Name)) Fail($"{at}: kind \"{o.Name}\" is not one of {string.Join(", ", kinds)}");
             if (o.Chain != OneOff && (o.Chain < 0 || o.Chain >= MaxChains)) Fail($"{at}: Chain {o.Chain} must be 0 to {MaxChains - 1}, or {OneOff} for a one-off");
             Name(at, nameof(o.UPname), o.UPname);
             Remark(at, o.Remark);
@@ -198,7 +218,7 @@ public sealed record ShopContent(
             if (!reached && o.M_Gold == null) Fail($"{at}: nothing shows it, so it needs an M_Gold and is shown from the start");
             if (o.M_Gold is double price) GameContent.CheckPositive(File, at, nameof(o.M_Gold), price);
         }
-        foreach (var kind in Kinds)
+        foreach (var kind in kinds)
             if (!offers.Any(o => o.Name == kind)) Fail($"no offer of the kind \"{kind}\"");
     }
 

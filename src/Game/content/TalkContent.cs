@@ -5,6 +5,9 @@ namespace RuneLane.Game.Content;
 /// <summary>One dialogue of the tutorial's list; <c>about</c> says when it plays, for whoever edits the file.</summary>
 public sealed record TutorialDialogue(string about, IReadOnlyList<string> talkDT);
 
+/// <summary>What talk.json holds: the tutorial's dialogues (the heroes' own talk is in their records).</summary>
+sealed record TalkFile(IReadOnlyList<TutorialDialogue> Tutorial);
+
 /// <summary>The dialogue played when a hero is bought for the first time.</summary>
 public sealed record HeroDialogue(int hero, IReadOnlyList<string> talkDT);
 
@@ -12,7 +15,8 @@ public sealed record HeroDialogue(int hero, IReadOnlyList<string> talkDT);
 public sealed record HeroLines(int hero, IReadOnlyList<string> lines);
 
 /// <summary>
-/// The game's dialogues and chatter. A sentence is "text:speaker:background": the speaker a hero id (that hero
+/// The game's dialogues and chatter: the tutorial's from talk.json, the heroes' greetings and bubble lines from
+/// their records in heroes.json. A sentence is "text:speaker:background": the speaker a hero id (that hero
 /// speaks, the first hero listens) or one of the arrangements below; the background a zone tier's picture.
 /// </summary>
 public sealed record TalkContent(IReadOnlyList<TutorialDialogue> Tutorial, IReadOnlyList<HeroDialogue> FirstPurchase, IReadOnlyList<HeroLines> Chatter)
@@ -37,84 +41,80 @@ public sealed record TalkContent(IReadOnlyList<TutorialDialogue> Tutorial, IRead
     /// <summary>Dialogue backgrounds: one per zone tier.</summary>
     public const int BackgroundCount = 5;
 
-    static readonly Lazy<TalkContent> cached = new(() => Parse(GameContent.ReadResource(File), GameContent.Load().Heroes));
+    static readonly Lazy<TalkContent> cached = new(() => Read(GameContent.ReadResource, GameContent.Load().Heroes));
 
-    /// <summary>The checked content; throws <see cref="ContentException"/> when the file is missing or broken.</summary>
+    /// <summary>The checked content the game ships; throws <see cref="ContentException"/> when the file is missing or broken.</summary>
     public static TalkContent Load() => cached.Value;
 
+    /// <summary>The talk of a content set read file by file, checked against that set's heroes.</summary>
+    public static TalkContent Read(Func<string, string> file, IReadOnlyList<HeroEntry> heroes) => Parse(file(File), heroes);
+
+    /// <summary>The tutorial's dialogues from the file, and each hero's greeting and chatter from its record.</summary>
     public static TalkContent Parse(string json, IReadOnlyList<HeroEntry> heroes)
     {
-        var c = GameContent.Deserialize<TalkContent>(File, json);
-        if (c.Tutorial.Count != TutorialDialogues) Fail($"{c.Tutorial.Count} tutorial dialogues, {TutorialDialogues} needed (numbers 0 to {TutorialDialogues - 1})");
-        for (int n = 0; n < c.Tutorial.Count; n++)
+        var file = GameContent.Deserialize<TalkFile>(File, json);
+        if (file.Tutorial.Count != TutorialDialogues) Fail($"{file.Tutorial.Count} tutorial dialogues, {TutorialDialogues} needed (numbers 0 to {TutorialDialogues - 1})");
+        for (int n = 0; n < file.Tutorial.Count; n++)
         {
-            var d = c.Tutorial[n] ?? Fail<TutorialDialogue>($"tutorial dialogue {n}: entry is null");
-            CheckDialogue($"tutorial dialogue {n}", d.talkDT);
+            var d = file.Tutorial[n] ?? Fail<TutorialDialogue>($"tutorial dialogue {n}: entry is null");
+            CheckDialogue($"tutorial dialogue {n}", d.talkDT, heroes.Count);
         }
-        CheckFirstPurchases(c.FirstPurchase, heroes);
-        CheckChatter(c.Chatter);
-        return c;
+        return new TalkContent(file.Tutorial,
+            [.. heroes.Where(h => h.greeting != null).Select(h => new HeroDialogue(h.id, h.greeting!))],
+            [.. heroes.Select(h => new HeroLines(h.id, h.chatter))]);
     }
 
-    static void CheckFirstPurchases(IReadOnlyList<HeroDialogue> list, IReadOnlyList<HeroEntry> heroes)
+    /// <summary>
+    /// What is wrong with a hero record's greeting and chatter (<paramref name="heroCount"/> heroes in its table),
+    /// or null: a hero bought for the first time greets the party, one that starts unlocked never is.
+    /// </summary>
+    internal static string? HeroTalkProblem(HeroEntry hero, int heroCount)
     {
-        var seen = new HashSet<int>();
-        for (int n = 0; n < list.Count; n++)
-        {
-            var d = list[n] ?? Fail<HeroDialogue>($"first-purchase dialogue {n}: entry is null");
-            string at = $"first-purchase dialogue {n} (hero {d.hero})";
-            if ((uint)d.hero >= GameContent.HeroCount) Fail($"{at}: hero {d.hero} is not a hero (0 to {GameContent.HeroCount - 1})");
-            if (!seen.Add(d.hero)) Fail($"{at}: hero {d.hero} has two first-purchase dialogues");
-            CheckDialogue(at, d.talkDT);
-        }
-        // A hero that starts unlocked is never bought for the first time; every other one is greeted.
-        foreach (var h in heroes)
-            if (h.Level == 0 && !seen.Contains(h.id)) Fail($"hero {h.id} ({h.PlayerName}) has no first-purchase dialogue");
+        if (hero.greeting == null && hero.Level == 0) return "greeting is missing (a hero who joins when bought greets the party)";
+        // A dialogue without sentences would end the moment it starts.
+        if (hero.greeting is { Count: 0 }) return "greeting: no sentences";
+        for (int i = 0; i < (hero.greeting?.Count ?? 0); i++)
+            if (SentenceProblem(hero.greeting![i], heroCount) is { } problem) return $"greeting, sentence {i}: {problem}";
+        if (hero.chatter.Count < 1 + MinChatter) return $"chatter: {hero.chatter.Count} lines, a skill line and at least {MinChatter} more needed";
+        return ChatterProblem(hero.chatter);
     }
 
-    static void CheckChatter(IReadOnlyList<HeroLines> list)
+    static string? ChatterProblem(IReadOnlyList<string> lines)
     {
-        if (list.Count != GameContent.HeroCount) Fail($"chatter for {list.Count} heroes, {GameContent.HeroCount} needed");
-        for (int n = 0; n < list.Count; n++)
+        for (int i = 0; i < lines.Count; i++)
         {
-            var h = list[n] ?? Fail<HeroLines>($"chatter {n}: entry is null");
-            string at = $"chatter of hero {n}";
-            if (h.hero != n) Fail($"{at}: hero {h.hero} is out of order (expected {n})");
-            if (h.lines.Count < 1 + MinChatter) Fail($"{at}: {h.lines.Count} lines, a skill line and at least {MinChatter} more needed");
-            for (int i = 0; i < h.lines.Count; i++)
-            {
-                string line = h.lines[i] ?? "";
-                if (string.IsNullOrWhiteSpace(line)) Fail($"{at}, line {i}: empty");
-                if (line.Length > MaxBubbleLine) Fail($"{at}, line {i}: {line.Length} characters, at most {MaxBubbleLine} fit a bubble");
-            }
+            string line = lines[i] ?? "";
+            if (string.IsNullOrWhiteSpace(line)) return $"chatter, line {i}: empty";
+            if (line.Length > MaxBubbleLine) return $"chatter, line {i}: {line.Length} characters, at most {MaxBubbleLine} fit a bubble";
         }
+        return null;
     }
 
-    static void CheckDialogue(string at, IReadOnlyList<string> sentences)
+    static void CheckDialogue(string at, IReadOnlyList<string> sentences, int heroCount)
     {
         // A dialogue without sentences would end the moment it starts.
         if (sentences.Count == 0) Fail($"{at}: no sentences");
         for (int i = 0; i < sentences.Count; i++)
-            if (SentenceProblem(sentences[i]) is { } problem) Fail($"{at}, sentence {i}: {problem}");
+            if (SentenceProblem(sentences[i], heroCount) is { } problem) Fail($"{at}, sentence {i}: {problem}");
     }
 
     /// <summary>What is wrong with a sentence, or null when it is sound.</summary>
-    public static string? SentenceProblem(string? sentence)
+    public static string? SentenceProblem(string? sentence, int heroCount)
     {
         if (sentence == null) return "entry is null";
         var parts = sentence.Split(':');
         if (parts.Length != 3) return $"\"{sentence}\" needs the form text:speaker:background (the text itself may hold no ':')";
         if (string.IsNullOrWhiteSpace(parts[0])) return "the text is empty";
         if (parts[0].Length > MaxSentence) return $"the text has {parts[0].Length} characters, at most {MaxSentence} fit the talk bar";
-        if (!TryNumber(parts[1], out int id) || !IsSpeaker(id))
-            return $"speaker \"{parts[1]}\" is none of the heroes (0 to {GameContent.HeroCount - 1}) nor {FirstHeroSpeaks}, {FirstHeroAlone}, {BothListen}, {Narration}";
+        if (!TryNumber(parts[1], out int id) || !IsSpeaker(id, heroCount))
+            return $"speaker \"{parts[1]}\" is none of the heroes (0 to {heroCount - 1}) nor {FirstHeroSpeaks}, {FirstHeroAlone}, {BothListen}, {Narration}";
         if (!TryNumber(parts[2], out int bg) || bg >= BackgroundCount)
             return $"background \"{parts[2]}\" is not one of 0 to {BackgroundCount - 1}";
         return null;
     }
 
-    public static bool IsSpeaker(int id) =>
-        id is FirstHeroSpeaks or FirstHeroAlone or BothListen or Narration || (uint)id < GameContent.HeroCount;
+    public static bool IsSpeaker(int id, int heroCount) =>
+        id is FirstHeroSpeaks or FirstHeroAlone or BothListen or Narration || (uint)id < (uint)heroCount;
 
     static bool TryNumber(string s, out int value) => int.TryParse(s, NumberStyles.None, CultureInfo.InvariantCulture, out value);
 

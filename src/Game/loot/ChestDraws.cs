@@ -18,9 +18,6 @@ public static class ChestDraws
     /// </summary>
     public readonly record struct Outcome(Kind Kind, int Index, double Gold, int Band);
 
-    /// <summary>Skins up to this number are the heroes' own looks, given only once their hero has joined.</summary>
-    public const int LastHeroSkin = 6;
-
     public static Kind KindOf(int r) => r <= 60 ? Kind.Gold : r <= 85 ? Kind.Item : Kind.Skin;
 
     /// <summary>A chest's gold: 150 while nothing is earned per second, else 100 to 149 seconds of that income.</summary>
@@ -29,8 +26,13 @@ public static class ChestDraws
     /// <summary>The gold given instead of a hero's own look while that hero has not joined: 5 to 19 kills' worth.</summary>
     public static double SkinFallbackGold(Rng rng, double deathGold) => deathGold * rng.Range(5, 20);
 
-    /// <summary>Whether skin <paramref name="s"/> may be given while <paramref name="joined"/> heroes beyond the first have joined.</summary>
-    public static bool SkinAllowed(int s, int joined) => s > LastHeroSkin || s <= joined;
+    /// <summary>
+    /// Whether skin <paramref name="s"/> may be given while <paramref name="joined"/> heroes beyond the first have joined:
+    /// a hero's own look (<paramref name="ownSkinOf"/> gives the hero of each skin that is one, −1 for the others) only
+    /// once that hero has joined.
+    /// </summary>
+    public static bool SkinAllowed(int s, int joined, IReadOnlyList<int> ownSkinOf) =>
+        (uint)s >= (uint)ownSkinOf.Count || ownSkinOf[s] < 0 || ownSkinOf[s] <= joined;
 
     /// <summary>An item from a random band: its number, or −1 when the band has no free item left.</summary>
     public static int Item(Rng rng, bool[] owned, out int band) => ItemDraws.Draw(rng, owned, pickTopBand: true, out band);

@@ -58,6 +58,8 @@ public sealed class ChestManager : Component, ISaveSection
     /// <summary>Pictures of a chest reward, a gold reward and an opened chest that held nothing.</summary>
     public Sprite? ChestImg, GoldImg, EmptyImg;
     public Sprite?[] skinList = new Sprite?[SkinManager.Count];
+    /// <summary>By skin number: the hero whose own look the skin is, or −1 for a skin of its own figure; the scene fills it from the skin table.</summary>
+    public int[] ownSkinOf = [];
 
     /// <summary>How many chests the many-chests control opens, and the line that says what they gave.</summary>
     public int ManyCount = 10;
@@ -322,9 +324,9 @@ public sealed class ChestManager : Component, ISaveSection
                 GiveItem(c);
                 return new(ChestDraws.Kind.Item, c, 0, band);
             default:
-                int s = Rng.Range(0, SkinManager.Count);
+                int s = Rng.Range(0, skinList.Length);
                 // A hero's own look waits for its hero; until then the chest gives a few kills' worth of gold.
-                if (!ChestDraws.SkinAllowed(s, Roster?.id ?? 0) || !Rewards.HasSkin(Skins, s))
+                if (!ChestDraws.SkinAllowed(s, Roster?.id ?? 0, ownSkinOf) || !Rewards.HasSkin(Skins, s))
                     return PaidGold(ChestDraws.SkinFallbackGold(Rng, Wallet?.DeathGold ?? 0));
                 GiveSkin(s);
                 return new(ChestDraws.Kind.Skin, s, 0, 0);

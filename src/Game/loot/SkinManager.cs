@@ -11,15 +11,36 @@ namespace RuneLane.Game.Loot;
 /// </summary>
 public sealed class SkinManager : Component, ISaveSection
 {
+    /// <summary>The skins of the shipped table; the scene sizes the lists to the table it builds from.</summary>
     public const int Count = 13;
-    public const string CounterFormat = "스킨 보유수 : {0}/13";
+    /// <summary>Skins owned, of all the table's skins.</summary>
+    public const string CounterFormat = "스킨 보유수 : {0}/{1}";
 
     public List<int> SkinAddList = new(new int[Count]);
     public float[] SKinPerList = new float[Count];
     public string[] SkinNameList = Enumerable.Repeat("", Count).ToArray();
+    /// <summary>The name each skin is saved under, so a table that grows or moves keeps what was owned and worn.</summary>
+    public string[] SkinKeyList = Enumerable.Repeat("", Count).ToArray();
     public Sprite?[] skinImgList = new Sprite?[Count];
     /// <summary>Each skin's look object: a hero figure whose <see cref="IHeroLook.Ps"/> is its hero's roster entry.</summary>
     public GameObject?[] SkinObjList = new GameObject?[Count];
+
+    /// <summary>By hero: the number of its own skin, given when it joins. Unset, a hero's own skin has the hero's number.</summary>
+    public int[] HeroSkinList = Array.Empty<int>();
+
+    /// <summary>The number of hero <paramref name="hero"/>'s own skin.</summary>
+    public int OwnSkinOf(int hero) => (uint)hero < (uint)HeroSkinList.Length ? HeroSkinList[hero] : hero;
+
+    /// <summary>Sizes every list to a table of <paramref name="count"/> skins, nothing owned.</summary>
+    public void Fit(int count)
+    {
+        SkinAddList = new(new int[count]);
+        SKinPerList = new float[count];
+        SkinNameList = Enumerable.Repeat("", count).ToArray();
+        SkinKeyList = Enumerable.Repeat("", count).ToArray();
+        skinImgList = new Sprite?[count];
+        SkinObjList = new GameObject?[count];
+    }
     public int SkinValue;
     public Text? addlistText;
 
@@ -38,7 +59,7 @@ public sealed class SkinManager : Component, ISaveSection
     void OwnLooksOfJoinedHeroes()
     {
         for (int i = 0; i < SkinObjList.Length && i < SkinAddList.Count; i++)
-            if (SkinAddList[i] == 0 && HeroOf(i) is { } hero && hero.id == i && hero.Level > 0) SkinAddList[i] = 1;
+            if (SkinAddList[i] == 0 && HeroOf(i) is { } hero && OwnSkinOf(hero.id) == i && hero.Level > 0) SkinAddList[i] = 1;
     }
 
     public override void Update()
@@ -49,7 +70,7 @@ public sealed class SkinManager : Component, ISaveSection
         SkinValue = owned;
         if (owned == shownValue) return;
         shownValue = owned;
-        if (addlistText != null) addlistText.text = string.Format(CultureInfo.InvariantCulture, CounterFormat, owned);
+        if (addlistText != null) addlistText.text = string.Format(CultureInfo.InvariantCulture, CounterFormat, owned, SkinAddList.Count);
     }
 
     /// <summary>
@@ -95,33 +116,50 @@ public sealed class SkinManager : Component, ISaveSection
 
     public string SaveKey => "skins";
 
+    /// <summary>Copies by skin key (skins never held are left out) and the keys of the worn skins.</summary>
     public JsonNode SaveState()
     {
-        var copies = new JsonArray();
-        foreach (int n in SkinAddList) copies.Add(n);
+        var copies = new JsonObject();
+        for (int i = 0; i < SkinAddList.Count && i < SkinKeyList.Length; i++)
+            if (SkinAddList[i] > 0) copies[SkinKeyList[i]] = SkinAddList[i];
         var worn = new JsonArray();
-        for (int i = 0; i < SkinObjList.Length; i++)
-            if (IsWorn(i)) worn.Add(i);
+        for (int i = 0; i < SkinObjList.Length && i < SkinKeyList.Length; i++)
+            if (IsWorn(i)) worn.Add(SkinKeyList[i]);
         return new JsonObject { ["SkinAddList"] = copies, ["worn"] = worn };
     }
 
     /// <summary>More copies of one skin than chests a player could ever open.</summary>
     public const int MaxCopies = 100_000_000;
+    /// <summary>Longer than any skin's key; a longer one is no key at all.</summary>
+    public const int MaxKeyLength = 40;
 
     public SaveShape Shape => new()
     {
-        { "SkinAddList", SaveRule.List(SaveRule.Int(0, MaxCopies), Count) },
-        { "worn", SaveRule.List(SaveRule.Int(0, Count - 1), Count) },
+        { "SkinAddList", SaveRule.Map(SaveRule.Int(0, MaxCopies), MaxSaved, MaxKeyLength) },
+        { "worn", SaveRule.List(SaveRule.Text(MaxKeyLength), MaxSaved) },
     };
+
+    /// <summary>
+    /// Room for a table larger than this one: a save from a game with more skins (content since removed) still
+    /// loads, and its unknown keys are passed over.
+    /// </summary>
+    const int MaxSaved = 1000;
 
     public void LoadState(JsonNode state)
     {
-        if (state["SkinAddList"] is JsonArray copies)
-            for (int i = 0; i < copies.Count && i < SkinAddList.Count; i++)
-                if (copies[i] is JsonValue v && v.TryGetValue<int>(out int n)) SkinAddList[i] = Math.Max(0, n);
+        if (state["SkinAddList"] is JsonObject copies)
+            foreach (var (key, node) in copies)
+                if (Number(key) is int i && node is JsonValue v && v.TryGetValue<int>(out int n)) SkinAddList[i] = Math.Max(0, n);
         if (state["worn"] is not JsonArray worn) return;
         foreach (var node in worn)
-            if (node is JsonValue v && v.TryGetValue<int>(out int id)) PutOn(id);
+            if (node is JsonValue v && v.TryGetValue<string>(out var key) && Number(key) is int id) PutOn(id);
+    }
+
+    int? Number(string key)
+    {
+        for (int i = 0; i < SkinKeyList.Length && i < SkinAddList.Count; i++)
+            if (SkinKeyList[i] == key) return i;
+        return null;
     }
 
     /// <summary>Shows the look of an owned skin and hides the other looks of the same hero.</summary>

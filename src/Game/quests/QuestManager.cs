@@ -90,7 +90,9 @@ public sealed class QuestManager : Component, ISaveSection
     /// <summary>A row of the table as read once at the start.</summary>
     sealed class Row
     {
-        public string Key = "", Name = "", Type = "";
+        public string Key = "", Name = "";
+        /// <summary>Null for a target no counter has: such a quest measures 0.</summary>
+        public QuestCounter? Counter;
         public int Index;
         /// <summary>NaN when the cell is no number above 0: such a quest never completes.</summary>
         public double Trigger;
@@ -208,7 +210,7 @@ public sealed class QuestManager : Component, ISaveSection
             string id = CSVReader.Text(cells, QuestTable.IdColumn).Trim();
             row.Key = id.Length > 0 ? id : "#" + i.ToString(CultureInfo.InvariantCulture);
             var (type, index) = QuestTable.SplitTarget(CSVReader.Text(cells, QuestTable.TargetColumn));
-            row.Type = type;
+            row.Counter = QuestCounters.Find(type);
             int.TryParse(index, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out row.Index);
             row.Trigger = double.TryParse(CSVReader.Text(cells, QuestTable.TriggerColumn), NumberStyles.Float, CultureInfo.InvariantCulture, out double d)
                 && d > 0 ? d : double.NaN;
@@ -265,7 +267,7 @@ public sealed class QuestManager : Component, ISaveSection
         for (int pos = 0; pos < rows.Length; pos++)
         {
             var row = rows[pos];
-            int category = QuestTable.Category(row.Type);
+            int category = row.Counter?.Panel ?? QuestCounters.OtherPanel;
             var parent = category < panel.Length ? panel[category] : null;
             GameObject? bar = QuestBarPrf != null && parent != null ? Instantiate(QuestBarPrf, parent.transform) : null;
             QuestbarList.Add(bar);
@@ -311,19 +313,8 @@ public sealed class QuestManager : Component, ISaveSection
 
     // ---- Evaluation ----
 
-    double QuestType(string Type, int index) => Type switch
-    {
-        "Player" => (uint)index < (uint)heroShops.Length && heroShops[index] is { } shop ? shop.Level : 0,
-        "Gold" => gold?.degold ?? 0,
-        "Pgold" => gold?.IncomePerSecond ?? 0,
-        "Kgold" => gold?.killGold ?? 0,
-        "Stage" => battle?.stage ?? 0,
-        "Item" => itemManager?.ItemValue ?? 0,
-        "Skin" => skinManager?.SkinValue ?? 0,
-        "Chest" => chestManager?.Opened ?? 0,
-        "Daily" => dailyCehckManager?.DeReward ?? 0,
-        _ => 0,
-    };
+    /// <summary>The level of hero <paramref name="index"/>'s roster row; 0 for a hero the roster does not hold.</summary>
+    internal double HeroLevel(int index) => (uint)index < (uint)heroShops.Length && heroShops[index] is { } shop ? shop.Level : 0;
 
     void QuestCur()
     {
@@ -332,7 +323,7 @@ public sealed class QuestManager : Component, ISaveSection
         {
             if (isGetReward[i]) continue;
             var row = rows[i];
-            double measured = QuestType(row.Type, row.Index);
+            double measured = row.Counter?.Measure(this, row.Index) ?? 0;
             double q = measured / row.Trigger;
             double ratio = q >= 1 ? 1 : double.IsNaN(q) ? 0 : q;
             RefreshText(row, measured, ratio);
@@ -381,7 +372,7 @@ public sealed class QuestManager : Component, ISaveSection
     /// </summary>
     void RefreshText(Row row, double measured, double ratio)
     {
-        bool gold = QuestTable.IsGoldType(row.Type);
+        bool gold = row.Counter?.IsGold ?? false;
         bool notation = gold && row.Threshold != null && row.ThresholdNotation != NumberNotation.Version;
         // Most rows measure the same as last time (levels, the stage, counts): their texts cannot have moved.
         if (row.Version > 0 && measured == row.ShownMeasured && !notation) return;

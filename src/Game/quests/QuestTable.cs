@@ -20,7 +20,7 @@ public static class QuestTable
     public static readonly IReadOnlyList<string> Columns = [IdColumn, NameColumn, TargetColumn, TriggerColumn, RewardColumn];
 
     /// <summary>Counters a quest can measure.</summary>
-    public static readonly IReadOnlyList<string> Types = ["Player", "Gold", "Pgold", "Kgold", "Stage", "Item", "Skin", "Chest", "Daily"];
+    public static readonly IReadOnlyList<string> Types = QuestCounters.All.Select(c => c.Trigger).ToArray();
     /// <summary>Rewards a quest can pay.</summary>
     public static readonly IReadOnlyList<string> Kinds = ["Gold", "Chest", "Item", "Skin"];
 
@@ -30,15 +30,10 @@ public static class QuestTable
     public const int MaxName = 14;
 
     /// <summary>The panel holding a quest of this type: heroes, gold, or everything else.</summary>
-    public static int Category(string type) => type switch
-    {
-        "Player" => 0,
-        "Gold" or "Pgold" or "Kgold" => 1,
-        _ => 2,
-    };
+    public static int Category(string type) => QuestCounters.Find(type)?.Panel ?? QuestCounters.OtherPanel;
 
     /// <summary>Gold counters read as big-number text; the others as plain numbers.</summary>
-    public static bool IsGoldType(string type) => type is "Gold" or "Kgold" or "Pgold";
+    public static bool IsGoldType(string type) => QuestCounters.Find(type)?.IsGold ?? false;
 
     /// <summary>The counter's name before the first ":" of a target, and the text after it.</summary>
     public static (string Type, string Index) SplitTarget(string target)
@@ -129,11 +124,10 @@ public static class QuestTable
     static string? TargetProblem(string target)
     {
         var (type, index) = SplitTarget(target);
-        if (!Types.Contains(type)) return $"\"{type}\" is not a counter ({string.Join(", ", Types)})";
+        if (QuestCounters.Find(type) is not { } counter) return $"\"{type}\" is not a counter ({string.Join(", ", Types)})";
         if (!int.TryParse(index, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int n))
             return $"\"{target}\" needs a whole number after the ':'";
-        if (type == "Player" && (uint)n >= GameContent.HeroCount) return $"hero {n} does not exist (0 to {GameContent.HeroCount - 1})";
-        return null;
+        return QuestCounters.IndexProblem(counter, n);
     }
 
     [System.Diagnostics.CodeAnalysis.DoesNotReturn]

@@ -25,6 +25,10 @@ public sealed class TextBoxManager : Component, IChatterBubbles
     public string[] kritextlist = Array.Empty<string>();
     public string[] Lirratextlist = Array.Empty<string>();
     public string[] tobbotextlist = Array.Empty<string>();
+    /// <summary>The lines of the heroes after the seven named lists, from hero <see cref="NamedLists"/> on.</summary>
+    public string[][] moreTextLists = Array.Empty<string[]>();
+    /// <summary>Heroes whose lines have a list of their own name.</summary>
+    public const int NamedLists = 7;
     /// <summary>Where each hero's bubble appears, by hero index (a spot over the hero's place in the party).</summary>
     public Transform?[] objtransform = Array.Empty<Transform?>();
 
@@ -73,6 +77,7 @@ public sealed class TextBoxManager : Component, IChatterBubbles
     /// <summary>The lines of hero <paramref name="listindex"/>; the first hero's for any other number.</summary>
     public string[] Lines(int listindex) => listindex switch
     {
+        >= NamedLists when listindex - NamedLists < moreTextLists.Length => moreTextLists[listindex - NamedLists],
         1 => Queentextlist,
         2 => Vesktextlist,
         3 => mossatextlist,

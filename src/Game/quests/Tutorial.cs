@@ -21,19 +21,11 @@ public sealed class Tutorial : Component, IDialogueEnd
     public const string ObjectName = "Tutorial";
     /// <summary>Game seconds after the start before the consent panel shows or the tutorial resumes.</summary>
     public const float StartDelay = 0.1f;
-    public const int RewardChests = 20, GoalCount = 4;
+    public const int RewardChests = 20;
+    public static int GoalCount => TutorialGoals.All.Count;
     /// <summary>The dialogues of the tutorial's own list it plays besides those of its steps.</summary>
     public const int OfferDialogue = 10, StartDialogue = 1, SkipDialogue = 11;
-    public const int KillGoal = 5, LevelGoal = 5, GoldGoal = 1000;
-
-    /// <summary>The goals' lines on the bar: {0} the current value, {1} the first hero's name.</summary>
-    public static readonly IReadOnlyList<string> GoalFormats =
-    [
-        "적 5명 처치하기 <color=green>< {0} / 5 ></color> ",
-        "'{1}' 5레벨로 강화하기 <color=green>< {0} / 5 ></color> ",
-        "골드 1000a 회득하기 <color=green>< {0} / 1000a ></color> ",
-        "상자 3개 열기 <color=green>< {0} / 3 ></color> ",
-    ];
+    public const int KillGoal = TutorialGoals.KillGoal, LevelGoal = TutorialGoals.LevelGoal, GoldGoal = TutorialGoals.GoldGoal;
     public const string GoalNumberFormat = "목표 {0} / {1}";
 
     public Battle? battle;
@@ -345,27 +337,22 @@ public sealed class Tutorial : Component, IDialogueEnd
     {
         QuestNumber = n;
         isQuest = true;
-        if (n == TutorialSteps.ChestGoal) EnsureChests(TutorialSteps.GoalChests);
+        if (TutorialGoals.Find(n) is { OpensChests: true }) EnsureChests(TutorialSteps.GoalChests);
         ShowGoal(n);
     }
 
     /// <summary>The goal's line with its current value, written only when the value moves.</summary>
     void ShowGoal(int n)
     {
-        if ((uint)n >= (uint)GoalFormats.Count) return;
-        double value = GoalValue(n);
+        if (TutorialGoals.Find(n) is not { } goal) return;
+        double value = goal.Measure(this);
         if (n == shownGoal && value.Equals(shownValue) && shownNotation == NumberNotation.Version) return;
         shownNotation = NumberNotation.Version;
         if (n != shownGoal && GoalNumber != null)
             GoalNumber.text = string.Format(CultureInfo.InvariantCulture, GoalNumberFormat, n + 1, GoalCount);
         shownGoal = n;
         shownValue = value;
-        string current = n switch
-        {
-            2 => Gold.GoldTostring(value),
-            _ => value.ToString(CultureInfo.InvariantCulture),
-        };
-        if (TutoText != null) TutoText.text = string.Format(CultureInfo.InvariantCulture, GoalFormats[n], current, pShop?.PlayerName ?? "");
+        if (TutoText != null) TutoText.text = string.Format(CultureInfo.InvariantCulture, goal.Format, goal.Shown(value), pShop?.PlayerName ?? "");
     }
 
     void ShowHint()
@@ -375,28 +362,16 @@ public sealed class Tutorial : Component, IDialogueEnd
         if (TutoText != null) TutoText.text = barHint;
     }
 
-    double GoalValue(int n) => n switch
-    {
-        0 => battle?.Kill ?? 0,
-        1 => pShop?.Level ?? 0,
-        2 => gold?.degold ?? 0,
-        _ => chestManager?.Opened ?? 0,
-    };
-
-    bool GoalDone(int n) => n switch
-    {
-        0 => battle != null && battle.Kill >= KillGoal,
-        1 => pShop != null && pShop.Level >= LevelGoal,
-        2 => gold != null && gold.degold >= GoldGoal,
-        _ => chestManager != null && chestManager.Opened >= TutorialSteps.GoalChests && Chest2 is not { activeSelf: true },
-    };
+    /// <summary>A goal is reached at its value; one that opens chests also waits for the chest screen to close.</summary>
+    bool GoalDone(TutorialGoal goal) =>
+        goal.Measure(this) >= goal.Target && !(goal.OpensChests && Chest2 is { activeSelf: true });
 
     /// <summary>The goal tracked now: its line on the bar, and the next step once it is reached.</summary>
     void Quest()
     {
-        if ((uint)QuestNumber >= (uint)GoalFormats.Count) return;
+        if (TutorialGoals.Find(QuestNumber) is not { } goal) return;
         ShowGoal(QuestNumber);
-        if (!GoalDone(QuestNumber)) return;
+        if (!GoalDone(goal)) return;
         isQuest = false;
         ShowHint();
         Progress();

@@ -45,8 +45,8 @@ public static class TutorialSteps
     static TutorialAct Talk(int n) => new(TutorialActKind.Talk, n);
     static TutorialAct Gift(int gold) => new(TutorialActKind.Gift, gold);
 
-    /// <summary>The goal of opening chests, and the chests it asks to open.</summary>
-    public const int ChestGoal = 3, GoalChests = 3;
+    /// <summary>The chests the chest goal asks to open, and the stock it is waited for with.</summary>
+    public const int GoalChests = 3;
 
     public static readonly IReadOnlyList<TutorialAct[]> All =
     [
@@ -127,7 +127,7 @@ public static class TutorialSteps
                 if (act.Kind == TutorialActKind.EnsureChests) ensure = true;
             }
         // A goal that opens chests is waited for with chests in hand, however the last run left them.
-        if (goal == ChestGoal) ensure = true;
+        if (TutorialGoals.Find(goal) is { OpensChests: true }) ensure = true;
         return new Standing(revealed, highlight, goal, dialogue, runs, ensure);
     }
 }

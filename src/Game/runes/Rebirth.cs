@@ -48,7 +48,7 @@ public sealed class Rebirth : Component, ISaveSection
     public bool AskAgain { get; set; } = true;
 
     readonly int[] levels = new int[RebirthContent.PerkKeys.Length];
-    readonly bool[] met = new bool[GameContent.HeroCount];
+    readonly bool[] met = new bool[GameContent.MaxHeroes];
     /// <summary>The run was started by a rebirth and its first frame has not yet been played: the start stage, the flash and the sound are due.</summary>
     bool fresh;
     int shownRunes = -1;
@@ -64,6 +64,9 @@ public sealed class Rebirth : Component, ISaveSection
     public double RunesPerMinute => RunSeconds > 0 ? RunesNow / (RunSeconds / 60) : 0;
     /// <summary>The stage that gives one rune more; null past the last stage.</summary>
     public int? NextRuneStage => Content.NextRuneStage(RunBest, Battle.MaxStage);
+
+    /// <summary>The stage a run after a rebirth starts at: one, and the start perk's stages.</summary>
+    public int StartStage => (int)Math.Min(Battle.MaxStage, 1 + PerkValue("start"));
 
     /// <summary>What the runes owned and the attack perk multiply the party's attack by.</summary>
     public double AttackFactor => (1 + Content.AttackPerRune * Runes) * (1 + PerkValue("attack") / 100);
@@ -222,7 +225,7 @@ public sealed class Rebirth : Component, ISaveSection
                 { "runes", SaveRule.Int(0, RebirthContent.MaxRunes) }, { "runBest", SaveRule.Int(0, Battle.MaxStage) },
                 { "runSeconds", SaveRule.Amount }, { "lastBest", SaveRule.Int(0, Battle.MaxStage) },
                 { "reachedLastBestAt", SaveRule.Amount.OrNull() }, { "askAgain", SaveRule.Flag }, { "fresh", SaveRule.Flag },
-                { "met", SaveRule.List(SaveRule.Flag, GameContent.HeroCount) },
+                { "met", SaveRule.List(SaveRule.Flag, GameContent.MaxHeroes) },
             };
             foreach (var p in Content.Perks) shape.Add("perk." + p.key, SaveRule.Int(0, p.Max));
             return shape;

@@ -28,12 +28,7 @@ public sealed class RebirthPanel : Component
         confirm?.SetActive(false);
         shownGain = shownNext = -1;
         shownRate = -1;
-        if (formulaText != null)
-        {
-            var c = Rebirth.Content;
-            formulaText.text = string.Format(CultureInfo.InvariantCulture, T.Formula, c.RuneScale, c.Threshold, c.RuneStep, c.RunePower,
-                c.AttackPerRune * 100);
-        }
+        if (formulaText != null) formulaText.text = Rebirth.Content.FormulaText;
         Refresh();
     }
 
@@ -71,7 +66,7 @@ public sealed class RebirthPanel : Component
     {
         if (rebirth == null || !rebirth.CanRebirth) return;
         if (!rebirth.AskAgain) { rebirth.RebirthNow(); return; }
-        if (confirmText != null) confirmText.text = string.Format(CultureInfo.InvariantCulture, T.Confirm, rebirth.RunesNow);
+        if (confirmText != null) confirmText.text = string.Format(CultureInfo.InvariantCulture, T.Confirm, rebirth.RunesNow, rebirth.StartStage);
         dontAsk?.SetIsOnWithoutNotify(false);
         confirm?.SetActive(true);
     }

@@ -54,7 +54,12 @@ public sealed class RuneShop : Component
                 row.price.text = max ? T.MaxLevel : string.Format(CultureInfo.InvariantCulture, T.Owned, rebirth.Price(row.Perk));
                 row.price.color = max || rebirth.CanBuy(row.Perk) ? Ui.White : Ui.Short;
             }
-            if (row.buy != null) row.buy.interactable = !max;
+            if (row.buy != null)
+            {
+                row.buy.interactable = !max;
+                // Dimmed while it cannot be bought, as the gold shops' buttons are.
+                if (row.buy.targetGraphic is { } g) g.color = rebirth.CanBuy(row.Perk) ? Ui.Lit : Ui.Dimmed;
+            }
         }
     }
 
@@ -62,6 +67,7 @@ public sealed class RuneShop : Component
     static class Ui
     {
         public static readonly Color White = new(0.96f, 0.95f, 0.9f, 1f);
-        public static readonly Color Short = new(1f, 0.45f, 0.4f, 1f);
+        public static readonly Color Short = new(1f, 0.5f, 0.45f, 1f);
+        public static readonly Color Lit = new(1f, 1f, 1f, 1f), Dimmed = new(0.45f, 0.45f, 0.5f, 1f);
     }
 }

@@ -41,13 +41,13 @@ public sealed class OpenedSave
 }
 
 /// <summary>
-/// The save file's envelope: <c>{"format":2,"checksum":"sha256:…","savedAt":"…","components":{…},"progress":{…}}</c>,
+/// The save file's envelope: <c>{"format":3,"checksum":"sha256:…","savedAt":"…","components":{…},"progress":{…}}</c>,
 /// one line of UTF-8. The checksum is the SHA-256 of the whole file with its own 64 digits read as zeros, so any
 /// change to any byte shows. Files of earlier formats are brought up to today's by <see cref="SaveMigrations"/>.
 /// </summary>
 public static class SaveFile
 {
-    public const int FormatVersion = 2;
+    public const int FormatVersion = 3;
     const int Digits = 64;
     static ReadOnlySpan<byte> Marker => "\"checksum\":\"sha256:"u8;
     /// <summary>The checksum's value while the file is written and while it is checked: its digits read as zeros.</summary>

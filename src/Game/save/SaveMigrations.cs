@@ -13,6 +13,7 @@ public static class SaveMigrations
     static readonly Func<JsonObject, string?>[] Steps =
     {
         FromFirstFormat,
+        FromSecondFormat,
     };
 
     /// <summary>Migrates the document in place from <paramref name="format"/> to today's; null when it went well.</summary>
@@ -48,6 +49,40 @@ public static class SaveMigrations
         LargestForInfinity(components);
         if (doc["progress"] is JsonObject progress) LargestForInfinity(progress);
         return null;
+    }
+
+    /// <summary>The skins by number as the second format numbered them, before skins were saved by key.</summary>
+    static readonly string[] SecondFormatSkinKeys =
+        ["knight", "archer", "mage", "priest", "lancer", "berserker", "rogue", "samurai", "hunter", "lich", "angel", "orc", "vampire"];
+
+    /// <summary>
+    /// The second format saved skins by number (the copies as a list by number, the worn skins as numbers); today
+    /// they are saved by key, so a hero added to the table, with a skin numbered among the others, moves nothing.
+    /// A list that is not whole numbers within that table is left as it is, for the value rules to refuse.
+    /// </summary>
+    static string? FromSecondFormat(JsonObject doc)
+    {
+        if (doc["progress"] is not JsonObject progress || progress["skins"] is not JsonObject skins) return null;
+        if (skins["SkinAddList"] is JsonArray copies && Numbers(copies, copies.Count) is { } counts && counts.Length <= SecondFormatSkinKeys.Length)
+        {
+            var byKey = new JsonObject();
+            for (int i = 0; i < counts.Length; i++)
+                if (counts[i] != 0) byKey[SecondFormatSkinKeys[i]] = counts[i];
+            skins["SkinAddList"] = byKey;
+        }
+        if (skins["worn"] is JsonArray worn && Numbers(worn, worn.Count) is { } ids && ids.All(id => (uint)id < (uint)SecondFormatSkinKeys.Length))
+            skins["worn"] = new JsonArray([.. ids.Select(id => (JsonNode?)SecondFormatSkinKeys[id])]);
+        return null;
+    }
+
+    static int[]? Numbers(JsonArray list, int count)
+    {
+        var numbers = new int[count];
+        for (int i = 0; i < count; i++)
+        {
+            if (list[i] is not JsonValue v || !v.TryGetValue<int>(out numbers[i])) return null;
+        }
+        return numbers;
     }
 
     static void LargestForInfinity(JsonNode node)

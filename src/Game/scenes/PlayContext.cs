@@ -1,4 +1,5 @@
 using RuneLane.Engine;
+using RuneLane.Game.Content;
 using RuneLane.Game.Save;
 using RuneLane.Game.Services;
 
@@ -9,7 +10,9 @@ namespace RuneLane.Game.Scenes;
 /// <param name="PaintAhead">Paint every picture while the loading screen shows.</param>
 /// <param name="StaffPass">The staff's coupon code, given by the host's settings; none when not set.</param>
 /// <param name="Save">How often the save is written and where its messages go.</param>
-public sealed record PlaySceneOptions(bool SkipTutorial = false, bool PaintAhead = false, string? StaffPass = null, SaveSettings? Save = null);
+/// <param name="Content">The content to build from; the shipped files when null.</param>
+public sealed record PlaySceneOptions(bool SkipTutorial = false, bool PaintAhead = false, string? StaffPass = null, SaveSettings? Save = null,
+    ContentSet? Content = null);
 
 /// <summary>
 /// What the parts of the play scene's builder hand each other: the camera, the canvas and its regions,
@@ -19,6 +22,9 @@ public sealed class PlayContext
 {
     public required Scene Scene;
     public required PlaySceneOptions Options;
+    /// <summary>The heroes, skins and talk this scene is built from.</summary>
+    public required ContentSet Content;
+    public GameContent Game => Content.Game;
     public required Camera Camera;
     public required Canvas Canvas;
     /// <summary>Top bar: stage, progress, balance and the two income lines.</summary>

@@ -6,7 +6,7 @@ namespace RuneLane.Game.Scenes;
 
 public static partial class PlayScene
 {
-    /// <summary>The advert keeper on "AdeManager", with the units and the test device of the advert settings.</summary>
+    /// <summary>The advert keeper on "AdeManager", with the units, the test device and the rewards of the advert settings.</summary>
     static void BuildAdverts(PlayContext ctx)
     {
         var settings = AdvertContent.Load();
@@ -15,5 +15,6 @@ public static partial class PlayScene
         ade.rewardTestID = settings.rewardTestID;
         ade.rewardID = settings.rewardID;
         ade.testDeviceID = settings.testDeviceID;
+        ade.rewards = AdvertPayments.Shipped;
     }
 }

@@ -34,8 +34,8 @@ public static class BattleLayout
     public const float HeroReach = HeroSize / 2;
     /// <summary>Room between the last hero's picture and the frame's left edge.</summary>
     public const float EdgeMargin = 0.02f;
-    /// <summary>Spacing that brings the whole party, the last hero's picture included, inside the frame.</summary>
-    public const float HeroSpacing = (FrontX + ViewHalfWidth - HeroReach - EdgeMargin) / (GameContent.HeroCount - 1);
+    /// <summary>Spacing that brings the whole party of <paramref name="heroes"/>, the last hero's picture included, inside the frame.</summary>
+    public static float HeroSpacing(int heroes) => (FrontX + ViewHalfWidth - HeroReach - EdgeMargin) / (heroes - 1);
 
     /// <summary>
     /// How much higher the back rank stands, so its heads and shoulders show over the front rank; no more, or the tops
@@ -44,10 +44,10 @@ public static class BattleLayout
     public const float BackRankRise = PlayLayout.LaneTop / 192f - PlayLayout.GroundY - HeroSize;
 
     /// <summary>Heroes in two ranks, staggered: the front rank (even ids) on the ground line, the back rank a little higher.</summary>
-    public static Vector3 HeroPosition(int id)
+    public static Vector3 HeroPosition(int id, int heroes)
     {
         bool back = id % 2 == 1;
-        float x = FrontX - id * HeroSpacing;
+        float x = FrontX - id * HeroSpacing(heroes);
         return new Vector3(x, PlayLayout.GroundY + (back ? BackRankRise : 0f), 0);
     }
 }
@@ -56,7 +56,7 @@ public static partial class PlayScene
 {
     static void BuildBattle(PlayContext ctx)
     {
-        var content = GameContent.Load();
+        var content = ctx.Game;
         var world = ctx.Scene.World;
         var gold = ctx.Obj("GoldManager")?.GetComponent<Gold>();
         var items = ctx.Obj("ItemManager")?.GetComponent<ItemManager>();
@@ -74,7 +74,7 @@ public static partial class PlayScene
         probe.AddComponent<Respawn>().Battle = battle;
 
         BuildBackdrop(battle, items);
-        for (int id = 0; id < GameContent.HeroCount; id++) BuildHero(world, id, content);
+        for (int id = 0; id < content.HeroCount; id++) BuildHero(world, id, content);
     }
 
     static Battle BuildBattleManager(PlayContext ctx, GameContent content, Gold? gold, ItemManager? items)

@@ -7,12 +7,6 @@ namespace RuneLane.Game.Scenes;
 
 public static partial class PlayScene
 {
-    static readonly Color[] heroFxColours =
-    {
-        new(0.85f, 0.92f, 1f), new(0.55f, 1f, 0.55f), new(0.8f, 0.55f, 1f), new(1f, 0.95f, 0.6f),
-        new(1f, 0.65f, 0.3f), new(1f, 0.4f, 0.3f), new(0.75f, 0.7f, 0.95f),
-    };
-
     /// <summary>
     /// A hero's place in the party, "Party0" to "Party6", which the roster switches on when the hero is unlocked
     /// (only the first hero fights from the start). The hero's looks stand in it: its own, "Hero0" to "Hero6",
@@ -21,8 +15,9 @@ public static partial class PlayScene
     static void BuildHero(World world, int id, GameContent content)
     {
         var slot = new GameObject("Party" + id);
-        slot.transform.localPosition = BattleLayout.HeroPosition(id);
-        BuildLook(world, slot.transform, "Hero" + id, id, content, Art.Hero(id), heroFxColours[id]);
+        slot.transform.localPosition = BattleLayout.HeroPosition(id, content.HeroCount);
+        var hero = content.Heroes[id];
+        BuildLook(world, slot.transform, "Hero" + id, id, content, Art.FigureOf(hero), new Color(hero.tint[0], hero.tint[1], hero.tint[2]));
         foreach (var skin in content.Skins)
         {
             if (skin.hero != id || skin.look == null) continue;
@@ -45,6 +40,7 @@ public static partial class PlayScene
         var hero = go.AddComponent<player>();
         hero.id = id;
         hero.delay = content.Heroes[id].delay;
+        hero.moves = content.Heroes[id].Moves;
         hero.animator = animator;
         hero.attackSound = Sound.Hit1;
         hero.attackSound2 = Sound.Hit2;
@@ -58,7 +54,7 @@ public static partial class PlayScene
 
         var idle = new AnimClip("idle", frames.Idle, 0.8f, loop: true);
         var attackFrames = frames.Attack;
-        float attackLength = content.Balance.AttackInterval[id];
+        float attackLength = content.Heroes[id].AttackInterval;
         var attack = new AnimClip("attack", attackFrames, attackLength, loop: true)
             .At(attackLength * HeroFrames.AttackHitFrame / attackFrames.Length, hero.EnemyHit);
         var skillFrames = frames.Skill;

@@ -25,8 +25,9 @@ public static partial class PlayScene
         chests.ChestImg = Art.Chest;
         chests.GoldImg = Art.Coin;
         chests.EmptyImg = Art.ChestOpen;
-        var skins = GameContent.Load().Skins;
-        chests.skinList = skins.Select(SkinArt.Picture).ToArray<Sprite?>();
+        var skins = ctx.Game.Skins;
+        chests.skinList = skins.Select(s => SkinArt.Picture(ctx.Game, s)).ToArray<Sprite?>();
+        chests.ownSkinOf = [.. skins.Select(s => s.IsOwn ? s.hero : -1)];
 
         // The stock, beside the chest picture.
         var badge = Ui.Image("ChestStock", sub, 330, 110, 250, 190, Art.PanelLight);

@@ -13,7 +13,7 @@ public static partial class PlayScene
     /// <summary>The wallet on "GoldManager", the balance and its two income lines in the top bar, and the tap area.</summary>
     static void BuildEconomy(PlayContext ctx)
     {
-        var content = GameContent.Load();
+        var content = ctx.Game;
         var gold = new GameObject("GoldManager").AddComponent<Gold>();
         gold.goldData = content.Balance.FirstGold;
         // One entry per income row id in both lists (the two kinds share the ids, so each row has its own gate).

@@ -5,7 +5,7 @@ namespace RuneLane.Game.Scenes;
 
 public static partial class PlayScene
 {
-    const float HelpWidth = 940, HelpRow = 84;
+    const float HelpWidth = 940, HelpRow = 84, HelpRuneRow = 110;
 
     /// <summary>
     /// The list of keys (F1, ?, or the "?" button in the top bar), a modal panel like the settings, and the keyboard's
@@ -13,9 +13,10 @@ public static partial class PlayScene
     /// </summary>
     static void BuildHelp(PlayContext ctx)
     {
-        var lines = KeyboardShortcuts.Help(Tabs.Select(t => t.Title).ToList());
+        var lines = KeyboardShortcuts.Help(Tabs.Select(t => t.Title).ToList(), ctx.Game.HeroCount);
         var root = Ui.ModalPanel("HelpPanel", ctx.Overlay, 0.6f);
-        float height = lines.Count * HelpRow + 260;
+        // Under the keys, how a rebirth's runes are counted, so a player can reckon when one pays.
+        float height = lines.Count * HelpRow + 260 + HelpRuneRow;
         var body = Ui.Node("Body", root.transform, 0, 0, HelpWidth, height).transform;
         Ui.Image("Back", body, 0, 0, HelpWidth, height, Art.Panel);
         float top = height / 2;
@@ -29,6 +30,7 @@ public static partial class PlayScene
             Ui.Label("Key" + i, list, -310, y, 214, HelpRow - 22, keys, 34, Ui.Gold);
             Ui.Label("What" + i, list, 130, y, 620, HelpRow - 14, what, 32, Ui.Ink, TextAnchor.MiddleLeft);
         }
+        Ui.Label("HelpRunes", body, 0, -height / 2 + 140 + HelpRuneRow / 2, HelpWidth - 80, HelpRuneRow - 10, RebirthFormula(), 30, Ui.Dim);
         Ui.Button("Close", body, 0, -height / 2 + 70, 320, 100, "닫기", Art.ButtonGray, () => root.SetActive(false), 42);
         root.SetActive(false);
 

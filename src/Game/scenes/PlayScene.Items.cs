@@ -17,7 +17,7 @@ public static partial class PlayScene
     /// <summary>"ItemManager" with the item table.</summary>
     static void BuildItemTable(PlayContext ctx)
     {
-        var table = GameContent.Load().Items;
+        var table = ctx.Game.Items;
         var manager = new GameObject("ItemManager").AddComponent<ItemManager>();
         int n = table.Items.Count;
         manager.ItemName = new string[n];
@@ -44,7 +44,7 @@ public static partial class PlayScene
     /// <summary>The item page: the owned count, a scrolling grid of a slot per item, and the detail view.</summary>
     static void BuildItemPage(PlayContext ctx, Transform page)
     {
-        var table = GameContent.Load().Items;
+        var table = ctx.Game.Items;
         var manager = ctx.Get<ItemManager>("ItemManager");
         manager.text = Ui.Label("ItemCount", page, 0, PageBodyTop - 20, 700, 50, ItemManager.OwnedText(0), 36, Ui.Ink);
         var detail = BuildItemDetail(ctx, table);

@@ -94,14 +94,14 @@ public static partial class PlayScene
         tabs.contentPanel = ctx.Pages.Select(p => (GameObject?)p!.gameObject).ToList();
     }
 
-    /// <summary>Space taps the lane, 1 to 7 buy the heroes of the roster page, Q to U open the tabs; the rest in <see cref="BuildHelp"/>.</summary>
+    /// <summary>Space taps the lane, the number keys from 1 buy the heroes of the roster page, Q to U open the tabs; the rest in <see cref="BuildHelp"/>.</summary>
     static void BuildKeyboard(PlayContext ctx)
     {
         var keys = new GameObject("Keyboard").AddComponent<KeyboardShortcuts>();
         keys.touchArea = ctx.Obj("TouchArea")?.GetComponent<TouchArea>();
         keys.tabs = ctx.Under.gameObject.GetComponent<TabPanel>();
         keys.rosterList = ctx.Pages[HeroTab]?.Find("HeroScroll")?.gameObject.GetComponent<ScrollRect>();
-        for (int i = 0; i < keys.shops.Length; i++) keys.shops[i] = HeroRow(ctx, i)?.GetComponent<PShop>();
+        keys.shops = [.. Enumerable.Range(0, ctx.Game.HeroCount).Select(i => HeroRow(ctx, i)?.GetComponent<PShop>())];
         keys.tabButtons = Tabs.Select(t => ctx.Under.Find("Tab" + t.Number.ToString(System.Globalization.CultureInfo.InvariantCulture))?.gameObject.GetComponent<Button>()).ToArray();
         keys.bulk = ctx.Get<BulkBuy>(BulkBuy.ObjectName);
     }

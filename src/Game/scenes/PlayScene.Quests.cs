@@ -39,7 +39,7 @@ public static partial class PlayScene
         qm.chestManager = ctx.Get<ChestManager>("ChestManager");
         qm.dailyCehckManager = ctx.Get<DailyCehckManager>("DailyCheckManager");
         qm.battle = ctx.Get<Battle>("BattleManager");
-        qm.pShops = Enumerable.Range(0, GameContent.HeroCount).Select(i => HeroRow(ctx, i)).ToArray();
+        qm.pShops = Enumerable.Range(0, ctx.Game.HeroCount).Select(i => HeroRow(ctx, i)).ToArray();
         qm.GoldImg = Art.Coin;
         qm.ChestImg = Art.Chest;
         qm.skinList = skins.skinImgList.ToArray();

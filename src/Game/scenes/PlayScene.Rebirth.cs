@@ -26,20 +26,21 @@ public static partial class PlayScene
         rebirth.gold = ctx.Get<Gold>("GoldManager");
         rebirth.neko = ctx.Get<NekoManager>("Neko");
         rebirth.daily = ctx.Get<DailyCehckManager>("DailyCheckManager");
-        rebirth.heroes = new PShop?[GameContent.HeroCount];
+        rebirth.heroes = new PShop?[ctx.Game.HeroCount];
         for (int i = 0; i < rebirth.heroes.Length; i++) rebirth.heroes[i] = HeroRow(ctx, i)?.GetComponent<PShop>();
         rebirth.sound = Sound.Victory;
 
         var shop = BuildRuneShop(ctx, rebirth, texts);
         var panel = BuildRebirthPanel(ctx, rebirth, shop, texts);
 
-        var count = Ui.Button("RuneCount", ctx.TopBar, RuneCountX, RuneRowY, 130, 40, "", Art.PanelLight, shop.Open);
-        rebirth.runesText = Ui.Label("RuneCountText", count.transform, 0, 0, 124, 38, "", 28, Ui.Gold);
+        var count = Ui.Button("RuneCount", ctx.TopBar, RuneCountX, RuneRowY, 140, 44, "", Art.Panel, shop.Open);
+        rebirth.runesText = Ui.Label("RuneCountText", count.transform, 0, 0, 132, 40, "", 30, Ui.Gold);
         var button = Ui.Button("RebirthButton", ctx.TopBar, RebirthButtonX, RuneRowY, 150, 44, texts.Button, Art.ButtonRed, panel.Open, 30);
         rebirth.button = button.gameObject;
         button.gameObject.SetActive(false);
 
-        var banner = Ui.Node("RuneBanner", ctx.Overlay, 0, 700, 520, 70);
+        // On the canvas under the overlay: a panel opened over the lane covers the banner as it covers the lane.
+        var banner = Ui.Node("RuneBanner", ctx.Canvas.transform, 0, 700, 520, 70);
         Ui.Image("Back", banner.transform, 0, 0, 520, 70, Art.Panel, new Color(0.35f, 0.2f, 0.6f, 0.85f));
         rebirth.bannerText = Ui.Label("RuneBannerText", banner.transform, 0, 0, 500, 64, "", 40, Ui.Gold);
         rebirth.banner = banner;
@@ -51,6 +52,13 @@ public static partial class PlayScene
         flash.gameObject.SetActive(false);
     }
 
+    /// <summary>The rune formula with its numbers from the content, as the rebirth panel and the help show it.</summary>
+    static string RebirthFormula()
+    {
+        var c = RebirthContent.Load();
+        return c.Texts.Title + ": " + c.FormulaText;
+    }
+
     static RebirthPanel BuildRebirthPanel(PlayContext ctx, Rebirth rebirth, RuneShop shop, RebirthTexts texts)
     {
         var root = Ui.ModalPanel("RebirthPanel", ctx.Overlay, 0.6f);
@@ -59,12 +67,12 @@ public static partial class PlayScene
         var body = Ui.Node("Body", root.transform, 0, 60, 940, 1240).transform;
         Ui.Image("Back", body, 0, 0, 940, 1240, Art.Panel);
         Ui.Label("Title", body, 0, 550, 800, 90, texts.Title, 56, Ui.Gold);
-        panel.gainText = Ui.Label("Gain", body, 0, 440, 860, 80, "", 48, Ui.Gold);
-        panel.rateText = Ui.Label("Rate", body, 0, 360, 860, 60, "", 38);
-        panel.nextText = Ui.Label("Next", body, 0, 295, 860, 60, "", 38);
+        panel.gainText = Ui.Label("RebirthGain", body, 0, 440, 860, 80, "", 48, Ui.Gold);
+        panel.rateText = Ui.Label("RebirthRate", body, 0, 360, 860, 60, "", 38);
+        panel.nextText = Ui.Label("RebirthNext", body, 0, 295, 860, 60, "", 38);
         Ui.Image("ScopeBack", body, 0, 90, 860, 300, Art.PanelLight);
-        Ui.Label("Resets", body, 0, 165, 820, 130, texts.Resets, 34, new Color(1f, 0.65f, 0.55f, 1), TextAnchor.MiddleLeft);
-        Ui.Label("Keeps", body, 0, 20, 820, 130, texts.Keeps, 34, new Color(0.6f, 1f, 0.7f, 1), TextAnchor.MiddleLeft);
+        Ui.Label("Resets", body, 0, 165, 820, 130, texts.Resets, 34, new Color(0.62f, 0.12f, 0.1f, 1), TextAnchor.MiddleLeft, outline: false);
+        Ui.Label("Keeps", body, 0, 20, 820, 130, texts.Keeps, 34, new Color(0.08f, 0.42f, 0.16f, 1), TextAnchor.MiddleLeft, outline: false);
         panel.formulaText = Ui.Label("Formula", body, 0, -140, 860, 110, "", 30, Ui.Dim);
         Ui.Button("RebirthGo", body, 0, -300, 520, 120, texts.Yes, Art.ButtonRed, panel.Ask, 46);
         Ui.Button("RuneShopButton", body, -200, -470, 360, 110, texts.Shop, Art.ButtonBlue, shop.Open, 40);

@@ -14,15 +14,13 @@ namespace RuneLane.Game.Scenes;
 public static partial class PlayScene
 {
     const float RowWidth = 1040, RowHeight = 200, RowStep = 212;
-    /// <summary>Hero gates: entry k + 1 is hero k's, so seven heroes need eight entries.</summary>
-    const int GateEntries = GameContent.HeroCount + 1;
-
     /// <summary>"UpgradeManager" with room for the tier gates, and "PShopManager"; the roster page fills them.</summary>
     static void BuildRosterManagers(PlayContext ctx)
     {
         var upgrades = new GameObject("UpgradeManager").AddComponent<UpgradeManager>();
-        upgrades.playerDT = new List<GameObject?>(new GameObject?[GateEntries]);
-        upgrades.UpgradeDT = new List<GameObject?>(new GameObject?[GameContent.HeroCount]);
+        // Hero gates: entry k + 1 is hero k's, so seven heroes need eight entries.
+        upgrades.playerDT = new List<GameObject?>(new GameObject?[ctx.Game.HeroCount + 1]);
+        upgrades.UpgradeDT = new List<GameObject?>(new GameObject?[ctx.Game.HeroCount]);
         var shops = ShopContent.Load();
         upgrades.GoldDt = new List<GameObject?>(new GameObject?[shops.WalletEntries]);
         upgrades.idList = new List<int>(new int[shops.ChainCount]);
@@ -34,7 +32,7 @@ public static partial class PlayScene
     /// <summary>The hero roster page: a row per hero, shown one by one as the heroes before them join.</summary>
     static void BuildRosterPage(PlayContext ctx, Transform page)
     {
-        var heroes = GameContent.Load().Heroes;
+        var heroes = ctx.Game.Heroes;
         var gold = ctx.Get<Gold>("GoldManager");
         var manager = ctx.Get<PShopManager>("PShopManager");
         var upgrades = ctx.Get<UpgradeManager>("UpgradeManager");
@@ -50,9 +48,9 @@ public static partial class PlayScene
         var rows = new GameObject[heroes.Count];
         for (int i = 0; i < heroes.Count; i++)
         {
-            var row = HeroShopRow(content, heroes[i], rowTop - i * RowStep, gold, manager, upgrades);
+            var row = HeroShopRow(ctx.Game, content, heroes[i], rowTop - i * RowStep, gold, manager, upgrades);
             row.Shop.bulk = bulk;
-            row.Shop.MinLevelGrowth = GameContent.Load().Balance.HeroLevelGrowthMin;
+            row.Shop.MinLevelGrowth = ctx.Game.Balance.HeroLevelGrowthMin;
             rows[i] = row.gameObject;
             upgrades.playerDT[i + 1] = row.Gate;
             manager.player.Add(ctx.Obj("Party" + i));
@@ -71,7 +69,7 @@ public static partial class PlayScene
 
     sealed record HeroRowParts(GameObject gameObject, PShop Shop, GameObject Gate);
 
-    static HeroRowParts HeroShopRow(Transform content, HeroEntry h, float y, Gold gold, PShopManager manager, UpgradeManager upgrades)
+    static HeroRowParts HeroShopRow(GameContent game, Transform content, HeroEntry h, float y, Gold gold, PShopManager manager, UpgradeManager upgrades)
     {
         var back = Ui.Image(h.id.ToString(CultureInfo.InvariantCulture), content, 0, y, RowWidth, RowHeight, Art.RowPanel, raycast: true);
         var row = back.transform;
@@ -92,10 +90,10 @@ public static partial class PlayScene
         shop.upgradeManager = upgrades;
 
         Ui.Image("PortraitBack", row, -435, 8, 150, 150, Art.Panel);
-        var portrait = Ui.Image("Portrait", row, -435, 12, 128, 128, Art.Hero(h.id).Portrait);
+        var portrait = Ui.Image("Portrait", row, -435, 12, 128, 128, Art.FigureOf(h).Portrait);
         var worn = portrait.gameObject.AddComponent<WornPortrait>();
         (worn.image, worn.hero) = (portrait, back.gameObject);
-        worn.portraits = [.. GameContent.Load().Skins.Select(s => (s.look == null ? Art.Hero(s.hero) : Art.Alternate(s.look))?.Portrait)];
+        worn.portraits = [.. game.Skins.Select(s => (s.look == null ? Art.FigureOf(game.Heroes[s.hero]) : Art.Alternate(s.look))?.Portrait)];
         Ui.Image("LevelBack", row, -435, -72, 140, 42, Art.Panel);
         Ui.Label("Lv", row, -470, -72, 60, 38, "Lv.", 28, Ui.Dim, TextAnchor.MiddleRight);
         shop.level_text = Ui.Label("Level", row, -405, -72, 70, 38, "", 30, Ui.Ink, TextAnchor.MiddleLeft);

@@ -19,18 +19,21 @@ public static partial class PlayScene
     /// </summary>
     static void BuildSkinPage(PlayContext ctx, Transform page)
     {
-        var table = GameContent.Load().Skins;
+        var table = ctx.Game.Skins;
         var manager = new GameObject("SkinManager").AddComponent<SkinManager>();
+        manager.Fit(table.Count);
+        manager.HeroSkinList = [.. ctx.Game.Heroes.Select(h => h.skin.id)];
         for (int i = 0; i < table.Count; i++)
         {
             var skin = table[i];
             manager.SKinPerList[i] = skin.SKinPer;
             manager.SkinNameList[i] = skin.SkinName;
-            manager.skinImgList[i] = SkinArt.Picture(skin);
+            manager.SkinKeyList[i] = skin.key;
+            manager.skinImgList[i] = SkinArt.Picture(ctx.Game, skin);
             manager.SkinObjList[i] = LookOf(ctx, skin);
         }
 
-        manager.addlistText = Ui.Label("SkinCount", page, 0, PageBodyTop - 20, 700, 50, string.Format(CultureInfo.InvariantCulture, SkinManager.CounterFormat, 0), 36, Ui.Ink);
+        manager.addlistText = Ui.Label("SkinCount", page, 0, PageBodyTop - 20, 700, 50, string.Format(CultureInfo.InvariantCulture, SkinManager.CounterFormat, 0, table.Count), 36, Ui.Ink);
         float top = PageBodyTop - 55, bottom = -PlayLayout.PageHeight / 2 + 10;
         var view = Ui.Node("SkinScroll", page, 0, (top + bottom) / 2, PlayLayout.Width, top - bottom);
         var scroll = view.AddComponent<ScrollRect>();
@@ -48,15 +51,16 @@ public static partial class PlayScene
     /// </summary>
     static void BuildSkinShopPage(PlayContext ctx, Transform sub)
     {
-        var content = GameContent.Load();
+        var content = ctx.Game;
         var gold = ctx.Get<Gold>("GoldManager");
         float half = sub.sizeDelta.Y / 2;
         var list = ShopRows.List(sub, "SkinShopScroll", half - 90, -half + 8);
-        for (int i = 0; i < content.Skins.Count; i++) SkinShopEntry(list, content.Skins[i], content.SkinShop, gold);
+        for (int i = 0; i < content.Skins.Count; i++) SkinShopEntry(list, content, content.Skins[i], gold);
     }
 
-    static void SkinShopEntry(Transform list, SkinEntry skin, SkinShop shop, Gold gold)
+    static void SkinShopEntry(Transform list, GameContent content, SkinEntry skin, Gold gold)
     {
+        var shop = content.SkinShop;
         var back = ShopRows.Back(list, "SkinShop" + skin.id.ToString(CultureInfo.InvariantCulture), SkinShopRowHeight);
         var row = back.transform;
         var entry = back.gameObject.AddComponent<SkinShopRow>();
@@ -66,7 +70,7 @@ public static partial class PlayScene
         entry.BoughtText = shop.Bought(skin.SkinName);
 
         Ui.Image("PortraitBack", row, -440, 0, 116, 116, Art.Panel);
-        var portrait = Ui.Image("Portrait", row, -440, 12, 140, 140, SkinArt.Picture(skin));
+        var portrait = Ui.Image("Portrait", row, -440, 12, 140, 140, SkinArt.Picture(content, skin));
         portrait.preserveAspect = true;
         var rarity = shop.RarityOf(skin);
         ShopRows.Texts(row, skin.SkinName + " · " + rarity.name,
@@ -148,7 +152,7 @@ public static partial class PlayScene
     static class SkinArt
     {
         /// <summary>The whole figure standing, so wings, banners and hats show on the panel too.</summary>
-        public static Sprite Picture(SkinEntry skin) =>
-            (skin.look == null ? GameArt.Default.Hero(skin.hero) : GameArt.Default.Alternate(skin.look))?.Idle[0] ?? Art.White;
+        public static Sprite Picture(GameContent content, SkinEntry skin) =>
+            GameArt.Default.Figure(skin.look ?? content.Heroes[skin.hero].look)?.Idle[0] ?? Art.White;
     }
 }

@@ -18,7 +18,7 @@ public static partial class PlayScene
     /// </summary>
     static void BuildTalk(PlayContext ctx)
     {
-        var talk = TalkContent.Load();
+        var talk = ctx.Content.Talk;
         BuildTalkBar(ctx);
         var tutorial = new GameObject("Tutorial").AddComponent<TalkTT>();
         foreach (var d in talk.Tutorial) tutorial.talkData.Add(new TalkData([.. d.talkDT]));
@@ -30,7 +30,7 @@ public static partial class PlayScene
     /// <summary>A modal panel: a shade over the whole frame takes every press (each one reads on), the bar sits at the bottom.</summary>
     static void BuildTalkBar(PlayContext ctx)
     {
-        var heroes = GameContent.Load().Heroes;
+        var heroes = ctx.Game.Heroes;
         var manager = new GameObject("TalkManager").AddComponent<TalkManager>();
         var bar = Ui.Node("TalkBar", ctx.Overlay, 0, 0, 1080, 1920);
         var shade = Ui.Blocker("Shade", bar.transform, 1080, 1920, 0.5f);
@@ -39,8 +39,8 @@ public static partial class PlayScene
         var frame = Ui.Node("Frame", bar.transform, 0, -500, 1040, 880).transform;
         Ui.Image("Back", frame, 0, 0, 1040, 880, Art.Panel);
         manager.background = Ui.Image("Scene", frame, 0, 170, 1000, 500, Art.DialogueScene(0));
-        manager.Player = Ui.Image("Player", frame, -300, 90, 340, 340, Art.Hero(0).Portrait);
-        manager.Talker = Ui.Image("Talker", frame, 300, 90, 340, 340, Art.PortraitFacingLeft(1));
+        manager.Player = Ui.Image("Player", frame, -300, 90, 340, 340, Art.FigureOf(heroes[0]).Portrait);
+        manager.Talker = Ui.Image("Talker", frame, 300, 90, 340, 340, Art.PortraitFacingLeft(Art.FigureOf(heroes[1])));
 
         var plate = Ui.Image("NamePlate", frame, -330, -120, 320, 72, Art.PanelLight);
         var name = plate.gameObject.AddComponent<Text>();
@@ -56,7 +56,7 @@ public static partial class PlayScene
         manager.TalkSound = Sound.Talk;
         manager.firstHeroName = heroes[0].PlayerName;
         manager.namelist = [.. heroes.Select(h => h.PlayerName)];
-        manager.Talkerlist = [.. heroes.Select(h => (Sprite?)Art.PortraitFacingLeft(h.id))];
+        manager.Talkerlist = [.. heroes.Select(h => (Sprite?)Art.PortraitFacingLeft(Art.FigureOf(h)))];
         manager.BackGroundlist = [.. Enumerable.Range(0, TalkContent.BackgroundCount).Select(t => (Sprite?)Art.DialogueScene(t))];
         bar.SetActive(false);
     }
@@ -79,8 +79,10 @@ public static partial class PlayScene
         manager.kritextlist = Lines(4);
         manager.Lirratextlist = Lines(5);
         manager.tobbotextlist = Lines(6);
-        manager.objtransform = new Transform?[GameContent.HeroCount];
-        for (int id = 0; id < GameContent.HeroCount; id++)
+        // Heroes past the first seven have no list of their own name; theirs follow in one list of lists.
+        manager.moreTextLists = [.. talk.Chatter.Skip(TextBoxManager.NamedLists).Select(c => c.lines.ToArray())];
+        manager.objtransform = new Transform?[ctx.Game.HeroCount];
+        for (int id = 0; id < ctx.Game.HeroCount; id++)
         {
             var slot = ctx.Obj("Party" + id.ToString(CultureInfo.InvariantCulture));
             if (slot == null) continue;

@@ -21,7 +21,7 @@ public static partial class PlayScene
     static void KeepTextsClear(PlayContext ctx)
     {
         var room = ctx.Get<TextRoom>(TextRoom.ObjectName);
-        foreach (var name in new[] { "BuffButton", "QuestToggle" })
+        foreach (var name in new[] { "BuffButton", "QuestToggle", "RuneBanner" })
             if (ctx.Obj(name) is { } control) room.clearOf.Add(control.transform);
         for (int k = 0; ctx.Obj("BuffIcon" + k.ToString(CultureInfo.InvariantCulture)) is { } icon; k++) room.clearOf.Add(icon.transform);
     }

@@ -20,9 +20,9 @@ public static partial class PlayScene
     {
         var gold = ctx.Get<Gold>("GoldManager");
         var content = ShopContent.Load();
-        var heroes = GameContent.Load().Heroes;
+        var heroes = ctx.Game.Heroes;
         var upgrades = ctx.Get<UpgradeManager>("UpgradeManager");
-        var roster = new PShop?[GameContent.HeroCount];
+        var roster = new PShop?[heroes.Count];
         for (int i = 0; i < roster.Length; i++) roster[i] = HeroRow(ctx, i)?.GetComponent<PShop>();
 
         var list = ShopRows.List(page, "UpgradeScroll", PageBodyTop + 4, -PlayLayout.PageHeight / 2 + 10);
@@ -37,7 +37,7 @@ public static partial class PlayScene
             var h = heroes[i];
             string name = string.Format(CultureInfo.InvariantCulture, content.HeroSkill.UPname, h.PlayerName);
             var row = UpgradeOfferRow<UpgradeShop>(gold, list, sold, UpgradeShop.SkillKind, h.id, "hero-skill." + h.id.ToString(CultureInfo.InvariantCulture),
-                name, h.Skill_remark, Art.Hero(h.id).Portrait, "해금");
+                name, h.Skill_remark, Art.FigureOf(h).Portrait, "해금");
             row.player = roster[i];
             row.M_Gold = h.StaticM_Gold * UpgradeShop.SkillFactor;
             BuyWith(row, row.Skill);

@@ -2,6 +2,7 @@ using System.Numerics;
 using RuneLane.Engine;
 using RuneLane.Game.Art;
 using RuneLane.Game.Bonuses;
+using RuneLane.Game.Content;
 using RuneLane.Game.Loot;
 using RuneLane.Game.Save;
 using RuneLane.Game.Shell;
@@ -81,7 +82,7 @@ public static partial class PlayScene
 
         var ctx = new PlayContext
         {
-            Scene = scene, Options = options, Camera = cam, Canvas = canvas, TopBar = top, Under = under, Overlay = overlay,
+            Scene = scene, Options = options, Content = options.Content ?? ContentSet.Shipped, Camera = cam, Canvas = canvas, TopBar = top, Under = under, Overlay = overlay,
             Pages = new Transform?[Tabs.Count],
         };
         BuildWarnings(ctx);

@@ -45,6 +45,8 @@ public abstract class SaveRule
     /// <summary>A list whose i-th value fits the i-th rule; no longer than the rules.</summary>
     public static SaveRule Each(IReadOnlyList<SaveRule> elements) => new EachRule(elements);
     public static SaveRule Object(SaveShape shape) => new ObjectRule(shape);
+    /// <summary>A group of at most maxCount values under names of the writer's choosing (skin keys), each fitting the value rule.</summary>
+    public static SaveRule Map(SaveRule value, int maxCount, int maxKeyLength = 40) => new MapRule(value, maxCount, maxKeyLength);
     /// <summary>A rule worked out from the component it belongs to (its tables' sizes, its scene values).</summary>
     public static SaveRule Of<T>(Func<T, SaveRule> make) where T : class => new OwnerRule<T>(make);
 
@@ -130,6 +132,23 @@ public abstract class SaveRule
             if (a.Count > elements.Count) return $"a list of {a.Count} values is longer than the {elements.Count} there are";
             for (int i = 0; i < a.Count; i++)
                 if (elements[i].Problem(a[i]) is { } p) return $"[{i}]: {p}";
+            return null;
+        }
+    }
+
+    sealed class MapRule(SaveRule value, int maxCount, int maxKeyLength) : SaveRule
+    {
+        public override string Wants => $"a group of at most {maxCount} named values, each {value.Wants}";
+        public override bool Fits(Type type) => false;
+        public override string? Problem(JsonNode? node)
+        {
+            if (node is not JsonObject o) return $"{Show(node)} is not a group of values";
+            if (o.Count > maxCount) return $"a group of {o.Count} values is larger than the {maxCount} there may be";
+            foreach (var (key, v) in o)
+            {
+                if (key.Length == 0 || key.Length > maxKeyLength) return $"the name \"{(key.Length > 40 ? key[..37] + "..." : key)}\" is empty or longer than {maxKeyLength}";
+                if (value.Problem(v) is { } p) return $"{key}: {p}";
+            }
             return null;
         }
     }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using RuneLane.Engine;
 using RuneLane.Game.Content;
 using RuneLane.Game.Economy;
@@ -8,7 +9,7 @@ using RuneLane.Game.Upgrades;
 namespace RuneLane.Game.Shell;
 
 /// <summary>
-/// Desk play: space taps the battle, keys 1 to 7 buy heroes 0 to 6 (held, they repeat as a held buy button does),
+/// Desk play: space taps the battle, the number keys from 1 buy the heroes from 0 (held, they repeat as a held buy button does),
 /// Q to U open the bottom tabs left to right, B moves the buy amount on, S opens the settings and F1 or ? the list
 /// of keys (pressed again, it closes it). Esc is left to the panels that carry <see cref="EscapeCloses"/>; while a
 /// modal panel is open, the other keys rest.
@@ -20,7 +21,8 @@ public sealed class KeyboardShortcuts : Component
     public static readonly IReadOnlyList<Key> TabKeys = [Key.Q, Key.W, Key.E, Key.R, Key.T, Key.Y, Key.U];
 
     public TouchArea? touchArea;
-    public PShop?[] shops = new PShop?[GameContent.HeroCount];
+    /// <summary>The roster's rows by hero; key 1 buys the first, and there are as many keys as rows.</summary>
+    public PShop?[] shops = Array.Empty<PShop?>();
     /// <summary>The bottom panel, opened at the roster so a held key's repeat can run and be seen.</summary>
     public TabPanel? tabs;
     public int rosterTab = TabPanel.RosterTab;
@@ -35,16 +37,17 @@ public sealed class KeyboardShortcuts : Component
     /// <summary>The list of keys, a modal panel of its own.</summary>
     public GameObject? helpPanel;
 
-    /// <summary>1, 2, … for the heroes 0, 1, … of the roster.</summary>
-    static readonly Key[] heroKeys = Enumerable.Range(0, GameContent.HeroCount).Select(i => Key.D1 + i).ToArray();
+    /// <summary>1, 2, … for the heroes 0, 1, … of the roster, as many as the hero table can hold.</summary>
+    static readonly Key[] heroKeys = Enumerable.Range(0, GameContent.MaxHeroes).Select(i => Key.D1 + i).ToArray();
 
     /// <summary>Every key the game answers to and what it does, in the order the list of keys shows them.</summary>
-    public static IReadOnlyList<(string keys, string what)> Help(IReadOnlyList<string> tabTitles)
+    public static IReadOnlyList<(string keys, string what)> Help(IReadOnlyList<string> tabTitles, int heroes)
     {
+        string last = Math.Min(heroes, heroKeys.Length).ToString(CultureInfo.InvariantCulture);
         var lines = new List<(string, string)>
         {
             ("스페이스", "전투 화면 터치"),
-            ("1 ~ 7", "영웅 1~7 구매 (누르고 있으면 반복)"),
+            ("1 ~ " + last, "영웅 1~" + last + " 구매 (누르고 있으면 반복)"),
         };
         for (int i = 0; i < TabKeys.Count && i < tabTitles.Count; i++)
             lines.Add((TabKeys[i].ToString(), tabTitles[i] + " 탭 열기"));

@@ -36,7 +36,7 @@ public sealed class StatsPage : Component
         new("완료한 퀘스트", false, s => s.questsDone, Count: true),
         new("환생", false, s => s.rebirths, Count: true),
         new("얻은 룬", false, s => s.runesEarned, Count: true),
-        new("가장 빠른 기록 갱신", false, s => s.fastestRun, Time: true),
+        new("지난 최고까지 최단 시간", false, s => s.fastestRun, Time: true),
     };
 
     public Text? playTimeText, stageText;

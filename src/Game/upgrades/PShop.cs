@@ -156,7 +156,7 @@ public sealed class PShop : LevelShop, ISaveSection, IHeroEntry
         if (!Met && talk != null && talk.talkData.Count >= 1) talk.trigger(0);
         Met = true;
         pShopManager?.dd();
-        Find<SkinManager>("SkinManager")?.skinAdd(id);
+        if (Find<SkinManager>("SkinManager") is { } skins) skins.skinAdd(skins.OwnSkinOf(id));
         upgradeManager?.UpgradeTT(id);
         M_GoldPer = UnlockGrowthBase;
         M_Gold = SecondPrice;

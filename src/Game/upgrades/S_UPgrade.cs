@@ -1,8 +1,4 @@
 using RuneLane.Engine;
-using RuneLane.Game.Bonuses;
-using RuneLane.Game.Combat;
-using RuneLane.Game.Content;
-using RuneLane.Game.Loot;
 
 namespace RuneLane.Game.Upgrades;
 
@@ -16,9 +12,6 @@ public sealed class S_UPgrade : OfferRow
 {
     public const int OneOff = 100;
     public const double BranchFactor = 217;
-
-    /// <summary>The kind that raises the boss's stage bonus, besides the critical, creature, buff and boss-drop kinds.</summary>
-    public const string StageGoldKind = "StageGold";
 
     public GameObject? s_UPgrade;
     public GameObject? ss_UPgrade;
@@ -67,39 +60,6 @@ public sealed class S_UPgrade : OfferRow
         if (id == OneOff || s_UPgrade != gameObject || chains == null || chains.ChainCount(id) == MaxIndex) gameObject.SetActive(false);
     }
 
-    void Apply(string kind)
-    {
-        switch (kind)
-        {
-            case "CtkActive": WithBattle(b => b.IsCtk = true); break;
-            case "CtkDmg": WithBattle(b => b.CtkDmg += Sizes.CritPower); break;
-            case "CtkPer": WithBattle(b => b.CtkPer += Sizes.CritChance); break;
-            case "CtkSkill": WithBattle(b => b.IsSkillCtk = true); break;
-            case "BossItemActive": WithBattle(b => b.isBossItemActive = true); break;
-            case "BossItemPer": WithBattle(b => b.BossItemPer += Sizes.BossItemChance); break;
-            case "NekoActive": WithNeko(n => n.IsNekoActive = true); break;
-            case "NekoPer": WithNeko(n => n.NekoTime += Sizes.CreatureFaster); break;
-            case "NekoChest": WithNeko(n => n.NekoChest += Sizes.CreatureChests); break;
-            case "BuffTime":
-                var buffs = Find<BuffManager>("BuffManager");
-                if (buffs != null) buffs.BuffTimeIndex += Sizes.BuffSeconds;
-                break;
-            case StageGoldKind: (upgradeManager ?? Find<UpgradeManager>("UpgradeManager"))?.Upgrade(0, 4); break;
-        }
-    }
-
-    /// <summary>What one step of each kind adds, from the balance table.</summary>
-    static OfferSizes Sizes => GameContent.Load().Balance.Offers;
-
-    void WithBattle(Action<Battle> change)
-    {
-        var battle = Find<Battle>("BattleManager");
-        if (battle != null) change(battle);
-    }
-
-    void WithNeko(Action<NekoManager> change)
-    {
-        var neko = World.FindIncludingInactive<NekoManager>("Neko");
-        if (neko != null) change(neko);
-    }
+    // A kind no offer of the shop file has is charged and does nothing.
+    void Apply(string kind) => OfferKinds.Find(kind)?.Apply(this);
 }

@@ -62,10 +62,11 @@ public sealed class UpgradeManager : Component, ISaveSection
                 if (pShop != null) pShop.AdDmg *= 3;
                 break;
             case 2:
-                for (int i = 0; i < 7; i++)
+                // Every roster row, "0" on: the rows are numbered without a gap, so the first number missing ends them.
+                for (int i = 0; World.FindIncludingInactive<PShop>(i.ToString(CultureInfo.InvariantCulture)) is { } row; i++)
                 {
-                    pShop = World.FindIncludingInactive<PShop>(i.ToString(CultureInfo.InvariantCulture));
-                    if (pShop != null) pShop.AdDmg *= 3;
+                    pShop = row;
+                    pShop.AdDmg *= 3;
                 }
                 break;
             case 3:

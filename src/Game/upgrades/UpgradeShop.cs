@@ -46,7 +46,7 @@ public sealed class UpgradeShop : OfferRow
 
     public void P_All_UpgradeButton() => Press(() =>
     {
-        for (int i = 0; i < 7 && i < pShoplist.Count; i++)
+        for (int i = 0; i < pShoplist.Count; i++)
         {
             var hero = pShoplist[i];
             // A row hidden from the roster is not raised, even if its hero has joined.

@@ -18,12 +18,29 @@ public sealed partial class GameArt
     /// <summary>The talk bar's background for a zone tier, 0 to 4.</summary>
     public Sprite DialogueScene(int tier) => dialogueScenes[CheckTier(tier)];
 
-    /// <summary>Hero <paramref name="id"/>'s portrait, mirrored.</summary>
+    /// <summary>The cast's figure <paramref name="id"/>'s portrait, mirrored.</summary>
     public Sprite PortraitFacingLeft(int id)
     {
         if ((uint)id >= HeroCount) throw new ArgumentOutOfRangeException(nameof(id), id, $"heroes are numbered 0 to {HeroCount - 1}");
         return portraitsFacingLeft[id];
     }
+
+    /// <summary>A figure's portrait, mirrored; made the first time it is asked for, once.</summary>
+    public Sprite PortraitFacingLeft(HeroFrames figure)
+    {
+        int cast = Array.IndexOf(heroes, figure);
+        if (cast >= 0) return portraitsFacingLeft[cast];
+        lock (mirrored)
+        {
+            if (!mirrored.TryGetValue(figure.Role, out var sprite)) mirrored[figure.Role] = sprite = Mirrored(figure.Portrait);
+            return sprite;
+        }
+    }
+
+    readonly Dictionary<string, Sprite> mirrored = new();
+
+    static Sprite Mirrored(Sprite own) => new(own.name + ".left", own.Width, own.Height, () => Painter.FlipX(own.GetPixels()))
+    { PixelsPerUnit = own.PixelsPerUnit, PixelArt = true };
 
     /// <summary>The point under a chatter bubble, in the light panel's colours; 24x16, pointing down.</summary>
     public Sprite BubbleTail { get; private set; } = null!;
@@ -34,12 +51,7 @@ public sealed partial class GameArt
     {
         dialogueScenes = [.. Enumerable.Range(0, TierCount).Select(t =>
             new Sprite($"dialogue.scene.tier{t}", DialogueSceneWidth, DialogueSceneHeight, () => PaintDialogueScene(t)) { PixelsPerUnit = 32, PixelArt = true })];
-        portraitsFacingLeft = [.. Enumerable.Range(0, HeroCount).Select(id =>
-        {
-            var own = heroes[id].Portrait;
-            return new Sprite(own.name + ".left", own.Width, own.Height, () => Painter.FlipX(own.GetPixels()))
-            { PixelsPerUnit = own.PixelsPerUnit, PixelArt = true };
-        })];
+        portraitsFacingLeft = [.. heroes.Select(h => Mirrored(h.Portrait))];
         BubbleTail = new Sprite("ui.bubble.tail", 24, 16, () =>
         {
             var p = new Pixels(24, 16);

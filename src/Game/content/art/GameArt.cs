@@ -16,8 +16,9 @@ public sealed partial class GameArt
     /// <summary>The library the game uses, built once per process from seed 1.</summary>
     public static GameArt Default => shared.Value;
 
-    /// <summary>A figure per hero and an icon per item of the game's tables.</summary>
-    public const int HeroCount = GameContent.HeroCount, ItemCount = ItemTable.Count;
+    /// <summary>The library's own cast of hero figures (a hero record picks one by name), and an icon per item.</summary>
+    public static readonly int HeroCount = HeroLooks.All.Length;
+    public const int ItemCount = ItemTable.Count;
     public const int EnemyCount = 15, TierCount = 5, EnemyVariants = 3, ItemKinds = 10;
 
     /// <summary>Hero frames are 48x48 at 30 pixels per unit: a hero stands about 1.2 units tall.</summary>
@@ -59,12 +60,49 @@ public sealed partial class GameArt
         BuildTutorialArt();
     }
 
-    /// <summary>Hero 0 is the knight; then archer, mage, priest, lancer, berserker, rogue.</summary>
+    /// <summary>The cast's figure <paramref name="id"/>: the knight; then archer, mage, priest, lancer, berserker, rogue.</summary>
     public HeroFrames Hero(int id)
     {
         if ((uint)id >= HeroCount) throw new ArgumentOutOfRangeException(nameof(id), id, $"heroes are numbered 0 to {HeroCount - 1}");
         return heroes[id];
     }
+
+    /// <summary>Every figure's name: the cast's and the alternates'.</summary>
+    public static IReadOnlyList<string> FigureRoles { get; } = HeroLooks.All.Concat(AlternateLooks.All).Select(l => l.Role).ToArray();
+
+    /// <summary>A figure by its name, the cast's ("knight") or an alternate ("samurai"); null when the library has none.</summary>
+    public HeroFrames? Figure(string role)
+    {
+        foreach (var h in heroes)
+            if (h.Role == role) return h;
+        return Alternate(role);
+    }
+
+    /// <summary>
+    /// The figure a hero record names, in the colours it changes (made the first time it is asked for); a name the
+    /// library lacks stops the start with the record named.
+    /// </summary>
+    public HeroFrames FigureOf(HeroEntry hero)
+    {
+        var figure = Figure(hero.look)
+            ?? throw new ContentException($"heroes.json: hero {hero.id}: look \"{hero.look}\" is not one of the figures ({string.Join(", ", FigureRoles)})");
+        if (hero.colours is not { Count: > 0 } colours) return figure;
+        string role = hero.look + ":" + string.Join(",", colours.OrderBy(c => c.Key, StringComparer.Ordinal).Select(c => c.Key + "=" + c.Value));
+        lock (recoloured)
+        {
+            if (!recoloured.TryGetValue(role, out var frames))
+                recoloured[role] = frames = BuildFigure(figure.Id, Recolouring.Apply(LookOf(hero.look), role, colours), "hero." + role);
+            return frames;
+        }
+    }
+
+    readonly Dictionary<string, HeroFrames> recoloured = new();
+
+    static HeroLook LookOf(string role) => HeroLooks.All.Concat(AlternateLooks.All).First(l => l.Role == role);
+
+    /// <summary>What is wrong with a record's colour change of figure <paramref name="look"/>, or null.</summary>
+    public static string? ColourProblem(string look, string key, string hex) =>
+        HeroLooks.All.Concat(AlternateLooks.All).FirstOrDefault(l => l.Role == look) is { } l ? Recolouring.Problem(l, key, hex) : null;
 
     /// <summary>The figures a hero can wear instead of its own, by role ("samurai", "hunter", ...).</summary>
     public static IReadOnlyList<string> AlternateRoles { get; } = AlternateLooks.All.Select(l => l.Role).ToArray();

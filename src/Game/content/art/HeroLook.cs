@@ -50,3 +50,37 @@ internal sealed class HeroLook
     public required Pose[] Attack { get; init; }
     public required Pose[] Skill { get; init; }
 }
+
+/// <summary>A look with some of its colours changed: a hero of its own in another hero's figure.</summary>
+internal static class Recolouring
+{
+    /// <summary>The colours besides the body grid's letters that a record may change.</summary>
+    public static readonly IReadOnlyList<string> Parts = ["sleeve", "hand", "pants", "boots", "robe", "back", "metal", "wood", "trim", "gem", "glow"];
+
+    /// <summary>What is wrong with changing <paramref name="key"/> of <paramref name="look"/> to <paramref name="hex"/>, or null.</summary>
+    public static string? Problem(HeroLook look, string key, string hex)
+    {
+        bool letter = key.Length == 1 && look.Palette.ContainsKey(key[0]);
+        if (!letter && !Parts.Contains(key))
+            return $"\"{key}\" is neither a letter of the {look.Role}'s body ({string.Concat(look.Palette.Keys)}) nor one of {string.Join(", ", Parts)}";
+        return Color.TryParseHex(hex, out _) ? null : $"\"{hex}\" is not a colour (#rrggbb)";
+    }
+
+    public static HeroLook Apply(HeroLook look, string role, IReadOnlyDictionary<string, string> colours)
+    {
+        Color? Part(string key) => colours.TryGetValue(key, out var hex) ? HeroLooks.C(hex) : null;
+        var palette = new Dictionary<char, Color>(look.Palette);
+        foreach (var (key, hex) in colours)
+            if (key.Length == 1) palette[key[0]] = HeroLooks.C(hex);
+        return new HeroLook
+        {
+            Role = role, Body = look.Body, Palette = palette,
+            Sleeve = Part("sleeve") ?? look.Sleeve, Hand = Part("hand") ?? look.Hand, Pants = Part("pants") ?? look.Pants,
+            Boots = Part("boots") ?? look.Boots, Robe = Part("robe") ?? look.Robe, RobeTrim = look.RobeTrim,
+            Near = look.Near, Far = look.Far, FarInFront = look.FarInFront,
+            Metal = Part("metal") ?? look.Metal, Wood = Part("wood") ?? look.Wood, Trim = Part("trim") ?? look.Trim, Gem = Part("gem") ?? look.Gem,
+            Back = look.Back, BackColor = Part("back") ?? look.BackColor, Glow = Part("glow") ?? look.Glow,
+            Idle = look.Idle, Attack = look.Attack, Skill = look.Skill,
+        };
+    }
+}
