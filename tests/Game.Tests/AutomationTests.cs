@@ -224,9 +224,9 @@ public class AutomationTests
     [InlineData(0, 0, 200, 60, 0, false)]     // under the threshold nothing is due
     [InlineData(1, 0, 260, 901, 0, true)]     // 15 minutes passed
     [InlineData(1, 0, 260, 880, 0, false)]  // under 15 minutes also after the test's seconds
-    [InlineData(2, 0, 260, 60, 250, true)]    // 11 runes ≥ 1 × 9
-    [InlineData(2, 1, 260, 60, 250, false)]   // 11 runes < 1.5 × 9
-    [InlineData(2, 2, 300, 60, 240, true)]    // 17 runes ≥ 2 × 7
+    [InlineData(2, 0, 260, 60, 250, true)]    // 11 runes ≥ 1 × 8
+    [InlineData(2, 1, 260, 60, 250, false)]   // 11 runes < 1.5 × 8
+    [InlineData(2, 2, 300, 60, 240, true)]    // 19 runes ≥ 2 × 5
     public void The_auto_rebirth_gives_the_run_up_in_the_real_scene_exactly_when_its_trigger_holds(int trigger, int value, int best, double seconds, int lastBest, bool due)
     {
         using var h = Started(progress: p =>

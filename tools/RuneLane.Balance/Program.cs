@@ -10,11 +10,17 @@ const string Usage =
       --week       a typical player's week instead: three half-hour sittings a day (08:00, 13:00,
                    20:00), the game quit and started again from its save between them
       --days D     the week's days (default 7, at most 28)
+      --automators with --week: the same week again by a player who takes the automators as soon
+                   as they can be bought; both week lines and the figures compared
+      --auto-rebirth T,V  that player's auto-rebirth trigger (0 runes, 1 minutes, 2 times the last
+                   rebirth's) and the place of its value in automation.json (default 1,5)
       --seeds      the seeds, as a list (1,2,3) or a count N for the seeds 1 to N (default 3);
                    one seed alone is a list of one: --seeds 7,
       --out DIR    where the CSV files and the pictures go (default balance-report)
     """;
 
+// The player of the automated week gives a run up after two hours, about as long as the hand-played runs last.
+var DefaultAutoRebirth = (trigger: 1, value: 5);
 var o = new ReportOptions();
 try
 {
@@ -33,6 +39,8 @@ try
                     ? days : throw new FormatException("--days takes a whole number of days from 1 to 28");
                 break;
             case "--seeds": o.Seeds = ParseSeeds(Value()); break;
+            case "--automators": o.Automators ??= DefaultAutoRebirth; break;
+            case "--auto-rebirth": o.Automators = ParseTrigger(Value()); break;
             case "--out": o.OutDir = Value(); break;
             case "-h" or "--help": Console.WriteLine(Usage); return 0;
             default: throw new FormatException($"unknown option '{args[i]}'");
@@ -60,6 +68,14 @@ try
         var week = WeekReport.Run(o, bar.Show);
         (files, summary) = (week.Files, week.Summary);
         notes = week.RunLines.Concat(WeekReport.SlowRuns(week.Runs).Select(s => "slow run: " + s)).ToList();
+        if (o.Automators is { } trigger)
+        {
+            var automated = WeekReport.Run(o, bar.Show, trigger);
+            files = files.Concat(automated.Files).ToList();
+            notes = notes.Concat(automated.RunLines.Select(l => "with automators, " + l)).ToList();
+            summary = "by hand:         " + week.Summary + "\nwith automators: " + automated.Summary + "\n"
+                + WeekCompare.Line(WeekCompare.Figures(week.Runs, automated.Runs, o.Days));
+        }
     }
     else
     {
@@ -80,6 +96,16 @@ foreach (var note in notes) Console.WriteLine(note);
 Console.WriteLine(FormattableString.Invariant($"{watch.Elapsed.TotalSeconds:F1} s of wall time; {(o.Week ? "best stage by day is the lowest seed's" : "stage by hour is the lowest seed's")}"));
 Console.WriteLine(summary);
 return 0;
+
+static (int trigger, int value) ParseTrigger(string text)
+{
+    var parts = text.Split(',');
+    var c = RuneLane.Game.Content.AutomationContent.Load();
+    if (parts.Length == 2 && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int t) && t < c.Triggers.Count
+        && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int v) && v < c.Triggers[t].Values.Count)
+        return (t, v);
+    throw new FormatException("--auto-rebirth takes a trigger and the place of its value, such as 1,5");
+}
 
 static IReadOnlyList<int> ParseSeeds(string text)
 {

@@ -11,6 +11,8 @@ public sealed class ReportOptions
     /// <summary>Plays a typical player's week of sittings instead of hours without a break.</summary>
     public bool Week;
     public int Days = 7;
+    /// <summary>The week is played a second time by a player who takes the automators, with this auto-rebirth trigger and value.</summary>
+    public (int trigger, int value)? Automators;
 }
 
 /// <summary>The balance report: every seed played in a thread of its own, then the CSV, the pictures and the pacing line.</summary>

@@ -70,7 +70,8 @@ public sealed class WeekRun
 public static class WeekSimulation
 {
     /// <param name="played">Told the game seconds played since the last call, about once a game second.</param>
-    public static WeekRun Play(int seed, WeekPlan plan, Action<double>? played = null)
+    /// <param name="automators">The player takes the automators as soon as they can be bought, with this auto-rebirth trigger and value.</param>
+    public static WeekRun Play(int seed, WeekPlan plan, Action<double>? played = null, (int trigger, int value)? automators = null)
     {
         var samples = new List<WeekSample>();
         var sittings = new List<WeekSitting>();
@@ -89,6 +90,7 @@ public static class WeekSimulation
             using var h = PlayHarness.Start(new PlayOptions { Seed = seed + 1000 * k, Now = start, Save = save });
             h.Frames(2);
             var player = new AutoPlayer(h, Simulation.TapsPerSecond) { Rebirths = true };
+            var use = automators is var (trigger, value) ? new AutomatorUse(h, trigger, value) : null;
             var battle = player.Battle;
             // The time-away check has paid its stages by now; they are the time away's, not the sitting's.
             int stageAtStart = battle.stage;
@@ -101,6 +103,7 @@ public static class WeekSimulation
 
             void Second(AutoPlayer p)
             {
+                use?.EverySecond();
                 h.Clock.Now = start + TimeSpan.FromSeconds(p.Seconds);
                 double minute = playedBefore + p.Seconds / 60;
                 for (int n = rebirths.Count - rebirthsBefore; n < p.Rebirthed.Count; n++)

@@ -13,16 +13,18 @@ public static class WeekReport
 
     public sealed record Result(IReadOnlyList<WeekRun> Runs, IReadOnlyList<string> Files, IReadOnlyList<string> RunLines, string Summary);
 
-    public static Result Run(ReportOptions o, Action<double>? progress = null)
+    /// <param name="automators">Played by a player who takes the automators, with this auto-rebirth trigger; its files go to a folder of their own.</param>
+    public static Result Run(ReportOptions o, Action<double>? progress = null, (int trigger, int value)? automators = null)
     {
         var plan = WeekPlan.Typical with { Days = o.Days };
-        var runs = Report.PerSeed(o.Seeds, plan.Sittings * plan.Sitting.TotalSeconds, (seed, played) => WeekSimulation.Play(seed, plan, played), progress);
-        Directory.CreateDirectory(o.OutDir);
+        var runs = Report.PerSeed(o.Seeds, plan.Sittings * plan.Sitting.TotalSeconds, (seed, played) => WeekSimulation.Play(seed, plan, played, automators), progress);
+        string dir = automators == null ? o.OutDir : Path.Combine(o.OutDir, "automators");
+        Directory.CreateDirectory(dir);
         var files = new List<string>
         {
-            WriteCsv(runs, Path.Combine(o.OutDir, CsvName)),
-            WriteSittings(runs, Path.Combine(o.OutDir, SittingsName)),
-            WeekPlot.Write(runs, plan, Path.Combine(o.OutDir, PictureName)),
+            WriteCsv(runs, Path.Combine(dir, CsvName)),
+            WriteSittings(runs, Path.Combine(dir, SittingsName)),
+            WeekPlot.Write(runs, plan, Path.Combine(dir, PictureName)),
         };
         return new Result(runs, files, runs.Select(RunLine).ToList(), Summary(runs, plan.Days));
     }

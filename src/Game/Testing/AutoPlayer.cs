@@ -137,6 +137,7 @@ public sealed class AutoPlayer
                 else if (taps > 0) h.Click(Named(SceneNames.TouchArea));
                 h.Frames(framesPerTap);
             }
+            if (!ReferenceEquals(h.Get<Rebirth>(Rebirth.ObjectName), rebirth)) RebornByAutomator();
             stages.Add((Seconds, battle.stage));
             if (CollectsAwayRewards && !h.DialoguePlaying) CollectAwayRewards();
             refused.Clear();
@@ -197,6 +198,16 @@ public sealed class AutoPlayer
         var now = h.Get<Rebirth>(Rebirth.ObjectName);
         if (ReferenceEquals(now, rebirth)) return;
         rebirthed.Add(given);
+        rates.Clear();
+        Bind();
+        BuyPerks();
+    }
+
+    /// <summary>The 환생 자동 gave the run up while the frames ran: the new run's scene is found, the rebirth noted, the runes spent.</summary>
+    void RebornByAutomator()
+    {
+        var now = h.Get<Rebirth>(Rebirth.ObjectName);
+        rebirthed.Add(new Reborn(Seconds, now.LastBest, Rebirth.Content.Runes(now.LastBest)));
         rates.Clear();
         Bind();
         BuyPerks();
