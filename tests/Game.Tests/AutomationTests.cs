@@ -260,4 +260,18 @@ public class AutomationTests
             Assert.Equal(left, rebirth.Runes);
         }
     }
+
+    [Fact]
+    public void Automators_looking_for_something_to_buy_allocate_nothing_per_frame()
+    {
+        using var h = Started(gold: 0);
+        foreach (var c in new[] { Chore.Heroes, Chore.Income, Chore.Gates, Chore.Upgrades, Chore.Chests }) BuyInShop(h, c);
+        h.Get<ChestManager>("ChestManager").chest = 0;
+        h.Get<Economy.Gold>("GoldManager").goldData = 0;
+        var auto = Auto(h);
+        h.Frames(3);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 600; i++) auto.Update();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }

@@ -40,7 +40,10 @@ public sealed class Automation : Component, ISaved
     readonly bool[] on = new bool[Chores.Count];
     readonly int[] pace = new int[Chores.Count];
     readonly float[] wait = new float[Chores.Count];
-    readonly string[] last = new string[Chores.Count];
+    // What each automator did last, kept as the pieces of its line: the line is made only when the panel shows it, so
+    // automators at work make no text.
+    readonly string?[] lastForm = new string?[Chores.Count], lastName = new string?[Chores.Count];
+    readonly long[] lastNumber = new long[Chores.Count];
     readonly int[] triggerValue = new int[AutomationContent.TriggerKeys.Length];
 
     /// <summary>The auto-rebirth's trigger, by its index in the content.</summary>
@@ -52,7 +55,20 @@ public sealed class Automation : Component, ISaved
     public bool IsOn(Chore c) => bought[(int)c] && on[(int)c];
     public void Switch(Chore c, bool value) => on[(int)c] = value;
     public int Pace(Chore c) => pace[(int)c];
-    public string Last(Chore c) => last[(int)c] ?? "";
+    public string Last(Chore c)
+    {
+        int i = (int)c;
+        if (lastForm[i] is not { } form) return "";
+        string did = lastName[i] is { } name ? string.Format(CultureInfo.InvariantCulture, form, name, lastNumber[i]) : string.Format(CultureInfo.InvariantCulture, form, lastNumber[i]);
+        return string.Format(CultureInfo.InvariantCulture, T.Last, Content.Entry(i).Name, did);
+    }
+
+    void Did(Chore c, string form, string? name, long number)
+    {
+        int i = (int)c;
+        (lastForm[i], lastName[i], lastNumber[i]) = (form, name, number);
+        Acted[i] = Acted[i] == int.MaxValue ? int.MaxValue : Acted[i] + 1;
+    }
     public int TriggerValue(int trigger) => triggerValue[trigger];
 
     /// <summary>The slot shows in the rune shop once the chore has been done by hand often enough, and stays once bought.</summary>
@@ -139,17 +155,14 @@ public sealed class Automation : Component, ISaved
         chores.Automatic = true;
         try
         {
-            string? did = c switch
+            switch (c)
             {
-                Chore.Heroes => LevelCheapest(heroes),
-                Chore.Income => LevelCheapest(rows),
-                Chore.Gates or Chore.Upgrades => BuyCheapestOffer(c),
-                Chore.Chests => OpenChests(),
-                _ => RebirthWhenDue(),
-            };
-            if (did == null) return;
-            Acted[(int)c] = Acted[(int)c] == int.MaxValue ? int.MaxValue : Acted[(int)c] + 1;
-            last[(int)c] = string.Format(CultureInfo.InvariantCulture, T.Last, Content.Entry((int)c).Name, did);
+                case Chore.Heroes: LevelCheapest(heroes, c); break;
+                case Chore.Income: LevelCheapest(rows, c); break;
+                case Chore.Gates or Chore.Upgrades: BuyCheapestOffer(c); break;
+                case Chore.Chests: OpenChests(); break;
+                default: RebirthWhenDue(); break;
+            }
         }
         finally { chores.Automatic = false; }
     }
@@ -169,9 +182,9 @@ public sealed class Automation : Component, ISaved
     /// Presses the buy button of the cheapest row in sight whose press would go through now: not at its gate nor its
     /// last level, and the chosen amount (stopping at the gate, as the button's price does) covered by the balance.
     /// </summary>
-    string? LevelCheapest<TShop>(List<TShop> list) where TShop : LevelShop
+    void LevelCheapest<TShop>(List<TShop> list, Chore c) where TShop : LevelShop
     {
-        if (gold == null) return null;
+        if (gold == null) return;
         TShop? best = null;
         double bestPrice = 0;
         foreach (var shop in list)
@@ -182,21 +195,20 @@ public sealed class Automation : Component, ISaved
             if (!gold.Affords(price)) continue;
             if (best == null || price < bestPrice) (best, bestPrice) = (shop, price);
         }
-        if (best == null) return null;
+        if (best == null) return;
         int before = LevelOf(best);
         best.Buy();
-        if (LevelOf(best) == before) return null;
-        return best is PShop hero
-            ? string.Format(CultureInfo.InvariantCulture, T.HeroDid, hero.PlayerName, hero.Level)
-            : string.Format(CultureInfo.InvariantCulture, T.RowDid, (best as IncomeShop)?.NameSt, LevelOf(best));
+        if (LevelOf(best) == before) return;
+        if (best is PShop hero) Did(c, T.HeroDid, hero.PlayerName, hero.Level);
+        else Did(c, T.RowDid, (best as IncomeShop)?.NameSt ?? "", LevelOf(best));
     }
 
     static int LevelOf(LevelShop shop) => shop switch { PShop p => p.Level, IncomeShop r => r.Level, _ => 0 };
 
     /// <summary>Presses the cheapest offer of this automator's kind in sight that the balance covers.</summary>
-    string? BuyCheapestOffer(Chore c)
+    void BuyCheapestOffer(Chore c)
     {
-        if (gold == null) return null;
+        if (gold == null) return;
         (OfferRow row, Button button)? best = null;
         double bestPrice = 0;
         foreach (var o in offers)
@@ -206,30 +218,31 @@ public sealed class Automation : Component, ISaved
             if (!gold.Affords(price)) continue;
             if (best == null || price < bestPrice) (best, bestPrice) = (o, price);
         }
-        if (best is not { } chosen) return null;
+        if (best is not { } chosen) return;
         int sales = chosen.row.Sales;
         chosen.button.onClick.Invoke();
         // An offer in sight is paid a moment after the press; out of sight at once.
-        if (chosen.row.Sales == sales && !chosen.row.PaymentPending) return null;
-        return string.Format(CultureInfo.InvariantCulture, T.OfferDid, chosen.row.UPname);
+        if (chosen.row.Sales == sales && !chosen.row.PaymentPending) return;
+        Did(c, T.OfferDid, chosen.row.UPname, 0);
     }
 
-    string? OpenChests()
+    void OpenChests()
     {
-        if (chests == null || chests.chest < 1) return null;
+        if (chests == null || chests.chest < 1) return;
         int before = chests.chest;
         chests.ManyButton();
         int opened = before - chests.chest;
-        return opened > 0 ? string.Format(CultureInfo.InvariantCulture, T.ChestDid, opened) : null;
+        if (opened > 0) Did(Chore.Chests, T.ChestDid, null, opened);
     }
 
-    string? RebirthWhenDue()
+    void RebirthWhenDue()
     {
-        if (rebirth == null || !rebirth.CanRebirth) return null;
+        if (rebirth == null || !rebirth.CanRebirth) return;
         double value = Content.Triggers[Trigger].Values[triggerValue[Trigger]];
         int gain = rebirth.RunesNow;
-        if (!Triggered(Trigger, value, gain, rebirth.RunSeconds, Rebirth.Content.Runes(rebirth.LastBest))) return null;
-        return rebirth.RebirthNow() ? string.Format(CultureInfo.InvariantCulture, T.RebirthDid, gain) : null;
+        if (!Triggered(Trigger, value, gain, rebirth.RunSeconds, Rebirth.Content.Runes(rebirth.LastBest))) return;
+        // The new run's scene takes over from here; this one's line goes with it.
+        if (rebirth.RebirthNow()) Did(Chore.Rebirth, T.RebirthDid, null, gain);
     }
 
     // Automators bought and the chores done by hand are earned for good; the switches, paces and the trigger are
