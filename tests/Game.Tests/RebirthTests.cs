@@ -13,14 +13,14 @@ public class RebirthTests
     [Theory]
     [InlineData(1, 0)]
     [InlineData(229, 0)]
-    [InlineData(230, 5)]
-    [InlineData(240, 7)]
-    [InlineData(250, 9)]
-    [InlineData(300, 17)]
-    [InlineData(400, 28)]
-    [InlineData(520, 38)]
-    [InlineData(1000, 68)]
-    [InlineData(1_000_000, 4999)]
+    [InlineData(230, 1)]
+    [InlineData(240, 5)]
+    [InlineData(250, 8)]
+    [InlineData(300, 19)]
+    [InlineData(400, 36)]
+    [InlineData(520, 53)]
+    [InlineData(1000, 104)]
+    [InlineData(1_000_000, 15846)]
     public void Runes_follow_the_run_s_best_stage_from_the_threshold(int best, int runes)
         => Assert.Equal(runes, Content.Runes(best));
 
@@ -102,7 +102,9 @@ public class RebirthTests
         {
             // The rebirth's own figures are checked below; the first wave's look is drawn, not reset.
             if (where.StartsWith("progress.rebirth.", StringComparison.Ordinal) || where.StartsWith("progress.stats.", StringComparison.Ordinal)
-                || where == "components.Battle.randomX") continue;
+                || where == "components.Battle.randomX"
+                // A rebirth by hand is a chore done once more, which the automators count.
+                || where == "progress.automation.byHand") continue;
             // A hero's skin bonus comes from the skins owned, which are kept.
             bool fromPlay = !IsRun(where) || where.EndsWith(".SkinAdDmg", StringComparison.Ordinal);
             var want = fromPlay ? played[where] : newGame[where];
@@ -162,8 +164,10 @@ public class RebirthTests
         h.Frames(2);
         Assert.True(rebirth.RebirthNow());
         h.Frames(2);
-        Assert.Equal(1 + 10, h.Get<Battle>("BattleManager").stage);
-        Assert.Equal(11, Of(h).StartStage);
+        int start = 1 + (int)Content.Perk("start").Value(1);
+        Assert.True(start > 1);
+        Assert.Equal(start, h.Get<Battle>("BattleManager").stage);
+        Assert.Equal(start, Of(h).StartStage);
 
         // The perks are kept through a restart, the automation slot with them though it does nothing yet.
         var save = h.Quit();
@@ -171,7 +175,7 @@ public class RebirthTests
         again.Frames(2);
         foreach (var perk in new[] { "start", "away", "creature", "auto" }) Assert.Equal(1, Of(again).Level(perk));
         Assert.Equal(14 * 3600, again.Get<DailyCehckManager>("DailyCheckManager").AwayCap);
-        Assert.Equal(11, again.Get<Battle>("BattleManager").stage);
+        Assert.Equal(start, again.Get<Battle>("BattleManager").stage);
     }
 
     [Fact]

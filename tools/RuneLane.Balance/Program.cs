@@ -5,13 +5,22 @@ using RuneLane.Balance;
 // The balance report: plays new games headless with the test harness's autoplayer and writes how they went.
 const string Usage =
     """
-    usage: RuneLane.Balance [--hours H] [--seeds 1,2,3 | --seeds N] [--out DIR]
+    usage: RuneLane.Balance [--hours H | --week [--days D]] [--seeds 1,2,3 | --seeds N] [--out DIR]
       --hours H    game hours each seed plays (default 8; fractions allowed, e.g. 0.25)
+      --week       a typical player's week instead: three half-hour sittings a day (08:00, 13:00,
+                   20:00), the game quit and started again from its save between them
+      --days D     the week's days (default 7, at most 28)
+      --automators with --week: the same week again by a player who takes the automators as soon
+                   as they can be bought; both week lines and the figures compared
+      --auto-rebirth T,V  that player's auto-rebirth trigger (0 runes, 1 minutes, 2 times the last
+                   rebirth's) and the place of its value in automation.json (default 1,5)
       --seeds      the seeds, as a list (1,2,3) or a count N for the seeds 1 to N (default 3);
                    one seed alone is a list of one: --seeds 7,
       --out DIR    where the CSV files and the pictures go (default balance-report)
     """;
 
+// The player of the automated week gives a run up after two hours, about as long as the hand-played runs last.
+var DefaultAutoRebirth = (trigger: 1, value: 5);
 var o = new ReportOptions();
 try
 {
@@ -24,7 +33,14 @@ try
                 o.Hours = double.Parse(Value(), CultureInfo.InvariantCulture);
                 if (!(o.Hours > 0) || o.Hours > 1000) throw new FormatException("--hours takes a number of hours above 0 (at most 1000)");
                 break;
+            case "--week": o.Week = true; break;
+            case "--days":
+                o.Days = int.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out int days) && days is >= 1 and <= 28
+                    ? days : throw new FormatException("--days takes a whole number of days from 1 to 28");
+                break;
             case "--seeds": o.Seeds = ParseSeeds(Value()); break;
+            case "--automators": o.Automators ??= DefaultAutoRebirth; break;
+            case "--auto-rebirth": o.Automators = ParseTrigger(Value()); break;
             case "--out": o.OutDir = Value(); break;
             case "-h" or "--help": Console.WriteLine(Usage); return 0;
             default: throw new FormatException($"unknown option '{args[i]}'");
@@ -39,12 +55,34 @@ catch (FormatException e)
 }
 
 var watch = Stopwatch.StartNew();
-Console.WriteLine(FormattableString.Invariant($"playing {o.Hours:0.##} game hours for each of the seeds {string.Join(", ", o.Seeds)}"));
+Console.WriteLine(o.Week
+    ? FormattableString.Invariant($"playing a week of {o.Days} days, three half-hour sittings a day, for each of the seeds {string.Join(", ", o.Seeds)}")
+    : FormattableString.Invariant($"playing {o.Hours:0.##} game hours for each of the seeds {string.Join(", ", o.Seeds)}"));
 var bar = new ProgressBar(Console.Out, Console.IsOutputRedirected, watch);
-Report.Result result;
+IReadOnlyList<string> files, notes;
+string summary;
 try
 {
-    result = Report.Run(o, bar.Show);
+    if (o.Week)
+    {
+        var week = WeekReport.Run(o, bar.Show);
+        (files, summary) = (week.Files, week.Summary);
+        notes = week.RunLines.Concat(WeekReport.SlowRuns(week.Runs).Select(s => "slow run: " + s)).ToList();
+        if (o.Automators is { } trigger)
+        {
+            var automated = WeekReport.Run(o, bar.Show, trigger);
+            files = files.Concat(automated.Files).ToList();
+            notes = notes.Concat(automated.RunLines.Select(l => "with automators, " + l)).ToList();
+            summary = "by hand:         " + week.Summary + "\nwith automators: " + automated.Summary + "\n"
+                + WeekCompare.Line(WeekCompare.Figures(week.Runs, automated.Runs, o.Days));
+        }
+    }
+    else
+    {
+        var result = Report.Run(o, bar.Show);
+        (files, summary) = (result.Files, result.Summary);
+        notes = Report.Stalls(result.Runs).Select(s => "no stage gained: " + s).ToList();
+    }
 }
 catch (Exception e) when (e is InvalidOperationException or IOException or UnauthorizedAccessException)
 {
@@ -53,11 +91,21 @@ catch (Exception e) when (e is InvalidOperationException or IOException or Unaut
     return 1;
 }
 bar.Finish();
-foreach (var f in result.Files) Console.WriteLine("wrote " + f);
-foreach (var stall in Report.Stalls(result.Runs)) Console.WriteLine("no stage gained: " + stall);
-Console.WriteLine(FormattableString.Invariant($"{watch.Elapsed.TotalSeconds:F1} s of wall time; stage by hour is the lowest seed's"));
-Console.WriteLine(result.Summary);
+foreach (var f in files) Console.WriteLine("wrote " + f);
+foreach (var note in notes) Console.WriteLine(note);
+Console.WriteLine(FormattableString.Invariant($"{watch.Elapsed.TotalSeconds:F1} s of wall time; {(o.Week ? "best stage by day is the lowest seed's" : "stage by hour is the lowest seed's")}"));
+Console.WriteLine(summary);
 return 0;
+
+static (int trigger, int value) ParseTrigger(string text)
+{
+    var parts = text.Split(',');
+    var c = RuneLane.Game.Content.AutomationContent.Load();
+    if (parts.Length == 2 && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int t) && t < c.Triggers.Count
+        && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int v) && v < c.Triggers[t].Values.Count)
+        return (t, v);
+    throw new FormatException("--auto-rebirth takes a trigger and the place of its value, such as 1,5");
+}
 
 static IReadOnlyList<int> ParseSeeds(string text)
 {

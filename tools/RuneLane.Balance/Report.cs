@@ -8,6 +8,11 @@ public sealed class ReportOptions
     public double Hours = 8;
     public IReadOnlyList<int> Seeds = new[] { 1, 2, 3 };
     public string OutDir = "balance-report";
+    /// <summary>Plays a typical player's week of sittings instead of hours without a break.</summary>
+    public bool Week;
+    public int Days = 7;
+    /// <summary>The week is played a second time by a player who takes the automators, with this auto-rebirth trigger and value.</summary>
+    public (int trigger, int value)? Automators;
 }
 
 /// <summary>The balance report: every seed played in a thread of its own, then the CSV, the pictures and the pacing line.</summary>
@@ -20,15 +25,31 @@ public static class Report
     /// <param name="progress">Told the share done (0 to 1), now and then, from the calling thread.</param>
     public static Result Run(ReportOptions o, Action<double>? progress = null)
     {
-        if (o.Seeds.Count == 0) throw new ArgumentException("no seeds to play");
-        double minutes = o.Hours * 60, total = minutes * 60 * o.Seeds.Count;
-        var runs = new SeedRun?[o.Seeds.Count];
-        var errors = new Exception?[o.Seeds.Count];
+        double minutes = o.Hours * 60;
+        var done = PerSeed(o.Seeds, minutes * 60, (seed, played) => Simulation.Play(seed, minutes, played), progress);
+
+        Directory.CreateDirectory(o.OutDir);
+        var files = new List<string> { WriteCsv(done, Path.Combine(o.OutDir, CsvName)), WriteMilestones(done, Path.Combine(o.OutDir, MilestonesName)) };
+        files.AddRange(Plots.Write(done, o.OutDir));
+        return new Result(done, files, Summary(done));
+    }
+
+    /// <summary>
+    /// Plays every seed in a thread of its own and returns what each gave, in the seeds' order. Each world keeps its own
+    /// current-world slot per thread, so the seeds share nothing.
+    /// </summary>
+    /// <param name="seconds">The game seconds each seed plays, for the share done.</param>
+    /// <param name="play">Plays one seed, telling the game seconds it played since its last call.</param>
+    public static List<T> PerSeed<T>(IReadOnlyList<int> seeds, double seconds, Func<int, Action<double>, T> play, Action<double>? progress)
+    {
+        if (seeds.Count == 0) throw new ArgumentException("no seeds to play");
+        double total = seconds * seeds.Count;
+        var results = new T?[seeds.Count];
+        var errors = new Exception?[seeds.Count];
         long playedMs = 0;
-        // Each world keeps its own current-world slot per thread, so the seeds share nothing.
-        var threads = o.Seeds.Select((seed, i) => new Thread(() =>
+        var threads = seeds.Select((seed, i) => new Thread(() =>
         {
-            try { runs[i] = Simulation.Play(seed, minutes, s => Interlocked.Add(ref playedMs, (long)(s * 1000))); }
+            try { results[i] = play(seed, s => Interlocked.Add(ref playedMs, (long)(s * 1000))); }
             catch (Exception e) { errors[i] = e; }
         }) { IsBackground = true, Name = "seed " + seed }).ToList();
         threads.ForEach(t => t.Start());
@@ -36,12 +57,7 @@ public static class Report
             while (!t.Join(250)) progress?.Invoke(Math.Min(1, Interlocked.Read(ref playedMs) / 1000.0 / total));
         progress?.Invoke(1);
         if (errors.FirstOrDefault(e => e != null) is { } error) throw new InvalidOperationException("a seed's game stopped: " + error.Message, error);
-
-        Directory.CreateDirectory(o.OutDir);
-        var done = runs.Select(r => r!).ToList();
-        var files = new List<string> { WriteCsv(done, Path.Combine(o.OutDir, CsvName)), WriteMilestones(done, Path.Combine(o.OutDir, MilestonesName)) };
-        files.AddRange(Plots.Write(done, o.OutDir));
-        return new Result(done, files, Summary(done));
+        return results.Select(r => r!).ToList();
     }
 
     /// <summary>The pacing in one line: the worst wait over the seeds, and the lowest seed's stage at each hour's end.</summary>

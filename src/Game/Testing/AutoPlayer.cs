@@ -5,6 +5,7 @@ using RuneLane.Game.Economy;
 using RuneLane.Game.Items;
 using RuneLane.Game.Loot;
 using RuneLane.Game.Quests;
+using RuneLane.Game.Runes;
 using RuneLane.Game.Services;
 using RuneLane.Game.Shell;
 using RuneLane.Game.Upgrades;
@@ -17,7 +18,10 @@ namespace RuneLane.Game.Testing;
 /// It works through the window's own controls: it opens the row's tab and presses the row's buy button, and it reads
 /// the dialogues that come up (a hero's greeting when first bought) a sentence per tap. Once a second it also collects
 /// the finished quests (when the red dot shows), opens the chests in stock ten at a time, and buys a chest for gold
-/// whenever one gives back more gold than it costs, as a player who has noticed that would.
+/// whenever one gives back more gold than it costs, as a player who has noticed that would. Coming back to the game,
+/// it takes what the time away and a new day brought, since the game waits behind those panels until they close.
+/// Told to, it also gives the run up for runes once the run's runes per minute have passed their peak, and spends the
+/// runes in the rune shop where they make the party stronger than the runes themselves would.
 /// </summary>
 public sealed class AutoPlayer
 {
@@ -32,24 +36,39 @@ public sealed class AutoPlayer
     public const double ChestGoldShare = 0.61, ChestGoldSeconds = 124.5;
 
     public sealed record Purchase(double Time, string Row, double Price);
+    /// <summary>A rebirth: when, the run's best stage and the runes it gave.</summary>
+    public sealed record Reborn(double Time, int Stage, int Runes);
+
+    /// <summary>
+    /// How far back the rate is compared: the runes come a stage at a time, so the rate saws up and down between
+    /// them, and only a fall over a few minutes says it has turned.
+    /// </summary>
+    public const double RateLookBack = 300;
+    /// <summary>The share of the runes owned a level of the start perk may cost: it saves the climb through the first stages, from the run after.</summary>
+    public const double StartPerkShare = 0.15;
 
     readonly PlayHarness h;
-    readonly TabPanel tabs;
-    readonly Gold gold;
-    readonly Battle battle;
-    readonly ItemManager items;
-    readonly UpgradeManager upgrades;
-    readonly ChestManager chests;
-    readonly QuestManager quests;
+    TabPanel tabs = null!;
+    Gold gold = null!;
+    Battle battle = null!;
+    ItemManager items = null!;
+    UpgradeManager upgrades = null!;
+    ChestManager chests = null!;
+    QuestManager quests = null!;
     readonly IReadOnlyList<HeroEntry> table;
     readonly BalanceTable tuning;
     readonly List<Purchase> purchases = new();
+    readonly List<Reborn> rebirthed = new();
+    Rebirth rebirth = null!;
+    /// <summary>The run's runes per minute, as the 환생 panel shows them, once a second of this sitting and run.</summary>
+    readonly List<(double time, double rate)> rates = new();
+    bool perksChecked;
     readonly List<(double time, int stage)> stages = new();
     readonly Dictionary<GameObject, int> tabOf = new();
     readonly HashSet<GameObject> refused = new();
-    readonly List<PShop> heroes;
-    readonly List<IncomeShop> incomeRows;
-    readonly List<OfferRow> offers;
+    List<PShop> heroes = null!;
+    List<IncomeShop> incomeRows = null!;
+    List<OfferRow> offers = null!;
     readonly double start;
 
     public int TapsPerSecond { get; }
@@ -57,10 +76,19 @@ public sealed class AutoPlayer
     public bool CollectsQuests { get; set; } = true;
     /// <summary>Opens the chests in stock, and buys one whenever it pays for itself.</summary>
     public bool UsesChests { get; set; } = true;
+    /// <summary>Collects the time-away and daily rewards when their panels show (the advert that doubles them is left alone).</summary>
+    public bool CollectsAwayRewards { get; set; } = true;
     public int QuestsCollected { get; private set; }
     public int ChestsOpened { get; private set; }
     public int ChestsBought { get; private set; }
     public IReadOnlyList<Purchase> Purchases => purchases;
+    /// <summary>Gives the run up for runes when its rate has peaked, and buys rune perks.</summary>
+    public bool Rebirths { get; set; }
+    public IReadOnlyList<Reborn> Rebirthed => rebirthed;
+    /// <summary>The run's stage now; after a rebirth the scene is built anew, so this always reads the current one.</summary>
+    public Battle Battle => battle;
+    public Rebirth Rebirth => rebirth;
+
     /// <summary>Game seconds played so far.</summary>
     public double Seconds => h.World.Time.time - start;
 
@@ -68,6 +96,18 @@ public sealed class AutoPlayer
     {
         h = harness;
         TapsPerSecond = Math.Max(0, tapsPerSecond);
+        table = h.Content.Game.Heroes;
+        tuning = h.Content.Game.Balance;
+        Bind();
+        start = h.World.Time.time;
+    }
+
+    /// <summary>Finds the scene's parts; again after a rebirth, which builds the scene anew.</summary>
+    void Bind()
+    {
+        named.Clear();
+        tabOf.Clear();
+        refused.Clear();
         tabs = h.Get<TabPanel>(SceneNames.Under);
         gold = h.Get<Gold>(SceneNames.GoldManager);
         battle = h.Get<Battle>(SceneNames.BattleManager);
@@ -75,13 +115,11 @@ public sealed class AutoPlayer
         upgrades = h.Get<UpgradeManager>(SceneNames.UpgradeManager);
         chests = h.Get<ChestManager>(SceneNames.ChestManager);
         quests = h.Get<QuestManager>(QuestManager.ObjectName);
-        table = h.Content.Game.Heroes;
-        tuning = h.Content.Game.Balance;
+        rebirth = h.Get<Rebirth>(Rebirth.ObjectName);
         // The scene builds every row at the start; they only come and go.
         heroes = h.World.FindObjectsOfType<PShop>(includeInactive: true);
         incomeRows = h.World.FindObjectsOfType<IncomeShop>(includeInactive: true);
         offers = h.World.FindObjectsOfType<OfferRow>(includeInactive: true);
-        start = h.World.Time.time;
     }
 
     /// <summary>Plays this many game seconds, calling <paramref name="everySecond"/> after each.</summary>
@@ -99,12 +137,15 @@ public sealed class AutoPlayer
                 else if (taps > 0) h.Click(Named(SceneNames.TouchArea));
                 h.Frames(framesPerTap);
             }
+            if (!ReferenceEquals(h.Get<Rebirth>(Rebirth.ObjectName), rebirth)) RebornByAutomator();
             stages.Add((Seconds, battle.stage));
+            if (CollectsAwayRewards && !h.DialoguePlaying) CollectAwayRewards();
             refused.Clear();
             for (int n = 0; n < MaxPurchasesPerSecond; n++)
                 if (!BuyBest()) break;
             if (CollectsQuests && !h.DialoguePlaying) CollectQuests();
             if (UsesChests && !h.DialoguePlaying) UseChests();
+            if (Rebirths && !h.DialoguePlaying) RebirthWhenPeaked();
             everySecond?.Invoke(this);
         }
     }
@@ -131,6 +172,102 @@ public sealed class AutoPlayer
             last = p.Time;
         }
         return Math.Max(longest, Seconds - last);
+    }
+
+    /// <summary>
+    /// The runs' runes per minute rise while the stages come fast and fall once they creep; a player who watches the
+    /// rate on the 환생 panel gives the run up once it has clearly turned, and spends the runes before playing on.
+    /// </summary>
+    void RebirthWhenPeaked()
+    {
+        if (!perksChecked) BuyPerks();
+        double rate = rebirth.RunesPerMinute;
+        rates.Add((Seconds, rate));
+        if (!rebirth.CanRebirth || rates[0].time > Seconds - RateLookBack) return;
+        while (rates.Count > 1 && rates[1].time <= Seconds - RateLookBack) rates.RemoveAt(0);
+        double before = rates[0].rate;
+        if (before <= 0 || rate >= before) return;
+        var given = new Reborn(Seconds, rebirth.RunBest, rebirth.RunesNow);
+        h.Click(Named("RebirthButton"));
+        h.Frames(1);
+        h.Click(Named("RebirthGo"));
+        h.Frames(1);
+        if (Named("RebirthConfirm").activeInHierarchy) h.Click(Named("ConfirmYes"));
+        // The new run's scene is built over the next frames.
+        h.Frames(2);
+        var now = h.Get<Rebirth>(Rebirth.ObjectName);
+        if (ReferenceEquals(now, rebirth)) return;
+        rebirthed.Add(given);
+        rates.Clear();
+        Bind();
+        BuyPerks();
+    }
+
+    /// <summary>The 환생 자동 gave the run up while the frames ran: the new run's scene is found, the rebirth noted, the runes spent.</summary>
+    void RebornByAutomator()
+    {
+        var now = h.Get<Rebirth>(Rebirth.ObjectName);
+        rebirthed.Add(new Reborn(Seconds, now.LastBest, Rebirth.Content.Runes(now.LastBest)));
+        rates.Clear();
+        Bind();
+        BuyPerks();
+    }
+
+    /// <summary>Buys the perks worth their runes, one level at a time, through the rune shop.</summary>
+    void BuyPerks()
+    {
+        perksChecked = true;
+        string? next;
+        while ((next = PerkWorthBuying()) != null)
+        {
+            if (!Named("RuneShopPanel").activeInHierarchy)
+            {
+                h.Click(Named("RuneCount"));
+                h.Frames(1);
+            }
+            int before = rebirth.Runes;
+            var row = Named("Perk." + next);
+            h.Click(row.transform.Find("Buy")?.gameObject ?? row);
+            h.Frames(1);
+            if (rebirth.Runes >= before) break;
+        }
+        if (Named("RuneShopPanel").activeInHierarchy)
+        {
+            h.Click(Named("RuneShopPanel").transform.Find("Body/Close")?.gameObject ?? Named("RuneShopPanel"));
+            h.Frames(1);
+        }
+    }
+
+    /// <summary>
+    /// Runes work twice, as attack and as gold, so a perk level is worth them only when it adds more than they took
+    /// away: attack and gold by that reckoning, then a higher start for a small share of the runes owned.
+    /// </summary>
+    string? PerkWorthBuying()
+    {
+        var c = Rebirth.Content;
+        double Power(int runes, int attack, int gold) =>
+            (1 + c.AttackPerRune * runes) * (1 + c.Perk("attack").Value(attack) / 100) * (1 + c.GoldPerRune * runes) * (1 + c.Perk("gold").Value(gold) / 100);
+        int r = rebirth.Runes, la = rebirth.Level("attack"), lg = rebirth.Level("gold");
+        double now = Power(r, la, lg);
+        string? best = null;
+        double bestGain = 1;
+        foreach (var (key, after) in new[] { ("attack", (Func<int, double>)(p => Power(r - p, la + 1, lg))), ("gold", p => Power(r - p, la, lg + 1)) })
+        {
+            if (!rebirth.CanBuy(key)) continue;
+            double gain = after(rebirth.Price(key)) / now;
+            if (gain > bestGain) (best, bestGain) = (key, gain);
+        }
+        if (best != null) return best;
+        return rebirth.CanBuy("start") && rebirth.Price("start") <= StartPerkShare * r ? "start" : null;
+    }
+
+    /// <summary>One press a second on whichever of the two panels shows: the reward panel's close once its reveal is done, else the collect button.</summary>
+    void CollectAwayRewards()
+    {
+        if (!Named("DailyBg").activeInHierarchy) return;
+        var close = Named("DailyRewardClose");
+        h.Click(close.activeInHierarchy ? close : Named("AwayCollect"));
+        h.Frames(1);
     }
 
     void CollectQuests()

@@ -185,6 +185,7 @@ public sealed class ChestManager : Component, ISaved
         opening = 0;
         DeChest += 1;
         GameStats.Of(World)?.ChestsOpened(1);
+        Chores.Of(World).Did(Chore.Chests);
         a?.SetActive(false);
         b?.SetActive(true);
         ChestDraw();
@@ -377,6 +378,7 @@ public sealed class ChestManager : Component, ISaved
         chest -= n;
         ManyOpened += n;
         GameStats.Of(World)?.ChestsOpened(n);
+        Chores.Of(World).Did(Chore.Chests, n);
         for (int i = 0; i < n; i++) OpenSilently();
     }
 

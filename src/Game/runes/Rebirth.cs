@@ -100,6 +100,14 @@ public sealed class Rebirth : Component, ISaved
         return true;
     }
 
+    /// <summary>Pays runes for something the rune shop sells besides the perks; false, changing nothing, without them.</summary>
+    public bool SpendRunes(int price)
+    {
+        if (price < 0 || Runes < price) return false;
+        Runes -= price;
+        return true;
+    }
+
     /// <summary>
     /// Gives the run up for <see cref="RunesNow"/> runes and starts the next at stage one (or the start perk's), with
     /// the kept progress as it is; false, changing nothing, when no runes are due or the save cannot be written.
@@ -128,6 +136,7 @@ public sealed class Rebirth : Component, ISaved
     void Reborn(GameStats? stats)
     {
         int gain = RunesNow;
+        Chores.Of(World).Did(Chore.Rebirth);
         Runes = (int)Math.Min(RebirthContent.MaxRunes, (long)Runes + gain);
         if (stats != null)
         {

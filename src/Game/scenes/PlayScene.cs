@@ -48,6 +48,7 @@ public static partial class PlayScene
         BuildTalk(ctx);
         BuildQuests(ctx);
         BuildRebirth(ctx);
+        BuildAutomation(ctx);
         KeepTextsClear(ctx);
         BuildTutorial(ctx);
         BuildSaveNotice(ctx);

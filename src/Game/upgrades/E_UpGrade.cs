@@ -12,6 +12,8 @@ public sealed class E_UpGrade : OfferRow
     public PerGoldShop? perGoldShop;
     public KillGoldShop? killGoldShop;
 
+    public override Services.Chore Chore => Services.Chore.Gates;
+
     public override void Start()
     {
         Parse();

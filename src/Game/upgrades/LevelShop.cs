@@ -61,7 +61,11 @@ public abstract class LevelShop : Component
         SoundManager.instance?.SFXPlay(gold.CoinSound);
         gold.Goldremove(NextPrice);
         LevelUp();
+        Chores.Of(World).Did(Chore);
     }
+
+    /// <summary>Which automator takes this row's presses over.</summary>
+    public virtual Chore Chore => Chore.Income;
 
     /// <summary>Why one more level cannot be bought now: null when it can, "" for a row with nothing to pay from.</summary>
     protected string? Refusal()
@@ -146,6 +150,7 @@ public abstract class LevelShop : Component
             LevelUp();
         }
         gold.ShowSpent(spent);
+        Chores.Of(World).Did(Chore);
     }
 
     /// <summary>

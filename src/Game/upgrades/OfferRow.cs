@@ -107,25 +107,36 @@ public abstract class OfferRow : Component, ISaved
             Warn();
             return;
         }
-        StartCoroutine(Pay(paid));
+        // A row out of sight cannot be clicked twice, so an automator's press on a closed page is paid at once.
+        if (!gameObject.activeInHierarchy) Settle(paid);
+        else StartCoroutine(Pay(paid));
     }
+
+    /// <summary>Which automator takes this row's presses over: a gate's offer, or the other offers.</summary>
+    public virtual Chore Chore => Chore.Upgrades;
 
     IEnumerator Pay(Action paid)
     {
         pending = true;
         yield return new WaitForSeconds(PaymentWait);
         pending = false;
+        Settle(paid);
+    }
+
+    void Settle(Action paid)
+    {
         RefreshPrice();
-        if (gold == null) yield break;
+        if (gold == null) return;
         if (!gold.Affords(M_Gold))
         {
             Warn();
-            yield break;
+            return;
         }
         SoundManager.instance?.SFXPlay(gold.CoinSound);
         gold.Goldremove(M_Gold);
         Sales++;
         paid();
+        Chores.Of(World).Did(Chore);
     }
 
     void Warn() => warningManager.Show(this, PShop.NoGoldMessage);

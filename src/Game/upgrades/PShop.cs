@@ -138,6 +138,8 @@ public sealed class PShop : LevelShop, ISaved, IHeroEntry
     }
 
     /// <summary>Whether the hero waits at its gate for an upgrade.</summary>
+    public override Chore Chore => Chore.Heroes;
+
     public override bool Gated => upgradeManager != null && upgradeManager.IsGateOn(id + 1);
 
     protected override void LevelUp()

@@ -24,6 +24,8 @@ public sealed class UpgradeShop : OfferRow
         base.Start();
     }
 
+    public override Services.Chore Chore => Kind == GateKind ? Services.Chore.Gates : Services.Chore.Upgrades;
+
     protected override void RefreshPrice()
     {
         if (Name == SkillKind && player != null) M_Gold = player.StaticM_Gold * SkillFactor;
