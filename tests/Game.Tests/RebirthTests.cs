@@ -156,7 +156,7 @@ public class RebirthTests
         var store = new MemorySaveStore();
         using var h = Reborn(1000, store);
         var rebirth = Of(h);
-        foreach (var perk in new[] { "start", "away", "creature", "auto" }) Assert.True(rebirth.Buy(perk), perk);
+        foreach (var perk in new[] { "start", "away", "creature" }) Assert.True(rebirth.Buy(perk), perk);
         Assert.Equal(14 * 3600, h.Get<DailyCehckManager>("DailyCheckManager").AwayCap);
         Assert.Equal(1, h.Get<NekoManager>("Neko").ExtraChests);
         var battle = h.Get<Battle>("BattleManager");
@@ -173,7 +173,7 @@ public class RebirthTests
         var save = h.Quit();
         using var again = PlayHarness.Start(new PlayOptions { Save = save });
         again.Frames(2);
-        foreach (var perk in new[] { "start", "away", "creature", "auto" }) Assert.Equal(1, Of(again).Level(perk));
+        foreach (var perk in new[] { "start", "away", "creature" }) Assert.Equal(1, Of(again).Level(perk));
         Assert.Equal(14 * 3600, again.Get<DailyCehckManager>("DailyCheckManager").AwayCap);
         Assert.Equal(start, again.Get<Battle>("BattleManager").stage);
     }
@@ -301,7 +301,7 @@ public class RebirthTests
     [InlineData("runes", -1)]
     [InlineData("runes", 1_000_000_001)]
     [InlineData("perk.attack", 21)]
-    [InlineData("perk.auto", 2)]
+    [InlineData("perk.creature", 6)]
     [InlineData("runBest", 1_000_001)]
     public void A_saved_rune_value_out_of_its_range_is_not_loaded(string key, long value)
     {

@@ -63,7 +63,7 @@ public sealed record RebirthContent(int Threshold, double RuneScale, double Rune
         ?? throw new InvalidOperationException($"{File}: no perk '{key}'");
 
     /// <summary>The perks the game's code reads, by key; each must be in the file.</summary>
-    public static readonly string[] PerkKeys = { "attack", "gold", "start", "away", "creature", "auto" };
+    public static readonly string[] PerkKeys = { "attack", "gold", "start", "away", "creature" };
 
     public static RebirthContent Parse(string json)
     {
