@@ -43,8 +43,6 @@ public sealed class AutoPlayer
     /// them, and only a fall over a few minutes says it has turned.
     /// </summary>
     public const double RateLookBack = 300;
-    /// <summary>The share of the runes owned a level of the start perk may cost: it saves the climb through the first stages, from the run after.</summary>
-    public const double StartPerkShare = 0.15;
 
     readonly PlayHarness h;
     TabPanel tabs = null!;
@@ -219,16 +217,19 @@ public sealed class AutoPlayer
             h.Frames(1);
             if (rebirth.Runes >= before) break;
         }
-        if (Named("RuneShopPanel").activeInHierarchy)
+        var shop = Named("RuneShopPanel");
+        if (shop.activeInHierarchy)
         {
-            h.Click(Named("RuneShopPanel").transform.Find("Body/Close")?.gameObject ?? Named("RuneShopPanel"));
+            // Left open, the shop would hold every other press of the run.
+            h.Click(shop.transform.Find("Body")?.Find("Close")?.gameObject ?? shop);
             h.Frames(1);
         }
     }
 
     /// <summary>
     /// Runes work twice, as attack and as gold, so a perk level is worth them only when it adds more than they took
-    /// away: attack and gold by that reckoning, then a higher start for a small share of the runes owned.
+    /// away. A higher start is passed over: the first stages go at the pace the lane's waves walk in, and a run that
+    /// starts higher meets the turn of its runes per minute sooner and ends shallower, so it buys no depth.
     /// </summary>
     string? PerkWorthBuying()
     {
@@ -245,8 +246,7 @@ public sealed class AutoPlayer
             double gain = after(rebirth.Price(key)) / now;
             if (gain > bestGain) (best, bestGain) = (key, gain);
         }
-        if (best != null) return best;
-        return rebirth.CanBuy("start") && rebirth.Price("start") <= StartPerkShare * r ? "start" : null;
+        return best;
     }
 
     /// <summary>One press a second on whichever of the two panels shows: the reward panel's close once its reveal is done, else the collect button.</summary>
