@@ -15,7 +15,7 @@ public class SaveWindowTests
         using (var h = PlayHarness.Start())
         {
             h.Frames(2);
-            h.Get<RuneLane.Game.Economy.Gold>("GoldManager").goldData = 4321;
+            h.Get<RuneLane.Game.Economy.Gold>(RuneLane.Game.Services.SceneNames.GoldManager).goldData = 4321;
             good = h.Quit();
         }
         File.WriteAllBytes(save + ".bak1", good);

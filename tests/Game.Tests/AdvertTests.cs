@@ -18,8 +18,8 @@ sealed class BuffLog : Component, IBuffRequests
     public static BuffLog In(PlayHarness h)
     {
         h.World.MakeCurrent();
-        h.Object("BuffManager").SetActive(false);
-        return new GameObject("BuffManager").AddComponent<BuffLog>();
+        h.Object(SceneNames.BuffManager).SetActive(false);
+        return new GameObject(SceneNames.BuffManager).AddComponent<BuffLog>();
     }
 }
 
@@ -86,9 +86,9 @@ sealed class AdRig : IDisposable
     }
 
     public T Get<T>(string name) where T : class => World.FindIncludingInactive<T>(name)!;
-    public AdeManager Ade => Get<AdeManager>("AdeManager");
-    public int Chests => Get<ChestManager>("ChestManager").chest;
-    public IReadOnlyList<string> Warnings => Get<warningManager>("WarningManager").History;
+    public AdeManager Ade => Get<AdeManager>(SceneNames.AdeManager);
+    public int Chests => Get<ChestManager>(SceneNames.ChestManager).chest;
+    public IReadOnlyList<string> Warnings => Get<warningManager>(SceneNames.WarningManager).History;
     public GameObject? Kept(string name) => SceneSearch.FindIn(World.Persistent, name);
 
     public void Dispose() => app.Dispose();
@@ -103,10 +103,10 @@ public class AdvertTests
     {
         var settings = AdvertContent.Load();
         using var h = PlayHarness.Start();
-        h.Get<AdeManager>("AdeManager").isTestMode = testMode;
+        h.Get<AdeManager>(SceneNames.AdeManager).isTestMode = testMode;
         h.Frames(1);
         Assert.Equal([settings.testDeviceID], h.Ads.TestDevices);
-        h.Get<AdeManager>("AdeManager").ShowRewardAd(2);
+        h.Get<AdeManager>(SceneNames.AdeManager).ShowRewardAd(2);
         Assert.Equal(2, h.Ads.Created.Count);
         Assert.All(h.Ads.Created, ad => Assert.Equal(testMode ? settings.rewardTestID : settings.rewardID, ad.UnitId));
     }
@@ -116,9 +116,9 @@ public class AdvertTests
     {
         using var h = PlayHarness.Start();
         var buffs = BuffLog.In(h);
-        var chests = h.Get<ChestManager>("ChestManager");
+        var chests = h.Get<ChestManager>(SceneNames.ChestManager);
         h.Frames(1);
-        var ade = h.Get<AdeManager>("AdeManager");
+        var ade = h.Get<AdeManager>(SceneNames.AdeManager);
         int stock = chests.chest;
         ade.ShowRewardAd(0);
         ade.ShowRewardAd(2);
@@ -144,7 +144,7 @@ public class AdvertTests
         using var h = PlayHarness.Start();
         var buffs = BuffLog.In(h);
         h.Frames(1);
-        h.Get<AdeManager>("AdeManager").ShowRewardAd(0);
+        h.Get<AdeManager>(SceneNames.AdeManager).ShowRewardAd(0);
         int gameThread = Environment.CurrentManagedThreadId;
         bool completed = false;
         var service = new Thread(() => completed = h.Ads.Complete());
@@ -162,11 +162,11 @@ public class AdvertTests
     {
         using var h = PlayHarness.Start();
         var buffs = BuffLog.In(h);
-        var chests = h.Get<ChestManager>("ChestManager");
+        var chests = h.Get<ChestManager>(SceneNames.ChestManager);
         h.Frames(1);
         int stock = chests.chest;
-        h.Get<AdeManager>("AdeManager").ShowRewardAd(2);
-        h.Get<AdeManager>("AdeManager").ShowRewardAd(0);
+        h.Get<AdeManager>(SceneNames.AdeManager).ShowRewardAd(2);
+        h.Get<AdeManager>(SceneNames.AdeManager).ShowRewardAd(0);
         Assert.True(h.Ads.Fail());
         Assert.True(h.Ads.Fail());
         h.Frames(1);
@@ -264,7 +264,7 @@ public class AdvertTests
         Assert.Equal(Gold.GoldTostring(g * 2) + " 회득", h.TextOf("DailyRewardValue"));
 
         // Once per time away, however often the advert is asked for.
-        h.Get<AdeManager>("AdeManager").ShowRewardAd(3);
+        h.Get<AdeManager>(SceneNames.AdeManager).ShowRewardAd(3);
         Assert.True(h.Ads.Complete());
         h.Frames(1);
         Assert.Equal(before + g, gold.goldData, 6);

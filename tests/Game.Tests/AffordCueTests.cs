@@ -20,7 +20,7 @@ public class AffordCueTests
     {
         using var h = PlayHarness.Start();
         h.Frames(2);
-        var gold = h.Get<Gold>("GoldManager");
+        var gold = h.Get<Gold>(SceneNames.GoldManager);
         var shop = h.Get<PShop>("0");
         var (button, caption, price) = Parts(h, "0");
         gold.goldData = 1e9;
@@ -40,7 +40,7 @@ public class AffordCueTests
     {
         using var h = PlayHarness.Start();
         h.Frames(2);
-        var gold = h.Get<Gold>("GoldManager");
+        var gold = h.Get<Gold>(SceneNames.GoldManager);
         var shop = h.Get<PShop>("0");
         var cue = SceneSearch.FindIn(h.Object("0"), "Buy")!.GetComponent<AffordCue>()!;
         // The battle stands still, so no kill pays in between.

@@ -86,9 +86,9 @@ public class BackdropTests
     public void In_the_play_scene_every_layer_row_covers_the_view_while_it_scrolls()
     {
         using var h = PlayHarness.Start();
-        var box = h.Get<RayCast>("Box");
+        var box = h.Get<RayCast>(SceneNames.Box);
         box.enabled = false;
-        foreach (var e in h.Get<Battle>("BattleManager").enemyList) e.SetActive(false);
+        foreach (var e in h.Get<Battle>(SceneNames.BattleManager).enemyList) e.SetActive(false);
         var layers = h.World.FindObjectsOfType<BackgroundScroll>();
         Assert.Equal(3, layers.Count);
         for (int s = 0; s < 40; s++)

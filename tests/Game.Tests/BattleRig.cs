@@ -22,17 +22,17 @@ sealed class BattleRig : IDisposable
     public BattleRig(int wave = 5, int seed = 1, bool probe = false)
     {
         World = new World(new WorldOptions { Seed = seed });
-        new GameObject("SoundManager").AddComponent<SoundManager>();
-        Gold = new GameObject("GoldManager").AddComponent<Gold>();
-        Items = new GameObject("ItemManager").AddComponent<ItemManager>();
+        new GameObject(SceneNames.SoundManager).AddComponent<SoundManager>();
+        Gold = new GameObject(SceneNames.GoldManager).AddComponent<Gold>();
+        Items = new GameObject(SceneNames.ItemManager).AddComponent<ItemManager>();
         Items.ItemName = Enumerable.Range(0, 100).Select(i => i % 2 == 0 ? $"물건{i}(설명)" : $"물건{i}").ToArray();
-        Buffs = new GameObject("BuffManager").AddComponent<BuffManager>();
-        Warnings = new GameObject("WarningManager").AddComponent<warningManager>();
-        var box = new GameObject("Box");
+        Buffs = new GameObject(SceneNames.BuffManager).AddComponent<BuffManager>();
+        Warnings = new GameObject(SceneNames.WarningManager).AddComponent<warningManager>();
+        var box = new GameObject(SceneNames.Box);
         box.transform.localPosition = new Vector3(-0.3f, 2.6f, 0);
         Box = box.AddComponent<RayCast>();
         Box.enabled = probe;
-        Battle = new GameObject("BattleManager").AddComponent<Battle>();
+        Battle = new GameObject(SceneNames.BattleManager).AddComponent<Battle>();
         Battle.enemyHpDt = 30;
         Battle.stage = 1;
         Battle.enemyNumberDt = wave;

@@ -7,7 +7,7 @@ namespace RuneLane.Game.Tests;
 /// <summary>Waves, bosses and the stage rise in the real play scene.</summary>
 public class BattleWaveTests
 {
-    static Battle BattleOf(PlayHarness h) => h.Get<Battle>("BattleManager");
+    static Battle BattleOf(PlayHarness h) => h.Get<Battle>(SceneNames.BattleManager);
 
     /// <summary>Kills the whole wave and runs frames until the next wave stands, before it takes a step.</summary>
     static void ClearWave(PlayHarness h)
@@ -71,7 +71,7 @@ public class BattleWaveTests
             Assert.False(b.isflatBoss);
             AssertWaveAt(b, 5, 8f);
         }
-        var gold = h.Get<Gold>("GoldManager");
+        var gold = h.Get<Gold>(SceneNames.GoldManager);
         Assert.Equal(30 / 15.0, gold.emenyGold, 9);
         ClearWave(h);
         Assert.True(b.isflatBoss);
@@ -131,7 +131,7 @@ public class BattleWaveTests
     public void An_enemy_that_walks_past_the_party_brings_the_wave_back_at_the_wave_start()
     {
         using var h = PlayHarness.Start();
-        var box = h.Get<RayCast>("Box");
+        var box = h.Get<RayCast>(SceneNames.Box);
         // Nothing stops the wave, so it walks through the party into the probe behind it.
         box.enabled = false;
         var b = BattleOf(h);
@@ -157,7 +157,7 @@ public class BattleWaveTests
         using var h = PlayHarness.Start();
         h.Step(3);
         var b = BattleOf(h);
-        var box = h.Get<RayCast>("Box");
+        var box = h.Get<RayCast>(SceneNames.Box);
         Assert.True(box.isHit);
         Assert.Equal("Enemy :0", box.EnemyName);
         float front = b.enemyList[0].transform.position.X;
@@ -177,7 +177,7 @@ public class BattleWaveTests
     public void The_first_hero_strikes_with_its_roster_attack_and_the_first_kills_pay_from_the_first_hit_points()
     {
         using var h = PlayHarness.Start();
-        var gold = h.Get<Gold>("GoldManager");
+        var gold = h.Get<Gold>(SceneNames.GoldManager);
         double before = gold.goldData;
         h.Step(12);
         var b = BattleOf(h);

@@ -18,7 +18,7 @@ public class BossMarkTests
     {
         var h = PlayHarness.Start();
         h.Frames(2);
-        var battle = h.Get<Battle>("BattleManager");
+        var battle = h.Get<Battle>(SceneNames.BattleManager);
         battle.isflatBoss = true;
         battle.Respawn();
         var boss = battle.enemyList[0];
@@ -49,7 +49,7 @@ public class BossMarkTests
         // The tag: under the hit-point bar, inside the lane, its back drawn whole.
         var back = SceneSearch.FindIn(tag, "TagBack")!.GetComponent<SpriteRenderer>()!;
         var tagBox = WorldBox.Around(back.transform.position, back.drawSize!.Value * back.transform.lossyScale.X);
-        var bar = WorldBox.Of(h.Get<Battle>("BattleManager").hpBarList[0].transform);
+        var bar = WorldBox.Of(h.Get<Battle>(SceneNames.BattleManager).hpBarList[0].transform);
         Assert.True(tagBox.Top <= bar.Bottom, $"tag at {tagBox}, bar at {bar}");
         Assert.True(tagBox.Bottom >= PlayLayout.LaneBottom / 192f, $"tag at {tagBox} leaves the lane");
         Assert.Equal("BOSS", tag.GetComponent<Text>()!.text);
@@ -72,7 +72,7 @@ public class BossMarkTests
         var (h, boss) = BossIn(0);
         using var _ = h;
         Assert.Equal(new Vector3(1.08f, 1.08f, 1), boss.transform.localScale);
-        var battle = h.Get<Battle>("BattleManager");
+        var battle = h.Get<Battle>(SceneNames.BattleManager);
         battle.isflatBoss = false;
         battle.Respawn();
         h.Frames(1);

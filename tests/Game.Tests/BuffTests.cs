@@ -9,13 +9,13 @@ public class BuffTests
     {
         var h = PlayHarness.Start(new PlayOptions { Save = save });
         h.Frames(2);
-        return (h, h.Get<BuffManager>("BuffManager"));
+        return (h, h.Get<BuffManager>(SceneNames.BuffManager));
     }
 
     static float Multiplier(PlayHarness h, BuffManager buffs, int kind) => kind switch
     {
-        0 or 4 => h.Get<ItemManager>("ItemManager").BuffAtk,
-        1 => h.Get<Gold>("GoldManager").BuffGold,
+        0 or 4 => h.Get<ItemManager>(SceneNames.ItemManager).BuffAtk,
+        1 => h.Get<Gold>(SceneNames.GoldManager).BuffGold,
         2 => buffs.KillGold,
         _ => buffs.perGold,
     };
@@ -44,7 +44,7 @@ public class BuffTests
         h.Frames(1);
         Assert.True(h.Ads.Complete());
         h.Frames(1);
-        Assert.Equal(2f, h.Get<ItemManager>("ItemManager").BuffAtk);
+        Assert.Equal(2f, h.Get<ItemManager>(SceneNames.ItemManager).BuffAtk);
         Assert.Equal(BuffManager.AddedWarning, h.Warnings[^1]);
         Assert.Contains(GameSounds.Default.Buff.name, h.Sounds);
         Assert.True(h.Object("BuffIcon0").activeSelf);
@@ -71,10 +71,10 @@ public class BuffTests
 
         // Its last second shows zero; then it ends, 3601 s after it began.
         h.Step(3600 - 1.02 + 0.4);
-        Assert.Equal(2f, h.Get<ItemManager>("ItemManager").BuffAtk);
+        Assert.Equal(2f, h.Get<ItemManager>(SceneNames.ItemManager).BuffAtk);
         Assert.Equal("대기시간:00시간00분00초", buffs.D_Button.text);
         h.Step(0.65);
-        Assert.Equal(1f, h.Get<ItemManager>("ItemManager").BuffAtk);
+        Assert.Equal(1f, h.Get<ItemManager>(SceneNames.ItemManager).BuffAtk);
         Assert.Equal(BuffManager.ExpiredWarning, h.Warnings[^1]);
         Assert.False(h.Object("BuffIcon0").activeSelf);
         Assert.Equal(BuffManager.OfferText, buffs.D_Button.text);
@@ -136,7 +136,7 @@ public class BuffTests
     {
         var (h, buffs) = Play();
         using var _ = h;
-        var items = h.Get<ItemManager>("ItemManager");
+        var items = h.Get<ItemManager>(SceneNames.ItemManager);
         buffs.AddBuff("MossaBuff", 1, 10);
         h.Step(3);
         buffs.AddBuff("MossaBuff", 1, 10);
@@ -190,8 +190,8 @@ public class BuffTests
         using var _ = again;
         Assert.Equal(30, back.BuffTimeIndex);
         Assert.Equal(2, back.RunningCount(4));
-        Assert.Equal(3f, again.Get<ItemManager>("ItemManager").BuffAtk);
-        Assert.Equal(2f, again.Get<Gold>("GoldManager").BuffGold);
+        Assert.Equal(3f, again.Get<ItemManager>(SceneNames.ItemManager).BuffAtk);
+        Assert.Equal(2f, again.Get<Gold>(SceneNames.GoldManager).BuffGold);
         Assert.Equal(3, again.Warnings.Count(w => w == BuffManager.AddedWarning));
         // The icons of the running kinds stand side by side from the left.
         var gold = again.Object("BuffIcon1").transform;
@@ -207,7 +207,7 @@ public class BuffTests
         Assert.Equal(1, back.RunningCount(4));
         again.Step(10);
         Assert.Equal(0, back.RunningCount(4));
-        Assert.Equal(1f, again.Get<ItemManager>("ItemManager").BuffAtk);
+        Assert.Equal(1f, again.Get<ItemManager>(SceneNames.ItemManager).BuffAtk);
     }
 
     [Fact]
@@ -229,7 +229,7 @@ public class BuffTests
         using var _ = h;
         Assert.True(buffs.IsRunning(0));
         Assert.Equal(BuffManager.Kinds, buffs.saveBuff.Length);
-        Assert.Equal(2f, h.Get<ItemManager>("ItemManager").BuffAtk);
+        Assert.Equal(2f, h.Get<ItemManager>(SceneNames.ItemManager).BuffAtk);
         h.Step(101 - 2 / 60.0 - 0.05);
         Assert.True(buffs.IsRunning(0));
         h.Step(0.1);
@@ -241,7 +241,7 @@ public class BuffTests
     {
         var (h, buffs) = Play();
         using var _ = h;
-        h.Get<Gold>("GoldManager").goldData = 1e6;
+        h.Get<Gold>(SceneNames.GoldManager).goldData = 1e6;
         buffs.AddBuff("AllAtkBuff", 1, 100);
         h.Frames(1);
         var first = Assert.Single(Effects(h));
@@ -249,7 +249,7 @@ public class BuffTests
         Assert.Equal(spot.X, first.transform.position.X, 3);
 
         // A hero who joins while the buff runs gets an effect of its own.
-        h.Get<TabPanel>("Under").ClickTab(PlayScene.HeroTab);
+        h.Get<TabPanel>(SceneNames.Under).ClickTab(PlayScene.HeroTab);
         h.Frames(1);
         h.Click("1");
         h.Frames(2);
@@ -258,9 +258,9 @@ public class BuffTests
         Assert.Equal(2, Effects(h).Count);
 
         // The knight puts on another look: the effect over the old look goes and one over the new look comes.
-        var skins = h.Get<SkinManager>("SkinManager");
+        var skins = h.Get<SkinManager>(SceneNames.SkinManager);
         skins.skinAdd(7);
-        h.Get<TabPanel>("Under").ClickTab(PlayScene.SkinTab);
+        h.Get<TabPanel>(SceneNames.Under).ClickTab(PlayScene.SkinTab);
         h.Frames(1);
         h.Click("Skin7");
         h.Frames(2);

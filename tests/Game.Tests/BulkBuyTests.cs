@@ -39,17 +39,17 @@ public class BulkBuyTests
     /// <summary>Everything a purchase may change: the row, the roster, the wallet and its income lists.</summary>
     static string State(PlayHarness h, LevelShop row)
     {
-        var gold = h.Get<Gold>("GoldManager");
+        var gold = h.Get<Gold>(SceneNames.GoldManager);
         string own = row switch
         {
-            PShop p => $"Lv{p.Level} price {N(p.M_Gold)} atk {N(p.AdDmg)} per {p.M_GoldPer} tier {p.maxProgress} gate {p.Gated} joined {h.Get<PShopManager>("PShopManager").id}",
+            PShop p => $"Lv{p.Level} price {N(p.M_Gold)} atk {N(p.AdDmg)} per {p.M_GoldPer} tier {p.maxProgress} gate {p.Gated} joined {h.Get<PShopManager>(SceneNames.PShopManager).id}",
             IncomeShop r => $"Lv{r.Level} price {N(r.M_Gold)} income {N(r.perGold)} step {N(r.perGoldAdd)} tier {r.maxProgress} gate {r.Gated}",
             _ => "",
         };
         return own + $" | gold {N(gold.goldData)} rows {gold.id} tap [{string.Join(",", gold.killGoldDt.Select(N))}] per [{string.Join(",", gold.pergold.Select(N))}]";
     }
 
-    static int Coins(PlayHarness h) => h.Sounds.Count(s => s == h.Get<Gold>("GoldManager").CoinSound!.name);
+    static int Coins(PlayHarness h) => h.Sounds.Count(s => s == h.Get<Gold>(SceneNames.GoldManager).CoinSound!.name);
 
     [Theory]
     // row, level it starts at (0: as the scene has it), amount, balance, levels it buys
@@ -103,7 +103,7 @@ public class BulkBuyTests
     {
         var (h, row) = Scene(name, 0, 0);
         using var _h = h;
-        var gold = h.Get<Gold>("GoldManager");
+        var gold = h.Get<Gold>(SceneNames.GoldManager);
         h.Get<BulkBuy>(BulkBuy.ObjectName).step = step;
         double single = row.ShownPrice;
         if (step != Max)
@@ -146,7 +146,7 @@ public class BulkBuyTests
     {
         var (h, row) = Scene(name, 3, 0);
         using var _h = h;
-        var gold = h.Get<Gold>("GoldManager");
+        var gold = h.Get<Gold>(SceneNames.GoldManager);
         var bulk = h.Get<BulkBuy>(BulkBuy.ObjectName);
         var buy = row.transform.Find("Buy")!;
         var cue = buy.gameObject.GetComponent<AffordCue>()!;

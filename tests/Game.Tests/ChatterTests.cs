@@ -9,7 +9,7 @@ public class ChatterTests
     /// <summary>The bubbles showing now, under "UP".</summary>
     static List<TextBox> Bubbles(PlayHarness h)
     {
-        var up = h.Object("UP").transform;
+        var up = h.Object(SceneNames.UP).transform;
         var list = new List<TextBox>();
         for (int i = 0; i < up.childCount; i++)
             if (up.GetChild(i).gameObject is { activeInHierarchy: true } go && go.GetComponent<TextBox>() is { } box) list.Add(box);
@@ -48,7 +48,7 @@ public class ChatterTests
     public void Every_10_to_14_seconds_one_of_the_joined_heroes_the_newest_included_says_a_chatter_line(int joined)
     {
         using var h = PlayHarness.Start();
-        h.Get<PShopManager>("PShopManager").id = joined;
+        h.Get<PShopManager>(SceneNames.PShopManager).id = joined;
         var said = Watch(h, 600);
 
         const double frame = PlayHarness.FrameTime;
@@ -69,7 +69,7 @@ public class ChatterTests
     {
         using var h = PlayHarness.Start();
         var first = Assert.Single(Watch(h, 15, most: 1));
-        h.Get<TalkManager>("TalkManager").tt(new TalkData("잠깐 멈춰!:200:0"));
+        h.Get<TalkManager>(SceneNames.TalkManager).tt(new TalkData("잠깐 멈춰!:200:0"));
         var showing = Bubbles(h);
         for (int i = 0; i < 60 * 30; i++)
         {
@@ -98,7 +98,7 @@ public class ChatterTests
     {
         using var h = PlayHarness.Start();
         h.Frames(1);
-        var talk = h.Get<TextBoxManager>("TextBoxManager");
+        var talk = h.Get<TextBoxManager>(SceneNames.TextBoxManager);
         talk.textAdd(0, TextBoxManager.GivenText, "가나다라마바사");
         h.Frames(1);
         var first = Assert.Single(Bubbles(h));
@@ -125,7 +125,7 @@ public class ChatterTests
     {
         using var h = PlayHarness.Start();
         h.Frames(1);
-        h.Get<TextBoxManager>("TextBoxManager").textAdd(0, selector, text);
+        h.Get<TextBoxManager>(SceneNames.TextBoxManager).textAdd(0, selector, text);
         h.Frames(1);
         var bubble = Assert.Single(Bubbles(h));
         var lines = TalkContent.Load().Chatter[0].lines;
@@ -151,7 +151,7 @@ public class ChatterTests
         using var h = PlayHarness.Start();
         h.Frames(1);
         const string line = "<color=red>빨강</color> 끝";
-        h.Get<TextBoxManager>("TextBoxManager").textAdd(2, TextBoxManager.GivenText, line);
+        h.Get<TextBoxManager>(SceneNames.TextBoxManager).textAdd(2, TextBoxManager.GivenText, line);
         h.Frames(1);
         var bubble = Assert.Single(Bubbles(h));
         var seen = new List<string>();
@@ -172,7 +172,7 @@ public class ChatterTests
     {
         using var h = PlayHarness.Start();
         h.Frames(1);
-        var manager = h.Get<TextBoxManager>("TextBoxManager");
+        var manager = h.Get<TextBoxManager>(SceneNames.TextBoxManager);
         var spot = manager.objtransform[hero]!;
         var slot = h.Object("Party" + hero).transform;
         Assert.Same(slot, spot.Parent);
@@ -181,7 +181,7 @@ public class ChatterTests
         manager.textAdd(hero, TextBoxManager.GivenText, "스물네 글자를 꽉 채운 긴 말풍선 대사입니다");
         h.Frames(1);
         var bubble = Assert.Single(Bubbles(h));
-        var up = h.Object("UP").transform;
+        var up = h.Object(SceneNames.UP).transform;
         var local = bubble.transform.localPosition;
         float half = bubble.transform.sizeDelta.X / 2;
         Assert.InRange(local.X - half, -up.sizeDelta.X / 2, up.sizeDelta.X / 2);

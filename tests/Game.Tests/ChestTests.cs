@@ -13,7 +13,7 @@ public class ChestTests
         var h = PlayHarness.Start(new PlayOptions { Seed = seed });
         h.Frames(2);
         h.Click("Tab" + PlayScene.ShopTab);
-        var chests = h.Get<ChestManager>("ChestManager");
+        var chests = h.Get<ChestManager>(SceneNames.ChestManager);
         chests.chest = stock;
         h.Frames(1);
         return (h, chests);
@@ -44,8 +44,8 @@ public class ChestTests
     static AdsStandIn? Ads(PlayHarness h, bool any = true)
     {
         h.World.MakeCurrent();
-        while (h.World.Find("AdeManager") is { } keeper) keeper.SetActive(false);
-        return any ? new GameObject("AdeManager").AddComponent<AdsStandIn>() : null;
+        while (h.World.Find(SceneNames.AdeManager) is { } keeper) keeper.SetActive(false);
+        return any ? new GameObject(SceneNames.AdeManager).AddComponent<AdsStandIn>() : null;
     }
 
     [Fact]
@@ -53,8 +53,8 @@ public class ChestTests
     {
         var (h, chests) = ChestPage(stock: 3);
         using var _ = h;
-        var skins = h.Get<SkinManager>("SkinManager");
-        var items = h.Get<ItemManager>("ItemManager");
+        var skins = h.Get<SkinManager>(SceneNames.SkinManager);
+        var items = h.Get<ItemManager>(SceneNames.ItemManager);
 
         h.Click("ChestButton");
         Assert.Equal(2, chests.chest);
@@ -176,9 +176,9 @@ public class ChestTests
         var (h, chests) = ChestPage(stock: 40);
         using var _ = h;
         chests.DeChest = 2;
-        var items = h.Get<ItemManager>("ItemManager");
-        var skins = h.Get<SkinManager>("SkinManager");
-        var gold = h.Get<Gold>("GoldManager");
+        var items = h.Get<ItemManager>(SceneNames.ItemManager);
+        var skins = h.Get<SkinManager>(SceneNames.SkinManager);
+        var gold = h.Get<Gold>(SceneNames.GoldManager);
         for (int i = 0; i <= 91; i++) items.isItemHave[i] = true;
         h.Frames(1);
 
@@ -213,7 +213,7 @@ public class ChestTests
     {
         var (h, chests) = ChestPage();
         using var _ = h;
-        var gold = h.Get<Gold>("GoldManager");
+        var gold = h.Get<Gold>(SceneNames.GoldManager);
         Assert.Equal(ChestTable.Load().ChestM_gold, chests.ChestM_gold);
         Assert.Equal(Gold.GoldTostring(chests.ChestM_gold), chests.ButtonText!.text);
         gold.goldData = chests.ChestM_gold + over - under;
@@ -299,7 +299,7 @@ public class ChestTests
     {
         var (h, chests) = ChestPage(stock);
         using var _ = h;
-        var gold = h.Get<Gold>("GoldManager");
+        var gold = h.Get<Gold>(SceneNames.GoldManager);
         double before = gold.goldData;
         chests.getManyReward(count);
         Assert.Equal(left, chests.chest);
@@ -323,8 +323,8 @@ public class ChestTests
             if (atOnce) chests.getManyReward(Stock);
             else for (int i = 0; i < Stock; i++) chests.NextButton();
             Assert.Equal(0, chests.chest);
-            return (h.Get<ItemManager>("ItemManager").isItemHave.ToArray(), h.Get<SkinManager>("SkinManager").SkinAddList.ToArray(),
-                h.Get<Gold>("GoldManager").goldData);
+            return (h.Get<ItemManager>(SceneNames.ItemManager).isItemHave.ToArray(), h.Get<SkinManager>(SceneNames.SkinManager).SkinAddList.ToArray(),
+                h.Get<Gold>(SceneNames.GoldManager).goldData);
         }
         var shown = Open(atOnce: false);
         var many = Open(atOnce: true);
@@ -347,7 +347,7 @@ public class ChestTests
     {
         using var h = PlayHarness.Start();
         h.Frames(1);
-        var (purse, chests, items, skins) = (h.Get<Gold>("GoldManager"), h.Get<ChestManager>("ChestManager"), h.Get<ItemManager>("ItemManager"), h.Get<SkinManager>("SkinManager"));
+        var (purse, chests, items, skins) = (h.Get<Gold>(SceneNames.GoldManager), h.Get<ChestManager>(SceneNames.ChestManager), h.Get<ItemManager>(SceneNames.ItemManager), h.Get<SkinManager>(SceneNames.SkinManager));
         (double, int, int, int) Held() => (purse.goldData, chests.chest, items.isItemHave.Count(x => x), skins.SkinAddList.Sum());
         var before = Held();
         Assert.Equal(paid, Rewards.Pay(new Rewards.Payees(wallet ? purse : null, chests, items, skins), kind, index, gold));
@@ -369,8 +369,8 @@ public class ChestTests
     {
         var (h, chests) = ChestPage(stock: 12);
         using var _ = h;
-        var items = h.Get<ItemManager>("ItemManager");
-        var skins = h.Get<SkinManager>("SkinManager");
+        var items = h.Get<ItemManager>(SceneNames.ItemManager);
+        var skins = h.Get<SkinManager>(SceneNames.SkinManager);
         int owned = items.isItemHave.Count(x => x), copies = skins.SkinAddList.Sum();
         h.Click("ChestMany");
         Assert.Equal(2, chests.chest);
@@ -405,7 +405,7 @@ public class ChestTests
         h.Click("ChestMany");
         Assert.Equal([ChestManager.NoChests], h.Warnings);
         // Gold does not light it: only chests do.
-        h.Get<Gold>("GoldManager").goldData = 1e30;
+        h.Get<Gold>(SceneNames.GoldManager).goldData = 1e30;
         h.Frames(1);
         Assert.False(cue.CanPay);
         h.World.MakeCurrent();
@@ -429,10 +429,10 @@ public class ChestTests
         using var again = PlayHarness.Start(new PlayOptions { Save = save });
         again.Frames(2);
         again.Click("Tab" + PlayScene.ShopTab);
-        var restored = again.Get<ChestManager>("ChestManager");
+        var restored = again.Get<ChestManager>(SceneNames.ChestManager);
         Assert.Equal((3, 10d), (restored.chest, restored.Opened));
         OpenOne(again);
-        Assert.Equal(1, again.Get<SkinManager>("SkinManager").SkinAddList[ChestManager.FirstSkin]);
+        Assert.Equal(1, again.Get<SkinManager>(SceneNames.SkinManager).SkinAddList[ChestManager.FirstSkin]);
         Assert.Equal((1d, 11d), (restored.DeChest, restored.Opened));
     }
 
@@ -457,9 +457,9 @@ public class ChestTests
     {
         var (h, chests) = ChestPage();
         using var _ = h;
-        var items = h.Get<ItemManager>("ItemManager");
-        var skins = h.Get<SkinManager>("SkinManager");
-        var gold = h.Get<Gold>("GoldManager");
+        var items = h.Get<ItemManager>(SceneNames.ItemManager);
+        var skins = h.Get<SkinManager>(SceneNames.SkinManager);
+        var gold = h.Get<Gold>(SceneNames.GoldManager);
         h.World.MakeCurrent();
 
         G.GetReward("Chest", 20, 0);
@@ -500,9 +500,9 @@ public class ChestTests
     {
         var (h, chests) = ChestPage();
         using var _ = h;
-        var items = h.Get<ItemManager>("ItemManager");
-        var skins = h.Get<SkinManager>("SkinManager");
-        var gold = h.Get<Gold>("GoldManager");
+        var items = h.Get<ItemManager>(SceneNames.ItemManager);
+        var skins = h.Get<SkinManager>(SceneNames.SkinManager);
+        var gold = h.Get<Gold>(SceneNames.GoldManager);
         int copies = skins.SkinAddList.Sum();
         double balance = gold.goldData;
         chests.R(kind, index, 5);
@@ -541,7 +541,7 @@ public class ChestTests
             var save = h.Quit();
             using var again = PlayHarness.Start(new PlayOptions { Save = save });
             again.Frames(1);
-            Assert.Equal(3, again.Get<ChestManager>("ChestManager").chest);
+            Assert.Equal(3, again.Get<ChestManager>(SceneNames.ChestManager).chest);
         }
     }
 
@@ -561,7 +561,7 @@ public class ChestTests
         }
         using var again = PlayHarness.Start(new PlayOptions { Save = save });
         again.Frames(1);
-        var restored = again.Get<ChestManager>("ChestManager");
+        var restored = again.Get<ChestManager>(SceneNames.ChestManager);
         Assert.Equal(12, restored.chest);
         Assert.Equal(2, restored.DeChest);
         // Quitting is no way round the advert's wait: it goes on from where it stood.

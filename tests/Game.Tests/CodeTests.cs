@@ -38,7 +38,7 @@ public class CodeTests
     {
         var (h, codes) = Coupons();
         using var _ = h;
-        var chests = h.Get<ChestManager>("ChestManager");
+        var chests = h.Get<ChestManager>(SceneNames.ChestManager);
         Assert.True(codes.tuto!.gameObject.activeSelf);
         Assert.Equal(CodeTable.Load().tuto, codes.tuto.text);
 
@@ -62,7 +62,7 @@ public class CodeTests
     {
         var (h, codes) = Coupons();
         using var _ = h;
-        var chests = h.Get<ChestManager>("ChestManager");
+        var chests = h.Get<ChestManager>(SceneNames.ChestManager);
         h.Click("SettingButton");
         h.Click("CouponButton");
         h.Click("CodeField");
@@ -95,15 +95,15 @@ public class CodeTests
     {
         var (h, codes) = Coupons();
         using var _ = h;
-        var skins = h.Get<SkinManager>("SkinManager");
-        var items = h.Get<ItemManager>("ItemManager");
+        var skins = h.Get<SkinManager>(SceneNames.SkinManager);
+        var items = h.Get<ItemManager>(SceneNames.ItemManager);
         codes.Deselect("PRESENTS");
         Assert.Equal($"보상 : 상자20개, {skins.SkinNameList[9]} 회득", codes.Text!.text);
         Assert.Equal(1, skins.SkinAddList[9]);
         codes.Deselect("EARLYPERK");
         Assert.Equal($"보상 : 상자10개, {ItemManager.ShortName(items.ItemName[91])} 회득", codes.Text.text);
         Assert.True(items.isItemHave[91]);
-        Assert.Equal(30, h.Get<ChestManager>("ChestManager").chest);
+        Assert.Equal(30, h.Get<ChestManager>(SceneNames.ChestManager).chest);
     }
 
     [Theory]
@@ -115,7 +115,7 @@ public class CodeTests
         using var _ = h;
         codes.Deselect(code);
         codes.Deselect(code);
-        Assert.Equal(count, h.Get<ChestManager>("ChestManager").chest);
+        Assert.Equal(count, h.Get<ChestManager>(SceneNames.ChestManager).chest);
         Assert.Equal(CodeManager.Used, codes.Text!.text);
     }
 
@@ -124,15 +124,15 @@ public class CodeTests
     {
         var (h, codes) = Coupons(new PlayOptions { StaffPass = " " + StaffCode + " " });
         using var _ = h;
-        var gold = h.Get<Gold>("GoldManager");
-        var skins = h.Get<SkinManager>("SkinManager");
-        var items = h.Get<ItemManager>("ItemManager");
+        var gold = h.Get<Gold>(SceneNames.GoldManager);
+        var skins = h.Get<SkinManager>(SceneNames.SkinManager);
+        var items = h.Get<ItemManager>(SceneNames.ItemManager);
         var copies = skins.SkinAddList.ToArray();
         double balance = gold.goldData;
 
         codes.Deselect(StaffCode);
         Assert.Equal(balance + 1e300, gold.goldData);
-        Assert.Equal(1000, h.Get<ChestManager>("ChestManager").chest);
+        Assert.Equal(1000, h.Get<ChestManager>(SceneNames.ChestManager).chest);
         Assert.Equal(copies.Select(c => c + 1), skins.SkinAddList);
         Assert.All(items.isItemHave, Assert.True);
         string line = codes.Text!.text;
@@ -142,7 +142,7 @@ public class CodeTests
 
         codes.Deselect(StaffCode);
         Assert.Equal(CodeManager.Used, codes.Text.text);
-        Assert.Equal(1000, h.Get<ChestManager>("ChestManager").chest);
+        Assert.Equal(1000, h.Get<ChestManager>(SceneNames.ChestManager).chest);
     }
 
     [Theory]
@@ -161,7 +161,7 @@ public class CodeTests
         Assert.Equal(CodeManager.NotACode(StaffCode), codes.Text!.text);
         codes.Deselect(" ");
         Assert.False(codes.isUse[at]);
-        Assert.Equal(0, h.Get<ChestManager>("ChestManager").chest);
+        Assert.Equal(0, h.Get<ChestManager>(SceneNames.ChestManager).chest);
     }
 
     // Built here rather than in attributes, where a lone surrogate would not survive; and not enumerated at
@@ -181,7 +181,7 @@ public class CodeTests
     {
         var (h, codes) = Coupons();
         using var _ = h;
-        var chests = h.Get<ChestManager>("ChestManager");
+        var chests = h.Get<ChestManager>(SceneNames.ChestManager);
         int sounds = h.Sounds.Count;
 
         codes.Deselect(typed);
@@ -227,7 +227,7 @@ public class CodeTests
     {
         var (h, codes) = Coupons();
         using var _ = h;
-        var chests = h.Get<ChestManager>("ChestManager");
+        var chests = h.Get<ChestManager>(SceneNames.ChestManager);
         codes.code = ["NOTHING", "BADITEM", "HALFBAD"];
         codes.isUse = new bool[3];
         codes.rewards =
@@ -271,7 +271,7 @@ public class CodeTests
         Assert.False(restored.tuto!.gameObject.activeSelf);
         restored.Deselect("PRESENTS");
         Assert.Equal(CodeManager.Used, restored.Text!.text);
-        Assert.Equal(25, again.Get<ChestManager>("ChestManager").chest);
+        Assert.Equal(25, again.Get<ChestManager>(SceneNames.ChestManager).chest);
     }
 
     [Fact]

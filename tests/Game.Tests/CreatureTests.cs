@@ -10,7 +10,7 @@ public class CreatureTests
     static (PlayHarness h, NekoManager neko) Play(float time = 300, int nekoTime = 0, bool active = true, int nekoChest = 1, int seed = 1)
     {
         var h = PlayHarness.Start(new PlayOptions { Seed = seed });
-        var neko = h.Get<NekoManager>("Neko");
+        var neko = h.Get<NekoManager>(SceneNames.Neko);
         neko.time = time;
         neko.NekoTime = nekoTime;
         neko.IsNekoActive = active;
@@ -133,23 +133,23 @@ public class CreatureTests
         {
             var (h, neko) = Play(300, 290, nekoChest: nekoChest, seed: seed);
             using var _ = h;
-            var chests = h.Get<ChestManager>("ChestManager");
+            var chests = h.Get<ChestManager>(SceneNames.ChestManager);
             chests.chest = 4;
             ToDrop(h, neko);
             // A press there lands on the chest, not on the lane's tap area beneath it.
             var touch = h.Object("NekoTouch");
             Assert.Same(touch, h.World.HitTest(touch.transform.position));
-            double gold = h.Get<Gold>("GoldManager").goldData;
+            double gold = h.Get<Gold>(SceneNames.GoldManager).goldData;
             h.Click(touch);
             int n = chests.chest - 4;
             Assert.Contains(n, possible);
             seen.Add(n);
             Assert.Equal($"Chest {n}+", h.Warnings[^1]);
-            Assert.Equal(PlayScene.ShopTab, h.Get<TabPanel>("Under").OpenTab);
+            Assert.Equal(PlayScene.ShopTab, h.Get<TabPanel>(SceneNames.Under).OpenTab);
             Assert.True(h.Object("ChestPage").activeSelf);
             Assert.False(h.Object("NekoChest").activeSelf);
             Assert.False(touch.activeSelf);
-            Assert.Equal(gold, h.Get<Gold>("GoldManager").goldData);
+            Assert.Equal(gold, h.Get<Gold>(SceneNames.GoldManager).goldData);
 
             // Nothing is left to collect until the next walk drops another chest.
             neko.touch();
@@ -164,7 +164,7 @@ public class CreatureTests
     {
         var (h, neko) = Play(300, 290);
         using var _ = h;
-        var chests = h.Get<ChestManager>("ChestManager");
+        var chests = h.Get<ChestManager>(SceneNames.ChestManager);
         ToDrop(h, neko);
         ToDrop(h, neko);
         h.Step(3);
@@ -190,13 +190,13 @@ public class CreatureTests
 
         using var again = PlayHarness.Start(new PlayOptions { Save = save });
         again.Frames(1);
-        var back = again.Get<NekoManager>("Neko");
+        var back = again.Get<NekoManager>(SceneNames.Neko);
         Assert.True(back.IsNekoActive);
         Assert.Equal((120, 2), (back.NekoTime, back.NekoChest));
         Assert.True(again.Object("NekoChest").activeSelf);
         Assert.Equal(NekoManager.DropAt, again.Object("NekoChest").transform.position);
         again.Click("NekoTouch");
-        Assert.InRange(again.Get<ChestManager>("ChestManager").chest, 1, 2);
+        Assert.InRange(again.Get<ChestManager>(SceneNames.ChestManager).chest, 1, 2);
         // The wait starts over at every start.
         Near(180, UntilWalk(again, back, 190));
     }

@@ -89,11 +89,11 @@ public sealed class DamagedSaveTests : IDisposable
     {
         using var h = PlayHarness.Start(new PlayOptions { Store = new FileSaveStore(SavePath) });
         h.Frames(2);
-        var keeper = h.Get<SaveKeeper>("SaveSystem");
-        h.Get<Gold>("GoldManager").goldData = 111;
+        var keeper = h.Get<SaveKeeper>(SceneNames.SaveSystem);
+        h.Get<Gold>(SceneNames.GoldManager).goldData = 111;
         Assert.True(keeper.WriteNow());
         var first = File.ReadAllBytes(SavePath);
-        h.Get<Gold>("GoldManager").goldData = 222;
+        h.Get<Gold>(SceneNames.GoldManager).goldData = 222;
         Assert.True(keeper.WriteNow());
         return (first, File.ReadAllBytes(SavePath));
     }
@@ -110,12 +110,12 @@ public sealed class DamagedSaveTests : IDisposable
 
         using (var h = PlayHarness.Start(new PlayOptions { Store = new FileSaveStore(SavePath) }))
         {
-            Assert.Equal("backup", h.Get<SaveKeeper>("SaveSystem").LoadReport);
-            Assert.Equal(111, h.Get<Gold>("GoldManager").goldData);
+            Assert.Equal("backup", h.Get<SaveKeeper>(SceneNames.SaveSystem).LoadReport);
+            Assert.Equal(111, h.Get<Gold>(SceneNames.GoldManager).goldData);
             h.Frames(1);
             var aside = Assert.Single(Asides());
             Assert.Equal(bad, File.ReadAllBytes(aside));
-            var shown = h.Get<SaveNotice>("SaveNotice").Showing;
+            var shown = h.Get<SaveNotice>(SceneNames.SaveNotice).Showing;
             Assert.NotNull(shown);
             Assert.Contains("손상", shown);
             Assert.Contains(SaveLoader.When(SaveFile.Open(first).SavedUtc!.Value), shown);
@@ -146,12 +146,12 @@ public sealed class DamagedSaveTests : IDisposable
         File.WriteAllBytes(SavePath, bad);
 
         using var h = PlayHarness.Start(new PlayOptions { Store = new FileSaveStore(SavePath) });
-        Assert.Equal("nothing good", h.Get<SaveKeeper>("SaveSystem").LoadReport);
-        Assert.NotEqual(222, h.Get<Gold>("GoldManager").goldData);
+        Assert.Equal("nothing good", h.Get<SaveKeeper>(SceneNames.SaveSystem).LoadReport);
+        Assert.NotEqual(222, h.Get<Gold>(SceneNames.GoldManager).goldData);
         h.Frames(1);
         var aside = Directory.GetFiles(dir, "save.json.broken-*").Single();
         Assert.Equal(bad, File.ReadAllBytes(aside));
-        var shown = h.Get<SaveNotice>("SaveNotice").Showing!;
+        var shown = h.Get<SaveNotice>(SceneNames.SaveNotice).Showing!;
         Assert.Contains("새 게임", shown);
         Assert.Contains(aside, shown);
         Assert.Contains(aside, Assert.Single(h.Log));
@@ -171,11 +171,11 @@ public sealed class DamagedSaveTests : IDisposable
         File.WriteAllBytes(SavePath + ".bak1", bad);
 
         using var h = PlayHarness.Start(new PlayOptions { Store = new FileSaveStore(SavePath) });
-        Assert.Equal("nothing good", h.Get<SaveKeeper>("SaveSystem").LoadReport);
+        Assert.Equal("nothing good", h.Get<SaveKeeper>(SceneNames.SaveSystem).LoadReport);
         h.Frames(1);
         var aside = Assert.Single(Directory.GetFiles(dir, "save.json.bak1.broken-*"));
         Assert.Equal(bad, File.ReadAllBytes(aside));
-        var shown = h.Get<SaveNotice>("SaveNotice").Showing!;
+        var shown = h.Get<SaveNotice>(SceneNames.SaveNotice).Showing!;
         Assert.Contains("손상", shown);
         Assert.Contains("새 게임", shown);
         Assert.Contains(aside, shown);

@@ -23,8 +23,8 @@ public class DialogueTests
     {
         var h = PlayHarness.Start();
         h.Frames(2);
-        var tutorial = h.Object("Tutorial").AddComponent<TutorialStandIn>();
-        var talk = h.Get<TalkManager>("TalkManager");
+        var tutorial = h.Object(SceneNames.Tutorial).AddComponent<TutorialStandIn>();
+        var talk = h.Get<TalkManager>(SceneNames.TalkManager);
         // Told in the tutorial's place, to see every end reported.
         talk.tutorial = tutorial;
         return (h, talk, tutorial);
@@ -38,7 +38,7 @@ public class DialogueTests
     {
         var (h, talk, tutorial) = Play();
         using var _h = h;
-        h.Get<Gold>("GoldManager").goldData = 1000;
+        h.Get<Gold>(SceneNames.GoldManager).goldData = 1000;
         var row = h.Get<PShop>("1");
         var greeting = TalkContent.Load().FirstPurchase.Single(d => d.hero == 1).talkDT;
 
@@ -50,7 +50,7 @@ public class DialogueTests
         Assert.Equal("엘윈", talk.nametext!.text);
 
         // Nothing runs on game time under the dialogue: no wave moves, no kill is counted.
-        var battle = h.Get<Battle>("BattleManager");
+        var battle = h.Get<Battle>(SceneNames.BattleManager);
         double time = h.World.Time.time;
         int kills = battle.Kill;
         h.Step(5);
@@ -81,7 +81,7 @@ public class DialogueTests
     {
         var (h, talk, tutorial) = Play();
         using var _h = h;
-        var list = h.Get<TalkTT>("Tutorial");
+        var list = h.Get<TalkTT>(SceneNames.Tutorial);
         Assert.Equal(TalkContent.TutorialDialogues, list.talkData.Count);
         foreach (int n in new[] { 10, 1 })
         {
@@ -99,7 +99,7 @@ public class DialogueTests
     {
         var (h, talk, tutorial) = Play();
         using var _h = h;
-        h.Get<Gold>("GoldManager").goldData = 1e12;
+        h.Get<Gold>(SceneNames.GoldManager).goldData = 1e12;
         for (int id = 1; id < GameContent.Load().HeroCount; id++)
         {
             var row = h.Get<PShop>(id.ToString(System.Globalization.CultureInfo.InvariantCulture));
@@ -109,7 +109,7 @@ public class DialogueTests
             row.UpgradeButton();
             Assert.False(talk.IsPlaying, $"hero {id} greeted twice");
         }
-        var list = h.Get<TalkTT>("Tutorial");
+        var list = h.Get<TalkTT>(SceneNames.Tutorial);
         for (int n = 0; n < list.talkData.Count; n++)
         {
             list.trigger(n);
@@ -182,7 +182,7 @@ public class DialogueTests
     {
         var (h, talk, tutorial) = Play();
         using var _h = h;
-        var list = h.Get<TalkTT>("Tutorial");
+        var list = h.Get<TalkTT>(SceneNames.Tutorial);
         list.talkData.Add(new TalkData());
         list.trigger(list.talkData.Count - 1);
         Assert.False(talk.IsPlaying);
@@ -205,7 +205,7 @@ public class DialogueTests
     {
         var (h, talk, _) = Play();
         using var _h = h;
-        var gold = h.Get<Gold>("GoldManager");
+        var gold = h.Get<Gold>(SceneNames.GoldManager);
         gold.goldData = 1000;
         talk.tt(new TalkData("하나:200:0", "둘:200:0", "셋:200:0", "넷:200:0"));
         h.Frames(1);
@@ -213,7 +213,7 @@ public class DialogueTests
 
         // A press on the lane, where taps pay gold, lands on the dialogue's shade.
         var cam = h.World.MainCamera!;
-        var lane = h.Object("TouchArea").transform.position;
+        var lane = h.Object(SceneNames.TouchArea).transform.position;
         var screen = cam.WorldToScreenPoint(lane);
         h.World.Input.QueuePointerDown(screen);
         h.World.Input.QueuePointerUp(screen);

@@ -70,7 +70,7 @@ public class EighthHeroTests
         using (var h = Start())
         {
             h.Frames(2);
-            var gold = h.Get<Gold>("GoldManager");
+            var gold = h.Get<Gold>(SceneNames.GoldManager);
             gold.goldData = 1e12;
             // Heroes join in order, each greeting the party; the last by key 8, which the list of keys now names.
             for (int k = 0; k < 8; k++)
@@ -84,7 +84,7 @@ public class EighthHeroTests
             Assert.Contains(h.World.FindObjectsOfType<Text>(includeInactive: true), t => t.text == "1 ~ 8");
             Assert.Contains(h.World.FindObjectsOfType<Text>(includeInactive: true), t => t.text == "스킨 보유수 : 8/14");
 
-            var skins = h.Get<SkinManager>("SkinManager");
+            var skins = h.Get<SkinManager>(SceneNames.SkinManager);
             Assert.Equal(1, skins.SkinAddList[OwnSkin]);
             Assert.True(skins.IsWorn(OwnSkin));
             Assert.Equal("방랑 검객", row.SkinName);
@@ -92,10 +92,10 @@ public class EighthHeroTests
 
             var fighter = h.Get<player>("Hero7");
             Assert.Equal(2, fighter.moves.Slots);
-            int stage = h.Get<Battle>("BattleManager").stage;
+            int stage = h.Get<Battle>(SceneNames.BattleManager).stage;
             h.AutoPlay(10 * 60);
             Assert.NotNull(fighter.enemy);
-            Assert.True(h.Get<Battle>("BattleManager").stage > stage + 20, "the party with its eighth hero presses on");
+            Assert.True(h.Get<Battle>(SceneNames.BattleManager).stage > stage + 20, "the party with its eighth hero presses on");
             Assert.True(row.Level > 1, "the autoplayer, reading the same table, levels the eighth hero too");
             // Its skin has its entry on the skin page and in the shop.
             Assert.Equal("Skin13", h.Object("Skin13").name);
@@ -113,7 +113,7 @@ public class EighthHeroTests
         var back = again.Get<PShop>(Eighth.ToString());
         Assert.True(back.Level > 1);
         Assert.True(again.Object("Party7").activeSelf);
-        var restored = again.Get<SkinManager>("SkinManager");
+        var restored = again.Get<SkinManager>(SceneNames.SkinManager);
         Assert.Equal(2, restored.SkinAddList[OwnSkin]);
         Assert.True(restored.IsWorn(OwnSkin));
         Assert.Equal(1.12f, back.SkinAdDmg, 4);
@@ -126,11 +126,11 @@ public class EighthHeroTests
         using (var h = Start())
         {
             h.Frames(2);
-            h.Get<SkinManager>("SkinManager").skinAdd(8);
+            h.Get<SkinManager>(SceneNames.SkinManager).skinAdd(8);
             save = h.Quit();
         }
         using var seven = PlayHarness.Start(new PlayOptions { Seed = 3, Save = save });
-        Assert.Equal("loaded", seven.Get<SaveKeeper>("SaveSystem").LoadReport);
-        Assert.Equal(1, seven.Get<SkinManager>("SkinManager").SkinAddList[8]);
+        Assert.Equal("loaded", seven.Get<SaveKeeper>(SceneNames.SaveSystem).LoadReport);
+        Assert.Equal(1, seven.Get<SkinManager>(SceneNames.SkinManager).SkinAddList[8]);
     }
 }

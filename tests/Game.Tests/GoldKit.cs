@@ -31,10 +31,10 @@ static class GoldKit
         var w = WorldWith(s =>
         {
             new GameObject("Main Camera").AddComponent<Camera>();
-            var canvas = new GameObject("Canvas");
+            var canvas = new GameObject(SceneNames.Canvas);
             canvas.AddComponent<Canvas>();
-            items = new GameObject("ItemManager").AddComponent<ItemManager>();
-            gold = new GameObject("GoldManager").AddComponent<Gold>();
+            items = new GameObject(SceneNames.ItemManager).AddComponent<ItemManager>();
+            gold = new GameObject(SceneNames.GoldManager).AddComponent<Gold>();
             gold.itemManager = items;
             gold.ddtransform = new GameObject("Anchor", canvas.transform);
             gold.ddtransform.transform.localPosition = new Vector3(300, 870, 0);

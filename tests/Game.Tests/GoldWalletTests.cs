@@ -204,13 +204,13 @@ public class GoldWalletTests
     {
         using var h = PlayHarness.Start();
         h.Frames(1);
-        var gold = h.Get<Gold>("GoldManager");
+        var gold = h.Get<Gold>(SceneNames.GoldManager);
         var shops = ShopContent.Load();
         Assert.Equal(shops.WalletEntries, gold.pergold.Length);
         Assert.Equal(shops.WalletEntries, gold.killGoldDt.Length);
         Assert.Equal(shops.Tap.Count + shops.PerSecond.Count, gold.panel.Length);
         Assert.Equal(1, gold.killGold);
-        Assert.Same(h.Get<ItemManager>("ItemManager"), gold.itemManager);
+        Assert.Same(h.Get<ItemManager>(SceneNames.ItemManager), gold.itemManager);
         Assert.NotNull(gold.CoinSound);
         Assert.Equal(Gold.GoldTostring(gold.goldData), gold.GoldDisplayer!.text);
         Assert.Equal("Per / 0a+ <color=lime>0a</color>", gold.subPerGoldText!.text);

@@ -26,7 +26,7 @@ public class IncomeShopTests
         Assert.False(gold.panel[2]!.activeSelf);
         // A gold buff and an item bonus at the moment of purchase must not be baked into the stored income.
         gold.BuffGold = 2;
-        h.Get<ItemManager>("ItemManager").ItemGold = 1.5f;
+        h.Get<ItemManager>(SceneNames.ItemManager).ItemGold = 1.5f;
         double price = row.M_Gold;
 
         h.Buy(row);
@@ -55,7 +55,7 @@ public class IncomeShopTests
         var (h, gold) = Play(1e9);
         using var _h = h;
         var row = Row(h, name);
-        var gates = h.Get<UpgradeManager>("UpgradeManager").GoldDt;
+        var gates = h.Get<UpgradeManager>(SceneNames.UpgradeManager).GoldDt;
         row.Level = 49;
         row.M_Gold = 1000;
         row.perGold = 49;
@@ -119,7 +119,7 @@ public class IncomeShopTests
         row.perGold = 40;
         row.perGoldAdd = 4;
         h.Frames(1);
-        var booster = h.Get<UpgradeManager>("UpgradeManager").GoldDt[row.id]!.GetComponent<E_UpGrade>()!;
+        var booster = h.Get<UpgradeManager>(SceneNames.UpgradeManager).GoldDt[row.id]!.GetComponent<E_UpGrade>()!;
         Assert.True(booster.gameObject.activeInHierarchy);
         return (row, booster);
     }

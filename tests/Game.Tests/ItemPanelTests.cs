@@ -10,7 +10,7 @@ public class ItemPanelTests
     {
         var h = PlayHarness.Start();
         h.Frames(2);
-        h.Get<TabPanel>("Under").ClickTab(3);
+        h.Get<TabPanel>(SceneNames.Under).ClickTab(3);
         h.Frames(1);
         return h;
     }
@@ -21,7 +21,7 @@ public class ItemPanelTests
     public void An_unowned_single_bonus_item_shows_one_row_padded_with_null_and_hides_its_name()
     {
         using var h = OpenItems();
-        var items = h.Get<ItemManager>("ItemManager");
+        var items = h.Get<ItemManager>(SceneNames.ItemManager);
         var slot = h.World.Find<Item>("0")!;
         h.Click("0");
         var ui = Detail(h);
@@ -81,7 +81,7 @@ public class ItemPanelTests
     public void An_items_short_name_stops_at_its_bracketed_remark_and_a_number_outside_the_table_has_none()
     {
         using var h = PlayHarness.Start();
-        var items = h.Get<ItemManager>("ItemManager");
+        var items = h.Get<ItemManager>(SceneNames.ItemManager);
         items.ItemName = new[] { "붉은 검(공격력 5%)", "방패", "(이름 없음)" };
         Assert.Equal(new[] { "붉은 검", "방패", "", "", "" }, new[] { 0, 1, 2, 3, -1 }.Select(items.ShortName));
     }
@@ -90,7 +90,7 @@ public class ItemPanelTests
     public void An_owned_item_counts_its_bonuses_once_and_shows_its_name_and_picture()
     {
         using var h = OpenItems();
-        var items = h.Get<ItemManager>("ItemManager");
+        var items = h.Get<ItemManager>(SceneNames.ItemManager);
         var e = GameContent.Load().Items.Items[0];
         items.isItemHave[0] = true;
         h.Frames(1);
@@ -110,7 +110,7 @@ public class ItemPanelTests
     public void The_counter_follows_the_owned_flags()
     {
         using var h = OpenItems();
-        var items = h.Get<ItemManager>("ItemManager");
+        var items = h.Get<ItemManager>(SceneNames.ItemManager);
         h.Frames(1);
         Assert.Equal("아이템 보유수 : 0/100", items.text!.text);
         for (int i = 0; i < 37; i++) items.isItemHave[i * 2] = true;
@@ -123,7 +123,7 @@ public class ItemPanelTests
     public void The_item_table_and_slots_come_from_the_content_with_neutral_totals()
     {
         using var h = OpenItems();
-        var items = h.Get<ItemManager>("ItemManager");
+        var items = h.Get<ItemManager>(SceneNames.ItemManager);
         var table = GameContent.Load().Items;
         Assert.Equal(100, items.ItemName.Length);
         Assert.Equal("null", items.Type[8]);
@@ -159,7 +159,7 @@ public class ItemCountingTests
     {
         using var h = RuneLane.Game.Testing.PlayHarness.Start();
         h.Frames(2);
-        var m = h.Get<ItemManager>("ItemManager");
+        var m = h.Get<ItemManager>(SceneNames.ItemManager);
         var slot = h.Get<Item>("5");
         Assert.False(slot.gameObject.activeInHierarchy);
         float atk = m.ItemAtk, gold = m.ItemGold;
@@ -167,7 +167,7 @@ public class ItemCountingTests
         h.Frames(2);
         Assert.Equal(atk + slot.ItemAtk, m.ItemAtk);
         Assert.Equal(gold + slot.ItemGold, m.ItemGold);
-        h.Get<TabPanel>("Under").ClickTab(3);
+        h.Get<TabPanel>(SceneNames.Under).ClickTab(3);
         h.Frames(3);
         Assert.Equal(atk + slot.ItemAtk, m.ItemAtk);
         Assert.Equal(1, m.ItemValue);
@@ -182,7 +182,7 @@ public class ItemTotalsTests
     {
         using var h = PlayHarness.Start();
         h.Frames(2);
-        var items = h.Get<ItemManager>("ItemManager");
+        var items = h.Get<ItemManager>(SceneNames.ItemManager);
         // One a frame, as chests and bosses give them.
         foreach (int n in order)
         {

@@ -10,7 +10,7 @@ public class KeyboardShortcutTests
     {
         using var h = PlayHarness.Start();
         h.Step(0.2);
-        var gold = h.Get<Gold>("GoldManager");
+        var gold = h.Get<Gold>(SceneNames.GoldManager);
         gold.killGoldDt[0] = 7;
         h.Frames(1);
         double before = gold.goldData;
@@ -21,7 +21,7 @@ public class KeyboardShortcutTests
         h.Frames(1);
         var text = Assert.Single(h.World.FindObjectsOfType<TouchText>());
         Assert.Equal("7a+", text.text!.text);
-        var area = h.Object("TouchArea").transform.position;
+        var area = h.Object(SceneNames.TouchArea).transform.position;
         // The amount sits 30 pixels right of the finger.
         Assert.Equal(area.X + 30 * 10f / 1920f, text.transform.position.X, 3);
     }
@@ -31,7 +31,7 @@ public class KeyboardShortcutTests
     {
         using var h = PlayHarness.Start();
         h.Frames(2);
-        var gold = h.Get<Gold>("GoldManager");
+        var gold = h.Get<Gold>(SceneNames.GoldManager);
         var shop = h.Get<PShop>("0");
         gold.goldData = shop.M_Gold;
         h.Key(Key.D1);
@@ -58,7 +58,7 @@ public class KeyboardShortcutTests
     {
         using var h = PlayHarness.Start();
         h.Frames(2);
-        h.Get<Gold>("GoldManager").goldData = 1e15;
+        h.Get<Gold>(SceneNames.GoldManager).goldData = 1e15;
         var shop = h.Get<PShop>("0");
         h.World.Input.QueueKeyDown(Key.D1);
         // Held long enough to climb to the gate at 50 and then stand at it for seconds.
@@ -83,7 +83,7 @@ public class KeyboardShortcutTests
     {
         using var h = PlayHarness.Start();
         h.Frames(2);
-        h.Get<Gold>("GoldManager").goldData = 1e12;
+        h.Get<Gold>(SceneNames.GoldManager).goldData = 1e12;
         var shop = h.Get<PShop>("0");
         h.World.Input.QueueKeyDown(Key.D1);
         h.World.Input.QueueKeyUp(Key.D1);
@@ -99,9 +99,9 @@ public class KeyboardShortcutTests
     {
         using var h = PlayHarness.Start();
         h.Frames(2);
-        var gold = h.Get<Gold>("GoldManager");
+        var gold = h.Get<Gold>(SceneNames.GoldManager);
         gold.goldData = 1e9;
-        var tabs = h.Get<TabPanel>("Under");
+        var tabs = h.Get<TabPanel>(SceneNames.Under);
         tabs.ClickTab(3);
         h.Frames(1);
         h.Key(Key.D3);
@@ -125,9 +125,9 @@ public class KeyboardShortcutTests
     {
         using var h = PlayHarness.Start();
         h.Frames(2);
-        var gold = h.Get<Gold>("GoldManager");
+        var gold = h.Get<Gold>(SceneNames.GoldManager);
         gold.goldData = 1e9;
-        var field = new GameObject("Field", h.Object("Canvas").transform).AddComponent<InputField>();
+        var field = new GameObject("Field", h.Object(SceneNames.Canvas).transform).AddComponent<InputField>();
         field.ActivateInputField();
         Assert.True(h.World.Input.TextFocused);
         double before = gold.goldData;
@@ -143,7 +143,7 @@ public class KeyboardShortcutTests
     {
         using var h = PlayHarness.Start();
         h.Frames(2);
-        h.Get<TabPanel>("Under").ClickTab(3);
+        h.Get<TabPanel>(SceneNames.Under).ClickTab(3);
         h.Frames(1);
         h.Click("0");
         var detail = h.Object("ItemDetail");
@@ -160,7 +160,7 @@ public class KeyboardShortcutTests
     {
         using var h = PlayHarness.Start();
         h.Frames(2);
-        var gold = h.Get<Gold>("GoldManager");
+        var gold = h.Get<Gold>(SceneNames.GoldManager);
         gold.goldData = 1e9;
         h.Object("SettingPanel").SetActive(true);
         h.Key(Key.Space);
@@ -186,7 +186,7 @@ public class KeyboardShortcutTests
     public void Each_tab_key_opens_the_tab_at_its_place_in_the_row(int slot)
     {
         using var h = Started();
-        var tabs = h.Get<TabPanel>("Under");
+        var tabs = h.Get<TabPanel>(SceneNames.Under);
         tabs.ClickTab(PlayScene.Tabs[(slot + 1) % PlayScene.Tabs.Count].Number);
         h.Key(KeyboardShortcuts.TabKeys[slot]);
         Assert.Equal(PlayScene.Tabs[slot].Number, tabs.OpenTab);
@@ -196,7 +196,7 @@ public class KeyboardShortcutTests
     public void A_tab_not_yet_shown_has_no_key()
     {
         using var h = Started();
-        var tabs = h.Get<TabPanel>("Under");
+        var tabs = h.Get<TabPanel>(SceneNames.Under);
         h.Object("Tab" + PlayScene.ItemTab).SetActive(false);
         int slot = PlayScene.Tabs.ToList().FindIndex(t => t.Number == PlayScene.ItemTab);
         h.Key(KeyboardShortcuts.TabKeys[slot]);
@@ -208,10 +208,10 @@ public class KeyboardShortcutTests
     {
         using var h = Started();
         var bulk = h.Get<BulkBuy>(BulkBuy.ObjectName);
-        h.Get<Gold>("GoldManager").goldData = 1e12;
+        h.Get<Gold>(SceneNames.GoldManager).goldData = 1e12;
         h.Key(Key.B);
         Assert.Equal(10, bulk.Amount);
-        Assert.Equal("구매 수량 ×10", h.Get<warningManager>("WarningManager").History[^1]);
+        Assert.Equal("구매 수량 ×10", h.Get<warningManager>(SceneNames.WarningManager).History[^1]);
         var shop = h.Get<PShop>("0");
         int level = shop.Level;
         h.Key(Key.D1);
@@ -238,7 +238,7 @@ public class KeyboardShortcutTests
             Assert.True(help.activeSelf, open + " opens it");
             // Open, it holds the other keys.
             h.Key(Key.W);
-            Assert.Equal(PlayScene.HeroTab, h.Get<TabPanel>("Under").OpenTab);
+            Assert.Equal(PlayScene.HeroTab, h.Get<TabPanel>(SceneNames.Under).OpenTab);
             h.Key(close);
             Assert.False(help.activeSelf, close + " closes it");
         }
@@ -259,7 +259,7 @@ public class KeyboardShortcutTests
         var keys = texts.Where(t => t.gameObject.name.StartsWith("Key", StringComparison.Ordinal)).Select(t => t.text).ToList();
         var whats = texts.Where(t => t.gameObject.name.StartsWith("What", StringComparison.Ordinal)).Select(t => t.text).ToList();
         string all = string.Join(" ", keys);
-        foreach (var key in KeyboardShortcuts.TabKeys.Select(k => k.ToString()).Concat(["B", "S", "F1", "?", "Esc", "스페이스", "1 ~ 7"]))
+        foreach (var key in KeyboardShortcuts.TabKeys.Take(PlayScene.Tabs.Count).Select(k => k.ToString()).Concat(["B", "S", "F1", "?", "Esc", "스페이스", "1 ~ 7"]))
             Assert.Contains(key, all);
         Assert.Equal(keys.Count, whats.Count);
         foreach (var tab in PlayScene.Tabs) Assert.Contains(tab.Title + " 탭 열기", whats);
@@ -275,14 +275,14 @@ public class KeyboardShortcutTests
     {
         using var h = Started();
         var bulk = h.Get<BulkBuy>(BulkBuy.ObjectName);
-        var tabs = h.Get<TabPanel>("Under");
+        var tabs = h.Get<TabPanel>(SceneNames.Under);
         var help = SceneSearch.FindIn(h.Scene, "HelpPanel")!;
         var settings = SceneSearch.FindIn(h.Scene, "SettingPanel")!;
         h.Object("ItemDetail").SetActive(true);
         h.Key(key);
         Assert.Equal((PlayScene.HeroTab, 1, false, false), (tabs.OpenTab, bulk.Amount, help.activeSelf, settings.activeSelf));
         h.Key(Key.Escape);
-        var field = new GameObject("Field", h.Object("Canvas").transform).AddComponent<InputField>();
+        var field = new GameObject("Field", h.Object(SceneNames.Canvas).transform).AddComponent<InputField>();
         field.ActivateInputField();
         h.Key(key);
         Assert.Equal((PlayScene.HeroTab, 1, false, false), (tabs.OpenTab, bulk.Amount, help.activeSelf, settings.activeSelf));

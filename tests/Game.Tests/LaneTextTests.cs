@@ -21,7 +21,7 @@ public class LaneTextTests
     /// <summary>The lane (the tap area) and the controls over it, as the player sees them.</summary>
     static (WorldBox lane, WorldBox[] controls) LaneOf(PlayHarness h)
     {
-        var lane = WorldBox.Of(h.Object("TouchArea").transform);
+        var lane = WorldBox.Of(h.Object(SceneNames.TouchArea).transform);
         var names = new[] { "BuffButton", "QuestToggle" }.Concat(Enumerable.Range(0, 5).Select(k => "BuffIcon" + k));
         var controls = names.Select(h.Object).Where(o => o.activeInHierarchy).Select(o => WorldBox.Of(o.transform)).ToArray();
         return (lane, controls);
@@ -56,7 +56,7 @@ public class LaneTextTests
     {
         using var h = PlayHarness.Start();
         h.Step(0.3);
-        var gold = h.Get<Gold>("GoldManager");
+        var gold = h.Get<Gold>(SceneNames.GoldManager);
         gold.goldData = 1e9;
         var bar = WorldBox.Of(h.Object("GoldBack").transform);
         int shown = 0;
@@ -87,7 +87,7 @@ public class LaneTextTests
     {
         using var h = PlayHarness.Start();
         h.Step(0.3);
-        var gold = h.Get<Gold>("GoldManager");
+        var gold = h.Get<Gold>(SceneNames.GoldManager);
         gold.pergold = new double[gold.pergold.Length];
         double paid = 0, charged = 0, seenPaid = 0, seenCharged = 0;
         var seen = new Dictionary<SubGoldText, double>();
@@ -125,10 +125,10 @@ public class LaneTextTests
     {
         using var h = PlayHarness.Start();
         h.Step(0.3);
-        h.Get<BuffManager>("BuffManager").AddBuff("AllAtkBuff", 1, 100);
+        h.Get<BuffManager>(SceneNames.BuffManager).AddBuff("AllAtkBuff", 1, 100);
         h.Frames(2);
         var (lane, controls) = LaneOf(h);
-        var gold = h.Get<Gold>("GoldManager");
+        var gold = h.Get<Gold>(SceneNames.GoldManager);
         var screen = h.World.MainCamera!.WorldToScreenPoint(new Vector3(x * 10f / 1920f, y * 10f / 1920f, 0));
         double before = gold.goldData, shown = 0;
         int taps = 0;
@@ -164,7 +164,7 @@ public class LaneTextTests
         using var h = PlayHarness.Start(new PlayOptions { Save = WholeParty() });
         h.Frames(2);
         var (lane, controls) = LaneOf(h);
-        var battle = h.Get<Battle>("BattleManager");
+        var battle = h.Get<Battle>(SceneNames.BattleManager);
         var wave = battle.enemyScript.ToList();
         Assert.True(wave.Count >= 3);
         // The wave stands at the right edge, under the buttons, and is hit again and again with ever larger sums.
@@ -193,7 +193,7 @@ public class LaneTextTests
         using var h = PlayHarness.Start();
         h.Frames(2);
         var (lane, controls) = LaneOf(h);
-        var enemy = h.Get<Battle>("BattleManager").enemyScript[slot];
+        var enemy = h.Get<Battle>(SceneNames.BattleManager).enemyScript[slot];
         enemy.Hp = 1e300;
         // Its own numbers, told apart from the heroes' on other enemies (and from a pooled copy come back) by their lives.
         var mine = new List<(DamageText text, int lives)>();
@@ -218,12 +218,12 @@ public class LaneTextTests
     {
         using var h = PlayHarness.Start(new PlayOptions { Save = WholeParty() });
         h.Frames(2);
-        var buffs = h.Get<BuffManager>("BuffManager");
+        var buffs = h.Get<BuffManager>(SceneNames.BuffManager);
         foreach (var kind in BuffManager.KindNames) buffs.AddBuff(kind, 1, 100);
         h.Frames(2);
         for (int hero = 0; hero < 7; hero++) TT.tt(hero, TextBoxManager.GivenText, "오늘도 모두 힘을 내서 끝까지 싸워 봅시다!");
         // Typed out, and the badges bobbing through a whole period.
-        var lane = WorldBox.Of(h.Object("TouchArea").transform);
+        var lane = WorldBox.Of(h.Object(SceneNames.TouchArea).transform);
         for (int frame = 0; frame < 100; frame++)
         {
             h.Frames(1);

@@ -13,7 +13,7 @@ public class ModalPanelTests
     static Beneath Look(PlayHarness h)
     {
         var shops = h.World.FindObjectsOfType<PShop>(includeInactive: true);
-        return new Beneath(h.Get<Gold>("GoldManager").goldData, h.Get<TabPanel>("Under").OpenTab, shops.Sum(s => s.Level),
+        return new Beneath(h.Get<Gold>(SceneNames.GoldManager).goldData, h.Get<TabPanel>(SceneNames.Under).OpenTab, shops.Sum(s => s.Level),
             h.Get<ScrollRect>("HeroScroll").Offset, h.Warnings.Count, h.World.FindObjectsOfType<TouchText>().Count(),
             shops.Any(s => s.IsClick), h.Get<ItemUi>("ItemDetail").Name?.text);
     }
@@ -23,7 +23,7 @@ public class ModalPanelTests
     {
         var h = PlayHarness.Start();
         h.Frames(2);
-        h.Get<Gold>("GoldManager").goldData = 1e9;
+        h.Get<Gold>(SceneNames.GoldManager).goldData = 1e9;
         h.World.Time.timeScale = 0;
         h.Frames(1);
         return h;
@@ -42,7 +42,7 @@ public class ModalPanelTests
         var before = Look(h);
         OpenSettings(h);
         var sliders = Enumerable.Range(0, 3).Select(i => h.Get<Slider>("Volume" + i)).ToArray();
-        var mixer = h.Get<SoundManager>("SoundManager").audioMixer!;
+        var mixer = h.Get<SoundManager>(SceneNames.SoundManager).audioMixer!;
 
         for (int i = 0; i < sliders.Length; i++)
         {

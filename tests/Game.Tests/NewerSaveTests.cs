@@ -21,9 +21,9 @@ public sealed class NewerSaveTests : IDisposable
         using (var h = PlayHarness.Start(new PlayOptions { Store = new FileSaveStore(SavePath) }))
         {
             h.Frames(1);
-            h.Get<Gold>("GoldManager").goldData = 111;
-            h.Get<SaveKeeper>("SaveSystem").WriteNow();
-            h.Get<SaveKeeper>("SaveSystem").WriteNow();
+            h.Get<Gold>(SceneNames.GoldManager).goldData = 111;
+            h.Get<SaveKeeper>(SceneNames.SaveSystem).WriteNow();
+            h.Get<SaveKeeper>(SceneNames.SaveSystem).WriteNow();
         }
         if (!withBackup) foreach (var b in new FileSaveStore(SavePath).Backups()) File.Delete(b.Name);
         File.WriteAllBytes(SavePath, Future);
@@ -38,23 +38,23 @@ public sealed class NewerSaveTests : IDisposable
         NewerOverBackup(withBackup: true);
         var before = Listing();
         using var h = PlayHarness.Start(new PlayOptions { Store = new FileSaveStore(SavePath), SaveInterval = 1 });
-        var keeper = h.Get<SaveKeeper>("SaveSystem");
+        var keeper = h.Get<SaveKeeper>(SceneNames.SaveSystem);
         Assert.Equal("newer", keeper.LoadReport);
-        Assert.NotEqual(111, h.Get<Gold>("GoldManager").goldData);
+        Assert.NotEqual(111, h.Get<Gold>(SceneNames.GoldManager).goldData);
         h.Frames(1);
-        var shown = h.Get<SaveNotice>("SaveNotice").Showing!;
+        var shown = h.Get<SaveNotice>(SceneNames.SaveNotice).Showing!;
         Assert.Contains("새로운 버전", shown);
         Assert.Contains("형식 9", shown);
         Assert.Contains("백업", shown);
         Assert.Contains("newer version", Assert.Single(h.Log));
-        var notice = h.Get<SaveNotice>("SaveNotice");
+        var notice = h.Get<SaveNotice>(SceneNames.SaveNotice);
         Assert.Equal(("백업으로 시작", "게임 닫기"), (notice.primaryLabel!.text, notice.secondaryLabel!.text));
 
         h.Step(3);
         h.Pause();
         h.Resume();
         Assert.Equal(0, keeper.Writes);
-        h.Get<SaveNotice>("SaveNotice").Press(first: false);
+        h.Get<SaveNotice>(SceneNames.SaveNotice).Press(first: false);
         Assert.True(h.World.HasQuit);
         Assert.Equal(before, Listing());
         Assert.Equal(Future, File.ReadAllBytes(SavePath));
@@ -66,13 +66,13 @@ public sealed class NewerSaveTests : IDisposable
         NewerOverBackup(withBackup: true);
         using var h = PlayHarness.Start(new PlayOptions { Store = new FileSaveStore(SavePath) });
         h.Frames(1);
-        h.Get<SaveNotice>("SaveNotice").Press(first: true);
+        h.Get<SaveNotice>(SceneNames.SaveNotice).Press(first: true);
         h.Frames(2);
-        Assert.Equal("backup", h.Get<SaveKeeper>("SaveSystem").LoadReport);
-        Assert.Equal(111, h.Get<Gold>("GoldManager").goldData);
+        Assert.Equal("backup", h.Get<SaveKeeper>(SceneNames.SaveSystem).LoadReport);
+        Assert.Equal(111, h.Get<Gold>(SceneNames.GoldManager).goldData);
         var kept = Assert.Single(Directory.GetFiles(dir, "save.json.newer-*"));
         Assert.Equal(Future, File.ReadAllBytes(kept));
-        Assert.Contains(kept, h.Get<SaveNotice>("SaveNotice").Showing!);
+        Assert.Contains(kept, h.Get<SaveNotice>(SceneNames.SaveNotice).Showing!);
         Assert.Equal(2, h.Log.Count);
         Assert.Contains(kept, h.Log[^1]);
         h.Quit();
@@ -86,15 +86,15 @@ public sealed class NewerSaveTests : IDisposable
         NewerOverBackup(withBackup: false);
         using var h = PlayHarness.Start(new PlayOptions { Store = new FileSaveStore(SavePath) });
         h.Frames(1);
-        var notice = h.Get<SaveNotice>("SaveNotice");
+        var notice = h.Get<SaveNotice>(SceneNames.SaveNotice);
         Assert.Contains("쓸 수 있는 백업이 없습니다", notice.Showing!);
         Assert.Equal("새로 시작", notice.primaryLabel!.text);
         notice.Press(first: true);
         h.Frames(2);
-        Assert.Equal("new game", h.Get<SaveKeeper>("SaveSystem").LoadReport);
+        Assert.Equal("new game", h.Get<SaveKeeper>(SceneNames.SaveSystem).LoadReport);
         var kept = Assert.Single(Directory.GetFiles(dir, "save.json.newer-*"));
         Assert.Equal(Future, File.ReadAllBytes(kept));
-        Assert.Contains(kept, h.Get<SaveNotice>("SaveNotice").Showing!);
+        Assert.Contains(kept, h.Get<SaveNotice>(SceneNames.SaveNotice).Showing!);
     }
 
     [Fact]

@@ -59,7 +59,7 @@ public class NotationTests
     {
         using var h = PlayHarness.Start();
         h.Frames(2);
-        var gold = h.Get<Gold>("GoldManager");
+        var gold = h.Get<Gold>(SceneNames.GoldManager);
         gold.goldData = 1.234e45;
         var price = h.Get<Text>("GoldText");
         h.Frames(1);
@@ -106,7 +106,7 @@ public class NotationTests
         {
             again.Frames(2);
             Assert.Equal(Notation.Scientific, NumberNotation.Of(again.World));
-            again.Get<Gold>("GoldManager").goldData = 5e6;
+            again.Get<Gold>(SceneNames.GoldManager).goldData = 5e6;
             again.Frames(1);
             Assert.Equal("5.00e6", again.Get<Text>("GoldText").text);
         }

@@ -27,7 +27,7 @@ public sealed class OddJsonSaveTests : IDisposable
     {
         using var h = PlayHarness.Start();
         h.Frames(1);
-        h.Get<Gold>("GoldManager").goldData = 333;
+        h.Get<Gold>(SceneNames.GoldManager).goldData = 333;
         var text = Encoding.UTF8.GetString(h.Quit());
         return SaveText.SealRaw(edit(text));
     }
@@ -78,8 +78,8 @@ public sealed class OddJsonSaveTests : IDisposable
     {
         using var h = PlayHarness.Start(new PlayOptions { Store = new FileSaveStore(SavePath) });
         h.Frames(1);
-        h.Get<Gold>("GoldManager").goldData = gold;
-        Assert.True(h.Get<SaveKeeper>("SaveSystem").WriteNow());
+        h.Get<Gold>(SceneNames.GoldManager).goldData = gold;
+        Assert.True(h.Get<SaveKeeper>(SceneNames.SaveSystem).WriteNow());
         return File.ReadAllBytes(SavePath);
     }
 
@@ -92,11 +92,11 @@ public sealed class OddJsonSaveTests : IDisposable
         var odd = Odd(kind);
         File.WriteAllBytes(SavePath, odd);
         using var h = PlayHarness.Start(new PlayOptions { Store = new FileSaveStore(SavePath) });
-        Assert.Equal("nothing good", h.Get<SaveKeeper>("SaveSystem").LoadReport);
+        Assert.Equal("nothing good", h.Get<SaveKeeper>(SceneNames.SaveSystem).LoadReport);
         h.Frames(1);
         var aside = Assert.Single(Asides());
         Assert.Equal(odd, File.ReadAllBytes(aside));
-        var shown = h.Get<SaveNotice>("SaveNotice").Showing!;
+        var shown = h.Get<SaveNotice>(SceneNames.SaveNotice).Showing!;
         Assert.Contains("새 게임", shown);
         Assert.Contains(aside, shown);
         Assert.True(SaveFile.Open(File.ReadAllBytes(SavePath)).Usable);
@@ -111,11 +111,11 @@ public sealed class OddJsonSaveTests : IDisposable
         File.Move(SavePath, SavePath + ".bak1", overwrite: true);
         File.WriteAllBytes(SavePath, odd);
         using var h = PlayHarness.Start(new PlayOptions { Store = new FileSaveStore(SavePath) });
-        Assert.Equal("backup", h.Get<SaveKeeper>("SaveSystem").LoadReport);
-        Assert.Equal(111, h.Get<Gold>("GoldManager").goldData);
+        Assert.Equal("backup", h.Get<SaveKeeper>(SceneNames.SaveSystem).LoadReport);
+        Assert.Equal(111, h.Get<Gold>(SceneNames.GoldManager).goldData);
         h.Frames(1);
         Assert.Equal(odd, File.ReadAllBytes(Assert.Single(Asides())));
-        Assert.Contains("손상", h.Get<SaveNotice>("SaveNotice").Showing!);
+        Assert.Contains("손상", h.Get<SaveNotice>(SceneNames.SaveNotice).Showing!);
     }
 
     [Theory]
@@ -125,11 +125,11 @@ public sealed class OddJsonSaveTests : IDisposable
         var odd = Odd(kind);
         File.WriteAllBytes(SavePath + ".bak1", odd);
         using var h = PlayHarness.Start(new PlayOptions { Store = new FileSaveStore(SavePath) });
-        Assert.Equal("nothing good", h.Get<SaveKeeper>("SaveSystem").LoadReport);
+        Assert.Equal("nothing good", h.Get<SaveKeeper>(SceneNames.SaveSystem).LoadReport);
         h.Frames(1);
         var aside = Assert.Single(Asides("save.json.bak1"));
         Assert.Equal(odd, File.ReadAllBytes(aside));
-        var shown = h.Get<SaveNotice>("SaveNotice").Showing!;
+        var shown = h.Get<SaveNotice>(SceneNames.SaveNotice).Showing!;
         Assert.Contains("손상", shown);
         Assert.Contains(aside, shown);
         Assert.Contains(aside, Assert.Single(h.Log));
@@ -142,8 +142,8 @@ public sealed class OddJsonSaveTests : IDisposable
         var odd = Odd(kind);
         using var h = PlayHarness.Start(new PlayOptions { Store = new FileSaveStore(SavePath) });
         h.Frames(1);
-        h.Get<Gold>("GoldManager").goldData = 500;
-        var keeper = h.Get<SaveKeeper>("SaveSystem");
+        h.Get<Gold>(SceneNames.GoldManager).goldData = 500;
+        var keeper = h.Get<SaveKeeper>(SceneNames.SaveSystem);
         Assert.True(keeper.WriteNow());
         var saved = File.ReadAllBytes(SavePath);
         var transfer = h.Get<SaveTransfer>("SaveTransferPanel");
@@ -161,9 +161,9 @@ public sealed class OddJsonSaveTests : IDisposable
         Assert.Contains("가져오지 못했습니다", transfer.Message);
         Assert.Contains("까닭", transfer.Message);
 
-        Assert.Same(keeper, h.Get<SaveKeeper>("SaveSystem"));
+        Assert.Same(keeper, h.Get<SaveKeeper>(SceneNames.SaveSystem));
         Assert.Equal(saved, File.ReadAllBytes(SavePath));
-        Assert.Equal(500, h.Get<Gold>("GoldManager").goldData);
+        Assert.Equal(500, h.Get<Gold>(SceneNames.GoldManager).goldData);
     }
 
     [Theory]
@@ -173,7 +173,7 @@ public sealed class OddJsonSaveTests : IDisposable
         var odd = Odd(kind);
         using var h = PlayHarness.Start(new PlayOptions { Store = new FileSaveStore(SavePath) });
         h.Frames(1);
-        var keeper = h.Get<SaveKeeper>("SaveSystem");
+        var keeper = h.Get<SaveKeeper>(SceneNames.SaveSystem);
         Assert.True(keeper.WriteNow());
         File.WriteAllBytes(SavePath, odd);
         Assert.True(keeper.WriteNow());

@@ -11,7 +11,7 @@ public class OfferTests
         return h.Get<PShop>(id.ToString(System.Globalization.CultureInfo.InvariantCulture));
     }
 
-    static UpgradeShop GateOffer(PlayHarness h, PShop hero) => h.Get<UpgradeManager>("UpgradeManager").playerDT[hero.id + 1]!.GetComponent<UpgradeShop>()!;
+    static UpgradeShop GateOffer(PlayHarness h, PShop hero) => h.Get<UpgradeManager>(SceneNames.UpgradeManager).playerDT[hero.id + 1]!.GetComponent<UpgradeShop>()!;
 
     [Fact]
     public void Two_level_purchases_in_one_frame_stop_at_the_hero_tier()
@@ -66,7 +66,7 @@ public class OfferTests
     {
         var (h, gold) = Play(1e6);
         using var _h = h;
-        var upgrades = h.Get<UpgradeManager>("UpgradeManager");
+        var upgrades = h.Get<UpgradeManager>(SceneNames.UpgradeManager);
         Assert.True(upgrades.UpgradeDT[0]!.activeSelf, "the first hero is in the party from the start");
         Assert.False(upgrades.UpgradeDT[1]!.activeSelf);
         var hero = Hero(h, 1);
@@ -144,8 +144,8 @@ public class OfferTests
         }
         Assert.Equal(new double[] { 100, 200, 400, 800, 1600 }, paid);
         Assert.False(offer.gameObject.activeSelf);
-        Assert.Equal(5, h.Get<UpgradeManager>("UpgradeManager").idList[5]);
-        Assert.Equal(150, h.Get<BuffManager>("BuffManager").BuffTimeIndex);
+        Assert.Equal(5, h.Get<UpgradeManager>(SceneNames.UpgradeManager).idList[5]);
+        Assert.Equal(150, h.Get<BuffManager>(SceneNames.BuffManager).BuffTimeIndex);
     }
 
     [Fact]
@@ -153,11 +153,11 @@ public class OfferTests
     {
         var (h, _) = Play(1e9);
         using var _h = h;
-        var upgrades = h.Get<UpgradeManager>("UpgradeManager");
+        var upgrades = h.Get<UpgradeManager>(SceneNames.UpgradeManager);
         var open = Special(h, "CtkActive:0", 1000);
         var next = h.Get<S_UPgrade>("CtkPer:0");
         h.BuyAndWait(open);
-        Assert.True(h.Get<Battle>("BattleManager").IsCtk);
+        Assert.True(h.Get<Battle>(SceneNames.BattleManager).IsCtk);
         Assert.False(open.gameObject.activeSelf);
         Assert.True(next.gameObject.activeSelf);
         Assert.Equal(1000.0 * open.per, next.M_Gold);
@@ -178,7 +178,7 @@ public class OfferTests
     {
         var (h, gold) = Play(1000);
         using var _h = h;
-        var upgrades = h.Get<UpgradeManager>("UpgradeManager");
+        var upgrades = h.Get<UpgradeManager>(SceneNames.UpgradeManager);
         var offer = Special(h, "CtkSkill:100", 50);
         Assert.Equal(100, offer.Number);
         Assert.True(upgrades.idList.Count <= 100, "no chain count exists at 100");
@@ -186,7 +186,7 @@ public class OfferTests
         offer.s_UPgrade = offer.gameObject;
         var counts = upgrades.idList.ToList();
         h.BuyAndWait(offer);
-        Assert.True(h.Get<Battle>("BattleManager").IsSkillCtk);
+        Assert.True(h.Get<Battle>(SceneNames.BattleManager).IsSkillCtk);
         Assert.Equal(950, gold.goldData);
         Assert.False(offer.gameObject.activeSelf);
         Assert.Equal(counts, upgrades.idList);
@@ -224,14 +224,14 @@ public class OfferTests
     static string Read(PlayHarness h, string expected)
     {
         string field = expected.Split(' ')[0];
-        var battle = h.Get<Battle>("BattleManager");
-        var neko = h.Get<NekoManager>("Neko");
+        var battle = h.Get<Battle>(SceneNames.BattleManager);
+        var neko = h.Get<NekoManager>(SceneNames.Neko);
         object value = field switch
         {
             "IsCtk" => battle.IsCtk, "CtkDmg" => battle.CtkDmg, "CtkPer" => battle.CtkPer, "IsSkillCtk" => battle.IsSkillCtk,
             "isBossItemActive" => battle.isBossItemActive, "BossItemPer" => battle.BossItemPer, "stageGoldAdd" => battle.stageGoldAdd,
             "IsNekoActive" => neko.IsNekoActive, "NekoTime" => neko.NekoTime, "NekoChest" => neko.NekoChest,
-            "BuffTimeIndex" => h.Get<BuffManager>("BuffManager").BuffTimeIndex,
+            "BuffTimeIndex" => h.Get<BuffManager>(SceneNames.BuffManager).BuffTimeIndex,
             _ => throw new ArgumentException(field),
         };
         return field + " " + Convert.ToString(value, System.Globalization.CultureInfo.InvariantCulture);
@@ -245,7 +245,7 @@ public class OfferTests
         var offer = Special(h, "BuffTime:5", 100);
         h.BuyAndWait(offer);
         h.BuyAndWait(offer);
-        var buffs = h.Get<BuffManager>("BuffManager");
+        var buffs = h.Get<BuffManager>(SceneNames.BuffManager);
         Assert.Equal(60, buffs.BuffTimeIndex);
         Assert.Equal(3660, buffs.Duration(3600));
     }
@@ -255,7 +255,7 @@ public class OfferTests
     {
         var (h, gold) = Play(1000);
         using var _h = h;
-        var battle = h.Get<Battle>("BattleManager");
+        var battle = h.Get<Battle>(SceneNames.BattleManager);
         var offer = Special(h, "StageGold:6", 100);
         // At an unchanged price, so nothing but the wait itself can turn the extra presses away.
         offer.per = 1;
@@ -345,7 +345,7 @@ public class OfferTests
     {
         var (h, gold) = Play(1000);
         using var _h = h;
-        var battle = h.Get<Battle>("BattleManager");
+        var battle = h.Get<Battle>(SceneNames.BattleManager);
         var offer = Special(h, "StageGold:6", 100);
         h.BuyAndWait(offer);
         double expected = gold.emenyGoldDt * 5;
@@ -361,7 +361,7 @@ public class OfferTests
     {
         var (h, gold) = Play(0);
         using var _h = h;
-        var upgrades = h.Get<UpgradeManager>("UpgradeManager");
+        var upgrades = h.Get<UpgradeManager>(SceneNames.UpgradeManager);
         var heroes = Enumerable.Range(0, 7).Select(i => Hero(h, i)).ToList();
         // The roster's page need not be open: rows on a hidden page are found all the same.
         h.Open(PlayScene.ItemTab);
@@ -378,7 +378,7 @@ public class OfferTests
         upgrades.Upgrade(0, 4);
         upgrades.Upgrade(0, 4);
         upgrades.Upgrade(5, 9);
-        Assert.Equal(2, h.Get<Battle>("BattleManager").stageGoldAdd);
+        Assert.Equal(2, h.Get<Battle>(SceneNames.BattleManager).stageGoldAdd);
         h.Frames(1);
         Assert.Equal(killGold, gold.emenyGoldDt);
     }

@@ -9,7 +9,7 @@ public class PacingTests(ITestOutputHelper output)
     {
         using var h = PlayHarness.Start(new PlayOptions { Seed = 7 });
         h.Frames(2);
-        var battle = h.Get<Battle>("BattleManager");
+        var battle = h.Get<Battle>(SceneNames.BattleManager);
         var stages = new List<int> { battle.stage };
         var player = h.AutoPlay(60 * 60, everySecond: p =>
         {

@@ -14,18 +14,18 @@ public class PaidIncomeTests
     /// <summary>Owns every item with a gold bonus and gives the first income row <see cref="Raw"/> a second.</summary>
     static void Rich(PlayHarness h)
     {
-        var items = h.Get<ItemManager>("ItemManager");
+        var items = h.Get<ItemManager>(SceneNames.ItemManager);
         var table = GameContent.Load().Items.Items;
         for (int n = 0; n < table.Count; n++)
             if (table[n].ItemGold > 0) items.isItemHave[n] = true;
-        h.Get<Gold>("GoldManager").pergold[0] = Raw;
+        h.Get<Gold>(SceneNames.GoldManager).pergold[0] = Raw;
         h.Frames(2);
     }
 
     /// <summary>The item bonus the wallet pays with now, checked to be well above 1 so the tests can tell the figures apart.</summary>
     static double Bonus(PlayHarness h)
     {
-        double bonus = h.Get<ItemManager>("ItemManager").ItemGold;
+        double bonus = h.Get<ItemManager>(SceneNames.ItemManager).ItemGold;
         Assert.True(bonus > 5, $"item gold bonus {bonus}");
         return bonus;
     }
@@ -35,7 +35,7 @@ public class PaidIncomeTests
     {
         using var h = PlayHarness.Start();
         Rich(h);
-        var gold = h.Get<Gold>("GoldManager");
+        var gold = h.Get<Gold>(SceneNames.GoldManager);
         Assert.Equal(Raw * Bonus(h), gold.IncomePerSecond);
         // A running gold buff adds on top when paid; the figure the readers take stays without it.
         gold.BuffGold = 2;
@@ -50,12 +50,12 @@ public class PaidIncomeTests
     {
         using var h = PlayHarness.Start(new PlayOptions { Seed = 3 });
         Rich(h);
-        var gold = h.Get<Gold>("GoldManager");
-        var chests = h.Get<ChestManager>("ChestManager");
+        var gold = h.Get<Gold>(SceneNames.GoldManager);
+        var chests = h.Get<ChestManager>(SceneNames.ChestManager);
         var stats = GameStats.Of(h.World)!;
         chests.DeChest = 3;
         // Every hero has joined, so a skin drawn is a skin and the only gold a chest gives is its gold draw.
-        h.Get<PShopManager>("PShopManager").id = 6;
+        h.Get<PShopManager>(SceneNames.PShopManager).id = 6;
         int golds = 0;
         for (int i = 0; i < 40; i++)
         {
@@ -83,11 +83,11 @@ public class PaidIncomeTests
             save = first.Quit();
         }
         using var h = PlayHarness.Start(new PlayOptions { Now = left.AddHours(2), Save = save });
-        var gold = h.Get<Gold>("GoldManager");
+        var gold = h.Get<Gold>(SceneNames.GoldManager);
         double before = gold.goldData;
         h.Frames(2);
         double expected = Raw * Bonus(h) * 7200 / 12;
-        Assert.Equal(expected, h.Get<DailyCehckManager>("DailyCheckManager").AwayGold, 6);
+        Assert.Equal(expected, h.Get<DailyCehckManager>(SceneNames.DailyCheckManager).AwayGold, 6);
         Assert.True(gold.goldData - before >= expected);
     }
 

@@ -15,7 +15,7 @@ public class PanelTabTests
         var buttons = new TabButton[buttonCount];
         var w = GoldKit.WorldWith(_ =>
         {
-            var root = new GameObject("Under");
+            var root = new GameObject(SceneNames.Under);
             for (int i = 0; i < contents; i++) pages[i] = new GameObject("Page" + i, root.transform);
             for (int i = 0; i < buttonCount; i++)
             {
@@ -129,7 +129,7 @@ public class PanelTabTests
     {
         using var h = PlayHarness.Start();
         h.Frames(2);
-        var tabs = h.Get<TabPanel>("Under");
+        var tabs = h.Get<TabPanel>(SceneNames.Under);
         Assert.Equal(7, tabs.contentPanel.Count);
         Assert.Equal(6, tabs.OpenTab);
         Assert.NotNull(tabs.contentPanel[6]!.GetComponentInChildren<PShop>());
@@ -150,7 +150,7 @@ public class PanelTabTests
     {
         using var h = PlayHarness.Start();
         h.Frames(1);
-        var tabs = h.Get<TabPanel>("Under");
+        var tabs = h.Get<TabPanel>(SceneNames.Under);
         Assert.Equal(PlayScene.Tabs.Count, tabs.contentPanel.Count);
         float lastX = float.NegativeInfinity;
         foreach (var tab in PlayScene.Tabs)
@@ -171,7 +171,7 @@ public class PanelTabTests
     {
         using var h = PlayHarness.Start();
         h.Frames(1);
-        h.Get<TabPanel>("Under").ClickTab(4);
+        h.Get<TabPanel>(SceneNames.Under).ClickTab(4);
         h.Frames(1);
         var shop = h.Get<ShopUI>("Page4");
         Assert.True(shop.chest!.activeSelf);
@@ -200,7 +200,7 @@ public class PanelLayoutTests
     {
         using var h = PlayHarness.Start();
         h.Frames(2);
-        var tabs = h.Get<TabPanel>("Under");
+        var tabs = h.Get<TabPanel>(SceneNames.Under);
         foreach (var b in tabs.tabButtons) AssertAnswers(h, b!.gameObject);
         foreach (var id in new[] { "0", "1" }) AssertAnswers(h, h.Get<PShop>(id).Upgrade_button!);
 

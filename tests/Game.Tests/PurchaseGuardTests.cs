@@ -28,7 +28,7 @@ public class PurchaseGuardTests
                 h.Open(TabOf(row.name));
                 (row.Level, row.maxProgress, row.M_Gold) = (50, 50, 1000);
                 h.Frames(1);
-                var booster = h.Get<UpgradeManager>("UpgradeManager").GoldDt[row.id]!.GetComponent<E_UpGrade>()!;
+                var booster = h.Get<UpgradeManager>(SceneNames.UpgradeManager).GoldDt[row.id]!.GetComponent<E_UpGrade>()!;
                 return () => { h.BuyAndWait(booster); return $"gate {row.Gated}"; };
             }
             case "special offer":
@@ -37,7 +37,7 @@ public class PurchaseGuardTests
                 var offer = h.Get<S_UPgrade>("CtkActive:0");
                 offer.gameObject.SetActive(true);
                 h.Frames(1);
-                var battle = h.Get<Battle>("BattleManager");
+                var battle = h.Get<Battle>(SceneNames.BattleManager);
                 return () => { h.BuyAndWait(offer); return $"crit {battle.IsCtk}"; };
             }
             case "all heroes offer":
@@ -48,7 +48,7 @@ public class PurchaseGuardTests
             }
             case "chest":
             {
-                var chests = h.Get<ChestManager>("ChestManager");
+                var chests = h.Get<ChestManager>(SceneNames.ChestManager);
                 chests.chest = 0;
                 return () => { chests.BuyTouch(); return $"chests {chests.chest}"; };
             }
@@ -93,9 +93,9 @@ public class PurchaseGuardTests
         "tap row" => $"Lv{h.Get<IncomeShop>("TapRow1").Level}",
         "income row" => $"Lv{h.Get<IncomeShop>("IncomeRow7").Level}",
         "booster" => $"gate {h.Get<IncomeShop>("TapRow1").Gated}",
-        "special offer" => $"crit {h.Get<Battle>("BattleManager").IsCtk}",
+        "special offer" => $"crit {h.Get<Battle>(SceneNames.BattleManager).IsCtk}",
         "all heroes offer" => $"shown {h.Get<UpgradeShop>("All_Upgrade:0").gameObject.activeSelf}",
-        "chest" => $"chests {h.Get<ChestManager>("ChestManager").chest}",
+        "chest" => $"chests {h.Get<ChestManager>(SceneNames.ChestManager).chest}",
         _ => throw new ArgumentException(path),
     };
 

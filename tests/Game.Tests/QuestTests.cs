@@ -29,23 +29,23 @@ public class QuestTests
     /// <summary>Puts a counter at a value the way the game would hold it.</summary>
     static void SetCounter(PlayHarness h, string type, double value)
     {
-        var gold = h.Get<Gold>("GoldManager");
+        var gold = h.Get<Gold>(SceneNames.GoldManager);
         switch (type)
         {
             case "Player": h.Get<PShop>("2").Level = (int)value; break;
             case "Gold": gold.degold = value; break;
             case "Pgold": gold.pergold[0] = value; break;
             case "Kgold": gold.killGoldDt[0] = value; break;
-            case "Stage": h.Get<Battle>("BattleManager").stage = (int)value; break;
+            case "Stage": h.Get<Battle>(SceneNames.BattleManager).stage = (int)value; break;
             case "Item":
-                var items = h.Get<ItemManager>("ItemManager");
+                var items = h.Get<ItemManager>(SceneNames.ItemManager);
                 for (int i = 0; i < (int)value; i++) items.isItemHave[i] = true;
                 break;
             case "Skin":
-                var skins = h.Get<SkinManager>("SkinManager");
+                var skins = h.Get<SkinManager>(SceneNames.SkinManager);
                 for (int i = 0; i < skins.SkinAddList.Count; i++) skins.SkinAddList[i] = i < (int)value ? 1 : 0;
                 break;
-            case "Chest": h.Get<ChestManager>("ChestManager").DeChest = value; break;
+            case "Chest": h.Get<ChestManager>(SceneNames.ChestManager).DeChest = value; break;
         }
     }
 
@@ -85,7 +85,7 @@ public class QuestTests
         var (h, qm) = Quests("c,상자 열기,Chest:0,12,Gold:5\n");
         using var _ = h;
         h.Click("Tab" + PlayScene.ShopTab);
-        var chests = h.Get<ChestManager>("ChestManager");
+        var chests = h.Get<ChestManager>(SceneNames.ChestManager);
         chests.chest = 11;
         chests.DeChest = 1;
         h.Frames(1);
@@ -230,7 +230,7 @@ public class QuestTests
         Assert.Equal(new[] { G(1.5e6), "2", "1" }, done.amountText.Select(t => t!.text));
         Assert.Same(qm.GoldImg, done.PortraitImage[0]!.sprite);
         Assert.Same(qm.ChestImg, done.PortraitImage[1]!.sprite);
-        Assert.Same(h.Get<ItemManager>("ItemManager").ItemSprite[7], done.PortraitImage[2]!.sprite);
+        Assert.Same(h.Get<ItemManager>(SceneNames.ItemManager).ItemSprite[7], done.PortraitImage[2]!.sprite);
         Assert.Same(qm.skinList[8], running.PortraitImage[0]!.sprite);
         Assert.Equal(new[] { true, false, false }, running.RewardObj.Select(o => o!.activeSelf));
         Assert.Equal("퀘스트 완료 수 - 1 / 2", qm.valuetext!.text);
@@ -272,10 +272,10 @@ public class QuestTests
     {
         var (h, qm) = Quests("a,A,Stage:0,10,Gold:500/Chest:2/Item:7\nb,B,Stage:0,20,Skin:8\n");
         using var _ = h;
-        var gold = h.Get<Gold>("GoldManager");
-        var chests = h.Get<ChestManager>("ChestManager");
-        var items = h.Get<ItemManager>("ItemManager");
-        var skins = h.Get<SkinManager>("SkinManager");
+        var gold = h.Get<Gold>(SceneNames.GoldManager);
+        var chests = h.Get<ChestManager>(SceneNames.ChestManager);
+        var items = h.Get<ItemManager>(SceneNames.ItemManager);
+        var skins = h.Get<SkinManager>(SceneNames.SkinManager);
         SetCounter(h, "Stage", 10);
         OpenWindow(h, 2);
         h.Step(0.25);
@@ -316,7 +316,7 @@ public class QuestTests
             "c3,C3,Stage:0,5,Chest:3\n" +
             "all,All,Stage:0,5,Gold:1500000/Item:0/Skin:7\n");
         using var _ = h;
-        var chests = h.Get<ChestManager>("ChestManager");
+        var chests = h.Get<ChestManager>(SceneNames.ChestManager);
         int stock = chests.chest;
         SetCounter(h, "Stage", 5);
         h.Step(0.25);
@@ -337,8 +337,8 @@ public class QuestTests
         using var _ = h;
         Assert.Equal(4, h.Warnings.Count(w => w.StartsWith("퀘스트 보상 오류 - X", StringComparison.Ordinal)));
         Assert.Contains("퀘스트 보상 오류 - X (Gold:3000000000)", h.Warnings);
-        var chests = h.Get<ChestManager>("ChestManager");
-        var gold = h.Get<Gold>("GoldManager");
+        var chests = h.Get<ChestManager>(SceneNames.ChestManager);
+        var gold = h.Get<Gold>(SceneNames.GoldManager);
         int stock = chests.chest;
         double total = gold.degold;
         h.Step(0.25);
@@ -448,7 +448,7 @@ public class QuestTests
     {
         var (h, qm) = Quests("a,A,Stage:0,10,Chest:1\n");
         using var _ = h;
-        var lane = h.Object("TouchArea").transform.position;
+        var lane = h.Object(SceneNames.TouchArea).transform.position;
         Assert.Equal("TouchArea", h.World.HitTest(lane)!.name);
 
         OpenWindow(h);

@@ -60,25 +60,28 @@ public class RebirthTests
         return SaveFile.Open(data).Document!;
     }
 
-    /// <summary>Every saved value by where it sits: "components.Gold.goldData", "progress.hero0", …</summary>
+    /// <summary>Every saved value by where it sits: "components.Gold.goldData", "progress.hero0.Level", …</summary>
     static Dictionary<string, JsonNode?> Values(JsonObject doc)
     {
         var all = new Dictionary<string, JsonNode?>();
-        foreach (var (name, c) in (JsonObject)doc["components"]!)
-            foreach (var (field, v) in (JsonObject)c!) all[$"components.{name}.{field}"] = v;
-        foreach (var (key, v) in (JsonObject)doc["progress"]!) all["progress." + key] = v;
+        foreach (var part in new[] { "components", "progress" })
+            foreach (var (group, values) in (JsonObject)doc[part]!)
+                foreach (var (key, v) in (JsonObject)values!) all[$"{part}.{group}.{key}"] = v;
         return all;
     }
 
-    static bool IsRun(string where) => where.StartsWith("components.", StringComparison.Ordinal)
-        ? RunScope.Components.Contains(where.Split('.')[1])
-        : RunScope.IsRunSection(where["progress.".Length..]);
+    /// <summary>The scope each declared value has, by where it sits in the save.</summary>
+    static Dictionary<string, SaveScope> Scopes(PlayHarness h) => SaveGame.Groups(h.Scene)
+        .SelectMany(g => g.Values.Select(v => (where: $"{g.PartKey}.{g.Key}.{v.Key}", v.Scope)))
+        .ToDictionary(x => x.where, x => x.Scope);
 
     [Fact]
     public void A_rebirth_gives_the_run_values_of_a_new_game_and_keeps_every_other_value_of_the_played_game()
     {
+        // Both compared a few frames into their run, once every part has started and counted what it owns.
+        const int Settled = 5;
         using var fresh = PlayHarness.Start();
-        fresh.Frames(2);
+        fresh.Frames(Settled);
         var newGame = Values(Doc(fresh));
 
         using var h = Played(260);
@@ -88,23 +91,22 @@ public class RebirthTests
         // The kept values as they stand at the moment of the rebirth (the save keeper writes them first).
         Assert.True(rebirth.RebirthNow());
         var played = Values(SaveFile.Open(h.SaveStore.Backup!).Document!);
-        h.Frames(2);
+        h.Frames(Settled);
         var after = Values(Doc(h));
 
+        var scopes = Scopes(h);
+        bool IsRun(string where) => scopes[where] == SaveScope.Run;
         Assert.Equal(newGame.Keys.Where(IsRun).Order(), after.Keys.Where(IsRun).Order());
         var wrong = new List<string>();
         foreach (var (where, value) in after)
         {
             // The rebirth's own figures are checked below; the first wave's look is drawn, not reset.
-            if (where is "progress.rebirth" or "progress.stats" or "components.Battle.randomX") continue;
-            var want = IsRun(where) ? newGame[where] : played[where];
+            if (where.StartsWith("progress.rebirth.", StringComparison.Ordinal) || where.StartsWith("progress.stats.", StringComparison.Ordinal)
+                || where == "components.Battle.randomX") continue;
             // A hero's skin bonus comes from the skins owned, which are kept.
-            if (where.StartsWith("progress.hero", StringComparison.Ordinal))
-            {
-                want = want!.DeepClone();
-                want["SkinAdDmg"] = played[where]!["SkinAdDmg"]!.DeepClone();
-            }
-            if (!JsonNode.DeepEquals(value, want)) wrong.Add($"{where}: {value?.ToJsonString()} but {(IsRun(where) ? "a new game" : "the played game")} has {want?.ToJsonString()}");
+            bool fromPlay = !IsRun(where) || where.EndsWith(".SkinAdDmg", StringComparison.Ordinal);
+            var want = fromPlay ? played[where] : newGame[where];
+            if (!JsonNode.DeepEquals(value, want)) wrong.Add($"{where}: {value?.ToJsonString()} but {(fromPlay ? "the played game" : "a new game")} has {want?.ToJsonString()}");
         }
         Assert.True(wrong.Count == 0, string.Join("\n", wrong));
 

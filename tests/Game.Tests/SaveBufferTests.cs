@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using RuneLane.Engine;
@@ -10,39 +9,30 @@ public class SaveBufferTests
 {
     static readonly DateTime SavedAt = new(2026, 3, 4, 5, 6, 7, 890, DateTimeKind.Utc);
 
-    /// <summary>The document built as a tree of nodes and sealed, the way saves were written before the buffer.</summary>
+    /// <summary>The document built as a tree of nodes and sealed, each value written on its own, the way saves were written before the buffer.</summary>
     static byte[] AsTree(Scene scene)
     {
-        var comps = new JsonObject();
-        foreach (var entry in SavedFields.Entries)
+        var parts = new Dictionary<string, JsonObject> { ["components"] = new(), ["progress"] = new() };
+        var at = new SaveWriting();
+        foreach (var g in SaveGame.Groups(scene))
         {
-            var go = SceneSearch.FindIn(scene, entry.ObjectName);
-            var c = go?.Components.FirstOrDefault(x => x.GetType().Name == entry.Component);
-            if (c == null) continue;
             var values = new JsonObject();
-            foreach (var f in entry.Fields)
-                if (SavedFields.Member(c.GetType(), f.Name) is { } member) values[f.Name] = Node(member.GetValue(c));
-            comps[entry.Component] = values;
+            foreach (var v in g.Values) values[v.Key] = Node(v, at);
+            parts[g.PartKey][g.Key] = values;
         }
-        var progress = new JsonObject();
-        foreach (var s in SaveKeeper.Sections(scene)) progress[s.SaveKey] = s.SaveState();
-        return SaveFile.Seal(comps, progress, SavedAt);
+        return SaveFile.Seal(parts["components"], parts["progress"], SavedAt);
     }
 
-    static JsonNode? Node(object? value) => value switch
+    static JsonNode? Node(SavedValue v, SaveWriting at)
     {
-        null => null,
-        double d => JsonValue.Create(Gold.Saturated(d)),
-        float f => JsonValue.Create(float.IsPositiveInfinity(f) ? float.MaxValue : float.IsNegativeInfinity(f) ? -float.MaxValue : f),
-        string s => JsonValue.Create(s),
-        bool b => JsonValue.Create(b),
-        IList list => new JsonArray(list.Cast<object?>().Select(Node).ToArray()),
-        _ => JsonSerializer.SerializeToNode(value, value.GetType()),
-    };
+        using var stream = new MemoryStream();
+        using (var w = new Utf8JsonWriter(stream)) v.Write(w, at);
+        return JsonNode.Parse(stream.ToArray());
+    }
 
     static byte[] Written(PlayHarness h)
     {
-        var bytes = SaveGame.Write(h.Scene, SaveKeeper.Sections(h.Scene), SavedAt, out var problem);
+        var bytes = SaveGame.Write(SaveGame.Groups(h.Scene), SavedAt, out var problem);
         Assert.Null(problem);
         return bytes!;
     }
@@ -54,7 +44,7 @@ public class SaveBufferTests
         using (var h = PlayHarness.Start(new PlayOptions { Seed = 3 }))
         {
             // Much to save: the party, levels, quests with Korean names and '<' in their texts, infinite gold.
-            var gold = h.Get<Gold>("GoldManager");
+            var gold = h.Get<Gold>(SceneNames.GoldManager);
             for (int id = 1; id < 7; id++)
             {
                 gold.goldData = 1e30;
@@ -82,10 +72,10 @@ public class SaveBufferTests
     {
         using var h = PlayHarness.Start(new PlayOptions { Seed = 5 });
         h.Frames(2);
-        var gold = h.Get<Gold>("GoldManager");
+        var gold = h.Get<Gold>(SceneNames.GoldManager);
         gold.pergold[2] = double.NaN;
         gold.goldData = double.NaN;
-        Assert.Null(SaveGame.Write(h.Scene, SaveKeeper.Sections(h.Scene), SavedAt, out var problem));
+        Assert.Null(SaveGame.Write(SaveGame.Groups(h.Scene), SavedAt, out var problem));
         Assert.Equal("not a number in Gold.goldData, Gold.pergold[2]", problem);
     }
 }

@@ -21,7 +21,7 @@ public sealed class SaveFailureTests : IDisposable
     {
         using var h = PlayHarness.Start();
         h.Frames(2);
-        var keeper = h.Get<SaveKeeper>("SaveSystem");
+        var keeper = h.Get<SaveKeeper>(SceneNames.SaveSystem);
         var mark = h.Object("SaveFailMark");
         Assert.False(mark.activeInHierarchy);
         Assert.Equal(SaveTexts.Load().failingMark, h.Get<RuneLane.Engine.Text>("SaveFailText").text);
@@ -50,7 +50,7 @@ public sealed class SaveFailureTests : IDisposable
 
         h.Quit();
         Assert.Contains(h.Log, l => l.Contains("the last save failed") && l.Contains("not on disk"));
-        Assert.Contains(SaveTexts.Load().quitUnsaved, h.Get<SaveNotice>("SaveNotice").Showing!);
+        Assert.Contains(SaveTexts.Load().quitUnsaved, h.Get<SaveNotice>(SceneNames.SaveNotice).Showing!);
     }
 
     [Fact]
@@ -63,7 +63,7 @@ public sealed class SaveFailureTests : IDisposable
         h.SaveStore.FailWrites = false;
         h.Quit();
         Assert.DoesNotContain(h.Log, l => l.Contains("the last save failed"));
-        Assert.Null(h.Get<SaveNotice>("SaveNotice").Showing);
+        Assert.Null(h.Get<SaveNotice>(SceneNames.SaveNotice).Showing);
         Assert.False(h.Object("SaveFailMark").activeInHierarchy);
     }
 
@@ -73,7 +73,7 @@ public sealed class SaveFailureTests : IDisposable
         var store = new FileSaveStore(Path.Combine(dir, "save.json"));
         using var h = PlayHarness.Start(new PlayOptions { Store = store });
         h.Frames(2);
-        var keeper = h.Get<SaveKeeper>("SaveSystem");
+        var keeper = h.Get<SaveKeeper>(SceneNames.SaveSystem);
         Assert.True(keeper.WriteNow());
         Assert.True(keeper.WriteNow());
         var saved = File.ReadAllBytes(store.Path);

@@ -25,16 +25,16 @@ public class SaveFormatTests
     {
         var doc = Doc(name);
         using var h = PlayHarness.Start(new PlayOptions { Save = Fixture(name) });
-        Assert.Equal("loaded", h.Get<SaveKeeper>("SaveSystem").LoadReport);
+        Assert.Equal("loaded", h.Get<SaveKeeper>(SceneNames.SaveSystem).LoadReport);
         Assert.Contains(h.Log, l => l.Contains("format 1"));
-        Assert.Null(h.Get<SaveNotice>("SaveNotice").Showing);
+        Assert.Null(h.Get<SaveNotice>(SceneNames.SaveNotice).Showing);
 
         var components = doc["components"]!.AsObject();
         if (components["Battle"] is { } battle)
-            Assert.Equal((int)battle["stage"]!, h.Get<Battle>("BattleManager").stage);
+            Assert.Equal((int)battle["stage"]!, h.Get<Battle>(SceneNames.BattleManager).stage);
         if (components["Gold"] is { } wallet)
         {
-            var gold = h.Get<Gold>("GoldManager");
+            var gold = h.Get<Gold>(SceneNames.GoldManager);
             Assert.Equal((double)wallet["goldData"]!, gold.goldData);
             // Older builds had fewer income rows: the lists grow to take today's.
             Assert.True(gold.pergold.Length >= wallet["pergold"]!.AsArray().Count);
@@ -60,8 +60,8 @@ public class SaveFormatTests
         var doc = Doc("format2-skins.json");
         Assert.Equal(2, (int)doc["format"]!);
         using var h = PlayHarness.Start(new PlayOptions { Save = Fixture("format2-skins.json") });
-        Assert.Equal("loaded", h.Get<SaveKeeper>("SaveSystem").LoadReport);
-        var skins = h.Get<SkinManager>("SkinManager");
+        Assert.Equal("loaded", h.Get<SaveKeeper>(SceneNames.SaveSystem).LoadReport);
+        var skins = h.Get<SkinManager>(SceneNames.SkinManager);
         h.Frames(1);
         Assert.Equal([1, 1, 1, 1, 1, 1, 1, 0, 2, 0, 0, 0, 1], skins.SkinAddList);
         Assert.True(skins.IsWorn(8), "the hunter, worn by hero 1");
@@ -88,8 +88,9 @@ public class SaveFormatTests
         doc["progress"]!["skins"]!["SkinAddList"] = JsonNode.Parse(copies);
         var problem = RuneLane.Game.Save.SaveMigrations.Bring(doc, 2);
         Assert.Null(problem);
-        var skins = new SkinManager();
-        Assert.NotNull(skins.Shape.Problem(doc["progress"]!["skins"]));
+        var problems = new List<string>();
+        SavedValues.Of(new SkinManager()).Groups.Single(g => g.Key == "skins").Problems(doc["progress"]!["skins"], problems);
+        Assert.NotEmpty(problems);
     }
 
     [Fact]
@@ -97,15 +98,15 @@ public class SaveFormatTests
     {
         using var h = PlayHarness.Start(new PlayOptions { Save = Fixture("format1-main.json") });
         h.Frames(1);
-        var buffs = h.Get<BuffManager>("BuffManager");
+        var buffs = h.Get<BuffManager>(SceneNames.BuffManager);
         Assert.True(buffs.IsRunning(0));
         Assert.InRange(buffs.Remaining(0), 623, 625);
         Assert.Equal(30, buffs.BuffTimeIndex);
         Assert.True(h.Get<CodeManager>("CodeManager").isUse[1]);
-        Assert.True(h.Get<ItemManager>("ItemManager").isItemHave[7]);
-        Assert.Equal(3, h.Get<ChestManager>("ChestManager").chest);
-        Assert.Equal(-20f, h.Get<SoundManager>("SoundManager").audioSlider[1].value);
-        Assert.Equal(5, h.Get<PShopManager>("PShopManager").id);
+        Assert.True(h.Get<ItemManager>(SceneNames.ItemManager).isItemHave[7]);
+        Assert.Equal(3, h.Get<ChestManager>(SceneNames.ChestManager).chest);
+        Assert.Equal(-20f, h.Get<SoundManager>(SceneNames.SoundManager).audioSlider[1].value);
+        Assert.Equal(5, h.Get<PShopManager>(SceneNames.PShopManager).id);
     }
 
     [Fact]
@@ -115,14 +116,14 @@ public class SaveFormatTests
         doc["progress"]!["hero6"]!["M_Gold"] = "Infinity";
         using (var h = PlayHarness.Start(new PlayOptions { Save = Encoding.UTF8.GetBytes(doc.ToJsonString()) }))
         {
-            Assert.Equal("loaded", h.Get<SaveKeeper>("SaveSystem").LoadReport);
+            Assert.Equal("loaded", h.Get<SaveKeeper>(SceneNames.SaveSystem).LoadReport);
             Assert.Equal(double.MaxValue, h.Get<PShop>("6").M_Gold);
         }
 
         doc["components"]!["Gold"]!["goldData"] = "NaN";
         using var bad = PlayHarness.Start(new PlayOptions { Save = Encoding.UTF8.GetBytes(doc.ToJsonString()) });
-        Assert.Equal("nothing good", bad.Get<SaveKeeper>("SaveSystem").LoadReport);
-        Assert.Equal(0, bad.Get<Gold>("GoldManager").goldData);
+        Assert.Equal("nothing good", bad.Get<SaveKeeper>(SceneNames.SaveSystem).LoadReport);
+        Assert.Equal(0, bad.Get<Gold>(SceneNames.GoldManager).goldData);
         Assert.Contains("goldData", Assert.Single(bad.Log));
     }
 

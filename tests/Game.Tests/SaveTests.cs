@@ -14,7 +14,7 @@ public class SaveTests
         using (var h = PlayHarness.Start())
         {
             h.Frames(2);
-            var gold = h.Get<Gold>("GoldManager");
+            var gold = h.Get<Gold>(SceneNames.GoldManager);
             gold.goldData = 1234.5;
             gold.degold = 99;
             gold.pergold[2] = 7;
@@ -23,10 +23,10 @@ public class SaveTests
         }
         Assert.Contains("goldData", Encoding.UTF8.GetString(save));
         using var again = PlayHarness.Start(new PlayOptions { Save = save });
-        var g = again.Get<Gold>("GoldManager");
+        var g = again.Get<Gold>(SceneNames.GoldManager);
         Assert.Equal(1234.5, g.goldData, 6);
         Assert.Equal(7, g.pergold[2]);
-        Assert.Equal("loaded", again.Get<SaveKeeper>("SaveSystem").LoadReport);
+        Assert.Equal("loaded", again.Get<SaveKeeper>(SceneNames.SaveSystem).LoadReport);
     }
 
     [Fact]
@@ -36,14 +36,14 @@ public class SaveTests
         using (var h = PlayHarness.Start())
         {
             h.Frames(1);
-            h.Get<Gold>("GoldManager").goldData = 55;
+            h.Get<Gold>(SceneNames.GoldManager).goldData = 55;
             good = h.Quit();
         }
         var store = new MemorySaveStore(Encoding.UTF8.GetBytes("{ not json")) { Backup = good };
         using var app = GameApp.Start(new GameOptions { StartScene = "Play", SaveStore = store, Clock = new FakeClock(DateTime.Now) });
-        Assert.Equal(55, app.World.FindIncludingInactive<Gold>("GoldManager")!.goldData, 6);
+        Assert.Equal(55, app.World.FindIncludingInactive<Gold>(SceneNames.GoldManager)!.goldData, 6);
         Assert.NotNull(store.Broken);
-        Assert.Contains("backup", app.World.FindIncludingInactive<SaveKeeper>("SaveSystem")!.LoadReport);
+        Assert.Contains("backup", app.World.FindIncludingInactive<SaveKeeper>(SceneNames.SaveSystem)!.LoadReport);
     }
 
     [Fact]
@@ -55,7 +55,7 @@ public class SaveTests
         h.Pause();
         h.Resume();
         h.Step(SaveKeeper.Interval + 1);
-        var keeper = h.Get<SaveKeeper>("SaveSystem");
+        var keeper = h.Get<SaveKeeper>(SceneNames.SaveSystem);
         Assert.NotNull(keeper.LastError);
         Assert.Single(h.Warnings, w => w.Contains("저장"));
         h.SaveStore.FailWrites = false;
@@ -68,10 +68,10 @@ public class SaveTests
     {
         using var h = PlayHarness.Start();
         h.Frames(2);
-        var keeper = h.Get<SaveKeeper>("SaveSystem");
+        var keeper = h.Get<SaveKeeper>(SceneNames.SaveSystem);
         Assert.True(keeper.WriteNow());
         var good = h.SaveStore.Current;
-        h.Get<Gold>("GoldManager").goldData = double.NaN;
+        h.Get<Gold>(SceneNames.GoldManager).goldData = double.NaN;
         Assert.False(keeper.WriteNow());
         Assert.False(keeper.WriteNow());
         h.Pause();
@@ -93,7 +93,7 @@ public class SaveTests
         }
         Assert.DoesNotContain("Infinity", Encoding.UTF8.GetString(save));
         using var again = PlayHarness.Start(new PlayOptions { Save = save });
-        Assert.Equal("loaded", again.Get<SaveKeeper>("SaveSystem").LoadReport);
+        Assert.Equal("loaded", again.Get<SaveKeeper>(SceneNames.SaveSystem).LoadReport);
         Assert.Equal(double.MaxValue, again.Get<PShop>("3").M_Gold);
     }
 
@@ -128,18 +128,18 @@ public class ProgressSaveTests
         using (var h = PlayHarness.Start())
         {
             h.Frames(2);
-            var gold = h.Get<Gold>("GoldManager");
+            var gold = h.Get<Gold>(SceneNames.GoldManager);
             gold.goldData = 1e12;
             h.Click("1");
             h.Frames(1);
             var hero0 = h.Get<PShop>("0");
             for (int i = 0; i < 49; i++) { h.Click("0"); h.Frames(1); }
             Assert.Equal(50, hero0.Level);
-            Assert.True(h.Get<UpgradeManager>("UpgradeManager").IsGateOn(1));
-            h.Get<ItemManager>("ItemManager").isItemHave[7] = true;
+            Assert.True(h.Get<UpgradeManager>(SceneNames.UpgradeManager).IsGateOn(1));
+            h.Get<ItemManager>(SceneNames.ItemManager).isItemHave[7] = true;
             h.Frames(2);
-            atkWithItem = h.Get<ItemManager>("ItemManager").ItemAtk;
-            h.Get<SoundManager>("SoundManager").audioSlider[1].value = -20;
+            atkWithItem = h.Get<ItemManager>(SceneNames.ItemManager).ItemAtk;
+            h.Get<SoundManager>(SceneNames.SoundManager).audioSlider[1].value = -20;
             save = h.Quit();
         }
 
@@ -147,24 +147,24 @@ public class ProgressSaveTests
         again.Frames(2);
         var h0 = again.Get<PShop>("0");
         Assert.Equal((50, 100f), (h0.Level, h0.maxProgress));
-        Assert.True(again.Get<UpgradeManager>("UpgradeManager").IsGateOn(1));
-        again.Get<Gold>("GoldManager").goldData = 1e12;
+        Assert.True(again.Get<UpgradeManager>(SceneNames.UpgradeManager).IsGateOn(1));
+        again.Get<Gold>(SceneNames.GoldManager).goldData = 1e12;
         again.Click("0");
         again.Frames(1);
         Assert.Equal(50, h0.Level);
         Assert.Equal(PShop.GateMessage, again.Warnings[^1]);
 
         Assert.Equal(1, again.Get<PShop>("1").Level);
-        Assert.Equal(1, again.Get<PShopManager>("PShopManager").id);
+        Assert.Equal(1, again.Get<PShopManager>(SceneNames.PShopManager).id);
         Assert.True(again.Get<player>("Hero1").gameObject.activeSelf);
         // The next hero to buy is on show, so the roster can grow after a restart.
         Assert.True(again.Get<PShop>("2").gameObject.activeSelf);
 
-        var items = again.Get<ItemManager>("ItemManager");
+        var items = again.Get<ItemManager>(SceneNames.ItemManager);
         Assert.True(items.isItemHave[7]);
         Assert.Equal(atkWithItem, items.ItemAtk);
 
-        var sm = again.Get<SoundManager>("SoundManager");
+        var sm = again.Get<SoundManager>(SceneNames.SoundManager);
         Assert.Equal(-20f, sm.audioSlider[1].value);
         Assert.Equal("20", sm.audiotext[1].text);
         sm.audioMixer!.GetFloat("Button", out float db);

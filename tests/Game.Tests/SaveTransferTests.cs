@@ -9,7 +9,7 @@ public class SaveTransferTests
     {
         var h = PlayHarness.Start();
         h.Frames(2);
-        h.Get<Gold>("GoldManager").goldData = gold;
+        h.Get<Gold>(SceneNames.GoldManager).goldData = gold;
         return h;
     }
 
@@ -40,7 +40,7 @@ public class SaveTransferTests
         using var h = Game(500);
         h.Get<PShop>("0").Level = 7;
         Transfer(h).Export();
-        h.Get<Gold>("GoldManager").goldData = 9;
+        h.Get<Gold>(SceneNames.GoldManager).goldData = 9;
         h.Get<PShop>("0").Level = 12;
         h.Clipboard.Text = "\n" + h.Clipboard.Text + "\n";
 
@@ -48,9 +48,9 @@ public class SaveTransferTests
         else Transfer(h).ImportFromFile();
         h.Frames(2);
 
-        Assert.Equal("imported", h.Get<SaveKeeper>("SaveSystem").LoadReport);
-        Assert.Equal((500, 7), (h.Get<Gold>("GoldManager").goldData, h.Get<PShop>("0").Level));
-        Assert.Contains("가져온 저장", h.Get<SaveNotice>("SaveNotice").Showing!);
+        Assert.Equal("imported", h.Get<SaveKeeper>(SceneNames.SaveSystem).LoadReport);
+        Assert.Equal((500, 7), (h.Get<Gold>(SceneNames.GoldManager).goldData, h.Get<PShop>("0").Level));
+        Assert.Contains("가져온 저장", h.Get<SaveNotice>(SceneNames.SaveNotice).Showing!);
         var before = SaveFile.Open(h.Store.Backups()[0].Read());
         Assert.Equal(9, (double)before.Document!["components"]!["Gold"]!["goldData"]!);
     }
@@ -62,8 +62,8 @@ public class SaveTransferTests
         h.Clipboard.Text = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "saves", "format1-main.json"));
         Transfer(h).ImportFromClipboard();
         h.Frames(2);
-        Assert.Equal("imported", h.Get<SaveKeeper>("SaveSystem").LoadReport);
-        Assert.Equal(76, h.Get<Battle>("BattleManager").stage);
+        Assert.Equal("imported", h.Get<SaveKeeper>(SceneNames.SaveSystem).LoadReport);
+        Assert.Equal(76, h.Get<Battle>(SceneNames.BattleManager).stage);
     }
 
     public static TheoryData<string, string> Refused() => new()
@@ -82,7 +82,7 @@ public class SaveTransferTests
     public void An_import_that_does_not_pass_changes_nothing_and_says_why(string text, string why)
     {
         using var h = Game(500);
-        h.Get<SaveKeeper>("SaveSystem").WriteNow();
+        h.Get<SaveKeeper>(SceneNames.SaveSystem).WriteNow();
         Transfer(h).Export();
         var exported = h.Clipboard.Text!;
         h.Clipboard.Text = text switch
@@ -92,7 +92,7 @@ public class SaveTransferTests
             _ => text,
         };
         var saved = h.Store.Read();
-        var keeper = h.Get<SaveKeeper>("SaveSystem");
+        var keeper = h.Get<SaveKeeper>(SceneNames.SaveSystem);
         int writes = h.SaveStore.Writes;
 
         Transfer(h).ImportFromClipboard();
@@ -100,10 +100,10 @@ public class SaveTransferTests
 
         Assert.Contains("가져오지 못했습니다", Transfer(h).Message);
         Assert.Contains(why, Transfer(h).Message);
-        Assert.Same(keeper, h.Get<SaveKeeper>("SaveSystem"));
+        Assert.Same(keeper, h.Get<SaveKeeper>(SceneNames.SaveSystem));
         Assert.Equal(saved, h.Store.Read());
         Assert.Equal(writes, h.SaveStore.Writes);
-        Assert.Equal(500, h.Get<Gold>("GoldManager").goldData);
+        Assert.Equal(500, h.Get<Gold>(SceneNames.GoldManager).goldData);
     }
 
     [Fact]

@@ -38,7 +38,7 @@ public class SceneFlowTests
         Assert.Equal("Loading", w.ActiveScene.name);
         Run(app, 1f);
         Assert.Equal("Play", w.ActiveScene.name);
-        Assert.NotNull(w.Find("WarningManager"));
+        Assert.NotNull(w.Find(SceneNames.WarningManager));
         Assert.Same(SoundManager.instance, w.FindObjectOfType<SoundManager>());
     }
 
@@ -92,7 +92,7 @@ public class SceneFlowTests
     {
         using var h = PlayHarness.Start();
         h.Step(0.5);
-        var wm = h.Get<warningManager>("WarningManager");
+        var wm = h.Get<warningManager>(SceneNames.WarningManager);
         wm.warning("골드가 부족합니다.");
         wm.warning("골드가 부족합니다.");
         Assert.Equal(2, h.World.FindObjectsOfType<WarningUi>().Count);

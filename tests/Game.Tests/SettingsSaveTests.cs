@@ -29,7 +29,7 @@ public class SettingsSaveTests
         }
         h.Frames(3);
         if (how != "import") return;
-        Assert.Equal("imported", h.Get<SaveKeeper>("SaveSystem").LoadReport);
+        Assert.Equal("imported", h.Get<SaveKeeper>(SceneNames.SaveSystem).LoadReport);
         // The notice that says so holds every other control until it is read.
         h.Click("NoticeOk");
         h.Frames(1);
@@ -98,7 +98,7 @@ public class SettingsSaveTests
         Assert.Equal("15", h.Get<Text>("Value1").text);
         Assert.True(SoundManager.instance!.audioMixer!.GetFloat("Button", out float db));
         Assert.Equal(-25f, db);
-        Assert.Contains("\"sound\":{\"levels\":[2,-25,-8]}", Encoding.UTF8.GetString(h.Get<SaveKeeper>("SaveSystem").Snapshot(out _)!));
+        Assert.Contains("\"sound\":{\"levels\":[2,-25,-8]}", Encoding.UTF8.GetString(h.Get<SaveKeeper>(SceneNames.SaveSystem).Snapshot(out _)!));
 
         // The panel's 기본값 works on what plays, too.
         h.Click("NoticeOk");

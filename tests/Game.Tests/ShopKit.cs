@@ -12,7 +12,7 @@ static class ShopKit
     {
         var h = PlayHarness.Start();
         h.Frames(2);
-        var gold = h.Get<Gold>("GoldManager");
+        var gold = h.Get<Gold>(SceneNames.GoldManager);
         gold.goldData = balance;
         return (h, gold);
     }
@@ -20,7 +20,7 @@ static class ShopKit
     /// <summary>Opens a tab of the bottom panel, as its button does, and lets its rows wake.</summary>
     public static void Open(this PlayHarness h, int tab)
     {
-        h.Get<TabPanel>("Under").ClickTab(tab);
+        h.Get<TabPanel>(SceneNames.Under).ClickTab(tab);
         h.Frames(1);
     }
 

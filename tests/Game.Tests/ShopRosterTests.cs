@@ -10,7 +10,7 @@ public class ShopRosterTests
     {
         var h = PlayHarness.Start();
         h.Frames(2);
-        var gold = h.Get<Gold>("GoldManager");
+        var gold = h.Get<Gold>(SceneNames.GoldManager);
         gold.goldData = balance;
         return (h, gold);
     }
@@ -27,7 +27,7 @@ public class ShopRosterTests
         Assert.Equal("스킬 - 해금되지 않았습니다.", shop.Skill_text!.text);
         Assert.Equal(Gold.GoldTostring(hero.M_Gold), shop.Gold_text!.text);
         Assert.Equal("0", shop.level_text!.text);
-        Assert.False(h.Object("PShopManager").GetComponent<PShopManager>()!.panel[1]!.activeSelf);
+        Assert.False(h.Object(SceneNames.PShopManager).GetComponent<PShopManager>()!.panel[1]!.activeSelf);
 
         h.Click("1");
         Assert.Equal(1000 - hero.M_Gold, gold.goldData);
@@ -35,10 +35,10 @@ public class ShopRosterTests
         Assert.Equal(51.360002517700195, shop.M_Gold);
         Assert.Equal(0.988f, shop.M_GoldPer);
         Assert.Equal(hero.AdDmg * 1.0571600198745728, shop.AdDmg);
-        var manager = h.Get<PShopManager>("PShopManager");
+        var manager = h.Get<PShopManager>(SceneNames.PShopManager);
         Assert.Equal(1, manager.id);
         Assert.True(h.Object("2").activeSelf, "the next hero's row is revealed");
-        Assert.Equal(1, h.Get<SkinManager>("SkinManager").SkinAddList[1]);
+        Assert.Equal(1, h.Get<SkinManager>(SceneNames.SkinManager).SkinAddList[1]);
         Assert.Contains("coin", h.Sounds);
 
         h.Frames(1);
@@ -84,12 +84,12 @@ public class ShopRosterTests
         var (h, gold) = Roster(1e9);
         using var _h = h;
         var shop = h.Get<PShop>("2");
-        var upgrades = h.Get<UpgradeManager>("UpgradeManager");
+        var upgrades = h.Get<UpgradeManager>(SceneNames.UpgradeManager);
         Assert.True(upgrades.playerDT.Count >= 8);
         shop.Level = 49;
         shop.M_GoldPer = 0.988f;
         shop.M_Gold = 1000;
-        h.Get<PShopManager>("PShopManager").dd();
+        h.Get<PShopManager>(SceneNames.PShopManager).dd();
         h.Frames(1);
         double attack0 = shop.AdDmg;
         h.Click("2");
@@ -133,7 +133,7 @@ public class ShopRosterTests
         h.Frames(1);
         Assert.Equal(next, shop.maxProgress);
         Assert.Equal(0.895f, shop.M_GoldPer);
-        Assert.True(h.Get<UpgradeManager>("UpgradeManager").playerDT[1]!.activeSelf);
+        Assert.True(h.Get<UpgradeManager>(SceneNames.UpgradeManager).playerDT[1]!.activeSelf);
     }
 
     [Theory]
@@ -145,7 +145,7 @@ public class ShopRosterTests
         using var _h = h;
         h.Open(PlayScene.HeroTab);
         var shop = h.Get<PShop>(hero);
-        var gate = h.Get<UpgradeManager>("UpgradeManager").playerDT[shop.id + 1]!;
+        var gate = h.Get<UpgradeManager>(SceneNames.UpgradeManager).playerDT[shop.id + 1]!;
         var bulk = h.Get<BulkBuy>(BulkBuy.ObjectName);
         var gain = shop.transform.Find("Buy")!.Find("Gain")!.gameObject.GetComponent<Text>()!;
         float floor = GameContent.Load().Balance.HeroLevelGrowthMin;
@@ -239,7 +239,7 @@ public class ShopRosterTests
         var (h, _) = Roster(1e12);
         using var _h = h;
         var shop = h.Get<PShop>("0");
-        var tabs = h.Get<TabPanel>("Under");
+        var tabs = h.Get<TabPanel>(SceneNames.Under);
         h.Press("0");
         h.Step(1.02);
         tabs.ClickTab(3);
@@ -268,7 +268,7 @@ public class ShopRosterTests
                 players[i] = new GameObject("P" + i); players[i].SetActive(false);
                 panels[i] = new GameObject("Panel" + i); panels[i].SetActive(false);
             }
-            m = new GameObject("PShopManager").AddComponent<PShopManager>();
+            m = new GameObject(SceneNames.PShopManager).AddComponent<PShopManager>();
             m.player = new List<GameObject?>(players);
             m.panel = new List<GameObject?>(panels);
             m.id = 2;
@@ -299,7 +299,7 @@ public class ShopRosterTests
         }
         Assert.Equal(1, h.Get<PShop>("0").Level);
         Assert.Equal("푸른 기사, 할드릭", h.Get<PShop>("0").name_text!.text);
-        var manager = h.Get<PShopManager>("PShopManager");
+        var manager = h.Get<PShopManager>(SceneNames.PShopManager);
         Assert.Equal(7, manager.player.Count);
         Assert.Equal(7, manager.panel.Count);
     }

@@ -18,13 +18,13 @@ public class ShopSaveTests
             lines.Add($"hero{p.id} Lv{p.Level} {N(p.AdDmg)} {N(p.M_Gold)} {p.M_GoldPer} skill {p.isSkill} gate {p.Gated}");
         foreach (var o in h.World.FindObjectsOfType<OfferRow>(includeInactive: true).OrderBy(o => o.SaveKey, StringComparer.Ordinal))
             lines.Add($"{o.SaveKey} shown {o.gameObject.activeSelf} {N(o.Price)}");
-        var upgrades = h.Get<UpgradeManager>("UpgradeManager");
+        var upgrades = h.Get<UpgradeManager>(SceneNames.UpgradeManager);
         lines.Add("chains " + string.Join(",", upgrades.idList));
-        var neko = h.Get<NekoManager>("Neko");
-        lines.Add($"neko {neko.IsNekoActive} {neko.NekoTime} {neko.NekoChest} buffs {h.Get<BuffManager>("BuffManager").BuffTimeIndex}");
-        var b = h.Get<Battle>("BattleManager");
+        var neko = h.Get<NekoManager>(SceneNames.Neko);
+        lines.Add($"neko {neko.IsNekoActive} {neko.NekoTime} {neko.NekoChest} buffs {h.Get<BuffManager>(SceneNames.BuffManager).BuffTimeIndex}");
+        var b = h.Get<Battle>(SceneNames.BattleManager);
         lines.Add($"battle {b.IsCtk} {b.IsSkillCtk} {b.CtkDmg} {b.CtkPer} {b.isBossItemActive} {b.BossItemPer} {b.stageGoldAdd}");
-        var gold = h.Get<Gold>("GoldManager");
+        var gold = h.Get<Gold>(SceneNames.GoldManager);
         lines.Add($"wallet {gold.id} {string.Join(",", gold.pergold.Select(N))} {string.Join(",", gold.killGoldDt.Select(N))}");
         return lines;
     }
@@ -76,10 +76,10 @@ public class ShopSaveTests
 
         using var again = PlayHarness.Start(new PlayOptions { Save = SaveKit.Seal(doc) });
         again.Frames(2);
-        var gold = again.Get<Gold>("GoldManager");
+        var gold = again.Get<Gold>(SceneNames.GoldManager);
         Assert.Equal(8, gold.pergold.Length);
         // The second hero joined before skills were sold; its skill is on sale now.
-        Assert.True(again.Get<UpgradeManager>("UpgradeManager").UpgradeDT[1]!.activeSelf);
+        Assert.True(again.Get<UpgradeManager>(SceneNames.UpgradeManager).UpgradeDT[1]!.activeSelf);
         gold.goldData = 1e20;
         again.Open(PlayScene.IncomeTab);
         var last = again.Get<IncomeShop>("IncomeRow12");

@@ -9,7 +9,7 @@ public class SkinShopTests
     {
         var h = PlayHarness.Start(new PlayOptions { Save = save });
         h.Frames(2);
-        h.Get<Gold>("GoldManager").goldData = gold;
+        h.Get<Gold>(SceneNames.GoldManager).goldData = gold;
         h.Click("Tab" + PlayScene.ShopTab);
         h.Click("SkinTab");
         h.Frames(1);
@@ -46,8 +46,8 @@ public class SkinShopTests
     public void A_skin_is_bought_only_with_its_whole_price_and_otherwise_refused_as_any_purchase(double overPrice, bool bought)
     {
         using var h = SkinShop(0);
-        var gold = h.Get<Gold>("GoldManager");
-        var skins = h.Get<SkinManager>("SkinManager");
+        var gold = h.Get<Gold>(SceneNames.GoldManager);
+        var skins = h.Get<SkinManager>(SceneNames.SkinManager);
         var row = Row(h, 10);
         gold.goldData = row.price + overPrice;
         h.Frames(1);
@@ -69,7 +69,7 @@ public class SkinShopTests
     public void Owned_skins_are_marked_owned_the_worn_one_worn_and_only_the_others_can_be_bought()
     {
         using var h = SkinShop(1e30);
-        var skins = h.Get<SkinManager>("SkinManager");
+        var skins = h.Get<SkinManager>(SceneNames.SkinManager);
         skins.skinAdd(9);
         h.Frames(1);
         string[] Marks(int id) => new[] { "Buy", "Owned", "Worn" }.Where(p => Part(h, id, p).activeSelf).ToArray();
@@ -100,11 +100,11 @@ public class SkinShopTests
         using (var h = SkinShop(1e30))
         {
             BuyAt(h, 12);
-            Assert.Equal(1, h.Get<SkinManager>("SkinManager").SkinAddList[12]);
+            Assert.Equal(1, h.Get<SkinManager>(SceneNames.SkinManager).SkinAddList[12]);
             save = h.Quit();
         }
         using var again = SkinShop(1e30, save);
-        Assert.Equal(1, again.Get<SkinManager>("SkinManager").SkinAddList[12]);
+        Assert.Equal(1, again.Get<SkinManager>(SceneNames.SkinManager).SkinAddList[12]);
         Assert.Equal(SkinShopRow.Standing.Owned, Row(again, 12).State);
         Assert.False(Part(again, 12, "Buy").activeSelf);
     }

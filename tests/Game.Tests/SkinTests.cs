@@ -10,10 +10,10 @@ public class SkinTests
     {
         var h = PlayHarness.Start();
         h.Frames(2);
-        h.Get<Gold>("GoldManager").goldData = gold;
+        h.Get<Gold>(SceneNames.GoldManager).goldData = gold;
         h.Click("Tab" + PlayScene.SkinTab);
         h.Frames(1);
-        return (h, h.Get<SkinManager>("SkinManager"));
+        return (h, h.Get<SkinManager>(SceneNames.SkinManager));
     }
 
     static void Unlock(PlayHarness h, int hero)
@@ -149,7 +149,7 @@ public class SkinTests
         Assert.Equal("떠돌이 무사, 할드릭", shop.name_text!.text);
         h.Click("Tab" + PlayScene.SkinTab);
 
-        var battle = h.Get<Battle>("BattleManager");
+        var battle = h.Get<Battle>(SceneNames.BattleManager);
         var animator = h.Get<Animator>("Look7");
         int kills = battle.Kill;
         bool attacked = false;
@@ -220,7 +220,7 @@ public class SkinTests
         }
         using var again = PlayHarness.Start(new PlayOptions { Save = save });
         again.Frames(2);
-        var restored = again.Get<SkinManager>("SkinManager");
+        var restored = again.Get<SkinManager>(SceneNames.SkinManager);
         Assert.Equal([1, 1, 0, 0, 0, 0, 0, 3, 1, 0, 0, 0, 0], restored.SkinAddList);
         Assert.True(again.Get<player>("Look7").gameObject.activeInHierarchy);
         Assert.True(again.Get<player>("Look8").gameObject.activeInHierarchy);
@@ -244,7 +244,7 @@ public class SkinTests
         doc["progress"]!.AsObject().Remove("skins");
         using var again = PlayHarness.Start(new PlayOptions { Save = SaveKit.Seal(doc) });
         again.Frames(2);
-        Assert.Equal([1, 1, 1, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0], again.Get<SkinManager>("SkinManager").SkinAddList);
+        Assert.Equal([1, 1, 1, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0], again.Get<SkinManager>(SceneNames.SkinManager).SkinAddList);
         Assert.Equal((double)1.05f, again.Get<PShop>("2").SkinAdDmg);
     }
 
@@ -263,7 +263,7 @@ public class SkinTests
         section["worn"] = new JsonArray(7, 12, 40, "x");
         using var again = PlayHarness.Start(new PlayOptions { Save = SaveKit.Seal(doc) });
         again.Frames(2);
-        var skins = again.Get<SkinManager>("SkinManager");
+        var skins = again.Get<SkinManager>(SceneNames.SkinManager);
         Assert.Equal(0, skins.SkinAddList[12]);
         Assert.True(again.Object("Hero0").activeSelf);
         Assert.False(skins.SkinObjList[7]!.activeSelf);

@@ -14,7 +14,7 @@ public class SoundTests
     {
         using var h = PlayHarness.Start();
         h.Frames(2);
-        var sm = h.Get<SoundManager>("SoundManager");
+        var sm = h.Get<SoundManager>(SceneNames.SoundManager);
         sm.audioSlider[index].value = value;
         Assert.True(sm.audioMixer!.GetFloat(param, out float db));
         Assert.Equal(expectDb, db);
@@ -26,7 +26,7 @@ public class SoundTests
     {
         using var h = PlayHarness.Start();
         h.Frames(2);
-        var sm = h.Get<SoundManager>("SoundManager");
+        var sm = h.Get<SoundManager>(SceneNames.SoundManager);
         foreach (var s in sm.audioSlider) s.value = -30;
         sm.StartSetting();
         Assert.Equal(new[] { "42", "40", "32" }, sm.audiotext.Select(t => t.text));
@@ -40,7 +40,7 @@ public class SoundTests
     {
         using var h = PlayHarness.Start();
         h.Frames(2);
-        var sm = h.Get<SoundManager>("SoundManager");
+        var sm = h.Get<SoundManager>(SceneNames.SoundManager);
         sm.audioSlider[0].value = -30;
         sm.audioSlider[2].value = -25;
         sm.StartSetting();

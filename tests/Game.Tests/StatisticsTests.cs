@@ -18,15 +18,15 @@ public class StatisticsTests
         using var h = PlayHarness.Start();
         h.Frames(2);
         var s = Stats(h);
-        var gold = h.Get<Gold>("GoldManager");
+        var gold = h.Get<Gold>(SceneNames.GoldManager);
 
         double tapBefore = s.GoldFrom(GoldSource.Tap);
-        double tapGold = gold.killGold * gold.BuffGold * (double)h.Get<ItemManager>("ItemManager").ItemGold;
-        h.Click("TouchArea");
+        double tapGold = gold.killGold * gold.BuffGold * (double)h.Get<ItemManager>(SceneNames.ItemManager).ItemGold;
+        h.Click(SceneNames.TouchArea);
         Assert.Equal(1, s.taps);
         Assert.Equal(tapBefore + tapGold, s.GoldFrom(GoldSource.Tap));
 
-        var chests = h.Get<ChestManager>("ChestManager");
+        var chests = h.Get<ChestManager>(SceneNames.ChestManager);
         chests.chest = 3;
         double total = s.goldTotal, chestGold = s.GoldFrom(GoldSource.Chest);
         chests.NextButton();
@@ -41,7 +41,7 @@ public class StatisticsTests
         Assert.True(codes.isUse[moon]);
         Assert.Equal(1, s.codesUsed);
 
-        var quests = h.Get<QuestManager>("QuestManager");
+        var quests = h.Get<QuestManager>(SceneNames.QuestManager);
         int open = quests.isGetReward.IndexOf(false);
         quests.getReward(open);
         quests.getReward(open);
@@ -52,12 +52,12 @@ public class StatisticsTests
     public void Per_second_income_and_time_away_go_to_their_own_lines()
     {
         using var h = PlayHarness.Start(new PlayOptions { Now = Returning.Left });
-        var gold = h.Get<Gold>("GoldManager");
+        var gold = h.Get<Gold>(SceneNames.GoldManager);
         gold.pergold[0] = Returning.Income;
         h.Frames(2);
         var s = Stats(h);
         h.Step(4.5);
-        double perTick = Returning.Income * gold.BuffGold * (double)h.Get<ItemManager>("ItemManager").ItemGold;
+        double perTick = Returning.Income * gold.BuffGold * (double)h.Get<ItemManager>(SceneNames.ItemManager).ItemGold;
         double ticks = s.GoldFrom(GoldSource.PerSecond) / perTick;
         Assert.InRange(ticks, 4, 5);
         Assert.Equal(Math.Round(ticks), ticks, 9);
@@ -79,8 +79,8 @@ public class StatisticsTests
     {
         using var h = PlayHarness.Start();
         h.Frames(2);
-        var gold = h.Get<Gold>("GoldManager");
-        var battle = h.Get<Battle>("BattleManager");
+        var gold = h.Get<Gold>(SceneNames.GoldManager);
+        var battle = h.Get<Battle>(SceneNames.BattleManager);
         double gainedBefore = gold.degold;
         int stageBefore = battle.stage;
         h.AutoPlay(10 * 60);
@@ -108,8 +108,8 @@ public class StatisticsTests
         {
             h.Frames(2);
             h.AutoPlay(3 * 60);
-            h.Get<QuestManager>("QuestManager").AllGetReward();
-            var chests = h.Get<ChestManager>("ChestManager");
+            h.Get<QuestManager>(SceneNames.QuestManager).AllGetReward();
+            var chests = h.Get<ChestManager>(SceneNames.ChestManager);
             chests.chest = 4;
             chests.getManyReward(4);
             before = Figures(Stats(h));
@@ -125,7 +125,7 @@ public class StatisticsTests
 
         using var old = PlayHarness.Start(new PlayOptions { Save = File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "saves", "format1-main.json")) });
         old.Frames(1);
-        var stage = old.Get<Battle>("BattleManager").stage;
+        var stage = old.Get<Battle>(SceneNames.BattleManager).stage;
         Assert.True(stage > 1);
         Assert.Equal($"stage {stage} kills 0 bosses 0 taps 0 chests 0 codes 0 quests 0 gold 0 by source 0,0,0,0,0,0", Figures(Stats(old)));
     }

@@ -71,11 +71,11 @@ public sealed class StrangeSaveFileTests : IDisposable
         var before = Process.GetCurrentProcess().PeakWorkingSet64;
 
         using var h = StartSoon(new FileSaveStore(SavePath));
-        Assert.Equal("nothing good", h.Get<SaveKeeper>("SaveSystem").LoadReport);
+        Assert.Equal("nothing good", h.Get<SaveKeeper>(SceneNames.SaveSystem).LoadReport);
         h.Frames(1);
         var aside = Assert.Single(Directory.GetFiles(dir, Path.GetFileName(name) + ".broken-*"));
         if (kind.StartsWith("a link", StringComparison.Ordinal)) Assert.Equal(kind[10..], new FileInfo(aside).LinkTarget);
-        var shown = h.Get<SaveNotice>("SaveNotice").Showing!;
+        var shown = h.Get<SaveNotice>(SceneNames.SaveNotice).Showing!;
         Assert.Contains("손상", shown);
         Assert.Contains(aside, shown);
         Assert.Contains(kind == "nine megabytes" ? "너무 큽니다" : "보통 파일이 아니라", shown);
@@ -103,7 +103,7 @@ public sealed class StrangeSaveFileTests : IDisposable
     {
         using var h = StartSoon(new FileSaveStore(SavePath));
         h.Frames(1);
-        var keeper = h.Get<SaveKeeper>("SaveSystem");
+        var keeper = h.Get<SaveKeeper>(SceneNames.SaveSystem);
         Assert.True(keeper.WriteNow());
         var target = Path.Combine(dir, "elsewhere");
         File.WriteAllText(target, "kept");

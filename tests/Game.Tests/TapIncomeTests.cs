@@ -13,15 +13,15 @@ public class TapIncomeTests
     {
         using var h = PlayHarness.Start();
         h.Step(0.2);
-        var gold = h.Get<Gold>("GoldManager");
-        var items = h.Get<ItemManager>("ItemManager");
+        var gold = h.Get<Gold>(SceneNames.GoldManager);
+        var items = h.Get<ItemManager>(SceneNames.ItemManager);
         gold.killGoldDt[0] = 40;
         items.ItemGold = 1.5f;
         h.Frames(1);
         double before = gold.goldData, lifetime = gold.degold;
         int sounds = h.Sounds.Count(s => s == "tap");
 
-        var area = h.Object("TouchArea");
+        var area = h.Object(SceneNames.TouchArea);
         h.Click(area);
         Assert.Equal(before + 60, gold.goldData);
         Assert.Equal(lifetime + 60, gold.degold);
@@ -50,11 +50,11 @@ public class TapIncomeTests
     {
         using var h = PlayHarness.Start();
         h.Step(0.2);
-        var gold = h.Get<Gold>("GoldManager");
+        var gold = h.Get<Gold>(SceneNames.GoldManager);
         gold.killGoldDt[0] = 0;
         h.Frames(1);
         double before = gold.goldData;
-        h.Click("TouchArea");
+        h.Click(SceneNames.TouchArea);
         Assert.Equal(before, gold.goldData);
         h.Frames(1);
         Assert.Equal("0a+", Assert.Single(h.World.FindObjectsOfType<TouchText>()).text!.text);
@@ -82,7 +82,7 @@ public class TapIncomeTests
     {
         using var h = PlayHarness.Start();
         h.Step(0.2);
-        var gold = h.Get<Gold>("GoldManager");
+        var gold = h.Get<Gold>(SceneNames.GoldManager);
         double before = gold.goldData;
         var cam = h.World.MainCamera!;
         var a = cam.WorldToScreenPoint(CanvasToWorld(-200, 400));

@@ -15,7 +15,7 @@ static class Returning
     public static byte[] FirstRun(DateTime left, Action<PlayHarness>? play = null)
     {
         using var h = PlayHarness.Start(new PlayOptions { Now = left });
-        h.Get<Gold>("GoldManager").pergold[0] = Income;
+        h.Get<Gold>(SceneNames.GoldManager).pergold[0] = Income;
         h.Frames(2);
         play?.Invoke(h);
         return h.Quit();
@@ -45,12 +45,12 @@ static class Returning
     /// <summary>Stops the income per second, so the balance moves only by what a test pays.</summary>
     public static Gold Still(this PlayHarness h)
     {
-        var gold = h.Get<Gold>("GoldManager");
+        var gold = h.Get<Gold>(SceneNames.GoldManager);
         Array.Clear(gold.pergold);
         return gold;
     }
 
-    public static DailyCehckManager Daily(this PlayHarness h) => h.Get<DailyCehckManager>("DailyCheckManager");
+    public static DailyCehckManager Daily(this PlayHarness h) => h.Get<DailyCehckManager>(SceneNames.DailyCheckManager);
     public static bool On(this PlayHarness h, string name) => h.Object(name).activeInHierarchy;
     public static bool Shown(this PlayHarness h, string name) => h.World.Find(name) != null;
     public static string TextOf(this PlayHarness h, string name) => h.Get<Text>(name).text;
@@ -88,8 +88,8 @@ public class TimeAwayTests
     {
         byte[] save = Returning.FirstRun(Returning.Left);
         using var h = PlayHarness.Start(new PlayOptions { Now = Returning.Left.AddSeconds(seconds), Save = save });
-        var gold = h.Get<Gold>("GoldManager");
-        var battle = h.Get<Battle>("BattleManager");
+        var gold = h.Get<Gold>(SceneNames.GoldManager);
+        var battle = h.Get<Battle>(SceneNames.BattleManager);
         double before = gold.goldData;
         int stage = battle.stage;
         h.Frames(2);
@@ -115,12 +115,12 @@ public class TimeAwayTests
 
         byte[] save = Returning.FirstRun(Returning.Left);
         using var again = PlayHarness.Start(new PlayOptions { Now = Returning.Left.AddSeconds(299), Save = save });
-        var gold = again.Get<Gold>("GoldManager");
+        var gold = again.Get<Gold>(SceneNames.GoldManager);
         double before = gold.goldData;
-        int stage = again.Get<Battle>("BattleManager").stage;
+        int stage = again.Get<Battle>(SceneNames.BattleManager).stage;
         again.Frames(2);
         Assert.Equal(before, gold.goldData);
-        Assert.Equal(stage, again.Get<Battle>("BattleManager").stage);
+        Assert.Equal(stage, again.Get<Battle>(SceneNames.BattleManager).stage);
         Assert.False(again.Shown("DailyBg"));
         Assert.Equal(0, again.Daily().DeReward);
     }
@@ -175,7 +175,7 @@ public class TimeAwayTests
         var left = new DateTime(2026, 3, 10, 23, 0, 0);
         byte[] save = Returning.FirstRun(left);
         using var h = PlayHarness.Start(new PlayOptions { Now = left.AddHours(2), Save = save });
-        var chests = h.Get<ChestManager>("ChestManager");
+        var chests = h.Get<ChestManager>(SceneNames.ChestManager);
         int stock = chests.chest;
         h.Frames(2);
         Assert.Equal(stock + 5, chests.chest);
@@ -222,7 +222,7 @@ public class TimeAwayTests
     {
         byte[] save = Returning.FirstRun(Returning.Left);
         using var h = PlayHarness.Start(new PlayOptions { Now = new DateTime(year, month, day, 0, 30, 0), Save = save });
-        var chests = h.Get<ChestManager>("ChestManager");
+        var chests = h.Get<ChestManager>(SceneNames.ChestManager);
         int stock = chests.chest;
         h.Frames(2);
         Assert.Equal(stock + 5, chests.chest);
@@ -238,14 +238,14 @@ public class TimeAwayTests
         var left = new DateTime(2026, 3, 11, 0, 30, 0);
         byte[] save = Returning.FirstRun(left);
         using var h = PlayHarness.Start(new PlayOptions { Now = left.AddSeconds(seconds), Save = save });
-        var gold = h.Get<Gold>("GoldManager");
-        var chests = h.Get<ChestManager>("ChestManager");
+        var gold = h.Get<Gold>(SceneNames.GoldManager);
+        var chests = h.Get<ChestManager>(SceneNames.ChestManager);
         double before = gold.goldData;
-        int stock = chests.chest, stage = h.Get<Battle>("BattleManager").stage;
+        int stock = chests.chest, stage = h.Get<Battle>(SceneNames.BattleManager).stage;
         h.Frames(2);
         Assert.Equal(before, gold.goldData);
         Assert.Equal(stock, chests.chest);
-        Assert.Equal(stage, h.Get<Battle>("BattleManager").stage);
+        Assert.Equal(stage, h.Get<Battle>(SceneNames.BattleManager).stage);
         Assert.False(h.Shown("DailyBg"));
         // Play goes on and the stamp runs from the clock as it is now.
         h.Frames(1);
@@ -351,11 +351,17 @@ public class TimeAwayTests
             Assert.Equal(left.AddHours(1), h.Daily().LatestSeen);
         }
 
-        var shape = new DailyCehckManager().Shape;
+        var daily = SavedValues.Of(new DailyCehckManager()).Groups.Single(g => g.Key == "daily");
+        string? Problem(string json)
+        {
+            var problems = new List<string>();
+            daily.Problems(JsonNode.Parse(json), problems);
+            return problems.FirstOrDefault();
+        }
         foreach (var bad in new[] { "\"garbage\"", "\"2026/13/40 25:00:00\"", "12", "\"2026/03/10 12:30:00 PM\"" })
-            Assert.NotNull(shape.Problem(JsonNode.Parse("{\"latestSeen\": " + bad + "}")));
-        Assert.Null(shape.Problem(JsonNode.Parse("{\"latestSeen\": \"2026/03/10 12:30:00\"}")));
-        Assert.Null(shape.Problem(JsonNode.Parse("{\"latestSeen\": null}")));
+            Assert.NotNull(Problem("{\"latestSeen\": " + bad + "}"));
+        Assert.Null(Problem("{\"latestSeen\": \"2026/03/10 12:30:00\"}"));
+        Assert.Null(Problem("{\"latestSeen\": null}"));
     }
 
     [Theory]
@@ -368,12 +374,12 @@ public class TimeAwayTests
     {
         byte[] save = Returning.WithStamp(Returning.FirstRun(Returning.Left), stamp);
         using var h = PlayHarness.Start(new PlayOptions { Now = Returning.Left.AddDays(2), Save = save });
-        var gold = h.Get<Gold>("GoldManager");
-        int stock = h.Get<ChestManager>("ChestManager").chest;
+        var gold = h.Get<Gold>(SceneNames.GoldManager);
+        int stock = h.Get<ChestManager>(SceneNames.ChestManager).chest;
         double before = gold.goldData;
         h.Frames(2);
         Assert.Equal(before, gold.goldData);
-        Assert.Equal(stock, h.Get<ChestManager>("ChestManager").chest);
+        Assert.Equal(stock, h.Get<ChestManager>(SceneNames.ChestManager).chest);
         Assert.False(h.Shown("DailyBg"));
         h.Frames(1);
         Assert.True(DailyCehckManager.TryReadStamp(h.Daily().Quit, out _));
@@ -403,9 +409,9 @@ public class TimeAwayTests
     public void Coming_back_from_the_background_pays_for_the_time_there_even_when_frames_ran_meanwhile()
     {
         using var h = PlayHarness.Start(new PlayOptions { Now = Returning.Left });
-        h.Get<Gold>("GoldManager").pergold[0] = Returning.Income;
+        h.Get<Gold>(SceneNames.GoldManager).pergold[0] = Returning.Income;
         h.Frames(2);
-        int stage = h.Get<Battle>("BattleManager").stage;
+        int stage = h.Get<Battle>(SceneNames.BattleManager).stage;
         h.Pause();
         h.Step(0.5);
         h.Clock.Advance(TimeSpan.FromHours(1));
@@ -414,7 +420,7 @@ public class TimeAwayTests
         h.Resume();
         h.Frames(2);
         Assert.True(h.On("TimeAwayPanel"));
-        Assert.Equal(stage + 1, h.Get<Battle>("BattleManager").stage);
+        Assert.Equal(stage + 1, h.Get<Battle>(SceneNames.BattleManager).stage);
         Assert.Equal(Returning.Income * 300, h.Daily().AwayGold, 6);
         // After the check the stamp runs again.
         h.Clock.Advance(TimeSpan.FromSeconds(5));
@@ -477,13 +483,13 @@ public class TimeAwayPanelTests
         using var h = Returning.Back(TimeSpan.FromHours(1));
         var gold = h.Still();
         double g = h.Daily().AwayGold;
-        int stage = h.Get<Battle>("BattleManager").stage;
+        int stage = h.Get<Battle>(SceneNames.BattleManager).stage;
         // Straight after the check, with no frame between: the time away is paid and does not count again.
         h.Pause();
         h.Clock.Advance(TimeSpan.FromSeconds(30));
         h.Resume();
         h.Frames(2);
-        Assert.Equal(stage, h.Get<Battle>("BattleManager").stage);
+        Assert.Equal(stage, h.Get<Battle>(SceneNames.BattleManager).stage);
         Assert.True(h.On("TimeAwayPanel"));
         double before = gold.goldData;
         h.Click("AwayAdvert");

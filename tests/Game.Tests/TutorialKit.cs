@@ -66,16 +66,16 @@ sealed class TutorialKit : IDisposable
     {
         switch (T.TrackedGoal)
         {
-            case 0: H.Get<Battle>("BattleManager").Kill = Tutorial.KillGoal; break;
+            case 0: H.Get<Battle>(SceneNames.BattleManager).Kill = Tutorial.KillGoal; break;
             case 1:
-                var gold = H.Get<Gold>("GoldManager");
+                var gold = H.Get<Gold>(SceneNames.GoldManager);
                 var hero = H.Get<PShop>("0");
                 gold.goldData += 1000;
                 while (hero.Level < Tutorial.LevelGoal) hero.UpgradeButton();
                 break;
-            case 2: H.Get<Gold>("GoldManager").degold = Tutorial.GoldGoal; break;
+            case 2: H.Get<Gold>(SceneNames.GoldManager).degold = Tutorial.GoldGoal; break;
             case 3:
-                var chests = H.Get<ChestManager>("ChestManager");
+                var chests = H.Get<ChestManager>(SceneNames.ChestManager);
                 chests.DeChest = TutorialSteps.GoalChests;
                 chests.Chest_Bg!.SetActive(false);
                 break;

@@ -38,7 +38,7 @@ public class TutorialTests
         Assert.True(t.isPlay.activeSelf);
         Assert.False(t.isPrivacy);
         // Nothing else ran meanwhile: the battle stood still and no dialogue began.
-        Assert.Equal(0, h.Get<Battle>("BattleManager").Kill);
+        Assert.Equal(0, h.Get<Battle>(SceneNames.BattleManager).Kill);
         Assert.False(h.DialoguePlaying);
 
         kit.TapOn(t.Bg[2]!.transform.Find("Check")!.gameObject);
@@ -46,7 +46,7 @@ public class TutorialTests
         Assert.True(t.isPrivacy);
         Assert.False(t.Bg[0]!.activeSelf);
         Assert.True(h.DialoguePlaying);
-        Assert.Equal(Tutorial.OfferDialogue, h.Get<TalkTT>("Tutorial").Triggered.Single());
+        Assert.Equal(Tutorial.OfferDialogue, h.Get<TalkTT>(SceneNames.Tutorial).Triggered.Single());
         h.ReadDialogue();
         Assert.True(t.TutoM!.activeSelf);
         Assert.Equal(0f, h.TimeScale);
@@ -58,7 +58,7 @@ public class TutorialTests
     {
         using var kit = new TutorialKit();
         var h = kit.H;
-        var gold = h.Get<Gold>("GoldManager");
+        var gold = h.Get<Gold>(SceneNames.GoldManager);
         var hero = h.Get<PShop>("0");
         gold.goldData = 1000;
         void NothingBeneathAnswers(string when)
@@ -104,7 +104,7 @@ public class TutorialTests
         using var kit = new TutorialKit();
         var h = kit.H;
         var t = kit.T;
-        var quests = h.Get<QuestManager>("QuestManager");
+        var quests = h.Get<QuestManager>(SceneNames.QuestManager);
         kit.StartTutorial();
         // After the first dialogue: the roster's tab back, the lane pointed at, time stopped.
         Assert.Equal(2, t.TutoIndex);
@@ -138,19 +138,19 @@ public class TutorialTests
         Assert.False(quests.QuestUI!.activeSelf);
         Assert.False(t.isTutirial);
 
-        int chests = h.Get<ChestManager>("ChestManager").chest;
+        int chests = h.Get<ChestManager>(SceneNames.ChestManager).chest;
         kit.Advance();
         Assert.True(t.isTutirial);
         Assert.True(t.isReward);
-        Assert.Equal(chests + Tutorial.RewardChests, h.Get<ChestManager>("ChestManager").chest);
+        Assert.Equal(chests + Tutorial.RewardChests, h.Get<ChestManager>(SceneNames.ChestManager).chest);
         Assert.False(t.TutoBar.activeSelf);
         Assert.All(kit.TabsShown, Assert.True);
         Assert.Equal(-1, t.ShownHighlight);
         Assert.Equal(1f, h.TimeScale);
         // The reward is shown on the chest screen.
         h.Step(3);
-        Assert.True(h.Get<ChestManager>("ChestManager").Chest_Bg!.activeSelf);
-        Assert.Equal("상자 20개 회득", h.Get<ChestManager>("ChestManager").valueText!.text);
+        Assert.True(h.Get<ChestManager>(SceneNames.ChestManager).Chest_Bg!.activeSelf);
+        Assert.Equal("상자 20개 회득", h.Get<ChestManager>(SceneNames.ChestManager).valueText!.text);
     }
 
     [Fact]
@@ -164,10 +164,10 @@ public class TutorialTests
             Assert.All(h.ways, w => Assert.True(w != null, $"highlight {n} has a way that is not in the scene"));
         }
         Assert.Equal(TutorialContent.HighlightCount, kit.T.highlight.Length);
-        var tabs = kit.H.Get<TabPanel>("Under").tabButtons.Select(b => b!.gameObject).ToHashSet();
+        var tabs = kit.H.Get<TabPanel>(SceneNames.Under).tabButtons.Select(b => b!.gameObject).ToHashSet();
         Assert.Equal(tabs, kit.T.Button.Select(b => b!).ToHashSet());
         // The first quest's bar is made when the quests start: the highlight finds it by name then.
-        Assert.Equal("QuestBar:0", kit.H.Get<QuestManager>("QuestManager").QuestbarList[0]!.name);
+        Assert.Equal("QuestBar:0", kit.H.Get<QuestManager>(SceneNames.QuestManager).QuestbarList[0]!.name);
     }
 
     [Theory]
@@ -186,9 +186,9 @@ public class TutorialTests
         Assert.Equal($"목표 {goal + 1} / 4", kit.T.GoalNumber!.text);
         switch (goal)
         {
-            case 0: kit.H.Get<Battle>("BattleManager").Kill = 4; break;
+            case 0: kit.H.Get<Battle>(SceneNames.BattleManager).Kill = 4; break;
             case 1: kit.H.Get<PShop>("0").Level = 4; break;
-            default: kit.H.Get<ChestManager>("ChestManager").DeChest = 2; break;
+            default: kit.H.Get<ChestManager>(SceneNames.ChestManager).DeChest = 2; break;
         }
         kit.H.Frames(1);
         Assert.Equal(nearly, kit.T.TutoText.text);
@@ -207,7 +207,7 @@ public class TutorialTests
         var h = kit.H;
         kit.StartTutorial();
         kit.RunTo(27);
-        var chests = h.Get<ChestManager>("ChestManager");
+        var chests = h.Get<ChestManager>(SceneNames.ChestManager);
         // The chest held out on the screen goes back to the stock, and the player opens them all at once instead.
         h.Key(Key.Escape);
         Assert.False(chests.Chest_Bg!.activeSelf);
@@ -225,7 +225,7 @@ public class TutorialTests
         var h = kit.H;
         kit.StartTutorial();
         kit.RunTo(14);
-        var gold = h.Get<Gold>("GoldManager");
+        var gold = h.Get<Gold>(SceneNames.GoldManager);
         gold.goldData = 0;
         gold.degold = 999;
         h.Frames(2);
@@ -239,7 +239,7 @@ public class TutorialTests
         Assert.Equal(6000, gold.degold, 6);
 
         kit.RunTo(27);
-        var chests = h.Get<ChestManager>("ChestManager");
+        var chests = h.Get<ChestManager>(SceneNames.ChestManager);
         // With no quest to pay chests, enough were put in the stock for the goal.
         Assert.Equal(TutorialSteps.GoalChests, chests.chest + chests.DeChest + (chests.Chest_Bg!.activeSelf ? 1 : 0));
         Assert.True(chests.Chest_Bg.activeSelf);
@@ -264,7 +264,7 @@ public class TutorialTests
         kit.StartTutorial();
         kit.RunTo(6);
         Assert.Equal(1, kit.T.TrackedGoal);
-        h.Get<Gold>("GoldManager").goldData = 1000;
+        h.Get<Gold>(SceneNames.GoldManager).goldData = 1000;
         h.Get<PShop>("1").UpgradeButton();
         Assert.True(h.DialoguePlaying);
         h.ReadDialogue();
@@ -272,7 +272,7 @@ public class TutorialTests
         Assert.Equal(1, kit.T.TrackedGoal);
         Assert.Equal(1f, h.TimeScale);
         // A tutorial dialogue played by someone else, not waited for, moves nothing either.
-        h.Get<TalkTT>("Tutorial").trigger(4);
+        h.Get<TalkTT>(SceneNames.Tutorial).trigger(4);
         h.ReadDialogue();
         Assert.Equal(6, kit.T.TutoIndex);
     }
@@ -299,7 +299,7 @@ public class TutorialTests
         kit.RunTo(9);
         var buy = kit.Highlight(3);
         Assert.True(buy.Aim.isTarget);
-        h.Get<TabPanel>("Under").ClickTab(PlayScene.HeroTab);
+        h.Get<TabPanel>(SceneNames.Under).ClickTab(PlayScene.HeroTab);
         h.Frames(1);
         Assert.Equal((h.Object("Tab" + PlayScene.TapTrainingTab), false), buy.Aim);
         Assert.Equal(TutorialContent.Load().Way, buy.captionText!.text);
@@ -321,7 +321,7 @@ public class TutorialTests
         h.ReadDialogue();
         kit.TapOn(kit.MenuButton("Skip"));
         Assert.False(kit.T.TutoM!.activeSelf);
-        Assert.Equal(Tutorial.SkipDialogue, h.Get<TalkTT>("Tutorial").Triggered[^1]);
+        Assert.Equal(Tutorial.SkipDialogue, h.Get<TalkTT>(SceneNames.Tutorial).Triggered[^1]);
         h.ReadDialogue();
         AssertEnded(kit, chestsBefore: 0);
     }
@@ -349,7 +349,7 @@ public class TutorialTests
         var h = kit.H;
         Assert.True(kit.T.isTutirial);
         Assert.True(kit.T.isReward);
-        Assert.Equal(chestsBefore + Tutorial.RewardChests, h.Get<ChestManager>("ChestManager").chest);
+        Assert.Equal(chestsBefore + Tutorial.RewardChests, h.Get<ChestManager>(SceneNames.ChestManager).chest);
         Assert.Equal(1f, h.TimeScale);
         Assert.Equal(-1, kit.T.ShownHighlight);
         Assert.False(kit.T.TutoBar!.activeSelf);
@@ -374,7 +374,7 @@ public class TutorialTests
         }
         using (var again = new TutorialKit(save))
         {
-            var chests = again.H.Get<ChestManager>("ChestManager");
+            var chests = again.H.Get<ChestManager>(SceneNames.ChestManager);
             Assert.Equal(Tutorial.RewardChests, chests.chest);
             Assert.True(again.T.isTutirial);
             Assert.False(again.H.DialoguePlaying);
@@ -404,7 +404,7 @@ public class TutorialTests
             kit.StartTutorial();
             kit.RunTo(next);
             (tabs, highlight, goal, dialogue, scale) = (kit.TabsShown, kit.T.ShownHighlight, kit.T.TrackedGoal, kit.H.DialoguePlaying, kit.H.TimeScale);
-            gold = kit.H.Get<Gold>("GoldManager").goldData;
+            gold = kit.H.Get<Gold>(SceneNames.GoldManager).goldData;
             save = kit.H.Quit();
             Assert.True(kit.T.isstart);
         }
@@ -420,11 +420,11 @@ public class TutorialTests
         Assert.False(again.Consent.activeSelf);
         Assert.False(again.T.TutoM!.activeSelf);
         // No gift is given twice: the balance is what the save held, give or take the fifth of a second played.
-        Assert.InRange(h.Get<Gold>("GoldManager").goldData, gold, gold + 50);
+        Assert.InRange(h.Get<Gold>(SceneNames.GoldManager).goldData, gold, gold + 50);
 
         again.RunTo(TutorialSteps.Count);
         Assert.True(again.T.isTutirial);
-        Assert.True(h.Get<ChestManager>("ChestManager").chest >= Tutorial.RewardChests);
+        Assert.True(h.Get<ChestManager>(SceneNames.ChestManager).chest >= Tutorial.RewardChests);
     }
 
     [Fact]
@@ -507,7 +507,7 @@ public class TutorialTests
         {
             Assert.False(third.Consent.activeSelf);
             Assert.True(third.H.DialoguePlaying);
-            Assert.Equal(Tutorial.OfferDialogue, third.H.Get<TalkTT>("Tutorial").Triggered.Single());
+            Assert.Equal(Tutorial.OfferDialogue, third.H.Get<TalkTT>(SceneNames.Tutorial).Triggered.Single());
             third.H.ReadDialogue();
             Assert.True(third.T.TutoM!.activeSelf);
         }
@@ -528,7 +528,7 @@ public class TutorialTests
         using var again = new TutorialKit(save);
         Assert.False(again.T.isReward);
         Assert.False(again.T.isTutirial);
-        Assert.Equal(0, again.H.Get<ChestManager>("ChestManager").chest);
+        Assert.Equal(0, again.H.Get<ChestManager>(SceneNames.ChestManager).chest);
         again.H.ReadDialogue();
         again.TapOn(again.T.TutoBar!.transform.Find("Skip")!.gameObject);
         again.H.ReadDialogue();
@@ -540,7 +540,7 @@ public class TutorialTests
     {
         using var h = PlayHarness.Start();
         h.Step(0.5);
-        var t = h.Get<Tutorial>("Tutorial");
+        var t = h.Get<Tutorial>(SceneNames.Tutorial);
         Assert.True(t.isPrivacy);
         Assert.True(t.isTutirial);
         Assert.False(t.isReward);
@@ -548,7 +548,7 @@ public class TutorialTests
         Assert.False(t.TutoM!.activeSelf);
         Assert.False(h.DialoguePlaying);
         Assert.Equal(1f, h.TimeScale);
-        Assert.Equal(0, h.Get<ChestManager>("ChestManager").chest);
+        Assert.Equal(0, h.Get<ChestManager>(SceneNames.ChestManager).chest);
         Assert.All(t.Button, b => Assert.True(b!.activeSelf));
     }
 

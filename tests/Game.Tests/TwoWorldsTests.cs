@@ -35,12 +35,12 @@ public class TwoWorldsTests
             using var h = PlayHarness.Start(new PlayOptions { Seed = 3 });
             for (int s = 0; s < 60; s++)
             {
-                h.Click("TouchArea");
+                h.Click(SceneNames.TouchArea);
                 h.Step(1);
             }
             Assert.Same(h.World, SoundManager.instance!.World);
-            var battle = h.Get<Battle>("BattleManager");
-            return (battle.stage, battle.Kill, h.Get<Gold>("GoldManager").goldData);
+            var battle = h.Get<Battle>(SceneNames.BattleManager);
+            return (battle.stage, battle.Kill, h.Get<Gold>(SceneNames.GoldManager).goldData);
         }
 
         var alone = Play();

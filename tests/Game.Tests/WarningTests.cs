@@ -9,7 +9,7 @@ public class WarningTests
     {
         var h = PlayHarness.Start();
         h.Frames(2);
-        return (h, h.Get<warningManager>("WarningManager"));
+        return (h, h.Get<warningManager>(SceneNames.WarningManager));
     }
 
     [Fact]

@@ -6,6 +6,7 @@ using RuneLane.Game.Items;
 using RuneLane.Game.Loot;
 using RuneLane.Game.Quests;
 using RuneLane.Game.Runes;
+using RuneLane.Game.Services;
 using RuneLane.Game.Shell;
 using RuneLane.Game.Upgrades;
 
@@ -105,12 +106,12 @@ public sealed class AutoPlayer
         named.Clear();
         tabOf.Clear();
         refused.Clear();
-        tabs = h.Get<TabPanel>("Under");
-        gold = h.Get<Gold>("GoldManager");
-        battle = h.Get<Battle>("BattleManager");
-        items = h.Get<ItemManager>("ItemManager");
-        upgrades = h.Get<UpgradeManager>("UpgradeManager");
-        chests = h.Get<ChestManager>("ChestManager");
+        tabs = h.Get<TabPanel>(SceneNames.Under);
+        gold = h.Get<Gold>(SceneNames.GoldManager);
+        battle = h.Get<Battle>(SceneNames.BattleManager);
+        items = h.Get<ItemManager>(SceneNames.ItemManager);
+        upgrades = h.Get<UpgradeManager>(SceneNames.UpgradeManager);
+        chests = h.Get<ChestManager>(SceneNames.ChestManager);
         quests = h.Get<QuestManager>(QuestManager.ObjectName);
         rebirth = h.Get<Rebirth>(Rebirth.ObjectName);
         // The scene builds every row at the start; they only come and go.
@@ -131,7 +132,7 @@ public sealed class AutoPlayer
             {
                 // A dialogue holds the game until it is read: each tap reads one sentence.
                 if (h.DialoguePlaying) h.ReadOn();
-                else if (taps > 0) h.Click(Named("TouchArea"));
+                else if (taps > 0) h.Click(Named(SceneNames.TouchArea));
                 h.Frames(framesPerTap);
             }
             stages.Add((Seconds, battle.stage));
@@ -450,7 +451,7 @@ public sealed class AutoPlayer
             case E_UpGrade booster when booster.Target is { } row:
                 return (tuning.Offers.Booster - 1) * row.perGold * IncomeFactor * (row is KillGoldShop ? TapsPerSecond : 1) + row.perGoldAdd * IncomeFactor;
             case UpgradeShop u when u.Kind == UpgradeShop.GateKind && u.pShop != null:
-                return HeroDps(u.pShop, (tuning.Offers.GateAttack - 1) * u.pShop.AdDmg * u.pShop.SkinAdDmg, u.pShop.isSkill) * AttackFactor * GoldPerDamage;
+                return HeroDps(u.pShop, (tuning.Offers.GateAttack - 1) * u.pShop.AdDmg * u.pShop.SkinAdDmg * u.pShop.RuneAtk, u.pShop.isSkill) * AttackFactor * GoldPerDamage;
             case UpgradeShop u when u.Kind == UpgradeShop.SkillKind && u.player != null:
             {
                 var hero = u.player;

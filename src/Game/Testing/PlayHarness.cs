@@ -120,7 +120,7 @@ public sealed class PlayHarness : IDisposable
     }
 
     TalkManager? talk;
-    TalkManager Talk => talk ??= Get<TalkManager>("TalkManager");
+    TalkManager Talk => talk ??= Get<TalkManager>(SceneNames.TalkManager);
 
     /// <summary>A dialogue is showing (the game is paused under it).</summary>
     public bool DialoguePlaying => Talk.IsPlaying;
@@ -202,7 +202,7 @@ public sealed class PlayHarness : IDisposable
     }
 
     /// <summary>Messages of the warning pop-ups shown so far.</summary>
-    public IReadOnlyList<string> Warnings => (World.FindIncludingInactive<warningManager>("WarningManager")?.History) ?? (IReadOnlyList<string>)Array.Empty<string>();
+    public IReadOnlyList<string> Warnings => (World.FindIncludingInactive<warningManager>(SceneNames.WarningManager)?.History) ?? (IReadOnlyList<string>)Array.Empty<string>();
 
     /// <summary>Names of the clips played so far.</summary>
     public IReadOnlyList<string> Sounds => World.Audio.History.Select(c => c.name).ToList();

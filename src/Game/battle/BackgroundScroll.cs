@@ -1,5 +1,6 @@
 using RuneLane.Engine;
 using RuneLane.Game.Items;
+using RuneLane.Game.Services;
 
 namespace RuneLane.Game.Combat;
 
@@ -25,7 +26,7 @@ public sealed class BackgroundScroll : Component
 
     public override void Update()
     {
-        player = Find<RayCast>("Box");
+        player ??= Find<RayCast>(SceneNames.Box);
         if (player != null && !player.isHit && battle != null)
         {
             float itemSpeed = itemManager != null ? itemManager.ItemSpeed : 0f;
@@ -39,7 +40,7 @@ public sealed class BackgroundScroll : Component
                 tr.position = p;
             }
         }
-        battle = Find<Battle>("BattleManager");
+        battle ??= Find<Battle>(SceneNames.BattleManager);
         stageUP();
     }
 

@@ -10,7 +10,7 @@ using RuneLane.Game.Services;
 namespace RuneLane.Game.Combat;
 
 /// <summary>The stage controller: waves, bosses, stage rise, zone changes and the critical roll.</summary>
-public sealed class Battle : Component
+public sealed class Battle : Component, ISaved
 {
     /// <summary>The stage stops rising here (years of play beyond any player's reach), so the counter never wraps.</summary>
     public const int MaxStage = 1_000_000;
@@ -84,6 +84,31 @@ public sealed class Battle : Component
     /// <summary>Where the next wave's first enemy will stand.</summary>
     public float StartX => startx;
     public int DestroyNumber => destroyNumber;
+
+    /// <summary>The offers' critical and boss-drop percentages and factors: far beyond what every offer together gives.</summary>
+    static readonly SaveRule Percent = SaveRule.Number(0, 1e6);
+
+    // The whole lane belongs to the run; the critical hits and the boss drop come from offers, which a run buys anew.
+    void ISaved.DeclareSaved(SavedValues s) => s.Component(nameof(Battle))
+        .Number("enemyHp", SaveRule.Amount, () => enemyHp, v => enemyHp = v, SaveScope.Run)
+        .Number("enemyHpDt", SaveRule.Positive(), () => enemyHpDt, v => enemyHpDt = v, SaveScope.Run)
+        .Int("speed", 0, 10, () => speed, v => speed = v, SaveScope.Run)
+        .Float("startx", SaveRule.Number(-100, 100), () => startx, v => startx = v, SaveScope.Run)
+        .Int("randomX", 0, Looks - 1, () => randomX, v => randomX = v, SaveScope.Run)
+        .Int("enemyNumber", 0, MaxWave, () => enemyNumber, v => enemyNumber = v, SaveScope.Run)
+        .Int("enemyNumberDt", 1, MaxWave, () => enemyNumberDt, v => enemyNumberDt = v, SaveScope.Run)
+        .Int("destroyNumber", 0, MaxWave, () => destroyNumber, v => destroyNumber = v, SaveScope.Run)
+        .Float("maxProgress", SaveRule.Number(1, MaxWaves), () => maxProgress, v => maxProgress = v, SaveScope.Run)
+        .Int("stage", 0, MaxStage, () => stage, v => stage = v, SaveScope.Run)
+        .Int("ZoneScaleingInt", 0, LongestZone, () => ZoneScaleingInt, v => ZoneScaleingInt = v, SaveScope.Run)
+        .Int("stageGoldAdd", 0, 10_000, () => stageGoldAdd, v => stageGoldAdd = v, SaveScope.Run)
+        .Int("tierscore", 0, Tiers - 1, () => tierscore, v => tierscore = v, SaveScope.Run)
+        .Flag("IsCtk", () => IsCtk, v => IsCtk = v, SaveScope.Run)
+        .Flag("IsSkillCtk", () => IsSkillCtk, v => IsSkillCtk = v, SaveScope.Run)
+        .Float("CtkDmg", Percent, () => CtkDmg, v => CtkDmg = v, SaveScope.Run)
+        .Float("CtkPer", Percent, () => CtkPer, v => CtkPer = v, SaveScope.Run)
+        .Flag("isBossItemActive", () => isBossItemActive, v => isBossItemActive = v, SaveScope.Run)
+        .Float("BossItemPer", Percent, () => BossItemPer, v => BossItemPer = v, SaveScope.Run);
 
     public override void Start()
     {

@@ -30,9 +30,9 @@ public sealed class Enemy : Component
 
     public override void Start()
     {
-        battle = Find<Battle>("BattleManager");
-        player = Find<RayCast>("Box");
-        itemManager = Find<ItemManager>("ItemManager");
+        battle ??= Find<Battle>(SceneNames.BattleManager);
+        player ??= Find<RayCast>(SceneNames.Box);
+        itemManager ??= Find<ItemManager>(SceneNames.ItemManager);
         id = SlotOf(name);
         Hp = battle != null ? battle.enemyHp : 0;
         started = true;
@@ -157,7 +157,7 @@ public sealed class Enemy : Component
     static readonly Action<Component> Dead = static c =>
     {
         var e = (Enemy)c;
-        e.gold = e.Find<Gold>("GoldManager");
+        e.gold ??= e.Find<Gold>(SceneNames.GoldManager);
         int r = e.Rng.Range(1, 9);
         if (e.gold != null) e.gold.GoldAdd(KillGold(e.gold.DeathGold, r, e.gold.Boost), GoldSource.Kill);
         if (e.SmokeFX != null) e.Instantiate(e.SmokeFX, e.transform.position, Vector3.Zero);

@@ -43,12 +43,12 @@ public sealed class player : Component, IHeroLook
 
     public override void Start()
     {
-        rayCast = Find<RayCast>("Box");
-        battle = Find<Battle>("BattleManager");
-        itemManager = Find<ItemManager>("ItemManager");
+        rayCast ??= Find<RayCast>(SceneNames.Box);
+        battle ??= Find<Battle>(SceneNames.BattleManager);
+        itemManager ??= Find<ItemManager>(SceneNames.ItemManager);
         animator ??= GetComponent<Animator>();
         // The roster rows are built after the heroes and may sit on a page that is not shown.
-        Ps ??= pShop?.gameObject ?? World.FindIncludingInactive<IHeroEntry>(id.ToString(CultureInfo.InvariantCulture))?.gameObject;
+        Ps ??= pShop?.gameObject ?? World.FindIncludingInactive<IHeroEntry>(SceneNames.HeroEntry(id))?.gameObject;
         if (Ps != null) pShop = Ps.GetComponent<IHeroEntry>();
     }
 
@@ -198,7 +198,7 @@ public sealed class player : Component, IHeroLook
                 Effect(SkillFX, me + smite.Fx, HeroMoves.SkillTurn);
                 break;
             case HeroSkill.Blessing blessing:
-                Find<IBuffRequests>("BuffManager")?.AddBuff(blessing.Type, blessing.Per, blessing.Seconds);
+                Find<IBuffRequests>(SceneNames.BuffManager)?.AddBuff(blessing.Type, blessing.Per, blessing.Seconds);
                 break;
             case HeroSkill.Sweep sweep:
                 int n = Math.Min(wave.Count, sweep.Reach);
@@ -207,7 +207,7 @@ public sealed class player : Component, IHeroLook
                 break;
             case HeroSkill.Finisher finisher when inWave:
                 wave[rayid].Hit(battle.enemyHpDt + finisher.Extra, true);
-                var gold = Find<Gold>("GoldManager");
+                var gold = Find<Gold>(SceneNames.GoldManager);
                 gold?.GoldAdd(gold.DeathGold);
                 break;
         }

@@ -21,9 +21,9 @@ public static class AdvertPayments
 {
     public static readonly IReadOnlyList<AdvertPayment> All =
     [
-        new("Buff", TakesBuff: true, (m, r) => m.Find<IBuffRequests>("BuffManager")?.AddBuff(r.buff!, r.per, r.seconds)),
-        new("Chests", TakesBuff: false, (m, _) => m.Find<ChestManager>("ChestManager")?.AddMobTouch()),
-        new("Daily", TakesBuff: false, (m, _) => m.Find<DailyCehckManager>("DailyCheckManager")?.AdeSet()),
+        new("Buff", TakesBuff: true, (m, r) => m.Find<IBuffRequests>(SceneNames.BuffManager)?.AddBuff(r.buff!, r.per, r.seconds)),
+        new("Chests", TakesBuff: false, (m, _) => m.Find<ChestManager>(SceneNames.ChestManager)?.AddMobTouch()),
+        new("Daily", TakesBuff: false, (m, _) => m.Find<DailyCehckManager>(SceneNames.DailyCheckManager)?.AdeSet()),
     ];
 
     static readonly Lazy<IReadOnlyList<AdvertPayout>> shipped = new(() => Resolve(AdvertContent.Load()));

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
+using System.Text.Json;
 using System.Text.Json.Nodes;
 using RuneLane.Engine;
 using RuneLane.Game.Economy;
@@ -15,7 +16,7 @@ namespace RuneLane.Game.Bonuses;
 /// While a kind runs its icon shows the time left and an effect floats over every hero in the party. Also drives
 /// the buff panel's two advert buttons (attack and gold): offer text or time left, a filling ring, turning hands.
 /// </summary>
-public sealed class BuffManager : Component, IBuffRequests, ISaveSection
+public sealed class BuffManager : Component, IBuffRequests, ISaved
 {
     public const int Kinds = 5;
     /// <summary>Longest a saved buff can have left (an hour's advert and every longer-buff offer are far less) and its largest amount.</summary>
@@ -45,7 +46,7 @@ public sealed class BuffManager : Component, IBuffRequests, ISaveSection
     public ItemManager? itemManager;
     /// <summary>Played when an advert buff, or the hero skill's buff, is requested.</summary>
     public AudioClip? buffSound1, buffSound2;
-    Gold? gold;
+    public Gold? gold;
     /// <summary>Time left per kind, written every second; a restarted game resumes from it.</summary>
     public int[] saveBuff = new int[Kinds];
     /// <summary>Amount of the last buff started per kind.</summary>
@@ -85,15 +86,15 @@ public sealed class BuffManager : Component, IBuffRequests, ISaveSection
     readonly int[] shownLeft = { -1, -1, -1, -1, -1 };
     // The effect over each look, per kind; kept in step with who stands in the party every frame.
     GameObject?[,] over = new GameObject?[Kinds, SkinManager.Count];
-    SkinManager? skins;
+    public SkinManager? skins;
     List<(int kind, int per, int time)>? resume;
     (int cur, bool ro) shownD = (-1, false), shownS = (-1, false);
 
     public override void Start()
     {
-        itemManager ??= Find<ItemManager>("ItemManager");
-        gold = Find<Gold>("GoldManager");
-        skins = Find<SkinManager>("SkinManager");
+        itemManager ??= Find<ItemManager>(SceneNames.ItemManager);
+        gold ??= Find<Gold>(SceneNames.GoldManager);
+        skins ??= Find<SkinManager>(SceneNames.SkinManager);
         if (itemManager != null) itemManager.BuffAtk = 1f;
         if (gold != null) gold.BuffGold = 1f;
         KillGold = 1f;
@@ -140,7 +141,7 @@ public sealed class BuffManager : Component, IBuffRequests, ISaveSection
     {
         if (index == 0 && isD_Ro) return;
         if (index == 1 && isS_Ro) return;
-        var ads = Find<IRewardedAds>("AdeManager");
+        var ads = Find<IRewardedAds>(SceneNames.AdeManager);
         if (ads == null)
         {
             Warn(NoAdvertWarning);
@@ -359,36 +360,41 @@ public sealed class BuffManager : Component, IBuffRequests, ISaveSection
 
     void Warn(string text) => warningManager.Show(this, text);
 
-    public string SaveKey => "buffs";
-
-    /// <summary>Every running buff on its own, so two of one kind both go on after a restart.</summary>
-    public JsonNode SaveState()
+    static readonly SaveRule RunningBuff = SaveRule.Object(new SaveShape
     {
-        var list = new JsonArray();
+        { "kind", SaveRule.Int(0, Kinds - 1) }, { "per", SaveRule.Int(0, MaxPer) }, { "time", SaveRule.Int(0, MaxSeconds) },
+    });
+
+    // Running buffs and the offers' longer durations belong to the run. The time left per kind is the older form of
+    // the running list, still written so that a save read by an older build resumes its buffs.
+    void ISaved.DeclareSaved(SavedValues s) => s
+        .Component(nameof(BuffManager))
+        .List("saveBuff", SaveRule.List(SaveRule.Int(-1, MaxSeconds), Kinds), () => saveBuff, v => saveBuff = v, SaveScope.Run)
+        .List("saveper", SaveRule.List(SaveRule.Int(0, MaxPer), Kinds), () => saveper, v => saveper = v, SaveScope.Run)
+        .Progress("buffs")
+        .Int("BuffTimeIndex", 0, MaxSeconds, () => BuffTimeIndex, v => BuffTimeIndex = Math.Max(0, v), SaveScope.Run)
+        // Every running buff on its own, so two of one kind both go on after a restart.
+        .Value("running", SaveRule.List(RunningBuff, MaxRunning), WriteRunning, ReadRunning, SaveScope.Run);
+
+    void WriteRunning(Utf8JsonWriter w)
+    {
+        w.WriteStartArray();
         foreach (var r in running)
-            if (r.time > 0) list.Add(new JsonObject { ["kind"] = r.kind, ["per"] = r.per, ["time"] = r.time });
-        return new JsonObject { ["BuffTimeIndex"] = BuffTimeIndex, ["running"] = list };
+        {
+            if (r.time <= 0) continue;
+            w.WriteStartObject();
+            w.WriteNumber("kind", r.kind);
+            w.WriteNumber("per", r.per);
+            w.WriteNumber("time", r.time);
+            w.WriteEndObject();
+        }
+        w.WriteEndArray();
     }
 
-    public SaveShape Shape => new()
+    void ReadRunning(JsonNode node)
     {
-        { "BuffTimeIndex", SaveRule.Int(0, MaxSeconds) },
-        { "running", SaveRule.List(SaveRule.Object(new SaveShape
-            {
-                { "kind", SaveRule.Int(0, Kinds - 1) }, { "per", SaveRule.Int(0, MaxPer) }, { "time", SaveRule.Int(0, MaxSeconds) },
-            }), MaxRunning) },
-    };
-
-    public void LoadState(JsonNode state)
-    {
-        BuffTimeIndex = Math.Max(0, Section.Get(state, "BuffTimeIndex", BuffTimeIndex));
-        if (state["running"] is not JsonArray list) return;
         resume = new List<(int, int, int)>();
-        foreach (var node in list)
-        {
-            if (node is not JsonObject o) continue;
-            int kind = Section.Get(o, "kind", -1), per = Section.Get(o, "per", 0), time = Section.Get(o, "time", 0);
-            resume.Add((kind, per, time));
-        }
+        foreach (var o in node.AsArray())
+            resume.Add((o!["kind"]?.GetValue<int>() ?? -1, o["per"]?.GetValue<int>() ?? 0, o["time"]?.GetValue<int>() ?? 0));
     }
 }

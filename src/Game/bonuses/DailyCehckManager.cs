@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
+using System.Text.Json;
 using System.Text.Json.Nodes;
 using RuneLane.Engine;
 using RuneLane.Game.Combat;
@@ -16,7 +17,7 @@ namespace RuneLane.Game.Bonuses;
 /// kept in the save; the check runs when the game starts (not the very first time) and when it comes back from the
 /// background.
 /// </summary>
-public sealed class DailyCehckManager : Component, ISaveSection
+public sealed class DailyCehckManager : Component, ISaved
 {
     /// <summary>The stamp's one form, whatever the device's language: four-digit year and 24-hour time.</summary>
     public const string StampFormat = "yyyy/MM/dd HH:mm:ss";
@@ -208,7 +209,7 @@ public sealed class DailyCehckManager : Component, ISaveSection
     public void TouchrewardButton() => reward(1, g);
 
     /// <summary>The time-away panel's advert button: watching it to the end doubles the time-away gold.</summary>
-    public void TouchAdeButton() => Find<IRewardedAds>("AdeManager")?.ShowRewardAd(3);
+    public void TouchAdeButton() => Find<IRewardedAds>(SceneNames.AdeManager)?.ShowRewardAd(3);
 
     /// <summary>
     /// The time-away advert was watched: the time-away gold is paid once more and the reward panel shows the doubled
@@ -295,15 +296,34 @@ public sealed class DailyCehckManager : Component, ISaveSection
         s_ClockHands?.transform.Rotate(TowardViewer, dt * 30);
     }
 
-    public string SaveKey => "daily";
+    // The player's clock and the daily rewards taken are not the run's: a new run pays no time away twice and no
+    // second daily chest on the same date.
+    void ISaved.DeclareSaved(SavedValues s) => s
+        .Component(nameof(DailyCehckManager))
+        .Text("Quit", 64, () => Quit, v => Quit = v, SaveScope.Kept)
+        .Flag("isfirst", () => isfirst, v => isfirst = v, SaveScope.Kept)
+        .Int("DeReward", 0, int.MaxValue, () => DeReward, v => DeReward = v, SaveScope.Kept)
+        .Progress("daily")
+        .Value("lastDaily", SaveRule.Text(10).OrNull(), WriteLastDaily, ReadLastDaily, SaveScope.Kept)
+        // A save from before this mark has only its stamp, which the check falls back on.
+        .Value("latestSeen", StampRule.OrNull(), WriteLatestSeen, ReadLatestSeen, SaveScope.Kept);
 
-    public JsonNode SaveState() => new JsonObject
+    void WriteLastDaily(Utf8JsonWriter w)
     {
-        ["lastDaily"] = lastDaily?.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture),
-        ["latestSeen"] = latestSeen is DateTime seen ? WriteStamp(seen) : null,
-    };
+        if (lastDaily is DateTime d) w.WriteStringValue(d.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture));
+        else w.WriteNullValue();
+    }
 
-    public SaveShape Shape => new() { { "lastDaily", SaveRule.Text(10).OrNull() }, { "latestSeen", StampRule.OrNull() } };
+    void ReadLastDaily(JsonNode node) =>
+        lastDaily = DateTime.TryParseExact(node.GetValue<string>(), "yyyy-MM-dd", CultureInfo.InvariantCulture, DateTimeStyles.None, out var d) ? d : null;
+
+    void WriteLatestSeen(Utf8JsonWriter w)
+    {
+        if (latestSeen is DateTime seen) w.WriteStringValue(WriteStamp(seen));
+        else w.WriteNullValue();
+    }
+
+    void ReadLatestSeen(JsonNode node) => latestSeen = TryReadStamp(node.GetValue<string>(), out var seen) ? seen : null;
 
     /// <summary>A stamp in <see cref="StampFormat"/>: a save with anything else there is not loaded.</summary>
     static readonly SaveRule StampRule = new Stamp();
@@ -314,13 +334,5 @@ public sealed class DailyCehckManager : Component, ISaveSection
         public override bool Fits(Type type) => type == typeof(string);
         public override string? Problem(JsonNode? node) =>
             node is JsonValue v && v.TryGetValue<string>(out var s) && TryReadStamp(s, out _) ? null : $"{Show(node)} is not {Wants}";
-    }
-
-    public void LoadState(JsonNode state)
-    {
-        var text = Section.Get<string?>(state, "lastDaily", null);
-        lastDaily = DateTime.TryParseExact(text, "yyyy-MM-dd", CultureInfo.InvariantCulture, DateTimeStyles.None, out var d) ? d : null;
-        // A save from before this mark has only its stamp, which the check falls back on.
-        latestSeen = TryReadStamp(Section.Get<string?>(state, "latestSeen", null), out var seen) ? seen : null;
     }
 }

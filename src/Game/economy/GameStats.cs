@@ -1,4 +1,3 @@
-using System.Text.Json.Nodes;
 using RuneLane.Engine;
 using RuneLane.Game.Services;
 
@@ -21,7 +20,7 @@ public enum GoldSource
 /// chests opened, codes used and quests done. Each is counted by the one place its event happens, which asks
 /// <see cref="Of"/> for its world's statistics; a scene without them counts nothing.
 /// </summary>
-public sealed class GameStats : Component, ISaveSection
+public sealed class GameStats : Component, ISaved
 {
     public const string ObjectName = "StatsManager";
     public static readonly int Sources = Enum.GetValues<GoldSource>().Length;
@@ -75,53 +74,30 @@ public sealed class GameStats : Component, ISaveSection
     /// <summary>A count that stops at the largest whole number rather than turning negative.</summary>
     static int More(int count, int by) => by <= 0 ? count : count > int.MaxValue - by ? int.MaxValue : count + by;
 
-    public string SaveKey => "stats";
-
     static readonly string[] SourceKeys = Enum.GetNames<GoldSource>().Select(n => "gold" + n).ToArray();
 
-    public JsonNode SaveState()
+    // Lifetime totals: no new run starts them again. A save from before the statistics, or one missing a figure,
+    // starts that figure at zero; the highest stage is never lowered below the stage reached.
+    void ISaved.DeclareSaved(SavedValues s)
     {
-        var state = new JsonObject
+        const int Most = int.MaxValue;
+        s.Progress("stats")
+            .Number("playTime", SaveRule.Amount, () => playTime, v => playTime = v, SaveScope.Kept)
+            .Int("highestStage", 0, Most, () => highestStage, v => highestStage = Math.Max(highestStage, v), SaveScope.Kept)
+            .Int("kills", 0, Most, () => kills, v => kills = v, SaveScope.Kept)
+            .Int("bosses", 0, Most, () => bosses, v => bosses = v, SaveScope.Kept)
+            .Int("taps", 0, Most, () => taps, v => taps = v, SaveScope.Kept)
+            .Int("chestsOpened", 0, Most, () => chestsOpened, v => chestsOpened = v, SaveScope.Kept)
+            .Int("codesUsed", 0, Most, () => codesUsed, v => codesUsed = v, SaveScope.Kept)
+            .Int("questsDone", 0, Most, () => questsDone, v => questsDone = v, SaveScope.Kept)
+            .Number("goldTotal", SaveRule.Amount, () => goldTotal, v => goldTotal = v, SaveScope.Kept)
+            .Int("rebirths", 0, Most, () => rebirths, v => rebirths = v, SaveScope.Kept)
+            .Int("runesEarned", 0, Most, () => runesEarned, v => runesEarned = v, SaveScope.Kept)
+            .Number("fastestRun", SaveRule.Amount, () => fastestRun, v => fastestRun = v, SaveScope.Kept);
+        for (int i = 0; i < Sources; i++)
         {
-            ["playTime"] = playTime, ["highestStage"] = highestStage, ["kills"] = kills, ["bosses"] = bosses,
-            ["taps"] = taps, ["chestsOpened"] = chestsOpened, ["codesUsed"] = codesUsed, ["questsDone"] = questsDone,
-            ["goldTotal"] = goldTotal, ["rebirths"] = rebirths, ["runesEarned"] = runesEarned, ["fastestRun"] = fastestRun,
-        };
-        for (int i = 0; i < Sources; i++) state[SourceKeys[i]] = goldBySource[i];
-        return state;
-    }
-
-    public SaveShape Shape
-    {
-        get
-        {
-            var count = SaveRule.Int(0, int.MaxValue);
-            var shape = new SaveShape
-            {
-                { "playTime", SaveRule.Amount }, { "highestStage", count }, { "kills", count }, { "bosses", count },
-                { "taps", count }, { "chestsOpened", count }, { "codesUsed", count }, { "questsDone", count },
-                { "goldTotal", SaveRule.Amount }, { "rebirths", count }, { "runesEarned", count }, { "fastestRun", SaveRule.Amount },
-            };
-            foreach (var key in SourceKeys) shape.Add(key, SaveRule.Amount);
-            return shape;
+            int source = i;
+            s.Number(SourceKeys[i], SaveRule.Amount, () => goldBySource[source], v => goldBySource[source] = v, SaveScope.Kept);
         }
-    }
-
-    // A save from before the statistics, or one missing a figure, starts that figure at zero.
-    public void LoadState(JsonNode state)
-    {
-        playTime = Section.Get(state, "playTime", 0.0);
-        highestStage = Math.Max(highestStage, Section.Get(state, "highestStage", 0));
-        kills = Section.Get(state, "kills", 0);
-        bosses = Section.Get(state, "bosses", 0);
-        taps = Section.Get(state, "taps", 0);
-        chestsOpened = Section.Get(state, "chestsOpened", 0);
-        codesUsed = Section.Get(state, "codesUsed", 0);
-        questsDone = Section.Get(state, "questsDone", 0);
-        goldTotal = Section.Get(state, "goldTotal", 0.0);
-        rebirths = Section.Get(state, "rebirths", 0);
-        runesEarned = Section.Get(state, "runesEarned", 0);
-        fastestRun = Section.Get(state, "fastestRun", 0.0);
-        for (int i = 0; i < Sources; i++) goldBySource[i] = Section.Get(state, SourceKeys[i], 0.0);
     }
 }

@@ -1,11 +1,13 @@
 using System.Collections;
 using RuneLane.Engine;
+using RuneLane.Game.Content;
 using RuneLane.Game.Items;
+using RuneLane.Game.Services;
 
 namespace RuneLane.Game.Economy;
 
 /// <summary>The wallet: balance, lifetime total, kill, tap and per-second income.</summary>
-public sealed class Gold : Component
+public sealed class Gold : Component, ISaved
 {
     public double goldData;
     public Text? GoldDisplayer;
@@ -57,6 +59,23 @@ public sealed class Gold : Component
     readonly CachedMoney perBase = new(), perExtra = new(), killBase = new(), killExtra = new(), balance = new();
 
     public static string GoldTostring(double value) => MoneyText.Format(value);
+
+    // The balance and what income pays belong to the run; the gold gained in all (the quests' and the tutorial's
+    // measure) is a lifetime total, and the items' factor follows the items, which are kept.
+    void ISaved.DeclareSaved(SavedValues s) => s.Component(nameof(Gold))
+        .Number("goldData", SaveRule.Amount, () => goldData, v => goldData = v, SaveScope.Run)
+        .Number("DeathGold", SaveRule.Amount, () => DeathGold, v => DeathGold = v, SaveScope.Run)
+        .Number("perGoldAll", SaveRule.Amount, () => perGoldAll, v => perGoldAll = v, SaveScope.Run)
+        .Float("ItemGold", SaveRule.Number(0, 1e9), () => ItemGold, v => ItemGold = v, SaveScope.Kept)
+        .Number("degold", SaveRule.Amount, () => degold, v => degold = v, SaveScope.Kept)
+        .Number("emenyGold", SaveRule.Amount, () => emenyGold, v => emenyGold = v, SaveScope.Run)
+        .Number("emenyGoldDt", SaveRule.Amount, () => emenyGoldDt, v => emenyGoldDt = v, SaveScope.Run)
+        .Number("emenyGoldAdd", SaveRule.Amount, () => emenyGoldAdd, v => emenyGoldAdd = v, SaveScope.Run)
+        .List("pergold", SaveRule.List(SaveRule.Amount, ShopContent.MaxWalletEntries), () => pergold, v => pergold = v, SaveScope.Run)
+        .Number("pergoldChest", SaveRule.Amount, () => pergoldChest, v => pergoldChest = v, SaveScope.Run)
+        .Int("id", 0, ShopContent.MaxWalletEntries, () => id, v => id = v, SaveScope.Run)
+        .List("killGoldDt", SaveRule.List(SaveRule.Amount, ShopContent.MaxWalletEntries), () => killGoldDt, v => killGoldDt = v, SaveScope.Run)
+        .Number("killGold", SaveRule.Amount, () => killGold, v => killGold = v, SaveScope.Run);
 
     /// <summary>The item table's gold factor, or the class-wide copy when no table is wired.</summary>
     float TableItemGold => itemManager != null ? itemManager.ItemGold : WorldItemGold.value;

@@ -39,7 +39,7 @@ public sealed class TouchArea : Component
     {
         var label = touchText!.GetComponent<TouchText>();
         if (label != null) label.Gold = amount;
-        if (canvas is not { IsDestroyed: false }) canvas = Find("Canvas");
+        if (canvas is not { IsDestroyed: false }) canvas = Find(SceneNames.Canvas);
         var copy = Instantiate(touchText, at, default, canvas?.transform);
         var text = copy.GetComponent<TouchText>();
         if (text == null) return;
@@ -65,7 +65,7 @@ public sealed class TouchArea : Component
     {
         SoundManager.instance?.SFXPlay(Clip);
         // A late game taps many times a second: the scene is searched by name only while nothing is held.
-        if (gold is not { IsDestroyed: false }) gold = Find<Gold>("GoldManager");
+        if (gold is not { IsDestroyed: false }) gold = Find<Gold>(SceneNames.GoldManager);
         if (gold == null) return;
         double amount = gold.Boost.Apply(gold.killGold);
 

@@ -1,5 +1,6 @@
 using System.Globalization;
 using RuneLane.Engine;
+using RuneLane.Game.Services;
 
 namespace RuneLane.Game.Items;
 
@@ -14,12 +15,12 @@ public sealed class Item : Component
     public Image? Portrait, BgImg;
     public GameObject? itemUi;
 
-    ItemManager? itemManager;
+    public ItemManager? itemManager;
     bool shownOwned;
 
     public override void Awake()
     {
-        itemManager = Find<ItemManager>("ItemManager");
+        itemManager ??= Find<ItemManager>(SceneNames.ItemManager);
         id = int.Parse(gameObject.name, NumberStyles.Integer, CultureInfo.InvariantCulture);
         if (itemManager == null) return;
         if (Portrait != null)

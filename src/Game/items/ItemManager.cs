@@ -1,4 +1,3 @@
-using System.Text.Json.Nodes;
 using RuneLane.Engine;
 using RuneLane.Game.Content;
 using RuneLane.Game.Services;
@@ -6,7 +5,7 @@ using RuneLane.Game.Services;
 namespace RuneLane.Game.Items;
 
 /// <summary>The item table, what is owned, and the bonus totals the battle and the wallet read.</summary>
-public sealed class ItemManager : Component, ISaveSection
+public sealed class ItemManager : Component, ISaved
 {
     /// <summary>The item table's size, from the table itself.</summary>
     public const int Count = ItemTable.Count;
@@ -100,17 +99,11 @@ public sealed class ItemManager : Component, ISaveSection
     /// <summary>The owned counter: "아이템 보유수 : {0}/100" with the whole table's count after the slash.</summary>
     public static string OwnedText(int owned) => string.Format(System.Globalization.CultureInfo.InvariantCulture, "아이템 보유수 : {0}/{1}", owned, Count);
 
-    public string SaveKey => "items";
-
-    // Only ownership is kept: the totals are counted again from the scene's first values, so they stay right.
-    public JsonNode SaveState() => new JsonObject { ["isItemHave"] = Section.Array(isItemHave) };
-
-    public SaveShape Shape => new() { { "isItemHave", SaveRule.List(SaveRule.Flag, isItemHave.Length) } };
-
-    public void LoadState(JsonNode state)
-    {
-        var owned = Section.Flags(state, "isItemHave");
-        if (owned == null) return;
-        for (int i = 0; i < owned.Length && i < isItemHave.Length; i++) isItemHave[i] |= owned[i];
-    }
+    // Items are the player's for good. Only ownership is kept: the totals are counted again from the scene's first
+    // values, so they stay right.
+    void ISaved.DeclareSaved(SavedValues s) => s.Progress("items")
+        .List("isItemHave", SaveRule.List(SaveRule.Flag, isItemHave.Length), () => isItemHave, owned =>
+        {
+            for (int i = 0; i < owned.Length && i < isItemHave.Length; i++) isItemHave[i] |= owned[i];
+        }, SaveScope.Kept);
 }

@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
-using System.Text.Json.Nodes;
 using RuneLane.Engine;
 using RuneLane.Game.Content;
 using RuneLane.Game.Economy;
@@ -15,7 +14,7 @@ namespace RuneLane.Game.Loot;
 /// the draw and its reveal, the next chest, opening many at once, the chest advert with its cooldown, and the
 /// reveal of a reward any other part of the game gives (<see cref="R"/>, through <see cref="G.GetReward"/>).
 /// </summary>
-public sealed class ChestManager : Component, ISaveSection
+public sealed class ChestManager : Component, ISaved
 {
     public static float AdCooldown => GameContent.Load().Balance.ChestAdvertWait;
     public const string OpenLabel = "상자열기", AdLabel = "광고 시청후 5개 얻기";
@@ -76,10 +75,10 @@ public sealed class ChestManager : Component, ISaveSection
     SkinManager? skins;
     IHeroRoster? roster;
 
-    Gold? Wallet => wallet ??= Find<Gold>("GoldManager");
-    ItemManager? Items => items ??= Find<ItemManager>("ItemManager");
-    SkinManager? Skins => skins ??= Find<SkinManager>("SkinManager");
-    IHeroRoster? Roster => roster ??= Find<IHeroRoster>("PShopManager");
+    Gold? Wallet => wallet ??= Find<Gold>(SceneNames.GoldManager);
+    ItemManager? Items => items ??= Find<ItemManager>(SceneNames.ItemManager);
+    SkinManager? Skins => skins ??= Find<SkinManager>(SceneNames.SkinManager);
+    IHeroRoster? Roster => roster ??= Find<IHeroRoster>(SceneNames.PShopManager);
 
     // Where the scene put the exit button, beside the next-chest button; alone it stands in the middle.
     float exitBesideX = float.NaN;
@@ -204,7 +203,7 @@ public sealed class ChestManager : Component, ISaveSection
             Warn(AdWait);
             return;
         }
-        var ads = Find<IRewardedAds>("AdeManager");
+        var ads = Find<IRewardedAds>(SceneNames.AdeManager);
         if (ads == null) Warn(NoAds);
         else ads.ShowRewardAd(2);
     }
@@ -580,25 +579,15 @@ public sealed class ChestManager : Component, ISaveSection
         return string.Format(CultureInfo.InvariantCulture, "{0}분{1}초", n / 60, n % 60);
     }
 
-    public string SaveKey => "chests";
-
-    // The advert's cooldown goes on after a restart, so quitting is no way round the wait.
-    public JsonNode SaveState() => new JsonObject
-    {
-        ["opening"] = opening, ["isAdeDelay"] = isAdeDelay, ["currentTime"] = currentTime, ["ManyOpened"] = ManyOpened,
-    };
-
-    public SaveShape Shape => new()
-    {
-        { "opening", SaveRule.Int(0, 1) }, { "isAdeDelay", SaveRule.Flag }, { "currentTime", SaveRule.Number(-1, AdCooldown) },
-        { "ManyOpened", SaveRule.Number(0, int.MaxValue) },
-    };
-
-    public void LoadState(JsonNode state)
-    {
-        chest += Section.Get(state, "opening", 0);
-        isAdeDelay = Section.Get(state, "isAdeDelay", isAdeDelay);
-        currentTime = Section.Get(state, "currentTime", currentTime);
-        ManyOpened = Section.Get(state, "ManyOpened", ManyOpened);
-    }
+    // Chests in stock and the counts opened are the player's for good. The advert's cooldown goes on after a
+    // restart, so quitting is no way round the wait; a chest being opened when the game stopped is back in stock.
+    void ISaved.DeclareSaved(SavedValues s) => s
+        .Component(nameof(ChestManager))
+        .Int("chest", 0, int.MaxValue, () => chest, v => chest = v, SaveScope.Kept)
+        .Number("DeChest", SaveRule.Number(0, int.MaxValue), () => DeChest, v => DeChest = v, SaveScope.Kept)
+        .Progress("chests")
+        .Int("opening", 0, 1, () => opening, v => chest += v, SaveScope.Kept)
+        .Flag("isAdeDelay", () => isAdeDelay, v => isAdeDelay = v, SaveScope.Kept)
+        .Float("currentTime", SaveRule.Number(-1, AdCooldown), () => currentTime, v => currentTime = v, SaveScope.Kept)
+        .Number("ManyOpened", SaveRule.Number(0, int.MaxValue), () => ManyOpened, v => ManyOpened = v, SaveScope.Kept);
 }

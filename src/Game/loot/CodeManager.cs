@@ -12,7 +12,7 @@ namespace RuneLane.Game.Loot;
 /// Coupon codes: the player types a code, and when the field loses focus a listed code not used yet pays its
 /// rewards at once and lists them on the result line. Each code pays once per game.
 /// </summary>
-public sealed class CodeManager : Component
+public sealed class CodeManager : Component, ISaved
 {
     public const string Used = "이미 사용한 코드입니다", NoSuchCode = "' 는 없는 코드입니다";
     /// <summary>How much of the typed text the result line shows back.</summary>
@@ -31,6 +31,10 @@ public sealed class CodeManager : Component
     /// <summary>The hint shown until the code at <see cref="tutoCode"/> is redeemed.</summary>
     public Text? tuto;
     public int tutoCode = -1;
+
+    // A code used stays used for good: one more list of marks than the table has codes is damage.
+    void ISaved.DeclareSaved(SavedValues s) => s.Component(nameof(CodeManager))
+        .List("isUse", SaveRule.Live(() => SaveRule.List(SaveRule.Flag, code.Length)), () => isUse, v => isUse = v, SaveScope.Kept);
 
     public override void Awake()
     {
@@ -98,14 +102,14 @@ public sealed class CodeManager : Component
     /// <summary>Pays one reward silently; its text followed by ", ", or null when nothing was paid.</summary>
     string? rewardset(string reward, int index, double g)
     {
-        var items = Find<ItemManager>("ItemManager");
-        var skins = Find<SkinManager>("SkinManager");
+        var items = Find<ItemManager>(SceneNames.ItemManager);
+        var skins = Find<SkinManager>(SceneNames.SkinManager);
         if (Rewards.Refusal(reward, index, items, skins) is { } refusal)
         {
             warningManager.Show(this, refusal);
             return null;
         }
-        var to = new Rewards.Payees(Find<Gold>("GoldManager"), Find<ChestManager>("ChestManager"), items, skins);
+        var to = new Rewards.Payees(Find<Gold>(SceneNames.GoldManager), Find<ChestManager>(SceneNames.ChestManager), items, skins);
         if (!Rewards.Pay(to, reward, index, g)) return null;
         return reward switch
         {

@@ -1,4 +1,5 @@
 using RuneLane.Engine;
+using RuneLane.Game.Services;
 
 namespace RuneLane.Game.Loot;
 
@@ -7,5 +8,5 @@ public static class G
 {
     /// <summary>Pays <paramref name="reward"/> ("Gold", "Chest", "Item" or "Skin") through the chest keeper on "ChestManager", which reveals it.</summary>
     public static void GetReward(string reward, int index, double g)
-        => World.CurrentOrNull?.Find<ChestManager>("ChestManager")?.R(reward, index, g);
+        => World.CurrentOrNull?.Find<ChestManager>(SceneNames.ChestManager)?.R(reward, index, g);
 }

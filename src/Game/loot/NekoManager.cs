@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
-using System.Text.Json.Nodes;
 using RuneLane.Engine;
 using RuneLane.Game.Services;
 
@@ -12,7 +11,7 @@ namespace RuneLane.Game.Loot;
 /// so often, drops a chest and walks off; touching the chest adds chests to the stock and opens the chest shop.
 /// It sits on the creature's own object, whose animation stands still while the flag "IsBool" is on.
 /// </summary>
-public sealed class NekoManager : Component, ISaveSection
+public sealed class NekoManager : Component, ISaved
 {
     /// <summary>The wait never gets shorter than this, however much the offers take off it.</summary>
     public static float MinWait => Content.GameContent.Load().Balance.CreatureMinWait;
@@ -119,10 +118,10 @@ public sealed class NekoManager : Component, ISaveSection
         if (!Dropped) return;
         Dropped = false;
         int n = Rng.Range(1, Math.Max(1, NekoChest) + 1) + Math.Max(0, ExtraChests);
-        var chests = Find<ChestManager>("ChestManager");
+        var chests = Find<ChestManager>(SceneNames.ChestManager);
         if (chests != null) chests.chest += n;
         warningManager.Show(this, string.Format(CultureInfo.InvariantCulture, ChestWarning, n));
-        Find<ITabSwitch>("Under")?.ClickTab(shopTab);
+        Find<ITabSwitch>(SceneNames.Under)?.ClickTab(shopTab);
         ShowDrop(false);
     }
 
@@ -139,24 +138,10 @@ public sealed class NekoManager : Component, ISaveSection
         transform.position = new Vector3(x, p.Y, 0);
     }
 
-    public string SaveKey => "neko";
-
-    public JsonNode SaveState() => new JsonObject
-    {
-        ["IsNekoActive"] = IsNekoActive, ["NekoTime"] = NekoTime, ["NekoChest"] = NekoChest, ["dropped"] = Dropped,
-    };
-
-    public SaveShape Shape => new()
-    {
-        { "IsNekoActive", SaveRule.Flag }, { "NekoTime", SaveRule.Int(0, MaxNekoTime) }, { "NekoChest", SaveRule.Int(1, MaxNekoChest) },
-        { "dropped", SaveRule.Flag },
-    };
-
-    public void LoadState(JsonNode state)
-    {
-        IsNekoActive = Section.Get(state, "IsNekoActive", IsNekoActive);
-        NekoTime = Math.Max(0, Section.Get(state, "NekoTime", NekoTime));
-        NekoChest = Math.Max(1, Section.Get(state, "NekoChest", NekoChest));
-        Dropped = Section.Get(state, "dropped", Dropped);
-    }
+    // The creature comes with its offer and its upgrades, which a run buys anew; a chest it left lies in the run's lane.
+    void ISaved.DeclareSaved(SavedValues s) => s.Progress("neko")
+        .Flag("IsNekoActive", () => IsNekoActive, v => IsNekoActive = v, SaveScope.Run)
+        .Int("NekoTime", 0, MaxNekoTime, () => NekoTime, v => NekoTime = Math.Max(0, v), SaveScope.Run)
+        .Int("NekoChest", 1, MaxNekoChest, () => NekoChest, v => NekoChest = Math.Max(1, v), SaveScope.Run)
+        .Flag("dropped", () => Dropped, v => Dropped = v, SaveScope.Run);
 }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text.Json;
 using System.Text.Json.Nodes;
 using RuneLane.Engine;
 using RuneLane.Game.Services;
@@ -9,7 +10,7 @@ namespace RuneLane.Game.Loot;
 /// The skin table, the copies held of each skin and the bonus a worn skin gives its hero. A hero's own look
 /// counts as soon as the hero joins; which look a hero wears is which of its look objects is shown.
 /// </summary>
-public sealed class SkinManager : Component, ISaveSection
+public sealed class SkinManager : Component, ISaved
 {
     /// <summary>The skins of the shipped table; the scene sizes the lists to the table it builds from.</summary>
     public const int Count = 13;
@@ -114,30 +115,16 @@ public sealed class SkinManager : Component, ISaveSection
     GameObject? HeroObjectOf(int id) =>
         (uint)id < (uint)SkinObjList.Length ? SkinObjList[id]?.GetComponent<IHeroLook>()?.Ps : null;
 
-    public string SaveKey => "skins";
-
-    /// <summary>Copies by skin key (skins never held are left out) and the keys of the worn skins.</summary>
-    public JsonNode SaveState()
-    {
-        var copies = new JsonObject();
-        for (int i = 0; i < SkinAddList.Count && i < SkinKeyList.Length; i++)
-            if (SkinAddList[i] > 0) copies[SkinKeyList[i]] = SkinAddList[i];
-        var worn = new JsonArray();
-        for (int i = 0; i < SkinObjList.Length && i < SkinKeyList.Length; i++)
-            if (IsWorn(i)) worn.Add(SkinKeyList[i]);
-        return new JsonObject { ["SkinAddList"] = copies, ["worn"] = worn };
-    }
-
     /// <summary>More copies of one skin than chests a player could ever open.</summary>
     public const int MaxCopies = 100_000_000;
     /// <summary>Longer than any skin's key; a longer one is no key at all.</summary>
     public const int MaxKeyLength = 40;
 
-    public SaveShape Shape => new()
-    {
-        { "SkinAddList", SaveRule.Map(SaveRule.Int(0, MaxCopies), MaxSaved, MaxKeyLength) },
-        { "worn", SaveRule.List(SaveRule.Text(MaxKeyLength), MaxSaved) },
-    };
+    // Skins are the player's for good, and so is which of them each hero wears; both are saved by the skin's key, so
+    // a later table with skins inserted or removed still reads an older save.
+    void ISaved.DeclareSaved(SavedValues s) => s.Progress("skins")
+        .Value("SkinAddList", SaveRule.Map(SaveRule.Int(0, MaxCopies), MaxSaved, MaxKeyLength), WriteCopies, ReadCopies, SaveScope.Kept)
+        .Value("worn", SaveRule.List(SaveRule.Text(MaxKeyLength), MaxSaved), WriteWorn, ReadWorn, SaveScope.Kept);
 
     /// <summary>
     /// Room for a table larger than this one: a save from a game with more skins (content since removed) still
@@ -145,14 +132,35 @@ public sealed class SkinManager : Component, ISaveSection
     /// </summary>
     const int MaxSaved = 1000;
 
-    public void LoadState(JsonNode state)
+    /// <summary>Copies by skin key; skins never held are left out.</summary>
+    void WriteCopies(Utf8JsonWriter w)
     {
-        if (state["SkinAddList"] is JsonObject copies)
-            foreach (var (key, node) in copies)
-                if (Number(key) is int i && node is JsonValue v && v.TryGetValue<int>(out int n)) SkinAddList[i] = Math.Max(0, n);
-        if (state["worn"] is not JsonArray worn) return;
-        foreach (var node in worn)
-            if (node is JsonValue v && v.TryGetValue<string>(out var key) && Number(key) is int id) PutOn(id);
+        w.WriteStartObject();
+        for (int i = 0; i < SkinAddList.Count && i < SkinKeyList.Length; i++)
+            if (SkinAddList[i] > 0) w.WriteNumber(SkinKeyList[i], SkinAddList[i]);
+        w.WriteEndObject();
+    }
+
+    void WriteWorn(Utf8JsonWriter w)
+    {
+        w.WriteStartArray();
+        for (int i = 0; i < SkinObjList.Length && i < SkinKeyList.Length; i++)
+            if (IsWorn(i)) w.WriteStringValue(SkinKeyList[i]);
+        w.WriteEndArray();
+    }
+
+    void ReadCopies(JsonNode node)
+    {
+        if (node is not JsonObject copies) return;
+        foreach (var (key, value) in copies)
+            if (Number(key) is int i && value is JsonValue v && v.TryGetValue<int>(out int n)) SkinAddList[i] = Math.Max(0, n);
+    }
+
+    void ReadWorn(JsonNode node)
+    {
+        if (node is not JsonArray worn) return;
+        foreach (var item in worn)
+            if (item is JsonValue v && v.TryGetValue<string>(out var key) && Number(key) is int id) PutOn(id);
     }
 
     int? Number(string key)

@@ -23,7 +23,7 @@ public sealed class SkinShopRow : Component
     readonly CachedMoney shownPrice = new();
 
     SkinManager? skins;
-    SkinManager? Skins => skins ??= Find<SkinManager>("SkinManager");
+    SkinManager? Skins => skins ??= Find<SkinManager>(SceneNames.SkinManager);
 
     public enum Standing { ForSale, Owned, Worn }
 
@@ -59,10 +59,10 @@ public sealed class SkinShopRow : Component
     public void Buy()
     {
         var m = Skins;
-        var gold = wallet ?? Find<Gold>("GoldManager");
+        var gold = wallet ?? Find<Gold>(SceneNames.GoldManager);
         // Owned already (a second quick press, a chest in between): there is nothing left to sell.
         if (m == null || gold == null || State != Standing.ForSale) return;
-        var warn = Find<warningManager>("WarningManager");
+        var warn = Find<warningManager>(SceneNames.WarningManager);
         if (!gold.Affords(price))
         {
             warn?.warning(ChestManager.NotEnoughGold);

@@ -1,4 +1,5 @@
 using RuneLane.Engine;
+using RuneLane.Game.Services;
 
 namespace RuneLane.Game.Loot;
 
@@ -22,7 +23,7 @@ public sealed class WornPortrait : Component
     public override void Start()
     {
         image ??= GetComponent<Image>();
-        skinManager ??= Find<SkinManager>("SkinManager");
+        skinManager ??= Find<SkinManager>(SceneNames.SkinManager);
         if (skinManager == null || hero == null) return;
         var mine = new List<int>();
         for (int id = 0; id < skinManager.SkinObjList.Length; id++)

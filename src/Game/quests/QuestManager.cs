@@ -2,7 +2,6 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using System.Text;
-using System.Text.Json.Nodes;
 using RuneLane.Engine;
 using RuneLane.Game.Bonuses;
 using RuneLane.Game.Combat;
@@ -19,9 +18,9 @@ namespace RuneLane.Game.Quests;
 /// time, a five-line summary of the quests closest to done, a red dot while one waits, and the rewards paid one
 /// quest at a time or all at once.
 /// </summary>
-public sealed class QuestManager : Component, ISaveSection
+public sealed class QuestManager : Component, ISaved
 {
-    public const string ObjectName = "QuestManager";
+    public const string ObjectName = SceneNames.QuestManager;
     public const float Interval = 0.2f;
     /// <summary>How far right of its shown place the summary tucks away, in world units, and how long a slide takes.</summary>
     public const float TuckDistance = 4f, SlideTime = 0.5f;
@@ -558,24 +557,36 @@ public sealed class QuestManager : Component, ISaveSection
 
     // ---- Save ----
 
-    public string SaveKey => "quests";
+    /// <summary>The most quests any table of the game holds, with room for later tables.</summary>
+    const int QuestLists = 10_000;
 
-    public SaveShape Shape => new() { { "ids", SaveRule.List(SaveRule.Text(256), 10_000) } };
+    // Quests done and rewards taken are the player's for good, and so are their texts; whether the summary is
+    // tucked away is the player's choice of how the screen looks. Progress follows the quest table, which a new
+    // version may lengthen; a list longer than any table is damage.
+    void ISaved.DeclareSaved(SavedValues s) => s
+        .Component(nameof(QuestManager))
+        .List("isGetReward", SaveRule.List(SaveRule.Flag, QuestLists), () => isGetReward, v => isGetReward = new List<bool>(v), SaveScope.Kept)
+        .List("isComplete", SaveRule.List(SaveRule.Flag, QuestLists), () => isComplete, v => isComplete = new List<bool>(v), SaveScope.Kept)
+        .List("NameList", SaveRule.List(SaveRule.Text(256), QuestLists), () => NameList, v => NameList = new List<string>(v), SaveScope.Kept)
+        .List("t", SaveRule.List(SaveRule.Text(256), QuestLists), () => t, v => t = new List<string>(v), SaveScope.Kept)
+        .Flag("isActive", () => isActive, v => isActive = v, SaveScope.Settings)
+        .Progress("quests")
+        // The id of each row in the order of the saved lists, so the next start can line them up by id.
+        .List("ids", SaveRule.List(SaveRule.Text(256), QuestLists), SavedIds, v => savedKeys = new List<string>(v), SaveScope.Kept);
 
-    /// <summary>The id of each row in the order of the saved lists, so the next start can line them up by id.</summary>
-    public JsonNode SaveState()
+    IReadOnlyList<string> SavedIds()
     {
-        var ids = new JsonArray();
-        if (rows.Length > 0 || savedKeys == null) foreach (var row in rows) ids.Add(row.Key);
-        else foreach (var k in savedKeys) ids.Add(k);
-        return new JsonObject { ["ids"] = ids };
+        if (rows.Length == 0 && savedKeys != null) return savedKeys;
+        if (idsOf != rows)
+        {
+            rowIds = new string[rows.Length];
+            for (int i = 0; i < rowIds.Length; i++) rowIds[i] = rows[i].Key;
+            idsOf = rows;
+        }
+        return rowIds!;
     }
 
-    public void LoadState(JsonNode state)
-    {
-        if (state["ids"] is not JsonArray arr) return;
-        var keys = new List<string>(arr.Count);
-        foreach (var n in arr) keys.Add(n is JsonValue v && v.TryGetValue<string>(out var s) ? s : "");
-        savedKeys = keys;
-    }
+    // The ids of the rows as last written, made again only when the table is read again.
+    Row[]? idsOf;
+    string[]? rowIds;
 }

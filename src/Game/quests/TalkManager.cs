@@ -99,7 +99,7 @@ public sealed class TalkManager : Component, IDialogueBox
         Time.timeScale = 1f;
         LastEnded = ended;
         // Last, since the listener may start the next dialogue at once.
-        (tutorial ?? Find<IDialogueEnd>("Tutorial"))?.DialogueEnded(ended);
+        (tutorial ?? Find<IDialogueEnd>(SceneNames.Tutorial))?.DialogueEnded(ended);
     }
 
     /// <summary>

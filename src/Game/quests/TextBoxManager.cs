@@ -33,13 +33,13 @@ public sealed class TextBoxManager : Component, IChatterBubbles
     public Transform?[] objtransform = Array.Empty<Transform?>();
 
     bool isdelay;
-    PShopManager? pShopManager;
+    public PShopManager? pShopManager;
 
     public override void Awake() => TT.Listen(World, this);
 
     public override void OnDestroy() => TT.Leave(World, this);
 
-    public override void Start() => pShopManager = Find<PShopManager>("PShopManager");
+    public override void Start() => pShopManager ??= Find<PShopManager>(SceneNames.PShopManager);
 
     public override void Update()
     {
@@ -104,7 +104,7 @@ public sealed class TextBoxManager : Component, IChatterBubbles
         };
         if (line == null || TextBox == null) return;
         var spot = Spot(listindex);
-        var bubble = Instantiate(TextBox, spot?.position ?? default, default, Find("UP")?.transform);
+        var bubble = Instantiate(TextBox, spot?.position ?? default, default, Find(SceneNames.UP)?.transform);
         var box = bubble.GetComponent<TextBox>();
         if (box == null) return;
         box.text = line;

@@ -16,9 +16,9 @@ namespace RuneLane.Game.Quests;
 /// tutorial bar. Finishing or skipping gives 20 chests, once for the life of the save. A quit keeps the step
 /// reached: the next start puts back what the steps so far left on screen and goes on from there.
 /// </summary>
-public sealed class Tutorial : Component, IDialogueEnd
+public sealed class Tutorial : Component, IDialogueEnd, ISaved
 {
-    public const string ObjectName = "Tutorial";
+    public const string ObjectName = SceneNames.Tutorial;
     /// <summary>Game seconds after the start before the consent panel shows or the tutorial resumes.</summary>
     public const float StartDelay = 0.1f;
     public const int RewardChests = 20;
@@ -57,6 +57,14 @@ public sealed class Tutorial : Component, IDialogueEnd
     /// <summary>The next step to run.</summary>
     public int TutoIndex;
     public bool isPrivacy;
+
+    // The tutorial is gone through once: a new run does not start it again.
+    void ISaved.DeclareSaved(SavedValues s) => s.Component(nameof(Tutorial))
+        .Flag("isTutirial", () => isTutirial, v => isTutirial = v, SaveScope.Kept)
+        .Flag("isstart", () => isstart, v => isstart = v, SaveScope.Kept)
+        .Flag("isReward", () => isReward, v => isReward = v, SaveScope.Kept)
+        .Int("TutoIndex", 0, 10_000, () => TutoIndex, v => TutoIndex = v, SaveScope.Kept)
+        .Flag("isPrivacy", () => isPrivacy, v => isPrivacy = v, SaveScope.Kept);
 
     /// <summary>0: the consent panel; 1 and 2: its pages.</summary>
     public GameObject?[] Bg = new GameObject?[3];

@@ -1,4 +1,5 @@
 using RuneLane.Engine;
+using RuneLane.Game.Services;
 
 namespace RuneLane.Game.Quests;
 
@@ -15,7 +16,7 @@ public sealed class TutorialTT : Component
 
     public void Progress()
     {
-        var tutorial = Find<Tutorial>("Tutorial");
+        var tutorial = Find<Tutorial>(SceneNames.Tutorial);
         if (tutorial == null || istuto || tutorial.isTutirial) return;
         istuto = true;
         tutorial.Progress();

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text.Json;
 using System.Text.Json.Nodes;
 using RuneLane.Engine;
 using RuneLane.Game.Bonuses;
@@ -16,7 +17,7 @@ namespace RuneLane.Game.Runes;
 /// to the party's attack and to every boosted gold amount, and buy the rune shop's perks. Runes, perks, the heroes
 /// met and the run's own clock and best stage are kept here; the run itself is started afresh through the save.
 /// </summary>
-public sealed class Rebirth : Component, ISaveSection
+public sealed class Rebirth : Component, ISaved
 {
     public const string ObjectName = "Rebirth";
     public const int MaxPerkLevel = 1000;
@@ -106,18 +107,22 @@ public sealed class Rebirth : Component, ISaveSection
     public bool RebirthNow()
     {
         if (!CanRebirth) return false;
-        var restart = Find<IRunRestart>("SaveSystem");
+        var restart = Find<IRunRestart>(SceneNames.SaveSystem);
         if (restart == null) return false;
-        var before = SaveState();
+        var before = (Runes, LastBest, RunBest, RunSeconds, ReachedLastBestAt, fresh, met: (bool[])met.Clone());
         var stats = GameStats.Of(World);
         var statsBefore = stats != null ? (stats.rebirths, stats.runesEarned) : (0, 0);
         bool ok = restart.StartRunAfresh(() => Reborn(stats), () =>
         {
-            LoadState(before);
+            (Runes, LastBest, RunBest, RunSeconds, ReachedLastBestAt, fresh, _) = before;
+            before.met.CopyTo(met, 0);
             if (stats != null) (stats.rebirths, stats.runesEarned) = statsBefore;
         }, out var problem);
-        if (!ok) warningManager.Show(this, Content.Texts.Failed + (problem != null ? $" ({problem})" : ""));
-        return ok;
+        if (ok) return true;
+        // The pop-up says it in the game's words; the reason goes to the log, as the save keeper's own do.
+        Console.Error.WriteLine($"RuneLane: no rebirth: {problem ?? "the save could not be written"}; nothing was changed.");
+        warningManager.Show(this, Content.Texts.Failed);
+        return false;
     }
 
     void Reborn(GameStats? stats)
@@ -202,49 +207,29 @@ public sealed class Rebirth : Component, ISaveSection
         if (banner != null) banner.SetActive(ShowsBanner);
     }
 
-    public string SaveKey => "rebirth";
-
-    public JsonNode SaveState()
+    // The runes, the perks, the heroes met and the last run's best are kept through a rebirth; this run's best and
+    // clock start afresh with the run, and whether to ask before one is the player's setting. A save from before the
+    // rebirth has none of these: no runes, no perks, and the run's best the stage it reached.
+    void ISaved.DeclareSaved(SavedValues s)
     {
-        var state = new JsonObject
-        {
-            ["runes"] = Runes, ["runBest"] = RunBest, ["runSeconds"] = RunSeconds, ["lastBest"] = LastBest,
-            ["reachedLastBestAt"] = ReachedLastBestAt, ["askAgain"] = AskAgain, ["fresh"] = fresh,
-            ["met"] = Section.Array(met),
-        };
-        for (int i = 0; i < levels.Length; i++) state["perk." + RebirthContent.PerkKeys[i]] = levels[i];
-        return state;
-    }
-
-    public SaveShape Shape
-    {
-        get
-        {
-            var shape = new SaveShape
+        s.Progress("rebirth")
+            .Int("runes", 0, RebirthContent.MaxRunes, () => Runes, v => Runes = v, SaveScope.Kept)
+            .Int("lastBest", 0, Battle.MaxStage, () => LastBest, v => LastBest = v, SaveScope.Kept)
+            .Flag("fresh", () => fresh, v => fresh = v, SaveScope.Kept)
+            .List<bool>("met", SaveRule.List(SaveRule.Flag, GameContent.MaxHeroes), () => met,
+                v => { Array.Clear(met); Array.Copy(v, met, Math.Min(v.Length, met.Length)); }, SaveScope.Kept)
+            .Int("runBest", 0, Battle.MaxStage, () => RunBest, v => RunBest = v, SaveScope.Run)
+            .Number("runSeconds", SaveRule.Amount, () => RunSeconds, v => RunSeconds = v, SaveScope.Run)
+            .Value("reachedLastBestAt", SaveRule.Amount.OrNull(), w =>
             {
-                { "runes", SaveRule.Int(0, RebirthContent.MaxRunes) }, { "runBest", SaveRule.Int(0, Battle.MaxStage) },
-                { "runSeconds", SaveRule.Amount }, { "lastBest", SaveRule.Int(0, Battle.MaxStage) },
-                { "reachedLastBestAt", SaveRule.Amount.OrNull() }, { "askAgain", SaveRule.Flag }, { "fresh", SaveRule.Flag },
-                { "met", SaveRule.List(SaveRule.Flag, GameContent.MaxHeroes) },
-            };
-            foreach (var p in Content.Perks) shape.Add("perk." + p.key, SaveRule.Int(0, p.Max));
-            return shape;
+                if (ReachedLastBestAt is double at) w.WriteNumberValue(at); else w.WriteNullValue();
+            }, node => ReachedLastBestAt = node is JsonValue v && v.TryGetValue<double>(out var at) ? at : null, SaveScope.Run)
+            .Flag("askAgain", () => AskAgain, v => AskAgain = v, SaveScope.Settings);
+        for (int i = 0; i < levels.Length; i++)
+        {
+            int perk = i;
+            var entry = Content.Perk(RebirthContent.PerkKeys[i]);
+            s.Int("perk." + entry.key, 0, entry.Max, () => levels[perk], v => levels[perk] = v, SaveScope.Kept);
         }
-    }
-
-    // A save from before the rebirth has none of these: no runes, no perks, the run's best as its stage now.
-    public void LoadState(JsonNode state)
-    {
-        Runes = Section.Get(state, "runes", 0);
-        RunBest = Section.Get(state, "runBest", 0);
-        RunSeconds = Section.Get(state, "runSeconds", 0.0);
-        LastBest = Section.Get(state, "lastBest", 0);
-        ReachedLastBestAt = state["reachedLastBestAt"] is JsonValue v && v.TryGetValue<double>(out var at) ? at : null;
-        AskAgain = Section.Get(state, "askAgain", true);
-        fresh = Section.Get(state, "fresh", false);
-        var flags = Section.Flags(state, "met");
-        Array.Clear(met);
-        if (flags != null) Array.Copy(flags, met, Math.Min(flags.Length, met.Length));
-        for (int i = 0; i < levels.Length; i++) levels[i] = Section.Get(state, "perk." + RebirthContent.PerkKeys[i], 0);
     }
 }

@@ -4,7 +4,10 @@ using RuneLane.Game.Content;
 
 namespace RuneLane.Game.Runes;
 
-/// <summary>The rune shop: a row per perk with its level, its effect now and at the next level, and its price in runes.</summary>
+/// <summary>
+/// The rune shop: a row per perk with its level, its effect now and at the next level, and its price in runes. Its buy
+/// buttons dim, with the price in red, while the runes do not cover it, as the gold shops' buttons do.
+/// </summary>
 public sealed class RuneShop : Component
 {
     /// <summary>One perk's row: the texts it shows and its buy button.</summary>
@@ -49,25 +52,7 @@ public sealed class RuneShop : Component
             if (row.level != null) row.level.text = string.Format(CultureInfo.InvariantCulture, T.Level, level, perk.Max);
             if (row.now != null) row.now.text = perk.EffectText(level);
             if (row.next != null) row.next.text = max ? T.MaxLevel : string.Format(CultureInfo.InvariantCulture, T.NextLevel, perk.EffectText(level + 1));
-            if (row.price != null)
-            {
-                row.price.text = max ? T.MaxLevel : string.Format(CultureInfo.InvariantCulture, T.Owned, rebirth.Price(row.Perk));
-                row.price.color = max || rebirth.CanBuy(row.Perk) ? Ui.White : Ui.Short;
-            }
-            if (row.buy != null)
-            {
-                row.buy.interactable = !max;
-                // Dimmed while it cannot be bought, as the gold shops' buttons are.
-                if (row.buy.targetGraphic is { } g) g.color = rebirth.CanBuy(row.Perk) ? Ui.Lit : Ui.Dimmed;
-            }
+            if (row.price != null) row.price.text = max ? T.MaxLevel : string.Format(CultureInfo.InvariantCulture, T.Owned, rebirth.Price(row.Perk));
         }
-    }
-
-    /// <summary>The price's colours: white while it can be paid, red while the runes do not cover it.</summary>
-    static class Ui
-    {
-        public static readonly Color White = new(0.96f, 0.95f, 0.9f, 1f);
-        public static readonly Color Short = new(1f, 0.5f, 0.45f, 1f);
-        public static readonly Color Lit = new(1f, 1f, 1f, 1f), Dimmed = new(0.45f, 0.45f, 0.5f, 1f);
     }
 }

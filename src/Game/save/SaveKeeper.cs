@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Text.Json.Nodes;
 using RuneLane.Engine;
 using RuneLane.Game.Services;
 
@@ -15,7 +16,7 @@ public sealed record SaveSettings(float Interval = SaveKeeper.DefaultInterval, A
 /// every 30 seconds. What went wrong with a save is told once, in a pop-up and one log line; a save that cannot be
 /// written is reported once and play goes on. While a newer version's save is on disk, nothing is written.
 /// </summary>
-public sealed class SaveKeeper : Component
+public sealed class SaveKeeper : Component, IRunRestart
 {
     public const float DefaultInterval = 30f;
     /// <summary>Kept for callers that read the usual interval.</summary>
@@ -57,10 +58,9 @@ public sealed class SaveKeeper : Component
 
     public static void Attach(Scene scene, SaveSettings? settings = null)
     {
-        SavedFields.CheckInDebugBuilds(scene);
-        var go = new GameObject("SaveSystem");
+        SaveGame.CheckInDebugBuilds(scene);
+        var go = new GameObject(SceneNames.SaveSystem);
         var keeper = go.AddComponent<SaveKeeper>();
-        go.AddComponent<RunRestart>();
         settings ??= new SaveSettings();
         keeper.SaveInterval = settings.Interval > 0 ? settings.Interval : 0;
         keeper.log = settings.Log ?? Console.Error.WriteLine;
@@ -69,21 +69,11 @@ public sealed class SaveKeeper : Component
         scene.BeforeActivate += s => keeper.Load(s);
     }
 
-    internal static List<ISaveSection> Sections(Scene scene)
-    {
-        var list = new List<ISaveSection>();
-        foreach (var r in scene.Roots) r.GetComponentsInChildren(list, includeInactive: true);
-        // The sound service moves to the kept objects once it wakes; its levels are saved all the same.
-        if (scene.World.Persistent != scene)
-            foreach (var r in scene.World.Persistent.Roots) r.GetComponentsInChildren(list, includeInactive: true);
-        return list;
-    }
-
     void Load(Scene scene)
     {
         var store = scene.World.SaveStore;
         store.Inspect = SaveFile.Inspect;
-        outcome = SaveLoader.Load(scene, store, Sections(scene));
+        outcome = SaveLoader.Load(scene, store, SaveGame.Groups(scene));
         Holding = outcome.Newer;
         // Started from a backup (or anew) with no current save left: one is written as soon as every part has
         // started, so the next start finds it rather than the backup again.
@@ -94,7 +84,7 @@ public sealed class SaveKeeper : Component
     public override void Start()
     {
         if (outcome?.Heading == null) return;
-        var notice = Find<SaveNotice>("SaveNotice");
+        var notice = Find<SaveNotice>(SceneNames.SaveNotice);
         if (notice == null) return;
         if (!outcome.Newer) notice.Show(outcome.Heading, outcome.Text!);
         else if (outcome.Offer != null) notice.Show(outcome.Heading, outcome.Text!, "백업으로 시작", StartWithoutNewer, "게임 닫기", World.Quit);
@@ -108,12 +98,57 @@ public sealed class SaveKeeper : Component
         if (kept == null && left != null)
         {
             log($"RuneLane: could not move the newer version's save at {World.SaveStore.Describe} aside; nothing is changed.");
-            Find<SaveNotice>("SaveNotice")?.Show("새 버전의 저장", "새 버전의 저장 파일을 옮기지 못해 아무것도 바꾸지 않았습니다. 저장 폴더를 확인해 주세요.",
+            Find<SaveNotice>(SceneNames.SaveNotice)?.Show("새 버전의 저장", "새 버전의 저장 파일을 옮기지 못해 아무것도 바꾸지 않았습니다. 저장 폴더를 확인해 주세요.",
                 "게임 닫기", World.Quit);
             return;
         }
         SaveSession.Of(World).NewerKeptAt = kept;
         World.LoadScene(gameObject.scene!.name);
+    }
+
+    /// <summary>
+    /// Starts the run afresh: every value of the run goes back to what a new game has, while what is kept and the
+    /// settings stay as they are. The progress before it is saved first and becomes the newest backup; the save
+    /// after it is written whole before the scene starts again from it, so a stop at any moment leaves the one or
+    /// the other and nothing between. <paramref name="change"/>, when given, runs between the two writes, and what it
+    /// changes is only in the second. Null when it is under way, else why nothing was changed on disk (what
+    /// <paramref name="change"/> did in the scene is then the caller's to put back).
+    /// </summary>
+    public string? StartRunAfresh(Action? change = null)
+    {
+        var scene = gameObject.scene;
+        if (scene == null || IsDestroyed) return "the game is not running";
+        if (Holding) return "saving is held";
+        WriteNow();
+        Flush();
+        if (failing || LastWritten == null) return LastError ?? "the progress so far could not be saved";
+        var now = LastWritten;
+        // What the new run keeps that the old one did not have (a rebirth's runes) goes only into the save after it.
+        if (change != null)
+        {
+            change();
+            now = Snapshot(out var problem);
+            if (now == null) return problem;
+        }
+        var before = SaveFile.Open(now);
+        if (!before.Usable) return before.Detail;
+        var doc = before.Document!;
+        SaveGame.StartRunAfresh(doc, SaveGame.Groups(scene));
+        var after = SaveFile.Seal((JsonObject)doc["components"]!.DeepClone(), (JsonObject)doc["progress"]!.DeepClone(),
+            World.Clock.Now.ToUniversalTime());
+        var (ok, error) = WithStore(store => (store.TryWrite(after, out var e), e));
+        if (!ok) return error ?? "the fresh run could not be saved";
+        Hold();
+        World.LoadScene(scene.name);
+        return null;
+    }
+
+    bool IRunRestart.StartRunAfresh(Action change, Action undo, out string? problem)
+    {
+        problem = StartRunAfresh(change);
+        if (problem == null) return true;
+        undo();
+        return false;
     }
 
     /// <summary>Holds every write from now on (the scene is about to start again from another save).</summary>
@@ -142,7 +177,7 @@ public sealed class SaveKeeper : Component
         var since = LastWrittenAt is { } at ? $"since {SaveLoader.When(at)}" : "of this run";
         log($"RuneLane: the last save failed ({LastError}); the progress {since} is not on disk at {World.SaveStore.Describe}.");
         var texts = SaveTexts.Load();
-        Find<SaveNotice>("SaveNotice")?.Show(texts.quitUnsavedHeading, texts.quitUnsaved);
+        Find<SaveNotice>(SceneNames.SaveNotice)?.Show(texts.quitUnsavedHeading, texts.quitUnsaved);
     }
 
     /// <summary>Waits until every save handed to the writing thread is on disk, and takes in how it went.</summary>
@@ -183,7 +218,7 @@ public sealed class SaveKeeper : Component
     {
         var scene = gameObject.scene;
         if (scene == null) { problem = "no scene"; return null; }
-        return SaveGame.Write(scene, Sections(scene), World.Clock.Now.ToUniversalTime(), out problem);
+        return SaveGame.Write(SaveGame.Groups(scene), World.Clock.Now.ToUniversalTime(), out problem);
     }
 
     public bool WriteNow()

@@ -40,14 +40,14 @@ sealed class SaveSession
 public static class SaveLoader
 {
     /// <summary>Opens a save's bytes and checks every value against the scene's components.</summary>
-    public static OpenedSave Judge(Scene scene, byte[]? data, IReadOnlyList<ISaveSection> sections) => Judge(scene, new SaveRead(data), sections);
+    public static OpenedSave Judge(byte[]? data, IReadOnlyList<SavedGroup> groups) => Judge(new SaveRead(data), groups);
 
     /// <summary>The same for a save as the store read it, which may be a file that could not be read.</summary>
-    public static OpenedSave Judge(Scene scene, SaveRead read, IReadOnlyList<ISaveSection> sections)
+    public static OpenedSave Judge(SaveRead read, IReadOnlyList<SavedGroup> groups)
     {
         var opened = SaveFile.Open(read);
         if (!opened.Usable) return opened;
-        var problems = SaveGame.Check(scene, opened.Document!, sections);
+        var problems = SaveGame.Check(opened.Document!, groups);
         if (problems.Count == 0) return opened;
         return new OpenedSave { Trouble = SaveTrouble.OutOfRange, Format = opened.Format, SavedUtc = opened.SavedUtc, Detail = problems[0] };
     }
@@ -56,7 +56,7 @@ public static class SaveLoader
     public static string When(DateTime utc) =>
         DateTime.SpecifyKind(utc, DateTimeKind.Utc).ToLocalTime().ToString("yyyy-MM-dd HH:mm", CultureInfo.InvariantCulture);
 
-    public static LoadOutcome Load(Scene scene, ISaveStore store, IReadOnlyList<ISaveSection> sections)
+    public static LoadOutcome Load(Scene scene, ISaveStore store, IReadOnlyList<SavedGroup> groups)
     {
         var session = SaveSession.Of(scene.World);
         OpenedSave? trouble = null;
@@ -64,13 +64,13 @@ public static class SaveLoader
         var main = store.ReadChecked();
         if (main.Data != null || main.Trouble != SaveReadTrouble.None)
         {
-            var opened = Judge(scene, main, sections);
+            var opened = Judge(main, groups);
             if (opened.Usable)
             {
-                SaveGame.Restore(scene, opened.Document!, sections);
+                SaveGame.Restore(opened.Document!, groups);
                 return Loaded(opened, session);
             }
-            if (opened.Trouble == SaveTrouble.Newer) return Newer(scene, store, sections, opened);
+            if (opened.Trouble == SaveTrouble.Newer) return Newer(store, groups, opened);
             trouble = opened;
             aside = store.SetAside("broken");
         }
@@ -79,10 +79,10 @@ public static class SaveLoader
         OpenedSave? backupTrouble = null;
         foreach (var b in store.Backups())
         {
-            var opened = Judge(scene, b.ReadChecked(), sections);
+            var opened = Judge(b.ReadChecked(), groups);
             if (opened.Usable)
             {
-                SaveGame.Restore(scene, opened.Document!, sections);
+                SaveGame.Restore(opened.Document!, groups);
                 return FromBackup(store, trouble, aside, b, opened, badBackups, session);
             }
             if (opened.Trouble == SaveTrouble.Newer) continue;
@@ -174,13 +174,13 @@ public static class SaveLoader
         return outcome;
     }
 
-    static LoadOutcome Newer(Scene scene, ISaveStore store, IReadOnlyList<ISaveSection> sections, OpenedSave opened)
+    static LoadOutcome Newer(ISaveStore store, IReadOnlyList<SavedGroup> groups, OpenedSave opened)
     {
         SaveBackup? offer = null;
         string? when = null;
         foreach (var b in store.Backups())
         {
-            var o = Judge(scene, b.ReadChecked(), sections);
+            var o = Judge(b.ReadChecked(), groups);
             if (!o.Usable) continue;
             offer = b;
             when = When(o.SavedUtc ?? b.SavedUtc);

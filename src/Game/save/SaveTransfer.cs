@@ -1,5 +1,6 @@
 using System.Text;
 using RuneLane.Engine;
+using RuneLane.Game.Services;
 
 namespace RuneLane.Game.Save;
 
@@ -21,7 +22,7 @@ public sealed class SaveTransfer : Component
 
     public string Message { get; private set; } = "";
 
-    SaveKeeper? Keeper => Find<SaveKeeper>("SaveSystem");
+    SaveKeeper? Keeper => Find<SaveKeeper>(SceneNames.SaveSystem);
 
     public override void Start()
     {
@@ -75,7 +76,7 @@ public sealed class SaveTransfer : Component
         var scene = gameObject.scene;
         if (keeper == null || scene == null) return;
         if (keeper.Holding) { Say("가져오지 못했습니다: 지금은 저장할 수 없는 상태입니다."); return; }
-        var opened = SaveLoader.Judge(scene, data, SaveKeeper.Sections(scene));
+        var opened = SaveLoader.Judge(data, SaveGame.Groups(scene));
         if (!opened.Usable)
         {
             Say("가져오지 못했습니다. 아무것도 바꾸지 않았습니다.\n까닭: " + opened.Korean);

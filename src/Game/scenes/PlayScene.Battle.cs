@@ -5,6 +5,7 @@ using RuneLane.Game.Content;
 using RuneLane.Game.Combat;
 using RuneLane.Game.Economy;
 using RuneLane.Game.Items;
+using RuneLane.Game.Services;
 
 namespace RuneLane.Game.Scenes;
 
@@ -54,18 +55,18 @@ public static class BattleLayout
 
 public static partial class PlayScene
 {
-    static void BuildBattle(PlayContext ctx)
+    internal static void BuildBattle(PlayContext ctx)
     {
         var content = ctx.Game;
         var world = ctx.Scene.World;
-        var gold = ctx.Obj("GoldManager")?.GetComponent<Gold>();
-        var items = ctx.Obj("ItemManager")?.GetComponent<ItemManager>();
+        var gold = ctx.Gold;
+        var items = ctx.Items;
 
-        // The backdrop looks both of these up every frame; first among the roots they are found at once.
-        var box = new GameObject("Box");
+        // First among the roots, so both update before the heroes, the enemies and the backdrop that read them each frame.
+        var box = new GameObject(SceneNames.Box);
         box.transform.localPosition = new Vector3(BattleLayout.BoxX, BattleLayout.ProbeY, 0);
-        box.AddComponent<RayCast>();
-        var battle = BuildBattleManager(ctx, content, gold, items);
+        ctx.Box = box.AddComponent<RayCast>();
+        var battle = ctx.Battle = BuildBattleManager(ctx, content, gold, items);
         battle.transform.SetAsFirstSibling();
         box.transform.SetAsFirstSibling();
 
@@ -75,12 +76,26 @@ public static partial class PlayScene
 
         BuildBackdrop(battle, items);
         for (int id = 0; id < content.HeroCount; id++) BuildHero(world, id, content);
+        HandBattle(ctx, battle);
+    }
+
+    /// <summary>The enemies (through their template) and every look of every hero get the battle's managers and the probe from here.</summary>
+    static void HandBattle(PlayContext ctx, Battle battle)
+    {
+        var enemy = battle.EnemyPF!.GetComponent<Enemy>()!;
+        (enemy.battle, enemy.player, enemy.itemManager, enemy.gold) = (battle, ctx.Box, ctx.Items, ctx.Gold);
+        var fighters = new List<player>();
+        foreach (var root in ctx.Scene.Roots) root.GetComponentsInChildren(fighters, includeInactive: true);
+        foreach (var fighter in fighters) (fighter.rayCast, fighter.battle, fighter.itemManager) = (ctx.Box, battle, ctx.Items);
+        var layers = new List<BackgroundScroll>();
+        foreach (var root in ctx.Scene.Roots) root.GetComponentsInChildren(layers, includeInactive: true);
+        foreach (var layer in layers) layer.player = ctx.Box;
     }
 
     static Battle BuildBattleManager(PlayContext ctx, GameContent content, Gold? gold, ItemManager? items)
     {
         var world = ctx.Scene.World;
-        var go = new GameObject("BattleManager");
+        var go = new GameObject(SceneNames.BattleManager);
         var battle = go.AddComponent<Battle>();
         battle.enemyHpDt = content.Balance.FirstEnemyHp;
         battle.stage = content.Balance.FirstStage;
@@ -92,7 +107,7 @@ public static partial class PlayScene
         var looks = new Sprite[GameArt.EnemyCount];
         for (int i = 0; i < looks.Length; i++) looks[i] = Art.Enemy(i);
         battle.EnemySpriteList = looks;
-        battle.EnemyPF = EnemyTemplate(world, ctx.Get<TextRoom>(TextRoom.ObjectName));
+        battle.EnemyPF = EnemyTemplate(world, ctx.TextRoom);
         battle.GoPrefab = HpBarTemplate(world);
         // A cleared wave is let go of at once (the battle empties its lists, heroes only use the enemy they
         // strike within the strike), so the next wave reuses its enemies and bars.

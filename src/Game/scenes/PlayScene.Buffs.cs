@@ -35,8 +35,9 @@ public static partial class PlayScene
     /// </summary>
     static void BuildBuffs(PlayContext ctx)
     {
-        var buffs = ctx.Get<BuffManager>("BuffManager");
-        buffs.itemManager = ctx.Get<ItemManager>("ItemManager");
+        var buffs = ctx.Buffs;
+        buffs.itemManager = ctx.Items;
+        (buffs.gold, buffs.skins) = (ctx.Gold, ctx.Skins);
         buffs.buffSound1 = Sound.Buff;
         buffs.buffSound2 = Sound.Buff2;
         var front = LaneFront(ctx);
@@ -56,13 +57,12 @@ public static partial class PlayScene
             buffs.buffEx[k] = BuffEffect(ctx, k);
         }
 
-        if (ctx.Obj("SkinManager")?.GetComponent<SkinManager>() is { } skins)
-            foreach (var look in skins.SkinObjList)
-                if (look != null && look.transform.Find("ObjTransForm") == null)
-                {
-                    var spot = new GameObject("ObjTransForm", look.transform).transform;
-                    spot.position = new Vector3(look.transform.position.X, PlayLayout.GroundY - BadgeDrop, 0);
-                }
+        foreach (var look in ctx.Skins.SkinObjList)
+            if (look != null && look.transform.Find("ObjTransForm") == null)
+            {
+                var spot = new GameObject("ObjTransForm", look.transform).transform;
+                spot.position = new Vector3(look.transform.position.X, PlayLayout.GroundY - BadgeDrop, 0);
+            }
 
         Ui.Button("BuffButton", front, 470, PlayLayout.LaneTop - 56, 120, 80, "버프", Art.ButtonBlue, () => panel.SetActive(!panel.activeSelf), 34);
     }

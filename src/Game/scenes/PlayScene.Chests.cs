@@ -16,7 +16,7 @@ public static partial class PlayScene
     /// </summary>
     static void BuildChestPage(PlayContext ctx, Transform sub)
     {
-        var chests = ctx.Get<ChestManager>("ChestManager");
+        var chests = ctx.Chests;
         var table = ChestTable.Load();
         chests.ChestM_gold = table.ChestM_gold;
         chests.ManyCount = table.ManyCount;
@@ -43,7 +43,7 @@ public static partial class PlayScene
         buy.Button.onClick.AddListener(chests.BuyTouch);
         chests.ButtonText = buy.Price;
         // With chests in stock the button opens one for free; only an empty stock asks for gold.
-        ShopRows.Cue(buy.Button, buy.Price, ctx.Get<Gold>("GoldManager"), () => chests.chest > 0 ? 0 : chests.ChestM_gold);
+        ShopRows.Cue(buy.Button, buy.Price, ctx.Gold, () => chests.chest > 0 ? 0 : chests.ChestM_gold);
         chests.ButtonCoin = SceneSearch.FindIn(buy.Button.gameObject, "Coin");
 
         var ad = Ui.Button("ChestAd", sub, -255, -265, 480, 110, "", Art.ButtonBlue, chests.AddMobTouchh);

@@ -18,7 +18,7 @@ public static partial class PlayScene
     /// </summary>
     static void BuildCreature(PlayContext ctx)
     {
-        var neko = ctx.Get<NekoManager>("Neko");
+        var neko = ctx.Neko;
         neko.shopTab = ShopTab;
         var go = neko.gameObject;
         go.transform.position = new Vector3(NekoManager.StartX, CreatureY, 0);

@@ -3,6 +3,7 @@ using RuneLane.Game.Bonuses;
 using RuneLane.Game.Combat;
 using RuneLane.Game.Economy;
 using RuneLane.Game.Loot;
+using RuneLane.Game.Services;
 
 namespace RuneLane.Game.Scenes;
 
@@ -16,12 +17,12 @@ public static partial class PlayScene
     /// clock of the time away, the gold, the stages, collect and the advert; and the reward panel that reveals a
     /// reward behind a flash.
     /// </summary>
-    static void BuildDaily(PlayContext ctx)
+    internal static void BuildDaily(PlayContext ctx)
     {
-        var daily = new GameObject("DailyCheckManager").AddComponent<DailyCehckManager>();
-        daily.gold = ctx.Get<Gold>("GoldManager");
-        daily.chestManager = ctx.Get<ChestManager>("ChestManager");
-        daily.battle = ctx.Get<Battle>("BattleManager");
+        var daily = ctx.Daily = new GameObject(SceneNames.DailyCheckManager).AddComponent<DailyCehckManager>();
+        daily.gold = ctx.Gold;
+        daily.chestManager = ctx.Chests;
+        daily.battle = ctx.Battle;
         daily.aaa = Sound.Victory;
         daily.Fadesound = Sound.Reveal;
 
@@ -71,7 +72,7 @@ public static partial class PlayScene
 
         Ui.Button("AwayCollect", p, -215, -440, 380, 130, "받기", Art.ButtonGreen, daily.TouchrewardButton, 48);
         var advert = Ui.Button("AwayAdvert", p, 215, -440, 380, 130, "광고 보고 2배", Art.ButtonBlue, daily.TouchAdeButton, 44);
-        ctx.Get<AdeManager>("AdeManager").RewardAdsBtn = advert;
+        ctx.Ads.RewardAdsBtn = advert;
         daily.a = panel;
     }
 

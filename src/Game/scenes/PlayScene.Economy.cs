@@ -2,6 +2,7 @@ using System.Numerics;
 using RuneLane.Engine;
 using RuneLane.Game.Content;
 using RuneLane.Game.Economy;
+using RuneLane.Game.Services;
 
 namespace RuneLane.Game.Scenes;
 
@@ -11,10 +12,10 @@ public static partial class PlayScene
     const double FirstTapGold = 1;
 
     /// <summary>The wallet on "GoldManager", the balance and its two income lines in the top bar, and the tap area.</summary>
-    static void BuildEconomy(PlayContext ctx)
+    internal static void BuildEconomy(PlayContext ctx)
     {
         var content = ctx.Game;
-        var gold = new GameObject("GoldManager").AddComponent<Gold>();
+        var gold = ctx.Gold = new GameObject(SceneNames.GoldManager).AddComponent<Gold>();
         gold.goldData = content.Balance.FirstGold;
         // One entry per income row id in both lists (the two kinds share the ids, so each row has its own gate).
         int incomeEntries = ShopContent.Load().WalletEntries;
@@ -80,13 +81,14 @@ public static partial class PlayScene
     {
         float h = PlayLayout.LaneTop - PlayLayout.LaneBottom;
         // Clear but hit-testable: the lane stays visible and every press on it lands here.
-        var img = Ui.Image("TouchArea", ctx.Canvas.transform, 0, PlayLayout.LaneBottom + h / 2, PlayLayout.Width, h, null, Color.clear, raycast: true);
+        var img = Ui.Image(SceneNames.TouchArea, ctx.Canvas.transform, 0, PlayLayout.LaneBottom + h / 2, PlayLayout.Width, h, null, Color.clear, raycast: true);
         // Under everything else on the canvas, so the shade of an open panel or dialogue holds the presses over the lane too.
         img.transform.SetAsFirstSibling();
-        var area = img.gameObject.AddComponent<TouchArea>();
+        var area = ctx.TouchArea = img.gameObject.AddComponent<TouchArea>();
         area.Clip = Sound.Tap;
+        area.gold = ctx.Gold;
         area.touchText = FloatingTemplate<TouchText>(ctx, "TouchText", 50, new Color(1f, 0.92f, 0.45f, 1f), 0.6f, 1.2f);
-        var room = BuildTextRoom(img.transform);
+        var room = ctx.TextRoom = BuildTextRoom(img.transform);
         area.touchText.GetComponent<TouchText>()!.room = room;
         (area.shown.room, area.shown.gap) = (room, 4 * ctx.Canvas.Scale);
 

@@ -36,7 +36,7 @@ public static partial class PlayScene
 
         Ui.Button("HelpButton", ctx.TopBar, HelpButtonX, 38, 64, 64, "?", Art.ButtonGray, () => root.SetActive(true), 40);
 
-        var keyboard = ctx.Get<KeyboardShortcuts>("Keyboard");
+        var keyboard = ctx.Keyboard;
         keyboard.helpPanel = root;
         keyboard.settingsPanel = ctx.Obj("SettingPanel");
         keyboard.settingsButton = ctx.Obj("SettingButton")?.GetComponent<Button>();

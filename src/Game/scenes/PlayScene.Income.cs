@@ -45,10 +45,10 @@ public static partial class PlayScene
         shop.perGoldAdd = e.perGoldAdd;
         shop.M_Gold = e.M_Gold;
         shop.maxProgress = e.maxProgress;
-        shop.gold = ctx.Get<Gold>("GoldManager");
-        shop.itemManager = ctx.Get<ItemManager>("ItemManager");
-        shop.upgradeManager = ctx.Get<UpgradeManager>("UpgradeManager");
-        shop.warningManager = ctx.Get<warningManager>("WarningManager");
+        shop.gold = ctx.Gold;
+        shop.itemManager = ctx.Items;
+        shop.upgradeManager = ctx.Upgrades;
+        shop.warningManager = ctx.Warnings;
         shop.BGImg = back;
 
         ShopRows.Picture(row, IncomeArt.Icon(e.Icon));
@@ -69,7 +69,7 @@ public static partial class PlayScene
         buy.onClick.AddListener(shop.Buy);
 
         var booster = Booster(row, e, shop);
-        var gates = ctx.Get<UpgradeManager>("UpgradeManager").GoldDt;
+        var gates = ctx.Upgrades.GoldDt;
         gates[e.id] = booster;
         return shop;
     }
@@ -113,7 +113,7 @@ public static partial class PlayScene
         foreach (int tab in new[] { TapTrainingTab, IncomeTab })
             if (ctx.Pages[tab] is { } page) page.gameObject.GetComponentsInChildren(rows, includeInactive: true);
         rows.Sort((a, b) => a.M_Gold.CompareTo(b.M_Gold));
-        var gold = ctx.Get<Gold>("GoldManager");
+        var gold = ctx.Gold;
         gold.id = FirstIncomeRows - 1;
         gold.panel = new GameObject?[rows.Count];
         for (int i = 0; i < rows.Count; i++)

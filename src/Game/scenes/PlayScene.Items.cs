@@ -5,6 +5,7 @@ using RuneLane.Game.Content;
 using RuneLane.Game.Economy;
 using RuneLane.Game.Items;
 using RuneLane.Game.Loot;
+using RuneLane.Game.Services;
 using RuneLane.Game.Shell;
 
 namespace RuneLane.Game.Scenes;
@@ -15,10 +16,10 @@ public static partial class PlayScene
     const float ItemCell = 200, ItemSlot = 180;
 
     /// <summary>"ItemManager" with the item table.</summary>
-    static void BuildItemTable(PlayContext ctx)
+    internal static void BuildItemTable(PlayContext ctx)
     {
         var table = ctx.Game.Items;
-        var manager = new GameObject("ItemManager").AddComponent<ItemManager>();
+        var manager = ctx.Items = new GameObject(SceneNames.ItemManager).AddComponent<ItemManager>();
         int n = table.Items.Count;
         manager.ItemName = new string[n];
         manager.tier = new int[n];
@@ -37,15 +38,14 @@ public static partial class PlayScene
         manager.ItemAtk = 1; manager.ItemAp = 1; manager.ItemGold = 1;
         manager.ItemDelay = 0; manager.ItemSpeed = 0; manager.ItemCtk = 0;
         manager.BuffAtk = 1;
-        ctx.Get<Gold>("GoldManager").itemManager = manager;
-
+        ctx.Gold.itemManager = manager;
     }
 
     /// <summary>The item page: the owned count, a scrolling grid of a slot per item, and the detail view.</summary>
     static void BuildItemPage(PlayContext ctx, Transform page)
     {
         var table = ctx.Game.Items;
-        var manager = ctx.Get<ItemManager>("ItemManager");
+        var manager = ctx.Items;
         manager.text = Ui.Label("ItemCount", page, 0, PageBodyTop - 20, 700, 50, ItemManager.OwnedText(0), 36, Ui.Ink);
         var detail = BuildItemDetail(ctx, table);
         BuildItemGrid(page, table, detail, manager);
@@ -69,6 +69,7 @@ public static partial class PlayScene
             var frame = Ui.Image(i.ToString(CultureInfo.InvariantCulture), content, x, y, ItemSlot, ItemSlot, Art.ItemFrame, Color.white, raycast: true);
             var item = frame.gameObject.AddComponent<Item>();
             manager.slots[i] = item;
+            item.itemManager = manager;
             item.ItemAtk = e.ItemAtk; item.ItemAp = e.ItemAp; item.ItemDelay = e.ItemDelay;
             item.ItemSpeed = e.ItemSpeed; item.ItemGold = e.ItemGold; item.ItemCtk = e.ItemCtk;
             item.BgImg = frame;

@@ -63,6 +63,9 @@ public static partial class PlayScene
         if (!numbers.SequenceEqual(Enumerable.Range(0, Tabs.Count)))
             throw new InvalidOperationException($"play scene: the tab numbers are {string.Join(", ", numbers)}; each of 0 to {Tabs.Count - 1} is needed once");
         if (TabPanel.RosterTab >= Tabs.Count) throw new InvalidOperationException($"play scene: no tab {TabPanel.RosterTab} for the roster");
+        // A tab past the letter row would open with the mouse only, and nothing would say so.
+        if (Tabs.Count > KeyboardShortcuts.TabKeys.Count)
+            throw new InvalidOperationException($"play scene: {Tabs.Count} tabs, but only {KeyboardShortcuts.TabKeys.Count} tab keys ({string.Join(" ", KeyboardShortcuts.TabKeys)})");
     }
 
     /// <summary>A page body's "coming soon" note.</summary>
@@ -94,19 +97,19 @@ public static partial class PlayScene
         tabs.contentPanel = ctx.Pages.Select(p => (GameObject?)p!.gameObject).ToList();
     }
 
-    /// <summary>Space taps the lane, the number keys from 1 buy the heroes of the roster page, Q to U open the tabs; the rest in <see cref="BuildHelp"/>.</summary>
+    /// <summary>Space taps the lane, the number keys from 1 buy the heroes of the roster page, Q, W, E … open the tabs; the rest in <see cref="BuildHelp"/>.</summary>
     static void BuildKeyboard(PlayContext ctx)
     {
-        var keys = new GameObject("Keyboard").AddComponent<KeyboardShortcuts>();
-        keys.touchArea = ctx.Obj("TouchArea")?.GetComponent<TouchArea>();
+        var keys = ctx.Keyboard = new GameObject(SceneNames.Keyboard).AddComponent<KeyboardShortcuts>();
+        keys.touchArea = ctx.TouchArea;
         keys.tabs = ctx.Under.gameObject.GetComponent<TabPanel>();
         keys.rosterList = ctx.Pages[HeroTab]?.Find("HeroScroll")?.gameObject.GetComponent<ScrollRect>();
         keys.shops = [.. Enumerable.Range(0, ctx.Game.HeroCount).Select(i => HeroRow(ctx, i)?.GetComponent<PShop>())];
         keys.tabButtons = Tabs.Select(t => ctx.Under.Find("Tab" + t.Number.ToString(System.Globalization.CultureInfo.InvariantCulture))?.gameObject.GetComponent<Button>()).ToArray();
-        keys.bulk = ctx.Get<BulkBuy>(BulkBuy.ObjectName);
+        keys.bulk = ctx.Bulk;
     }
 
     /// <summary>The roster row of a hero (named by its id, like the item slots, so looked up under its page).</summary>
     static GameObject? HeroRow(PlayContext ctx, int id)
-        => ctx.Pages[TabPanel.RosterTab] is { } page ? SceneSearch.FindIn(page.gameObject, id.ToString(System.Globalization.CultureInfo.InvariantCulture)) : null;
+        => ctx.Pages[TabPanel.RosterTab] is { } page ? SceneSearch.FindIn(page.gameObject, SceneNames.HeroEntry(id)) : null;
 }

@@ -28,17 +28,17 @@ public static partial class PlayScene
     /// with the red dot on the top bar, and the quest window with a list per category. Made after the pages, whose
     /// managers and hero rows the quests measure.
     /// </summary>
-    static void BuildQuests(PlayContext ctx)
+    internal static void BuildQuests(PlayContext ctx)
     {
-        var qm = new GameObject(QuestManager.ObjectName).AddComponent<QuestManager>();
-        qm.warningManager = ctx.Get<warningManager>("WarningManager");
-        qm.itemManager = ctx.Get<ItemManager>("ItemManager");
-        var skins = ctx.Get<SkinManager>("SkinManager");
+        var qm = ctx.Quests = new GameObject(QuestManager.ObjectName).AddComponent<QuestManager>();
+        qm.warningManager = ctx.Warnings;
+        qm.itemManager = ctx.Items;
+        var skins = ctx.Skins;
         qm.skinManager = skins;
-        qm.gold = ctx.Get<Gold>("GoldManager");
-        qm.chestManager = ctx.Get<ChestManager>("ChestManager");
-        qm.dailyCehckManager = ctx.Get<DailyCehckManager>("DailyCheckManager");
-        qm.battle = ctx.Get<Battle>("BattleManager");
+        qm.gold = ctx.Gold;
+        qm.chestManager = ctx.Chests;
+        qm.dailyCehckManager = ctx.Daily;
+        qm.battle = ctx.Battle;
         qm.pShops = Enumerable.Range(0, ctx.Game.HeroCount).Select(i => HeroRow(ctx, i)).ToArray();
         qm.GoldImg = Art.Coin;
         qm.ChestImg = Art.Chest;

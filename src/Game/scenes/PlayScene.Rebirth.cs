@@ -1,9 +1,6 @@
 using RuneLane.Engine;
-using RuneLane.Game.Bonuses;
-using RuneLane.Game.Combat;
 using RuneLane.Game.Content;
 using RuneLane.Game.Economy;
-using RuneLane.Game.Loot;
 using RuneLane.Game.Runes;
 using RuneLane.Game.Upgrades;
 
@@ -22,10 +19,10 @@ public static partial class PlayScene
     {
         var texts = RebirthContent.Load().Texts;
         var rebirth = new GameObject(Rebirth.ObjectName).AddComponent<Rebirth>();
-        rebirth.battle = ctx.Get<Battle>("BattleManager");
-        rebirth.gold = ctx.Get<Gold>("GoldManager");
-        rebirth.neko = ctx.Get<NekoManager>("Neko");
-        rebirth.daily = ctx.Get<DailyCehckManager>("DailyCheckManager");
+        rebirth.battle = ctx.Battle;
+        rebirth.gold = ctx.Gold;
+        rebirth.neko = ctx.Neko;
+        rebirth.daily = ctx.Daily;
         rebirth.heroes = new PShop?[ctx.Game.HeroCount];
         for (int i = 0; i < rebirth.heroes.Length; i++) rebirth.heroes[i] = HeroRow(ctx, i)?.GetComponent<PShop>();
         rebirth.sound = Sound.Victory;
@@ -124,6 +121,10 @@ public static partial class PlayScene
             r.next = Ui.Label("NextLevel", row, -160, -50, 540, 40, "", 28, new Color(0.6f, 1f, 0.7f, 1), TextAnchor.MiddleLeft);
             r.buy = Ui.Button("Buy", row, 320, 0, 220, 110, "", Art.ButtonGreen, () => shop.Buy(key));
             r.price = Ui.Label("Price", r.buy.transform, 0, 0, 200, 90, "", 36);
+            var cue = r.buy.gameObject.AddComponent<AffordCue>();
+            cue.button = r.buy.targetGraphic;
+            cue.priceText = r.price;
+            cue.ready = () => rebirth.CanBuy(key);
             shop.rows.Add(r);
             y -= PerkRowHeight;
         }

@@ -1,5 +1,6 @@
 using RuneLane.Engine;
 using RuneLane.Game.Save;
+using RuneLane.Game.Services;
 using RuneLane.Game.Shell;
 
 namespace RuneLane.Game.Scenes;
@@ -37,7 +38,7 @@ public static partial class PlayScene
     /// <summary>The pop-up that tells the player about their save (a damaged file, a newer version's, an import); shown by the save keeper.</summary>
     static void BuildSaveNotice(PlayContext ctx)
     {
-        var holder = Ui.Node("SaveNotice", ctx.Overlay, 0, 0, 1080, 1920);
+        var holder = Ui.Node(SceneNames.SaveNotice, ctx.Overlay, 0, 0, 1080, 1920);
         var notice = holder.AddComponent<SaveNotice>();
         var root = Ui.Node("Panel", holder.transform, 0, 0, 1080, 1920);
         root.AddComponent<Modal>();

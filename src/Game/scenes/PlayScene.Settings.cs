@@ -16,7 +16,7 @@ public static partial class PlayScene
     static void BuildSettings(PlayContext ctx)
     {
         // The service that will play: the one kept from an earlier scene of this run, else the one built here.
-        var sm = SoundManager.Of(ctx.Scene.World) ?? ctx.Get<SoundManager>("SoundManager");
+        var sm = ctx.Sounds;
         var root = Ui.ModalPanel("SettingPanel", ctx.Overlay, 0.55f);
         var panel = Ui.Node("Body", root.transform, 0, 200, 900, 760);
         // The back reaches further down than the body, for the notation row and the buttons under it.

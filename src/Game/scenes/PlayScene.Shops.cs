@@ -15,9 +15,9 @@ public static partial class PlayScene
 {
     const float RowWidth = 1040, RowHeight = 200, RowStep = 212;
     /// <summary>"UpgradeManager" with room for the tier gates, and "PShopManager"; the roster page fills them.</summary>
-    static void BuildRosterManagers(PlayContext ctx)
+    internal static void BuildRosterManagers(PlayContext ctx)
     {
-        var upgrades = new GameObject("UpgradeManager").AddComponent<UpgradeManager>();
+        var upgrades = ctx.Upgrades = new GameObject(SceneNames.UpgradeManager).AddComponent<UpgradeManager>();
         // Hero gates: entry k + 1 is hero k's, so seven heroes need eight entries.
         upgrades.playerDT = new List<GameObject?>(new GameObject?[ctx.Game.HeroCount + 1]);
         upgrades.UpgradeDT = new List<GameObject?>(new GameObject?[ctx.Game.HeroCount]);
@@ -25,17 +25,17 @@ public static partial class PlayScene
         upgrades.GoldDt = new List<GameObject?>(new GameObject?[shops.WalletEntries]);
         upgrades.idList = new List<int>(new int[shops.ChainCount]);
         upgrades.chainMax = Enumerable.Range(0, shops.ChainCount).Select(k => shops.Special.Where(o => o.Chain == k).Select(o => o.MaxIndex).DefaultIfEmpty(0).Max()).ToList();
-        new GameObject("PShopManager").AddComponent<PShopManager>();
-        new GameObject(BulkBuy.ObjectName).AddComponent<BulkBuy>();
+        ctx.Roster = new GameObject(SceneNames.PShopManager).AddComponent<PShopManager>();
+        ctx.Bulk = new GameObject(BulkBuy.ObjectName).AddComponent<BulkBuy>();
     }
 
     /// <summary>The hero roster page: a row per hero, shown one by one as the heroes before them join.</summary>
     static void BuildRosterPage(PlayContext ctx, Transform page)
     {
         var heroes = ctx.Game.Heroes;
-        var gold = ctx.Get<Gold>("GoldManager");
-        var manager = ctx.Get<PShopManager>("PShopManager");
-        var upgrades = ctx.Get<UpgradeManager>("UpgradeManager");
+        var gold = ctx.Gold;
+        var manager = ctx.Roster;
+        var upgrades = ctx.Upgrades;
         var bulk = BulkControl(ctx, page);
         float top = PageBodyTop + 4, bottom = -PlayLayout.PageHeight / 2 + 10;
         var view = Ui.Node("HeroScroll", page, 0, (top + bottom) / 2, PlayLayout.Width, top - bottom);
@@ -71,7 +71,7 @@ public static partial class PlayScene
 
     static HeroRowParts HeroShopRow(GameContent game, Transform content, HeroEntry h, float y, Gold gold, PShopManager manager, UpgradeManager upgrades)
     {
-        var back = Ui.Image(h.id.ToString(CultureInfo.InvariantCulture), content, 0, y, RowWidth, RowHeight, Art.RowPanel, raycast: true);
+        var back = Ui.Image(SceneNames.HeroEntry(h.id), content, 0, y, RowWidth, RowHeight, Art.RowPanel, raycast: true);
         var row = back.transform;
         var shop = back.gameObject.AddComponent<PShop>();
         back.gameObject.AddComponent<TalkTT>();
@@ -129,7 +129,7 @@ public static partial class PlayScene
     /// </summary>
     static BulkBuy BulkControl(PlayContext ctx, Transform page)
     {
-        var bulk = ctx.Get<BulkBuy>(BulkBuy.ObjectName);
+        var bulk = ctx.Bulk;
         var button = Ui.Button("BulkButton", page, PlayLayout.Width / 2 - 125, PlayLayout.PageHeight / 2 - 38, 220, 68, "", Art.ButtonBlue, bulk.Cycle);
         bulk.labels.Add(Ui.Label("Text", button.transform, 0, 0, 204, 60, "수량 " + bulk.Name, 34));
         return bulk;

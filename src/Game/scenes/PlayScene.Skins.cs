@@ -5,6 +5,7 @@ using RuneLane.Game.Combat;
 using RuneLane.Game.Content;
 using RuneLane.Game.Economy;
 using RuneLane.Game.Loot;
+using RuneLane.Game.Services;
 
 namespace RuneLane.Game.Scenes;
 
@@ -20,7 +21,7 @@ public static partial class PlayScene
     static void BuildSkinPage(PlayContext ctx, Transform page)
     {
         var table = ctx.Game.Skins;
-        var manager = new GameObject("SkinManager").AddComponent<SkinManager>();
+        var manager = ctx.Skins = new GameObject(SceneNames.SkinManager).AddComponent<SkinManager>();
         manager.Fit(table.Count);
         manager.HeroSkinList = [.. ctx.Game.Heroes.Select(h => h.skin.id)];
         for (int i = 0; i < table.Count; i++)
@@ -52,7 +53,7 @@ public static partial class PlayScene
     static void BuildSkinShopPage(PlayContext ctx, Transform sub)
     {
         var content = ctx.Game;
-        var gold = ctx.Get<Gold>("GoldManager");
+        var gold = ctx.Gold;
         float half = sub.sizeDelta.Y / 2;
         var list = ShopRows.List(sub, "SkinShopScroll", half - 90, -half + 8);
         for (int i = 0; i < content.Skins.Count; i++) SkinShopEntry(list, content, content.Skins[i], gold);

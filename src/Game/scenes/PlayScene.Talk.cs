@@ -20,7 +20,7 @@ public static partial class PlayScene
     {
         var talk = ctx.Content.Talk;
         BuildTalkBar(ctx);
-        var tutorial = new GameObject("Tutorial").AddComponent<TalkTT>();
+        var tutorial = ctx.TutorialTalk = new GameObject(SceneNames.Tutorial).AddComponent<TalkTT>();
         foreach (var d in talk.Tutorial) tutorial.talkData.Add(new TalkData([.. d.talkDT]));
         foreach (var d in talk.FirstPurchase)
             HeroRow(ctx, d.hero)?.GetComponent<TalkTT>()?.talkData.Add(new TalkData([.. d.talkDT]));
@@ -31,7 +31,7 @@ public static partial class PlayScene
     static void BuildTalkBar(PlayContext ctx)
     {
         var heroes = ctx.Game.Heroes;
-        var manager = new GameObject("TalkManager").AddComponent<TalkManager>();
+        var manager = new GameObject(SceneNames.TalkManager).AddComponent<TalkManager>();
         var bar = Ui.Node("TalkBar", ctx.Overlay, 0, 0, 1080, 1920);
         var shade = Ui.Blocker("Shade", bar.transform, 1080, 1920, 0.5f);
         shade.gameObject.AddComponent<Button>().onClick.AddListener(manager.DisplayNextSentencce);
@@ -67,10 +67,11 @@ public static partial class PlayScene
     static void BuildChatter(PlayContext ctx, TalkContent talk)
     {
         // Under every panel of the overlay, over the lane and the heroes.
-        var up = Ui.Node("UP", ctx.Overlay, 0, 0, 1080, 1920);
+        var up = Ui.Node(SceneNames.UP, ctx.Overlay, 0, 0, 1080, 1920);
         up.transform.SetAsFirstSibling();
 
-        var manager = new GameObject("TextBoxManager").AddComponent<TextBoxManager>();
+        var manager = new GameObject(SceneNames.TextBoxManager).AddComponent<TextBoxManager>();
+        manager.pShopManager = ctx.Roster;
         string[] Lines(int hero) => [.. talk.Chatter[hero].lines];
         manager.Haldrictextlist = Lines(0);
         manager.Queentextlist = Lines(1);

@@ -20,7 +20,7 @@ public static partial class PlayScene
     /// </summary>
     static void KeepTextsClear(PlayContext ctx)
     {
-        var room = ctx.Get<TextRoom>(TextRoom.ObjectName);
+        var room = ctx.TextRoom;
         foreach (var name in new[] { "BuffButton", "QuestToggle", "RuneBanner" })
             if (ctx.Obj(name) is { } control) room.clearOf.Add(control.transform);
         for (int k = 0; ctx.Obj("BuffIcon" + k.ToString(CultureInfo.InvariantCulture)) is { } icon; k++) room.clearOf.Add(icon.transform);

@@ -34,12 +34,12 @@ public static partial class PlayScene
         string incomeRow = "IncomeRow" + shops.PerSecond[0].id.ToString(CultureInfo.InvariantCulture);
         return
         [
-            new("TouchArea", true),
+            new(SceneNames.TouchArea, true),
             new("GoldBack", false),
             new(Tab(TapTrainingTab), true),
             new(tapRow + "/Buy", true, Tab(TapTrainingTab)),
             new("KillGoldText", false),
-            new("TouchArea", true),
+            new(SceneNames.TouchArea, true),
             new(Tab(HeroTab), true),
             new(Tab(IncomeTab), true),
             new(incomeRow + "/Buy", true, Tab(IncomeTab)),
@@ -62,19 +62,19 @@ public static partial class PlayScene
     /// layer over every panel but the talk bar: the highlights, the tutorial bar, the opening menu and the consent
     /// panel, in that order upward.
     /// </summary>
-    static void BuildTutorial(PlayContext ctx)
+    internal static void BuildTutorial(PlayContext ctx)
     {
         var text = TutorialContent.Load();
-        var holder = ctx.Obj(Tutorial.ObjectName) ?? new GameObject(Tutorial.ObjectName);
+        var holder = ctx.TutorialTalk.gameObject;
         var tutorial = holder.AddComponent<Tutorial>();
         tutorial.endedAtStart = ctx.Options.SkipTutorial;
-        tutorial.battle = ctx.Get<Battle>("BattleManager");
-        tutorial.gold = ctx.Get<Gold>("GoldManager");
+        tutorial.battle = ctx.Battle;
+        tutorial.gold = ctx.Gold;
         tutorial.pShop = HeroRow(ctx, 0)?.GetComponent<PShop>();
-        var chests = ctx.Get<ChestManager>("ChestManager");
+        var chests = ctx.Chests;
         tutorial.chestManager = chests;
         tutorial.Chest2 = chests.Chest_Bg;
-        tutorial.questManager = ctx.Get<QuestManager>(QuestManager.ObjectName);
+        tutorial.questManager = ctx.Quests;
         tutorial.questUi = tutorial.questManager.QuestUI;
         tutorial.Button = [.. TutorialTabs.Select(n => ctx.Obj("Tab" + n.ToString(CultureInfo.InvariantCulture)))];
 

@@ -18,10 +18,10 @@ public static partial class PlayScene
     /// </summary>
     static void BuildUpgradePage(PlayContext ctx, Transform page)
     {
-        var gold = ctx.Get<Gold>("GoldManager");
+        var gold = ctx.Gold;
         var content = ShopContent.Load();
         var heroes = ctx.Game.Heroes;
-        var upgrades = ctx.Get<UpgradeManager>("UpgradeManager");
+        var upgrades = ctx.Upgrades;
         var roster = new PShop?[heroes.Count];
         for (int i = 0; i < roster.Length; i++) roster[i] = HeroRow(ctx, i)?.GetComponent<PShop>();
 

@@ -71,13 +71,13 @@ public static partial class PlayScene
         yield return 1f;
     }
 
-    static PlayContext BuildCore(Scene scene, PlaySceneOptions options)
+    internal static PlayContext BuildCore(Scene scene, PlaySceneOptions options)
     {
         var (cam, canvas) = Ui.CameraAndCanvas(new Color(0.04f, 0.04f, 0.06f, 1));
         var root = canvas.transform;
 
         var top = Ui.Node("Top", root, 0, (PlayLayout.TopBarTop + PlayLayout.TopBarBottom) / 2, PlayLayout.Width, PlayLayout.TopBarTop - PlayLayout.TopBarBottom).transform;
-        var under = Ui.Node("Under", root, 0, (PlayLayout.UnderTop + PlayLayout.UnderBottom) / 2, PlayLayout.Width, PlayLayout.UnderTop - PlayLayout.UnderBottom).transform;
+        var under = Ui.Node(SceneNames.Under, root, 0, (PlayLayout.UnderTop + PlayLayout.UnderBottom) / 2, PlayLayout.Width, PlayLayout.UnderTop - PlayLayout.UnderBottom).transform;
         var overlay = Ui.Node("Overlay", root, 0, 0, 1080, 1920).transform;
 
         var ctx = new PlayContext
@@ -88,16 +88,16 @@ public static partial class PlayScene
         BuildWarnings(ctx);
         BuildSound(ctx);
         // Made first, since the battle and the offers look them up; their figures and panels come after the pages.
-        new GameObject("BuffManager").AddComponent<BuffManager>();
-        new GameObject("Neko").AddComponent<NekoManager>();
-        new GameObject("ChestManager").AddComponent<ChestManager>();
+        ctx.Buffs = new GameObject(SceneNames.BuffManager).AddComponent<BuffManager>();
+        ctx.Neko = new GameObject(SceneNames.Neko).AddComponent<NekoManager>();
+        ctx.Chests = new GameObject(SceneNames.ChestManager).AddComponent<ChestManager>();
         return ctx;
     }
 
     static void BuildWarnings(PlayContext ctx)
     {
-        var go = new GameObject("WarningManager");
-        var wm = go.AddComponent<warningManager>();
+        var go = new GameObject(SceneNames.WarningManager);
+        var wm = ctx.Warnings = go.AddComponent<warningManager>();
         wm.clip = Sound.Chime;
         // The marker sits over the battle lane, under the top bar, where a refusal is seen at once.
         wm.dd = Ui.Node("WarningSpot", ctx.Overlay, 0, 520, 10, 10);
@@ -118,9 +118,9 @@ public static partial class PlayScene
     {
         // The service outlives its scene and goes on playing when the scene starts again in the same run; a
         // second one here would remove itself and leave the settings panel bound to nothing that plays or saves.
-        if (SoundManager.Of(ctx.Scene.World) != null) return;
-        var go = new GameObject("SoundManager");
-        var sm = go.AddComponent<SoundManager>();
+        if (SoundManager.Of(ctx.Scene.World) is { } kept) { ctx.Sounds = kept; return; }
+        var go = new GameObject(SceneNames.SoundManager);
+        var sm = ctx.Sounds = go.AddComponent<SoundManager>();
         var mixer = new AudioMixer("Main");
         var master = mixer.AddGroup("Master");
         var bg = mixer.AddGroup("BG", master, "BG");

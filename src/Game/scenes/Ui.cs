@@ -2,6 +2,7 @@ using System.Numerics;
 using RuneLane.Engine;
 using RuneLane.Game.Art;
 using RuneLane.Game.Combat;
+using RuneLane.Game.Services;
 using RuneLane.Game.Shell;
 
 namespace RuneLane.Game.Scenes;
@@ -101,7 +102,7 @@ public static class Ui
         var camera = camGo.AddComponent<Camera>();
         camera.backgroundColor = background;
         camGo.AddComponent<CameraSetting>();
-        var canvasGo = new GameObject("Canvas");
+        var canvasGo = new GameObject(SceneNames.Canvas);
         var canvas = canvasGo.AddComponent<Canvas>();
         canvasGo.transform.sizeDelta = canvas.referenceResolution;
         return (camera, canvas);

@@ -14,13 +14,10 @@ public abstract class SaveRule
     /// <summary>What is wrong with the value, or null when it fits. A missing key is never asked about.</summary>
     public abstract string? Problem(JsonNode? node);
 
-    /// <summary>The rule for this owner (a rule may depend on the live table sizes of its component).</summary>
-    public virtual SaveRule For(object owner) => this;
-
     /// <summary>What the rule wants, for messages.</summary>
     public abstract string Wants { get; }
 
-    /// <summary>Whether a field of this type can hold what the rule lets through (checked for every listed field).</summary>
+    /// <summary>Whether a value of this type can hold what the rule lets through (checked for every declared value).</summary>
     public abstract bool Fits(Type type);
 
     static Type? ElementOf(Type t) =>
@@ -45,10 +42,10 @@ public abstract class SaveRule
     /// <summary>A list whose i-th value fits the i-th rule; no longer than the rules.</summary>
     public static SaveRule Each(IReadOnlyList<SaveRule> elements) => new EachRule(elements);
     public static SaveRule Object(SaveShape shape) => new ObjectRule(shape);
+    /// <summary>A rule worked out each time it is asked, from what its component holds then (its tables' sizes, its scene values).</summary>
+    public static SaveRule Live(Func<SaveRule> make) => new LiveRule(make);
     /// <summary>A group of at most maxCount values under names of the writer's choosing (skin keys), each fitting the value rule.</summary>
     public static SaveRule Map(SaveRule value, int maxCount, int maxKeyLength = 40) => new MapRule(value, maxCount, maxKeyLength);
-    /// <summary>A rule worked out from the component it belongs to (its tables' sizes, its scene values).</summary>
-    public static SaveRule Of<T>(Func<T, SaveRule> make) where T : class => new OwnerRule<T>(make);
 
     internal static string Show(JsonNode? node)
     {
@@ -60,7 +57,6 @@ public abstract class SaveRule
     sealed class NullableRule(SaveRule inner) : SaveRule
     {
         public override string? Problem(JsonNode? node) => node == null ? null : inner.Problem(node);
-        public override SaveRule For(object owner) => new NullableRule(inner.For(owner));
         public override string Wants => inner.Wants + " or null";
         public override bool Fits(Type type) => !type.IsValueType && inner.Fits(type);
     }
@@ -110,7 +106,6 @@ public abstract class SaveRule
     sealed class ListRule(SaveRule element, int maxCount) : SaveRule
     {
         public override string Wants => $"a list of at most {maxCount} values, each {element.Wants}";
-        public override SaveRule For(object owner) => new ListRule(element.For(owner), maxCount);
         public override bool Fits(Type type) => ElementOf(type) is { } e && element.Fits(e);
         public override string? Problem(JsonNode? node)
         {
@@ -160,12 +155,11 @@ public abstract class SaveRule
         public override string? Problem(JsonNode? node) => shape.Problem(node);
     }
 
-    sealed class OwnerRule<T>(Func<T, SaveRule> make) : SaveRule where T : class
+    sealed class LiveRule(Func<SaveRule> make) : SaveRule
     {
-        public override string Wants => "a value that fits its component";
-        public override bool Fits(Type type) => true;
-        public override SaveRule For(object owner) => owner is T t ? make(t) : this;
-        public override string? Problem(JsonNode? node) => $"no component to check {Show(node)} against";
+        public override string Wants => make().Wants;
+        public override bool Fits(Type type) => make().Fits(type);
+        public override string? Problem(JsonNode? node) => make().Problem(node);
     }
 }
 

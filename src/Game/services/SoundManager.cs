@@ -1,4 +1,3 @@
-using System.Text.Json.Nodes;
 using RuneLane.Engine;
 
 namespace RuneLane.Game.Services;
@@ -7,7 +6,7 @@ namespace RuneLane.Game.Services;
 /// The one audio service: effects through the mixer groups "Button" and "C", the background music, and the
 /// three volume sliders of the settings panel. One instance lives for the whole run of its world.
 /// </summary>
-public sealed class SoundManager : Component, ISaveSection
+public sealed class SoundManager : Component, ISaved
 {
     sealed class Live { public SoundManager? value; }
 
@@ -142,28 +141,26 @@ public sealed class SoundManager : Component, ISaveSection
     /// <summary>The number beside a slider: its level truncated toward zero, plus 40.</summary>
     public static string Shown(float v) => ((int)v + 40).ToString(System.Globalization.CultureInfo.InvariantCulture);
 
-    public string SaveKey => "sound";
+    // The player's volume levels are settings: kept like the rest of their progress, and by every new run.
+    void ISaved.DeclareSaved(SavedValues s) => s.Progress("sound")
+        .List("levels", SaveRule.Live(() => SaveRule.Each(audioSlider.Select(a => SaveRule.Number(a.minValue, a.maxValue)).ToArray())),
+            LevelsNow, ReadLevels, SaveScope.Settings);
 
-    // The player's volume levels are kept like the rest of their progress.
-    public JsonNode SaveState()
+    float[] shownLevels = Array.Empty<float>();
+
+    IReadOnlyList<float> LevelsNow()
     {
-        var levels = new float[audioSlider.Length];
-        for (int i = 0; i < levels.Length; i++) levels[i] = audioSlider[i].value;
-        return new JsonObject { ["levels"] = Section.Array(levels) };
+        if (shownLevels.Length != audioSlider.Length) shownLevels = new float[audioSlider.Length];
+        for (int i = 0; i < shownLevels.Length; i++) shownLevels[i] = audioSlider[i].value;
+        return shownLevels;
     }
 
-    public SaveShape Shape => new()
+    void ReadLevels(float[] saved)
     {
-        { "levels", SaveRule.Each(audioSlider.Select(s => SaveRule.Number(s.minValue, s.maxValue)).ToArray()) },
-    };
-
-    public void LoadState(JsonNode state)
-    {
-        if (state["levels"] is not JsonArray arr) return;
-        for (int i = 0; i < arr.Count && i < audioSlider.Length; i++)
+        for (int i = 0; i < saved.Length && i < audioSlider.Length; i++)
         {
-            if (arr[i] is not JsonValue v || !v.TryGetValue<float>(out float level) || !float.IsFinite(level)) continue;
-            audioSlider[i].SetValueWithoutNotify(level);
+            if (!float.IsFinite(saved[i])) continue;
+            audioSlider[i].SetValueWithoutNotify(saved[i]);
             Control(i);
         }
     }

@@ -13,7 +13,7 @@ public sealed class warningManager : Component
     public readonly List<string> History = new();
 
     /// <summary>The scene object that holds the pop-up.</summary>
-    public const string ObjectName = "WarningManager";
+    public const string ObjectName = SceneNames.WarningManager;
 
     /// <summary>Shows <paramref name="text"/> on the pop-up of <paramref name="from"/>'s scene; a scene without one stays silent.</summary>
     public static void Show(Component from, string text) => from.Find<warningManager>(ObjectName)?.warning(text);
@@ -24,7 +24,7 @@ public sealed class warningManager : Component
         if (History.Count >= 1000) History.RemoveAt(0);
         History.Add(text);
         if (hudDT == null || dd == null) return;
-        var canvas = Find("Canvas");
+        var canvas = Find(SceneNames.Canvas);
         var pop = Instantiate(hudDT, dd.transform.position, default, canvas?.transform);
         var ui = pop.GetComponent<WarningUi>();
         if (ui != null) ui.text = text;

@@ -10,15 +10,15 @@ namespace RuneLane.Game.Shell;
 
 /// <summary>
 /// Desk play: space taps the battle, the number keys from 1 buy the heroes from 0 (held, they repeat as a held buy button does),
-/// Q to U open the bottom tabs left to right, B moves the buy amount on, S opens the settings and F1 or ? the list
+/// Q, W, E … along the top letter row open the bottom tabs left to right, B moves the buy amount on, S opens the settings and F1 or ? the list
 /// of keys (pressed again, it closes it). Esc is left to the panels that carry <see cref="EscapeCloses"/>; while a
 /// modal panel is open, the other keys rest.
 /// </summary>
 public sealed class KeyboardShortcuts : Component
 {
     public const Key BulkKey = Key.B, SettingsKey = Key.S, HelpKey = Key.F1, HelpKey2 = Key.Slash;
-    /// <summary>The keys of the bottom tabs, by their place in the tab row from the left.</summary>
-    public static readonly IReadOnlyList<Key> TabKeys = [Key.Q, Key.W, Key.E, Key.R, Key.T, Key.Y, Key.U];
+    /// <summary>The keys of the bottom tabs, left to right along the top letter row; the tab table may not outgrow them.</summary>
+    public static readonly IReadOnlyList<Key> TabKeys = [Key.Q, Key.W, Key.E, Key.R, Key.T, Key.Y, Key.U, Key.I, Key.O, Key.P];
 
     public TouchArea? touchArea;
     /// <summary>The roster's rows by hero; key 1 buys the first, and there are as many keys as rows.</summary>

@@ -1,4 +1,3 @@
-using System.Text.Json.Nodes;
 using RuneLane.Engine;
 using RuneLane.Game.Economy;
 using RuneLane.Game.Services;
@@ -10,7 +9,7 @@ namespace RuneLane.Game.Shell;
 /// belongs to the world, so every number text follows it at once; it is kept with the player's progress, like the
 /// sound levels.
 /// </summary>
-public sealed class NotationSetting : Component, ISaveSection
+public sealed class NotationSetting : Component, ISaved
 {
     public Notation notation;
     /// <summary>The choice buttons, in the order of <see cref="Notation"/>; the chosen one wears <see cref="chosenSprite"/>.</summary>
@@ -38,17 +37,11 @@ public sealed class NotationSetting : Component, ISaveSection
         if (sample != null) sample.text = "예: " + NumberNotation.Format(sampleValue, notation);
     }
 
-    public string SaveKey => "notation";
-
-    public JsonNode SaveState() => new JsonObject { ["notation"] = notation.ToString() };
-
-    public SaveShape Shape => new() { { "notation", SaveRule.Text(32) } };
-
     // A name this version does not know (a later one's notation) falls back to the letters.
-    public void LoadState(JsonNode state)
-    {
-        var name = Section.Get(state, "notation", nameof(Notation.Letters));
-        notation = Enum.TryParse(name, ignoreCase: false, out Notation n) && Enum.IsDefined(n) ? n : Notation.Letters;
-        Show();
-    }
+    void ISaved.DeclareSaved(SavedValues s) => s.Progress("notation")
+        .Text("notation", 32, () => notation.ToString(), v =>
+        {
+            notation = Enum.TryParse(v, ignoreCase: false, out Notation n) && Enum.IsDefined(n) ? n : Notation.Letters;
+            Show();
+        }, SaveScope.Settings);
 }

@@ -1,4 +1,3 @@
-using System.Text.Json.Nodes;
 using RuneLane.Engine;
 using RuneLane.Game.Services;
 
@@ -8,7 +7,7 @@ namespace RuneLane.Game.Upgrades;
 /// How many levels one press of a shop row's buy button buys: 1, 10, 100 or as many as the balance covers (up to
 /// the next gate). One choice for the whole game, shown on every shop page that sells levels, and kept in the save.
 /// </summary>
-public sealed class BulkBuy : Component, ISaveSection
+public sealed class BulkBuy : Component, ISaved
 {
     public const string ObjectName = "BulkBuy";
     /// <summary>The amount that buys what the balance covers.</summary>
@@ -41,15 +40,7 @@ public sealed class BulkBuy : Component, ISaveSection
             if (label != null) label.text = text;
     }
 
-    public string SaveKey => "bulk";
-
-    public JsonNode SaveState() => new JsonObject { ["step"] = step };
-
-    public SaveShape Shape => new() { { "step", SaveRule.Int(0, Amounts.Count - 1) } };
-
-    public void LoadState(JsonNode state)
-    {
-        step = Section.Get(state, "step", step);
-        Show();
-    }
+    // How many levels a press buys is the player's setting, kept by every new run.
+    void ISaved.DeclareSaved(SavedValues s) => s.Progress("bulk")
+        .Int("step", 0, Amounts.Count - 1, () => step, v => { step = v; Show(); }, SaveScope.Settings);
 }

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text.Json.Nodes;
 using RuneLane.Engine;
 using RuneLane.Game.Economy;
 using RuneLane.Game.Items;
@@ -12,7 +11,7 @@ namespace RuneLane.Game.Upgrades;
 /// One row of an income shop: levels raise the row's income by its step, a tier stops the row until its booster
 /// is bought. The two kinds differ only in which wallet list the income goes to and how the row names its unit.
 /// </summary>
-public abstract class IncomeShop : LevelShop, ISaveSection
+public abstract class IncomeShop : LevelShop, ISaved
 {
     public Gold? gold;
     public ItemManager? itemManager;
@@ -135,23 +134,11 @@ public abstract class IncomeShop : LevelShop, ISaveSection
 
     public abstract string SaveKey { get; }
 
-    public JsonNode SaveState() => new JsonObject
-    {
-        ["Level"] = Level, ["M_Gold"] = M_Gold, ["perGold"] = perGold, ["perGoldAdd"] = perGoldAdd, ["maxProgress"] = maxProgress,
-    };
-
-    public SaveShape Shape => new()
-    {
-        { "Level", SaveRule.Int(0, PShop.MaxLevel) }, { "M_Gold", SaveRule.Amount }, { "perGold", SaveRule.Amount },
-        { "perGoldAdd", SaveRule.Amount }, { "maxProgress", SaveRule.Number(0, PShop.MaxTier) },
-    };
-
-    public void LoadState(JsonNode state)
-    {
-        Level = Math.Max(0, Section.Get(state, "Level", Level));
-        M_Gold = Section.Get(state, "M_Gold", M_Gold);
-        perGold = Section.Get(state, "perGold", perGold);
-        perGoldAdd = Section.Get(state, "perGoldAdd", perGoldAdd);
-        maxProgress = Section.Get(state, "maxProgress", maxProgress);
-    }
+    // A training or income row is bought anew in every run.
+    void ISaved.DeclareSaved(SavedValues s) => s.Progress(SaveKey)
+        .Int("Level", 0, PShop.MaxLevel, () => Level, v => Level = Math.Max(0, v), SaveScope.Run)
+        .Number("M_Gold", SaveRule.Amount, () => M_Gold, v => M_Gold = v, SaveScope.Run)
+        .Number("perGold", SaveRule.Amount, () => perGold, v => perGold = v, SaveScope.Run)
+        .Number("perGoldAdd", SaveRule.Amount, () => perGoldAdd, v => perGoldAdd = v, SaveScope.Run)
+        .Float("maxProgress", SaveRule.Number(0, PShop.MaxTier), () => maxProgress, v => maxProgress = v, SaveScope.Run);
 }

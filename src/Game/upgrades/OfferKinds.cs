@@ -3,6 +3,7 @@ using RuneLane.Game.Bonuses;
 using RuneLane.Game.Combat;
 using RuneLane.Game.Content;
 using RuneLane.Game.Loot;
+using RuneLane.Game.Services;
 
 namespace RuneLane.Game.Upgrades;
 
@@ -45,23 +46,23 @@ public static class OfferKinds
         OnNeko("NekoChest", OfferSize.Whole, (n, size) => n.NekoChest += (int)size),
         new("BuffTime", OfferSize.Whole, (o, size) =>
         {
-            if (o.Find<BuffManager>("BuffManager") is { } buffs) buffs.BuffTimeIndex += (int)size;
+            if (o.Find<BuffManager>(SceneNames.BuffManager) is { } buffs) buffs.BuffTimeIndex += (int)size;
         }),
     ];
 
     static OfferKind OnBattle(string name, OfferSize size, Action<Battle, double> change) => new(name, size, (o, s) =>
     {
-        if (o.Find<Battle>("BattleManager") is { } battle) change(battle, s);
+        if (o.Find<Battle>(SceneNames.BattleManager) is { } battle) change(battle, s);
     });
 
     static OfferKind OnNeko(string name, OfferSize size, Action<NekoManager, double> change) => new(name, size, (o, s) =>
     {
-        if (o.World.FindIncludingInactive<NekoManager>("Neko") is { } neko) change(neko, s);
+        if (o.World.FindIncludingInactive<NekoManager>(SceneNames.Neko) is { } neko) change(neko, s);
     });
 
     static OfferKind Critical(string name, OfferSize size, Func<CritState, double, CritState> crit) => new(name, size, (o, s) =>
     {
-        if (o.Find<Battle>("BattleManager") is not { } battle) return;
+        if (o.Find<Battle>(SceneNames.BattleManager) is not { } battle) return;
         var after = crit(new CritState(battle.IsCtk, battle.CtkPer, battle.CtkDmg), s);
         (battle.IsCtk, battle.CtkPer, battle.CtkDmg) = (after.On, after.Chance, after.Power);
     }, crit);

@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Globalization;
-using System.Text.Json.Nodes;
 using RuneLane.Engine;
 using RuneLane.Game.Economy;
 using RuneLane.Game.Services;
@@ -12,7 +11,7 @@ namespace RuneLane.Game.Upgrades;
 /// kind and a number ("CtkDmg:1"). A press is paid a moment later; the effect comes only with a payment that
 /// succeeds, and presses while a payment waits are ignored, so one price never buys the effect twice.
 /// </summary>
-public abstract class OfferRow : Component, ISaveSection
+public abstract class OfferRow : Component, ISaved
 {
     public const float PaymentWait = 0.05f;
 
@@ -54,7 +53,7 @@ public abstract class OfferRow : Component, ISaveSection
     public override void Start()
     {
         Parse();
-        gold = Find<Gold>("GoldManager");
+        gold = Find<Gold>(SceneNames.GoldManager);
         RefreshPrice();
         ShowPrice();
         ShowTexts();
@@ -100,7 +99,7 @@ public abstract class OfferRow : Component, ISaveSection
     {
         Parse();
         if (pending) return;
-        gold ??= Find<Gold>("GoldManager");
+        gold ??= Find<Gold>(SceneNames.GoldManager);
         if (gold == null) return;
         RefreshPrice();
         if (!gold.Affords(M_Gold))
@@ -136,13 +135,8 @@ public abstract class OfferRow : Component, ISaveSection
 
     public string SaveKey => "offer." + saveKey;
 
-    public JsonNode SaveState() => new JsonObject { ["shown"] = gameObject.activeSelf, ["M_Gold"] = M_Gold };
-
-    public SaveShape Shape => new() { { "shown", SaveRule.Flag }, { "M_Gold", SaveRule.Amount } };
-
-    public void LoadState(JsonNode state)
-    {
-        M_Gold = Section.Get(state, "M_Gold", M_Gold);
-        gameObject.SetActive(Section.Get(state, "shown", gameObject.activeSelf));
-    }
+    // Offers and their chains are bought anew in every run.
+    void ISaved.DeclareSaved(SavedValues s) => s.Progress(SaveKey)
+        .Flag("shown", () => gameObject.activeSelf, v => gameObject.SetActive(v), SaveScope.Run)
+        .Number("M_Gold", SaveRule.Amount, () => M_Gold, v => M_Gold = v, SaveScope.Run);
 }

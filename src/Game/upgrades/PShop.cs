@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text.Json.Nodes;
 using RuneLane.Engine;
 using RuneLane.Game.Combat;
 using RuneLane.Game.Economy;
@@ -10,7 +9,7 @@ using RuneLane.Game.Services;
 namespace RuneLane.Game.Upgrades;
 
 /// <summary>One hero's row of the roster shop and the hero's stat record.</summary>
-public sealed class PShop : LevelShop, ISaveSection, IHeroEntry
+public sealed class PShop : LevelShop, ISaved, IHeroEntry
 {
     /// <summary>Every hero's second purchase costs this, whatever its unlock price was.</summary>
     public const double SecondPrice = 48 * (double)PriceStep;
@@ -156,7 +155,7 @@ public sealed class PShop : LevelShop, ISaveSection, IHeroEntry
         if (!Met && talk != null && talk.talkData.Count >= 1) talk.trigger(0);
         Met = true;
         pShopManager?.dd();
-        if (Find<SkinManager>("SkinManager") is { } skins) skins.skinAdd(skins.OwnSkinOf(id));
+        if (Find<SkinManager>(SceneNames.SkinManager) is { } skins) skins.skinAdd(skins.OwnSkinOf(id));
         upgradeManager?.UpgradeTT(id);
         M_GoldPer = UnlockGrowthBase;
         M_Gold = SecondPrice;
@@ -213,33 +212,21 @@ public sealed class PShop : LevelShop, ISaveSection, IHeroEntry
 
     public string SaveKey => "hero" + id.ToString(CultureInfo.InvariantCulture);
 
-    public JsonNode SaveState() => new JsonObject
-    {
-        ["Level"] = Level, ["M_Gold"] = M_Gold, ["AdDmg"] = AdDmg, ["M_GoldPer"] = M_GoldPer,
-        ["maxProgress"] = maxProgress, ["isSkill"] = isSkill, ["SkinAdDmg"] = SkinAdDmg,
-        ["gate"] = Gated,
-    };
-
-    public SaveShape Shape => new()
-    {
-        { "Level", SaveRule.Int(0, MaxLevel) }, { "M_Gold", SaveRule.Amount }, { "AdDmg", SaveRule.Amount },
-        { "M_GoldPer", SaveRule.Number(0, 1) }, { "maxProgress", SaveRule.Number(0, MaxTier) }, { "isSkill", SaveRule.Flag },
-        { "SkinAdDmg", SaveRule.Amount }, { "gate", SaveRule.Flag },
-    };
-
-    public void LoadState(JsonNode state)
-    {
-        Level = Math.Max(0, Section.Get(state, "Level", Level));
-        M_Gold = Section.Get(state, "M_Gold", M_Gold);
-        AdDmg = Section.Get(state, "AdDmg", AdDmg);
-        M_GoldPer = Section.Get(state, "M_GoldPer", M_GoldPer);
-        maxProgress = Section.Get(state, "maxProgress", maxProgress);
-        isSkill = Section.Get(state, "isSkill", isSkill);
-        SkinAdDmg = Section.Get(state, "SkinAdDmg", SkinAdDmg);
-        if (upgradeManager != null && Section.Get(state, "gate", false)) upgradeManager.PlayerDT(id + 1);
-        // A hero who has joined keeps its skill on sale until bought, also in a save older than the skill offers.
-        if (Level > 0 && !isSkill) upgradeManager?.UpgradeTT(id);
-        // The roster shows a row once the hero before it has joined; a restart must show the next one too.
-        if (Level > 0 && pShopManager != null && id < pShopManager.panel.Count) pShopManager.panel[id]?.SetActive(true);
-    }
+    // A hero's levels, gates and skill are the run's; the skins' bonus follows the skins, which are kept.
+    void ISaved.DeclareSaved(SavedValues s) => s.Progress(SaveKey)
+        .Int("Level", 0, MaxLevel, () => Level, v => Level = Math.Max(0, v), SaveScope.Run)
+        .Number("M_Gold", SaveRule.Amount, () => M_Gold, v => M_Gold = v, SaveScope.Run)
+        .Number("AdDmg", SaveRule.Amount, () => AdDmg, v => AdDmg = v, SaveScope.Run)
+        .Float("M_GoldPer", SaveRule.Number(0, 1), () => M_GoldPer, v => M_GoldPer = v, SaveScope.Run)
+        .Float("maxProgress", SaveRule.Number(0, MaxTier), () => maxProgress, v => maxProgress = v, SaveScope.Run)
+        .Flag("isSkill", () => isSkill, v => isSkill = v, SaveScope.Run)
+        .Number("SkinAdDmg", SaveRule.Amount, () => SkinAdDmg, v => SkinAdDmg = v, SaveScope.Kept)
+        .Flag("gate", () => Gated, v => { if (v) upgradeManager?.PlayerDT(id + 1); }, SaveScope.Run)
+        .AfterRead(() =>
+        {
+            // A hero who has joined keeps its skill on sale until bought, also in a save older than the skill offers.
+            if (Level > 0 && !isSkill) upgradeManager?.UpgradeTT(id);
+            // The roster shows a row once the hero before it has joined; a restart must show the next one too.
+            if (Level > 0 && pShopManager != null && id < pShopManager.panel.Count) pShopManager.panel[id]?.SetActive(true);
+        });
 }

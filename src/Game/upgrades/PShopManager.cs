@@ -1,11 +1,10 @@
-using System.Text.Json.Nodes;
 using RuneLane.Engine;
 using RuneLane.Game.Services;
 
 namespace RuneLane.Game.Upgrades;
 
 /// <summary>Counts the unlocked heroes and shows their battle objects and shop rows.</summary>
-public sealed class PShopManager : Component, ISaveSection, IHeroRoster
+public sealed class PShopManager : Component, ISaved, IHeroRoster
 {
     /// <summary>The heroes' battle objects by hero id; the first hero's is never switched here.</summary>
     public List<GameObject?> player = new();
@@ -37,8 +36,8 @@ public sealed class PShopManager : Component, ISaveSection, IHeroRoster
 
     int IHeroRoster.id => id;
 
-    public string SaveKey => "roster";
-    public JsonNode SaveState() => new JsonObject { ["id"] = id };
-    public SaveShape Shape => new() { { "id", SaveRule.Int(0, Math.Max(0, player.Count - 1)) } };
-    public void LoadState(JsonNode state) => id = Math.Clamp(Section.Get(state, "id", id), 0, Math.Max(0, player.Count - 1));
+    // The next hero to join is the run's.
+    void ISaved.DeclareSaved(SavedValues s) => s.Progress("roster")
+        .Value("id", SaveRule.Live(() => SaveRule.Int(0, Math.Max(0, player.Count - 1))), w => w.WriteNumberValue(id),
+            n => id = Math.Clamp(n.GetValue<int>(), 0, Math.Max(0, player.Count - 1)), SaveScope.Run);
 }

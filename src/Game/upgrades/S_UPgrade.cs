@@ -1,4 +1,5 @@
 using RuneLane.Engine;
+using RuneLane.Game.Services;
 
 namespace RuneLane.Game.Upgrades;
 
@@ -23,7 +24,7 @@ public sealed class S_UPgrade : OfferRow
 
     public override void Start()
     {
-        upgradeManager = Find<UpgradeManager>("UpgradeManager");
+        upgradeManager = Find<UpgradeManager>(SceneNames.UpgradeManager);
         base.Start();
     }
 
@@ -35,7 +36,7 @@ public sealed class S_UPgrade : OfferRow
     void Paid()
     {
         Apply(Name);
-        upgradeManager ??= Find<UpgradeManager>("UpgradeManager");
+        upgradeManager ??= Find<UpgradeManager>(SceneNames.UpgradeManager);
         var chains = upgradeManager;
         // A one-off offer belongs to no chain: it counts nothing, shows nothing and never reads a chain's count.
         if (id != OneOff && chains != null)

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text.Json.Nodes;
 using RuneLane.Engine;
 using RuneLane.Game.Combat;
 using RuneLane.Game.Economy;
@@ -11,7 +10,7 @@ namespace RuneLane.Game.Upgrades;
 /// The tier gates of the hero and income rows, the offers they wait for, and how often each chain of special
 /// offers has been bought.
 /// </summary>
-public sealed class UpgradeManager : Component, ISaveSection
+public sealed class UpgradeManager : Component, ISaved
 {
     PShop? pShop;
     Gold? gold;
@@ -58,7 +57,7 @@ public sealed class UpgradeManager : Component, ISaveSection
         switch (eventid)
         {
             case 1:
-                pShop = World.FindIncludingInactive<PShop>(id.ToString(CultureInfo.InvariantCulture));
+                pShop = World.FindIncludingInactive<PShop>(SceneNames.HeroEntry(id));
                 if (pShop != null) pShop.AdDmg *= 3;
                 break;
             case 2:
@@ -70,11 +69,11 @@ public sealed class UpgradeManager : Component, ISaveSection
                 }
                 break;
             case 3:
-                gold = Find<Gold>("GoldManager");
+                gold = Find<Gold>(SceneNames.GoldManager);
                 if (gold != null) gold.emenyGoldDt += gold.emenyGoldDt / 10;
                 break;
             case 4:
-                battle = Find<Battle>("BattleManager");
+                battle = Find<Battle>(SceneNames.BattleManager);
                 if (battle != null) battle.stageGoldAdd += 1;
                 break;
         }
@@ -87,25 +86,12 @@ public sealed class UpgradeManager : Component, ISaveSection
 
     static bool IsOn(List<GameObject?> list, int k) => (uint)k < (uint)list.Count && list[k] is { activeSelf: true };
 
-    public string SaveKey => "upgrades";
-
-    public JsonNode SaveState()
-    {
-        var counts = new JsonArray();
-        foreach (var c in idList) counts.Add(c);
-        return new JsonObject { ["idList"] = counts };
-    }
-
-    public SaveShape Shape => new()
-    {
-        { "idList", SaveRule.Each(idList.Select((_, k) => SaveRule.Int(0, k < chainMax.Count ? chainMax[k] : int.MaxValue)).ToArray()) },
-    };
-
-    public void LoadState(JsonNode state)
-    {
-        if (state["idList"] is not JsonArray counts) return;
-        // A save from a game with fewer chains fills the chains it knows; the rest start at none bought.
-        for (int i = 0; i < counts.Count && i < idList.Count; i++)
-            if (counts[i] is JsonValue v && v.TryGetValue<int>(out var n)) idList[i] = Math.Max(0, n);
-    }
+    // The chains of special upgrades are bought anew in every run. A save from a game with fewer chains fills the
+    // chains it knows; the rest start at none bought.
+    void ISaved.DeclareSaved(SavedValues s) => s.Progress("upgrades")
+        .List("idList", SaveRule.Live(() => SaveRule.Each(idList.Select((_, k) => SaveRule.Int(0, k < chainMax.Count ? chainMax[k] : int.MaxValue)).ToArray())),
+            () => idList, counts =>
+            {
+                for (int i = 0; i < counts.Length && i < idList.Count; i++) idList[i] = Math.Max(0, counts[i]);
+            }, SaveScope.Run);
 }
