@@ -44,6 +44,8 @@ public sealed class AutoPlayer
     /// them, and only a fall over a few minutes says it has turned.
     /// </summary>
     public const double RateLookBack = 300;
+    /// <summary>Seconds of play in a row without game time passing before the player gives up with an error.</summary>
+    public const int StillSecondsAllowed = 600;
 
     readonly PlayHarness h;
     TabPanel tabs = null!;
@@ -124,8 +126,13 @@ public sealed class AutoPlayer
     public void Play(double seconds, Action<AutoPlayer>? everySecond = null)
     {
         double end = Seconds + seconds;
+        int still = 0;
         while (Seconds < end)
         {
+            // Game time stands while something holds the game that this player cannot see to: better said than spun on.
+            double before = Seconds;
+            if (still > StillSecondsAllowed)
+                throw new InvalidOperationException($"the game has stood still for {still} seconds of play at {Seconds:F0} s (time scale {h.TimeScale})");
             int taps = TapsPerSecond;
             int framesPerTap = taps > 0 ? 60 / taps : 60;
             for (int i = 0; i < Math.Max(1, taps); i++)
@@ -143,6 +150,7 @@ public sealed class AutoPlayer
             if (CollectsQuests && !h.DialoguePlaying) CollectQuests();
             if (UsesChests && !h.DialoguePlaying) UseChests();
             if (Rebirths && !h.DialoguePlaying) RebirthWhenPeaked();
+            still = Seconds > before ? 0 : still + 1;
             everySecond?.Invoke(this);
         }
     }
