@@ -113,6 +113,10 @@ if (sampler != null) sampler.Enabled = true;
 // Timed in blocks: the median block shrugs off a stall of the machine, which the total does not. Bytes are
 // read every frame, so the frames that wrote an autosave can be told from the others.
 var blockUs = new List<double>(blocks);
+// The same blocks with their autosave frames left out, and those frames' own time: a block of 1,800 frames holds
+// about one autosave, which would otherwise sit inside the steady figure.
+var plainBlockUs = new List<double>(blocks);
+double savingUs = 0;
 long bytesAll = 0, bytesSaving = 0, savingFrames = 0;
 int gcs0 = GC.CollectionCount(0), gcs1 = GC.CollectionCount(1), gcs2 = GC.CollectionCount(2);
 var sw = Stopwatch.StartNew();
@@ -120,8 +124,11 @@ for (int b = 0, done = 0; b < blocks; b++)
 {
     int n = b == blocks - 1 ? frames - done : frames / blocks;
     var t0 = sw.Elapsed;
+    long savingTicks = 0;
+    int savedInBlock = 0;
     for (int i = 0; i < n; i++)
     {
+        long frameStart = Stopwatch.GetTimestamp();
         int writes = h.SaveStore.Writes;
         var began = sampler != null ? DateTime.UtcNow : default;
         long before = GC.GetAllocatedBytesForCurrentThread();
@@ -133,10 +140,16 @@ for (int b = 0, done = 0; b < blocks; b++)
         {
             bytesSaving += got;
             savingFrames++;
+            savingTicks += Stopwatch.GetTimestamp() - frameStart;
+            savedInBlock++;
             sampler?.Saved(began, DateTime.UtcNow);
         }
     }
-    blockUs.Add((sw.Elapsed - t0).TotalMilliseconds * 1000 / n);
+    double blockTotalUs = (sw.Elapsed - t0).TotalMilliseconds * 1000;
+    double savedUs = savingTicks * 1e6 / Stopwatch.Frequency;
+    blockUs.Add(blockTotalUs / n);
+    if (n > savedInBlock) plainBlockUs.Add((blockTotalUs - savedUs) / (n - savedInBlock));
+    savingUs += savedUs;
     done += n;
 }
 sw.Stop();
@@ -149,6 +162,9 @@ string I(FormattableString s) => s.ToString(CultureInfo.InvariantCulture);
 Console.WriteLine(I($"scenario: {scenario.Describe()}{(pooled ? $", {marked} templates pooled" : "")}"));
 Console.WriteLine(I($"scene ready in {startMs:F1} ms; warm-up {warmed} frames in {warmSeconds:F2} s, {System.Runtime.JitInfo.GetCompiledMethodCount()} methods compiled"));
 Console.WriteLine(I($"steady: median {sorted[sorted.Count / 2]:F2} us per frame over {blocks} blocks of {frames / blocks} frames (fastest {sorted[0]:F2}, slowest {sorted[^1]:F2})"));
+var plainSorted = plainBlockUs.OrderBy(x => x).ToList();
+if (plainSorted.Count > 0)
+    Console.WriteLine(I($"steady without autosaves: median {plainSorted[plainSorted.Count / 2]:F2} us per frame; an autosave frame {(savingFrames > 0 ? savingUs / savingFrames : 0):F0} us ({savingFrames} of them)"));
 Console.WriteLine(I($"all measured frames: {frames} ({frames / 60.0:F0} s of game time) in {sw.Elapsed.TotalSeconds:F2} s, {sw.Elapsed.TotalMilliseconds * 1000 / frames:F2} us per frame"));
 Console.WriteLine(I($"allocated: {bytesAll / (double)frames:F1} B per frame in all; {plainBytes:F1} B per frame without an autosave; {(savingFrames > 0 ? bytesSaving / savingFrames : 0)} B per autosave ({savingFrames} autosaves)"));
 Console.WriteLine(I($"collections: gen0 {GC.CollectionCount(0) - gcs0}, gen1 {GC.CollectionCount(1) - gcs1}, gen2 {GC.CollectionCount(2) - gcs2}"));

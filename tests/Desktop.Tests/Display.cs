@@ -25,26 +25,33 @@ public static class Display
             if (display != null) return display;
             var own = Environment.GetEnvironmentVariable("DISPLAY");
             if (!string.IsNullOrEmpty(own)) return display = own;
-            for (int n = 140 + Environment.ProcessId % 50; n < 400; n++)
-            {
-                if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}")) continue;
-                var psi = new ProcessStartInfo(FindOnPath("Xvfb")!)
-                {
-                    RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false,
-                };
-                foreach (var a in new[] { $":{n}", "-screen", "0", "1080x1920x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
-                var p = Process.Start(psi)!;
-                p.BeginErrorReadLine(); p.BeginOutputReadLine();
-                // The socket appears before the server takes clients; on a busy machine the gap can be seconds.
-                var sw = Stopwatch.StartNew();
-                while (sw.Elapsed < GameProcess.Deadline && !p.HasExited && !Answers($":{n}")) Thread.Sleep(50);
-                if (p.HasExited) continue;
-                xvfb = p;
-                AppDomain.CurrentDomain.ProcessExit += (_, _) => Stop();
-                return display = $":{n}";
-            }
-            throw new InvalidOperationException("could not start Xvfb on any display number");
+            xvfb = StartXvfb(140 + Environment.ProcessId % 50, out var name);
+            AppDomain.CurrentDomain.ProcessExit += (_, _) => Stop(xvfb);
+            return display = name;
         }
+    }
+
+    /// <summary>Starts an Xvfb of its own on the first free display number from <paramref name="from"/>; it is the caller's to stop.</summary>
+    public static Process StartXvfb(int from, out string name)
+    {
+        for (int n = from; n < 400; n++)
+        {
+            if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}")) continue;
+            var psi = new ProcessStartInfo(FindOnPath("Xvfb")!)
+            {
+                RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false,
+            };
+            foreach (var a in new[] { $":{n}", "-screen", "0", "1080x1920x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
+            var p = Process.Start(psi)!;
+            p.BeginErrorReadLine(); p.BeginOutputReadLine();
+            // The socket appears before the server takes clients; on a busy machine the gap can be seconds.
+            var sw = Stopwatch.StartNew();
+            while (sw.Elapsed < GameProcess.Deadline && !p.HasExited && !Answers($":{n}")) Thread.Sleep(50);
+            if (p.HasExited) continue;
+            name = $":{n}";
+            return p;
+        }
+        throw new InvalidOperationException("could not start Xvfb on any display number");
     }
 
     [System.Runtime.InteropServices.DllImport("libc", SetLastError = true)]
@@ -65,8 +72,8 @@ public static class Display
         return true;
     }
 
-    /// <summary>Asks Xvfb to end (so it removes its lock file), and forces it only if it will not.</summary>
-    static void Stop()
+    /// <summary>Asks an X server (or any helper) to end (so Xvfb removes its lock file), and forces it only if it will not.</summary>
+    public static void Stop(Process? xvfb)
     {
         try
         {
@@ -77,7 +84,7 @@ public static class Display
         catch (InvalidOperationException) { }
     }
 
-    static string? FindOnPath(string exe)
+    public static string? FindOnPath(string exe)
     {
         foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':', StringSplitOptions.RemoveEmptyEntries))
         {

@@ -90,7 +90,7 @@ public static class GameProcess
         foreach (var (k, v) in env ?? new()) psi.Environment[k] = v;
         psi.RedirectStandardOutput = psi.RedirectStandardError = true;
         psi.UseShellExecute = false;
-        if (window) psi.Environment["DISPLAY"] = Display.Get();
+        if (window) psi.Environment["DISPLAY"] = env?.GetValueOrDefault("DISPLAY") ?? Display.Get();
         else psi.Environment.Remove("DISPLAY");
         // A private data folder, so no run touches the developer's own save.
         if (env == null || !env.ContainsKey("XDG_DATA_HOME"))
@@ -121,15 +121,18 @@ public sealed class RunningGame : IDisposable
     public string Output { get { lock (stdout) lock (stderr) return stdout.ToString() + stderr; } }
 
     /// <summary>Waits until the game prints this whole line (or ends, or the deadline passes); true if it did.</summary>
-    public bool WaitForLine(string line, TimeSpan deadline)
+    public bool WaitForLine(string line, TimeSpan deadline) => WaitForLine(l => l == line, deadline) != null;
+
+    /// <summary>Waits until the game prints a whole line that matches (or ends, or the deadline passes); the line, or null.</summary>
+    public string? WaitForLine(Func<string, bool> match, TimeSpan deadline)
     {
         var until = DateTime.UtcNow + deadline;
         lock (stdout)
             while (true)
             {
-                if (stdout.ToString().Split('\n').Any(l => l.TrimEnd('\r') == line)) return true;
+                if (stdout.ToString().Split('\n').Select(l => l.TrimEnd('\r')).FirstOrDefault(match) is { } found) return found;
                 var left = until - DateTime.UtcNow;
-                if (left <= TimeSpan.Zero || p.HasExited) return false;
+                if (left <= TimeSpan.Zero || p.HasExited) return null;
                 Monitor.Wait(stdout, TimeSpan.FromMilliseconds(Math.Min(200, left.TotalMilliseconds)));
             }
     }

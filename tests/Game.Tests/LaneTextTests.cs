@@ -213,6 +213,44 @@ public class LaneTextTests
         Assert.True(mine.Count >= 8);
     }
 
+    /// <summary>
+    /// A late party: played by the autoplayer to stage 520, as a player gets there in some seven hours, the seven
+    /// heroes some eight hundred levels deep with their gates passed, killing wave after wave.
+    /// </summary>
+    static PlayHarness LateParty()
+    {
+        var h = PlayHarness.Start();
+        h.Frames(1);
+        var battle = h.Get<Battle>(SceneNames.BattleManager);
+        for (int minute = 0; battle.stage < 520 && minute < 14 * 60; minute++) h.AutoPlay(60);
+        Assert.True(battle.stage >= 520, $"the autoplayer reached stage {battle.stage}");
+        return h;
+    }
+
+    [Fact]
+    public void No_two_damage_numbers_of_a_late_party_print_over_each_other_wave_after_wave()
+    {
+        using var h = LateParty();
+        var (lane, controls) = LaneOf(h);
+        var battle = h.Get<Battle>(SceneNames.BattleManager);
+        int killsBefore = battle.Kill, most = 0;
+        // Each number told apart from a pooled copy come back as another by its lives.
+        var shown = new HashSet<(DamageText, int)>();
+        for (int frame = 0; frame < 60 * 60; frame++)
+        {
+            h.Frames(1);
+            var numbers = h.World.FindObjectsOfType<DamageText>();
+            most = Math.Max(most, numbers.Count);
+            foreach (var n in numbers) shown.Add((n, n.Lives));
+            NoTwoOverlap(numbers, $"frame {frame}, stage {battle.stage}");
+            foreach (var n in numbers) InTheOpen(n, lane, controls, $"frame {frame}");
+        }
+        Assert.True(battle.Kill - killsBefore >= 30, $"the party killed {battle.Kill - killsBefore} enemies in a minute");
+        // Hits on one enemy still join: a number starts at most every few frames.
+        Assert.InRange(shown.Count, 300, 60 * 60 / 4);
+        Assert.True(most >= 2, $"at most {most} numbers were up at once");
+    }
+
     [Fact]
     public void Buff_badges_and_chatter_bubbles_never_cover_one_another()
     {

@@ -170,7 +170,7 @@ public class TimeAwayTests
     }
 
     [Fact]
-    public void Another_day_shows_five_chests_first_then_the_time_away_then_its_gold()
+    public void Another_day_with_time_away_lists_the_chests_on_the_one_summary()
     {
         var left = new DateTime(2026, 3, 10, 23, 0, 0);
         byte[] save = Returning.FirstRun(left);
@@ -179,18 +179,12 @@ public class TimeAwayTests
         int stock = chests.chest;
         h.Frames(2);
         Assert.Equal(stock + 5, chests.chest);
-        Assert.True(h.On("DailyRewardPanel"));
-        Assert.True(h.On("DailyRewardChest"));
-        Assert.Equal("룬세공상자", h.TextOf("DailyRewardName"));
-        Assert.Equal("5개 회득", h.TextOf("DailyRewardValue"));
-        Assert.Equal("- 일일 보상 -", h.TextOf("DailyRewardHeading"));
-        Assert.False(h.Shown("TimeAwayPanel"));
-
-        h.Step(2.6);
-        h.Click("DailyRewardClose");
-        h.Frames(1);
         Assert.True(h.On("TimeAwayPanel"));
+        Assert.False(h.On("DailyRewardPanel"));
         Assert.Equal("02시간00분00초", h.TextOf("AwayTimeText"));
+        Assert.Equal("룬세공상자 : <color=cyan>+5개</color>", h.TextOf("AwayChestText"));
+        Assert.Equal("", h.TextOf("AwayCapText"));
+
         h.Click("AwayCollect");
         h.Step(2.6);
         Assert.Equal("골드", h.TextOf("DailyRewardName"));
@@ -199,6 +193,85 @@ public class TimeAwayTests
         Assert.False(h.Shown("DailyBg"));
         Assert.Equal(0, h.Daily().DeReward);
         Assert.Equal(stock + 5, chests.chest);
+    }
+
+    /// <summary>How a player puts the summary away; each leaves the game with its shade down.</summary>
+    public static TheoryData<string, double> Closings() => new()
+    {
+        // how it is closed, and the time-away gold paid in all (in shares of the gold paid at the check)
+        { "Esc", 1 },
+        { "받기", 1 },
+        { "광고 보고 2배", 2 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Closings))]
+    public void Twelve_hours_away_on_a_new_day_lists_every_gain_and_any_way_of_closing_keeps_them(string closing, double shares)
+    {
+        var left = new DateTime(2026, 3, 10, 20, 0, 0);
+        byte[] save = Returning.FirstRun(left);
+        using var h = PlayHarness.Start(new PlayOptions { Now = left.AddHours(14), Save = save });
+        var gold = h.Get<Gold>(SceneNames.GoldManager);
+        var battle = h.Get<Battle>(SceneNames.BattleManager);
+        var chests = h.Get<ChestManager>(SceneNames.ChestManager);
+        double before = gold.goldData;
+        int stage = battle.stage, stock = chests.chest;
+        h.Frames(2);
+        Array.Clear(gold.pergold);
+
+        double paid = Returning.Income * 43200 / 12;
+        Assert.True(h.On("TimeAwayPanel"));
+        Assert.False(h.On("DailyRewardPanel"));
+        Assert.Equal("<color=orange>12시간.Max</color>", h.TextOf("AwayTimeText"));
+        Assert.Equal("최대 12시간", h.TextOf("AwayCapText"));
+        Assert.Equal(" 골드 : <color=cyan>+" + Gold.GoldTostring(paid) + "</color>", h.TextOf("AwayGoldText"));
+        Assert.Equal($"Stage : {stage} -> <color=cyan>{stage + 12}</color>", h.TextOf("AwayStageText"));
+        Assert.Equal("룬세공상자 : <color=cyan>+5개</color>", h.TextOf("AwayChestText"));
+        Assert.Equal(1f, h.Get<Image>("AwayProgress").fillAmount);
+
+        double atCheck = gold.goldData;
+        switch (closing)
+        {
+            case "Esc": h.Key(Key.Escape); break;
+            case "받기": h.Click("AwayCollect"); break;
+            default: h.Click("AwayAdvert"); Assert.True(h.Ads.Complete()); break;
+        }
+        h.Frames(1);
+        if (h.World.Find("DailyRewardPanel") != null)
+        {
+            h.Step(2.6);
+            h.Click("DailyRewardClose");
+            h.Frames(1);
+        }
+        Assert.False(h.Shown("DailyBg"));
+        Assert.Equal(before + paid * shares, gold.goldData, 6);
+        Assert.Equal(atCheck + paid * (shares - 1), gold.goldData, 6);
+        Assert.Equal(stage + 12, battle.stage);
+        Assert.Equal(stock + 5, chests.chest);
+
+        // Nothing is paid twice: the next frames leave every gain where it is.
+        h.Frames(3);
+        Assert.Equal(before + paid * shares, gold.goldData, 6);
+        Assert.Equal(stock + 5, chests.chest);
+    }
+
+    [Fact]
+    public void An_advert_that_ends_after_the_summary_was_put_away_still_pays_and_shows_its_doubling()
+    {
+        using var h = Returning.Back(TimeSpan.FromHours(2));
+        var gold = h.Still();
+        double g = h.Daily().AwayGold, before = gold.goldData;
+        h.Click("AwayAdvert");
+        h.Key(Key.Escape);
+        Assert.False(h.Shown("DailyBg"));
+        Assert.True(h.Ads.Complete());
+        h.Frames(1);
+        Assert.Equal(before + g, gold.goldData, 6);
+        Assert.True(h.On("DailyRewardPanel"));
+        Assert.Equal(Gold.GoldTostring(g * 2) + " 회득", h.TextOf("DailyRewardValue"));
+        h.Key(Key.Escape);
+        Assert.False(h.Shown("DailyBg"));
+        Assert.Equal(before + g, gold.goldData, 6);
     }
 
     [Fact]

@@ -21,6 +21,8 @@ public sealed class HostOptions
     public string Scene = "Title";
     public bool AutoStart;
     public int WindowWidth = 540, WindowHeight = 960;
+    /// <summary>The size came from --window, so it wins over the one the save kept.</summary>
+    public bool WindowGiven;
     /// <summary>Window sizes to step through, one every half second (for resize tests).</summary>
     public List<(int w, int h)> ResizeSteps = new();
     /// <summary>A small world of every widget instead of the game, for the host's own tests.</summary>
@@ -106,7 +108,7 @@ public static class HostOptionsParser
                 case "--screenshot": o.ScreenshotPath = NonEmpty(a, Value()); break;
                 case "--after": o.AfterSeconds = ParseSeconds(a, Value()); break;
                 case "--fps": o.ShowFps = true; break;
-                case "--window": (o.WindowWidth, o.WindowHeight) = ParseSize(a, Value()); break;
+                case "--window": (o.WindowWidth, o.WindowHeight) = ParseSize(a, Value()); o.WindowGiven = true; break;
                 case "--resize-steps":
                     foreach (var part in Value().Split(',', StringSplitOptions.RemoveEmptyEntries)) o.ResizeSteps.Add(ParseSize(a, part));
                     break;

@@ -12,8 +12,9 @@ namespace RuneLane.Desktop.Hosting;
 
 /// <summary>
 /// The window and its frame loop: events in, one world frame, sound, drawing. Closing the window sends the
-/// quit notification (the game saves there); minimising or losing focus pauses the game until it comes back,
-/// and the loop then sleeps between a few redraws a second (<see cref="FramePacer"/>).
+/// quit notification (the game saves there); minimising or losing focus tells the game it went to the background
+/// (it saves), and the loop then sleeps between a few redraws a second, none while minimised, while the world
+/// plays on (<see cref="FramePacer"/>).
 /// </summary>
 public sealed class DesktopHost
 {
@@ -58,7 +59,9 @@ public sealed class DesktopHost
         // The app builds its first scene meanwhile as well: nothing in that needs the window, and the loop gives
         // the world the window's real size before its first frame.
         var appReady = Task.Run(() => startApp(Math.Max(1, options.WindowWidth), Math.Max(1, options.WindowHeight)));
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        // Minimised, raylib would otherwise block in the window system's event wait until the window is restored,
+        // and the world (its income, buffs, sound) would stop with it; the pacer keeps such a loop asleep instead.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow);
         Raylib.InitWindow(options.WindowWidth, options.WindowHeight, Title);
         probe.Release();
         if (!Raylib.IsWindowReady())
@@ -98,6 +101,7 @@ public sealed class DesktopHost
                     // For tests and scripts: where the run ended and whether Korean glyphs really reached the screen.
                     Console.WriteLine($"scene: {app.World.ActiveScene.name}");
                     Console.WriteLine($"hangul-glyphs-drawn: {font.HangulDrawn}");
+                    Console.WriteLine($"world-seconds: {WorldSeconds(app.World)}");
                 }
                 return code;
             }
@@ -127,7 +131,7 @@ public sealed class DesktopHost
         var reported = new HashSet<string>();
         var run = new TimedRun(options.StopAfter, options.AfterScene, options.ResizeSteps);
         Scene? seenScene = null, drawnScene = null;
-        bool focusedOnce = false, paused = false, shotTaken = false, due = false;
+        bool focusedOnce = false, paused = false, shotTaken = false, due = false, wasMinimised = false;
         int fpsInTitle = -1;
         double autoStartAt = 0;
         Scene? autoStartScene = null;
@@ -136,6 +140,7 @@ public sealed class DesktopHost
         long passes = 0;
         var pacer = new FramePacer(() => clock.Elapsed.TotalSeconds, options.Uncapped);
         var mouse = new System.Numerics.Vector2(float.NaN, float.NaN);
+        var window = new WindowKeeper(options.WindowGiven || options.ResizeSteps.Count > 0 || options.BenchSeconds != null);
 
         while (!quitRequested && !Raylib.WindowShouldClose())
         {
@@ -146,7 +151,13 @@ public sealed class DesktopHost
             world.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
             bool minimised = Raylib.IsWindowMinimized(), focused = Raylib.IsWindowFocused();
+            window.Frame(world.Window, focused);
             if (focused) focusedOnce = true;
+            if (minimised != wasMinimised)
+            {
+                wasMinimised = minimised;
+                if (options.Verbose) Console.WriteLine($"window: {(minimised ? "minimised" : "restored")}, world-seconds {WorldSeconds(world)}");
+            }
             bool wantPause = minimised || (focusedOnce && !focused);
             if (wantPause != paused)
             {
@@ -231,8 +242,23 @@ public sealed class DesktopHost
         int fps = Raylib.GetFPS();
         if (fps == inTitle) return;
         inTitle = fps;
-        Raylib.SetWindowTitle($"{Title} - {fps} FPS");
+        SetTitleWithFps(fps);
     }
+
+    /// <summary>The title's bytes, kept: the number is written into them, so a new figure makes no string (and no copy of one for the C side).</summary>
+    static readonly byte[] fpsTitle = new byte[System.Text.Encoding.UTF8.GetByteCount(Title) + 32];
+    static readonly int fpsAt = System.Text.Encoding.UTF8.GetBytes(Title + " - ", fpsTitle);
+
+    static unsafe void SetTitleWithFps(int fps)
+    {
+        var rest = fpsTitle.AsSpan(fpsAt);
+        fps.TryFormat(rest, out int n, provider: System.Globalization.CultureInfo.InvariantCulture);
+        " FPS\0"u8.CopyTo(rest[n..]);
+        fixed (byte* title = fpsTitle) Raylib.SetWindowTitle((sbyte*)title);
+    }
+
+    /// <summary>The world's own clock, game time that no pause or dialogue stops.</summary>
+    static string WorldSeconds(World world) => world.Time.unscaledTime.ToString("F1", System.Globalization.CultureInfo.InvariantCulture);
 
     /// <summary>Notes the characters of every text a new scene holds, shown or not, so they are in the atlas before they show.</summary>
     static void WantSceneTexts(World world, GlyphFont font)

@@ -25,6 +25,13 @@ public sealed class FrameStats
     double pixels;
     string? lastScene;
     bool countNext;
+    // The passes that allocated while measured, the first few kept with their moment, to tell autosaves from the rest.
+    long bytesAfterPass, allocatingPasses, measuredPasses, largePasses, largeBytes, smallBytes;
+    /// <summary>What a pass must allocate to count as an autosave's (one makes some 140 KB; nothing else comes near).</summary>
+    const long LargePass = 32 * 1024;
+    readonly double[] allocAt = new double[AllocKept];
+    readonly long[] allocBytes = new long[AllocKept];
+    const int AllocKept = 24;
     // Processor time and wall time by mode: index 0 playing, 1 in the background.
     readonly double[] cpuSeconds = new double[2], wallSeconds = new double[2];
     readonly long[] drawnIn = new long[2];
@@ -72,6 +79,20 @@ public sealed class FrameStats
         Frame(start, drew, scene, screenW, screenH);
         passes++;
         double now = clock.Elapsed.TotalSeconds;
+        long bytes = GC.GetAllocatedBytesForCurrentThread();
+        if (measuring)
+        {
+            measuredPasses++;
+            if (bytes != bytesAfterPass)
+            {
+                long got = bytes - bytesAfterPass;
+                if (allocatingPasses < AllocKept) { allocAt[allocatingPasses] = now - measureFrom; allocBytes[allocatingPasses] = got; }
+                allocatingPasses++;
+                if (got >= LargePass) { largePasses++; largeBytes += got; }
+                else smallBytes += got;
+            }
+        }
+        bytesAfterPass = bytes;
         if (benchSeconds is not double length)
         {
             if (!measuring && passes >= SettleFrames) Begin();
@@ -155,6 +176,10 @@ public sealed class FrameStats
             line(I($"frame time ms while playing: p50 {interval.Percentile(50):0.00}, p95 {interval.Percentile(95):0.00}, p99 {interval.Percentile(99):0.00}, max {interval.Max:0.00}"));
         line(I($"collections: gen0 {GC.CollectionCount(0) - gc0}, gen1 {GC.CollectionCount(1) - gc1}, gen2 {GC.CollectionCount(2) - gc2}"));
         line(I($"managed bytes per frame: {(GC.GetAllocatedBytesForCurrentThread() - bytesAtStart) / (double)framesDrawn:0.0}"));
+        var which = new System.Text.StringBuilder();
+        for (int i = 0; i < Math.Min(allocatingPasses, AllocKept); i++) which.Append(I($"{(i > 0 ? ", " : "")}{allocBytes[i]} B at {allocAt[i]:0.0} s"));
+        line(I($"passes that allocated: {allocatingPasses} of {measuredPasses}{(allocatingPasses > 0 ? ": " : "")}{which}{(allocatingPasses > AllocKept ? ", ..." : "")}"));
+        line(I($"passes of {LargePass / 1024} KB or more (autosaves): {largePasses}, {(largePasses > 0 ? largeBytes / largePasses : 0)} B each; the other passes: {smallBytes / (double)Math.Max(1, measuredPasses - largePasses):0.0} B per pass"));
         line(I($"font atlas rebuilds: {font.Rebuilds - rebuildsAtStart} while measured, {font.Rebuilds} in all ({font.RebuildMilliseconds:0} ms), {font.GlyphCount} glyphs"));
         line(I($"pixels blended per frame: {pixels / framesDrawn:0} ({pixels / Math.Max(1, windowPixels):0.00} x the window)"));
         var gc = GC.GetGCMemoryInfo();

@@ -369,7 +369,7 @@ public sealed class Renderer : IDisposable
             var bl = map.ToScreen(c.X - ex.X - ey.X, c.Y - ex.Y - ey.Y);
             var br = map.ToScreen(c.X + ex.X - ey.X, c.Y + ex.Y - ey.Y);
             var tr = map.ToScreen(c.X + ex.X + ey.X, c.Y + ex.Y + ey.Y);
-            Gfx.Quad(tex, tl, bl, br, tr, 0, 0, 1, 1, Gfx.ToRay(p.color));
+            Gfx.Quad(tex, tl, bl, br, tr, 0, 0, 1, 1, Gfx.ToRay(pb.ColorOf(p)));
         }
     }
 

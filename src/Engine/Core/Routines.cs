@@ -5,7 +5,8 @@ namespace RuneLane.Engine;
 /// <summary>Waits this many seconds of game (scaled) time.</summary>
 public sealed class WaitForSeconds
 {
-    public readonly float seconds;
+    /// <summary>Read once, when yielded: a routine that waits again and again may keep one and set it each time.</summary>
+    public float seconds;
     public WaitForSeconds(float seconds) { this.seconds = seconds; }
 }
 

@@ -38,6 +38,7 @@ public sealed partial class World : IDisposable
     public IRewardedAdService Ads { get; }
     public ITextResources Texts { get; }
     public IClipboard Clipboard { get; }
+    public WindowState Window { get; } = new();
     public bool RethrowErrors { get; set; }
 
     public Scene ActiveScene { get; private set; }

@@ -19,7 +19,6 @@ public sealed class ParticleBurst : Component
     {
         public System.Numerics.Vector2 pos, vel;
         public float age, life, size0, size1, spin, angle;
-        public Color color;
     }
 
     public Sprite? sprite;
@@ -58,7 +57,7 @@ public sealed class ParticleBurst : Component
                 vel = new(MathF.Cos(ang) * sp, MathF.Sin(ang) * sp),
                 life = MathF.Max(0.05f, lifetime + (rng.Range(0f, 1f) - 0.5f) * lifetimeJitter),
                 size0 = sizeStart, size1 = sizeEnd, spin = (rng.Range(0f, 1f) - 0.5f) * spinSpeed,
-                angle = rng.Range(0f, 360f), color = colorStart,
+                angle = rng.Range(0f, 360f),
             };
         }
     }
@@ -77,7 +76,6 @@ public sealed class ParticleBurst : Component
             p.vel *= MathF.Max(0, 1 - drag * dt);
             p.pos += p.vel * dt;
             p.angle += p.spin * dt;
-            p.color = Color.Lerp(colorStart, colorEnd, p.age / p.life);
             if (p.age < p.life) alive = true;
         }
         if (!alive && destroyWhenDone && clock > 0) Destroy(gameObject);
@@ -90,6 +88,9 @@ public sealed class ParticleBurst : Component
         particles = Array.Empty<Particle>();
         SpareParticles.Return(spent);
     }
+
+    /// <summary>A particle's colour at its age, worked out only where it is drawn: a world nobody watches never needs it.</summary>
+    public Color ColorOf(in Particle p) => Color.Lerp(colorStart, colorEnd, p.age / p.life);
 
     public static float SizeOf(in Particle p) => p.size0 + (p.size1 - p.size0) * Math.Clamp(p.age / p.life, 0, 1);
 }

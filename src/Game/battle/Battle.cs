@@ -52,6 +52,8 @@ public sealed class Battle : Component, ISaved
     public GameObject? GoPrefab;
     public List<GameObject> enemyList = new();
     public List<Enemy> enemyScript = new();
+    /// <summary>The damage numbers up in the lane, of every enemy dead or alive, kept apart.</summary>
+    public readonly TextStack numbers = new();
     public List<Slider> hpBarList = new();
     float startx;
     int randomX;

@@ -97,11 +97,16 @@ public sealed class Enemy : Component
 
     /// <summary>How young this enemy's last damage number must be for a hit to join it instead of rising on its own.</summary>
     public const float JoinSeconds = 0.3f;
+    /// <summary>The same with less movement chosen: a number takes the hits of a whole second, so far fewer rise.</summary>
+    public const float CalmJoinSeconds = 1f;
     /// <summary>How much higher the numbers of every other enemy in the wave start, so neighbours' numbers do not overlap.</summary>
     public const float RowLift = 0.36f;
     YoungText<DamageText> lastNumber;
-    // This enemy's numbers up now, kept apart: its own, made when first needed (a copy of the template makes its own).
-    [NotCopied] TextStack? numbers;
+    // Where the numbers are kept apart without a battle: this enemy's own (a copy of the template makes its own).
+    [NotCopied] TextStack? ownNumbers;
+
+    /// <summary>Every damage number up in the lane, kept apart: a dead enemy's still rise where the next wave is hit.</summary>
+    TextStack Numbers => battle != null ? battle.numbers : ownNumbers ??= new TextStack();
 
     /// <summary>Shows a floating damage number at the head of the enemy.</summary>
     public void TakeDMG(double damage)
@@ -109,9 +114,11 @@ public sealed class Enemy : Component
         if (hudDT == null) return;
         // Seven heroes hit a wave many times a second: a hit joins the enemy's young number, and neighbours in the
         // wave show theirs at alternate heights.
-        if (lastNumber.Within(Time.time, JoinSeconds) is { } last)
+        if (lastNumber.Within(Time.time, Motion.Reduced(World) ? CalmJoinSeconds : JoinSeconds) is { } last)
         {
             last.Add(damage);
+            // A longer sum is wider: it may now reach a neighbour's number.
+            Numbers.Settle(last);
             return;
         }
         var at = hudPos != null ? hudPos.transform.position : transform.position;
@@ -122,14 +129,10 @@ public sealed class Enemy : Component
         text.DMG = damage;
         // Inside the lane, and not rising behind the buttons that lie over it.
         text.KeepClear();
-        // Over the last number, which it pushes up; with no room left for that under the top bar, the hit joins the last.
-        numbers ??= new TextStack { room = text.room };
-        if (!numbers.Place(text) && numbers.Youngest is DamageText newest)
-        {
-            Destroy(number);
-            newest.Add(damage);
-            return;
-        }
+        // Over the numbers it would cover, which it pushes up; with no room left for that under the top bar, they go.
+        var numbers = Numbers;
+        numbers.room ??= text.room;
+        numbers.Push(text);
         lastNumber.Started(text, Time.time);
     }
 
@@ -139,7 +142,7 @@ public sealed class Enemy : Component
     // Every hit flashes red for a tenth of a second; each flash ends on its own, as hits land many times a second.
     void redred()
     {
-        if (!gameObject.activeInHierarchy) return;
+        if (!gameObject.activeInHierarchy || Motion.Reduced(World)) return;
         if (sr != null) sr.color = Color.red;
         After(FlashTime, EndFlash);
     }
@@ -149,7 +152,7 @@ public sealed class Enemy : Component
     // The death shows red for a tenth of a second, then pays and makes way.
     void deadco()
     {
-        if (!gameObject.activeInHierarchy) return;
+        if (!gameObject.activeInHierarchy || Motion.Reduced(World)) return;
         if (sr != null) sr.color = Color.red;
         After(FlashTime, Dead);
     }

@@ -8,6 +8,8 @@ public sealed class RayCast : Component
 {
     public string EnemyName = "";
     public bool isHit;
+    /// <summary>The object the probe last hit, so a strike need not search the scene for it by name.</summary>
+    [NotCopied] public GameObject? HitObject;
 
     /// <summary>How far in front of the probe an enemy counts as in reach.</summary>
     public const float Reach = 0.85f;
@@ -23,7 +25,8 @@ public sealed class RayCast : Component
         if (hit)
         {
             isHit = true;
-            EnemyName = hit.collider!.gameObject.name;
+            HitObject = hit.collider!.gameObject;
+            EnemyName = HitObject.name;
         }
         else isHit = false;
     }

@@ -143,7 +143,10 @@ public sealed class player : Component, IHeroLook
     /// <summary>Finds the enemy the probe names and its slot in the wave.</summary>
     bool ResolveTarget()
     {
-        var go = Find(rayCast!.EnemyName);
+        // The enemy the probe hit, while it is still in play under that name (in practice the object the name finds);
+        // once gone (its wave cleared), the name is looked up, and finds the enemy of the next wave in that slot.
+        var hit = rayCast!.HitObject;
+        var go = hit is { IsDestroyed: false, activeInHierarchy: true } && hit.name == rayCast.EnemyName ? hit : Find(rayCast.EnemyName);
         var found = go?.GetComponent<Enemy>();
         if (found == null) return false;
         enemy = found;

@@ -169,6 +169,7 @@ public sealed class BuffManager : Component, IBuffRequests, ISaved
 
         // Each second is counted from the buff's start, so frame lengths never add up to a longer buff.
         double next = RuneLane.Engine.Time.timeAsDouble;
+        var wait = new WaitForSeconds(0);
         while (run.time >= 0)
         {
             run.time--;
@@ -176,7 +177,8 @@ public sealed class BuffManager : Component, IBuffRequests, ISaved
             // From the first second on, not only after it: a button that has just started its hour shows the hour.
             ShowAdvert(index);
             next += 1;
-            yield return new WaitForSeconds((float)(next - RuneLane.Engine.Time.timeAsDouble));
+            wait.seconds = (float)(next - RuneLane.Engine.Time.timeAsDouble);
+            yield return wait;
         }
 
         running.Remove(run);
@@ -345,17 +347,25 @@ public sealed class BuffManager : Component, IBuffRequests, ISaved
         int left = Remaining(k);
         if (left == shownLeft[k]) return;
         shownLeft[k] = left;
-        text.text = Short(left);
+        // Written into the text's own characters: a new string every second of every running buff is garbage.
+        Span<char> chars = stackalloc char[24];
+        text.SetChars(chars[..WriteShort(left, chars)]);
     }
 
     /// <summary>"59:59" under an hour, "1:00:00" from an hour on.</summary>
     public static string Short(int seconds)
     {
+        Span<char> chars = stackalloc char[24];
+        return new string(chars[..WriteShort(seconds, chars)]);
+    }
+
+    static int WriteShort(int seconds, Span<char> into)
+    {
         seconds = Math.Max(0, seconds);
         int h = seconds / 3600, m = seconds % 3600 / 60, s = seconds % 60;
-        return h > 0
-            ? string.Format(CultureInfo.InvariantCulture, "{0}:{1:D2}:{2:D2}", h, m, s)
-            : string.Format(CultureInfo.InvariantCulture, "{0}:{1:D2}", m, s);
+        return (h > 0
+            ? into.TryWrite(CultureInfo.InvariantCulture, $"{h}:{m:D2}:{s:D2}", out int n)
+            : into.TryWrite(CultureInfo.InvariantCulture, $"{m}:{s:D2}", out n)) ? n : 0;
     }
 
     void Warn(string text) => warningManager.Show(this, text);

@@ -53,6 +53,8 @@ public sealed class DailyCehckManager : Component, ISaved
     /// <summary>The daily reward shows first; the time-away panel follows when it closes.</summary>
     bool isCheck;
     public Text? Timetext, GoldText, StageText;
+    /// <summary>The summary's line for the daily chests, and its note that the time counted reached the cap.</summary>
+    public Text? ChestText, CapText;
     public GameObject? s_Chest, s_ClockHands;
     public Image? s_Progress;
     /// <summary>The time-away gold of the last check.</summary>
@@ -104,6 +106,7 @@ public sealed class DailyCehckManager : Component, ISaved
 
     public override void Update()
     {
+        if (bg != null && bg.activeSelf && World.Input.GetKeyDown(Key.Escape) && !World.Input.Blocks(bg)) Escape();
         if (isEndset) return;
         rotateAni();
         Timeset2();
@@ -148,12 +151,17 @@ public sealed class DailyCehckManager : Component, ISaved
             bg?.transform.SetAsLastSibling();
             bg?.SetActive(true);
         }
-        if (newDay)
+        if (ChestText != null) ChestText.text = "";
+        if (newDay) lastDaily = now.Date;
+        // One summary lists every gain of the return; the chests alone still have their reveal.
+        if (newDay && away)
         {
-            lastDaily = now.Date;
-            DailyReward();
+            if (chestManager != null) chestManager.chest += DailyChests;
+            if (ChestText != null) ChestText.text = "룬세공상자 : <color=cyan>+" + DailyChests + "개</color>";
+            OpenTimeAway(sameDay: false);
         }
-        else if (away) OpenTimeAway();
+        else if (newDay) DailyReward();
+        else if (away) OpenTimeAway(sameDay: true);
         isEndset = false;
         checking = null;
         // Paid up to now: the stamp moves on at once, so leaving again before the next frame cannot pay twice.
@@ -167,11 +175,23 @@ public sealed class DailyCehckManager : Component, ISaved
         if (latestSeen is not DateTime seen || now > seen) latestSeen = now;
     }
 
-    void OpenTimeAway()
+    void OpenTimeAway(bool sameDay)
     {
         a?.SetActive(true);
         SoundManager.instance?.SFXPlay(aaa);
-        DeReward++;
+        if (sameDay) DeReward++;
+    }
+
+    /// <summary>
+    /// Esc puts the panels away. Everything was paid when the check ran, so closing early loses nothing; only the
+    /// advert's doubling is given up.
+    /// </summary>
+    void Escape()
+    {
+        isCheck = false;
+        a?.SetActive(false);
+        b?.SetActive(false);
+        bg?.SetActive(false);
     }
 
     /// <summary>Pays <paramref name="time"/> seconds away: a twelfth of the income per second for each, and a stage per full hour.</summary>
@@ -195,6 +215,8 @@ public sealed class DailyCehckManager : Component, ISaved
             StageText.text = "Stage : " + oldStage.ToString(CultureInfo.InvariantCulture) + " -> "
                 + string.Format(CultureInfo.InvariantCulture, "<color=cyan>{0}</color>", battle != null ? battle.stage : oldStage);
         if (s_Progress != null) s_Progress.fillAmount = (float)(time / AwayCap);
+        if (CapText != null)
+            CapText.text = time == AwayCap ? "최대 " + ((int)(AwayCap / 3600)).ToString(CultureInfo.InvariantCulture) + "시간" : "";
     }
 
     /// <summary>Five chests for a new day, revealed on the reward panel.</summary>
@@ -220,6 +242,8 @@ public sealed class DailyCehckManager : Component, ISaved
         if (!canDouble) return;
         canDouble = false;
         gold?.GoldAdd3(g, GoldSource.TimeAway);
+        // The summary may have been put away while the advert played; its doubling is shown all the same.
+        bg?.SetActive(true);
         reward(1, g * 2);
     }
 
@@ -260,11 +284,12 @@ public sealed class DailyCehckManager : Component, ISaved
     // it), and its close button must still appear.
     IEnumerator Fade()
     {
-        if (sr != null) sr.color = Color.black;
+        bool calm = Motion.Reduced(World);
+        if (sr != null) sr.color = calm ? Color.white.WithAlpha(0) : Color.black;
         a?.SetActive(false);
         b?.SetActive(true);
         revealing = StartCoroutine(itemexCo());
-        if (sr != null) Tweens.Fade(sr, 0, 1.2f).SetUpdate(true);
+        if (sr != null && !calm) Tweens.Fade(sr, 0, 1.2f).SetUpdate(true);
         yield return new WaitForSecondsRealtime(2f);
         if (sr != null) sr.color = Color.white.WithAlpha(0);
         flashing = null;

@@ -105,14 +105,20 @@ public abstract class FloatingText : Component
 public struct YoungText<T> where T : FloatingText
 {
     T? last;
+    int lives;
     double at;
 
-    /// <summary>The last text started, while it is still up and younger than <paramref name="seconds"/> at <paramref name="now"/>.</summary>
-    public readonly T? Within(double now, float seconds) => last is { IsDestroyed: false } t && now - at < seconds ? t : null;
+    /// <summary>
+    /// The last text started, while it is still up and younger than <paramref name="seconds"/> at <paramref name="now"/>:
+    /// not one let go early to make room, nor a pooled copy of it handed out again.
+    /// </summary>
+    public readonly T? Within(double now, float seconds) =>
+        last is { IsDestroyed: false, gameObject.IsAlive: true } t && t.Lives == lives && now - at < seconds ? t : null;
 
     public void Started(T text, double now)
     {
         last = text;
+        lives = text.Lives;
         at = now;
     }
 }

@@ -44,13 +44,19 @@ public sealed class TextStack
     /// Makes room for <paramref name="fresh"/> where it stands, lifting older texts it would cover, and takes it in;
     /// false (and nothing moved) when the room would take a text past the ceiling or behind a control.
     /// </summary>
-    public bool Place(FloatingText fresh)
+    public bool Place(FloatingText fresh) => TryPlace(fresh) == Placed;
+
+    const int Placed = -1, FreshPastCeiling = -2;
+
+    /// <summary>As <see cref="Place"/>; when not placed, which older text could not be lifted, or that the new one itself does not fit.</summary>
+    int TryPlace(FloatingText fresh)
     {
         Prune();
         var box = fresh.Box();
         float top = Ceiling;
-        if (box.Top + fresh.RiseLeft > top) return false;
-        if (!Lift(box, top)) return false;
+        if (box.Top + fresh.RiseLeft > top) return FreshPastCeiling;
+        int stuck = Lift(box, top);
+        if (stuck >= 0) return stuck;
         for (int i = 0; i < count; i++)
         {
             var t = live[i]!;
@@ -58,17 +64,85 @@ public sealed class TextStack
             if (lifted[i] != p.Y) t.transform.position = p with { Y = lifted[i] };
         }
         Add(fresh);
-        return true;
+        return Placed;
     }
 
     /// <summary>
-    /// Works out, into <see cref="lifted"/>, where each older text goes: from the lowest up, each clears the new
-    /// text and every text already settled. False when one would pass the ceiling.
+    /// Takes <paramref name="fresh"/> in as <see cref="Place"/> does; when there is no room, the older text that
+    /// cannot be lifted goes at once instead, one after another until the rest can, so no text of the stack is
+    /// ever printed over another.
     /// </summary>
+    public void Push(FloatingText fresh)
+    {
+        int stuck;
+        while ((stuck = TryPlace(fresh)) != Placed)
+        {
+            if (stuck >= 0)
+            {
+                LetGo(stuck);
+                continue;
+            }
+            // No lifting helps a text that reaches past the ceiling by itself: those it covers make way.
+            var box = fresh.Box().Grown(gap / 2 - 1e-5f);
+            for (int i = count - 1; i >= 0; i--)
+                if (live[i]!.Box().Overlaps(box)) LetGo(i);
+            Add(fresh);
+            return;
+        }
+    }
+
+    /// <summary>
+    /// Keeps a text of the stack that has changed where it stands (a longer sum is wider, and may have moved clear
+    /// of a control) apart from the others, as if it were new.
+    /// </summary>
+    public void Settle(FloatingText changed)
+    {
+        Prune();
+        int at = IndexOf(changed);
+        if (at < 0) return;
+        var box = changed.Box().Grown(gap / 2 - 1e-5f);
+        bool covers = false;
+        for (int i = 0; i < count && !covers; i++)
+            covers = i != at && live[i]!.Box().Overlaps(box);
+        if (!covers) return;
+        RemoveAt(at);
+        Push(changed);
+    }
+
+    int IndexOf(FloatingText t)
+    {
+        for (int i = 0; i < count; i++)
+            if (ReferenceEquals(live[i], t) && lives[i] == t.Lives) return i;
+        return -1;
+    }
+
+    /// <summary>Ends a text at once, its place wanted by a newer one.</summary>
+    void LetGo(int i)
+    {
+        var t = live[i]!;
+        RemoveAt(i);
+        t.Destroy(t.gameObject);
+    }
+
+    void RemoveAt(int i)
+    {
+        count--;
+        for (int k = i; k < count; k++)
+        {
+            live[k] = live[k + 1];
+            lives[k] = lives[k + 1];
+        }
+        live[count] = null;
+    }
+
     /// <summary>Read when a text is placed, as the canvas is fitted to the window.</summary>
     float Ceiling => Math.Min(ceiling != null ? ceiling.position.Y : float.MaxValue, room != null ? room.Top : float.MaxValue);
 
-    bool Lift(WorldBox fresh, float ceiling)
+    /// <summary>
+    /// Works out, into <see cref="lifted"/>, where each older text goes: from the lowest up, each clears the new
+    /// text and every text already settled. The first that would pass the ceiling or reach behind a control, or none (-1).
+    /// </summary>
+    int Lift(WorldBox fresh, float ceiling)
     {
         Span<int> order = stackalloc int[count];
         for (int i = 0; i < count; i++)
@@ -98,12 +172,12 @@ public sealed class TextStack
                 y += settled[hit].Top + gap - at.Bottom;
             }
             var final = Moved(box, y - t.transform.position.Y);
-            if (final.Top + t.RiseLeft > ceiling) return false;
-            if (room != null && !room.IsClear(t.transform.position with { Y = y }, box.Size(), t.RiseLeft)) return false;
+            if (final.Top + t.RiseLeft > ceiling) return i;
+            if (room != null && !room.IsClear(t.transform.position with { Y = y }, box.Size(), t.RiseLeft)) return i;
             lifted[i] = y;
             settled[n++] = final;
         }
-        return true;
+        return -1;
     }
 
     static WorldBox Moved(WorldBox b, float dy) => b with { Bottom = b.Bottom + dy, Top = b.Top + dy };

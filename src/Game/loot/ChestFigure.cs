@@ -1,5 +1,6 @@
 using System.Numerics;
 using RuneLane.Engine;
+using RuneLane.Game.Services;
 
 namespace RuneLane.Game.Loot;
 
@@ -24,7 +25,7 @@ public sealed class ChestFigure : Component
         held = on ? held + Time.deltaTime : 0;
         float angle = 0, size = 1;
         bool opened = on && held >= ShakeTime;
-        if (on && !opened)
+        if (on && !opened && !Motion.Reduced(World))
         {
             float k = held / ShakeTime;
             angle = MathF.Sin(held * 55f) * 9f * k;

@@ -531,7 +531,11 @@ public sealed class ChestManager : Component, ISaved
     void StartFlash()
     {
         StopCoroutine(flashRoutine);
-        flashRoutine = sr != null ? StartCoroutine(Flash(sr)) : null;
+        flashRoutine = null;
+        if (sr == null) return;
+        // With less movement chosen the screen does not go dark first: the chest is there at once.
+        if (Motion.Reduced(World)) sr.color = Color.white.WithAlpha(0);
+        else flashRoutine = StartCoroutine(Flash(sr));
     }
 
     /// <summary>The flash over the screen fades to clear black, then waits white and clear for the next opening.</summary>

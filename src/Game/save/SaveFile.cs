@@ -125,6 +125,11 @@ public static class SaveFile
     /// <summary>Whether a file on disk may become a backup: a whole save of a known format (values are not judged here).</summary>
     public static SaveFileState Inspect(byte[] data)
     {
+        // Asked of the file each save replaces: today's format is judged in place, without a tree of it. Any other
+        // (an older one goes through its migration, a newer one is told apart) and anything unreadable go the whole way.
+        var trimmed = Trimmed(data)!;
+        if (InPlace(trimmed, null, out int format) is var problems && format == FormatVersion)
+            return problems == null ? SaveFileState.Good : SaveFileState.Damaged;
         var o = Open(data);
         return o.Trouble switch
         {
@@ -167,6 +172,46 @@ public static class SaveFile
         {
             ArrayPool<char>.Shared.Return(buffer);
         }
+    }
+
+    /// <summary>
+    /// Reads back a save this game has just written the way <see cref="Open(byte[])"/> reads a file, with the same
+    /// parser settings, text check and checksum, but in place: the parser's index of the bytes comes from a pool and
+    /// no tree of the document is built. Its values go to <paramref name="check"/>; what it finds, or what kept the
+    /// bytes from being read at all, is the answer.
+    /// </summary>
+    internal static List<string> ReadBack(byte[] data, Func<JsonElement, List<string>> check) =>
+        InPlace(data, check, out int format) ?? (format == FormatVersion ? [] : ["the file has no format number of this game's"]);
+
+    /// <summary>
+    /// What is wrong with a save of today's format, read in place, or null when nothing is; a file of another
+    /// format (or none) is not judged past its number, which comes out as <paramref name="format"/> (0 when unread).
+    /// </summary>
+    static List<string>? InPlace(byte[] data, Func<JsonElement, List<string>>? check, out int format)
+    {
+        format = 0;
+        try
+        {
+            using var doc = JsonDocument.Parse(data, Strict);
+            CheckTexts(data);
+            var root = doc.RootElement;
+            if (root.ValueKind != JsonValueKind.Object) return ["the file holds no save document"];
+            if (!root.TryGetProperty("format", out var fv) || fv.ValueKind != JsonValueKind.Number || !fv.TryGetInt32(out format) || format != FormatVersion)
+                return null;
+            int at = MarkerAt(data);
+            if (at < 0) return ["the file has no checksum"];
+            Span<byte> sum = stackalloc byte[Digits];
+            Checksum(data, at, sum);
+            if (!sum.SequenceEqual(data.AsSpan(at, Digits))) return ["the checksum does not match the contents"];
+            if (!root.TryGetProperty("components", out var c) || c.ValueKind != JsonValueKind.Object) return ["the save has no components"];
+            if (!root.TryGetProperty("progress", out var p) || p.ValueKind != JsonValueKind.Object) return ["the save has no progress"];
+            if (check == null) return null;
+            var problems = check(root);
+            return problems.Count > 0 ? problems : null;
+        }
+        catch (JsonException e) { return [$"the file is cut short or not JSON ({e.Message})"]; }
+        catch (ArgumentException e) { return [$"the file is not text ({e.Message})"]; }
+        catch (InvalidOperationException e) { return [$"the file holds text that is not valid ({e.Message})"]; }
     }
 
     /// <summary>A save as a store read it: a file that was there but could not be read is damage too.</summary>

@@ -1,3 +1,4 @@
+using System.Text.Json;
 using System.Text.Json.Nodes;
 using RuneLane.Engine;
 using RuneLane.Game.Services;
@@ -50,8 +51,9 @@ public static class SaveGame
             problem = "not a number in " + string.Join(", ", at.Bad);
             return null;
         }
-        var opened = SaveFile.Open(bytes);
-        var problems = opened.Usable ? Check(opened.Document!, groups) : new List<string> { opened.Detail };
+        // Read back as a load would read it, but in place: a second tree of the document would be most of what an
+        // autosave makes.
+        var problems = SaveFile.ReadBack(bytes, root => Check(root, groups));
         problem = problems.Count > 0 ? string.Join("; ", problems) : null;
         return problem == null ? bytes : null;
     }
@@ -69,6 +71,20 @@ public static class SaveGame
         var problems = new List<string>();
         foreach (var g in groups)
             if (PartOf(doc, g.Part).TryGetPropertyValue(g.Key, out var node)) g.Problems(node, problems);
+        return problems;
+    }
+
+    /// <summary>The same check of a document read in place (a save just written, read back).</summary>
+    static List<string> Check(JsonElement doc, IReadOnlyList<SavedGroup> groups)
+    {
+        var problems = new List<string>();
+        foreach (var g in groups)
+        {
+            if (!doc.GetProperty(g.PartKey).TryGetProperty(g.Key, out var node)) continue;
+            if (node.ValueKind != JsonValueKind.Object) { problems.Add($"{g.PartKey}.{g.Key}: not a group of values"); continue; }
+            foreach (var v in g.Values)
+                if (node.TryGetProperty(v.Key, out var value) && v.Rule.Problem(value) is { } p) problems.Add($"{g.PartKey}.{g.Key}.{v.Key}: {p}");
+        }
         return problems;
     }
 

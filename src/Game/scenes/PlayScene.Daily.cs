@@ -65,13 +65,15 @@ public static partial class PlayScene
         daily.s_Chest = Ui.Image("AwayShine", chest, 0, 0, 340, 340, Art.Shine, AwayRing.WithAlpha(0.55f)).gameObject;
         Ui.Image("Picture", chest, 0, 0, 220, 220, Art.Chest);
 
-        Ui.Label("AwayLabel", p, 0, -20, 840, 56, "자리를 비운 시간", 36, Ui.Dim);
-        daily.Timetext = Ui.Label("AwayTimeText", p, 0, -85, 840, 76, "", 52, Ui.Ink);
-        daily.GoldText = Ui.Label("AwayGoldText", p, 0, -175, 840, 70, "", 46, Ui.Ink);
-        daily.StageText = Ui.Label("AwayStageText", p, 0, -255, 840, 70, "", 46, Ui.Ink);
+        Ui.Label("AwayLabel", p, 0, 0, 840, 56, "자리를 비운 시간", 36, Ui.Dim);
+        daily.Timetext = Ui.Label("AwayTimeText", p, 0, -60, 840, 76, "", 52, Ui.Ink);
+        daily.CapText = Ui.Label("AwayCapText", p, 0, -115, 840, 44, "", 32, AwayRing);
+        daily.GoldText = Ui.Label("AwayGoldText", p, 0, -180, 840, 66, "", 46, Ui.Ink);
+        daily.StageText = Ui.Label("AwayStageText", p, 0, -250, 840, 66, "", 46, Ui.Ink);
+        daily.ChestText = Ui.Label("AwayChestText", p, 0, -320, 840, 66, "", 46, Ui.Ink);
 
-        Ui.Button("AwayCollect", p, -215, -440, 380, 130, "받기", Art.ButtonGreen, daily.TouchrewardButton, 48);
-        var advert = Ui.Button("AwayAdvert", p, 215, -440, 380, 130, "광고 보고 2배", Art.ButtonBlue, daily.TouchAdeButton, 44);
+        Ui.Button("AwayCollect", p, -215, -465, 380, 130, "받기", Art.ButtonGreen, daily.TouchrewardButton, 48);
+        var advert = Ui.Button("AwayAdvert", p, 215, -465, 380, 130, "광고 보고 2배", Art.ButtonBlue, daily.TouchAdeButton, 44);
         ctx.Ads.RewardAdsBtn = advert;
         daily.a = panel;
     }

@@ -18,21 +18,53 @@ public static partial class PlayScene
         Ui.Blocker("Shade", root.transform, 1080, 1920, 0.55f);
         var panel = Ui.Node("Body", root.transform, 0, 200, 900, 820);
         // The same back as the settings panel it opens over, so none of the settings shows around it.
-        Ui.Image("Back", panel.transform, 0, -100, 900, 960, Art.Panel);
+        Ui.Image("Back", panel.transform, 0, -180, 900, 1120, Art.Panel);
         Ui.Label("Title", panel.transform, 0, 330, 800, 80, "저장 내보내기 · 가져오기", 50, Ui.Gold);
         var transfer = root.AddComponent<SaveTransfer>();
         transfer.where = Ui.Label("Where", panel.transform, 0, 250, 840, 70, "", 26, Ui.Dim);
 
         Ui.Button("Export", panel.transform, 0, 150, 700, 100, "내보내기 (클립보드 + 파일)", Art.ButtonGreen, transfer.Export, 38);
-        Ui.Button("ImportClipboard", panel.transform, -180, 30, 340, 100, "붙여넣어 가져오기", Art.ButtonBlue, transfer.ImportFromClipboard, 34);
-        Ui.Button("ImportFile", panel.transform, 180, 30, 340, 100, "파일에서 가져오기", Art.ButtonBlue, transfer.ImportFromFile, 34);
+        var ask = BuildConfirm(ctx, "ImportConfirm", "import", SaveTexts.Load().importAskHeading, SaveTexts.Load().importAsk, "가져오기");
+        Ui.Button("ImportClipboard", panel.transform, -180, 30, 340, 100, "붙여넣어 가져오기", Art.ButtonBlue, () => ask.Ask(transfer.ImportFromClipboard), 34);
+        Ui.Button("ImportFile", panel.transform, 180, 30, 340, 100, "파일에서 가져오기", Art.ButtonBlue, () => ask.Ask(transfer.ImportFromFile), 34);
         transfer.result = Ui.Label("TransferResult", panel.transform, 0, -150, 840, 220, "", 30, Ui.Ink);
 
-        Ui.Button("Close", panel.transform, 0, -490, 320, 110, "닫기", Art.ButtonGray, () => root.SetActive(false), 44);
+        Ui.Button("Close", panel.transform, 0, -640, 320, 110, "닫기", Art.ButtonGray, () => root.SetActive(false), 44);
         root.AddComponent<EscapeCloses>();
         root.SetActive(false);
 
         Ui.Button("SaveButton", settings, -330, 290, 170, 76, "저장", Art.ButtonBlue, () => root.SetActive(true), 34);
+    }
+
+    /// <summary>
+    /// A question over everything before a step that cannot be undone: its heading and text, the step's button, 취소 and
+    /// the box 다시 묻지 않기. Built after the panel it asks for, so it lies over it.
+    /// </summary>
+    static ConfirmPrompt BuildConfirm(PlayContext ctx, string name, string key, string heading, string text, string yes)
+    {
+        var holder = Ui.Node(name, ctx.Overlay, 0, 0, 1080, 1920);
+        var prompt = holder.AddComponent<ConfirmPrompt>();
+        prompt.key = key;
+        var root = Ui.Node(name + "Panel", holder.transform, 0, 0, 1080, 1920);
+        root.AddComponent<Modal>();
+        Ui.Blocker("Shade", root.transform, 1080, 1920, 0.6f);
+        var body = root.transform;
+        Ui.Image("Back", body, 0, 100, 900, 720, Art.Panel);
+        Ui.Label("ConfirmTitle", body, 0, 390, 820, 80, heading, 50, Ui.Gold);
+        Ui.Label("ConfirmText", body, 0, 190, 820, 300, text, 36, Ui.Ink);
+        var box = new GameObject("DontAskAgain", body);
+        box.transform.localPosition = new System.Numerics.Vector3(-100, -10, 0);
+        box.transform.sizeDelta = new System.Numerics.Vector2(460, 70);
+        var toggle = box.AddComponent<Toggle>();
+        toggle.boxColor = new Color(0.1f, 0.1f, 0.14f, 1);
+        Ui.Label("Text", box.transform, 50, 0, 400, 66, "다시 묻지 않기", 36, Ui.Ink, TextAnchor.MiddleLeft);
+        prompt.dontAskAgain = toggle;
+        Ui.Button("ConfirmYes", body, -200, -160, 360, 110, yes, Art.ButtonRed, prompt.Confirm, 42);
+        Ui.Button("ConfirmNo", body, 200, -160, 360, 110, "취소", Art.ButtonGray, prompt.Cancel, 42);
+        root.AddComponent<EscapeCloses>();
+        prompt.panel = root;
+        root.SetActive(false);
+        return prompt;
     }
 
     /// <summary>The pop-up that tells the player about their save (a damaged file, a newer version's, an import); shown by the save keeper.</summary>

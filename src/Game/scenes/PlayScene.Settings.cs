@@ -20,7 +20,7 @@ public static partial class PlayScene
         var root = Ui.ModalPanel("SettingPanel", ctx.Overlay, 0.55f);
         var panel = Ui.Node("Body", root.transform, 0, 200, 900, 760);
         // The back reaches further down than the body, for the notation row and the buttons under it.
-        Ui.Image("Back", panel.transform, 0, -100, 900, 960, Art.Panel);
+        Ui.Image("Back", panel.transform, 0, -180, 900, 1120, Art.Panel);
         Ui.Label("Title", panel.transform, 0, 310, 800, 80, "설정", 56, Ui.Gold);
 
         var sliders = new Slider[SoundRows.Length];
@@ -38,10 +38,11 @@ public static partial class PlayScene
         sm.Bind(sliders, numbers);
 
         BuildNotation(ctx, panel.transform);
-        Ui.Button("Reset", panel.transform, -290, -490, 260, 110, "기본값", Art.ButtonBlue, sm.StartSetting, 44);
+        BuildComfort(panel.transform);
+        Ui.Button("Reset", panel.transform, -290, -640, 260, 110, "기본값", Art.ButtonBlue, sm.StartSetting, 44);
         var stats = BuildStats(ctx);
-        Ui.Button("StatsButton", panel.transform, 0, -490, 260, 110, "통계", Art.ButtonBlue, () => stats.SetActive(true), 44);
-        var close = Ui.Button("Close", panel.transform, 290, -490, 260, 110, "닫기", Art.ButtonGray, () => root.SetActive(false), 44);
+        Ui.Button("StatsButton", panel.transform, 0, -640, 260, 110, "통계", Art.ButtonBlue, () => stats.SetActive(true), 44);
+        var close = Ui.Button("Close", panel.transform, 290, -640, 260, 110, "닫기", Art.ButtonGray, () => root.SetActive(false), 44);
         root.SetActive(false);
 
         var gear = Ui.Button("SettingButton", ctx.TopBar, 470, 40, 120, 80, "설정", Art.ButtonGray, null, 34);
@@ -53,7 +54,23 @@ public static partial class PlayScene
         BuildSaveTransfer(ctx, panel.transform);
     }
 
-    static readonly string[] NotationNames = { "기본", "과학", "공학" };
+    /// <summary>The row of on-and-off choices under the notation: each button is green while its choice is on.</summary>
+    static void BuildComfort(Transform panel)
+    {
+        var window = Ui.Node("WindowSetting", panel, 0, -470, 900, 100).AddComponent<WindowSetting>();
+        window.onSprite = Art.ButtonGreen;
+        window.offSprite = Art.ButtonGray;
+        var mute = Ui.Button("MuteUnfocused", panel, -215, -470, 410, 90, "백그라운드 음소거", Art.ButtonGray, window.ToggleMute, 34);
+        window.muteButton = mute.GetComponent<Image>();
+
+        var motion = Ui.Node("MotionSetting", panel, 0, -470, 900, 100).AddComponent<MotionSetting>();
+        motion.onSprite = Art.ButtonGreen;
+        motion.offSprite = Art.ButtonGray;
+        var less = Ui.Button("ReduceMotion", panel, 215, -470, 410, 90, "움직임 줄이기", Art.ButtonGray, motion.Toggle, 34);
+        motion.button = less.GetComponent<Image>();
+    }
+
+    static readonly string[] NotationNames = { "기본", "과학", "공학", "한국식" };
 
     /// <summary>The row of notation buttons and a sample number written in the chosen one.</summary>
     static void BuildNotation(PlayContext ctx, Transform panel)
@@ -69,7 +86,7 @@ public static partial class PlayScene
         for (int i = 0; i < NotationNames.Length; i++)
         {
             int index = i;
-            var b = Ui.Button("Notation" + i, panel, -270 + i * 270, -330, 240, 90, NotationNames[i], Art.ButtonGray, () => setting.Choose(index), 38);
+            var b = Ui.Button("Notation" + i, panel, -330 + i * 220, -330, 200, 90, NotationNames[i], Art.ButtonGray, () => setting.Choose(index), 38);
             setting.buttons[i] = b.GetComponent<Image>();
         }
     }

@@ -14,6 +14,12 @@ public abstract class SaveRule
     /// <summary>What is wrong with the value, or null when it fits. A missing key is never asked about.</summary>
     public abstract string? Problem(JsonNode? node);
 
+    /// <summary>
+    /// The same judgement of a value read in place from a save's bytes (the read-back of a save just written makes
+    /// no tree). A rule that has no such reading of its own judges a tree of the one value.
+    /// </summary>
+    public virtual string? Problem(JsonElement value) => Problem(value.ValueKind == JsonValueKind.Null ? null : JsonNode.Parse(value.GetRawText()));
+
     /// <summary>What the rule wants, for messages.</summary>
     public abstract string Wants { get; }
 
@@ -50,13 +56,26 @@ public abstract class SaveRule
     internal static string Show(JsonNode? node)
     {
         if (node == null) return "null";
-        var s = node.ToJsonString();
-        return s.Length <= 40 ? s : s[..37] + "...";
+        return Short(node.ToJsonString());
+    }
+
+    /// <summary>Written out as the tree's reading writes it (its escapes), so both readings say the same.</summary>
+    internal static string Show(JsonElement value) => Short(JsonSerializer.Serialize(value));
+
+    static string Short(string s) => s.Length <= 40 ? s : s[..37] + "...";
+
+    /// <summary>The length in UTF-16 characters of a text value, read without making the string when it holds no escape.</summary>
+    static int TextLength(JsonElement value)
+    {
+        var raw = System.Runtime.InteropServices.JsonMarshal.GetRawUtf8Value(value);
+        raw = raw[1..^1];
+        return raw.IndexOf((byte)'\\') < 0 ? System.Text.Encoding.UTF8.GetCharCount(raw) : value.GetString()!.Length;
     }
 
     sealed class NullableRule(SaveRule inner) : SaveRule
     {
         public override string? Problem(JsonNode? node) => node == null ? null : inner.Problem(node);
+        public override string? Problem(JsonElement value) => value.ValueKind == JsonValueKind.Null ? null : inner.Problem(value);
         public override string Wants => inner.Wants + " or null";
         public override bool Fits(Type type) => !type.IsValueType && inner.Fits(type);
     }
@@ -70,6 +89,13 @@ public abstract class SaveRule
             if (node is JsonValue v && v.GetValueKind() == JsonValueKind.Number && v.TryGetValue<int>(out int n))
                 return n >= min && n <= max ? null : $"{n} is not {Wants}";
             return $"{Show(node)} is not {Wants}";
+        }
+
+        public override string? Problem(JsonElement value)
+        {
+            if (value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out int n))
+                return n >= min && n <= max ? null : $"{n} is not {Wants}";
+            return $"{Show(value)} is not {Wants}";
         }
     }
 
@@ -85,6 +111,14 @@ public abstract class SaveRule
             bool fits = (aboveMin ? d > min : d >= min) && d <= max;
             return fits ? null : $"{Show(node)} is not {Wants}";
         }
+
+        public override string? Problem(JsonElement value)
+        {
+            if (value.ValueKind != JsonValueKind.Number || !value.TryGetDouble(out double d) || !double.IsFinite(d))
+                return $"{Show(value)} is not {Wants}";
+            bool fits = (aboveMin ? d > min : d >= min) && d <= max;
+            return fits ? null : $"{Show(value)} is not {Wants}";
+        }
     }
 
     sealed class FlagRule : SaveRule
@@ -93,6 +127,8 @@ public abstract class SaveRule
         public override bool Fits(Type type) => type == typeof(bool);
         public override string? Problem(JsonNode? node) =>
             node is JsonValue v && v.GetValueKind() is JsonValueKind.True or JsonValueKind.False ? null : $"{Show(node)} is not {Wants}";
+        public override string? Problem(JsonElement value) =>
+            value.ValueKind is JsonValueKind.True or JsonValueKind.False ? null : $"{Show(value)} is not {Wants}";
     }
 
     sealed class TextRule(int maxLength) : SaveRule
@@ -101,6 +137,8 @@ public abstract class SaveRule
         public override bool Fits(Type type) => type == typeof(string);
         public override string? Problem(JsonNode? node) =>
             node is JsonValue v && v.TryGetValue<string>(out var s) && s.Length <= maxLength ? null : $"{Show(node)} is not {Wants}";
+        public override string? Problem(JsonElement value) =>
+            value.ValueKind == JsonValueKind.String && TextLength(value) <= maxLength ? null : $"{Show(value)} is not {Wants}";
     }
 
     sealed class ListRule(SaveRule element, int maxCount) : SaveRule
@@ -115,6 +153,20 @@ public abstract class SaveRule
                 if (element.Problem(a[i]) is { } p) return $"[{i}]: {p}";
             return null;
         }
+
+        public override string? Problem(JsonElement value)
+        {
+            if (value.ValueKind != JsonValueKind.Array) return $"{Show(value)} is not a list";
+            int count = value.GetArrayLength();
+            if (count > maxCount) return $"a list of {count} values is longer than the {maxCount} there are";
+            int i = 0;
+            foreach (var e in value.EnumerateArray())
+            {
+                if (element.Problem(e) is { } p) return $"[{i}]: {p}";
+                i++;
+            }
+            return null;
+        }
     }
 
     sealed class EachRule(IReadOnlyList<SaveRule> elements) : SaveRule
@@ -127,6 +179,20 @@ public abstract class SaveRule
             if (a.Count > elements.Count) return $"a list of {a.Count} values is longer than the {elements.Count} there are";
             for (int i = 0; i < a.Count; i++)
                 if (elements[i].Problem(a[i]) is { } p) return $"[{i}]: {p}";
+            return null;
+        }
+
+        public override string? Problem(JsonElement value)
+        {
+            if (value.ValueKind != JsonValueKind.Array) return $"{Show(value)} is not a list";
+            int count = value.GetArrayLength();
+            if (count > elements.Count) return $"a list of {count} values is longer than the {elements.Count} there are";
+            int i = 0;
+            foreach (var e in value.EnumerateArray())
+            {
+                if (elements[i].Problem(e) is { } p) return $"[{i}]: {p}";
+                i++;
+            }
             return null;
         }
     }
@@ -153,6 +219,7 @@ public abstract class SaveRule
         public override string Wants => "a group of values";
         public override bool Fits(Type type) => false;
         public override string? Problem(JsonNode? node) => shape.Problem(node);
+        public override string? Problem(JsonElement value) => shape.Problem(value);
     }
 
     sealed class LiveRule(Func<SaveRule> make) : SaveRule
@@ -160,6 +227,7 @@ public abstract class SaveRule
         public override string Wants => make().Wants;
         public override bool Fits(Type type) => make().Fits(type);
         public override string? Problem(JsonNode? node) => make().Problem(node);
+        public override string? Problem(JsonElement value) => make().Problem(value);
     }
 }
 
@@ -183,6 +251,15 @@ public sealed class SaveShape : System.Collections.IEnumerable
         if (node is not JsonObject o) return $"{SaveRule.Show(node)} is not a group of values";
         foreach (var (key, rule) in rules)
             if (o.TryGetPropertyValue(key, out var value) && rule.Problem(value) is { } p) return $"{key}: {p}";
+        return null;
+    }
+
+    /// <summary>The same, of a group read in place from a save's bytes.</summary>
+    public string? Problem(JsonElement value)
+    {
+        if (value.ValueKind != JsonValueKind.Object) return $"{SaveRule.Show(value)} is not a group of values";
+        foreach (var (key, rule) in rules)
+            if (value.TryGetProperty(key, out var v) && rule.Problem(v) is { } p) return $"{key}: {p}";
         return null;
     }
 
