@@ -44,8 +44,8 @@ public sealed class AutoPlayer
     /// them, and only a fall over a few minutes says it has turned.
     /// </summary>
     public const double RateLookBack = 300;
-    /// <summary>The share of the runes owned a level of the start perk may cost: it saves the climb through the first stages, from the run after.</summary>
-    public const double StartPerkShare = 0.15;
+    /// <summary>Seconds of play in a row without game time passing before the player gives up with an error.</summary>
+    public const int StillSecondsAllowed = 600;
 
     readonly PlayHarness h;
     TabPanel tabs = null!;
@@ -126,8 +126,13 @@ public sealed class AutoPlayer
     public void Play(double seconds, Action<AutoPlayer>? everySecond = null)
     {
         double end = Seconds + seconds;
+        int still = 0;
         while (Seconds < end)
         {
+            // Game time stands while something holds the game that this player cannot see to: better said than spun on.
+            double before = Seconds;
+            if (still > StillSecondsAllowed)
+                throw new InvalidOperationException($"the game has stood still for {still} seconds of play at {Seconds:F0} s (time scale {h.TimeScale})");
             int taps = TapsPerSecond;
             int framesPerTap = taps > 0 ? 60 / taps : 60;
             for (int i = 0; i < Math.Max(1, taps); i++)
@@ -146,6 +151,7 @@ public sealed class AutoPlayer
             if (CollectsQuests && !h.DialoguePlaying) CollectQuests();
             if (UsesChests && !h.DialoguePlaying) UseChests();
             if (Rebirths && !h.DialoguePlaying) RebirthWhenPeaked();
+            still = Seconds > before ? 0 : still + 1;
             everySecond?.Invoke(this);
         }
     }
@@ -231,16 +237,19 @@ public sealed class AutoPlayer
             h.Frames(1);
             if (rebirth.Runes >= before) break;
         }
-        if (Named("RuneShopPanel").activeInHierarchy)
+        var shop = Named("RuneShopPanel");
+        if (shop.activeInHierarchy)
         {
-            h.Click(Named("RuneShopPanel").transform.Find("Body/Close")?.gameObject ?? Named("RuneShopPanel"));
+            // Left open, the shop would hold every other press of the run.
+            h.Click(shop.transform.Find("Body")?.Find("Close")?.gameObject ?? shop);
             h.Frames(1);
         }
     }
 
     /// <summary>
     /// Runes work twice, as attack and as gold, so a perk level is worth them only when it adds more than they took
-    /// away: attack and gold by that reckoning, then a higher start for a small share of the runes owned.
+    /// away. A higher start is passed over: the first stages go at the pace the lane's waves walk in, and a run that
+    /// starts higher meets the turn of its runes per minute sooner and ends shallower, so it buys no depth.
     /// </summary>
     string? PerkWorthBuying()
     {
@@ -257,8 +266,7 @@ public sealed class AutoPlayer
             double gain = after(rebirth.Price(key)) / now;
             if (gain > bestGain) (best, bestGain) = (key, gain);
         }
-        if (best != null) return best;
-        return rebirth.CanBuy("start") && rebirth.Price("start") <= StartPerkShare * r ? "start" : null;
+        return best;
     }
 
     /// <summary>One press a second on whichever of the two panels shows: the reward panel's close once its reveal is done, else the collect button.</summary>

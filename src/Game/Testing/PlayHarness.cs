@@ -120,7 +120,8 @@ public sealed class PlayHarness : IDisposable
     }
 
     TalkManager? talk;
-    TalkManager Talk => talk ??= Get<TalkManager>(SceneNames.TalkManager);
+    /// <summary>The talk bar of the scene now: a rebirth builds the scene anew, and the old one's bar never plays again.</summary>
+    TalkManager Talk => talk is { } t && t.gameObject.scene == Scene ? t : talk = Get<TalkManager>(SceneNames.TalkManager);
 
     /// <summary>A dialogue is showing (the game is paused under it).</summary>
     public bool DialoguePlaying => Talk.IsPlaying;
