@@ -22,6 +22,8 @@ public static partial class PlayScene
         page.items = ctx.Items;
         page.heroes = [.. Enumerable.Range(0, ctx.Game.HeroCount).Select(i => HeroRow(ctx, i)?.GetComponent<PShop>())];
         page.intervals = [.. Enumerable.Range(0, ctx.Game.HeroCount).Select(i => ctx.Game.Heroes[i].AttackInterval)];
+        page.figureColour = Ui.Ink;
+        page.partColour = Ui.Dim;
         page.names = new Text?[BreakdownRows];
         page.values = new Text?[BreakdownRows];
         float y = 620;

@@ -23,6 +23,8 @@ public sealed class BreakdownPage : Component
     public float[] intervals = Array.Empty<float>();
     public List<MultiplierSource> sources = new(MultiplierSources.Default);
     public Text?[] names = Array.Empty<Text?>(), values = Array.Empty<Text?>();
+    /// <summary>The figures' labels stand out from the factors under them.</summary>
+    public Color figureColour = Color.white, partColour = Color.white;
 
     enum Kind { None, Money, Range, Factor, HeroFactors }
 
@@ -78,7 +80,11 @@ public sealed class BreakdownPage : Component
             var row = i < count ? rows[i] : new Row("", Kind.None, 0);
             if (Same(row, shown[i])) continue;
             shown[i] = row;
-            if (names[i] is { } n) n.text = LabelOf(row);
+            if (names[i] is { } n)
+            {
+                n.text = LabelOf(row);
+                n.color = row.Kind is Kind.Money or Kind.Range ? figureColour : partColour;
+            }
             if (values[i] is { } v) v.text = ValueOf(row);
         }
     }
