@@ -1,7 +1,7 @@
 using RuneLane.Game.Items;
-using RuneLane.Game.Upgrades;
+using RuneLane.Game.Economy;
 
-namespace RuneLane.Game.Economy;
+namespace RuneLane.Game.Upgrades;
 
 /// <summary>What a multiplier source multiplies.</summary>
 public enum Multiplies { Attack, KillGold, TapGold, Income }
