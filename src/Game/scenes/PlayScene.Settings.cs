@@ -11,7 +11,7 @@ public static partial class PlayScene
 
     /// <summary>
     /// The gear button at the top right and the settings panel: the three volume sliders, the number notation, and
-    /// the buttons to the save, coupon and statistics panels.
+    /// the buttons to the save, coupon, statistics and 능력치 panels.
     /// </summary>
     static void BuildSettings(PlayContext ctx)
     {
@@ -39,10 +39,12 @@ public static partial class PlayScene
 
         BuildNotation(ctx, panel.transform);
         BuildComfort(panel.transform);
-        Ui.Button("Reset", panel.transform, -290, -640, 260, 110, "기본값", Art.ButtonBlue, sm.StartSetting, 44);
+        Ui.Button("Reset", panel.transform, -327, -640, 200, 110, "기본값", Art.ButtonBlue, sm.StartSetting, 40);
         var stats = BuildStats(ctx);
-        Ui.Button("StatsButton", panel.transform, 0, -640, 260, 110, "통계", Art.ButtonBlue, () => stats.SetActive(true), 44);
-        var close = Ui.Button("Close", panel.transform, 290, -640, 260, 110, "닫기", Art.ButtonGray, () => root.SetActive(false), 44);
+        Ui.Button("StatsButton", panel.transform, -109, -640, 200, 110, "통계", Art.ButtonBlue, () => stats.SetActive(true), 40);
+        var breakdown = BuildBreakdown(ctx);
+        Ui.Button("BreakdownButton", panel.transform, 109, -640, 200, 110, "능력치", Art.ButtonBlue, () => breakdown.SetActive(true), 40);
+        var close = Ui.Button("Close", panel.transform, 327, -640, 200, 110, "닫기", Art.ButtonGray, () => root.SetActive(false), 40);
         root.SetActive(false);
 
         var gear = Ui.Button("SettingButton", ctx.TopBar, 470, 40, 120, 80, "설정", Art.ButtonGray, null, 34);
