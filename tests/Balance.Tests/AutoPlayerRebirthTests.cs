@@ -23,7 +23,10 @@ public class AutoPlayerRebirthTests
         var reborn = Assert.Single(p.Rebirthed);
         Assert.True(reborn.Stage >= 300, $"reborn at {reborn.Stage}");
         Assert.Equal(Rebirth.Content.Runes(reborn.Stage), reborn.Runes);
-        Assert.Equal(reborn.Runes, p.Rebirth.Runes);
+        // What the perks bought took is all that is missing of the runes given.
+        int spent = Rebirth.Content.Perks.Sum(k => Enumerable.Range(0, p.Rebirth.Level(k.key)).Sum(k.PriceAt));
+        Assert.True(p.Rebirth.Level("start") > 0);
+        Assert.Equal(reborn.Runes, p.Rebirth.Runes + spent);
         Assert.Equal(1, p.Rebirth.Count);
         Assert.NotSame(battle, p.Battle);
 

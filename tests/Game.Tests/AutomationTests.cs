@@ -219,14 +219,14 @@ public class AutomationTests
 
     [Theory]
     // trigger, value's place in the content, the run's best stage, its seconds, the last run's best, due
-    [InlineData(0, 0, 260, 60, 0, true)]      // 11 runes ≥ 10
-    [InlineData(0, 1, 260, 60, 0, false)]     // 11 runes < 20
-    [InlineData(0, 0, 200, 60, 0, false)]     // under the threshold nothing is due
+    [InlineData(0, 0, 260, 60, 0, true)]      // 31 runes ≥ 10
+    [InlineData(0, 1, 140, 60, 0, false)]     // 8 runes < 20
+    [InlineData(0, 0, 110, 60, 0, false)]     // under the threshold nothing is due
     [InlineData(1, 0, 260, 901, 0, true)]     // 15 minutes passed
     [InlineData(1, 0, 260, 880, 0, false)]  // under 15 minutes also after the test's seconds
-    [InlineData(2, 0, 260, 60, 250, true)]    // 11 runes ≥ 1 × 8
-    [InlineData(2, 1, 260, 60, 250, false)]   // 11 runes < 1.5 × 8
-    [InlineData(2, 2, 300, 60, 240, true)]    // 19 runes ≥ 2 × 5
+    [InlineData(2, 0, 260, 60, 250, true)]    // 31 runes ≥ 1 × 30
+    [InlineData(2, 1, 260, 60, 250, false)]   // 31 runes < 1.5 × 30
+    [InlineData(2, 2, 300, 60, 130, true)]    // 38 runes ≥ 2 × 5
     public void The_auto_rebirth_gives_the_run_up_in_the_real_scene_exactly_when_its_trigger_holds(int trigger, int value, int best, double seconds, int lastBest, bool due)
     {
         using var h = Started(progress: p =>

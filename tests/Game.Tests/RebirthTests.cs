@@ -12,15 +12,17 @@ public class RebirthTests
 
     [Theory]
     [InlineData(1, 0)]
-    [InlineData(229, 0)]
-    [InlineData(230, 1)]
-    [InlineData(240, 5)]
-    [InlineData(250, 8)]
-    [InlineData(300, 19)]
-    [InlineData(400, 36)]
-    [InlineData(520, 53)]
-    [InlineData(1000, 104)]
-    [InlineData(1_000_000, 15846)]
+    [InlineData(119, 0)]
+    [InlineData(120, 1)]
+    [InlineData(130, 5)]
+    [InlineData(140, 8)]
+    [InlineData(170, 15)]
+    [InlineData(220, 25)]
+    [InlineData(300, 38)]
+    [InlineData(400, 51)]
+    [InlineData(520, 66)]
+    [InlineData(1000, 115)]
+    [InlineData(1_000_000, 15847)]
     public void Runes_follow_the_run_s_best_stage_from_the_threshold(int best, int runes)
         => Assert.Equal(runes, Content.Runes(best));
 
@@ -164,10 +166,13 @@ public class RebirthTests
         h.Frames(2);
         Assert.True(rebirth.RebirthNow());
         h.Frames(2);
-        int start = 1 + (int)Content.Perk("start").Value(1);
+        // The start is the perk's share of the best the run before reached.
+        int best = Of(h).LastBest;
+        int start = (int)(best * Content.Perk("start").Value(1) / 100);
         Assert.True(start > 1);
         Assert.Equal(start, h.Get<Battle>("BattleManager").stage);
-        Assert.Equal(start, Of(h).StartStage);
+        // Begun, the run shows where the next rebirth would place it: the same share of this run's best.
+        Assert.Equal(Math.Max(1, (int)(Of(h).RunBest * Content.Perk("start").Value(1) / 100)), Of(h).StartStage);
 
         // The perks are kept through a restart, the automation slot with them though it does nothing yet.
         var save = h.Quit();

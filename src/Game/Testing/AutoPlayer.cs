@@ -189,7 +189,8 @@ public sealed class AutoPlayer
         if (!perksChecked) BuyPerks();
         double rate = rebirth.RunesPerMinute;
         rates.Add((Seconds, rate));
-        if (!rebirth.CanRebirth || rates[0].time > Seconds - RateLookBack) return;
+        // A run given up below the last one's best would leave the next to start lower still.
+        if (!rebirth.CanRebirth || rebirth.RunBest <= rebirth.LastBest || rates[0].time > Seconds - RateLookBack) return;
         while (rates.Count > 1 && rates[1].time <= Seconds - RateLookBack) rates.RemoveAt(0);
         double before = rates[0].rate;
         if (before <= 0 || rate >= before) return;
@@ -247,12 +248,14 @@ public sealed class AutoPlayer
     }
 
     /// <summary>
+    /// A higher start comes first: the stages below the last best go at the pace the lane's waves walk in however
+    /// strong the party, so only a start nearer the last best shortens the way back, and the runes count the climb.
     /// Runes work twice, as attack and as gold, so a perk level is worth them only when it adds more than they took
-    /// away. A higher start is passed over: the first stages go at the pace the lane's waves walk in, and a run that
-    /// starts higher meets the turn of its runes per minute sooner and ends shallower, so it buys no depth.
+    /// away.
     /// </summary>
     string? PerkWorthBuying()
     {
+        if (rebirth.CanBuy("start")) return "start";
         var c = Rebirth.Content;
         double Power(int runes, int attack, int gold) =>
             (1 + c.AttackPerRune * runes) * (1 + c.Perk("attack").Value(attack) / 100) * (1 + c.GoldPerRune * runes) * (1 + c.Perk("gold").Value(gold) / 100);

@@ -43,6 +43,8 @@ public sealed class Rebirth : Component, ISaved
     public double RunSeconds { get; private set; }
     /// <summary>The best stage of the run before this one (0 before the first rebirth).</summary>
     public int LastBest { get; private set; }
+    /// <summary>The stage this run began at; the runes count only what it climbed past it.</summary>
+    public int RunStart { get; private set; }
     /// <summary>Seconds this run took to reach <see cref="LastBest"/>; null while it has not.</summary>
     public double? ReachedLastBestAt { get; private set; }
     /// <summary>The confirmation is shown before a rebirth (a setting: "다시 묻지 않기" turns it off).</summary>
@@ -59,15 +61,20 @@ public sealed class Rebirth : Component, ISaved
     public int Count => GameStats.Of(World)?.rebirths ?? 0;
 
     public bool CanRebirth => RunBest >= Content.Threshold && RunesNow > 0;
-    /// <summary>Runes a rebirth gives now.</summary>
-    public int RunesNow => Content.Runes(RunBest);
+    /// <summary>
+    /// Runes a rebirth gives now: those of the run's best less those of the stage it began at, so a higher start
+    /// pays for the climb and not for the stages it was given, and the rate peaks where the climb slows.
+    /// </summary>
+    public int RunesNow => Math.Max(0, Content.Runes(RunBest) - Content.Runes(RunStart));
     /// <summary>Runes per minute of this run so far: they rise and then fall, and a rebirth pays best near the peak.</summary>
     public double RunesPerMinute => RunSeconds > 0 ? RunesNow / (RunSeconds / 60) : 0;
     /// <summary>The stage that gives one rune more; null past the last stage.</summary>
     public int? NextRuneStage => Content.NextRuneStage(RunBest, Battle.MaxStage);
 
-    /// <summary>The stage a run after a rebirth starts at: one, and the start perk's stages.</summary>
-    public int StartStage => (int)Math.Min(Battle.MaxStage, 1 + PerkValue("start"));
+    /// <summary>The stage a run after a rebirth starts at: the start perk's share of the last run's best, at least one.</summary>
+    public int StartStage => StartFrom(fresh ? LastBest : RunBest);
+
+    int StartFrom(int best) => (int)Math.Clamp(Math.Floor(best * PerkValue("start") / 100 + 1e-9), 1, Battle.MaxStage);
 
     /// <summary>What the runes owned and the attack perk multiply the party's attack by.</summary>
     public double AttackFactor => (1 + Content.AttackPerRune * Runes) * (1 + PerkValue("attack") / 100);
@@ -97,6 +104,7 @@ public sealed class Rebirth : Component, ISaved
         Runes -= Price(perk);
         levels[Index(perk)]++;
         Apply();
+        if (perk == "start" && Count > 0 && !fresh) StartHigher(StartFrom(LastBest));
         return true;
     }
 
@@ -147,6 +155,7 @@ public sealed class Rebirth : Component, ISaved
             if (heroes[i] is { } h && (h.Met || h.Level > 0)) met[i] = true;
         LastBest = RunBest;
         RunBest = 0;
+        RunStart = 0;
         RunSeconds = 0;
         ReachedLastBestAt = null;
         fresh = true;
@@ -162,12 +171,22 @@ public sealed class Rebirth : Component, ISaved
     /// <summary>The first frame of a run after a rebirth: the start perk's stages, the flash, the sound and the banner.</summary>
     void BeginRun()
     {
+        int target = StartStage;
         fresh = false;
-        int stages = (int)PerkValue("start");
-        if (battle != null)
-            for (int i = 0; i < stages && battle.stage < Battle.MaxStage; i++) battle.setStage();
+        StartHigher(target);
         flash?.Play();
         if (sound != null) SoundManager.instance?.SFXPlay(sound);
+    }
+
+    /// <summary>
+    /// A start bought while the run is still below it carries the run there at once, so the runes of a rebirth buy a
+    /// shorter way back in the run they were earned for; the stages given are not counted as climbed.
+    /// </summary>
+    void StartHigher(int target)
+    {
+        if (battle == null || RunBest >= target || battle.stage >= target) return;
+        while (battle.stage < target && battle.stage < Battle.MaxStage) battle.setStage();
+        RunStart = Math.Max(RunStart, battle.stage);
     }
 
     /// <summary>Puts the runes and perks into the parts they change.</summary>
@@ -228,6 +247,7 @@ public sealed class Rebirth : Component, ISaved
             .List<bool>("met", SaveRule.List(SaveRule.Flag, GameContent.MaxHeroes), () => met,
                 v => { Array.Clear(met); Array.Copy(v, met, Math.Min(v.Length, met.Length)); }, SaveScope.Kept)
             .Int("runBest", 0, Battle.MaxStage, () => RunBest, v => RunBest = v, SaveScope.Run)
+            .Int("runStart", 0, Battle.MaxStage, () => RunStart, v => RunStart = v, SaveScope.Run)
             .Number("runSeconds", SaveRule.Amount, () => RunSeconds, v => RunSeconds = v, SaveScope.Run)
             .Value("reachedLastBestAt", SaveRule.Amount.OrNull(), w =>
             {
