@@ -66,16 +66,19 @@ try
 {
     if (o.Week)
     {
-        var week = WeekReport.Run(o, bar.Show);
+        // The weeks played one after the other share the bar, each its part, so the time left stays true.
+        int weeks = o.Automators == null ? 2 : 3;
+        Action<double> Part(int k) => share => bar.Show((k + share) / weeks);
+        var week = WeekReport.Run(o, Part(0));
         (files, summary) = (week.Files, week.Summary);
         notes = week.RunLines.Concat(WeekReport.SlowRuns(week.Runs).Select(s => "slow run: " + s)).ToList();
         // The same week by a player who never rebirths: what the rebirths are worth, in the same stages.
-        var never = WeekReport.Run(o, bar.Show, rebirths: false);
+        var never = WeekReport.Run(o, Part(1), rebirths: false);
         files = files.Concat(never.Files).ToList();
         string noRebirth = WeekReport.NoRebirthLine(never.Runs, week.Runs, o.Days);
         if (o.Automators is { } trigger)
         {
-            var automated = WeekReport.Run(o, bar.Show, trigger);
+            var automated = WeekReport.Run(o, Part(2), trigger);
             files = files.Concat(automated.Files).ToList();
             notes = notes.Concat(automated.RunLines.Select(l => "with automators, " + l)).ToList();
             summary = "by hand:         " + week.Summary + "\nwith automators: " + automated.Summary + "\n"
