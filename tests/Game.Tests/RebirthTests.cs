@@ -224,12 +224,16 @@ public class RebirthTests
         Assert.Equal(3, battle.stage);
         Boss();
         Assert.Equal(6, battle.stage);
-        // Never past the last best; from there on a boss counts for one stage again, and the banner's line goes.
+        // Past the new run's first minutes the banner stays while the rush holds.
+        h.Step(Content.BannerSeconds + 10);
+        Assert.True(h.Object("RuneBanner").activeSelf);
+        // Never past the last best; from there on a boss counts for one stage again, and the banner goes.
         while (battle.stage < 398) battle.setStage();
         h.Frames(2);
         Boss();
         Assert.Equal(400, battle.stage);
         Assert.Equal("", h.Get<Text>("RuneRushText").text);
+        Assert.False(h.Object("RuneBanner").activeSelf);
         Boss();
         Assert.Equal(401, battle.stage);
         // The stages the rush passed were climbed: the runes count them from the run's start.

@@ -257,7 +257,7 @@ public sealed class Rebirth : Component, ISaved
     }
 
     /// <summary>The banner says the run is faster: for its first minutes after a rebirth, and while it rushes to the last best.</summary>
-    bool ShowsBanner => Runes > 0 && Count > 0 && (RunSeconds < Content.BannerSeconds || Rushing);
+    bool ShowsBanner => Count > 0 && ((Runes > 0 && RunSeconds < Content.BannerSeconds) || Rushing);
 
     void Reached(int stage)
     {
