@@ -25,6 +25,8 @@ public class AutoPlayerRebirthTests
         Assert.Equal(Rebirth.Content.Runes(reborn.Stage), reborn.Runes);
         // What the perks bought took is all that is missing of the runes given.
         int spent = Rebirth.Content.Perks.Sum(k => Enumerable.Range(0, p.Rebirth.Level(k.key)).Sum(k.PriceAt));
+        // The rush first, then the start: both shorten the way back to the last best.
+        Assert.True(p.Rebirth.Level("rush") > 0);
         Assert.True(p.Rebirth.Level("start") > 0);
         Assert.Equal(reborn.Runes, p.Rebirth.Runes + spent);
         Assert.Equal(1, p.Rebirth.Count);

@@ -41,6 +41,20 @@ public class WeekTests
     }
 
     [Fact]
+    public void The_no_rebirth_line_gives_the_lowest_seed_s_best_by_day_and_what_the_rebirths_made_of_the_last_day()
+    {
+        WeekRun Of(int seed, int first, int second) => Week(seed, new[] { (1, 0, first, 0), (2, first, second, 0) }, Array.Empty<WeekRebirth>());
+        var never = new[] { Of(1, 300, 400), Of(2, 310, 390) };
+        var cases = new (WeekRun[] with, string line)[]
+        {
+            (new[] { Of(1, 280, 450), Of(2, 290, 470) }, "no rebirth: best stage by day 300 390; with rebirths the last day 450 (+60)"),
+            (new[] { Of(1, 280, 380) }, "no rebirth: best stage by day 300 390; with rebirths the last day 380 (-10)"),
+            (new[] { Of(1, 280, 390) }, "no rebirth: best stage by day 300 390; with rebirths the last day 390 (0)"),
+        };
+        foreach (var (with, line) in cases) Assert.Equal(line, WeekReport.NoRebirthLine(never, with, 2));
+    }
+
+    [Fact]
     public void A_run_is_timed_to_the_best_stage_of_the_run_before_and_held_to_its_share_of_that_runs_time()
     {
         // Run 1 climbs to 200 over 60 minutes; run 2 is back at 200 after 20 of its minutes and goes on to 260 by

@@ -158,7 +158,7 @@ public class RebirthTests
         var store = new MemorySaveStore();
         using var h = Reborn(1000, store);
         var rebirth = Of(h);
-        foreach (var perk in new[] { "start", "away", "creature" }) Assert.True(rebirth.Buy(perk), perk);
+        foreach (var perk in new[] { "start", "rush", "away", "creature" }) Assert.True(rebirth.Buy(perk), perk);
         Assert.Equal(14 * 3600, h.Get<DailyCehckManager>("DailyCheckManager").AwayCap);
         Assert.Equal(1, h.Get<NekoManager>("Neko").ExtraChests);
         var battle = h.Get<Battle>("BattleManager");
@@ -178,9 +178,91 @@ public class RebirthTests
         var save = h.Quit();
         using var again = PlayHarness.Start(new PlayOptions { Save = save });
         again.Frames(2);
-        foreach (var perk in new[] { "start", "away", "creature" }) Assert.Equal(1, Of(again).Level(perk));
+        foreach (var perk in new[] { "start", "rush", "away", "creature" }) Assert.Equal(1, Of(again).Level(perk));
         Assert.Equal(14 * 3600, again.Get<DailyCehckManager>("DailyCheckManager").AwayCap);
         Assert.Equal(start, again.Get<Battle>("BattleManager").stage);
+    }
+
+    [Fact]
+    public void The_rush_perk_makes_a_boss_below_the_last_best_count_for_more_stages_up_to_that_best_and_says_so()
+    {
+        using var h = Reborn(400);
+        var rebirth = Of(h);
+        var battle = h.Get<Battle>("BattleManager");
+        var stats = GameStats.Of(h.World)!;
+        Text Cell(string column) => h.Object("Perk.rush").transform.Find(column)!.gameObject.GetComponent<Text>()!;
+        void Boss()
+        {
+            int before = stats.bosses;
+            // The waves of the stage and then its boss, cleared as the lane clears them.
+            for (int i = 0; i < 100 && stats.bosses == before; i++) battle.ProgressAdd();
+            Assert.Equal(before + 1, stats.bosses);
+            h.Frames(2);
+        }
+
+        // Without the perk a boss counts for its one stage.
+        Boss();
+        Assert.Equal(2, battle.stage);
+        Assert.Equal("", h.Get<Text>("RuneRushText").text);
+
+        // Bought in the rune shop, its row shows the level, the effect now and at the next level.
+        h.Click("RuneCount");
+        h.Frames(1);
+        Assert.Equal(("Lv 0/4", "지난 최고까지 스테이지 ×1", "다음: 지난 최고까지 스테이지 ×2"), (Cell("Level").text, Cell("Now").text, Cell("NextLevel").text));
+        h.Click(h.Object("Perk.rush").transform.Find("Buy")!.gameObject);
+        h.Click(h.Object("Perk.rush").transform.Find("Buy")!.gameObject);
+        h.Frames(2);
+        Assert.Equal(("Lv 2/4", "지난 최고까지 스테이지 ×3"), (Cell("Level").text, Cell("Now").text));
+        Assert.Equal(2, rebirth.Level("rush"));
+        h.Click(h.Object("RuneShopPanel").transform.Find("Body")!.Find("Close")!.gameObject);
+        h.Frames(2);
+        Assert.Equal("스테이지 400까지 질주 ×3", h.Get<Text>("RuneRushText").text);
+
+        // The time away's stage an hour is its own and is not multiplied.
+        battle.setStage();
+        h.Frames(2);
+        Assert.Equal(3, battle.stage);
+        Boss();
+        Assert.Equal(6, battle.stage);
+        // Past the new run's first minutes the banner stays while the rush holds.
+        h.Step(Content.BannerSeconds + 10);
+        Assert.True(h.Object("RuneBanner").activeSelf);
+        // Never past the last best; from there on a boss counts for one stage again, and the banner goes.
+        while (battle.stage < 398) battle.setStage();
+        h.Frames(2);
+        Boss();
+        Assert.Equal(400, battle.stage);
+        Assert.Equal("", h.Get<Text>("RuneRushText").text);
+        Assert.False(h.Object("RuneBanner").activeSelf);
+        Boss();
+        Assert.Equal(401, battle.stage);
+        // The stages the rush passed were climbed: the runes count them from the run's start.
+        Assert.Equal(Content.Runes(401) - Content.Runes(1), rebirth.RunesNow);
+    }
+
+    [Fact]
+    public void A_save_without_the_run_s_clock_counts_the_run_from_the_statistics_play_time_and_a_run_after_a_rebirth_from_its_own()
+    {
+        using var h = Played(300, 30);
+        var doc = Doc(h);
+        ((JsonObject)doc["progress"]!).Remove("rebirth");
+        doc["progress"]!["stats"]!["playTime"] = 3600.0;
+        var old = SaveFile.Seal((JsonObject)doc["components"]!.DeepClone(), (JsonObject)doc["progress"]!.DeepClone(), DateTime.UtcNow);
+        using (var again = PlayHarness.Start(new PlayOptions { Save = old }))
+        {
+            again.Frames(2);
+            Assert.Equal("loaded", again.Get<SaveKeeper>("SaveSystem").LoadReport);
+            var rebirth = Of(again);
+            Assert.Equal(3600, rebirth.RunSeconds, tolerance: 1);
+            // The rate the panel shows: the run's runes over its hour, not over the moment since the load.
+            Assert.Equal(Content.Runes(300) / 60.0, rebirth.RunesPerMinute, tolerance: 0.01);
+        }
+
+        Assert.True(Of(h).RebirthNow());
+        h.Step(10);
+        using var reborn = PlayHarness.Start(new PlayOptions { Save = h.Quit() });
+        reborn.Frames(2);
+        Assert.InRange(Of(reborn).RunSeconds, 9, 12);
     }
 
     [Fact]
@@ -307,6 +389,7 @@ public class RebirthTests
     [InlineData("runes", 1_000_000_001)]
     [InlineData("perk.attack", 21)]
     [InlineData("perk.creature", 6)]
+    [InlineData("perk.rush", 5)]
     [InlineData("runBest", 1_000_001)]
     public void A_saved_rune_value_out_of_its_range_is_not_loaded(string key, long value)
     {

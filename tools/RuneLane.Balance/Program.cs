@@ -8,7 +8,8 @@ const string Usage =
     usage: RuneLane.Balance [--hours H | --week [--days D]] [--seeds 1,2,3 | --seeds N] [--out DIR]
       --hours H    game hours each seed plays (default 8; fractions allowed, e.g. 0.25)
       --week       a typical player's week instead: three half-hour sittings a day (08:00, 13:00,
-                   20:00), the game quit and started again from its save between them
+                   20:00), the game quit and started again from its save between them;
+                   played again by a player who never rebirths, to compare (no-rebirth/)
       --days D     the week's days (default 7, at most 28)
       --automators with --week: the same week again by a player who takes the automators as soon
                    as they can be bought; both week lines and the figures compared
@@ -65,17 +66,25 @@ try
 {
     if (o.Week)
     {
-        var week = WeekReport.Run(o, bar.Show);
+        // The weeks played one after the other share the bar, each its part, so the time left stays true.
+        int weeks = o.Automators == null ? 2 : 3;
+        Action<double> Part(int k) => share => bar.Show((k + share) / weeks);
+        var week = WeekReport.Run(o, Part(0));
         (files, summary) = (week.Files, week.Summary);
         notes = week.RunLines.Concat(WeekReport.SlowRuns(week.Runs).Select(s => "slow run: " + s)).ToList();
+        // The same week by a player who never rebirths: what the rebirths are worth, in the same stages.
+        var never = WeekReport.Run(o, Part(1), rebirths: false);
+        files = files.Concat(never.Files).ToList();
+        string noRebirth = WeekReport.NoRebirthLine(never.Runs, week.Runs, o.Days);
         if (o.Automators is { } trigger)
         {
-            var automated = WeekReport.Run(o, bar.Show, trigger);
+            var automated = WeekReport.Run(o, Part(2), trigger);
             files = files.Concat(automated.Files).ToList();
             notes = notes.Concat(automated.RunLines.Select(l => "with automators, " + l)).ToList();
             summary = "by hand:         " + week.Summary + "\nwith automators: " + automated.Summary + "\n"
                 + WeekCompare.Line(WeekCompare.Figures(week.Runs, automated.Runs, o.Days));
         }
+        summary = noRebirth + "\n" + summary;
     }
     else
     {

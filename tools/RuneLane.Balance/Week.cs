@@ -71,7 +71,8 @@ public static class WeekSimulation
 {
     /// <param name="played">Told the game seconds played since the last call, about once a game second.</param>
     /// <param name="automators">The player takes the automators as soon as they can be bought, with this auto-rebirth trigger and value.</param>
-    public static WeekRun Play(int seed, WeekPlan plan, Action<double>? played = null, (int trigger, int value)? automators = null)
+    /// <param name="rebirth">False for a player who never gives a run up, to see what the rebirths are worth.</param>
+    public static WeekRun Play(int seed, WeekPlan plan, Action<double>? played = null, (int trigger, int value)? automators = null, bool rebirth = true)
     {
         var samples = new List<WeekSample>();
         var sittings = new List<WeekSitting>();
@@ -89,7 +90,7 @@ public static class WeekSimulation
             // Each sitting draws afresh; the first is the plain report's game of this seed.
             using var h = PlayHarness.Start(new PlayOptions { Seed = seed + 1000 * k, Now = start, Save = save });
             h.Frames(2);
-            var player = new AutoPlayer(h, Simulation.TapsPerSecond) { Rebirths = true };
+            var player = new AutoPlayer(h, Simulation.TapsPerSecond) { Rebirths = rebirth };
             var use = automators is var (trigger, value) ? new AutomatorUse(h, trigger, value) : null;
             var battle = player.Battle;
             // The time-away check has paid its stages by now; they are the time away's, not the sitting's.

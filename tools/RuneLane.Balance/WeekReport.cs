@@ -13,12 +13,15 @@ public static class WeekReport
 
     public sealed record Result(IReadOnlyList<WeekRun> Runs, IReadOnlyList<string> Files, IReadOnlyList<string> RunLines, string Summary);
 
+    public const string NoRebirthDir = "no-rebirth";
+
     /// <param name="automators">Played by a player who takes the automators, with this auto-rebirth trigger; its files go to a folder of their own.</param>
-    public static Result Run(ReportOptions o, Action<double>? progress = null, (int trigger, int value)? automators = null)
+    /// <param name="rebirths">False: played by a player who never rebirths, into a folder of its own.</param>
+    public static Result Run(ReportOptions o, Action<double>? progress = null, (int trigger, int value)? automators = null, bool rebirths = true)
     {
         var plan = WeekPlan.Typical with { Days = o.Days };
-        var runs = Report.PerSeed(o.Seeds, plan.Sittings * plan.Sitting.TotalSeconds, (seed, played) => WeekSimulation.Play(seed, plan, played, automators), progress);
-        string dir = automators == null ? o.OutDir : Path.Combine(o.OutDir, "automators");
+        var runs = Report.PerSeed(o.Seeds, plan.Sittings * plan.Sitting.TotalSeconds, (seed, played) => WeekSimulation.Play(seed, plan, played, automators, rebirths), progress);
+        string dir = !rebirths ? Path.Combine(o.OutDir, NoRebirthDir) : automators == null ? o.OutDir : Path.Combine(o.OutDir, "automators");
         Directory.CreateDirectory(dir);
         var files = new List<string>
         {
@@ -47,6 +50,18 @@ public static class WeekReport
         var byDay = Enumerable.Range(0, days).Select(d => runs.Min(r => r.BestByDay(days)[d]).ToString(CultureInfo.InvariantCulture));
         int still = runs.Sum(r => r.SittingsWithoutProgress);
         return Invariant($"week: first rebirth at {first} min of play; rebirths {rebirths}; best stage by day {string.Join(" ", byDay)}; sittings without progress {still}");
+    }
+
+    /// <summary>
+    /// The week of a player who never rebirths against the week with rebirths, by the lowest seed's best stage at each
+    /// day's end: "no rebirth: best stage by day 239 … 649; with rebirths the last day 700 (+51)".
+    /// </summary>
+    public static string NoRebirthLine(IReadOnlyList<WeekRun> without, IReadOnlyList<WeekRun> with, int days)
+    {
+        int Lowest(IReadOnlyList<WeekRun> runs, int d) => runs.Min(r => r.BestByDay(days)[d]);
+        var byDay = Enumerable.Range(0, days).Select(d => Lowest(without, d).ToString(CultureInfo.InvariantCulture));
+        int a = Lowest(with, days - 1), b = Lowest(without, days - 1);
+        return Invariant($"no rebirth: best stage by day {string.Join(" ", byDay)}; with rebirths the last day {a} ({a - b:+0;-0;0})");
     }
 
     /// <summary>

@@ -20,8 +20,9 @@ namespace RuneLane.Game.Testing;
 /// the finished quests (when the red dot shows), opens the chests in stock ten at a time, and buys a chest for gold
 /// whenever one gives back more gold than it costs, as a player who has noticed that would. Coming back to the game,
 /// it takes what the time away and a new day brought, since the game waits behind those panels until they close.
-/// Told to, it also gives the run up for runes once the run's runes per minute have passed their peak, and spends the
-/// runes in the rune shop where they make the party stronger than the runes themselves would.
+/// Told to, it also gives the run up for runes once the run's runes per minute have passed their peak and it has gone
+/// a tenth past the last run's best, and spends the runes in the rune shop where they shorten the way back or make the
+/// party stronger than the runes themselves would.
 /// </summary>
 public sealed class AutoPlayer
 {
@@ -44,6 +45,11 @@ public sealed class AutoPlayer
     /// them, and only a fall over a few minutes says it has turned.
     /// </summary>
     public const double RateLookBack = 300;
+    /// <summary>
+    /// How far past the last run's best a run goes before it is given up, as a share of that best: a run given up as
+    /// soon as it passes it is mostly the climb back, and the next one, hardly stronger, takes as long again.
+    /// </summary>
+    public const double FarPastLastBest = 0.1;
     /// <summary>Seconds of play in a row without game time passing before the player gives up with an error.</summary>
     public const int StillSecondsAllowed = 600;
 
@@ -189,8 +195,9 @@ public sealed class AutoPlayer
         if (!perksChecked) BuyPerks();
         double rate = rebirth.RunesPerMinute;
         rates.Add((Seconds, rate));
-        // A run given up below the last one's best would leave the next to start lower still.
-        if (!rebirth.CanRebirth || rebirth.RunBest <= rebirth.LastBest || rates[0].time > Seconds - RateLookBack) return;
+        // A run given up below the last one's best would leave the next to start lower still; one given up just past
+        // it would have earned too few runes to make the next much faster.
+        if (!rebirth.CanRebirth || rebirth.RunBest <= rebirth.LastBest * (1 + FarPastLastBest) || rates[0].time > Seconds - RateLookBack) return;
         while (rates.Count > 1 && rates[1].time <= Seconds - RateLookBack) rates.RemoveAt(0);
         double before = rates[0].rate;
         if (before <= 0 || rate >= before) return;
@@ -248,13 +255,15 @@ public sealed class AutoPlayer
     }
 
     /// <summary>
-    /// A higher start comes first: the stages below the last best go at the pace the lane's waves walk in however
-    /// strong the party, so only a start nearer the last best shortens the way back, and the runes count the climb.
+    /// The rush and a higher start come first: the stages below the last best go at the pace the lane's waves walk in
+    /// however strong the party, so only a boss worth more stages there, and a start nearer that best, shorten the
+    /// way back (the rush first: it keeps the runes of the climb, which a higher start gives up).
     /// Runes work twice, as attack and as gold, so a perk level is worth them only when it adds more than they took
     /// away.
     /// </summary>
     string? PerkWorthBuying()
     {
+        if (rebirth.CanBuy("rush")) return "rush";
         if (rebirth.CanBuy("start")) return "start";
         var c = Rebirth.Content;
         double Power(int runes, int attack, int gold) =>

@@ -16,7 +16,7 @@ public sealed record PerkEntry(string key, string Name, string Effect, double Ba
 /// <summary>The Korean lines of the rebirth panel, the confirmation and the rune shop.</summary>
 public sealed record RebirthTexts(string Button, string Title, string Gain, string Rate, string Next, string NeedStage, string Resets,
     string Keeps, string Formula, string Owned, string Bonus, string Confirm, string DontAsk, string Yes, string No, string Shop,
-    string Close, string Level, string NextLevel, string MaxLevel, string Failed);
+    string Close, string Level, string NextLevel, string MaxLevel, string Failed, string Rush);
 
 /// <summary>
 /// The rebirth's numbers: the best stage a run needs, how runes grow with the run's best stage (rising, slower than
@@ -63,7 +63,7 @@ public sealed record RebirthContent(int Threshold, double RuneScale, double Rune
         ?? throw new InvalidOperationException($"{File}: no perk '{key}'");
 
     /// <summary>The perks the game's code reads, by key; each must be in the file.</summary>
-    public static readonly string[] PerkKeys = { "attack", "gold", "start", "away", "creature" };
+    public static readonly string[] PerkKeys = { "attack", "gold", "start", "rush", "away", "creature" };
 
     public static RebirthContent Parse(string json)
     {
@@ -89,6 +89,9 @@ public sealed record RebirthContent(int Threshold, double RuneScale, double Rune
             Check(at + " Step", p.Step, 0, 1e4);
             Check(at + " Base", p.Base, 0, 1e4);
         }
+        // Under one stage a boss would hold the run back; the rush counts whole stages.
+        var rush = c.Perk("rush");
+        if (rush.Base < 1 || rush.Value(rush.Max) > 100) throw new ContentException($"{File}: the rush perk must count 1 to 100 stages a boss");
         var away = c.Perk("away");
         if (away.Value(away.Max) > 24 || away.Base < 1) throw new ContentException($"{File}: the time-away perk must stay within 1 to 24 hours");
         return c;

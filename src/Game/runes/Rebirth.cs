@@ -33,6 +33,8 @@ public sealed class Rebirth : Component, ISaved
     /// <summary>The lane's banner for the first minutes of a run after a rebirth, and the flash as the new run begins.</summary>
     public GameObject? banner;
     public Text? bannerText;
+    /// <summary>The banner's second line while the rush perk carries the run towards the last best.</summary>
+    public Text? rushText;
     public RebirthFlash? flash;
     public AudioClip? sound;
 
@@ -55,6 +57,11 @@ public sealed class Rebirth : Component, ISaved
     /// <summary>The run was started by a rebirth and its first frame has not yet been played: the start stage, the flash and the sound are due.</summary>
     bool fresh;
     int shownRunes = -1;
+    /// <summary>The bosses defeated by the last frame, to see a stage cleared by a boss (and not given by the time away).</summary>
+    int bossesSeen = -1;
+    bool shownRush;
+    /// <summary>The save held the run's clock; one from before the rebirth has none.</summary>
+    bool clockRead;
 
     public static RebirthContent Content => RebirthContent.Load();
     public IReadOnlyList<PerkEntry> Perks => Content.Perks;
@@ -163,6 +170,10 @@ public sealed class Rebirth : Component, ISaved
 
     public override void Start()
     {
+        // Before any rebirth the run is the whole game, so a save without the run's clock has played it as long as
+        // the statistics say; counted from the load instead, the first minutes would show a runes-per-minute far
+        // too high.
+        if (!clockRead && Count == 0 && GameStats.Of(World) is { playTime: > 0 } stats) RunSeconds = stats.playTime;
         Apply();
         if (fresh) BeginRun();
         ShowState();
@@ -202,19 +213,51 @@ public sealed class Rebirth : Component, ISaved
         if (bannerText != null)
             bannerText.text = string.Format(CultureInfo.InvariantCulture, Content.Texts.Bonus, Bonus.ToString("0.##", CultureInfo.InvariantCulture));
         shownRunes = -1;
+        shownRush = !Rushing;
     }
 
     public override void Update()
     {
         RunSeconds += Time.unscaledDeltaTime;
+        if (GameStats.Of(World) is { } stats)
+        {
+            if (bossesSeen >= 0 && stats.bosses > bossesSeen) Rush();
+            bossesSeen = stats.bosses;
+        }
         int stage = battle != null ? battle.stage : 0;
         if (stage > RunBest) Reached(stage);
+        if (Rushing != shownRush) ShowRush();
         if (banner != null && banner.activeSelf != ShowsBanner) banner.SetActive(ShowsBanner);
         if (Runes != shownRunes) ShowState();
     }
 
-    /// <summary>The banner says the run is faster for its first minutes after a rebirth.</summary>
-    bool ShowsBanner => Runes > 0 && Count > 0 && RunSeconds < Content.BannerSeconds;
+    /// <summary>Stages a boss defeated below the last best counts for, by the rush perk (one without it).</summary>
+    public int RushStages => Math.Max(1, (int)Math.Floor(PerkValue("rush") + 1e-9));
+
+    /// <summary>The run is still below the last best and a boss there counts for more than one stage.</summary>
+    public bool Rushing => RushStages > 1 && Count > 0 && battle != null && battle.stage < LastBest;
+
+    /// <summary>
+    /// A boss defeated below the last best carries the run on by the rush perk's stages, never past that best: the
+    /// ground already won once goes by faster, and each stage passed grows the enemies as a cleared one does.
+    /// </summary>
+    void Rush()
+    {
+        if (!Rushing) return;
+        for (int i = 1; i < RushStages && battle!.stage < LastBest; i++) battle.setStage();
+    }
+
+    void ShowRush()
+    {
+        shownRush = Rushing;
+        if (rushText != null)
+            rushText.text = shownRush ? string.Format(CultureInfo.InvariantCulture, Content.Texts.Rush, LastBest, RushStages) : "";
+        // One line sits in the middle of the banner, two share it.
+        if (bannerText != null) bannerText.transform.localPosition = new System.Numerics.Vector3(0, shownRush ? 22 : 0, 0);
+    }
+
+    /// <summary>The banner says the run is faster: for its first minutes after a rebirth, and while it rushes to the last best.</summary>
+    bool ShowsBanner => Count > 0 && ((Runes > 0 && RunSeconds < Content.BannerSeconds) || Rushing);
 
     void Reached(int stage)
     {
@@ -248,7 +291,7 @@ public sealed class Rebirth : Component, ISaved
                 v => { Array.Clear(met); Array.Copy(v, met, Math.Min(v.Length, met.Length)); }, SaveScope.Kept)
             .Int("runBest", 0, Battle.MaxStage, () => RunBest, v => RunBest = v, SaveScope.Run)
             .Int("runStart", 0, Battle.MaxStage, () => RunStart, v => RunStart = v, SaveScope.Run)
-            .Number("runSeconds", SaveRule.Amount, () => RunSeconds, v => RunSeconds = v, SaveScope.Run)
+            .Number("runSeconds", SaveRule.Amount, () => RunSeconds, v => { RunSeconds = v; clockRead = true; }, SaveScope.Run)
             .Value("reachedLastBestAt", SaveRule.Amount.OrNull(), w =>
             {
                 if (ReachedLastBestAt is double at) w.WriteNumberValue(at); else w.WriteNullValue();

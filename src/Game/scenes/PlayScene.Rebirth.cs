@@ -37,9 +37,10 @@ public static partial class PlayScene
         button.gameObject.SetActive(false);
 
         // On the canvas under the overlay: a panel opened over the lane covers the banner as it covers the lane.
-        var banner = Ui.Node("RuneBanner", ctx.Canvas.transform, 0, 700, 520, 70);
-        Ui.Image("Back", banner.transform, 0, 0, 520, 70, Art.Panel, new Color(0.35f, 0.2f, 0.6f, 0.85f));
-        rebirth.bannerText = Ui.Label("RuneBannerText", banner.transform, 0, 0, 500, 64, "", 40, Ui.Gold);
+        var banner = Ui.Node("RuneBanner", ctx.Canvas.transform, 0, 680, 560, 110);
+        Ui.Image("Back", banner.transform, 0, 0, 560, 110, Art.Panel, new Color(0.35f, 0.2f, 0.6f, 0.85f));
+        rebirth.bannerText = Ui.Label("RuneBannerText", banner.transform, 0, 22, 540, 60, "", 40, Ui.Gold);
+        rebirth.rushText = Ui.Label("RuneRushText", banner.transform, 0, -28, 540, 44, "", 30);
         rebirth.banner = banner;
         banner.SetActive(false);
 
