@@ -50,7 +50,7 @@ public class BreakdownTests
         Assert.Equal(page.IncomeGold(), stats.GoldFrom(GoldSource.PerSecond) - second);
 
         var (low, high) = page.KillGold();
-        var paid = Enumerable.Range(1, 8).Select(r => Combat.Enemy.KillGold(gold.DeathGold, r, gold.Boost)).ToList();
+        var paid = Enumerable.Range(1, 8).Select(r => gold.Boost.ItemsThenBuff(gold.DeathGold + gold.DeathGold / r)).ToList();
         Assert.Equal(paid.Min(), low);
         Assert.Equal(paid.Max(), high);
 

@@ -14,8 +14,10 @@ public sealed class Gold : Component, ISaved
     public double DeathGold;
     public double perGoldAll;
     public float BuffGold = 1f;
-    /// <summary>What the runes owned and the rune shop's gold perk multiply every boosted amount by; set by the rebirth.</summary>
+    /// <summary>What the runes owned multiply every boosted amount by; set by the rebirth.</summary>
     public float RuneGold = 1f;
+    /// <summary>What the rune shop's gold perk multiplies every boosted amount by; set by the rebirth.</summary>
+    public float PerkGold = 1f;
     public Text? subPerGoldText, subKillGoldText;
     public GameObject? SubGoldText;
     sealed class Factor { public float value = 1f; }
@@ -89,9 +91,8 @@ public sealed class Gold : Component, ISaved
         if (check) perGoldDelay();
         perGoldAll = Sum(pergold);
         pergoldChest = perGoldAll;
-        var boost = new GoldBoost(BuffGold, itemGold, RuneGold);
         bool perChanged = perBase.Set(perGoldAll);
-        perChanged |= perExtra.Set(boost.Apply(perGoldAll) - perGoldAll);
+        perChanged |= perExtra.Set(Pays(Multiplies.Income, perGoldAll) - perGoldAll);
         if (perChanged && subPerGoldText != null) ShowIncome(subPerGoldText, "Per / ", perBase, perExtra);
 
         for (int i = 0; i <= id && i < panel.Length; i++)
@@ -102,7 +103,7 @@ public sealed class Gold : Component, ISaved
 
         killGold = Sum(killGoldDt);
         bool killChanged = killBase.Set(killGold);
-        killChanged |= killExtra.Set(boost.Apply(killGold) - killGold);
+        killChanged |= killExtra.Set(Pays(Multiplies.TapGold, killGold) - killGold);
         if (killChanged && subKillGoldText != null) ShowIncome(subKillGoldText, "Touch / ", killBase, killExtra);
 
         balance.Show(shown, GoldDisplayer);
@@ -128,7 +129,17 @@ public sealed class Gold : Component, ISaved
     public double IncomePerSecond => Boost.WithoutBuff.Apply(Sum(pergold));
 
     /// <summary>The gold buff and the items' gold bonus of this moment, which every boosted amount is worked out with.</summary>
-    public GoldBoost Boost => new(BuffGold, TableItemGold, RuneGold);
+    public GoldBoost Boost => new(BuffGold, TableItemGold, RuneGold, PerkGold);
+
+    /// <summary>
+    /// What an amount of a gold figure (a tap's, a second's income, a kill's) pays now: the amount times the
+    /// multiplier table's rows for that figure, the very rows the 능력치 page lists.
+    /// </summary>
+    public double Pays(Multiplies figure, double amount) =>
+        MultiplierSources.Apply(MultiplierSources.Of(World), figure, perHero: false, new MultiplierParts(this, itemManager, null), amount);
+
+    /// <summary>What a tap pays now.</summary>
+    public double TapPay => Pays(Multiplies.TapGold, killGold);
 
     static double Sum(double[] values)
     {
@@ -151,7 +162,7 @@ public sealed class Gold : Component, ISaved
     {
         var g = (Gold)c;
         g.a += Sum(g.pergold);
-        g.GoldAdd(g.Boost.Apply(g.a), GoldSource.PerSecond);
+        g.GoldAdd(g.Pays(Multiplies.Income, g.a), GoldSource.PerSecond);
         g.a = 0;
         g.check = true;
     };
