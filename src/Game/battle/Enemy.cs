@@ -92,9 +92,12 @@ public sealed class Enemy : Component
         return d;
     }
 
-    /// <summary>A hero's attack with the party's rows of the multiplier table (the items' attack, the attack buffs).</summary>
+    /// <summary>
+    /// A hero's attack with the party's rows of the multiplier table (the items' attack, the attack buffs). Their
+    /// product is taken in single precision, as the hit has always multiplied the items' and the buffs' floats.
+    /// </summary>
     public static double PartyAttack(World? world, Gold? gold, ItemManager? items, double attack) =>
-        MultiplierSources.Apply(MultiplierSources.Of(world), Multiplies.Attack, perHero: false, new MultiplierParts(gold, items, null), attack);
+        attack * (double)(float)MultiplierSources.Product(MultiplierSources.Of(world), Multiplies.Attack, perHero: false, new MultiplierParts(gold, items, null));
 
     /// <summary>How young this enemy's last damage number must be for a hit to join it instead of rising on its own.</summary>
     public const float JoinSeconds = 0.3f;

@@ -12,7 +12,7 @@ public interface IHeroEntry
     GameObject gameObject { get; }
     int id { get; }
     int Level { get; }
-    /// <summary>The hero's attack this frame: its level attack times its own multipliers (offers, skin, runes, perks).</summary>
+    /// <summary>The hero's attack now: its level attack times its own multipliers (offers, skin, runes, perks).</summary>
     double CurDmg { get; }
     bool isSkill { get; }
     /// <summary>The worn skin's attack factor (1 without a bonus).</summary>

@@ -77,9 +77,13 @@ public sealed class PShop : LevelShop, ISaved, IHeroEntry
         progress();
     }
 
-    /// <summary>The level attack times the hero's own rows of the multiplier table.</summary>
-    void Reckon() =>
-        CurDmg = MultiplierSources.Apply(MultiplierSources.Of(World), Multiplies.Attack, perHero: true, new MultiplierParts(gold, null, this), AdDmg);
+    /// <summary>
+    /// The attack now: the level attack times the hero's own rows of the multiplier table. The battle strikes with
+    /// this, not with <see cref="CurDmg"/>, which the row refreshes only while the roster is shown.
+    /// </summary>
+    public double Attack => MultiplierSources.Apply(MultiplierSources.Of(World), Multiplies.Attack, perHero: true, new MultiplierParts(gold, null, this), AdDmg);
+
+    void Reckon() => CurDmg = Attack;
 
     public override void Update()
     {
@@ -215,7 +219,7 @@ public sealed class PShop : LevelShop, ISaved, IHeroEntry
 
     int IHeroEntry.id => id;
     int IHeroEntry.Level => Level;
-    double IHeroEntry.CurDmg => CurDmg;
+    double IHeroEntry.CurDmg => Attack;
     bool IHeroEntry.isSkill => isSkill;
     /// <summary>The attack follows at once: the row's own frame work stops while the roster page is not shown.</summary>
     double IHeroEntry.SkinAdDmg
