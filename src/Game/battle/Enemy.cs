@@ -97,7 +97,7 @@ public sealed class Enemy : Component
     /// product is taken in single precision, as the hit has always multiplied the items' and the buffs' floats.
     /// </summary>
     public static double PartyAttack(World? world, Gold? gold, ItemManager? items, double attack) =>
-        attack * (double)(float)MultiplierSources.Product(MultiplierSources.Of(world), Multiplies.Attack, perHero: false, new MultiplierParts(gold, items, null));
+        attack * (double)(float)MultiplierSources.Of(world).Product(Multiplies.Attack, perHero: false, new MultiplierParts(gold, items, null));
 
     /// <summary>How young this enemy's last damage number must be for a hit to join it instead of rising on its own.</summary>
     public const float JoinSeconds = 0.3f;

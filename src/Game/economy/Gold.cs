@@ -82,6 +82,9 @@ public sealed class Gold : Component, ISaved
     /// <summary>The item table's gold factor, or the class-wide copy when no table is wired.</summary>
     float TableItemGold => itemManager != null ? itemManager.ItemGold : WorldItemGold.value;
 
+    /// <summary>The items' gold factor every boosted amount is multiplied by.</summary>
+    public float ItemBoost => TableItemGold;
+
     public override void Update()
     {
         double shown = goldData;
@@ -136,7 +139,9 @@ public sealed class Gold : Component, ISaved
     /// multiplier table's rows for that figure, the very rows the 능력치 page lists.
     /// </summary>
     public double Pays(Multiplies figure, double amount) =>
-        MultiplierSources.Apply(MultiplierSources.Of(World), figure, perHero: false, new MultiplierParts(this, itemManager, null), amount);
+        MultiplierSources.Of(this, ref multipliers).Apply(figure, perHero: false, new MultiplierParts(this, itemManager, null), amount);
+
+    [NotCopied] MultiplierTable? multipliers;
 
     /// <summary>What a tap pays now.</summary>
     public double TapPay => Pays(Multiplies.TapGold, killGold);

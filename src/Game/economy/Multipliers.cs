@@ -24,8 +24,8 @@ public sealed record MultiplierSource(string Name, Multiplies Target, Func<Multi
 /// </summary>
 public static class MultiplierSources
 {
-    static double Item(MultiplierParts p) => p.Gold?.Boost.Item ?? 1;
-    static double Buff(MultiplierParts p) => p.Gold?.Boost.Buff ?? 1;
+    static double Item(MultiplierParts p) => p.Gold?.ItemBoost ?? 1;
+    static double Buff(MultiplierParts p) => p.Gold?.BuffGold ?? 1;
     static double Rune(MultiplierParts p) => p.Gold?.RuneGold ?? 1;
     static double Perk(MultiplierParts p) => p.Gold?.PerkGold ?? 1;
 
@@ -63,28 +63,77 @@ public static class MultiplierSources
     /// <summary>The game's sources.</summary>
     public static IReadOnlyList<MultiplierSource> Default => shipped.Value;
 
-    static readonly WorldLocal<List<MultiplierSource>> ofWorld = new(() => new List<MultiplierSource>(Default));
-    static List<MultiplierSource>? outsideWorld;
+    static readonly WorldLocal<MultiplierTable> ofWorld = new(() => new MultiplierTable(Default));
+    static MultiplierTable? outsideWorld;
 
     /// <summary>The table a world pays by and its page lists; a source added to it counts from the next payment on.</summary>
-    public static List<MultiplierSource> Of(World? world) =>
-        world != null ? ofWorld.Of(world) : outsideWorld ??= new List<MultiplierSource>(Default);
+    public static MultiplierTable Of(World? world) => world != null ? ofWorld.Of(world) : outsideWorld ??= new MultiplierTable(Default);
+
+    /// <summary>The table of a component's world, kept in <paramref name="cache"/> once the component is in one.</summary>
+    public static MultiplierTable Of(Component c, ref MultiplierTable? cache)
+    {
+        if (cache != null) return cache;
+        var table = Of(c.World);
+        if (c.World != null) cache = table;
+        return table;
+    }
+}
+
+/// <summary>
+/// The sources in their order, and for each figure (and the party's or a hero's share of the attack) the factors
+/// that figure multiplies by, kept ready so a payment walks only its own few rows.
+/// </summary>
+public sealed class MultiplierTable : IReadOnlyList<MultiplierSource>
+{
+    readonly List<MultiplierSource> sources;
+    Func<MultiplierParts, double>[][] rows = Array.Empty<Func<MultiplierParts, double>[]>();
+
+    public MultiplierTable(IEnumerable<MultiplierSource> sources)
+    {
+        this.sources = new List<MultiplierSource>(sources);
+        Index();
+    }
+
+    public int Count => sources.Count;
+    public MultiplierSource this[int index] => sources[index];
+    public IEnumerator<MultiplierSource> GetEnumerator() => sources.GetEnumerator();
+    System.Collections.IEnumerator System.Collections.IEnumerable.GetEnumerator() => GetEnumerator();
+
+    public void Add(MultiplierSource source)
+    {
+        sources.Add(source);
+        Index();
+    }
+
+    public bool Remove(MultiplierSource source)
+    {
+        bool removed = sources.Remove(source);
+        if (removed) Index();
+        return removed;
+    }
+
+    static int Slot(Multiplies target, bool perHero) => (int)target * 2 + (perHero ? 1 : 0);
+
+    void Index()
+    {
+        int slots = (Enum.GetValues<Multiplies>().Max(t => (int)t) + 1) * 2;
+        var fresh = new Func<MultiplierParts, double>[slots][];
+        for (int i = 0; i < slots; i++)
+            fresh[i] = sources.Where(s => Slot(s.Target, s.PerHero) == i).Select(s => s.Factor).ToArray();
+        rows = fresh;
+    }
 
     /// <summary>
     /// The amount times every row for <paramref name="target"/>, left to right: the party's rows, or with
-    /// <paramref name="perHero"/> the hero's own. Runs on every hit, so it walks the list by index and allocates nothing.
+    /// <paramref name="perHero"/> the hero's own. Runs on every hit, so it allocates nothing.
     /// </summary>
-    public static double Apply(List<MultiplierSource> table, Multiplies target, bool perHero, MultiplierParts parts, double amount)
+    public double Apply(Multiplies target, bool perHero, MultiplierParts parts, double amount)
     {
-        for (int i = 0; i < table.Count; i++)
-        {
-            var s = table[i];
-            if (s.Target == target && s.PerHero == perHero) amount *= s.Factor(parts);
-        }
+        var factors = rows[Slot(target, perHero)];
+        for (int i = 0; i < factors.Length; i++) amount *= factors[i](parts);
         return amount;
     }
 
     /// <summary>The product of the rows alone.</summary>
-    public static double Product(List<MultiplierSource> table, Multiplies target, bool perHero, MultiplierParts parts) =>
-        Apply(table, target, perHero, parts, 1);
+    public double Product(Multiplies target, bool perHero, MultiplierParts parts) => Apply(target, perHero, parts, 1);
 }

@@ -75,19 +75,22 @@ public sealed class PShop : LevelShop, ISaved, IHeroEntry
         player = player?.gameObject.GetComponent<player>();
         Progress_Img = Progress_Img?.gameObject.GetComponent<Image>();
         progress();
+        Reckon();
     }
 
     /// <summary>
     /// The attack now: the level attack times the hero's own rows of the multiplier table. The battle strikes with
-    /// this, not with <see cref="CurDmg"/>, which the row refreshes only while the roster is shown.
+    /// this; <see cref="CurDmg"/> is its last value, what the row shows, taken again at every change the game makes
+    /// and at every hit.
     /// </summary>
-    public double Attack => MultiplierSources.Apply(MultiplierSources.Of(World), Multiplies.Attack, perHero: true, new MultiplierParts(gold, null, this), AdDmg);
+    public double Attack => MultiplierSources.Of(this, ref multipliers).Apply(Multiplies.Attack, perHero: true, new MultiplierParts(gold, null, this), AdDmg);
+
+    [NotCopied] MultiplierTable? multipliers;
 
     void Reckon() => CurDmg = Attack;
 
     public override void Update()
     {
-        Reckon();
         ShowBuyButton(Gold_text);
         if (Level != shownLevel)
         {
@@ -162,6 +165,7 @@ public sealed class PShop : LevelShop, ISaved, IHeroEntry
             M_Gold = Dearer(M_Gold);
             Level++;
             AdDmg *= Growth(M_GoldPer);
+            Reckon();
             // Checked at once, not only at the next frame: two purchases in one frame must not carry the hero past its tier.
             Tier();
             return;
@@ -176,6 +180,7 @@ public sealed class PShop : LevelShop, ISaved, IHeroEntry
         M_Gold = SecondPrice;
         Level = 1;
         AdDmg *= Growth(M_GoldPer);
+        Reckon();
     }
 
     protected override double NextPrice => M_Gold;
@@ -219,7 +224,7 @@ public sealed class PShop : LevelShop, ISaved, IHeroEntry
 
     int IHeroEntry.id => id;
     int IHeroEntry.Level => Level;
-    double IHeroEntry.CurDmg => Attack;
+    double IHeroEntry.CurDmg => CurDmg = Attack;
     bool IHeroEntry.isSkill => isSkill;
     /// <summary>The attack follows at once: the row's own frame work stops while the roster page is not shown.</summary>
     double IHeroEntry.SkinAdDmg
@@ -252,6 +257,7 @@ public sealed class PShop : LevelShop, ISaved, IHeroEntry
         .Flag("gate", () => Gated, v => { if (v) upgradeManager?.PlayerDT(id + 1); }, SaveScope.Run)
         .AfterRead(() =>
         {
+            Reckon();
             // A hero who has joined keeps its skill on sale until bought, also in a save older than the skill offers.
             if (Level > 0 && !isSkill) upgradeManager?.UpgradeTT(id);
             // The roster shows a row once the hero before it has joined; a restart must show the next one too.
