@@ -23,7 +23,7 @@ public sealed class BreakdownPage : Component
     /// <summary>Each hero's seconds between attacks, by hero.</summary>
     public float[] intervals = Array.Empty<float>();
     /// <summary>The table this world pays by.</summary>
-    public List<MultiplierSource> sources => MultiplierSources.Of(World);
+    public MultiplierTable sources => MultiplierSources.Of(World);
     public Text?[] names = Array.Empty<Text?>(), values = Array.Empty<Text?>();
     /// <summary>The figures' labels stand out from the factors under them.</summary>
     public Color figureColour = Color.white, partColour = Color.white;
