@@ -153,4 +153,29 @@ public class BreakdownTests
         for (int i = 0; i < 7; i++)
             Assert.Equal(attack[i], again.Get<PShop>(i.ToString(System.Globalization.CultureInfo.InvariantCulture)).CurDmg, attack[i] * 1e-12);
     }
+
+    [Fact]
+    public void The_top_bar_button_opens_the_page_and_lies_over_no_other_control_of_the_bar()
+    {
+        using var h = PlayHarness.Start();
+        h.Frames(2);
+        var button = h.Object("BreakdownTopButton").transform;
+        static (float left, float bottom, float right, float top) Box(Transform t)
+        {
+            var (x, y, w, hh) = t.LocalRect;
+            return (t.localPosition.X + x, t.localPosition.Y + y, t.localPosition.X + x + w, t.localPosition.Y + y + hh);
+        }
+        var mine = Box(button);
+        // Every control of the bar, the late game's too (환생, 자동, the rune count) and the failing-save mark, shown or not.
+        for (int i = 0; i < button.Parent!.childCount; i++)
+        {
+            var other = button.Parent.GetChild(i);
+            if (other == button) continue;
+            var b = Box(other);
+            bool apart = b.right <= mine.left || b.left >= mine.right || b.top <= mine.bottom || b.bottom >= mine.top;
+            Assert.True(apart, $"{other.gameObject.name} at {b} lies under the 능력치 button at {mine}");
+        }
+        h.Click("BreakdownTopButton");
+        Assert.True(h.Object("BreakdownPanel").activeInHierarchy);
+    }
 }
