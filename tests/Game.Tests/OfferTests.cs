@@ -101,8 +101,9 @@ public class OfferTests
         h.Open(PlayScene.UpgradeTab);
         var drill = h.Get<UpgradeShop>("All_Upgrade:0");
         h.BuyAndWait(drill);
+        // Bought on the 강화 page, with the roster not shown: the heroes strike harder at once, not once the roster is seen again.
         for (int i = 0; i < 7; i++)
-            Assert.Equal(shown[i] ? before[i] * 1.1 : before[i], heroes[i].CurDmg, 9);
+            Assert.Equal(shown[i] ? before[i] * 1.1 : before[i], ((IHeroEntry)heroes[i]).CurDmg, 9);
         Assert.False(drill.gameObject.activeSelf);
     }
 
