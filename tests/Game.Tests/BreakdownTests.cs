@@ -86,7 +86,7 @@ public class BreakdownTests
 
         // The roster is not shown, so only the battle's own reading of the attack sees the new factor.
         Assert.Equal(hitBefore * 4, page.HeroHit(hero), 6);
-        Assert.Equal(hitBefore * 4, Combat.Enemy.PartyAttack(h.World, gold, h.Get<ItemManager>(SceneNames.ItemManager), ((IHeroEntry)hero).CurDmg), 6);
+        Assert.Equal(hitBefore * 4, Combat.Enemy.PartyAttack(table, gold, h.Get<ItemManager>(SceneNames.ItemManager), ((IHeroEntry)hero).CurDmg), 6);
         var shown = Shown(h);
         int tap = shown.FindIndex(r => r.name == BreakdownPage.TapLabel);
         int income = shown.FindIndex(r => r.name == BreakdownPage.IncomeLabel);

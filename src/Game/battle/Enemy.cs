@@ -84,7 +84,7 @@ public sealed class Enemy : Component
         double d = _playerAtk;
         float ap = itemManager != null ? itemManager.ItemAp : 1f;
         if (isSkill) d = ap * d;
-        d = PartyAttack(World, gold, itemManager, d);
+        d = PartyAttack(MultiplierSources.Of(this, ref multipliers), gold, itemManager, d);
         if (!isSkill || battle.IsSkillCtk) d = battle.Ctk(d);
         Hp -= d;
         redred();
@@ -96,8 +96,10 @@ public sealed class Enemy : Component
     /// A hero's attack with the party's rows of the multiplier table (the items' attack, the attack buffs). Their
     /// product is taken in single precision, as the hit has always multiplied the items' and the buffs' floats.
     /// </summary>
-    public static double PartyAttack(World? world, Gold? gold, ItemManager? items, double attack) =>
-        attack * (double)(float)MultiplierSources.Of(world).Product(Multiplies.Attack, perHero: false, new MultiplierParts(gold, items, null));
+    public static double PartyAttack(MultiplierTable table, Gold? gold, ItemManager? items, double attack) =>
+        attack * (double)(float)table.Product(Multiplies.Attack, perHero: false, new MultiplierParts(gold, items, null));
+
+    [NotCopied] MultiplierTable? multipliers;
 
     /// <summary>How young this enemy's last damage number must be for a hit to join it instead of rising on its own.</summary>
     public const float JoinSeconds = 0.3f;

@@ -37,7 +37,7 @@ public sealed class BreakdownPage : Component
     int count;
 
     /// <summary>One hero's hit with the party's rows (the items' attack, the attack buffs), as <c>Enemy.Hit</c> multiplies it.</summary>
-    public double HeroHit(PShop hero) => Enemy.PartyAttack(World, gold, items, hero.Attack);
+    public double HeroHit(PShop hero) => Enemy.PartyAttack(sources, gold, items, hero.Attack);
 
     /// <summary>A hero's damage a second: its hit over its seconds between attacks; nothing while it is not bought.</summary>
     public double HeroDps(int i)
