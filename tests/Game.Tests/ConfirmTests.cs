@@ -27,7 +27,7 @@ public class ConfirmTests
         h.Click(button);
         h.Frames(1);
         Assert.True(h.Object("ImportConfirmPanel").activeInHierarchy);
-        Assert.Equal("저장 가져오기", h.Get<Text>("ConfirmTitle").text);
+        Assert.Equal("저장 가져오기", h.Object("ImportConfirmPanel").transform.Find("ConfirmTitle")!.gameObject.GetComponent<Text>()!.text);
         Assert.Equal(first, Report(h));
         h.Click("ConfirmNo");
         h.Frames(2);

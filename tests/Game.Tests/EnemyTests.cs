@@ -155,7 +155,12 @@ public class EnemyTests
     [InlineData(8, 8, 1f, 1f, 9)]
     [InlineData(8, 4, 2f, 1.5f, 30)]
     public void Kill_gold_is_base_plus_base_over_r_times_item_gold_times_buff_gold(double deathGold, int r, float itemGold, float buffGold, double expected)
-        => Assert.Equal(expected, Enemy.KillGold(deathGold, r, new GoldBoost(buffGold, itemGold)), 9);
+    {
+        var (w, gold, items) = GoldKit.Wallet();
+        using var _w = w;
+        (gold.DeathGold, gold.BuffGold, items.ItemGold) = (deathGold, buffGold, itemGold);
+        Assert.Equal(expected, Enemy.KillGold(gold, r), 9);
+    }
 
     [Fact]
     public void A_killing_hit_pays_once_after_a_tenth_of_a_second_even_if_more_hits_land_meanwhile()

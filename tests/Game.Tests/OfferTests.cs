@@ -52,7 +52,8 @@ public class OfferTests
 
         h.BuyAndWait(offer);
         Assert.Equal(0, gold.goldData);
-        Assert.Equal(attack * 2, hero.AdDmg);
+        Assert.Equal((attack, 2.0), (hero.AdDmg, hero.OfferAtk));
+        Assert.Equal(attack * 2 * hero.SkinAdDmg, hero.CurDmg);
         Assert.False(offer.gameObject.activeSelf);
         Assert.False(hero.Gated);
 
@@ -94,14 +95,15 @@ public class OfferTests
         var (h, _) = Play(1e6);
         using var _h = h;
         var heroes = Enumerable.Range(0, 7).Select(i => Hero(h, i)).ToList();
-        var before = heroes.Select(p => p.AdDmg).ToList();
+        var before = heroes.Select(p => p.CurDmg).ToList();
         var shown = heroes.Select(p => p.gameObject.activeSelf).ToList();
         Assert.Equal(new[] { true, true, false, false, false, false, false }, shown);
         h.Open(PlayScene.UpgradeTab);
         var drill = h.Get<UpgradeShop>("All_Upgrade:0");
         h.BuyAndWait(drill);
+        // Bought on the 강화 page, with the roster not shown: the heroes strike harder at once, not once the roster is seen again.
         for (int i = 0; i < 7; i++)
-            Assert.Equal(shown[i] ? before[i] + before[i] / 10 : before[i], heroes[i].AdDmg);
+            Assert.Equal(shown[i] ? before[i] * 1.1 : before[i], ((IHeroEntry)heroes[i]).CurDmg, 9);
         Assert.False(drill.gameObject.activeSelf);
     }
 
@@ -365,12 +367,12 @@ public class OfferTests
         var heroes = Enumerable.Range(0, 7).Select(i => Hero(h, i)).ToList();
         // The roster's page need not be open: rows on a hidden page are found all the same.
         h.Open(PlayScene.ItemTab);
-        var attack = heroes.Select(p => p.AdDmg).ToList();
+        var attack = heroes.Select(p => p.OfferAtk).ToList();
         upgrades.Upgrade(2, 1);
-        Assert.Equal(attack[2] * 3, heroes[2].AdDmg);
+        Assert.Equal(attack[2] * 3, heroes[2].OfferAtk);
         Assert.Same(heroes[2], upgrades.LastTouched);
         upgrades.Upgrade(0, 2);
-        for (int i = 0; i < 7; i++) Assert.Equal(attack[i] * (i == 2 ? 9 : 3), heroes[i].AdDmg);
+        for (int i = 0; i < 7; i++) Assert.Equal(attack[i] * (i == 2 ? 9 : 3), heroes[i].OfferAtk);
 
         double killGold = gold.emenyGoldDt;
         upgrades.Upgrade(0, 3);

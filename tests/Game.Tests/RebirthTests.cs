@@ -149,7 +149,7 @@ public class RebirthTests
         int left = runes - Content.Perk("attack").PriceAt(0) - Content.Perk("gold").PriceAt(0);
         Assert.Equal(left, rebirth.Runes);
         Assert.Equal(hero.AdDmg * hero.SkinAdDmg * (1 + Content.AttackPerRune * left) * (1 + Content.Perk("attack").Step / 100), hero.CurDmg, 6);
-        Assert.Equal((float)((1 + Content.GoldPerRune * left) * (1 + Content.Perk("gold").Step / 100)), gold.Boost.Rune);
+        Assert.Equal(((float)(1 + Content.GoldPerRune * left), (float)(1 + Content.Perk("gold").Step / 100)), (gold.Boost.Rune, gold.Boost.Perk));
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Text.Json.Nodes;
 using RuneLane.Engine;
 using RuneLane.Game.Runes;
 using Xunit.Abstractions;
@@ -34,8 +35,9 @@ public sealed class SaveKillTests(ITestOutputHelper output) : IDisposable
         public readonly TaskCompletionSource<string> Halted = new(TaskCreationOptions.RunContinuationsAsynchronously);
 
         public readonly TaskCompletionSource Rebirth = new(TaskCreationOptions.RunContinuationsAsynchronously);
+        public readonly TaskCompletionSource NewGame = new(TaskCreationOptions.RunContinuationsAsynchronously);
 
-        public Host(string save, string? seconds, string? haltAt = null, int rebirthAt = -1)
+        public Host(string save, string? seconds, string? haltAt = null, int rebirthAt = -1, int newGameAt = -1)
         {
             var exe = Path.Combine(AppContext.BaseDirectory, "HeadlessHost.dll");
             var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
@@ -45,6 +47,7 @@ public sealed class SaveKillTests(ITestOutputHelper output) : IDisposable
             psi.Environment["RUNELANE_STORE_CLOCK_SPEED"] = "20000";
             if (haltAt != null) psi.Environment["RUNELANE_HALT_AT"] = haltAt;
             if (rebirthAt > 0) psi.Environment["RUNELANE_REBIRTH_AT"] = rebirthAt.ToString(CultureInfo.InvariantCulture);
+            if (newGameAt > 0) psi.Environment["RUNELANE_NEW_GAME_AT"] = newGameAt.ToString(CultureInfo.InvariantCulture);
             p = new Process { StartInfo = psi };
             p.OutputDataReceived += (_, e) =>
             {
@@ -54,6 +57,7 @@ public sealed class SaveKillTests(ITestOutputHelper output) : IDisposable
                 if (e.Data.StartsWith("saved ", StringComparison.Ordinal)) Writing.TrySetResult();
                 if (e.Data.StartsWith("halted ", StringComparison.Ordinal)) Halted.TrySetResult(e.Data);
                 if (e.Data.StartsWith("rebirth ", StringComparison.Ordinal)) Rebirth.TrySetResult();
+                if (e.Data.StartsWith("newgame ", StringComparison.Ordinal)) NewGame.TrySetResult();
             };
             p.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (lines) lines.Add("stderr: " + e.Data); };
             p.Start();
@@ -147,6 +151,49 @@ public sealed class SaveKillTests(ITestOutputHelper output) : IDisposable
             }
         }
         output.WriteLine($"16 kills around a rebirth: {before} left the save before it, {after} the save after it");
+    }
+
+    /// <summary>The old game (777 chests, stage 30) or the new one, whole: never what is earned of one with the run of the other.</summary>
+    static bool IsOldGame(string kill, JsonNode doc)
+    {
+        int chests = (int?)doc["components"]?["ChestManager"]?["chest"] ?? 0;
+        int stage = (int?)doc["components"]?["Battle"]?["stage"] ?? 1;
+        if (chests == 777)
+        {
+            Assert.True(stage >= 30, $"kill {kill}: the old game's chests with stage {stage}");
+            return true;
+        }
+        // A new game's stock is what a new game is given, never the old one's.
+        Assert.True(chests < 777, $"kill {kill}: {chests} chests");
+        Assert.True(stage < 30, $"kill {kill}: the old game's stage {stage} without its chests");
+        return false;
+    }
+
+    [Theory]
+    // Killed in the write of the game as it stands, or in the new game's before and after its file is in place.
+    [InlineData("staged save@1", true)]
+    [InlineData("placed save@1", true)]
+    [InlineData("placed bak1@2", true)]
+    [InlineData("staged save@2", true)]
+    [InlineData("placed save@2", false)]
+    public async Task Killed_while_starting_a_new_game_the_game_restarts_from_the_old_save_or_the_new_game_never_between(string halt, bool old)
+    {
+        Directory.CreateDirectory(dir);
+        using (var host = new Host(SavePath, null, halt, newGameAt: 20))
+        {
+            try { await host.Halted.Task.WaitAsync(TimeSpan.FromMinutes(1)); }
+            catch (TimeoutException) { throw new Xunit.Sdk.XunitException($"the new game never reached '{halt}': {string.Join("\n", host.Lines.TakeLast(8))}"); }
+            host.Kill();
+        }
+        CheckFiles(halt);
+        var store = new FileSaveStore(SavePath);
+        Assert.Equal(old, IsOldGame(halt, SaveFile.Open(store.Read()).Document!));
+        // Whichever it is, the old game is never lost: the newest backup holds it once the new game is in place.
+        if (!old) Assert.True(IsOldGame(halt + ", its backup", SaveFile.Open(File.ReadAllBytes(SavePath + ".bak1")).Document!));
+
+        using var again = new Host(SavePath, "0.3");
+        Assert.True(again.WaitForExit(TimeSpan.FromMinutes(1)));
+        CheckFiles(halt + ", then a run after it");
     }
 
     [Fact]

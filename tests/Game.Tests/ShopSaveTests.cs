@@ -15,7 +15,7 @@ public class ShopSaveTests
         foreach (var r in h.World.FindObjectsOfType<IncomeShop>(includeInactive: true).OrderBy(r => r.id))
             lines.Add($"{r.SaveKey} Lv{r.Level} {N(r.M_Gold)} {N(r.perGold)} {N(r.perGoldAdd)} {r.maxProgress} gate {r.Gated} shown {r.gameObject.activeSelf}");
         foreach (var p in h.World.FindObjectsOfType<PShop>(includeInactive: true).OrderBy(p => p.id))
-            lines.Add($"hero{p.id} Lv{p.Level} {N(p.AdDmg)} {N(p.M_Gold)} {p.M_GoldPer} skill {p.isSkill} gate {p.Gated}");
+            lines.Add($"hero{p.id} Lv{p.Level} {N(p.AdDmg)} offers {N(p.OfferAtk)} {N(p.M_Gold)} {p.M_GoldPer} skill {p.isSkill} gate {p.Gated}");
         foreach (var o in h.World.FindObjectsOfType<OfferRow>(includeInactive: true).OrderBy(o => o.SaveKey, StringComparer.Ordinal))
             lines.Add($"{o.SaveKey} shown {o.gameObject.activeSelf} {N(o.Price)}");
         var upgrades = h.Get<UpgradeManager>(SceneNames.UpgradeManager);

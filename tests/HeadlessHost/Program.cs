@@ -19,6 +19,10 @@ namespace RuneLane.HeadlessHost;
 /// that thread stops there for good, so whoever kills it kills it exactly at that moment of the rotation.
 /// RUNELANE_REBIRTH_AT names a frame: there the stage is carried past the rebirth's threshold and a rebirth is made,
 /// with "rebirth N" printed before it and "reborn N" after, so whoever kills it can kill it in the middle of one.
+/// RUNELANE_NEW_GAME_AT names a frame: two frames before it the game is given 777 chests and stage 30, there a new game is
+/// started from the settings' confirmation, with "newgame N" printed before it and "started N" after. With both set,
+/// RUNELANE_HALT_AT counts only the new game's writes, and "STEP@K" halts at the K-th time the step is reached there
+/// (1: the write of the game as it stands, 2: the new game's).
 /// </summary>
 public static class Program
 {
@@ -40,14 +44,19 @@ public static class Program
         var started = DateTime.UtcNow;
         var clock = Stopwatch.StartNew();
         var store = new FileSaveStore(path, () => started + clock.Elapsed * speed);
-        if (Environment.GetEnvironmentVariable("RUNELANE_HALT_AT") is { Length: > 0 } haltAt)
+        bool newGameHalts = Environment.GetEnvironmentVariable("RUNELANE_NEW_GAME_AT") is { Length: > 0 };
+        if (Environment.GetEnvironmentVariable("RUNELANE_HALT_AT") is { Length: > 0 } haltSetting)
+        {
+            var haltAt = haltSetting.Split('@')[0];
+            int haltTime = haltSetting.Contains('@') ? int.Parse(haltSetting.Split('@')[1], CultureInfo.InvariantCulture) : 1, reached = 0;
             store.AtStep = step =>
             {
-                if (step != haltAt) return;
+                if (step != haltAt || (newGameHalts && !armed) || ++reached < haltTime) return;
                 Console.WriteLine("halted " + step);
                 Console.Out.Flush();
                 Thread.Sleep(Timeout.Infinite);
             };
+        }
 
         using var app = GameApp.Start(new GameOptions
         {
@@ -62,6 +71,7 @@ public static class Program
         Console.WriteLine($"loaded {keeper.LoadReport.Replace(' ', '-')} {frame}");
         int writes = keeper.Writes;
         long rebirthAt = long.TryParse(Environment.GetEnvironmentVariable("RUNELANE_REBIRTH_AT"), out var at) ? at : -1;
+        long newGameAt = long.TryParse(Environment.GetEnvironmentVariable("RUNELANE_NEW_GAME_AT"), out var ng) ? ng : -1;
         var run = Stopwatch.StartNew();
         // Frames at the window's pace; the frame's number goes out before the frame, so a save on disk never
         // holds a number that was not reported.
@@ -71,6 +81,8 @@ public static class Program
             Console.WriteLine($"frame {frame}");
             if (n == rebirthAt) Past(world);
             if (n == rebirthAt + 1) Rebirth(world, frame);
+            if (n == newGameAt - 2) Marked(world);
+            if (n == newGameAt) NewGame(world, frame);
             app.Tick(1f / 60f);
             if (keeper.Writes != writes)
             {
@@ -91,6 +103,28 @@ public static class Program
     {
         var battle = world.FindIncludingInactive<RuneLane.Game.Combat.Battle>("BattleManager")!;
         while (battle.stage < RuneLane.Game.Runes.Rebirth.Content.Threshold + 10) battle.setStage();
+    }
+
+    /// <summary>What a new game must lose, earned for good and of the run: 777 chests in stock and stage 30.</summary>
+    static void Marked(World world)
+    {
+        world.FindIncludingInactive<ChestManager>("ChestManager")!.chest = 777;
+        var battle = world.FindIncludingInactive<RuneLane.Game.Combat.Battle>("BattleManager")!;
+        while (battle.stage < 30) battle.setStage();
+    }
+
+    static volatile bool armed;
+
+    static void NewGame(World world, long frame)
+    {
+        var button = world.FindIncludingInactive<RuneLane.Game.Save.NewGame>("NewGameButton")!;
+        // No autosave is under way when the count of the new game's writes begins.
+        world.FindIncludingInactive<SaveKeeper>("SaveSystem")!.Flush();
+        armed = true;
+        Console.WriteLine($"newgame {frame}");
+        Console.Out.Flush();
+        button.StartAnew();
+        Console.WriteLine($"started {frame} {button.Problem ?? "ok"}");
     }
 
     static void Rebirth(World world, long frame)

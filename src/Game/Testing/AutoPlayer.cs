@@ -420,8 +420,8 @@ public sealed class AutoPlayer
         {
             if (!Shown(shop.gameObject) || shop.Gated) continue;
             double gain = shop.Level == 0
-                ? HeroDps(shop, shop.AdDmg * shop.NextGrowth, shop.isSkill)
-                : HeroDps(shop, shop.AdDmg * (shop.NextGrowth - 1), shop.isSkill);
+                ? HeroDps(shop, shop.AdDmg * shop.OfferAtk * shop.NextGrowth, shop.isSkill)
+                : HeroDps(shop, shop.AdDmg * shop.OfferAtk * (shop.NextGrowth - 1), shop.isSkill);
             yield return new Choice(shop.gameObject, "hero " + shop.id, shop.M_Gold, gain * AttackFactor * GoldPerDamage, false);
         }
         foreach (var shop in incomeRows)
@@ -482,7 +482,7 @@ public sealed class AutoPlayer
             case E_UpGrade booster when booster.Target is { } row:
                 return (tuning.Offers.Booster - 1) * row.perGold * IncomeFactor * (row is KillGoldShop ? TapsPerSecond : 1) + row.perGoldAdd * IncomeFactor;
             case UpgradeShop u when u.Kind == UpgradeShop.GateKind && u.pShop != null:
-                return HeroDps(u.pShop, (tuning.Offers.GateAttack - 1) * u.pShop.AdDmg * u.pShop.SkinAdDmg * u.pShop.RuneAtk, u.pShop.isSkill) * AttackFactor * GoldPerDamage;
+                return HeroDps(u.pShop, (tuning.Offers.GateAttack - 1) * u.pShop.AdDmg * u.pShop.OfferAtk * u.pShop.SkinAdDmg * u.pShop.RuneAtk * u.pShop.PerkAtk, u.pShop.isSkill) * AttackFactor * GoldPerDamage;
             case UpgradeShop u when u.Kind == UpgradeShop.SkillKind && u.player != null:
             {
                 var hero = u.player;

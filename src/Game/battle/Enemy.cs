@@ -83,17 +83,23 @@ public sealed class Enemy : Component
         if (!started || battle == null) return 0;
         double d = _playerAtk;
         float ap = itemManager != null ? itemManager.ItemAp : 1f;
-        float atk = itemManager != null ? itemManager.ItemAtk : 1f;
-        float buff = itemManager != null ? itemManager.BuffAtk : 1f;
         if (isSkill) d = ap * d;
-        float factor = atk * buff;
-        d *= factor;
+        d = PartyAttack(MultiplierSources.Of(this, ref multipliers), gold, itemManager, d);
         if (!isSkill || battle.IsSkillCtk) d = battle.Ctk(d);
         Hp -= d;
         redred();
         TakeDMG(d);
         return d;
     }
+
+    /// <summary>
+    /// A hero's attack with the party's rows of the multiplier table (the items' attack, the attack buffs). Their
+    /// product is taken in single precision, as the hit has always multiplied the items' and the buffs' floats.
+    /// </summary>
+    public static double PartyAttack(MultiplierTable table, Gold? gold, ItemManager? items, double attack) =>
+        attack * (double)(float)table.Product(Multiplies.Attack, perHero: false, new MultiplierParts(gold, items, null));
+
+    [NotCopied] MultiplierTable? multipliers;
 
     /// <summary>How young this enemy's last damage number must be for a hit to join it instead of rising on its own.</summary>
     public const float JoinSeconds = 0.3f;
@@ -162,11 +168,11 @@ public sealed class Enemy : Component
         var e = (Enemy)c;
         e.gold ??= e.Find<Gold>(SceneNames.GoldManager);
         int r = e.Rng.Range(1, 9);
-        if (e.gold != null) e.gold.GoldAdd(KillGold(e.gold.DeathGold, r, e.gold.Boost), GoldSource.Kill);
+        if (e.gold != null) e.gold.GoldAdd(KillGold(e.gold, r), GoldSource.Kill);
         if (e.SmokeFX != null) e.Instantiate(e.SmokeFX, e.transform.position, Vector3.Zero);
         e.battle?.DestroyScript(e.id);
     };
 
-    /// <summary>Kill gold for the draw r (1 to 8): between 1.125 and 2 times the base, then the items' bonus and the buff.</summary>
-    public static double KillGold(double deathGold, int r, GoldBoost boost) => boost.ItemsThenBuff(deathGold + deathGold / r);
+    /// <summary>Kill gold for the draw r (1 to 8): between 1.125 and 2 times the base, then the kill-gold rows of the multiplier table.</summary>
+    public static double KillGold(Gold gold, int r) => gold.Pays(Multiplies.KillGold, gold.DeathGold + gold.DeathGold / r);
 }

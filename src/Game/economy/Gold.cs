@@ -14,8 +14,10 @@ public sealed class Gold : Component, ISaved
     public double DeathGold;
     public double perGoldAll;
     public float BuffGold = 1f;
-    /// <summary>What the runes owned and the rune shop's gold perk multiply every boosted amount by; set by the rebirth.</summary>
+    /// <summary>What the runes owned multiply every boosted amount by; set by the rebirth.</summary>
     public float RuneGold = 1f;
+    /// <summary>What the rune shop's gold perk multiplies every boosted amount by; set by the rebirth.</summary>
+    public float PerkGold = 1f;
     public Text? subPerGoldText, subKillGoldText;
     public GameObject? SubGoldText;
     sealed class Factor { public float value = 1f; }
@@ -80,6 +82,9 @@ public sealed class Gold : Component, ISaved
     /// <summary>The item table's gold factor, or the class-wide copy when no table is wired.</summary>
     float TableItemGold => itemManager != null ? itemManager.ItemGold : WorldItemGold.value;
 
+    /// <summary>The items' gold factor every boosted amount is multiplied by.</summary>
+    public float ItemBoost => TableItemGold;
+
     public override void Update()
     {
         double shown = goldData;
@@ -89,9 +94,8 @@ public sealed class Gold : Component, ISaved
         if (check) perGoldDelay();
         perGoldAll = Sum(pergold);
         pergoldChest = perGoldAll;
-        var boost = new GoldBoost(BuffGold, itemGold, RuneGold);
         bool perChanged = perBase.Set(perGoldAll);
-        perChanged |= perExtra.Set(boost.Apply(perGoldAll) - perGoldAll);
+        perChanged |= perExtra.Set(Pays(Multiplies.Income, perGoldAll) - perGoldAll);
         if (perChanged && subPerGoldText != null) ShowIncome(subPerGoldText, "Per / ", perBase, perExtra);
 
         for (int i = 0; i <= id && i < panel.Length; i++)
@@ -102,7 +106,7 @@ public sealed class Gold : Component, ISaved
 
         killGold = Sum(killGoldDt);
         bool killChanged = killBase.Set(killGold);
-        killChanged |= killExtra.Set(boost.Apply(killGold) - killGold);
+        killChanged |= killExtra.Set(Pays(Multiplies.TapGold, killGold) - killGold);
         if (killChanged && subKillGoldText != null) ShowIncome(subKillGoldText, "Touch / ", killBase, killExtra);
 
         balance.Show(shown, GoldDisplayer);
@@ -128,7 +132,19 @@ public sealed class Gold : Component, ISaved
     public double IncomePerSecond => Boost.WithoutBuff.Apply(Sum(pergold));
 
     /// <summary>The gold buff and the items' gold bonus of this moment, which every boosted amount is worked out with.</summary>
-    public GoldBoost Boost => new(BuffGold, TableItemGold, RuneGold);
+    public GoldBoost Boost => new(BuffGold, TableItemGold, RuneGold, PerkGold);
+
+    /// <summary>
+    /// What an amount of a gold figure (a tap's, a second's income, a kill's) pays now: the amount times the
+    /// multiplier table's rows for that figure, the very rows the 능력치 page lists.
+    /// </summary>
+    public double Pays(Multiplies figure, double amount) =>
+        MultiplierSources.Of(this, ref multipliers).Apply(figure, perHero: false, new MultiplierParts(this, itemManager, null), amount);
+
+    [NotCopied] MultiplierTable? multipliers;
+
+    /// <summary>What a tap pays now.</summary>
+    public double TapPay => Pays(Multiplies.TapGold, killGold);
 
     static double Sum(double[] values)
     {
@@ -151,7 +167,7 @@ public sealed class Gold : Component, ISaved
     {
         var g = (Gold)c;
         g.a += Sum(g.pergold);
-        g.GoldAdd(g.Boost.Apply(g.a), GoldSource.PerSecond);
+        g.GoldAdd(g.Pays(Multiplies.Income, g.a), GoldSource.PerSecond);
         g.a = 0;
         g.check = true;
     };

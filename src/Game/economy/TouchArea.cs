@@ -67,7 +67,7 @@ public sealed class TouchArea : Component
         // A late game taps many times a second: the scene is searched by name only while nothing is held.
         if (gold is not { IsDestroyed: false }) gold = Find<Gold>(SceneNames.GoldManager);
         if (gold == null) return;
-        double amount = gold.Boost.Apply(gold.killGold);
+        double amount = gold.TapPay;
 
         var cam = World.MainCamera;
         if (touchText != null && cam != null)

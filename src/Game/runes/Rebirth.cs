@@ -203,11 +203,16 @@ public sealed class Rebirth : Component, ISaved
     /// <summary>Puts the runes and perks into the parts they change.</summary>
     void Apply()
     {
-        double atk = AttackFactor;
-        foreach (var h in heroes) h?.SetRuneAttack(atk);
+        // The runes' share and the perk's apart, so the 능력치 page can show each; their product is the factors above.
+        double runeAtk = 1 + Content.AttackPerRune * Runes, perkAtk = 1 + PerkValue("attack") / 100;
+        foreach (var h in heroes) h?.SetRuneAttack(runeAtk, perkAtk);
         for (int i = 0; i < heroes.Length && i < met.Length; i++)
             if (heroes[i] is { } h && met[i]) h.Met = true;
-        if (gold != null) gold.RuneGold = (float)GoldFactor;
+        if (gold != null)
+        {
+            gold.RuneGold = (float)(1 + Content.GoldPerRune * Runes);
+            gold.PerkGold = (float)(1 + PerkValue("gold") / 100);
+        }
         if (daily != null) daily.AwayCap = PerkValue("away") * 3600;
         if (neko != null) neko.ExtraChests = (int)PerkValue("creature");
         if (bannerText != null)

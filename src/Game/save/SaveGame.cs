@@ -104,14 +104,22 @@ public static class SaveGame
     /// a new game has, while what is kept and the settings stay as they are. A group left with nothing is taken out
     /// whole, so nothing a loaded group sets going runs for it either. Keys no component declares are left alone.
     /// </summary>
-    public static void StartRunAfresh(JsonObject doc, IReadOnlyList<SavedGroup> groups)
+    public static void StartRunAfresh(JsonObject doc, IReadOnlyList<SavedGroup> groups) => Remove(doc, groups, SaveScope.Run);
+
+    /// <summary>
+    /// Makes a document a new game's: every value but the settings leaves it, the run's and what was earned for good
+    /// alike, so the next start gives each the value a new game has. Keys no component declares are left alone.
+    /// </summary>
+    public static void StartNewGame(JsonObject doc, IReadOnlyList<SavedGroup> groups) => Remove(doc, groups, SaveScope.Run, SaveScope.Kept);
+
+    static void Remove(JsonObject doc, IReadOnlyList<SavedGroup> groups, params SaveScope[] scopes)
     {
         foreach (var g in groups)
         {
             var part = PartOf(doc, g.Part);
             if (part[g.Key] is not JsonObject o) continue;
             foreach (var v in g.Values)
-                if (v.Scope == SaveScope.Run) o.Remove(v.Key);
+                if (Array.IndexOf(scopes, v.Scope) >= 0) o.Remove(v.Key);
             if (o.Count == 0) part.Remove(g.Key);
         }
     }

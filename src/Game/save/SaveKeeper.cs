@@ -114,7 +114,18 @@ public sealed class SaveKeeper : Component, IRunRestart
     /// changes is only in the second. Null when it is under way, else why nothing was changed on disk (what
     /// <paramref name="change"/> did in the scene is then the caller's to put back).
     /// </summary>
-    public string? StartRunAfresh(Action? change = null)
+    public string? StartRunAfresh(Action? change = null) => StartAgain(change, SaveGame.StartRunAfresh);
+
+    /// <summary>
+    /// Starts a new game: every value of the run and everything earned for good (runes, perks, items, skins, chests,
+    /// quests, statistics, codes, the tutorial) go back to what a new game has; only the settings stay. Written the
+    /// way a rebirth is: the progress before it reaches the disk first and becomes the newest backup, then the new
+    /// game's save is written whole, so a stop at any moment leaves the old save or the new game. Null when it is
+    /// under way, else why nothing was changed.
+    /// </summary>
+    public string? StartNewGame() => StartAgain(null, SaveGame.StartNewGame);
+
+    string? StartAgain(Action? change, Action<JsonObject, IReadOnlyList<SavedGroup>> wipe)
     {
         var scene = gameObject.scene;
         if (scene == null || IsDestroyed) return "the game is not running";
@@ -133,7 +144,7 @@ public sealed class SaveKeeper : Component, IRunRestart
         var before = SaveFile.Open(now);
         if (!before.Usable) return before.Detail;
         var doc = before.Document!;
-        SaveGame.StartRunAfresh(doc, SaveGame.Groups(scene));
+        wipe(doc, SaveGame.Groups(scene));
         var after = SaveFile.Seal((JsonObject)doc["components"]!.DeepClone(), (JsonObject)doc["progress"]!.DeepClone(),
             World.Clock.Now.ToUniversalTime());
         var (ok, error) = WithStore(store => (store.TryWrite(after, out var e), e));

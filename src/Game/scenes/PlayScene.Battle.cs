@@ -114,7 +114,8 @@ public static partial class PlayScene
         world.MarkPooled(battle.EnemyPF);
         world.MarkPooled(battle.GoPrefab);
 
-        battle.stageText = Ui.Label("StageText", ctx.TopBar, -295, 38, 470, 64, "stage " + battle.stage, 50, Ui.Gold, TextAnchor.MiddleLeft);
+        // Ends short of the 능력치 button beside it: the highest stages' line shrinks to fit rather than run under it.
+        battle.stageText = Ui.Label("StageText", ctx.TopBar, -395, 38, 270, 64, "stage " + battle.stage, 50, Ui.Gold, TextAnchor.MiddleLeft);
         var bar = Ui.Slider("ProgressBar", ctx.TopBar, -295, -32, 470, 34, 0, 1, 0);
         bar.interactable = false;
         bar.raycastTarget = false;

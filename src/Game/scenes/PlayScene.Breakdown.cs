@@ -6,9 +6,9 @@ namespace RuneLane.Game.Scenes;
 
 public static partial class PlayScene
 {
-    const float BreakdownLine = 44;
-    /// <summary>Rows enough for the party, seven heroes with their own factors and the three gold figures with theirs.</summary>
-    const int BreakdownRows = 31;
+    const float BreakdownLine = 40;
+    /// <summary>Rows enough for the party, seven heroes with their own factors, the three gold figures with theirs and one more source.</summary>
+    const int BreakdownRows = 33;
 
     /// <summary>The 능력치 page, opened from the settings: a fixed column of rows the page fills from its sources.</summary>
     static GameObject BuildBreakdown(PlayContext ctx)
@@ -26,13 +26,14 @@ public static partial class PlayScene
         page.partColour = Ui.Dim;
         page.names = new Text?[BreakdownRows];
         page.values = new Text?[BreakdownRows];
-        float y = 620;
+        float y = 640;
         for (int i = 0; i < BreakdownRows; i++, y -= BreakdownLine)
         {
-            page.names[i] = Ui.Label("BreakdownName" + i, panel.transform, -200, y, 480, BreakdownLine - 4, "", 30, Ui.Ink, TextAnchor.MiddleLeft);
-            page.values[i] = Ui.Label("BreakdownValue" + i, panel.transform, 240, y, 360, BreakdownLine - 4, "", 30, Ui.Gold, TextAnchor.MiddleRight);
+            // A name may run under its value's column: a hero's factors fill the whole line and have no value.
+            page.names[i] = Ui.Label("BreakdownName" + i, panel.transform, 0, y, 840, BreakdownLine - 4, "", 28, Ui.Ink, TextAnchor.MiddleLeft);
+            page.values[i] = Ui.Label("BreakdownValue" + i, panel.transform, 240, y, 360, BreakdownLine - 4, "", 28, Ui.Gold, TextAnchor.MiddleRight);
         }
-        Ui.Button("Close", panel.transform, 0, -700, 320, 100, "닫기", Art.ButtonGray, () => root.SetActive(false), 44);
+        Ui.Button("Close", panel.transform, 0, -714, 320, 88, "닫기", Art.ButtonGray, () => root.SetActive(false), 44);
         root.SetActive(false);
         return root;
     }

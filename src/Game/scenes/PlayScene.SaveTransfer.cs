@@ -18,7 +18,7 @@ public static partial class PlayScene
         Ui.Blocker("Shade", root.transform, 1080, 1920, 0.55f);
         var panel = Ui.Node("Body", root.transform, 0, 200, 900, 820);
         // The same back as the settings panel it opens over, so none of the settings shows around it.
-        Ui.Image("Back", panel.transform, 0, -180, 900, 1120, Art.Panel);
+        Ui.Image("Back", panel.transform, 0, SettingsBackY, 900, SettingsBackHeight, Art.Panel);
         Ui.Label("Title", panel.transform, 0, 330, 800, 80, "저장 내보내기 · 가져오기", 50, Ui.Gold);
         var transfer = root.AddComponent<SaveTransfer>();
         transfer.where = Ui.Label("Where", panel.transform, 0, 250, 840, 70, "", 26, Ui.Dim);

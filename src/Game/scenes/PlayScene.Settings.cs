@@ -1,5 +1,6 @@
 using RuneLane.Engine;
 using RuneLane.Game.Economy;
+using RuneLane.Game.Save;
 using RuneLane.Game.Shell;
 using RuneLane.Game.Services;
 
@@ -19,8 +20,8 @@ public static partial class PlayScene
         var sm = ctx.Sounds;
         var root = Ui.ModalPanel("SettingPanel", ctx.Overlay, 0.55f);
         var panel = Ui.Node("Body", root.transform, 0, 200, 900, 760);
-        // The back reaches further down than the body, for the notation row and the buttons under it.
-        Ui.Image("Back", panel.transform, 0, -180, 900, 1120, Art.Panel);
+        // The back reaches further down than the body, for the notation row, the buttons under it and the new game's.
+        Ui.Image("Back", panel.transform, 0, SettingsBackY, 900, SettingsBackHeight, Art.Panel);
         Ui.Label("Title", panel.transform, 0, 310, 800, 80, "설정", 56, Ui.Gold);
 
         var sliders = new Slider[SoundRows.Length];
@@ -44,7 +45,10 @@ public static partial class PlayScene
         Ui.Button("StatsButton", panel.transform, -109, -640, 200, 110, "통계", Art.ButtonBlue, () => stats.SetActive(true), 40);
         var breakdown = BuildBreakdown(ctx);
         Ui.Button("BreakdownButton", panel.transform, 109, -640, 200, 110, "능력치", Art.ButtonBlue, () => breakdown.SetActive(true), 40);
+        // The same page from the top bar, between the stage's line and the help button.
+        Ui.Button("BreakdownTopButton", ctx.TopBar, BreakdownTopX, 38, 120, 64, "능력치", Art.ButtonBlue, () => breakdown.SetActive(true), 30);
         var close = Ui.Button("Close", panel.transform, 327, -640, 200, 110, "닫기", Art.ButtonGray, () => root.SetActive(false), 40);
+        BuildNewGame(ctx, panel.transform);
         root.SetActive(false);
 
         var gear = Ui.Button("SettingButton", ctx.TopBar, 470, 40, 120, 80, "설정", Art.ButtonGray, null, 34);
@@ -55,6 +59,25 @@ public static partial class PlayScene
         BuildCoupons(ctx, panel.transform);
         BuildSaveTransfer(ctx, panel.transform);
     }
+
+    /// <summary>The settings' back, which the save panel opening over it repeats.</summary>
+    const float SettingsBackY = -240, SettingsBackHeight = 1240;
+
+    /// <summary>
+    /// 처음부터 시작, alone under the other buttons and red: it asks first, naming all that goes, with 다시 묻지 않기 as
+    /// the import's question has.
+    /// </summary>
+    static void BuildNewGame(PlayContext ctx, Transform panel)
+    {
+        var texts = SaveTexts.Load();
+        var ask = BuildConfirm(ctx, "NewGameConfirm", "newGame", texts.newGameAskHeading, texts.newGameAsk, texts.newGameYes);
+        var button = Ui.Button("NewGameButton", panel, 0, -785, 440, 84, texts.newGameButton, Art.ButtonRed, null, 36);
+        var newGame = button.gameObject.AddComponent<NewGame>();
+        button.onClick.AddListener(() => ask.Ask(newGame.StartAnew));
+    }
+
+    /// <summary>Where the top bar's 능력치 button stands: clear of the help button at its right and of the stage's line.</summary>
+    const float BreakdownTopX = -190;
 
     /// <summary>The row of on-and-off choices under the notation: each button is green while its choice is on.</summary>
     static void BuildComfort(Transform panel)

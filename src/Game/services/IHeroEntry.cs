@@ -12,10 +12,16 @@ public interface IHeroEntry
     GameObject gameObject { get; }
     int id { get; }
     int Level { get; }
-    /// <summary>The hero's attack this frame: its level attack times its skin bonus.</summary>
+    /// <summary>The hero's attack now: its level attack times its own multipliers (offers, skin, runes, perks).</summary>
     double CurDmg { get; }
     bool isSkill { get; }
     /// <summary>The worn skin's attack factor (1 without a bonus).</summary>
     double SkinAdDmg { get; set; }
     string SkinName { get; set; }
+    /// <summary>What the offers bought for this hero multiply its attack by.</summary>
+    double OfferAtk { get; }
+    /// <summary>What the runes owned multiply its attack by.</summary>
+    double RuneAtk { get; }
+    /// <summary>What the rune shop's attack perk multiplies its attack by.</summary>
+    double PerkAtk { get; }
 }

@@ -9,8 +9,9 @@ namespace RuneLane.Game.Shell;
 
 /// <summary>
 /// The 능력치 page: the party's and each hero's damage a second, gold a kill, a tap and a second, each followed by
-/// its multipliers by source. The lines come from <see cref="sources"/>, so a source added there is listed here; a
-/// row is written again only while the page is open and only when what it shows changes.
+/// its multipliers by source. The lines come from the world's multiplier table (<see cref="sources"/>), the one the
+/// payments and hits multiply by, so whatever is paid is listed; a row is written again only while the page is open
+/// and only when what it shows changes.
 /// </summary>
 public sealed class BreakdownPage : Component
 {
@@ -21,7 +22,8 @@ public sealed class BreakdownPage : Component
     public PShop?[] heroes = Array.Empty<PShop?>();
     /// <summary>Each hero's seconds between attacks, by hero.</summary>
     public float[] intervals = Array.Empty<float>();
-    public List<MultiplierSource> sources = new(MultiplierSources.Default);
+    /// <summary>The table this world pays by.</summary>
+    public MultiplierTable sources => MultiplierSources.Of(World);
     public Text?[] names = Array.Empty<Text?>(), values = Array.Empty<Text?>();
     /// <summary>The figures' labels stand out from the factors under them.</summary>
     public Color figureColour = Color.white, partColour = Color.white;
@@ -34,10 +36,8 @@ public sealed class BreakdownPage : Component
     Row[] shown = Array.Empty<Row>();
     int count;
 
-    /// <summary>One hero's hit with the items' attack and the attack buffs, as <c>Enemy.Hit</c> multiplies it.</summary>
-    public double HeroHit(PShop hero) => hero.CurDmg * (double)AttackFloat;
-
-    float AttackFloat => items != null ? items.ItemAtk * items.BuffAtk : 1f;
+    /// <summary>One hero's hit with the party's rows (the items' attack, the attack buffs), as <c>Enemy.Hit</c> multiplies it.</summary>
+    public double HeroHit(PShop hero) => Enemy.PartyAttack(sources, gold, items, hero.Attack);
 
     /// <summary>A hero's damage a second: its hit over its seconds between attacks; nothing while it is not bought.</summary>
     public double HeroDps(int i)
@@ -56,13 +56,13 @@ public sealed class BreakdownPage : Component
 
     /// <summary>The least and the most a kill pays now (the draws 8 and 1 of <see cref="Enemy.KillGold"/>).</summary>
     public (double low, double high) KillGold() => gold == null ? (0, 0)
-        : (Enemy.KillGold(gold.DeathGold, 8, gold.Boost), Enemy.KillGold(gold.DeathGold, 1, gold.Boost));
+        : (Enemy.KillGold(gold, 8), Enemy.KillGold(gold, 1));
 
     /// <summary>A tap's pay now, as the tap area pays it.</summary>
-    public double TapGold() => gold == null ? 0 : gold.Boost.Apply(gold.killGold);
+    public double TapGold() => gold == null ? 0 : gold.TapPay;
 
     /// <summary>A second's pay now, buffs and all, as the wallet pays it.</summary>
-    public double IncomeGold() => gold == null ? 0 : gold.Boost.Apply(gold.perGoldAll);
+    public double IncomeGold() => gold == null ? 0 : gold.Pays(Multiplies.Income, gold.perGoldAll);
 
     /// <summary>The page's lines now, top to bottom: label and shown value.</summary>
     public IEnumerable<(string label, string value)> Lines()
@@ -105,7 +105,7 @@ public sealed class BreakdownPage : Component
     {
         count = 0;
         Add(new Row(PartyLabel, Kind.Money, PartyDps()));
-        Factors(Multiplies.Attack, null);
+        Factors(Multiplies.Attack);
         for (int i = 0; i < heroes.Length; i++)
         {
             if (heroes[i] is not { Level: > 0 } h) continue;
@@ -114,27 +114,29 @@ public sealed class BreakdownPage : Component
         }
         var (low, high) = KillGold();
         Add(new Row(KillLabel, Kind.Range, low, high));
-        Factors(Multiplies.KillGold, null);
+        Factors(Multiplies.KillGold);
         Add(new Row(TapLabel, Kind.Money, TapGold()));
-        Factors(Multiplies.TapGold, null);
+        Factors(Multiplies.TapGold);
         Add(new Row(IncomeLabel, Kind.Money, IncomeGold()));
-        Factors(Multiplies.Income, null);
+        Factors(Multiplies.Income);
     }
 
-    void Factors(Multiplies target, PShop? hero)
+    void Factors(Multiplies target)
     {
-        var parts = new MultiplierParts(gold, items, hero);
-        foreach (var s in sources)
-            if (s.Target == target && !s.PerHero) Add(new Row(s.Name, Kind.Factor, s.Factor(parts)));
+        var parts = new MultiplierParts(gold, items, null);
+        var table = sources;
+        for (int i = 0; i < table.Count; i++)
+            if (table[i] is { PerHero: false } s && s.Target == target) Add(new Row(s.Name, Kind.Factor, s.Factor(parts)));
     }
 
     // The hero's own factors folded into one number, so the row is written again when any of them moves.
     double HeroFactorsKey(PShop hero)
     {
         var parts = new MultiplierParts(gold, items, hero);
+        var table = sources;
         double key = 0;
-        foreach (var s in sources)
-            if (s.PerHero && s.Target == Multiplies.Attack) key = key * 1.000001 + s.Factor(parts);
+        for (int i = 0; i < table.Count; i++)
+            if (table[i] is { PerHero: true, Target: Multiplies.Attack } s) key = key * 1.000001 + s.Factor(parts);
         return key;
     }
 

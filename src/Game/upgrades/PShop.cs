@@ -25,11 +25,16 @@ public sealed class PShop : LevelShop, ISaved, IHeroEntry
     public const string NoGoldMessage = "골드가 부족합니다.";
     public const string LockedSkill = "스킬 - 해금되지 않았습니다.";
 
+    /// <summary>The attack its levels give; the offers' share is <see cref="OfferAtk"/>.</summary>
     public double AdDmg;
     public double SkinAdDmg = 1;
     public double CurDmg;
-    /// <summary>What the runes owned and the rune shop's attack perk multiply this hero's attack by; set by the rebirth.</summary>
+    /// <summary>What the offers bought for this hero (its gate offers, the all-heroes offers) multiply its attack by.</summary>
+    public double OfferAtk = 1;
+    /// <summary>What the runes owned multiply this hero's attack by; set by the rebirth.</summary>
     public double RuneAtk = 1;
+    /// <summary>What the rune shop's attack perk multiplies this hero's attack by; set by the rebirth.</summary>
+    public double PerkAtk = 1;
     /// <summary>The hero has greeted the party in an earlier run: a rebirth brings it back without its greeting.</summary>
     public bool Met;
     public double M_Gold;
@@ -70,11 +75,22 @@ public sealed class PShop : LevelShop, ISaved, IHeroEntry
         player = player?.gameObject.GetComponent<player>();
         Progress_Img = Progress_Img?.gameObject.GetComponent<Image>();
         progress();
+        Reckon();
     }
+
+    /// <summary>
+    /// The attack now: the level attack times the hero's own rows of the multiplier table. The battle strikes with
+    /// this; <see cref="CurDmg"/> is its last value, what the row shows, taken again at every change the game makes
+    /// and at every hit.
+    /// </summary>
+    public double Attack => MultiplierSources.Of(this, ref multipliers).Apply(Multiplies.Attack, perHero: true, new MultiplierParts(gold, null, this), AdDmg);
+
+    [NotCopied] MultiplierTable? multipliers;
+
+    void Reckon() => CurDmg = Attack;
 
     public override void Update()
     {
-        CurDmg = AdDmg * SkinAdDmg * RuneAtk;
         ShowBuyButton(Gold_text);
         if (Level != shownLevel)
         {
@@ -149,6 +165,7 @@ public sealed class PShop : LevelShop, ISaved, IHeroEntry
             M_Gold = Dearer(M_Gold);
             Level++;
             AdDmg *= Growth(M_GoldPer);
+            Reckon();
             // Checked at once, not only at the next frame: two purchases in one frame must not carry the hero past its tier.
             Tier();
             return;
@@ -163,6 +180,7 @@ public sealed class PShop : LevelShop, ISaved, IHeroEntry
         M_Gold = SecondPrice;
         Level = 1;
         AdDmg *= Growth(M_GoldPer);
+        Reckon();
     }
 
     protected override double NextPrice => M_Gold;
@@ -172,7 +190,7 @@ public sealed class PShop : LevelShop, ISaved, IHeroEntry
     protected override Gold? Wallet => gold;
     protected override warningManager? Warner => Find<warningManager>(warningManager.ObjectName);
     protected override string GainUnit => " / Atk";
-    protected override double GainFactor => SkinAdDmg;
+    protected override double GainFactor => OfferAtk * SkinAdDmg;
 
     /// <summary>The attack these levels add; a hero not yet joined adds all of its attack.</summary>
     protected override double GainOf(int levels)
@@ -189,16 +207,24 @@ public sealed class PShop : LevelShop, ISaved, IHeroEntry
         return Level == 0 ? dmg : dmg - AdDmg;
     }
 
-    /// <summary>Sets the runes' factor and shows it at once, also while the roster page (and so this row's frame work) is hidden.</summary>
-    public void SetRuneAttack(double factor)
+    /// <summary>Sets the runes' and the perk's factors and shows them at once, also while the roster page (and so this row's frame work) is hidden.</summary>
+    public void SetRuneAttack(double runes, double perk)
     {
-        RuneAtk = factor;
-        CurDmg = AdDmg * SkinAdDmg * RuneAtk;
+        RuneAtk = runes;
+        PerkAtk = perk;
+        Reckon();
+    }
+
+    /// <summary>An offer bought for this hero: its attack from now on, at once.</summary>
+    public void RaiseOffer(double factor)
+    {
+        OfferAtk *= factor;
+        Reckon();
     }
 
     int IHeroEntry.id => id;
     int IHeroEntry.Level => Level;
-    double IHeroEntry.CurDmg => CurDmg;
+    double IHeroEntry.CurDmg => CurDmg = Attack;
     bool IHeroEntry.isSkill => isSkill;
     /// <summary>The attack follows at once: the row's own frame work stops while the roster page is not shown.</summary>
     double IHeroEntry.SkinAdDmg
@@ -207,10 +233,13 @@ public sealed class PShop : LevelShop, ISaved, IHeroEntry
         set
         {
             SkinAdDmg = value;
-            CurDmg = AdDmg * SkinAdDmg * RuneAtk;
+            Reckon();
         }
     }
     string IHeroEntry.SkinName { get => SkinName; set => SkinName = value; }
+    double IHeroEntry.OfferAtk => OfferAtk;
+    double IHeroEntry.RuneAtk => RuneAtk;
+    double IHeroEntry.PerkAtk => PerkAtk;
 
     public string SaveKey => "hero" + id.ToString(CultureInfo.InvariantCulture);
 
@@ -219,6 +248,8 @@ public sealed class PShop : LevelShop, ISaved, IHeroEntry
         .Int("Level", 0, MaxLevel, () => Level, v => Level = Math.Max(0, v), SaveScope.Run)
         .Number("M_Gold", SaveRule.Amount, () => M_Gold, v => M_Gold = v, SaveScope.Run)
         .Number("AdDmg", SaveRule.Amount, () => AdDmg, v => AdDmg = v, SaveScope.Run)
+        // A save from before it has the offers inside AdDmg and none here: the attack is the same either way.
+        .Number("OfferAtk", SaveRule.Amount, () => OfferAtk, v => OfferAtk = v, SaveScope.Run)
         .Float("M_GoldPer", SaveRule.Number(0, 1), () => M_GoldPer, v => M_GoldPer = v, SaveScope.Run)
         .Float("maxProgress", SaveRule.Number(0, MaxTier), () => maxProgress, v => maxProgress = v, SaveScope.Run)
         .Flag("isSkill", () => isSkill, v => isSkill = v, SaveScope.Run)
@@ -226,6 +257,7 @@ public sealed class PShop : LevelShop, ISaved, IHeroEntry
         .Flag("gate", () => Gated, v => { if (v) upgradeManager?.PlayerDT(id + 1); }, SaveScope.Run)
         .AfterRead(() =>
         {
+            Reckon();
             // A hero who has joined keeps its skill on sale until bought, also in a save older than the skill offers.
             if (Level > 0 && !isSkill) upgradeManager?.UpgradeTT(id);
             // The roster shows a row once the hero before it has joined; a restart must show the next one too.

@@ -58,14 +58,14 @@ public sealed class UpgradeManager : Component, ISaved
         {
             case 1:
                 pShop = World.FindIncludingInactive<PShop>(SceneNames.HeroEntry(id));
-                if (pShop != null) pShop.AdDmg *= 3;
+                pShop?.RaiseOffer(3);
                 break;
             case 2:
                 // Every roster row, "0" on: the rows are numbered without a gap, so the first number missing ends them.
                 for (int i = 0; World.FindIncludingInactive<PShop>(i.ToString(CultureInfo.InvariantCulture)) is { } row; i++)
                 {
                     pShop = row;
-                    pShop.AdDmg *= 3;
+                    pShop.RaiseOffer(3);
                 }
                 break;
             case 3:

@@ -35,7 +35,7 @@ public sealed class UpgradeShop : OfferRow
     public void P_UpgradeButton() => Press(() =>
     {
         var hero = pShop?.gameObject.GetComponent<PShop>();
-        if (hero != null) hero.AdDmg *= hero.Tuning.Offers.GateAttack;
+        hero?.RaiseOffer(hero.Tuning.Offers.GateAttack);
         gameObject.SetActive(false);
     });
 
@@ -52,7 +52,7 @@ public sealed class UpgradeShop : OfferRow
         {
             var hero = pShoplist[i];
             // A row hidden from the roster is not raised, even if its hero has joined.
-            if (hero != null && hero.gameObject.activeSelf) hero.AdDmg += hero.AdDmg / hero.Tuning.Offers.AllHeroesShare;
+            if (hero != null && hero.gameObject.activeSelf) hero.RaiseOffer(1 + 1 / hero.Tuning.Offers.AllHeroesShare);
         }
         gameObject.SetActive(false);
     });
