@@ -247,6 +247,7 @@ public class AutomationTests
     [InlineData(1, 0, 260, 0, 901, 0, 0, true)]       // 15 minutes passed
     [InlineData(1, 0, 260, 0, 880, 0, 0, false)]      // under 15 minutes also after the test's seconds
     [InlineData(1, 6, 260, 0, 1201, 0, 0, true)]      // 20 minutes, a value the content added at its end
+    [InlineData(1, 0, 250, 225, 1800, 250, 5, false)] // its 15 minutes are long past, but the run is not past the last best
     [InlineData(2, 0, 260, 225, 60, 250, 5, true)]    // 31 - 26 = 5 runes ≥ 1 × the 5 the last rebirth gave
     [InlineData(2, 1, 260, 225, 60, 250, 5, false)]   // 5 runes < 1.5 × 5
     [InlineData(2, 0, 260, 0, 60, 250, 0, true)]      // an older save: 31 runes ≥ 1 × the 30 of stage 250

@@ -258,7 +258,9 @@ public sealed class Automation : Component, ISaved
 
     void RebirthWhenDue()
     {
-        if (rebirth == null || !rebirth.CanRebirth) return;
+        // A run given up below the last one's best leaves the next to start lower still: on a run-length trigger the
+        // game would then circle under its wall for good. Whatever the trigger, it waits for that, as a player would.
+        if (rebirth == null || !rebirth.CanRebirth || rebirth.RunBest <= rebirth.LastBest) return;
         double value = Content.Triggers[Trigger].Values[triggerValue[Trigger]];
         int gain = rebirth.RunesNow;
         if (!Triggered(Trigger, value, gain, rebirth.RunSeconds, LastGain(rebirth))) return;
