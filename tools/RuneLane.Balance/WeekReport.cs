@@ -13,8 +13,8 @@ public static class WeekReport
 
     public sealed record Result(IReadOnlyList<WeekRun> Runs, IReadOnlyList<string> Files, IReadOnlyList<string> RunLines, string Summary);
 
-    /// <param name="automators">Played by a player who takes the automators, with this auto-rebirth trigger; its files go to a folder of their own.</param>
-    public static Result Run(ReportOptions o, Action<double>? progress = null, (int trigger, int value)? automators = null)
+    /// <param name="automators">Played by a player who takes the automators so; its files go to a folder of their own.</param>
+    public static Result Run(ReportOptions o, Action<double>? progress = null, AutomatorPlan? automators = null)
     {
         var plan = WeekPlan.Typical with { Days = o.Days };
         var runs = Report.PerSeed(o.Seeds, plan.Sittings * plan.Sitting.TotalSeconds, (seed, played) => WeekSimulation.Play(seed, plan, played, automators), progress);
