@@ -200,6 +200,7 @@ public class AutomationTests
         h.Click(h.Object("Automator.income").transform.Find("Switch")!.gameObject);
         h.Click(h.Object("Automator.rebirth").transform.Find("Setting")!.gameObject);
         h.Click(h.Object("Automator.rebirth").transform.Find("Value")!.gameObject);
+        h.Click(h.Object("Automator.rebirth").transform.Find("Switch")!.gameObject);
         h.Frames(1);
         Assert.False(a.IsOn(Chore.Income));
         Assert.Equal(1, a.Trigger);
@@ -213,43 +214,83 @@ public class AutomationTests
         Assert.False(b.IsOn(Chore.Income));
         Assert.True(b.IsOn(Chore.Rebirth));
         Assert.Equal(1, b.Trigger);
-        Assert.Equal(1, b.TriggerValue(1));
+        Assert.Equal("20분 경과", b.TriggerText);
         Assert.False(b.Bought(Chore.Heroes));
     }
 
+    [Fact]
+    public void The_value_button_steps_through_a_trigger_s_values_by_size_though_the_content_adds_new_ones_at_its_end()
+    {
+        using var h = Started();
+        BuyInShop(h, Chore.Rebirth);
+        var a = Auto(h);
+        h.Click("AutoButton");
+        h.Frames(1);
+        var row = h.Object("Automator.rebirth").transform;
+        h.Click(row.Find("Setting")!.gameObject);
+        var seen = new List<string>();
+        for (int i = 0; i <= Content.Triggers[1].Values.Count; i++)
+        {
+            h.Frames(1);
+            seen.Add(row.Find("Setting")!.Find("Text")!.gameObject.GetComponent<Text>()!.text);
+            h.Click(row.Find("Value")!.gameObject);
+        }
+        Assert.Equal(new[] { "15분 경과", "20분 경과", "25분 경과", "30분 경과", "45분 경과", "60분 경과", "90분 경과", "120분 경과", "15분 경과" }, seen);
+    }
+
     [Theory]
-    // trigger, value's place in the content, the run's best stage, its seconds, the last run's best, due
-    [InlineData(0, 0, 260, 60, 0, true)]      // 31 runes ≥ 10
-    [InlineData(0, 1, 140, 60, 0, false)]     // 8 runes < 20
-    [InlineData(0, 0, 110, 60, 0, false)]     // under the threshold nothing is due
-    [InlineData(1, 0, 260, 901, 0, true)]     // 15 minutes passed
-    [InlineData(1, 0, 260, 880, 0, false)]  // under 15 minutes also after the test's seconds
-    [InlineData(2, 0, 260, 60, 250, true)]    // 31 runes ≥ 1 × 30
-    [InlineData(2, 1, 260, 60, 250, false)]   // 31 runes < 1.5 × 30
-    [InlineData(2, 2, 300, 60, 130, true)]    // 38 runes ≥ 2 × 5
-    public void The_auto_rebirth_gives_the_run_up_in_the_real_scene_exactly_when_its_trigger_holds(int trigger, int value, int best, double seconds, int lastBest, bool due)
+    // trigger, value's place in the content, the run's best stage, the stage it began at, its seconds, the last run's
+    // best, what the last rebirth gave (0: a save from before that was kept), due
+    [InlineData(0, 0, 260, 0, 60, 0, 0, true)]        // 31 runes ≥ 10
+    [InlineData(0, 1, 140, 0, 60, 0, 0, false)]       // 8 runes < 20
+    [InlineData(0, 0, 110, 0, 60, 0, 0, false)]       // under the threshold nothing is due
+    [InlineData(1, 0, 260, 0, 901, 0, 0, true)]       // 15 minutes passed
+    [InlineData(1, 0, 260, 0, 880, 0, 0, false)]      // under 15 minutes also after the test's seconds
+    [InlineData(1, 6, 260, 0, 1201, 0, 0, true)]      // 20 minutes, a value the content added at its end
+    [InlineData(1, 0, 250, 225, 1800, 250, 5, false)] // its 15 minutes are long past, but the run is not past the last best
+    [InlineData(2, 0, 260, 225, 60, 250, 5, true)]    // 31 - 26 = 5 runes ≥ 1 × the 5 the last rebirth gave
+    [InlineData(2, 1, 260, 225, 60, 250, 5, false)]   // 5 runes < 1.5 × 5
+    [InlineData(2, 0, 260, 0, 60, 250, 0, true)]      // an older save: 31 runes ≥ 1 × the 30 of stage 250
+    [InlineData(2, 1, 260, 0, 60, 250, 0, false)]     // 31 runes < 1.5 × 30
+    [InlineData(2, 2, 300, 0, 60, 130, 5, true)]      // 38 runes ≥ 2 × 5
+    public void The_auto_rebirth_gives_the_run_up_in_the_real_scene_exactly_when_its_trigger_holds_once_switched_on(
+        int trigger, int value, int best, int runStart, double seconds, int lastBest, int lastRunes, bool due)
     {
         using var h = Started(progress: p =>
         {
             var r = p["rebirth"]!;
             r["runBest"] = best;
+            r["runStart"] = runStart;
             r["runSeconds"] = seconds;
             r["lastBest"] = lastBest;
+            r["lastRunes"] = lastRunes;
             p["automation"]!["trigger"] = trigger;
             var values = new JsonArray(0, 0, 0);
             values[trigger] = value;
             p["automation"]!["triggerValue"] = values;
         });
-        int gain = RebirthContent.Load().Runes(best);
-        BuyInShop(h, Chore.Rebirth);
-        h.Step(2);
+        var runes = RebirthContent.Load();
+        int gain = runes.Runes(best) - runes.Runes(runStart);
         var stats = GameStats.Of(h.World)!;
+        BuyInShop(h, Chore.Rebirth);
+        // Bought, it waits for the player to see its trigger and switch it on.
+        h.Step(2);
+        Assert.False(Auto(h).IsOn(Chore.Rebirth));
+        Assert.Equal(0, stats.rebirths);
+        h.Click("AutoButton");
+        h.Frames(1);
+        Assert.Equal(Content.Texts.ChooseTrigger, h.Object("Automator.rebirth").transform.Find("State")!.gameObject.GetComponent<Text>()!.text);
+        h.Click(h.Object("Automator.rebirth").transform.Find("Switch")!.gameObject);
+        h.Click(h.Object("AutomationPanel").transform.Find("Body")!.Find("Close")!.gameObject);
+        h.Step(2);
+        stats = GameStats.Of(h.World)!;
         var rebirth = h.Get<Rebirth>(Rebirth.ObjectName);
         int left = 1000 - Content.Entry((int)Chore.Rebirth).Price;
         if (due)
         {
             Assert.Equal(1, stats.rebirths);
             Assert.Equal(left + gain, rebirth.Runes);
+            Assert.Equal(gain, rebirth.LastRunes);
             // Bought for good, and switched on still in the new run; the rebirth by an automator is no chore by hand.
             Assert.True(Auto(h).IsOn(Chore.Rebirth));
             Assert.Equal(100_000, Chores.Of(h.World)[Chore.Rebirth]);

@@ -12,16 +12,18 @@ const string Usage =
                    played again by a player who never rebirths, to compare (no-rebirth/)
       --days D     the week's days (default 7, at most 28)
       --automators with --week: the same week again by a player who takes the automators as soon
-                   as they can be bought; both week lines and the figures compared
+                   as they can be bought and leaves the rebirth to the 환생 자동; both week lines
+                   and the figures compared
       --auto-rebirth T,V  that player's auto-rebirth trigger (0 runes, 1 minutes, 2 times the last
-                   rebirth's) and the place of its value in automation.json (default 1,5)
+                   rebirth's) and the place of its value in automation.json (default: the minutes
+                   its last run by hand lasted, rounded up to a value of the list)
+      --automators-only K,K  that player buys only these automators (heroes, income, gates,
+                   upgrades, chests, rebirth), to see what each does to the week
       --seeds      the seeds, as a list (1,2,3) or a count N for the seeds 1 to N (default 3);
                    one seed alone is a list of one: --seeds 7,
       --out DIR    where the CSV files and the pictures go (default balance-report)
     """;
 
-// The player of the automated week gives a run up after two hours, about as long as the hand-played runs last.
-var DefaultAutoRebirth = (trigger: 1, value: 5);
 var o = new ReportOptions();
 try
 {
@@ -40,8 +42,9 @@ try
                     ? days : throw new FormatException("--days takes a whole number of days from 1 to 28");
                 break;
             case "--seeds": o.Seeds = ParseSeeds(Value()); break;
-            case "--automators": o.Automators ??= DefaultAutoRebirth; break;
-            case "--auto-rebirth": o.Automators = ParseTrigger(Value()); break;
+            case "--automators": o.Automators ??= new AutomatorPlan(); break;
+            case "--auto-rebirth": o.Automators = (o.Automators ?? new AutomatorPlan()) with { AutoRebirth = ParseTrigger(Value()) }; break;
+            case "--automators-only": o.Automators = (o.Automators ?? new AutomatorPlan()) with { Only = ParseChores(Value()) }; break;
             case "--out": o.OutDir = Value(); break;
             case "-h" or "--help": Console.WriteLine(Usage); return 0;
             default: throw new FormatException($"unknown option '{args[i]}'");
@@ -76,9 +79,9 @@ try
         var never = WeekReport.Run(o, Part(1), rebirths: false);
         files = files.Concat(never.Files).ToList();
         string noRebirth = WeekReport.NoRebirthLine(never.Runs, week.Runs, o.Days);
-        if (o.Automators is { } trigger)
+        if (o.Automators is { } automators)
         {
-            var automated = WeekReport.Run(o, Part(2), trigger);
+            var automated = WeekReport.Run(o, Part(2), automators);
             files = files.Concat(automated.Files).ToList();
             notes = notes.Concat(automated.RunLines.Select(l => "with automators, " + l)).ToList();
             summary = "by hand:         " + week.Summary + "\nwith automators: " + automated.Summary + "\n"
@@ -114,6 +117,20 @@ static (int trigger, int value) ParseTrigger(string text)
         && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int v) && v < c.Triggers[t].Values.Count)
         return (t, v);
     throw new FormatException("--auto-rebirth takes a trigger and the place of its value, such as 1,5");
+}
+
+static IReadOnlyList<RuneLane.Game.Services.Chore> ParseChores(string text)
+{
+    var keys = RuneLane.Game.Content.AutomationContent.Keys;
+    var chores = new List<RuneLane.Game.Services.Chore>();
+    foreach (var part in text.Split(',', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries))
+    {
+        int i = Array.IndexOf(keys, part);
+        if (i < 0) throw new FormatException($"'{part}' in --automators-only is none of {string.Join(", ", keys)}");
+        if (!chores.Contains((RuneLane.Game.Services.Chore)i)) chores.Add((RuneLane.Game.Services.Chore)i);
+    }
+    if (chores.Count == 0) throw new FormatException("--automators-only takes one automator or more, such as heroes,chests");
+    return chores;
 }
 
 static IReadOnlyList<int> ParseSeeds(string text)

@@ -11,9 +11,15 @@ public sealed class ReportOptions
     /// <summary>Plays a typical player's week of sittings instead of hours without a break.</summary>
     public bool Week;
     public int Days = 7;
-    /// <summary>The week is played a second time by a player who takes the automators, with this auto-rebirth trigger and value.</summary>
-    public (int trigger, int value)? Automators;
+    /// <summary>The week is played a second time by a player who takes the automators.</summary>
+    public AutomatorPlan? Automators;
 }
+
+/// <summary>
+/// How the player of the automated week takes the automators: the auto-rebirth's trigger and the place of its value (none:
+/// a run as long as the last by hand), and which automators it buys (none named: all).
+/// </summary>
+public sealed record AutomatorPlan((int trigger, int value)? AutoRebirth = null, IReadOnlyList<RuneLane.Game.Services.Chore>? Only = null);
 
 /// <summary>The balance report: every seed played in a thread of its own, then the CSV, the pictures and the pacing line.</summary>
 public static class Report

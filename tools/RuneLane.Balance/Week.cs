@@ -70,9 +70,9 @@ public sealed class WeekRun
 public static class WeekSimulation
 {
     /// <param name="played">Told the game seconds played since the last call, about once a game second.</param>
-    /// <param name="automators">The player takes the automators as soon as they can be bought, with this auto-rebirth trigger and value.</param>
+    /// <param name="automators">The player takes the automators as soon as they can be bought, and leaves the rebirth to the 환생 자동 once it is on.</param>
     /// <param name="rebirth">False for a player who never gives a run up, to see what the rebirths are worth.</param>
-    public static WeekRun Play(int seed, WeekPlan plan, Action<double>? played = null, (int trigger, int value)? automators = null, bool rebirth = true)
+    public static WeekRun Play(int seed, WeekPlan plan, Action<double>? played = null, AutomatorPlan? automators = null, bool rebirth = true)
     {
         var samples = new List<WeekSample>();
         var sittings = new List<WeekSitting>();
@@ -90,8 +90,8 @@ public static class WeekSimulation
             // Each sitting draws afresh; the first is the plain report's game of this seed.
             using var h = PlayHarness.Start(new PlayOptions { Seed = seed + 1000 * k, Now = start, Save = save });
             h.Frames(2);
-            var player = new AutoPlayer(h, Simulation.TapsPerSecond) { Rebirths = rebirth };
-            var use = automators is var (trigger, value) ? new AutomatorUse(h, trigger, value) : null;
+            var player = new AutoPlayer(h, Simulation.TapsPerSecond) { Rebirths = rebirth, LeavesRebirthToAutomator = automators != null };
+            var use = automators != null ? new AutomatorUse(h, automators.AutoRebirth, () => LastRunMinutes(rebirths), automators.Only) : null;
             var battle = player.Battle;
             // The time-away check has paid its stages by now; they are the time away's, not the sitting's.
             int stageAtStart = battle.stage;
@@ -104,7 +104,6 @@ public static class WeekSimulation
 
             void Second(AutoPlayer p)
             {
-                use?.EverySecond();
                 h.Clock.Now = start + TimeSpan.FromSeconds(p.Seconds);
                 double minute = playedBefore + p.Seconds / 60;
                 for (int n = rebirths.Count - rebirthsBefore; n < p.Rebirthed.Count; n++)
@@ -112,6 +111,8 @@ public static class WeekSimulation
                     var r = p.Rebirthed[n];
                     rebirths.Add(new WeekRebirth(playedBefore + r.Time / 60, r.Stage, r.Runes));
                 }
+                // After the rebirths are noted: the 환생 자동 is set from the run just ended.
+                use?.EverySecond();
                 var battle = p.Battle;
                 var rune = p.Rebirth;
                 best = Math.Max(best, battle.stage);
@@ -136,6 +137,14 @@ public static class WeekSimulation
 
         return new WeekRun { Seed = seed, Samples = samples, Sittings = sittings, Rebirths = rebirths, Runs = Spans(rebirths, climb, playedBefore) };
     }
+
+    /// <summary>Minutes of play the last run before a rebirth lasted; 0 before any.</summary>
+    public static double LastRunMinutes(IReadOnlyList<WeekRebirth> rebirths) => rebirths.Count switch
+    {
+        0 => 0,
+        1 => rebirths[0].PlayMinute,
+        _ => rebirths[^1].PlayMinute - rebirths[^2].PlayMinute,
+    };
 
     /// <summary>The runs between the rebirths, each with the play it took to reach the run before's best stage.</summary>
     /// <param name="climb">The stage at moments of play, each marked with the number of rebirths before it (its run, from 0).</param>

@@ -15,9 +15,9 @@ public static class WeekReport
 
     public const string NoRebirthDir = "no-rebirth";
 
-    /// <param name="automators">Played by a player who takes the automators, with this auto-rebirth trigger; its files go to a folder of their own.</param>
+    /// <param name="automators">Played by a player who takes the automators so; its files go to a folder of their own.</param>
     /// <param name="rebirths">False: played by a player who never rebirths, into a folder of its own.</param>
-    public static Result Run(ReportOptions o, Action<double>? progress = null, (int trigger, int value)? automators = null, bool rebirths = true)
+    public static Result Run(ReportOptions o, Action<double>? progress = null, AutomatorPlan? automators = null, bool rebirths = true)
     {
         var plan = WeekPlan.Typical with { Days = o.Days };
         var runs = Report.PerSeed(o.Seeds, plan.Sittings * plan.Sitting.TotalSeconds, (seed, played) => WeekSimulation.Play(seed, plan, played, automators, rebirths), progress);

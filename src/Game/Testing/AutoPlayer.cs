@@ -91,6 +91,10 @@ public sealed class AutoPlayer
     /// <summary>Gives the run up for runes when its rate has peaked, and buys rune perks.</summary>
     public bool Rebirths { get; set; }
     public IReadOnlyList<Reborn> Rebirthed => rebirthed;
+    /// <summary>Once the 환생 자동 is bought and on, the run is given up by it alone, on the trigger the player set.</summary>
+    public bool LeavesRebirthToAutomator { get; set; }
+    bool AutoRebirthOn => automation?.IsOn(Chore.Rebirth) == true;
+    Automation? automation;
     /// <summary>The run's stage now; after a rebirth the scene is built anew, so this always reads the current one.</summary>
     public Battle Battle => battle;
     public Rebirth Rebirth => rebirth;
@@ -122,6 +126,7 @@ public sealed class AutoPlayer
         chests = h.Get<ChestManager>(SceneNames.ChestManager);
         quests = h.Get<QuestManager>(QuestManager.ObjectName);
         rebirth = h.Get<Rebirth>(Rebirth.ObjectName);
+        automation = h.World.FindIncludingInactive<Automation>(Automation.ObjectName);
         // The scene builds every row at the start; they only come and go.
         heroes = h.World.FindObjectsOfType<PShop>(includeInactive: true);
         incomeRows = h.World.FindObjectsOfType<IncomeShop>(includeInactive: true);
@@ -156,7 +161,7 @@ public sealed class AutoPlayer
                 if (!BuyBest()) break;
             if (CollectsQuests && !h.DialoguePlaying) CollectQuests();
             if (UsesChests && !h.DialoguePlaying) UseChests();
-            if (Rebirths && !h.DialoguePlaying) RebirthWhenPeaked();
+            if (Rebirths && !h.DialoguePlaying && !(LeavesRebirthToAutomator && AutoRebirthOn)) RebirthWhenPeaked();
             still = Seconds > before ? 0 : still + 1;
             everySecond?.Invoke(this);
         }
@@ -221,7 +226,7 @@ public sealed class AutoPlayer
     void RebornByAutomator()
     {
         var now = h.Get<Rebirth>(Rebirth.ObjectName);
-        rebirthed.Add(new Reborn(Seconds, now.LastBest, Rebirth.Content.Runes(now.LastBest)));
+        rebirthed.Add(new Reborn(Seconds, now.LastBest, now.LastRunes));
         rates.Clear();
         Bind();
         BuyPerks();

@@ -7,19 +7,27 @@ namespace RuneLane.Game.Testing;
 
 /// <summary>
 /// A player who takes the automators as soon as they can be had: once a second it buys, in the rune shop, every
-/// automator whose slot shows and whose price the runes cover, and sets the auto-rebirth's trigger once. The
-/// automators then do their chores alongside the player's own presses.
+/// automator whose slot shows and whose price the runes cover. The 환생 자동 it sets before switching it on: to the
+/// trigger it is told, or else to a run as long as its last run by hand, so the runs keep the rhythm the player gave
+/// them while one that passes the last best early plays on instead of ending a stage past it. The automators then
+/// do their chores alongside the player's own presses.
 /// </summary>
 public sealed class AutomatorUse
 {
     readonly PlayHarness h;
-    readonly int trigger, triggerValue;
+    readonly (int trigger, int value)? told;
+    readonly Func<double> lastRunMinutes;
+    readonly IReadOnlyCollection<Chore>? only;
 
-    /// <param name="trigger">The auto-rebirth's trigger and the place of its value in the content, as the player sets them.</param>
-    public AutomatorUse(PlayHarness harness, int trigger, int triggerValue)
+    /// <param name="autoRebirth">The auto-rebirth's trigger and the place of its value in the content; none: a run as long as the last by hand.</param>
+    /// <param name="lastRunMinutes">Minutes of play the last run by hand lasted.</param>
+    /// <param name="only">The automators this player takes; all when none are named.</param>
+    public AutomatorUse(PlayHarness harness, (int trigger, int value)? autoRebirth, Func<double> lastRunMinutes, IReadOnlyCollection<Chore>? only = null)
     {
         h = harness;
-        (this.trigger, this.triggerValue) = (trigger, triggerValue);
+        told = autoRebirth;
+        this.lastRunMinutes = lastRunMinutes;
+        this.only = only;
     }
 
     /// <summary>Automators bought this sitting, by chore.</summary>
@@ -35,25 +43,44 @@ public sealed class AutomatorUse
         for (int i = 0; i < Chores.Count; i++)
         {
             var c = (Chore)i;
-            if (!auto.CanBuy(c)) continue;
+            if (!auto.CanBuy(c) || (only != null && !only.Contains(c))) continue;
             h.Click("RuneCount");
             h.Frames(1);
             h.Click(h.Object("Slot." + AutomationContent.Keys[i]).transform.Find("Buy")!.gameObject);
             h.Click(h.Object("RuneShopPanel").transform.Find("Body")!.Find("Close")!.gameObject);
-            // Straight on to the 자동 panel, before a frame lets the new 환생 자동 act on the trigger it came with.
-            if (auto.Bought(c) && c == Chore.Rebirth) SetTrigger(auto);
             h.Frames(1);
-            if (auto.Bought(c)) Bought.Add(c);
+            if (!auto.Bought(c)) continue;
+            Bought.Add(c);
+            if (c == Chore.Rebirth) SetTrigger(auto);
         }
     }
 
-    /// <summary>Through the 자동 panel's buttons: the trigger's button until it shows the trigger, then the value's.</summary>
+    /// <summary>The place of the shortest minutes value not shorter than the last run by hand (the longest when every value is).</summary>
+    public static int MinutesLike(double runMinutes)
+    {
+        var values = AutomationContent.Load().Triggers[Minutes].Values;
+        int best = -1, longest = 0;
+        for (int i = 0; i < values.Count; i++)
+        {
+            if (values[i] > values[longest]) longest = i;
+            if (values[i] >= runMinutes && (best < 0 || values[i] < values[best])) best = i;
+        }
+        return best >= 0 ? best : longest;
+    }
+
+    static int Minutes => Array.IndexOf(AutomationContent.TriggerKeys, "minutes");
+
+    /// <summary>Through the 자동 panel's buttons: the trigger's button until it shows the trigger, then the value's, then the switch.</summary>
     void SetTrigger(Automation auto)
     {
+        var (trigger, value) = told ?? (Minutes, MinutesLike(lastRunMinutes()));
         h.Click("AutoButton");
+        h.Frames(1);
         var row = h.Object("Automator.rebirth").transform;
         for (int n = 0; n < 8 && auto.Trigger != trigger; n++) h.Click(row.Find("Setting")!.gameObject);
-        for (int n = 0; n < 16 && auto.TriggerValue(trigger) != triggerValue; n++) h.Click(row.Find("Value")!.gameObject);
+        for (int n = 0; n < 16 && auto.TriggerValue(trigger) != value; n++) h.Click(row.Find("Value")!.gameObject);
+        if (!auto.IsOn(Chore.Rebirth)) h.Click(row.Find("Switch")!.gameObject);
         h.Click(h.Object("AutomationPanel").transform.Find("Body")!.Find("Close")!.gameObject);
+        h.Frames(1);
     }
 }

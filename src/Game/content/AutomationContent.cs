@@ -13,7 +13,7 @@ public sealed record TriggerEntry(string key, string Name, IReadOnlyList<double>
 
 /// <summary>The 자동 panel's and the rune shop slots' Korean lines.</summary>
 public sealed record AutomationTexts(string Button, string Title, string Mark, string On, string Off, string Pace, string Slow,
-    string Idle, string Resting, string Unbought, string Hidden, string Buy, string Owned, string Last, string HeroDid,
+    string Idle, string ChooseTrigger, string Resting, string Unbought, string Hidden, string Buy, string Owned, string Last, string HeroDid,
     string RowDid, string OfferDid, string ChestDid, string RebirthDid, string Close);
 
 /// <summary>
@@ -70,6 +70,8 @@ public sealed record AutomationContent(double ActsPerSecond, IReadOnlyList<Autom
             if (t.key != TriggerKeys[i]) throw new ContentException($"{File}: trigger {i + 1} must be '{TriggerKeys[i]}', not '{t.key}'");
             if (t.Values == null || t.Values.Count is < 1 or > 12) throw new ContentException($"{File}: trigger '{t.key}' needs 1 to 12 values");
             foreach (var v in t.Values) Check($"trigger '{t.key}' value", v, 0.01, 1e6);
+            // A save keeps the value's place in the list, so new values go at its end and the panel steps through them by size.
+            if (t.Values.Distinct().Count() != t.Values.Count) throw new ContentException($"{File}: trigger '{t.key}' has a value twice");
         }
         return c;
     }

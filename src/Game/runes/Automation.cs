@@ -76,19 +76,34 @@ public sealed class Automation : Component, ISaved
     public int Price(Chore c) => Content.Entry((int)c).Price;
     public bool CanBuy(Chore c) => !bought[(int)c] && Offered(c) && rebirth != null && rebirth.Runes >= Price(c);
 
-    /// <summary>Buys the automator with runes; it is switched on at once. False, changing nothing, when it cannot be bought.</summary>
+    /// <summary>
+    /// Buys the automator with runes; it is switched on at once, except the 환생 자동: it would give the run up on a
+    /// trigger the player never chose, so it waits for the player to set one and switch it on. False, changing
+    /// nothing, when it cannot be bought.
+    /// </summary>
     public bool Buy(Chore c)
     {
         if (!CanBuy(c) || !rebirth!.SpendRunes(Price(c))) return false;
         bought[(int)c] = true;
-        on[(int)c] = true;
+        on[(int)c] = c != Chore.Rebirth;
         wait[(int)c] = 0;
         return true;
     }
 
     public void CyclePace(Chore c) => pace[(int)c] = (pace[(int)c] + 1) % Content.Paces.Count;
     public void CycleTrigger() => Trigger = (Trigger + 1) % Content.Triggers.Count;
-    public void CycleTriggerValue() => triggerValue[Trigger] = (triggerValue[Trigger] + 1) % Content.Triggers[Trigger].Values.Count;
+    /// <summary>The trigger's next larger value, after the largest the smallest: values added to the content later stand at its end.</summary>
+    public void CycleTriggerValue()
+    {
+        var values = Content.Triggers[Trigger].Values;
+        int now = triggerValue[Trigger], next = -1, smallest = 0;
+        for (int i = 0; i < values.Count; i++)
+        {
+            if (values[i] < values[smallest]) smallest = i;
+            if (values[i] > values[now] && (next < 0 || values[i] < values[next])) next = i;
+        }
+        triggerValue[Trigger] = next >= 0 ? next : smallest;
+    }
 
     /// <summary>The chosen trigger's line, "룬 30개 이상".</summary>
     public string TriggerText => Content.Triggers[Trigger].Text(triggerValue[Trigger]);
@@ -235,12 +250,20 @@ public sealed class Automation : Component, ISaved
         if (opened > 0) Did(Chore.Chests, T.ChestDid, null, opened);
     }
 
+    /// <summary>
+    /// What the last rebirth gave, which the "×k" trigger measures against. A save from before that was kept knows
+    /// only the last run's best: its runes as counted from stage one are the nearest it can tell.
+    /// </summary>
+    static int LastGain(Rebirth rebirth) => rebirth.LastRunes > 0 || rebirth.LastBest == 0 ? rebirth.LastRunes : Rebirth.Content.Runes(rebirth.LastBest);
+
     void RebirthWhenDue()
     {
-        if (rebirth == null || !rebirth.CanRebirth) return;
+        // A run given up below the last one's best leaves the next to start lower still: on a run-length trigger the
+        // game would then circle under its wall for good. Whatever the trigger, it waits for that, as a player would.
+        if (rebirth == null || !rebirth.CanRebirth || rebirth.RunBest <= rebirth.LastBest) return;
         double value = Content.Triggers[Trigger].Values[triggerValue[Trigger]];
         int gain = rebirth.RunesNow;
-        if (!Triggered(Trigger, value, gain, rebirth.RunSeconds, Rebirth.Content.Runes(rebirth.LastBest))) return;
+        if (!Triggered(Trigger, value, gain, rebirth.RunSeconds, LastGain(rebirth))) return;
         // The new run's scene takes over from here; this one's line goes with it.
         if (rebirth.RebirthNow()) Did(Chore.Rebirth, T.RebirthDid, null, gain);
     }

@@ -100,7 +100,7 @@ public sealed class AutomationPanel : Component
             var entry = Automation.Content.Entry((int)r.Chore);
             bool bought = automation.Bought(r.Chore);
             string state = bought
-                ? (automation.Last(r.Chore) is { Length: > 0 } last ? last : T.Idle)
+                ? (automation.Last(r.Chore) is { Length: > 0 } last ? last : automation.IsOn(r.Chore) || r.Chore != Chore.Rebirth ? T.Idle : T.ChooseTrigger)
                 : automation.Offered(r.Chore) ? T.Unbought
                 : string.Format(CultureInfo.InvariantCulture, T.Hidden, Math.Min(chores[r.Chore], entry.ByHand), entry.ByHand);
             Set(r.state, state);

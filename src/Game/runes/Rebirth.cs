@@ -45,6 +45,8 @@ public sealed class Rebirth : Component, ISaved
     public double RunSeconds { get; private set; }
     /// <summary>The best stage of the run before this one (0 before the first rebirth).</summary>
     public int LastBest { get; private set; }
+    /// <summary>The runes the last rebirth gave (0 before the first, and in saves from before it was kept).</summary>
+    public int LastRunes { get; private set; }
     /// <summary>The stage this run began at; the runes count only what it climbed past it.</summary>
     public int RunStart { get; private set; }
     /// <summary>Seconds this run took to reach <see cref="LastBest"/>; null while it has not.</summary>
@@ -132,12 +134,12 @@ public sealed class Rebirth : Component, ISaved
         if (!CanRebirth) return false;
         var restart = Find<IRunRestart>(SceneNames.SaveSystem);
         if (restart == null) return false;
-        var before = (Runes, LastBest, RunBest, RunSeconds, ReachedLastBestAt, fresh, met: (bool[])met.Clone());
+        var before = (Runes, LastBest, RunBest, RunSeconds, ReachedLastBestAt, fresh, met: (bool[])met.Clone(), LastRunes);
         var stats = GameStats.Of(World);
         var statsBefore = stats != null ? (stats.rebirths, stats.runesEarned) : (0, 0);
         bool ok = restart.StartRunAfresh(() => Reborn(stats), () =>
         {
-            (Runes, LastBest, RunBest, RunSeconds, ReachedLastBestAt, fresh, _) = before;
+            (Runes, LastBest, RunBest, RunSeconds, ReachedLastBestAt, fresh, _, LastRunes) = before;
             before.met.CopyTo(met, 0);
             if (stats != null) (stats.rebirths, stats.runesEarned) = statsBefore;
         }, out var problem);
@@ -153,6 +155,7 @@ public sealed class Rebirth : Component, ISaved
         int gain = RunesNow;
         Chores.Of(World).Did(Chore.Rebirth);
         Runes = (int)Math.Min(RebirthContent.MaxRunes, (long)Runes + gain);
+        LastRunes = gain;
         if (stats != null)
         {
             stats.rebirths = stats.rebirths == int.MaxValue ? int.MaxValue : stats.rebirths + 1;
@@ -291,6 +294,7 @@ public sealed class Rebirth : Component, ISaved
         s.Progress("rebirth")
             .Int("runes", 0, RebirthContent.MaxRunes, () => Runes, v => Runes = v, SaveScope.Kept)
             .Int("lastBest", 0, Battle.MaxStage, () => LastBest, v => LastBest = v, SaveScope.Kept)
+            .Int("lastRunes", 0, RebirthContent.MaxRunes, () => LastRunes, v => LastRunes = v, SaveScope.Kept)
             .Flag("fresh", () => fresh, v => fresh = v, SaveScope.Kept)
             .List<bool>("met", SaveRule.List(SaveRule.Flag, GameContent.MaxHeroes), () => met,
                 v => { Array.Clear(met); Array.Copy(v, met, Math.Min(v.Length, met.Length)); }, SaveScope.Kept)
