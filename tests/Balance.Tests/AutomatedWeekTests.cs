@@ -113,4 +113,18 @@ public class AutomatedWeekTests
         Assert.Equal(minutes, trigger.Values[auto.TriggerValue(auto.Trigger)]);
         Assert.False(h.World.Input.ModalOpen);
     }
+
+    [Fact]
+    public void Told_nothing_the_player_sets_the_auto_rebirth_to_its_own_rule_a_tenth_past_the_last_best()
+    {
+        using var h = Started(1, 30, Array.Empty<Chore>(), on: false);
+        var use = new AutomatorUse(h, null, null, new[] { Chore.Rebirth });
+        use.EverySecond();
+        var auto = h.Get<Automation>(Automation.ObjectName);
+        Assert.True(auto.IsOn(Chore.Rebirth));
+        var trigger = AutomationContent.Load().Triggers[auto.Trigger];
+        Assert.Equal("best", trigger.key);
+        Assert.Equal(100 * AutoPlayer.FarPastLastBest, trigger.Values[auto.TriggerValue(auto.Trigger)], 6);
+        Assert.Equal("지난 최고 +10%", auto.TriggerText);
+    }
 }

@@ -11,7 +11,7 @@ public class AutomationTests
     static AutomationContent Content => AutomationContent.Load();
 
     [Theory]
-    // trigger, value, runes now, run seconds, last rebirth's runes, due
+    // trigger, value, runes now, run seconds, last rebirth's runes, due, this run's best, the last run's best
     [InlineData(0, 30, 29, 9999, 0, false)]
     [InlineData(0, 30, 30, 10, 0, true)]
     [InlineData(0, 30, 0, 9999, 0, false)]
@@ -23,8 +23,12 @@ public class AutomationTests
     [InlineData(2, 1.5, 15, 10, 10, true)]
     [InlineData(2, 1.5, 14, 10, 10, false)]
     [InlineData(2, 3, 1, 10, 0, true)]
-    public void Each_auto_rebirth_trigger_holds_exactly_from_its_value(int trigger, double value, int runes, double seconds, int last, bool due)
-        => Assert.Equal(due, Automation.Triggered(trigger, value, runes, seconds, last));
+    [InlineData(3, 10, 5, 10, 0, true, 275, 250)]
+    [InlineData(3, 10, 5, 99999, 0, false, 274, 250)]
+    [InlineData(3, 50, 5, 10, 0, true, 375, 250)]
+    [InlineData(3, 10, 0, 10, 0, false, 400, 250)]
+    public void Each_auto_rebirth_trigger_holds_exactly_from_its_value(int trigger, double value, int runes, double seconds, int last, bool due, int runBest = 0, int lastBest = 0)
+        => Assert.Equal(due, Automation.Triggered(trigger, value, runes, seconds, last, runBest, lastBest));
 
     /// <summary>A game with runes to spend, gold, and every chore done by hand <paramref name="byHand"/> times.</summary>
     static PlayHarness Started(int byHand = 100_000, double gold = 1e7, int bulkStep = 0, Action<JsonObject>? progress = null)
@@ -253,6 +257,8 @@ public class AutomationTests
     [InlineData(2, 0, 260, 0, 60, 250, 0, true)]      // an older save: 31 runes ≥ 1 × the 30 of stage 250
     [InlineData(2, 1, 260, 0, 60, 250, 0, false)]     // 31 runes < 1.5 × 30
     [InlineData(2, 2, 300, 0, 60, 130, 5, true)]      // 38 runes ≥ 2 × 5
+    [InlineData(3, 1, 275, 225, 60, 250, 5, true)]    // stage 275 is the last best 250 + 10 %
+    [InlineData(3, 1, 274, 225, 3600, 250, 5, false)] // an hour long, runes to gain, but short of 275
     public void The_auto_rebirth_gives_the_run_up_in_the_real_scene_exactly_when_its_trigger_holds_once_switched_on(
         int trigger, int value, int best, int runStart, double seconds, int lastBest, int lastRunes, bool due)
     {
@@ -265,7 +271,7 @@ public class AutomationTests
             r["lastBest"] = lastBest;
             r["lastRunes"] = lastRunes;
             p["automation"]!["trigger"] = trigger;
-            var values = new JsonArray(0, 0, 0);
+            var values = new JsonArray(0, 0, 0, 0);
             values[trigger] = value;
             p["automation"]!["triggerValue"] = values;
         });

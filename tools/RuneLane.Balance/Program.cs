@@ -15,8 +15,9 @@ const string Usage =
                    as they can be bought and leaves the rebirth to the 환생 자동; both week lines
                    and the figures compared
       --auto-rebirth T,V  that player's auto-rebirth trigger (0 runes, 1 minutes, 2 times the last
-                   rebirth's) and the place of its value in automation.json (default: the minutes
-                   its last run by hand lasted, rounded up to a value of the list)
+                   rebirth's, 3 past the last best) and the place of its value in automation.json;
+                   hand-minutes: a run as long as its last by hand (default: its own rule by hand,
+                   a tenth past the last best)
       --automators-only K,K  that player buys only these automators (heroes, income, gates,
                    upgrades, chests, rebirth), to see what each does to the week
       --seeds      the seeds, as a list (1,2,3) or a count N for the seeds 1 to N (default 3);
@@ -43,7 +44,12 @@ try
                 break;
             case "--seeds": o.Seeds = ParseSeeds(Value()); break;
             case "--automators": o.Automators ??= new AutomatorPlan(); break;
-            case "--auto-rebirth": o.Automators = (o.Automators ?? new AutomatorPlan()) with { AutoRebirth = ParseTrigger(Value()) }; break;
+            case "--auto-rebirth":
+                string trigger = Value();
+                o.Automators = trigger == "hand-minutes"
+                    ? (o.Automators ?? new AutomatorPlan()) with { RunLikeHand = true }
+                    : (o.Automators ?? new AutomatorPlan()) with { AutoRebirth = ParseTrigger(trigger) };
+                break;
             case "--automators-only": o.Automators = (o.Automators ?? new AutomatorPlan()) with { Only = ParseChores(Value()) }; break;
             case "--out": o.OutDir = Value(); break;
             case "-h" or "--help": Console.WriteLine(Usage); return 0;

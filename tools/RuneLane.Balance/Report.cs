@@ -19,7 +19,9 @@ public sealed class ReportOptions
 /// How the player of the automated week takes the automators: the auto-rebirth's trigger and the place of its value (none:
 /// a run as long as the last by hand), and which automators it buys (none named: all).
 /// </summary>
-public sealed record AutomatorPlan((int trigger, int value)? AutoRebirth = null, IReadOnlyList<RuneLane.Game.Services.Chore>? Only = null);
+/// <param name="AutoRebirth">The 환생 자동's trigger and its value's place; none: the player's own rule by hand.</param>
+/// <param name="RunLikeHand">Instead: a run as long as the last by hand.</param>
+public sealed record AutomatorPlan((int trigger, int value)? AutoRebirth = null, IReadOnlyList<RuneLane.Game.Services.Chore>? Only = null, bool RunLikeHand = false);
 
 /// <summary>The balance report: every seed played in a thread of its own, then the CSV, the pictures and the pacing line.</summary>
 public static class Report

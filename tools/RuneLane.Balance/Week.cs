@@ -91,7 +91,7 @@ public static class WeekSimulation
             using var h = PlayHarness.Start(new PlayOptions { Seed = seed + 1000 * k, Now = start, Save = save });
             h.Frames(2);
             var player = new AutoPlayer(h, Simulation.TapsPerSecond) { Rebirths = rebirth, LeavesRebirthToAutomator = automators != null };
-            var use = automators != null ? new AutomatorUse(h, automators.AutoRebirth, () => LastRunMinutes(rebirths), automators.Only) : null;
+            var use = automators != null ? new AutomatorUse(h, automators.AutoRebirth, automators.RunLikeHand ? () => LastRunMinutes(rebirths) : null, automators.Only) : null;
             var battle = player.Battle;
             // The time-away check has paid its stages by now; they are the time away's, not the sitting's.
             int stageAtStart = battle.stage;

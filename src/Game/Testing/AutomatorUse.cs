@@ -8,21 +8,21 @@ namespace RuneLane.Game.Testing;
 /// <summary>
 /// A player who takes the automators as soon as they can be had: once a second it buys, in the rune shop, every
 /// automator whose slot shows and whose price the runes cover. The 환생 자동 it sets before switching it on: to the
-/// trigger it is told, or else to a run as long as its last run by hand, so the runs keep the rhythm the player gave
-/// them while one that passes the last best early plays on instead of ending a stage past it. The automators then
-/// do their chores alongside the player's own presses.
+/// trigger it is told; to a run as long as its last run by hand, when it is given that; or else to its own rule by
+/// hand, a run given up once its best is a tenth past the last run's best. The automators then do their chores
+/// alongside the player's own presses.
 /// </summary>
 public sealed class AutomatorUse
 {
     readonly PlayHarness h;
     readonly (int trigger, int value)? told;
-    readonly Func<double> lastRunMinutes;
+    readonly Func<double>? lastRunMinutes;
     readonly IReadOnlyCollection<Chore>? only;
 
-    /// <param name="autoRebirth">The auto-rebirth's trigger and the place of its value in the content; none: a run as long as the last by hand.</param>
-    /// <param name="lastRunMinutes">Minutes of play the last run by hand lasted.</param>
+    /// <param name="autoRebirth">The auto-rebirth's trigger and the place of its value in the content; none: see <paramref name="lastRunMinutes"/>.</param>
+    /// <param name="lastRunMinutes">Minutes of play the last run by hand lasted, for a run as long; none: the player's own rule by hand.</param>
     /// <param name="only">The automators this player takes; all when none are named.</param>
-    public AutomatorUse(PlayHarness harness, (int trigger, int value)? autoRebirth, Func<double> lastRunMinutes, IReadOnlyCollection<Chore>? only = null)
+    public AutomatorUse(PlayHarness harness, (int trigger, int value)? autoRebirth, Func<double>? lastRunMinutes, IReadOnlyCollection<Chore>? only = null)
     {
         h = harness;
         told = autoRebirth;
@@ -68,12 +68,23 @@ public sealed class AutomatorUse
         return best >= 0 ? best : longest;
     }
 
+    /// <summary>The place of the "past the last best" value nearest the share the player's own rule waits for.</summary>
+    public static int PastLastBestLikeHand()
+    {
+        var values = AutomationContent.Load().Triggers[Best].Values;
+        int best = 0;
+        for (int i = 1; i < values.Count; i++)
+            if (Math.Abs(values[i] - 100 * AutoPlayer.FarPastLastBest) < Math.Abs(values[best] - 100 * AutoPlayer.FarPastLastBest)) best = i;
+        return best;
+    }
+
     static int Minutes => Array.IndexOf(AutomationContent.TriggerKeys, "minutes");
+    static int Best => Array.IndexOf(AutomationContent.TriggerKeys, "best");
 
     /// <summary>Through the 자동 panel's buttons: the trigger's button until it shows the trigger, then the value's, then the switch.</summary>
     void SetTrigger(Automation auto)
     {
-        var (trigger, value) = told ?? (Minutes, MinutesLike(lastRunMinutes()));
+        var (trigger, value) = told ?? (lastRunMinutes != null ? (Minutes, MinutesLike(lastRunMinutes())) : (Best, PastLastBestLikeHand()));
         h.Click("AutoButton");
         h.Frames(1);
         var row = h.Object("Automator.rebirth").transform;

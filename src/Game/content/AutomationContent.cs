@@ -28,7 +28,7 @@ public sealed record AutomationContent(double ActsPerSecond, IReadOnlyList<Autom
     /// <summary>The automators' keys, one per chore in its order; each must be in the file once.</summary>
     public static readonly string[] Keys = { "heroes", "income", "gates", "upgrades", "chests", "rebirth" };
     /// <summary>The auto-rebirth's triggers by key, in the order the code reads them.</summary>
-    public static readonly string[] TriggerKeys = { "runes", "minutes", "last" };
+    public static readonly string[] TriggerKeys = { "runes", "minutes", "last", "best" };
 
     static readonly Lazy<AutomationContent> cached = new(() => Parse(GameContent.ReadResource(File)));
 

@@ -133,16 +133,18 @@ public sealed class Automation : Component, ISaved
     /// <summary>
     /// Whether the auto-rebirth's trigger holds: this rebirth's runes at least <paramref name="value"/>
     /// ("runes"), this run at least that many minutes old ("minutes"), or this rebirth's runes at least that many
-    /// times the last one's ("last"). Never without runes to gain.
+    /// times the last one's ("last"), or this run's best that many percent past the last run's best ("best"). Never
+    /// without runes to gain.
     /// </summary>
-    public static bool Triggered(int trigger, double value, int runesNow, double runSeconds, int lastRunes)
+    public static bool Triggered(int trigger, double value, int runesNow, double runSeconds, int lastRunes, int runBest = 0, int lastBest = 0)
     {
         if (runesNow <= 0) return false;
         return AutomationContent.TriggerKeys[trigger] switch
         {
             "runes" => runesNow >= value,
             "minutes" => runSeconds / 60 >= value,
-            _ => runesNow >= value * lastRunes,
+            "last" => runesNow >= value * lastRunes,
+            _ => runBest >= lastBest * (1 + value / 100),
         };
     }
 
@@ -263,7 +265,7 @@ public sealed class Automation : Component, ISaved
         if (rebirth == null || !rebirth.CanRebirth || rebirth.RunBest <= rebirth.LastBest) return;
         double value = Content.Triggers[Trigger].Values[triggerValue[Trigger]];
         int gain = rebirth.RunesNow;
-        if (!Triggered(Trigger, value, gain, rebirth.RunSeconds, LastGain(rebirth))) return;
+        if (!Triggered(Trigger, value, gain, rebirth.RunSeconds, LastGain(rebirth), rebirth.RunBest, rebirth.LastBest)) return;
         // The new run's scene takes over from here; this one's line goes with it.
         if (rebirth.RebirthNow()) Did(Chore.Rebirth, T.RebirthDid, null, gain);
     }
