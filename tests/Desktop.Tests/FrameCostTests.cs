@@ -68,9 +68,11 @@ public class FrameCostTests
                 worst = Math.Max(worst, d);
                 if (y < 400) laneWorst = Math.Max(laneWorst, d);
             }
-        // The lane, where the world shows, is the same to the last level. Below it the shops' panel is 96 %
-        // opaque: the world no longer drawn under it showed through by a few levels at most.
-        Assert.Equal(0, laneWorst);
+        // The lane, where the world shows, is the same but for rounding: a quad cut down has its corners'
+        // texture coordinates worked out again, in the atlas's coordinates, and a filtered picture may come out
+        // a level apart. Below it the shops' panel is 96 % opaque: the world no longer drawn under it showed
+        // through by a few levels at most.
+        Assert.True(laneWorst <= 1, $"the lane differs by up to {laneWorst} levels");
         Assert.True(worst <= 12, $"pixels differ by up to {worst} levels");
     }
 

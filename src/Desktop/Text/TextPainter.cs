@@ -11,7 +11,7 @@ namespace RuneLane.Desktop.Text;
 /// <summary>
 /// Draws texts with the glyph atlas. A text's layout is kept until its content, rectangle, settings or
 /// the atlas change, so an unchanged text costs only its glyph quads: one per glyph, its outline included
-/// (see <see cref="GlyphShader"/>).
+/// (see <see cref="QuadShader"/>).
 /// </summary>
 public sealed class TextPainter
 {
@@ -173,7 +173,7 @@ public sealed class TextPainter
         var tex = font.Texture;
         float tw = Math.Max(1, tex.Width), th = Math.Max(1, tex.Height);
         if (font.OneChannel) Gfx.GlyphQuad(tex.Id, a, x0, y0, x1, y1, g.SrcX / tw, g.SrcY / th, (g.SrcX + g.SrcW) / tw, (g.SrcY + g.SrcH) / th, c, 0, default);
-        else Gfx.Quad(tex.Id, a, x0, y0, x1, y1, g.SrcX / tw, g.SrcY / th, (g.SrcX + g.SrcW) / tw, (g.SrcY + g.SrcH) / th, c);
+        else Gfx.Quad(Tex.Whole(tex.Id), a, x0, y0, x1, y1, g.SrcX / tw, g.SrcY / th, (g.SrcX + g.SrcW) / tw, (g.SrcY + g.SrcH) / th, c);
         if (count && font.HasKoreanFont && GlyphFont.IsHangul(cp)) font.HangulDrawn++;
     }
 
