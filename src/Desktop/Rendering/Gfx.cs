@@ -18,7 +18,7 @@ public static class Gfx
     /// </summary>
     public static Tex White
     {
-        get => white.Id != 0 ? white : white = new Tex(Rlgl.GetTextureIdDefault(), 0, 0, 1, 1, false);
+        get => white.Id != 0 ? white : white = new Tex(Rlgl.GetTextureIdDefault(), 0, 0, 1, 1);
         set => white = value;
     }
 
@@ -121,28 +121,85 @@ public static class Gfx
     {
         if (c.A == 0) return;
         if (BlendMeter.On) BlendMeter.Quad(tl, bl, br, tr);
-        var k = new Kind(0, tex.PixelArt ? 1 : 0, 1, 0);
+        var k = new Kind(0, 0, 1, 0);
         Emit(tex.Id, k, c, new(tl, tex.U(u0), tex.V(v0)), new(bl, tex.U(u0), tex.V(v1)), new(br, tex.U(u1), tex.V(v1)), new(tr, tex.U(u1), tex.V(v0)));
     }
 
     /// <summary>
-    /// A glyph quad of the font atlas with its outline, through <see cref="QuadShader"/>: the quad must already
-    /// be grown by the outline's reach, <paramref name="reach"/> atlas pixels on every side. It keeps the texture
-    /// of the quads before it (the shader reads the font from its second sampler), so it ends no draw.
+    /// A glyph quad of the font atlas with its outline, through the glyph shader (see <see cref="GlyphShader"/>):
+    /// the quad must already be grown by the outline's reach, <paramref name="reach"/> atlas pixels on every side.
+    /// Glyphs wait and go into the batch together, just before the first picture drawn over one of them (or at the
+    /// end of the frame): quads that do not overlap come out the same in either order, and the batch is not
+    /// broken by a change of shader between every text and the picture beside it.
     /// </summary>
     public static void GlyphQuad(uint font, in Affine a, float x0, float y0, float x1, float y1,
         float u0, float v0, float u1, float v1, Raylib_cs.Color fill, float reach, Raylib_cs.Color outline)
     {
         if (fill.A == 0 && outline.A == 0) return;
-        QuadShader.BindFont(font);
         Vector2 tl = a.Apply(x0, y1), bl = a.Apply(x0, y0), br = a.Apply(x1, y0), tr = a.Apply(x1, y1);
         if (BlendMeter.On) BlendMeter.Quad(tl, bl, br, tr);
         float rgb = outline.R * 65536f + outline.G * 256f + outline.B;
-        uint tex = lastTexture != 0 ? lastTexture : White.Id;
-        Emit(tex, new Kind(reach, outline.A / 255f, -1, rgb), fill, new(tl, u0, v0), new(bl, u0, v1), new(br, u1, v1), new(tr, u1, v0));
+        Emit(font, new Kind(reach, outline.A / 255f, 1, rgb), fill, new(tl, u0, v0), new(bl, u0, v1), new(br, u1, v1), new(tr, u1, v0), glyph: true);
     }
 
-    /// <summary>What a quad tells the shader through its normal and depth (see <see cref="QuadShader"/>).</summary>
+    /// <summary>A glyph waiting for the batch, already cut to its clip.</summary>
+    readonly record struct Waiting(uint Tex, Kind K, Raylib_cs.Color C, Corner A, Corner B, Corner D, Corner E);
+
+    static Waiting[] waiting = new Waiting[1024];
+    static int waitingCount;
+    /// <summary>Window rectangles (x0, y0, x1, y1) that the waiting glyphs lie in, runs of neighbours merged.</summary>
+    static readonly float[] areas = new float[MaxAreas * 4];
+    static int areaCount;
+    const int MaxAreas = 64;
+    /// <summary>Neighbouring glyphs closer than this (pixels) share a rectangle.</summary>
+    const float Near = 6;
+
+    static void Wait(uint tex, in Kind k, Raylib_cs.Color c, in Corner a, in Corner b, in Corner d, in Corner e)
+    {
+        if (waitingCount == waiting.Length) Array.Resize(ref waiting, waiting.Length * 2);
+        waiting[waitingCount++] = new Waiting(tex, k, c, a, b, d, e);
+        Bounds(a, b, d, e, out float x0, out float y0, out float x1, out float y1);
+        int last = (areaCount - 1) * 4;
+        if (areaCount > 0 && (areaCount == MaxAreas ||
+            (x0 <= areas[last + 2] + Near && x1 >= areas[last] - Near && y0 <= areas[last + 3] + Near && y1 >= areas[last + 1] - Near)))
+        {
+            areas[last] = MathF.Min(areas[last], x0); areas[last + 1] = MathF.Min(areas[last + 1], y0);
+            areas[last + 2] = MathF.Max(areas[last + 2], x1); areas[last + 3] = MathF.Max(areas[last + 3], y1);
+            return;
+        }
+        int i = areaCount++ * 4;
+        areas[i] = x0; areas[i + 1] = y0; areas[i + 2] = x1; areas[i + 3] = y1;
+    }
+
+    static bool OverWaiting(float x0, float y0, float x1, float y1)
+    {
+        for (int i = 0; i < areaCount * 4; i += 4)
+            if (x0 < areas[i + 2] && x1 > areas[i] && y0 < areas[i + 3] && y1 > areas[i + 1]) return true;
+        return false;
+    }
+
+    /// <summary>Puts the waiting glyphs into the batch, through the glyph shader, and goes back to the pictures'.</summary>
+    public static void FlushGlyphs()
+    {
+        if (waitingCount == 0) return;
+        GlyphShader.UseGlyphs(true);
+        for (int i = 0; i < waitingCount; i++)
+        {
+            ref readonly var w = ref waiting[i];
+            Submit(w.Tex, w.K, w.C, w.A, w.B, w.D, w.E, glyph: true);
+        }
+        waitingCount = 0;
+        areaCount = 0;
+        GlyphShader.UseGlyphs(false);
+    }
+
+    static void Bounds(in Corner a, in Corner b, in Corner d, in Corner e, out float x0, out float y0, out float x1, out float y1)
+    {
+        x0 = MathF.Min(MathF.Min(a.P.X, b.P.X), MathF.Min(d.P.X, e.P.X)); x1 = MathF.Max(MathF.Max(a.P.X, b.P.X), MathF.Max(d.P.X, e.P.X));
+        y0 = MathF.Min(MathF.Min(a.P.Y, b.P.Y), MathF.Min(d.P.Y, e.P.Y)); y1 = MathF.Max(MathF.Max(a.P.Y, b.P.Y), MathF.Max(d.P.Y, e.P.Y));
+    }
+
+    /// <summary>What a glyph quad tells its shader through its normal and depth (see <see cref="GlyphShader"/>).</summary>
     readonly record struct Kind(float X, float Y, float Z, float Depth);
 
     /// <summary>A corner: window position and texture coordinates.</summary>
@@ -151,7 +208,6 @@ public static class Gfx
         public static Corner Lerp(in Corner a, in Corner b, float t) => new(Vector2.Lerp(a.P, b.P, t), a.U + (b.U - a.U) * t, a.V + (b.V - a.V) * t);
     }
 
-    static uint lastTexture;
     static bool clipping;
     static float clipX0, clipY0, clipX1, clipY1;
 
@@ -171,17 +227,15 @@ public static class Gfx
     /// <summary>The frame is over: its batch is drawn, and the next begins with no texture of its own.</summary>
     public static void EndFrame()
     {
-        lastTexture = 0;
+        waitingCount = areaCount = 0;
         clipping = false;
         DrawCount.EndFrame();
     }
 
-    static void Emit(uint tex, in Kind k, Raylib_cs.Color c, in Corner a, in Corner b, in Corner d, in Corner e)
+    static void Emit(uint tex, in Kind k, Raylib_cs.Color c, in Corner a, in Corner b, in Corner d, in Corner e, bool glyph = false)
     {
-        if (!clipping) { Vertices(tex, k, c, a, b, d, e); return; }
-        float minX = MathF.Min(MathF.Min(a.P.X, b.P.X), MathF.Min(d.P.X, e.P.X)), maxX = MathF.Max(MathF.Max(a.P.X, b.P.X), MathF.Max(d.P.X, e.P.X));
-        float minY = MathF.Min(MathF.Min(a.P.Y, b.P.Y), MathF.Min(d.P.Y, e.P.Y)), maxY = MathF.Max(MathF.Max(a.P.Y, b.P.Y), MathF.Max(d.P.Y, e.P.Y));
-        if (minX >= clipX0 && maxX <= clipX1 && minY >= clipY0 && maxY <= clipY1) { Vertices(tex, k, c, a, b, d, e); return; }
+        Bounds(a, b, d, e, out float minX, out float minY, out float maxX, out float maxY);
+        if (!clipping || (minX >= clipX0 && maxX <= clipX1 && minY >= clipY0 && maxY <= clipY1)) { Vertices(tex, k, c, a, b, d, e, glyph); return; }
         if (maxX <= clipX0 || minX >= clipX1 || maxY <= clipY0 || minY >= clipY1) return;
         Span<Corner> p = stackalloc Corner[12], q = stackalloc Corner[12];
         p[0] = a; p[1] = b; p[2] = d; p[3] = e;
@@ -192,7 +246,7 @@ public static class Gfx
         n = ClipEdge(q, n, p, 1, clipY1, false);
         // The cut polygon is convex: a fan from its first corner, two triangles to a quad.
         for (int i = 1; i + 1 < n; i += 2)
-            Vertices(tex, k, c, p[0], p[i], p[i + 1], p[Math.Min(i + 2, n - 1)]);
+            Vertices(tex, k, c, p[0], p[i], p[i + 1], p[Math.Min(i + 2, n - 1)], glyph);
     }
 
     /// <summary>One edge of Sutherland–Hodgman: keeps the part of the polygon on the inner side of x or y = at.</summary>
@@ -216,17 +270,27 @@ public static class Gfx
         return m;
     }
 
-    static void Vertices(uint tex, in Kind k, Raylib_cs.Color c, in Corner a, in Corner b, in Corner d, in Corner e)
+    static void Vertices(uint tex, in Kind k, Raylib_cs.Color c, in Corner a, in Corner b, in Corner d, in Corner e, bool glyph)
     {
-        if (Rlgl.CheckRenderBatchLimit(4)) QuadShader.Rebind();
+        if (glyph) { Wait(tex, k, c, a, b, d, e); return; }
+        if (waitingCount > 0)
+        {
+            Bounds(a, b, d, e, out float x0, out float y0, out float x1, out float y1);
+            if (OverWaiting(x0, y0, x1, y1)) FlushGlyphs();
+        }
+        Submit(tex, k, c, a, b, d, e, glyph: false);
+    }
+
+    static void Submit(uint tex, in Kind k, Raylib_cs.Color c, in Corner a, in Corner b, in Corner d, in Corner e, bool glyph)
+    {
+        Rlgl.CheckRenderBatchLimit(4);
         DrawCount.Quad(tex);
-        DrawCount.Recorder?.Add(tex, k.X, k.Y, k.Z, k.Depth, c, a.P, a.U, a.V, b.P, b.U, b.V, d.P, d.U, d.V, e.P, e.U, e.V);
-        lastTexture = tex;
+        DrawCount.Recorder?.Add(tex, k.X, k.Y, glyph ? -1 : 1, k.Depth, c, a.P, a.U, a.V, b.P, b.U, b.V, d.P, d.U, d.V, e.P, e.U, e.V);
         Rlgl.SetTexture(tex);
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(c.R, c.G, c.B, c.A);
         Rlgl.Normal3f(k.X, k.Y, k.Z);
-        if (k.Z > 0)
+        if (!glyph)
         {
             // A picture keeps raylib's own depth, for its default shader where this one cannot be had.
             Rlgl.TexCoord2f(a.U, a.V); Rlgl.Vertex2f(a.P.X, a.P.Y);
@@ -250,7 +314,7 @@ public static class Gfx
     {
         if (c.A == 0) return;
         if (BlendMeter.On) BlendMeter.Quad(p0, p1, p2, p2);
-        var k = new Kind(0, tex.PixelArt ? 1 : 0, 1, 0);
+        var k = new Kind(0, 0, 1, 0);
         Emit(tex.Id, k, c, new(p0, tex.U(t0.X), tex.V(t0.Y)), new(p1, tex.U(t1.X), tex.V(t1.Y)), new(p2, tex.U(t2.X), tex.V(t2.Y)), new(p2, tex.U(t2.X), tex.V(t2.Y)));
     }
 
@@ -286,13 +350,13 @@ public static class Gfx
 
 /// <summary>
 /// Where a picture is: the texture that holds it and its place there, texture coordinates (0 to 1 over the
-/// picture) mapped as U0 + u × Us. A pixel-art picture in a filtered atlas is sampled at its texels' centres.
+/// picture) mapped as U0 + u × Us.
 /// </summary>
-public readonly record struct Tex(uint Id, float U0, float V0, float Us, float Vs, bool PixelArt)
+public readonly record struct Tex(uint Id, float U0, float V0, float Us, float Vs)
 {
     public static readonly Tex None = default;
     public float U(float u) => U0 + u * Us;
     public float V(float v) => V0 + v * Vs;
     /// <summary>A texture of its own, the whole of it.</summary>
-    public static Tex Whole(uint id) => new(id, 0, 0, 1, 1, false);
+    public static Tex Whole(uint id) => new(id, 0, 0, 1, 1);
 }

@@ -101,14 +101,15 @@ public sealed class Renderer : IDisposable
         activeClip = -1;
         ClearViewport(vp, Gfx.ToRay(cam?.backgroundColor ?? EColor.black));
         textures.EnsureAtlas();
-        QuadShader.Begin(text.Font.Texture.Id);
+        GlyphShader.UseGlyphs(false);
         SetClip(0);
         // Each band of the world that shows is drawn by itself; the bands do not overlap, so the picture is the
         // one a single pass under all of them would give.
         FindWorldBands(vp);
         for (int l = firstLane; l < lanes; l++) DrawWorld(l);
         DrawUi();
-        QuadShader.End();
+        Gfx.FlushGlyphs();
+        
         Gfx.NoClip();
         activeClip = -1;
         // What is hidden now still gets its texture, a little each frame, so it shows without a stall; never on
@@ -488,6 +489,6 @@ public sealed class Renderer : IDisposable
     public void Dispose()
     {
         textures.Dispose();
-        QuadShader.Unload();
+        GlyphShader.Unload();
     }
 }

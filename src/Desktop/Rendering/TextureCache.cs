@@ -4,9 +4,10 @@ using RuneLane.Engine;
 namespace RuneLane.Desktop.Rendering;
 
 /// <summary>
-/// The sprites' pictures on the GPU, uploaded the first time each is drawn: into a shared atlas where the frame
-/// shader can be had (every picture of a frame from one texture, so texture changes do not break raylib's batch),
-/// each with its edge pixels repeated round it so filtering reads what it read from a picture of its own; a
+/// The sprites' pictures on the GPU, uploaded the first time each is drawn: into shared atlases, one for pixel
+/// art (nearest texel) and one for smooth pictures (filtered), so a frame's pictures come from two textures
+/// instead of one each and raylib's batch keeps them together; each picture has its edge pixels repeated round
+/// it, so filtering reads what it read from a picture of its own; a
 /// picture too large for the atlas, or one the full atlas has no room for, gets a texture of its own. Pictures
 /// unused for a while (scenes that are gone) are let go again; a page of the atlas is packed afresh once none
 /// of its pictures is left.
@@ -76,36 +77,37 @@ public sealed unsafe class TextureCache : IDisposable
 
     /// <summary>Side of an atlas page in pixels; a picture larger than a quarter of it keeps its own texture.</summary>
     public const int PageSize = 2048;
-    const int MaxPages = 2, LargestSide = PageSize / 4;
+    const int MaxPages = 4, LargestSide = PageSize / 4;
     /// <summary>The white patch for plain colour, in the first page's top left corner.</summary>
     const int WhiteSide = 4;
 
     sealed class Page
     {
         public Texture2D Texture;
+        public bool PixelArt;
         public int ShelfY, ShelfH, X, Count;
     }
 
     readonly List<Page> pages = new();
 
-    /// <summary>True when pictures go into the atlas: the frame shader samples its pixel art at texel centres.</summary>
-    public bool UsesAtlas { get; init; } = QuadShader.Ready;
+    /// <summary>True when pictures go into the atlas.</summary>
+    public bool UsesAtlas { get; init; } = true;
 
     /// <summary>The first page, with its white patch, made before the frame's first quad so plain colour draws from it.</summary>
     public void EnsureAtlas()
     {
         if (!UsesAtlas || pages.Count > 0) return;
-        if (NewPage() is not { } p) return;
+        if (NewPage(pixelArt: true) is not { } p) return;
         Span<byte> white = stackalloc byte[WhiteSide * WhiteSide * 4];
         white.Fill(255);
         fixed (byte* w = white) Rlgl.UpdateTexture(p.Texture.Id, 0, 0, WhiteSide, WhiteSide, PixelFormat.UncompressedR8G8B8A8, w);
         p.X = WhiteSide; p.ShelfH = WhiteSide;
         p.Count = int.MaxValue / 2;
         float c = WhiteSide / 2f / PageSize;
-        Gfx.White = new Tex(p.Texture.Id, c, c, 0, 0, false);
+        Gfx.White = new Tex(p.Texture.Id, c, c, 0, 0);
     }
 
-    Page? NewPage()
+    Page? NewPage(bool pixelArt)
     {
         if (pages.Count >= MaxPages) return null;
         var zero = (byte*)System.Runtime.InteropServices.NativeMemory.AllocZeroed((nuint)PageSize * PageSize * 4);
@@ -113,20 +115,21 @@ public sealed unsafe class TextureCache : IDisposable
         try { id = Rlgl.LoadTexture(zero, PageSize, PageSize, PixelFormat.UncompressedR8G8B8A8, 1); }
         finally { System.Runtime.InteropServices.NativeMemory.Free(zero); }
         if (id == 0) return null;
-        var p = new Page { Texture = new Texture2D { Id = id, Width = PageSize, Height = PageSize, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 } };
-        Raylib.SetTextureFilter(p.Texture, TextureFilter.Bilinear);
+        var p = new Page { PixelArt = pixelArt, Texture = new Texture2D { Id = id, Width = PageSize, Height = PageSize, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 } };
+        Raylib.SetTextureFilter(p.Texture, pixelArt ? TextureFilter.Point : TextureFilter.Bilinear);
         Raylib.SetTextureWrap(p.Texture, TextureWrap.Clamp);
         pages.Add(p);
         return p;
     }
 
-    /// <summary>Room for a w × h block on a page, shelf by shelf; false when no page has it.</summary>
-    bool Place(int w, int h, out int page, out int x, out int y)
+    /// <summary>Room for a w × h block on a page of the kind, shelf by shelf; false when no page has it.</summary>
+    bool Place(int w, int h, bool pixelArt, out int page, out int x, out int y)
     {
         for (int i = 0; ; i++)
         {
-            if (i == pages.Count && NewPage() == null) break;
+            if (i == pages.Count && NewPage(pixelArt) == null) break;
             var p = pages[i];
+            if (p.PixelArt != pixelArt) continue;
             if (p.X + w > PageSize) { p.ShelfY += p.ShelfH; p.X = 0; p.ShelfH = 0; }
             if (p.ShelfY + h <= PageSize && p.X + w <= PageSize)
             {
@@ -145,7 +148,7 @@ public sealed unsafe class TextureCache : IDisposable
         int w = px.Width, h = px.Height;
         if (!UsesAtlas || w > LargestSide || h > LargestSide || w <= 0 || h <= 0) return false;
         EnsureAtlas();
-        if (!Place(w + 2, h + 2, out int page, out int x, out int y)) return false;
+        if (!Place(w + 2, h + 2, sprite.PixelArt, out int page, out int x, out int y)) return false;
         int bw = w + 2, bh = h + 2;
         var block = System.Buffers.ArrayPool<byte>.Shared.Rent(bw * bh * 4);
         try
@@ -164,7 +167,7 @@ public sealed unsafe class TextureCache : IDisposable
         finally { System.Buffers.ArrayPool<byte>.Shared.Return(block); }
         e.Page = page;
         e.Texture = pages[page].Texture;
-        e.Place = new Tex(e.Texture.Id, (x + 1) / (float)PageSize, (y + 1) / (float)PageSize, w / (float)PageSize, h / (float)PageSize, sprite.PixelArt);
+        e.Place = new Tex(e.Texture.Id, (x + 1) / (float)PageSize, (y + 1) / (float)PageSize, w / (float)PageSize, h / (float)PageSize);
         return true;
     }
 

@@ -84,7 +84,7 @@ public sealed unsafe class GlyphFont : IGlyphMetrics, IDisposable
     /// <summary>True while characters are being rasterised on the worker.</summary>
     public bool Busy => job != null;
     /// <summary>
-    /// True when the atlas holds coverage alone and is drawn through <see cref="QuadShader"/>, plain text too;
+    /// True when the atlas holds coverage alone and is drawn through <see cref="GlyphShader"/>, plain text too;
     /// false for raylib's font and where that shader cannot be had.
     /// </summary>
     public bool OneChannel { get; }
@@ -94,7 +94,7 @@ public sealed unsafe class GlyphFont : IGlyphMetrics, IDisposable
     GlyphFont(Prepared p)
     {
         fileData = p.File; Description = p.Description; BaseSize = p.Size; HasKoreanFont = true;
-        OneChannel = Rendering.QuadShader.Ready;
+        OneChannel = Rendering.GlyphShader.Ready;
         Append(p.Glyphs, p.Count);
         p.Glyphs = null;
         Pack();
@@ -193,7 +193,7 @@ public sealed unsafe class GlyphFont : IGlyphMetrics, IDisposable
     /// Packs the glyphs in rows, tallest first, into a picture sized to what they need, and adds its mipmaps;
     /// all on the processor and into one buffer. The driver's own mipmaps would make a software renderer compile
     /// a program for them first, which costs more than the work. The picture holds coverage only (the colour is
-    /// the text's), one byte a pixel for <see cref="QuadShader"/>; two (white and coverage as alpha) for
+    /// the text's), one byte a pixel for <see cref="GlyphShader"/>; two (white and coverage as alpha) for
     /// raylib's own shader, should that one not be there.
     /// </summary>
     static Atlas? BuildAtlas(GlyphInfo[] glyphs, int count, bool oneChannel)

@@ -11,7 +11,7 @@ namespace RuneLane.Desktop.Text;
 /// <summary>
 /// Draws texts with the glyph atlas. A text's layout is kept until its content, rectangle, settings or
 /// the atlas change, so an unchanged text costs only its glyph quads: one per glyph, its outline included
-/// (see <see cref="QuadShader"/>).
+/// (see <see cref="GlyphShader"/>).
 /// </summary>
 public sealed class TextPainter
 {
