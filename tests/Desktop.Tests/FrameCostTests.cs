@@ -87,8 +87,14 @@ public class FrameCostTests
         Assert.True(r.ExitCode == 0, r.Output);
         Assert.Equal(before, File.ReadAllBytes(save));
         foreach (var line in new[] { "frame time ms while playing: p50 ", "collections: gen0 ", "font atlas rebuilds: ", "pixels blended per frame: ",
-                     "peak memory: ", "first frame of Play: ", "playing: " })
+                     "peak memory: ", "first frame of Play: ", "playing: ", "draws per frame: " })
             Assert.Contains(line, r.Stdout);
         Assert.Equal("Play", r.Value("scene"));
+        // Pictures from the atlases and glyphs gathered by shader: the play frame is a handful of draws, not one
+        // for every texture and text it shows.
+        var draws = System.Text.RegularExpressions.Regex.Match(r.Stdout, @"draws per frame: ([0-9.]+) \(([0-9]+) quads");
+        Assert.True(draws.Success, r.Stdout);
+        double perFrame = double.Parse(draws.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture);
+        Assert.True(perFrame <= 20, $"{perFrame} draws per frame for {draws.Groups[2].Value} quads");
     }
 }

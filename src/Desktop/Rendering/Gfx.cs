@@ -128,9 +128,8 @@ public static class Gfx
     /// <summary>
     /// A glyph quad of the font atlas with its outline, through the glyph shader (see <see cref="GlyphShader"/>):
     /// the quad must already be grown by the outline's reach, <paramref name="reach"/> atlas pixels on every side.
-    /// Glyphs wait and go into the batch together, just before the first picture drawn over one of them (or at the
-    /// end of the frame): quads that do not overlap come out the same in either order, and the batch is not
-    /// broken by a change of shader between every text and the picture beside it.
+    /// Glyphs wait and go into the batch together (see <see cref="Group"/>), so the batch is not broken by a change
+    /// of shader between every text and the picture beside it.
     /// </summary>
     public static void GlyphQuad(uint font, in Affine a, float x0, float y0, float x1, float y1,
         float u0, float v0, float u1, float v1, Raylib_cs.Color fill, float reach, Raylib_cs.Color outline)
@@ -142,56 +141,99 @@ public static class Gfx
         Emit(font, new Kind(reach, outline.A / 255f, 1, rgb), fill, new(tl, u0, v0), new(bl, u0, v1), new(br, u1, v1), new(tr, u1, v0), glyph: true);
     }
 
-    /// <summary>A glyph waiting for the batch, already cut to its clip.</summary>
-    readonly record struct Waiting(uint Tex, Kind K, Raylib_cs.Color C, Corner A, Corner B, Corner D, Corner E);
+    /// <summary>A quad waiting for the batch, already cut to its clip.</summary>
+    readonly record struct Waiting(Kind K, Raylib_cs.Color C, Corner A, Corner B, Corner D, Corner E);
 
-    static Waiting[] waiting = new Waiting[1024];
-    static int waitingCount;
-    /// <summary>Window rectangles (x0, y0, x1, y1) that the waiting glyphs lie in, runs of neighbours merged.</summary>
-    static readonly float[] areas = new float[MaxAreas * 4];
-    static int areaCount;
+    /// <summary>
+    /// Quads that share a texture and shader wait together and go into the batch as one draw. A quad waits only
+    /// while it overlaps no quad waiting in another group, so the groups may go in any order and the picture is
+    /// the one drawing every quad in turn would give; a quad that would cover one of another group's sends that
+    /// group first.
+    /// </summary>
+    sealed class Group
+    {
+        public uint Tex;
+        public bool Glyph;
+        public Waiting[] Quads = new Waiting[256];
+        public int Count;
+        /// <summary>Window rectangles (x0, y0, x1, y1) the waiting quads lie in, runs of neighbours merged.</summary>
+        public readonly float[] Areas = new float[MaxAreas * 4];
+        public int AreaCount;
+
+        public bool Over(float x0, float y0, float x1, float y1)
+        {
+            var r = Areas;
+            for (int i = 0; i < AreaCount * 4; i += 4)
+                if (x0 < r[i + 2] && x1 > r[i] && y0 < r[i + 3] && y1 > r[i + 1]) return true;
+            return false;
+        }
+
+        public void Add(in Waiting w, float x0, float y0, float x1, float y1)
+        {
+            if (Count == Quads.Length) Array.Resize(ref Quads, Quads.Length * 2);
+            Quads[Count++] = w;
+            var r = Areas;
+            int last = (AreaCount - 1) * 4;
+            if (AreaCount > 0 && (AreaCount == MaxAreas ||
+                (x0 <= r[last + 2] + Near && x1 >= r[last] - Near && y0 <= r[last + 3] + Near && y1 >= r[last + 1] - Near)))
+            {
+                r[last] = MathF.Min(r[last], x0); r[last + 1] = MathF.Min(r[last + 1], y0);
+                r[last + 2] = MathF.Max(r[last + 2], x1); r[last + 3] = MathF.Max(r[last + 3], y1);
+                return;
+            }
+            int i = AreaCount++ * 4;
+            r[i] = x0; r[i + 1] = y0; r[i + 2] = x1; r[i + 3] = y1;
+        }
+    }
+
+    static readonly Group[] groups = { new(), new(), new(), new(), new(), new() };
     const int MaxAreas = 64;
-    /// <summary>Neighbouring glyphs closer than this (pixels) share a rectangle.</summary>
+    /// <summary>Neighbouring quads closer than this (pixels) share a rectangle.</summary>
     const float Near = 6;
 
-    static void Wait(uint tex, in Kind k, Raylib_cs.Color c, in Corner a, in Corner b, in Corner d, in Corner e)
+    static void Wait(uint tex, bool glyph, in Kind k, Raylib_cs.Color c, in Corner a, in Corner b, in Corner d, in Corner e)
     {
-        if (waitingCount == waiting.Length) Array.Resize(ref waiting, waiting.Length * 2);
-        waiting[waitingCount++] = new Waiting(tex, k, c, a, b, d, e);
         Bounds(a, b, d, e, out float x0, out float y0, out float x1, out float y1);
-        int last = (areaCount - 1) * 4;
-        if (areaCount > 0 && (areaCount == MaxAreas ||
-            (x0 <= areas[last + 2] + Near && x1 >= areas[last] - Near && y0 <= areas[last + 3] + Near && y1 >= areas[last + 1] - Near)))
+        Group? mine = null, free = null;
+        for (int i = 0; i < groups.Length; i++)
         {
-            areas[last] = MathF.Min(areas[last], x0); areas[last + 1] = MathF.Min(areas[last + 1], y0);
-            areas[last + 2] = MathF.Max(areas[last + 2], x1); areas[last + 3] = MathF.Max(areas[last + 3], y1);
-            return;
+            var g = groups[i];
+            if (g.Count == 0) { free ??= g; continue; }
+            if (g.Tex == tex && g.Glyph == glyph) mine = g;
+            else if (g.Over(x0, y0, x1, y1)) Send(g);
         }
-        int i = areaCount++ * 4;
-        areas[i] = x0; areas[i + 1] = y0; areas[i + 2] = x1; areas[i + 3] = y1;
+        if (mine == null)
+        {
+            if (free == null) { FlushAll(); free = groups[0]; }
+            mine = free;
+            mine.Tex = tex; mine.Glyph = glyph;
+        }
+        mine.Add(new Waiting(k, c, a, b, d, e), x0, y0, x1, y1);
     }
 
-    static bool OverWaiting(float x0, float y0, float x1, float y1)
+    static void Send(Group g)
     {
-        for (int i = 0; i < areaCount * 4; i += 4)
-            if (x0 < areas[i + 2] && x1 > areas[i] && y0 < areas[i + 3] && y1 > areas[i + 1]) return true;
-        return false;
+        GlyphShader.UseGlyphs(g.Glyph);
+        for (int i = 0; i < g.Count; i++)
+        {
+            ref readonly var w = ref g.Quads[i];
+            Submit(g.Tex, w.K, w.C, w.A, w.B, w.D, w.E, g.Glyph);
+        }
+        g.Count = 0;
+        g.AreaCount = 0;
     }
 
-    /// <summary>Puts the waiting glyphs into the batch, through the glyph shader, and goes back to the pictures'.</summary>
-    public static void FlushGlyphs()
+    /// <summary>Puts every waiting quad into the batch; the frame ends with raylib's own shader.</summary>
+    public static void FlushAll()
     {
-        if (waitingCount == 0) return;
-        GlyphShader.UseGlyphs(true);
-        for (int i = 0; i < waitingCount; i++)
-        {
-            ref readonly var w = ref waiting[i];
-            Submit(w.Tex, w.K, w.C, w.A, w.B, w.D, w.E, glyph: true);
-        }
-        waitingCount = 0;
-        areaCount = 0;
+        // The group that went in last goes on first, so the draw it began goes on.
+        for (int i = 0; i < groups.Length; i++)
+            if (groups[i].Count > 0 && groups[i].Tex == lastSent && groups[i].Glyph == GlyphShader.GlyphsActive) Send(groups[i]);
+        for (int i = 0; i < groups.Length; i++) if (groups[i].Count > 0) Send(groups[i]);
         GlyphShader.UseGlyphs(false);
     }
+
+    static uint lastSent;
 
     static void Bounds(in Corner a, in Corner b, in Corner d, in Corner e, out float x0, out float y0, out float x1, out float y1)
     {
@@ -227,7 +269,8 @@ public static class Gfx
     /// <summary>The frame is over: its batch is drawn, and the next begins with no texture of its own.</summary>
     public static void EndFrame()
     {
-        waitingCount = areaCount = 0;
+        foreach (var g in groups) g.Count = g.AreaCount = 0;
+        lastSent = 0;
         clipping = false;
         DrawCount.EndFrame();
     }
@@ -272,18 +315,13 @@ public static class Gfx
 
     static void Vertices(uint tex, in Kind k, Raylib_cs.Color c, in Corner a, in Corner b, in Corner d, in Corner e, bool glyph)
     {
-        if (glyph) { Wait(tex, k, c, a, b, d, e); return; }
-        if (waitingCount > 0)
-        {
-            Bounds(a, b, d, e, out float x0, out float y0, out float x1, out float y1);
-            if (OverWaiting(x0, y0, x1, y1)) FlushGlyphs();
-        }
-        Submit(tex, k, c, a, b, d, e, glyph: false);
+        Wait(tex, glyph, k, c, a, b, d, e);
     }
 
     static void Submit(uint tex, in Kind k, Raylib_cs.Color c, in Corner a, in Corner b, in Corner d, in Corner e, bool glyph)
     {
         Rlgl.CheckRenderBatchLimit(4);
+        lastSent = tex;
         DrawCount.Quad(tex);
         DrawCount.Recorder?.Add(tex, k.X, k.Y, glyph ? -1 : 1, k.Depth, c, a.P, a.U, a.V, b.P, b.U, b.V, d.P, d.U, d.V, e.P, e.U, e.V);
         Rlgl.SetTexture(tex);

@@ -108,7 +108,7 @@ public sealed class Renderer : IDisposable
         FindWorldBands(vp);
         for (int l = firstLane; l < lanes; l++) DrawWorld(l);
         DrawUi();
-        Gfx.FlushGlyphs();
+        Gfx.FlushAll();
         
         Gfx.NoClip();
         activeClip = -1;
