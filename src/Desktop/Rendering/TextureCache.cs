@@ -75,9 +75,12 @@ public sealed unsafe class TextureCache : IDisposable
 
     // ---- the atlas ----
 
-    /// <summary>Side of an atlas page in pixels; a picture larger than a quarter of it keeps its own texture.</summary>
-    public const int PageSize = 2048;
-    const int MaxPages = 4, LargestSide = PageSize / 4;
+    /// <summary>
+    /// Side of an atlas page in pixels (4 MB a page in the driver; the play scene's pictures fill about one of
+    /// each kind); a picture larger than half of it keeps its own texture.
+    /// </summary>
+    public const int PageSize = 1024;
+    const int MaxPages = 8, LargestSide = PageSize / 2;
     /// <summary>The white patch for plain colour, in the first page's top left corner.</summary>
     const int WhiteSide = 4;
 
@@ -110,10 +113,9 @@ public sealed unsafe class TextureCache : IDisposable
     Page? NewPage(bool pixelArt)
     {
         if (pages.Count >= MaxPages) return null;
-        var zero = (byte*)System.Runtime.InteropServices.NativeMemory.AllocZeroed((nuint)PageSize * PageSize * 4);
-        uint id;
-        try { id = Rlgl.LoadTexture(zero, PageSize, PageSize, PixelFormat.UncompressedR8G8B8A8, 1); }
-        finally { System.Runtime.InteropServices.NativeMemory.Free(zero); }
+        // No pixels of its own to start with: nothing reads a page where no picture was put (each picture's
+        // repeated edge holds the filter's reach), and a page of zeros made here would only raise the peak.
+        uint id = Rlgl.LoadTexture(null, PageSize, PageSize, PixelFormat.UncompressedR8G8B8A8, 1);
         if (id == 0) return null;
         var p = new Page { PixelArt = pixelArt, Texture = new Texture2D { Id = id, Width = PageSize, Height = PageSize, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 } };
         Raylib.SetTextureFilter(p.Texture, pixelArt ? TextureFilter.Point : TextureFilter.Bilinear);
