@@ -211,9 +211,12 @@ public static class Gfx
         mine.Add(new Waiting(k, c, a, b, d, e), x0, y0, x1, y1);
     }
 
+    /// <summary>For tests: quads go to <see cref="DrawCount.Recorder"/> only, with no window to draw in.</summary>
+    internal static bool Offscreen;
+
     static void Send(Group g)
     {
-        GlyphShader.UseGlyphs(g.Glyph);
+        if (!Offscreen) GlyphShader.UseGlyphs(g.Glyph);
         for (int i = 0; i < g.Count; i++)
         {
             ref readonly var w = ref g.Quads[i];
@@ -230,7 +233,7 @@ public static class Gfx
         for (int i = 0; i < groups.Length; i++)
             if (groups[i].Count > 0 && groups[i].Tex == lastSent && groups[i].Glyph == GlyphShader.GlyphsActive) Send(groups[i]);
         for (int i = 0; i < groups.Length; i++) if (groups[i].Count > 0) Send(groups[i]);
-        GlyphShader.UseGlyphs(false);
+        if (!Offscreen) GlyphShader.UseGlyphs(false);
     }
 
     static uint lastSent;
@@ -320,10 +323,11 @@ public static class Gfx
 
     static void Submit(uint tex, in Kind k, Raylib_cs.Color c, in Corner a, in Corner b, in Corner d, in Corner e, bool glyph)
     {
-        Rlgl.CheckRenderBatchLimit(4);
         lastSent = tex;
         DrawCount.Quad(tex);
         DrawCount.Recorder?.Add(tex, k.X, k.Y, glyph ? -1 : 1, k.Depth, c, a.P, a.U, a.V, b.P, b.U, b.V, d.P, d.U, d.V, e.P, e.U, e.V);
+        if (Offscreen) return;
+        Rlgl.CheckRenderBatchLimit(4);
         Rlgl.SetTexture(tex);
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(c.R, c.G, c.B, c.A);
