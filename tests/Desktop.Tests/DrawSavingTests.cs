@@ -6,6 +6,7 @@ using RuneLane.Engine;
 namespace RuneLane.Desktop.Tests;
 
 /// <summary>The arithmetic behind drawing less: blended area, trimmed quads, opacity of pictures, frame-time percentiles.</summary>
+[Collection("Gfx")]
 public class DrawSavingTests
 {
     static double Blended(PixelRect clip, params Vector2[] quad)

@@ -68,9 +68,11 @@ public class FrameCostTests
                 worst = Math.Max(worst, d);
                 if (y < 400) laneWorst = Math.Max(laneWorst, d);
             }
-        // The lane, where the world shows, is the same to the last level. Below it the shops' panel is 96 %
-        // opaque: the world no longer drawn under it showed through by a few levels at most.
-        Assert.Equal(0, laneWorst);
+        // The lane, where the world shows, is the same but for rounding: a quad cut down has its corners'
+        // texture coordinates worked out again, in the atlas's coordinates, and a filtered picture may come out
+        // a level apart. Below it the shops' panel is 96 % opaque: the world no longer drawn under it showed
+        // through by a few levels at most.
+        Assert.True(laneWorst <= 1, $"the lane differs by up to {laneWorst} levels");
         Assert.True(worst <= 12, $"pixels differ by up to {worst} levels");
     }
 
@@ -85,8 +87,14 @@ public class FrameCostTests
         Assert.True(r.ExitCode == 0, r.Output);
         Assert.Equal(before, File.ReadAllBytes(save));
         foreach (var line in new[] { "frame time ms while playing: p50 ", "collections: gen0 ", "font atlas rebuilds: ", "pixels blended per frame: ",
-                     "peak memory: ", "first frame of Play: ", "playing: " })
+                     "peak memory: ", "first frame of Play: ", "playing: ", "draws per frame: " })
             Assert.Contains(line, r.Stdout);
         Assert.Equal("Play", r.Value("scene"));
+        // Pictures from the atlases and glyphs gathered by shader: the play frame is a handful of draws, not one
+        // for every texture and text it shows.
+        var draws = System.Text.RegularExpressions.Regex.Match(r.Stdout, @"draws per frame: ([0-9.]+) \(([0-9]+) quads");
+        Assert.True(draws.Success, r.Stdout);
+        double perFrame = double.Parse(draws.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture);
+        Assert.True(perFrame <= 20, $"{perFrame} draws per frame for {draws.Groups[2].Value} quads");
     }
 }

@@ -15,6 +15,8 @@ public sealed class HostOptions
     public string? SavePath;
     public int Seed = 1;
     public string? ScreenshotPath;
+    /// <summary>With the screenshot: a folder for that frame's quads and textures (the bench's bare program draws them).</summary>
+    public string? DumpQuadsTo;
     /// <summary>Seconds of real time before the screenshot (or before quitting when there is none).</summary>
     public double? AfterSeconds;
     public bool ShowFps;
@@ -59,9 +61,11 @@ public sealed class HostOptions
           --seed N             seed of the game's random draws (default 1); pictures and sounds are the same for every seed
           --screenshot FILE    save a PNG of the window, then quit (see --after)
           --after SECONDS      when to take the screenshot (default 3); without --screenshot, quit then
+          --dump-quads DIR     with --screenshot: write that frame's quads and textures into DIR (for the
+                               bench's bare program)
           --after-scene NAME   count --after from the first frame of scene NAME (Title, Loading or Play)
           --fps                show the frame rate; on exit print frame times (p50/p95/p99/max), collections,
-                               atlas rebuilds, processor use, pixels blended, peak memory and start-up moments
+                               atlas rebuilds, processor use, pixels blended, draws, peak memory and start-up moments
           --bench SECONDS      play the save (--save; it is read, never written) for that long after a short
                                settling time, print the figures of --fps and quit
           --uncapped           draw as fast as possible instead of 60 frames a second
@@ -106,6 +110,7 @@ public static class HostOptionsParser
                 case "--save": o.SavePath = NonEmpty(a, Value()); break;
                 case "--seed": o.Seed = ParseInt(a, Value()); break;
                 case "--screenshot": o.ScreenshotPath = NonEmpty(a, Value()); break;
+                case "--dump-quads": o.DumpQuadsTo = NonEmpty(a, Value()); break;
                 case "--after": o.AfterSeconds = ParseSeconds(a, Value()); break;
                 case "--fps": o.ShowFps = true; break;
                 case "--window": (o.WindowWidth, o.WindowHeight) = ParseSize(a, Value()); o.WindowGiven = true; break;

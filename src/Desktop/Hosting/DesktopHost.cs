@@ -191,6 +191,7 @@ public sealed class DesktopHost
             {
                 due = run.Drawn(now, world.ActiveScene.name, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 bool shotDue = options.ScreenshotPath != null && !shotTaken && due;
+                if (shotDue && options.DumpQuadsTo != null) DrawCount.Recorder = new QuadRecorder();
                 Raylib.BeginDrawing();
                 Raylib.ClearBackground(Raylib_cs.Color.Black);
                 try { renderer.Draw(world, now); }
@@ -200,8 +201,10 @@ public sealed class DesktopHost
                 {
                     shotTaken = true;
                     if (!SaveScreenshot(options.ScreenshotPath!)) code = 1;
+                    if (DrawCount.Recorder is { } rec) { DumpQuads(rec, renderer, options.DumpQuadsTo!); DrawCount.Recorder = null; }
                 }
                 Raylib.EndDrawing();
+                Gfx.EndFrame();
                 if (options.Verbose && !ReferenceEquals(drawnScene, world.ActiveScene))
                 {
                     drawnScene = world.ActiveScene;
@@ -287,6 +290,17 @@ public sealed class DesktopHost
         world.Input.Tap(go);
         lastTap = now;
         tappedIn = world.ActiveScene;
+    }
+
+    /// <summary>The frame's quads and their textures, for the bench's bare program.</summary>
+    void DumpQuads(QuadRecorder rec, Renderer renderer, string folder)
+    {
+        try
+        {
+            rec.Write(folder, renderer.Text.Font.Texture, renderer.Textures.TextureById);
+            say($"RuneLane: {rec.Quads.Count} quads written to {Path.GetFullPath(folder)}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { say($"RuneLane: could not write the quads to '{folder}': {e.Message}"); }
     }
 
     unsafe bool SaveScreenshot(string path)

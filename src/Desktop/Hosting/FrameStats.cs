@@ -7,7 +7,7 @@ namespace RuneLane.Desktop.Hosting;
 
 /// <summary>
 /// What a run of the window cost, for --fps and --bench: frame times as percentiles, collections, processor
-/// time while playing and while in the background, pixels blended, atlas rebuilds, peak memory and when each
+/// time while playing and while in the background, pixels blended, draws, atlas rebuilds, peak memory and when each
 /// scene first reached the screen.
 /// Frame times go into fixed histograms, so recording a frame allocates nothing.
 /// </summary>
@@ -115,6 +115,7 @@ public sealed class FrameStats
         bytesAtStart = GC.GetAllocatedBytesForCurrentThread();
         gc0 = GC.CollectionCount(0); gc1 = GC.CollectionCount(1); gc2 = GC.CollectionCount(2);
         rebuildsAtStart = font.Rebuilds;
+        DrawCount.Reset();
         BlendMeter.On = true;
         BlendMeter.TakeFrame();
         if (mode >= 0) { int m = mode; mode = -1; Switch(m); }
@@ -182,6 +183,8 @@ public sealed class FrameStats
         line(I($"passes of {LargePass / 1024} KB or more (autosaves): {largePasses}, {(largePasses > 0 ? largeBytes / largePasses : 0)} B each; the other passes: {smallBytes / (double)Math.Max(1, measuredPasses - largePasses):0.0} B per pass"));
         line(I($"font atlas rebuilds: {font.Rebuilds - rebuildsAtStart} while measured, {font.Rebuilds} in all ({font.RebuildMilliseconds:0} ms), {font.GlyphCount} glyphs"));
         line(I($"pixels blended per frame: {pixels / framesDrawn:0} ({pixels / Math.Max(1, windowPixels):0.00} x the window)"));
+        double f = framesDrawn;
+        line(I($"draws per frame: {DrawCount.Draws / f:0.0} ({DrawCount.Quads / f:0} quads; texture changes {DrawCount.TextureChanges / f:0.0}, shader switches {DrawCount.ShaderSwitches / f:0.0}, scissors {DrawCount.Scissors / f:0.0})"));
         var gc = GC.GetGCMemoryInfo();
         line(I($"peak memory: {PeakRssMegabytes():0} MB; now {Status("RssAnon") / 1024:0} MB private ({gc.TotalCommittedBytes / 1048576.0:0} MB of it the managed heap), {Status("RssFile") / 1024:0} MB mapped files"));
     }

@@ -4,13 +4,23 @@ using EColor = RuneLane.Engine.Color;
 
 namespace RuneLane.Desktop.Rendering;
 
-/// <summary>Textured quads and triangles straight into raylib's batch, so any transform draws without allocation.</summary>
+/// <summary>
+/// Textured quads and triangles straight into raylib's batch, so any transform draws without allocation. Texture
+/// coordinates are the picture's own (0 to 1); <see cref="Tex"/> places them in the atlas that holds it.
+/// </summary>
 public static class Gfx
 {
-    static uint white;
+    static Tex white;
 
-    /// <summary>raylib's 1 × 1 white texture, for plain colour.</summary>
-    public static uint White => white != 0 ? white : white = Rlgl.GetTextureIdDefault();
+    /// <summary>
+    /// Plain colour: a white patch of the pictures' atlas where there is one (so colour and pictures share
+    /// draws), else raylib's 1 × 1 white texture.
+    /// </summary>
+    public static Tex White
+    {
+        get => white.Id != 0 ? white : white = new Tex(Rlgl.GetTextureIdDefault(), 0, 0, 1, 1);
+        set => white = value;
+    }
 
     public static Raylib_cs.Color ToRay(EColor c)
     {
@@ -19,7 +29,7 @@ public static class Gfx
     }
 
     /// <summary>A local rectangle (y up, x0 &lt; x1, y0 &lt; y1) with texture coordinates (v down).</summary>
-    public static void Quad(uint tex, in Affine a, float x0, float y0, float x1, float y1,
+    public static void Quad(in Tex tex, in Affine a, float x0, float y0, float x1, float y1,
         float u0, float v0, float u1, float v1, Raylib_cs.Color c)
     {
         if (c.A == 0) return;
@@ -27,11 +37,11 @@ public static class Gfx
     }
 
     /// <summary>
-    /// <see cref="Quad(uint, in Affine, float, float, float, float, float, float, float, float, Raylib_cs.Color)"/>
+    /// <see cref="Quad(in Tex, in Affine, float, float, float, float, float, float, float, float, Raylib_cs.Color)"/>
     /// cut down to the part whose texture coordinates fall inside <paramref name="ink"/>: the rest of the quad
     /// would only blend fully transparent pixels. Each texture coordinate stays where it was on the quad.
     /// </summary>
-    public static void InkQuad(uint tex, in Affine a, float x0, float y0, float x1, float y1,
+    public static void InkQuad(in Tex tex, in Affine a, float x0, float y0, float x1, float y1,
         float u0, float v0, float u1, float v1, Raylib_cs.Color c, in UvRect ink)
     {
         if (ink.IsWhole) { Quad(tex, a, x0, y0, x1, y1, u0, v0, u1, v1, c); return; }
@@ -43,12 +53,12 @@ public static class Gfx
     }
 
     /// <summary>
-    /// <see cref="Quad(uint, in Affine, float, float, float, float, float, float, float, float, Raylib_cs.Color)"/>
+    /// <see cref="Quad(in Tex, in Affine, float, float, float, float, float, float, float, float, Raylib_cs.Color)"/>
     /// less the window rectangles in <paramref name="holes"/>, which something opaque drawn later covers: the
     /// rest is drawn as up to four quads around each hole, each texture coordinate where it was. Only for an
     /// upright quad; a turned one is drawn whole.
     /// </summary>
-    public static void QuadWithHoles(uint tex, in Affine a, float x0, float y0, float x1, float y1,
+    public static void QuadWithHoles(in Tex tex, in Affine a, float x0, float y0, float x1, float y1,
         float u0, float v0, float u1, float v1, Raylib_cs.Color c, ReadOnlySpan<PixelRect> holes)
     {
         if (holes.Length == 0 || a.X.Y != 0 || a.Y.X != 0 || a.X.X == 0 || a.Y.Y == 0 || c.A == 0)
@@ -61,7 +71,7 @@ public static class Gfx
     }
 
     /// <summary>A quad being cut around holes: its corners and coordinates, for interpolating the pieces'.</summary>
-    readonly record struct Whole(uint Tex, float X0, float Y0, float X1, float Y1, float U0, float V0, float U1, float V1, Raylib_cs.Color C);
+    readonly record struct Whole(Tex Tex, float X0, float Y0, float X1, float Y1, float U0, float V0, float U1, float V1, Raylib_cs.Color C);
 
     static void Piece(in Whole q, in Affine a, float px0, float py0, float px1, float py1, ReadOnlySpan<PixelRect> holes)
     {
@@ -106,74 +116,248 @@ public static class Gfx
     }
 
     /// <summary>Corners in window pixels: top left, bottom left, bottom right, top right.</summary>
-    public static void Quad(uint tex, Vector2 tl, Vector2 bl, Vector2 br, Vector2 tr,
+    public static void Quad(in Tex tex, Vector2 tl, Vector2 bl, Vector2 br, Vector2 tr,
         float u0, float v0, float u1, float v1, Raylib_cs.Color c)
     {
-        if (GlyphShader.Active) GlyphShader.Use(false);
-        QuadVertices(tex, tl, bl, br, tr, u0, v0, u1, v1, c);
+        if (c.A == 0) return;
+        if (BlendMeter.On) BlendMeter.Quad(tl, bl, br, tr);
+        var k = new Kind(0, 0, 1, 0);
+        Emit(tex.Id, k, c, new(tl, tex.U(u0), tex.V(v0)), new(bl, tex.U(u0), tex.V(v1)), new(br, tex.U(u1), tex.V(v1)), new(tr, tex.U(u1), tex.V(v0)));
     }
 
     /// <summary>
-    /// A glyph quad of the font atlas with its outline, through <see cref="GlyphShader"/>: the quad must already
-    /// be grown by the outline's reach, <paramref name="reach"/> atlas pixels on every side.
+    /// A glyph quad of the font atlas with its outline, through the glyph shader (see <see cref="GlyphShader"/>):
+    /// the quad must already be grown by the outline's reach, <paramref name="reach"/> atlas pixels on every side.
+    /// Glyphs wait and go into the batch together (see <see cref="Group"/>), so the batch is not broken by a change
+    /// of shader between every text and the picture beside it.
     /// </summary>
-    public static void GlyphQuad(uint tex, in Affine a, float x0, float y0, float x1, float y1,
+    public static void GlyphQuad(uint font, in Affine a, float x0, float y0, float x1, float y1,
         float u0, float v0, float u1, float v1, Raylib_cs.Color fill, float reach, Raylib_cs.Color outline)
     {
         if (fill.A == 0 && outline.A == 0) return;
-        if (!GlyphShader.Active) GlyphShader.Use(true);
         Vector2 tl = a.Apply(x0, y1), bl = a.Apply(x0, y0), br = a.Apply(x1, y0), tr = a.Apply(x1, y1);
         if (BlendMeter.On) BlendMeter.Quad(tl, bl, br, tr);
-        // raylib scales the normal to unit length, so the shader reads the reach and the alpha as ratios to
-        // its third part; the depth, unused in 2D, carries the outline's colour.
         float rgb = outline.R * 65536f + outline.G * 256f + outline.B;
-        Rlgl.CheckRenderBatchLimit(4);
-        Rlgl.SetTexture(tex);
-        Rlgl.Begin(DrawMode.Quads);
-        Rlgl.Color4ub(fill.R, fill.G, fill.B, fill.A);
-        Rlgl.Normal3f(reach, outline.A / 255f, 1);
-        Rlgl.TexCoord2f(u0, v0); Rlgl.Vertex3f(tl.X, tl.Y, rgb);
-        Rlgl.TexCoord2f(u0, v1); Rlgl.Vertex3f(bl.X, bl.Y, rgb);
-        Rlgl.TexCoord2f(u1, v1); Rlgl.Vertex3f(br.X, br.Y, rgb);
-        Rlgl.TexCoord2f(u1, v0); Rlgl.Vertex3f(tr.X, tr.Y, rgb);
-        Rlgl.End();
-        Rlgl.SetTexture(0);
+        Emit(font, new Kind(reach, outline.A / 255f, 1, rgb), fill, new(tl, u0, v0), new(bl, u0, v1), new(br, u1, v1), new(tr, u1, v0), glyph: true);
     }
 
-    static void QuadVertices(uint tex, Vector2 tl, Vector2 bl, Vector2 br, Vector2 tr,
-        float u0, float v0, float u1, float v1, Raylib_cs.Color c)
+    /// <summary>A quad waiting for the batch, already cut to its clip.</summary>
+    readonly record struct Waiting(Kind K, Raylib_cs.Color C, Corner A, Corner B, Corner D, Corner E);
+
+    /// <summary>
+    /// Quads that share a texture and shader wait together and go into the batch as one draw. A quad waits only
+    /// while it overlaps no quad waiting in another group, so the groups may go in any order and the picture is
+    /// the one drawing every quad in turn would give; a quad that would cover one of another group's sends that
+    /// group first.
+    /// </summary>
+    sealed class Group
     {
-        if (BlendMeter.On) BlendMeter.Quad(tl, bl, br, tr);
+        public uint Tex;
+        public bool Glyph;
+        public Waiting[] Quads = new Waiting[256];
+        public int Count;
+        /// <summary>Window rectangles (x0, y0, x1, y1) the waiting quads lie in, runs of neighbours merged.</summary>
+        public readonly float[] Areas = new float[MaxAreas * 4];
+        public int AreaCount;
+
+        public bool Over(float x0, float y0, float x1, float y1)
+        {
+            var r = Areas;
+            for (int i = 0; i < AreaCount * 4; i += 4)
+                if (x0 < r[i + 2] && x1 > r[i] && y0 < r[i + 3] && y1 > r[i + 1]) return true;
+            return false;
+        }
+
+        public void Add(in Waiting w, float x0, float y0, float x1, float y1)
+        {
+            if (Count == Quads.Length) Array.Resize(ref Quads, Quads.Length * 2);
+            Quads[Count++] = w;
+            var r = Areas;
+            int last = (AreaCount - 1) * 4;
+            if (AreaCount > 0 && (AreaCount == MaxAreas ||
+                (x0 <= r[last + 2] + Near && x1 >= r[last] - Near && y0 <= r[last + 3] + Near && y1 >= r[last + 1] - Near)))
+            {
+                r[last] = MathF.Min(r[last], x0); r[last + 1] = MathF.Min(r[last + 1], y0);
+                r[last + 2] = MathF.Max(r[last + 2], x1); r[last + 3] = MathF.Max(r[last + 3], y1);
+                return;
+            }
+            int i = AreaCount++ * 4;
+            r[i] = x0; r[i + 1] = y0; r[i + 2] = x1; r[i + 3] = y1;
+        }
+    }
+
+    static readonly Group[] groups = { new(), new(), new(), new(), new(), new() };
+    const int MaxAreas = 64;
+    /// <summary>Neighbouring quads closer than this (pixels) share a rectangle.</summary>
+    const float Near = 6;
+
+    static void Wait(uint tex, bool glyph, in Kind k, Raylib_cs.Color c, in Corner a, in Corner b, in Corner d, in Corner e)
+    {
+        Bounds(a, b, d, e, out float x0, out float y0, out float x1, out float y1);
+        Group? mine = null, free = null;
+        for (int i = 0; i < groups.Length; i++)
+        {
+            var g = groups[i];
+            if (g.Count == 0) { free ??= g; continue; }
+            if (g.Tex == tex && g.Glyph == glyph) mine = g;
+            else if (g.Over(x0, y0, x1, y1)) Send(g);
+        }
+        if (mine == null)
+        {
+            if (free == null) { FlushAll(); free = groups[0]; }
+            mine = free;
+            mine.Tex = tex; mine.Glyph = glyph;
+        }
+        mine.Add(new Waiting(k, c, a, b, d, e), x0, y0, x1, y1);
+    }
+
+    /// <summary>For tests: quads go to <see cref="DrawCount.Recorder"/> only, with no window to draw in.</summary>
+    internal static bool Offscreen;
+
+    static void Send(Group g)
+    {
+        if (!Offscreen) GlyphShader.UseGlyphs(g.Glyph);
+        for (int i = 0; i < g.Count; i++)
+        {
+            ref readonly var w = ref g.Quads[i];
+            Submit(g.Tex, w.K, w.C, w.A, w.B, w.D, w.E, g.Glyph);
+        }
+        g.Count = 0;
+        g.AreaCount = 0;
+    }
+
+    /// <summary>Puts every waiting quad into the batch; the frame ends with raylib's own shader.</summary>
+    public static void FlushAll()
+    {
+        // The group that went in last goes on first, so the draw it began goes on.
+        for (int i = 0; i < groups.Length; i++)
+            if (groups[i].Count > 0 && groups[i].Tex == lastSent && groups[i].Glyph == GlyphShader.GlyphsActive) Send(groups[i]);
+        for (int i = 0; i < groups.Length; i++) if (groups[i].Count > 0) Send(groups[i]);
+        if (!Offscreen) GlyphShader.UseGlyphs(false);
+    }
+
+    static uint lastSent;
+
+    static void Bounds(in Corner a, in Corner b, in Corner d, in Corner e, out float x0, out float y0, out float x1, out float y1)
+    {
+        x0 = MathF.Min(MathF.Min(a.P.X, b.P.X), MathF.Min(d.P.X, e.P.X)); x1 = MathF.Max(MathF.Max(a.P.X, b.P.X), MathF.Max(d.P.X, e.P.X));
+        y0 = MathF.Min(MathF.Min(a.P.Y, b.P.Y), MathF.Min(d.P.Y, e.P.Y)); y1 = MathF.Max(MathF.Max(a.P.Y, b.P.Y), MathF.Max(d.P.Y, e.P.Y));
+    }
+
+    /// <summary>What a glyph quad tells its shader through its normal and depth (see <see cref="GlyphShader"/>).</summary>
+    readonly record struct Kind(float X, float Y, float Z, float Depth);
+
+    /// <summary>A corner: window position and texture coordinates.</summary>
+    readonly record struct Corner(Vector2 P, float U, float V)
+    {
+        public static Corner Lerp(in Corner a, in Corner b, float t) => new(Vector2.Lerp(a.P, b.P, t), a.U + (b.U - a.U) * t, a.V + (b.V - a.V) * t);
+    }
+
+    static bool clipping;
+    static float clipX0, clipY0, clipX1, clipY1;
+
+    /// <summary>
+    /// The window rectangle (whole pixels) that quads are cut to from now on, in place of raylib's scissor, whose
+    /// every change would draw the batch. A pixel is inside the cut quad exactly when its centre is inside both
+    /// the quad and the rectangle, as under a scissor, and the texture coordinates stay where they were.
+    /// </summary>
+    public static void ClipTo(int x0, int y0, int x1, int y1)
+    {
+        clipping = true;
+        clipX0 = x0; clipY0 = y0; clipX1 = x1; clipY1 = y1;
+    }
+
+    public static void NoClip() => clipping = false;
+
+    /// <summary>The frame is over: its batch is drawn, and the next begins with no texture of its own.</summary>
+    public static void EndFrame()
+    {
+        foreach (var g in groups) g.Count = g.AreaCount = 0;
+        lastSent = 0;
+        clipping = false;
+        DrawCount.EndFrame();
+    }
+
+    static void Emit(uint tex, in Kind k, Raylib_cs.Color c, in Corner a, in Corner b, in Corner d, in Corner e, bool glyph = false)
+    {
+        Bounds(a, b, d, e, out float minX, out float minY, out float maxX, out float maxY);
+        if (!clipping || (minX >= clipX0 && maxX <= clipX1 && minY >= clipY0 && maxY <= clipY1)) { Vertices(tex, k, c, a, b, d, e, glyph); return; }
+        if (maxX <= clipX0 || minX >= clipX1 || maxY <= clipY0 || minY >= clipY1) return;
+        Span<Corner> p = stackalloc Corner[12], q = stackalloc Corner[12];
+        p[0] = a; p[1] = b; p[2] = d; p[3] = e;
+        int n = 4;
+        n = ClipEdge(p, n, q, 0, clipX0, true);
+        n = ClipEdge(q, n, p, 0, clipX1, false);
+        n = ClipEdge(p, n, q, 1, clipY0, true);
+        n = ClipEdge(q, n, p, 1, clipY1, false);
+        // The cut polygon is convex: a fan from its first corner, two triangles to a quad.
+        for (int i = 1; i + 1 < n; i += 2)
+            Vertices(tex, k, c, p[0], p[i], p[i + 1], p[Math.Min(i + 2, n - 1)], glyph);
+    }
+
+    /// <summary>One edge of Sutherland–Hodgman: keeps the part of the polygon on the inner side of x or y = at.</summary>
+    static int ClipEdge(Span<Corner> src, int n, Span<Corner> dst, int axis, float at, bool keepAbove)
+    {
+        int m = 0;
+        for (int i = 0; i < n; i++)
+        {
+            ref readonly var s = ref src[i];
+            ref readonly var e = ref src[(i + 1) % n];
+            float sv = axis == 0 ? s.P.X : s.P.Y, ev = axis == 0 ? e.P.X : e.P.Y;
+            bool sIn = keepAbove ? sv >= at : sv <= at, eIn = keepAbove ? ev >= at : ev <= at;
+            if (sIn != eIn && m < dst.Length)
+            {
+                var cut = Corner.Lerp(s, e, (at - sv) / (ev - sv));
+                // Exactly on the line, whatever the rounding of the division.
+                dst[m++] = axis == 0 ? cut with { P = new Vector2(at, cut.P.Y) } : cut with { P = new Vector2(cut.P.X, at) };
+            }
+            if (eIn && m < dst.Length) dst[m++] = e;
+        }
+        return m;
+    }
+
+    static void Vertices(uint tex, in Kind k, Raylib_cs.Color c, in Corner a, in Corner b, in Corner d, in Corner e, bool glyph)
+    {
+        Wait(tex, glyph, k, c, a, b, d, e);
+    }
+
+    static void Submit(uint tex, in Kind k, Raylib_cs.Color c, in Corner a, in Corner b, in Corner d, in Corner e, bool glyph)
+    {
+        lastSent = tex;
+        DrawCount.Quad(tex);
+        DrawCount.Recorder?.Add(tex, k.X, k.Y, glyph ? -1 : 1, k.Depth, c, a.P, a.U, a.V, b.P, b.U, b.V, d.P, d.U, d.V, e.P, e.U, e.V);
+        if (Offscreen) return;
         Rlgl.CheckRenderBatchLimit(4);
         Rlgl.SetTexture(tex);
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-        Rlgl.Normal3f(0, 0, 1);
-        Rlgl.TexCoord2f(u0, v0); Rlgl.Vertex2f(tl.X, tl.Y);
-        Rlgl.TexCoord2f(u0, v1); Rlgl.Vertex2f(bl.X, bl.Y);
-        Rlgl.TexCoord2f(u1, v1); Rlgl.Vertex2f(br.X, br.Y);
-        Rlgl.TexCoord2f(u1, v0); Rlgl.Vertex2f(tr.X, tr.Y);
+        Rlgl.Normal3f(k.X, k.Y, k.Z);
+        if (!glyph)
+        {
+            // A picture keeps raylib's own depth, for its default shader where this one cannot be had.
+            Rlgl.TexCoord2f(a.U, a.V); Rlgl.Vertex2f(a.P.X, a.P.Y);
+            Rlgl.TexCoord2f(b.U, b.V); Rlgl.Vertex2f(b.P.X, b.P.Y);
+            Rlgl.TexCoord2f(d.U, d.V); Rlgl.Vertex2f(d.P.X, d.P.Y);
+            Rlgl.TexCoord2f(e.U, e.V); Rlgl.Vertex2f(e.P.X, e.P.Y);
+        }
+        else
+        {
+            Rlgl.TexCoord2f(a.U, a.V); Rlgl.Vertex3f(a.P.X, a.P.Y, k.Depth);
+            Rlgl.TexCoord2f(b.U, b.V); Rlgl.Vertex3f(b.P.X, b.P.Y, k.Depth);
+            Rlgl.TexCoord2f(d.U, d.V); Rlgl.Vertex3f(d.P.X, d.P.Y, k.Depth);
+            Rlgl.TexCoord2f(e.U, e.V); Rlgl.Vertex3f(e.P.X, e.P.Y, k.Depth);
+        }
         Rlgl.End();
         Rlgl.SetTexture(0);
     }
 
     /// <summary>A textured triangle; as a quad with its last corner repeated, so it shares the quad batch.</summary>
-    public static void Triangle(uint tex, Vector2 p0, Vector2 t0, Vector2 p1, Vector2 t1, Vector2 p2, Vector2 t2, Raylib_cs.Color c)
+    public static void Triangle(in Tex tex, Vector2 p0, Vector2 t0, Vector2 p1, Vector2 t1, Vector2 p2, Vector2 t2, Raylib_cs.Color c)
     {
         if (c.A == 0) return;
-        if (GlyphShader.Active) GlyphShader.Use(false);
         if (BlendMeter.On) BlendMeter.Quad(p0, p1, p2, p2);
-        Rlgl.CheckRenderBatchLimit(4);
-        Rlgl.SetTexture(tex);
-        Rlgl.Begin(DrawMode.Quads);
-        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-        Rlgl.Normal3f(0, 0, 1);
-        Rlgl.TexCoord2f(t0.X, t0.Y); Rlgl.Vertex2f(p0.X, p0.Y);
-        Rlgl.TexCoord2f(t1.X, t1.Y); Rlgl.Vertex2f(p1.X, p1.Y);
-        Rlgl.TexCoord2f(t2.X, t2.Y); Rlgl.Vertex2f(p2.X, p2.Y);
-        Rlgl.TexCoord2f(t2.X, t2.Y); Rlgl.Vertex2f(p2.X, p2.Y);
-        Rlgl.End();
-        Rlgl.SetTexture(0);
+        var k = new Kind(0, 0, 1, 0);
+        Emit(tex.Id, k, c, new(p0, tex.U(t0.X), tex.V(t0.Y)), new(p1, tex.U(t1.X), tex.V(t1.Y)), new(p2, tex.U(t2.X), tex.V(t2.Y)), new(p2, tex.U(t2.X), tex.V(t2.Y)));
     }
 
     /// <summary>A plain local rectangle.</summary>
@@ -204,4 +388,17 @@ public static class Gfx
             prev = p;
         }
     }
+}
+
+/// <summary>
+/// Where a picture is: the texture that holds it and its place there, texture coordinates (0 to 1 over the
+/// picture) mapped as U0 + u × Us.
+/// </summary>
+public readonly record struct Tex(uint Id, float U0, float V0, float Us, float Vs)
+{
+    public static readonly Tex None = default;
+    public float U(float u) => U0 + u * Us;
+    public float V(float v) => V0 + v * Vs;
+    /// <summary>A texture of its own, the whole of it.</summary>
+    public static Tex Whole(uint id) => new(id, 0, 0, 1, 1);
 }

@@ -3,12 +3,15 @@ using Raylib_cs;
 namespace RuneLane.Desktop.Rendering;
 
 /// <summary>
-/// Draws a glyph and its outline from one quad. The old way drew a text's run eight more times, shifted
-/// round a circle in the outline's colour, and then the run itself; this shader takes the same nine samples
-/// of the atlas in one pass and blends them the way those nine draws stacked up: the eight outline copies
-/// over one another, the glyph over them. Per quad it takes the outline's reach in atlas pixels and its alpha
-/// through the vertex normal, and its colour packed as 0xRRGGBB (exact in a float) in the vertex depth. The
-/// atlas holds coverage in its one channel; texts without an outline pass an outline alpha of 0.
+/// The glyphs' shader, beside raylib's own for pictures and plain colour: a glyph and its outline from one quad. The old way drew a text's run eight more times, shifted round a circle in the
+/// outline's colour, and then the run itself; this shader takes the same nine samples of the atlas in one pass
+/// and blends them the way those nine draws stacked up: the eight outline copies over one another, the glyph
+/// over them. Per quad it takes the outline's reach in atlas pixels and its alpha through the vertex normal
+/// (raylib scales the normal to unit length: they are ratios to its third part), and its colour packed as
+/// 0xRRGGBB (exact in a float) in the vertex depth. The font atlas holds coverage in its one channel; texts
+/// without an outline pass an outline alpha of 0. Pictures are not drawn with it: a software rasteriser runs
+/// both sides of a branch for every pixel, so one shader for both would make each picture's pixel pay for a
+/// glyph's nine samples.
 /// </summary>
 static class GlyphShader
 {
@@ -62,8 +65,10 @@ static class GlyphShader
         }
         """;
 
-    static Shader shader;
+    static Shader glyphs;
     static bool tried, active;
+
+    static bool Usable(Shader s) => s.Id != 0 && s.Id != Rlgl.GetShaderIdDefault();
 
     /// <summary>Loads the shader on first use; false when it cannot be compiled here, and texts fall back to copies.</summary>
     public static bool Ready
@@ -73,28 +78,29 @@ static class GlyphShader
             if (!tried)
             {
                 tried = true;
-                shader = Raylib.LoadShaderFromMemory(Vertex, Fragment);
+                glyphs = Raylib.LoadShaderFromMemory(Vertex, Fragment);
             }
-            return shader.Id != 0 && shader.Id != Rlgl.GetShaderIdDefault();
+            return Usable(glyphs);
         }
     }
 
+    public static bool GlyphsActive => active;
+
     /// <summary>Switches between this shader and raylib's own; a switch draws what the batch holds so far.</summary>
-    public static void Use(bool on)
+    public static void UseGlyphs(bool on)
     {
         if (on == active) return;
+        DrawCount.Flush(shader: true);
         active = on;
-        if (on) Raylib.BeginShaderMode(shader);
+        if (on) Raylib.BeginShaderMode(glyphs);
         else Raylib.EndShaderMode();
     }
 
-    public static bool Active => active;
-
     public static void Unload()
     {
-        Use(false);
-        if (shader.Id != 0 && shader.Id != Rlgl.GetShaderIdDefault()) Raylib.UnloadShader(shader);
-        shader = default;
+        UseGlyphs(false);
+        if (Usable(glyphs)) Raylib.UnloadShader(glyphs);
+        glyphs = default;
         tried = false;
     }
 }

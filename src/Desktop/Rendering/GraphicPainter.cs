@@ -35,7 +35,7 @@ public sealed class GraphicPainter
         }
     }
 
-    uint Tex(Sprite? s) => s == null ? Gfx.White : textures.Get(s);
+    Tex TexOf(Sprite? s) => s == null ? Gfx.White : textures.Get(s);
 
     void DrawImage(EImage img, in Affine a, EColor tint, ReadOnlySpan<PixelRect> holes)
     {
@@ -43,8 +43,8 @@ public sealed class GraphicPainter
         var c = Gfx.ToRay(img.color * tint);
         if (c.A == 0) return;
         var sprite = img.sprite;
-        uint tex = Tex(sprite);
-        if (tex == 0) return;
+        var tex = TexOf(sprite);
+        if (tex.Id == 0) return;
         switch (img.type)
         {
             case ImageType.Filled: DrawFilled(img, tex, a, x, y, w, h, c); break;
@@ -64,7 +64,7 @@ public sealed class GraphicPainter
         }
     }
 
-    static void DrawFilled(EImage img, uint tex, in Affine a, float x, float y, float w, float h, Raylib_cs.Color c)
+    static void DrawFilled(EImage img, in Tex tex, in Affine a, float x, float y, float w, float h, Raylib_cs.Color c)
     {
         float f = img.fillAmount;
         if (f <= 0) return;
@@ -136,7 +136,7 @@ public sealed class GraphicPainter
     }
 
     /// <summary>Nine patches: corners keep their size, edges stretch one way, the middle both.</summary>
-    static void DrawSliced(Sprite s, uint tex, in Affine a, float x, float y, float w, float h, Raylib_cs.Color c,
+    static void DrawSliced(Sprite s, in Tex tex, in Affine a, float x, float y, float w, float h, Raylib_cs.Color c,
         ReadOnlySpan<PixelRect> holes = default)
     {
         var b = s.Border;
@@ -156,8 +156,8 @@ public sealed class GraphicPainter
 
     void DrawSprite(Sprite? s, in Affine a, float x, float y, float w, float h, Raylib_cs.Color c)
     {
-        uint tex = Tex(s);
-        if (tex == 0) return;
+        var tex = TexOf(s);
+        if (tex.Id == 0) return;
         if (s != null && s.Border != Vector4.Zero) DrawSliced(s, tex, a, x, y, w, h, c);
         else Gfx.Quad(tex, a, x, y, x + w, y + h, 0, 0, 1, 1, c);
     }
@@ -174,8 +174,8 @@ public sealed class GraphicPainter
             var fc = Gfx.ToRay(s.fillColor * k);
             if (s.fillSprite != null && s.fillSprite.Border == Vector4.Zero)
             {
-                uint tex = Tex(s.fillSprite);
-                if (tex != 0) Gfx.Quad(tex, a, x, y, x + w * n, y + h, 0, 0, n, 1, fc);
+                var tex = TexOf(s.fillSprite);
+                if (tex.Id != 0) Gfx.Quad(tex, a, x, y, x + w * n, y + h, 0, 0, n, 1, fc);
             }
             else DrawSprite(s.fillSprite, a, x, y, w * n, h, fc);
         }

@@ -51,7 +51,6 @@ public sealed class Renderer : IDisposable
     readonly TextureCache textures;
     readonly GraphicPainter graphics;
     readonly TextPainter text;
-    Texture2D dot;
     int seq;
     ScreenMap map;
     int activeClip = -1;
@@ -96,17 +95,22 @@ public sealed class Renderer : IDisposable
         AddLanes(vp);
         int lanes = clips.Count;
 
-        // The frame's background is cleared rather than drawn: no blending, and nothing to read back.
+        // The frame's background is cleared rather than drawn: no blending, and nothing to read back. The
+        // viewport's scissor is for that alone; quads are cut to their clips as they go into the batch, so a
+        // clip costs no draw.
         activeClip = -1;
+        ClearViewport(vp, Gfx.ToRay(cam?.backgroundColor ?? EColor.black));
+        textures.EnsureAtlas();
+        GlyphShader.UseGlyphs(false);
         SetClip(0);
-        Raylib.ClearBackground(Gfx.ToRay(cam?.backgroundColor ?? EColor.black));
         // Each band of the world that shows is drawn by itself; the bands do not overlap, so the picture is the
         // one a single pass under all of them would give.
         FindWorldBands(vp);
         for (int l = firstLane; l < lanes; l++) DrawWorld(l);
         DrawUi();
-        GlyphShader.Use(false);
-        Raylib.EndScissorMode();
+        Gfx.FlushAll();
+        
+        Gfx.NoClip();
         activeClip = -1;
         // What is hidden now still gets its texture, a little each frame, so it shows without a stall; never on
         // the very first frame, which carries only what it shows.
@@ -342,8 +346,8 @@ public sealed class Renderer : IDisposable
         var size = sr.drawSize ?? s.WorldSize;
         float x0 = -s.Pivot.X * size.X, y0 = -s.Pivot.Y * size.Y;
         if (!a.Bounds(x0, y0, size.X, size.Y).Overlaps(clips[activeClip])) return;
-        uint tex = textures.Get(s);
-        if (tex == 0) return;
+        var tex = textures.Get(s);
+        if (tex.Id == 0) return;
         float u0 = sr.flipX ? 1 : 0, u1 = 1 - u0, v0 = sr.flipY ? 1 : 0, v1 = 1 - v0;
         Gfx.InkQuad(tex, a, x0, y0, x0 + size.X, y0 + size.Y, u0, v0, u1, v1, Gfx.ToRay(sr.color), textures.InkOf(s));
     }
@@ -352,8 +356,8 @@ public sealed class Renderer : IDisposable
     {
         var ps = pb.Particles;
         if (ps.Length == 0) return;
-        uint tex = pb.sprite != null ? textures.Get(pb.sprite) : Dot();
-        if (tex == 0) return;
+        var tex = textures.Get(pb.sprite ?? Dot);
+        if (tex.Id == 0) return;
         var origin = pb.transform.position;
         for (int i = 0; i < ps.Length; i++)
         {
@@ -374,11 +378,10 @@ public sealed class Renderer : IDisposable
     }
 
     /// <summary>A soft round dot for particles that bring no sprite of their own.</summary>
-    unsafe uint Dot()
+    static readonly Sprite Dot = new("particle dot", 32, 32, static () =>
     {
-        if (dot.Id != 0) return dot.Id;
         const int N = 32;
-        var px = new byte[N * N * 4];
+        var px = new Pixels(N, N);
         for (int y = 0; y < N; y++)
             for (int x = 0; x < N; x++)
             {
@@ -386,14 +389,11 @@ public sealed class Renderer : IDisposable
                 float d = MathF.Sqrt(dx * dx + dy * dy);
                 float a = Math.Clamp((1 - d) * 2.5f, 0, 1);
                 int i = (y * N + x) * 4;
-                px[i] = px[i + 1] = px[i + 2] = 255;
-                px[i + 3] = (byte)(a * 255);
+                px.Rgba[i] = px.Rgba[i + 1] = px.Rgba[i + 2] = 255;
+                px.Rgba[i + 3] = (byte)(a * 255);
             }
-        fixed (byte* p = px)
-            dot = Raylib.LoadTextureFromImage(new Raylib_cs.Image { Data = p, Width = N, Height = N, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
-        Raylib.SetTextureFilter(dot, TextureFilter.Bilinear);
-        return dot.Id;
-    }
+        return px;
+    }) { PixelArt = false };
 
     // ---- UI pass ----
 
@@ -465,6 +465,16 @@ public sealed class Renderer : IDisposable
         graphics.Draw(g, a, tint, holesOver);
     }
 
+    static void ClearViewport(PixelRect r, Raylib_cs.Color c)
+    {
+        int x0 = (int)MathF.Floor(r.X), y0 = (int)MathF.Floor(r.Y);
+        int x1 = (int)MathF.Ceiling(r.Right), y1 = (int)MathF.Ceiling(r.Bottom);
+        DrawCount.Flush(shader: false);
+        Raylib.BeginScissorMode(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+        Raylib.ClearBackground(c);
+        Raylib.EndScissorMode();
+    }
+
     void SetClip(int clip)
     {
         if (clip == activeClip) return;
@@ -472,14 +482,13 @@ public sealed class Renderer : IDisposable
         var r = clips[clip];
         int x0 = (int)MathF.Floor(r.X), y0 = (int)MathF.Floor(r.Y);
         int x1 = (int)MathF.Ceiling(r.Right), y1 = (int)MathF.Ceiling(r.Bottom);
-        Raylib.BeginScissorMode(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+        Gfx.ClipTo(x0, y0, Math.Max(x0, x1), Math.Max(y0, y1));
         BlendMeter.Clip(new PixelRect(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0)));
     }
 
     public void Dispose()
     {
         textures.Dispose();
-        if (dot.Id != 0) Raylib.UnloadTexture(dot);
         GlyphShader.Unload();
     }
 }

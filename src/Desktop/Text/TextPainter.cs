@@ -173,7 +173,7 @@ public sealed class TextPainter
         var tex = font.Texture;
         float tw = Math.Max(1, tex.Width), th = Math.Max(1, tex.Height);
         if (font.OneChannel) Gfx.GlyphQuad(tex.Id, a, x0, y0, x1, y1, g.SrcX / tw, g.SrcY / th, (g.SrcX + g.SrcW) / tw, (g.SrcY + g.SrcH) / th, c, 0, default);
-        else Gfx.Quad(tex.Id, a, x0, y0, x1, y1, g.SrcX / tw, g.SrcY / th, (g.SrcX + g.SrcW) / tw, (g.SrcY + g.SrcH) / th, c);
+        else Gfx.Quad(Tex.Whole(tex.Id), a, x0, y0, x1, y1, g.SrcX / tw, g.SrcY / th, (g.SrcX + g.SrcW) / tw, (g.SrcY + g.SrcH) / th, c);
         if (count && font.HasKoreanFont && GlyphFont.IsHangul(cp)) font.HangulDrawn++;
     }
 
