@@ -29,6 +29,8 @@ public sealed class FrameStats
     // together), the first few others kept with their moment.
     long bytesAfterPass, allocatingPasses, measuredPasses, savingPasses, savingBytes, savingMost, otherBytes;
     int savesAfterPass;
+    long otherMost;
+    double otherMostAt;
     readonly double[] allocAt = new double[AllocKept];
     readonly long[] allocBytes = new long[AllocKept];
     const int AllocKept = 24;
@@ -96,6 +98,7 @@ public sealed class FrameStats
                 if (allocatingPasses < AllocKept) { allocAt[allocatingPasses] = now - measureFrom; allocBytes[allocatingPasses] = got; }
                 allocatingPasses++;
                 otherBytes += got;
+                if (got > otherMost) (otherMost, otherMostAt) = (got, now - measureFrom);
             }
         }
         bytesAfterPass = bytes;
@@ -186,7 +189,7 @@ public sealed class FrameStats
         var which = new System.Text.StringBuilder();
         for (int i = 0; i < Math.Min(allocatingPasses, AllocKept); i++) which.Append(I($"{(i > 0 ? ", " : "")}{allocBytes[i]} B at {allocAt[i]:0.0} s"));
         line(I($"passes that saved (autosaves): {savingPasses}, {(savingPasses > 0 ? savingBytes / savingPasses : 0)} B each on average, {savingMost} B at most"));
-        line(I($"other passes that allocated: {allocatingPasses} of {measuredPasses - savingPasses}{(allocatingPasses > 0 ? ": " : "")}{which}{(allocatingPasses > AllocKept ? ", ..." : "")}; {otherBytes / (double)Math.Max(1, measuredPasses - savingPasses):0.0} B per pass"));
+        line(I($"other passes that allocated: {allocatingPasses} of {measuredPasses - savingPasses}{(allocatingPasses > 0 ? ": " : "")}{which}{(allocatingPasses > AllocKept ? ", ..." : "")}; {otherBytes / (double)Math.Max(1, measuredPasses - savingPasses):0.0} B per pass, the most {otherMost} B at {otherMostAt:0.0} s"));
         line(I($"font atlas rebuilds: {font.Rebuilds - rebuildsAtStart} while measured, {font.Rebuilds} in all ({font.RebuildMilliseconds:0} ms), {font.GlyphCount} glyphs"));
         line(I($"pixels blended per frame: {pixels / framesDrawn:0} ({pixels / Math.Max(1, windowPixels):0.00} x the window)"));
         var gc = GC.GetGCMemoryInfo();
