@@ -41,6 +41,8 @@ public class MinimiseTests
             double atRestore = WorldSecondsWhen(game, "restored", GameProcess.Deadline)
                 ?? throw new Xunit.Sdk.XunitException($"the window never came back:\n{game.Output}");
 
+            // A second of play after the restore, so "went on" is more than the figure's last printed tenth.
+            Thread.Sleep(TimeSpan.FromSeconds(1));
             game.Interrupt();
             var r = game.WaitForExit(GameProcess.Deadline);
             Assert.True(r.ExitCode == 0, r.Output);

@@ -19,6 +19,11 @@ public class SaveRuleReadingsTests
         { "flag", "true" }, { "flag", "false" }, { "flag", "0" },
         { "text", "\"abc\"" }, { "text", "\"abcd\"" }, { "text", "\"가나다\"" }, { "text", "\"가나다라\"" },
         { "text", "\"\\u0041bc\"" }, { "text", "\"\\u0041bcd\"" }, { "text", "\"😀a\"" }, { "text", "\"😀ab\"" }, { "text", "3" },
+        // Escaped as the save's writer escapes every character outside ASCII: measured from the escapes in place.
+        { "text", "\"\\uac00\\ub098\\ub2e4\"" }, { "text", "\"\\uac00\\ub098\\ub2e4\\ub77c\"" }, { "text", "\"a\\n\\\\\"" },
+        { "text", "\"\\\"\\/b\"" }, { "text", "\"\\ud83d\\ude00a\"" }, { "text", "\"\\ud83d\\ude00ab\"" }, { "text", "\"가\\u0041나\"" },
+        { "map", "{\"a\":1,\"가나다\":2}" }, { "map", "{\"\\uac00\\ub098\\ub2e4\":1}" }, { "map", "{\"\\uac00\\ub098\\ub2e4\\ub77c\":1}" },
+        { "map", "{\"\":1}" }, { "map", "{\"a\":9}" }, { "map", "{\"a\":1,\"b\":2,\"c\":3}" }, { "map", "[1]" }, { "map", "{}" },
         { "text or null", "null" }, { "text or null", "\"abcd\"" },
         { "list", "[1,2]" }, { "list", "[1,2,3]" }, { "list", "[1,9]" }, { "list", "{}" }, { "list", "[]" },
         { "each", "[1,\"ab\"]" }, { "each", "[1,\"abcd\"]" }, { "each", "[1,\"a\",3]" }, { "each", "[\"a\"]" },
@@ -38,6 +43,7 @@ public class SaveRuleReadingsTests
         "each" => SaveRule.Each([SaveRule.Int(0, 5), SaveRule.Text(3)]),
         "group" => SaveRule.Object(Group),
         "owner" => SaveRule.Live(() => SaveRule.Flag),
+        "map" => SaveRule.Map(SaveRule.Int(0, 5), 2, maxKeyLength: 3),
         _ => throw new ArgumentException(name),
     };
 
@@ -48,6 +54,21 @@ public class SaveRuleReadingsTests
         var tree = JsonNode.Parse(json);
         using var doc = JsonDocument.Parse(json);
         Assert.Equal(r.Problem(tree), r.Problem(doc.RootElement));
+    }
+
+    [Fact]
+    public void ALiveRuleKeptBetweenChecksIsMadeAgainWhenWhatItIsMadeFromChanges()
+    {
+        int max = 2, made = 0;
+        var rule = SaveRule.Live(() => { made++; return SaveRule.Int(0, max); }, () => max);
+        using var three = JsonDocument.Parse("3");
+        Assert.NotNull(rule.Problem(three.RootElement));
+        Assert.NotNull(rule.Problem(JsonNode.Parse("3")));
+        Assert.Equal(1, made);
+        max = 3;
+        Assert.Null(rule.Problem(three.RootElement));
+        Assert.Equal("4 is not a whole number from 0 to 3", rule.Problem(JsonNode.Parse("4")));
+        Assert.Equal(2, made);
     }
 
     /// <summary>A rule made elsewhere with only the tree's reading is judged the same in place.</summary>

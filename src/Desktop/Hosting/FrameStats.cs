@@ -25,10 +25,12 @@ public sealed class FrameStats
     double pixels;
     string? lastScene;
     bool countNext;
-    // The passes that allocated while measured, the first few kept with their moment, to tell autosaves from the rest.
-    long bytesAfterPass, allocatingPasses, measuredPasses, largePasses, largeBytes, smallBytes;
-    /// <summary>What a pass must allocate to count as an autosave's (one makes some 140 KB; nothing else comes near).</summary>
-    const long LargePass = 32 * 1024;
+    // The passes that allocated while measured, autosaves apart (told by the save keeper's count of saves put
+    // together), the first few others kept with their moment.
+    long bytesAfterPass, allocatingPasses, measuredPasses, savingPasses, savingBytes, savingMost, otherBytes;
+    int savesAfterPass;
+    long otherMost;
+    double otherMostAt;
     readonly double[] allocAt = new double[AllocKept];
     readonly long[] allocBytes = new long[AllocKept];
     const int AllocKept = 24;
@@ -80,19 +82,27 @@ public sealed class FrameStats
         passes++;
         double now = clock.Elapsed.TotalSeconds;
         long bytes = GC.GetAllocatedBytesForCurrentThread();
+        int saves = RuneLane.Game.Save.SaveKeeper.SavesComposed;
         if (measuring)
         {
             measuredPasses++;
-            if (bytes != bytesAfterPass)
+            long got = bytes - bytesAfterPass;
+            if (saves != savesAfterPass)
             {
-                long got = bytes - bytesAfterPass;
+                savingPasses++;
+                savingBytes += got;
+                savingMost = Math.Max(savingMost, got);
+            }
+            else if (got != 0)
+            {
                 if (allocatingPasses < AllocKept) { allocAt[allocatingPasses] = now - measureFrom; allocBytes[allocatingPasses] = got; }
                 allocatingPasses++;
-                if (got >= LargePass) { largePasses++; largeBytes += got; }
-                else smallBytes += got;
+                otherBytes += got;
+                if (got > otherMost) (otherMost, otherMostAt) = (got, now - measureFrom);
             }
         }
         bytesAfterPass = bytes;
+        savesAfterPass = saves;
         if (benchSeconds is not double length)
         {
             if (!measuring && passes >= SettleFrames) Begin();
@@ -179,8 +189,8 @@ public sealed class FrameStats
         line(I($"managed bytes per frame: {(GC.GetAllocatedBytesForCurrentThread() - bytesAtStart) / (double)framesDrawn:0.0}"));
         var which = new System.Text.StringBuilder();
         for (int i = 0; i < Math.Min(allocatingPasses, AllocKept); i++) which.Append(I($"{(i > 0 ? ", " : "")}{allocBytes[i]} B at {allocAt[i]:0.0} s"));
-        line(I($"passes that allocated: {allocatingPasses} of {measuredPasses}{(allocatingPasses > 0 ? ": " : "")}{which}{(allocatingPasses > AllocKept ? ", ..." : "")}"));
-        line(I($"passes of {LargePass / 1024} KB or more (autosaves): {largePasses}, {(largePasses > 0 ? largeBytes / largePasses : 0)} B each; the other passes: {smallBytes / (double)Math.Max(1, measuredPasses - largePasses):0.0} B per pass"));
+        line(I($"passes that saved (autosaves): {savingPasses}, {(savingPasses > 0 ? savingBytes / savingPasses : 0)} B each on average, {savingMost} B at most"));
+        line(I($"other passes that allocated: {allocatingPasses} of {measuredPasses - savingPasses}{(allocatingPasses > 0 ? ": " : "")}{which}{(allocatingPasses > AllocKept ? ", ..." : "")}; {otherBytes / (double)Math.Max(1, measuredPasses - savingPasses):0.0} B per pass, the most {otherMost} B at {otherMostAt:0.0} s"));
         line(I($"font atlas rebuilds: {font.Rebuilds - rebuildsAtStart} while measured, {font.Rebuilds} in all ({font.RebuildMilliseconds:0} ms), {font.GlyphCount} glyphs"));
         line(I($"pixels blended per frame: {pixels / framesDrawn:0} ({pixels / Math.Max(1, windowPixels):0.00} x the window)"));
         double f = framesDrawn;

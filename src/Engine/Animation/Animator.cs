@@ -62,6 +62,8 @@ public sealed class Animator : Component
     Dictionary<string, AnimClip> states = new();
     List<AnimTransition> transitions = new();
     string current = "";
+    // The clip of the current state, kept so a frame does not look it up by name.
+    AnimClip? currentClip;
     float time;
     bool finished;
     // A looping clip came round to its end during this frame's advance.
@@ -77,6 +79,7 @@ public sealed class Animator : Component
     {
         states[state] = clip;
         if (current.Length == 0) current = state;
+        if (current == state) currentClip = clip;
     }
 
     public void AddTransition(string? from, string to, Func<Animator, bool>? when, bool atEnd = false)
@@ -89,8 +92,8 @@ public sealed class Animator : Component
 
     public void Play(string state)
     {
-        if (!states.ContainsKey(state)) return;
-        current = state; time = 0; finished = false;
+        if (!states.TryGetValue(state, out var clip)) return;
+        current = state; currentClip = clip; time = 0; finished = false;
         ShowFrame();
     }
 
@@ -102,7 +105,8 @@ public sealed class Animator : Component
 
     public override void Update()
     {
-        if (!states.TryGetValue(current, out var clip)) return;
+        var clip = currentClip;
+        if (clip == null) return;
         looped = false;
         Advance(clip, Time.deltaTime * speed);
         for (int i = 0; i < transitions.Count; i++)
@@ -144,7 +148,7 @@ public sealed class Animator : Component
 
     void ShowFrame()
     {
-        if (target != null && states.TryGetValue(current, out var clip))
+        if (target != null && currentClip is { } clip)
         {
             var s = clip.FrameAt(time);
             if (s != null) target.sprite = s;
@@ -156,6 +160,7 @@ public sealed class Animator : Component
         var copied = new Dictionary<string, AnimClip>();
         foreach (var (k, v) in states) copied[k] = v.CloneFor(ctx);
         states = copied;
+        currentClip = copied.GetValueOrDefault(current);
         flags = new Dictionary<string, bool>(flags);
         transitions = new List<AnimTransition>(transitions);
     }

@@ -17,6 +17,9 @@ public abstract class Component
     /// <summary>What the type overrides, noted when the component wakes.</summary>
     internal LifecycleFlags lifecycle;
     internal List<Coroutine>? routines;
+    /// <summary>When it woke among the world's components, and which phases set it aside; see <see cref="PhaseList"/>.</summary>
+    internal long phaseOrder;
+    internal byte phaseMarks;
 
     public GameObject gameObject => owner ?? throw new InvalidOperationException($"{GetType().Name} is not attached to an object");
     public Transform transform => gameObject.transform;
@@ -32,6 +35,7 @@ public abstract class Component
         {
             if (enabledState == value) return;
             enabledState = value;
+            if (value && phaseMarks != 0 && owner != null) owner.world.WakePhases(this);
             if (owner != null && owner.IsLive && owner.activeInHierarchy) World.OnComponentEnabledChanged(this, value);
         }
     }
@@ -46,6 +50,7 @@ public abstract class Component
     {
         awoken = started = destroyed = onEnableCalled = queuedToStart = false;
         startTicket = 0;
+        phaseMarks = 0;
         enabledState = enabledLikeTemplate;
         if (routines != null)
         {

@@ -91,6 +91,7 @@ public sealed class GameObject
         bool now = ComputeActive();
         if (now == hierActive) return;
         hierActive = now;
+        if (now) WakeComponents();
         if (IsLive)
         {
             if (now) world.OnObjectActivated(this);
@@ -113,8 +114,17 @@ public sealed class GameObject
     /// <summary>Re-evaluates the cached flag without lifecycle calls (used while a scene is not live).</summary>
     internal void RecomputeActiveSilently()
     {
+        bool was = hierActive;
         hierActive = ComputeActive();
+        if (hierActive && !was) WakeComponents();
         foreach (var c in transform.children) c.gameObject.RecomputeActiveSilently();
+    }
+
+    // Phases that set a component aside while its object was inactive take it back now.
+    void WakeComponents()
+    {
+        for (int i = 0; i < components.Count; i++)
+            if (components[i].phaseMarks != 0) world.WakePhases(components[i]);
     }
 
     internal void MoveToScene(Scene? s)

@@ -21,7 +21,15 @@ public static class Time
     static TimeState S => World.Current.Time;
 
     /// <summary>Scaled frame time (the fixed step inside FixedUpdate).</summary>
-    public static float deltaTime => S.inFixedStep ? TimeState.FixedStep * (S.timeScale > 0 ? 1 : 0) : S.deltaTime;
+    public static float deltaTime
+    {
+        get
+        {
+            // One look-up of the thread's world: every moving thing reads this each frame.
+            var s = S;
+            return s.inFixedStep ? TimeState.FixedStep * (s.timeScale > 0 ? 1 : 0) : s.deltaTime;
+        }
+    }
     public static float unscaledDeltaTime => S.unscaledDeltaTime;
     public static float fixedDeltaTime => TimeState.FixedStep;
     public static float time => (float)S.time;

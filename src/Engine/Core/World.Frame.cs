@@ -57,16 +57,7 @@ public sealed partial class World
 
     readonly Action<Component> startCall;
 
-    void RunPhase(List<Component> list, Action<Component> call)
-    {
-        int n = list.Count;
-        for (int i = 0; i < n && i < list.Count; i++)
-        {
-            var c = list[i];
-            if (!c.started || c.destroyed || !c.enabledState || !c.gameObject.activeInHierarchy) continue;
-            Call(c, call);
-        }
-    }
+    void RunPhase(PhaseList list, Action<Component> call) => list.Run(this, lastWoken, call);
 
     void RunDestroys()
     {
@@ -94,16 +85,16 @@ public sealed partial class World
     void Compact()
     {
         listsDirty = false;
-        if (updatersDirty) updaters.RemoveAll(static c => c.destroyed);
-        if (fixedDirty) fixedUpdaters.RemoveAll(static c => c.destroyed);
-        if (lateDirty) lateUpdaters.RemoveAll(static c => c.destroyed);
+        if (updatersDirty) updaters.Compact();
+        if (fixedDirty) fixedUpdaters.Compact();
+        if (lateDirty) lateUpdaters.Compact();
         if (pausersDirty) pausers.RemoveAll(static c => c.destroyed);
         updatersDirty = fixedDirty = lateDirty = pausersDirty = false;
         pendingStart.Compact();
         if (returning.Count > 0) ReturnToPools();
     }
 
-    void Call(Component c, Action<Component> call)
+    internal void Call(Component c, Action<Component> call)
     {
         try { call(c); }
         catch (Exception e) when (!RethrowErrors)

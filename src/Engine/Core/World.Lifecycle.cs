@@ -3,7 +3,9 @@ namespace RuneLane.Engine;
 /// <summary>The life of a component: waking, enabling, disabling, and the per-frame lists it is on.</summary>
 public sealed partial class World
 {
-    readonly List<Component> updaters = new(), fixedUpdaters = new(), lateUpdaters = new();
+    readonly PhaseList updaters = new(0), fixedUpdaters = new(1), lateUpdaters = new(2);
+    // Order of waking, which is the order the phases call components in.
+    long lastWoken;
     // Those with a pause or quit handler, in the order they woke; the others never need a list of their own.
     readonly List<Component> pausers = new();
     int liveComponents;
@@ -37,10 +39,21 @@ public sealed partial class World
     {
         liveComponents++;
         var f = c.lifecycle = LifecycleFlags.Of(c.GetType());
+        c.phaseOrder = ++lastWoken;
         if (f.update) updaters.Add(c);
         if (f.fixedUpdate) fixedUpdaters.Add(c);
         if (f.lateUpdate) lateUpdaters.Add(c);
         if (f.pause || f.quit) pausers.Add(c);
+    }
+
+    /// <summary>A woken component was enabled or its object activated: the phases that set it aside take it back.</summary>
+    internal void WakePhases(Component c)
+    {
+        if (c.phaseMarks == 0 || !c.awoken) return;
+        var f = c.lifecycle;
+        if (f.update) updaters.Wake(c);
+        if (f.fixedUpdate) fixedUpdaters.Wake(c);
+        if (f.lateUpdate) lateUpdaters.Wake(c);
     }
 
     /// <summary>Called as a component is marked destroyed: the lists it is on get swept at the end of the frame.</summary>

@@ -67,13 +67,16 @@ public sealed class ParticleBurst : Component
         float dt = Time.deltaTime;
         clock += dt;
         bool alive = false;
-        for (int i = 0; i < particles.Length; i++)
+        // The same for every particle of the frame; worked out once, the figures are the same to the bit.
+        float fall = gravity * dt, slow = MathF.Max(0, 1 - drag * dt);
+        var all = particles;
+        for (int i = 0; i < all.Length; i++)
         {
-            ref var p = ref particles[i];
+            ref var p = ref all[i];
             if (p.age >= p.life) continue;
             p.age += dt;
-            p.vel.Y += gravity * dt;
-            p.vel *= MathF.Max(0, 1 - drag * dt);
+            p.vel.Y += fall;
+            p.vel *= slow;
             p.pos += p.vel * dt;
             p.angle += p.spin * dt;
             if (p.age < p.life) alive = true;

@@ -98,10 +98,13 @@ public sealed class player : Component, IHeroLook
         isskillck = false;
     }
 
-    void skillTT() => StartCoroutine(skillco());
+    // The skill's wait, set afresh each time: the skill comes round every few seconds for every hero.
+    [NotCopied] WaitForSeconds? skillWait;
 
-    IEnumerator skillco()
+    void skillTT()
     {
+        // As a routine: none starts on an inactive object.
+        if (!gameObject.activeInHierarchy) return;
         isskillck = true;
         if (SkillBought && EnemyInReach)
         {
@@ -118,8 +121,8 @@ public sealed class player : Component, IHeroLook
         float itemDelay = itemManager != null ? itemManager.ItemDelay : 0f;
         float wait = delay - itemDelay;
         skillReadyAt = Time.time + wait;
-        yield return new WaitForSeconds(wait);
-        isskillck = false;
+        (skillWait ??= new WaitForSeconds(0)).seconds = wait;
+        After(skillWait, static c => ((player)c).isskillck = false);
     }
 
     /// <summary>The attack animation's hit moment.</summary>

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
+using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using RuneLane.Engine;
@@ -31,6 +32,7 @@ public sealed class BuffManager : Component, IBuffRequests, ISaved
     public const string TimeFormat = "{0:D2}시간{1:D2}분{2:D2}초";
     public const string WaitFormat = "대기시간:{0:D2}시간{1:D2}분{2:D2}초";
     public const string OfferText = "광고시청후 1시간 버프";
+    static readonly CompositeFormat TimeShape = CompositeFormat.Parse(TimeFormat), WaitShape = CompositeFormat.Parse(WaitFormat);
     /// <summary>Degrees a second that the advert button's picture and its clock hands turn while its buff runs.</summary>
     public const float PictureTurn = 50f, HandsTurn = 30f;
 
@@ -335,8 +337,14 @@ public sealed class BuffManager : Component, IBuffRequests, ISaved
         if (progress == null || !progress.gameObject.activeInHierarchy || shown == (cur, on)) return;
         shown = (cur, on);
         int h = cur / 3600, m = cur % 3600 / 60, s = cur % 60;
-        if (time != null) time.text = string.Format(CultureInfo.InvariantCulture, TimeFormat, h, m, s);
-        if (label != null) label.text = on ? string.Format(CultureInfo.InvariantCulture, WaitFormat, h, m, s) : OfferText;
+        // Written into the texts' own characters: the timer of a running advert buff changes every second.
+        Span<char> chars = stackalloc char[48];
+        if (time != null && chars.TryWrite(CultureInfo.InvariantCulture, TimeShape, out int n, h, m, s)) time.SetChars(chars[..n]);
+        if (label != null)
+        {
+            if (!on) label.text = OfferText;
+            else if (chars.TryWrite(CultureInfo.InvariantCulture, WaitShape, out n, h, m, s)) label.SetChars(chars[..n]);
+        }
         if (press != null) press.interactable = !on;
     }
 

@@ -359,5 +359,7 @@ public sealed class DailyCehckManager : Component, ISaved
         public override bool Fits(Type type) => type == typeof(string);
         public override string? Problem(JsonNode? node) =>
             node is JsonValue v && v.TryGetValue<string>(out var s) && TryReadStamp(s, out _) ? null : $"{Show(node)} is not {Wants}";
+        public override string? Problem(JsonElement value) =>
+            value.ValueKind == JsonValueKind.String && TryReadStamp(value.GetString()!, out _) ? null : $"{Show(value)} is not {Wants}";
     }
 }

@@ -34,7 +34,7 @@ public sealed class CodeManager : Component, ISaved
 
     // A code used stays used for good: one more list of marks than the table has codes is damage.
     void ISaved.DeclareSaved(SavedValues s) => s.Component(nameof(CodeManager))
-        .List("isUse", SaveRule.Live(() => SaveRule.List(SaveRule.Flag, code.Length)), () => isUse, v => isUse = v, SaveScope.Kept);
+        .List("isUse", SaveRule.Live(() => SaveRule.List(SaveRule.Flag, code.Length), () => code.Length), () => isUse, v => isUse = v, SaveScope.Kept);
 
     public override void Awake()
     {

@@ -83,6 +83,9 @@ public sealed class SaveKeeper : Component, IRunRestart
 
     public override void Start()
     {
+        // A save put together once now, and dropped: the save's buffer, the parser's pooled index and the code of
+        // the first autosave are then made at the start, not half a minute into play.
+        if (!Holding) Snapshot(out _);
         if (outcome?.Heading == null) return;
         var notice = Find<SaveNotice>(SceneNames.SaveNotice);
         if (notice == null) return;
@@ -232,10 +235,15 @@ public sealed class SaveKeeper : Component, IRunRestart
         return SaveGame.Write(SaveGame.Groups(scene), World.Clock.Now.ToUniversalTime(), out problem);
     }
 
+    /// <summary>Saves put together so far by any keeper of the process, for a host that tells the passes that saved from the others.</summary>
+    public static int SavesComposed => savesComposed;
+    static int savesComposed;
+
     public bool WriteNow()
     {
         sinceWrite = 0;
         if (IsDestroyed || Holding) return false;
+        Interlocked.Increment(ref savesComposed);
         long t0 = Stopwatch.GetTimestamp();
         var data = Snapshot(out var problem);
         if (data == null)

@@ -49,7 +49,12 @@ public abstract class SaveRule
     public static SaveRule Each(IReadOnlyList<SaveRule> elements) => new EachRule(elements);
     public static SaveRule Object(SaveShape shape) => new ObjectRule(shape);
     /// <summary>A rule worked out each time it is asked, from what its component holds then (its tables' sizes, its scene values).</summary>
-    public static SaveRule Live(Func<SaveRule> make) => new LiveRule(make);
+    public static SaveRule Live(Func<SaveRule> make) => new LiveRule(make, null);
+    /// <summary>
+    /// The same, made again only when <paramref name="madeFrom"/> changes: it must give a different figure whenever
+    /// what the rule is made from (a table's length, its bounds) is different. A save checks its rules every autosave.
+    /// </summary>
+    public static SaveRule Live(Func<SaveRule> make, Func<long> madeFrom) => new LiveRule(make, madeFrom);
     /// <summary>A group of at most maxCount values under names of the writer's choosing (skin keys), each fitting the value rule.</summary>
     public static SaveRule Map(SaveRule value, int maxCount, int maxKeyLength = 40) => new MapRule(value, maxCount, maxKeyLength);
 
@@ -64,13 +69,35 @@ public abstract class SaveRule
 
     static string Short(string s) => s.Length <= 40 ? s : s[..37] + "...";
 
-    /// <summary>The length in UTF-16 characters of a text value, read without making the string when it holds no escape.</summary>
+    /// <summary>The length in UTF-16 characters of a text value, read without making the string.</summary>
     static int TextLength(JsonElement value)
     {
         var raw = System.Runtime.InteropServices.JsonMarshal.GetRawUtf8Value(value);
-        raw = raw[1..^1];
-        return raw.IndexOf((byte)'\\') < 0 ? System.Text.Encoding.UTF8.GetCharCount(raw) : value.GetString()!.Length;
+        return UnescapedLength(raw[1..^1]);
     }
+
+    /// <summary>
+    /// The UTF-16 length of a JSON text from its raw bytes, escapes and all: the save's writer escapes every
+    /// character outside ASCII (each Korean name), so the string itself is never made just to be measured. A
+    /// <c>\u</c> escape is one UTF-16 unit, a surrogate pair two escapes; the bytes were checked as UTF-8 and their
+    /// escapes as whole when the file was parsed.
+    /// </summary>
+    static int UnescapedLength(ReadOnlySpan<byte> raw)
+    {
+        int length = 0;
+        while (raw.Length > 0)
+        {
+            int slash = raw.IndexOf((byte)'\\');
+            if (slash < 0) return length + System.Text.Encoding.UTF8.GetCharCount(raw);
+            length += System.Text.Encoding.UTF8.GetCharCount(raw[..slash]) + 1;
+            raw = raw[Math.Min(raw.Length, slash + (slash + 1 < raw.Length && raw[slash + 1] == (byte)'u' ? 6 : 2))..];
+        }
+        return length;
+    }
+
+    /// <summary>The length in UTF-16 characters of a property name read in place.</summary>
+    static int NameLength(JsonProperty property) =>
+        UnescapedLength(System.Runtime.InteropServices.JsonMarshal.GetRawUtf8PropertyName(property));
 
     sealed class NullableRule(SaveRule inner) : SaveRule
     {
@@ -212,6 +239,24 @@ public abstract class SaveRule
             }
             return null;
         }
+
+        public override string? Problem(JsonElement element)
+        {
+            if (element.ValueKind != JsonValueKind.Object) return $"{Show(element)} is not a group of values";
+            int count = element.GetPropertyCount();
+            if (count > maxCount) return $"a group of {count} values is larger than the {maxCount} there may be";
+            foreach (var property in element.EnumerateObject())
+            {
+                int length = NameLength(property);
+                if (length == 0 || length > maxKeyLength)
+                {
+                    string key = property.Name;
+                    return $"the name \"{(key.Length > 40 ? key[..37] + "..." : key)}\" is empty or longer than {maxKeyLength}";
+                }
+                if (value.Problem(property.Value) is { } p) return $"{property.Name}: {p}";
+            }
+            return null;
+        }
     }
 
     sealed class ObjectRule(SaveShape shape) : SaveRule
@@ -222,12 +267,23 @@ public abstract class SaveRule
         public override string? Problem(JsonElement value) => shape.Problem(value);
     }
 
-    sealed class LiveRule(Func<SaveRule> make) : SaveRule
+    sealed class LiveRule(Func<SaveRule> make, Func<long>? madeFrom) : SaveRule
     {
-        public override string Wants => make().Wants;
-        public override bool Fits(Type type) => make().Fits(type);
-        public override string? Problem(JsonNode? node) => make().Problem(node);
-        public override string? Problem(JsonElement value) => make().Problem(value);
+        SaveRule? made;
+        long madeAt;
+
+        SaveRule Now()
+        {
+            if (madeFrom == null) return make();
+            long from = madeFrom();
+            if (made == null || from != madeAt) (made, madeAt) = (make(), from);
+            return made;
+        }
+
+        public override string Wants => Now().Wants;
+        public override bool Fits(Type type) => Now().Fits(type);
+        public override string? Problem(JsonNode? node) => Now().Problem(node);
+        public override string? Problem(JsonElement value) => Now().Problem(value);
     }
 }
 

@@ -241,18 +241,29 @@ public sealed class SavedValues
 
         public override void Write(Utf8JsonWriter w, SaveWriting at)
         {
+            // The list is taken as a list of its own element type: an element matched against types one by one is
+            // boxed first wherever the code runs unoptimised, and an autosave's code is seldom run enough to be optimised.
             var list = get();
             w.WriteStartArray();
-            for (int i = 0; i < list.Count; i++)
-                switch (list[i])
-                {
-                    case int n: w.WriteNumberValue(n); break;
-                    case double d: WriteNumber(w, d, at, i); break;
-                    case float f: WriteNumber(w, f, at, i); break;
-                    case bool b: w.WriteBooleanValue(b); break;
-                    case string s: w.WriteStringValue(s); break;
-                    default: w.WriteNullValue(); break;
-                }
+            switch (list)
+            {
+                case IReadOnlyList<int> ints:
+                    for (int i = 0; i < ints.Count; i++) w.WriteNumberValue(ints[i]);
+                    break;
+                case IReadOnlyList<double> doubles:
+                    for (int i = 0; i < doubles.Count; i++) WriteNumber(w, doubles[i], at, i);
+                    break;
+                case IReadOnlyList<float> floats:
+                    for (int i = 0; i < floats.Count; i++) WriteNumber(w, floats[i], at, i);
+                    break;
+                case IReadOnlyList<bool> flags:
+                    for (int i = 0; i < flags.Count; i++) w.WriteBooleanValue(flags[i]);
+                    break;
+                case IReadOnlyList<string?> texts:
+                    for (int i = 0; i < texts.Count; i++)
+                        if (texts[i] is { } s) w.WriteStringValue(s); else w.WriteNullValue();
+                    break;
+            }
             w.WriteEndArray();
         }
 

@@ -38,6 +38,6 @@ public sealed class PShopManager : Component, ISaved, IHeroRoster
 
     // The next hero to join is the run's.
     void ISaved.DeclareSaved(SavedValues s) => s.Progress("roster")
-        .Value("id", SaveRule.Live(() => SaveRule.Int(0, Math.Max(0, player.Count - 1))), w => w.WriteNumberValue(id),
+        .Value("id", SaveRule.Live(() => SaveRule.Int(0, Math.Max(0, player.Count - 1)), () => player.Count), w => w.WriteNumberValue(id),
             n => id = Math.Clamp(n.GetValue<int>(), 0, Math.Max(0, player.Count - 1)), SaveScope.Run);
 }
