@@ -184,6 +184,22 @@ public class RebirthTests
     }
 
     [Fact]
+    public void A_run_rushing_under_its_banner_allocates_nothing_per_frame()
+    {
+        using var h = Reborn(400);
+        var rebirth = Of(h);
+        h.Click("RuneCount");
+        h.Frames(1);
+        h.Click(h.Object("Perk.rush").transform.Find("Buy")!.gameObject);
+        h.Click(h.Object("RuneShopPanel").transform.Find("Body")!.Find("Close")!.gameObject);
+        h.Frames(3);
+        Assert.True(rebirth.Rushing);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 600; i++) rebirth.Update();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
     public void The_rush_perk_makes_a_boss_below_the_last_best_count_for_more_stages_up_to_that_best_and_says_so()
     {
         using var h = Reborn(400);

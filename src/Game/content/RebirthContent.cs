@@ -59,8 +59,13 @@ public sealed record RebirthContent(int Threshold, double RuneScale, double Rune
     /// <summary>How runes are counted, with this file's numbers in it.</summary>
     public string FormulaText => string.Format(CultureInfo.InvariantCulture, Texts.Formula, RuneScale, Threshold, RuneStep, RunePower, AttackPerRune * 100, GoldPerRune * 100);
 
-    public PerkEntry Perk(string key) => Perks.FirstOrDefault(p => p.key == key)
-        ?? throw new InvalidOperationException($"{File}: no perk '{key}'");
+    // Read every frame (the banner asks whether the run rushes): a plain loop, where a query's closure would be garbage.
+    public PerkEntry Perk(string key)
+    {
+        for (int i = 0; i < Perks.Count; i++)
+            if (Perks[i].key == key) return Perks[i];
+        throw new InvalidOperationException($"{File}: no perk '{key}'");
+    }
 
     /// <summary>The perks the game's code reads, by key; each must be in the file.</summary>
     public static readonly string[] PerkKeys = { "attack", "gold", "start", "rush", "away", "creature" };
