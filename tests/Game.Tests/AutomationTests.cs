@@ -172,6 +172,32 @@ public class AutomationTests
     }
 
     [Fact]
+    public void The_offer_automator_leaves_offers_dearer_than_the_heroes_next_level_until_the_level_costs_more()
+    {
+        using var h = Started(gold: 1e9);
+        BuyInShop(h, Chore.Upgrades);
+        var a = Auto(h);
+        var heroes = HeroesInSight(h);
+        var offers = h.World.FindObjectsOfType<OfferRow>(includeInactive: true).Where(o => o.Chore == Chore.Upgrades).ToList();
+        double level = heroes.Min(s => s.ShownPrice);
+        var dear = offers.Where(o => o.gameObject.activeSelf && o.Price > level).ToList();
+        Assert.NotEmpty(dear);
+        h.Step(3);
+        // The gold covers them all many times over; only the heroes' next level holds them back.
+        Assert.All(dear, o => Assert.Equal(0, o.Sales));
+        Assert.All(offers.Where(o => o.Sales > 0), o => Assert.True(o.Price <= level || !o.gameObject.activeSelf));
+
+        foreach (var s in heroes) s.M_Gold = 1e8;
+        h.Frames(1);
+        var now = offers.Where(o => o.gameObject.activeSelf && o.Price <= heroes.Min(s => s.ShownPrice)).ToList();
+        Assert.NotEmpty(now);
+        h.Step(6);
+        Assert.All(now, o => Assert.True(o.Sales > 0, o.SaveKey + " was left"));
+        Assert.True(a.Acted[(int)Chore.Upgrades] >= now.Count);
+        Assert.DoesNotContain(PShop.NoGoldMessage, h.Get<warningManager>("WarningManager").History);
+    }
+
+    [Fact]
     public void Automators_rest_while_a_panel_is_open_and_the_chest_automator_opens_the_stock()
     {
         using var h = Started();

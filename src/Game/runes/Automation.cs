@@ -222,17 +222,21 @@ public sealed class Automation : Component, ISaved
 
     static int LevelOf(LevelShop shop) => shop switch { PShop p => p.Level, IncomeShop r => r.Level, _ => 0 };
 
-    /// <summary>Presses the cheapest offer of this automator's kind in sight that the balance covers.</summary>
+    /// <summary>
+    /// Presses the cheapest offer of this automator's kind in sight that the balance covers. The 강화 자동 leaves
+    /// alone an offer dearer than the heroes' next step in sight (a level at the button's price, or a gate's offer).
+    /// </summary>
     void BuyCheapestOffer(Chore c)
     {
         if (gold == null) return;
+        double limit = c == Chore.Upgrades ? HeroesNextStep() : double.MaxValue;
         (OfferRow row, Button button)? best = null;
         double bestPrice = 0;
         foreach (var o in offers)
         {
             if (o.row.Chore != c || o.row.PaymentPending || !InSight(o.row.gameObject)) continue;
             double price = o.row.Price;
-            if (!gold.Affords(price)) continue;
+            if (price > limit || !gold.Affords(price)) continue;
             if (best == null || price < bestPrice) (best, bestPrice) = (o, price);
         }
         if (best is not { } chosen) return;
@@ -241,6 +245,21 @@ public sealed class Automation : Component, ISaved
         // An offer in sight is paid a moment after the press; out of sight at once.
         if (chosen.row.Sales == sales && !chosen.row.PaymentPending) return;
         Did(c, T.OfferDid, chosen.row.UPname, 0);
+    }
+
+    /// <summary>
+    /// The cheapest step the heroes in sight wait for; none in sight: no bound. Bought as soon as the gold covers
+    /// them, the offers would take the gold the party grows on while a level bought first pays for itself again and
+    /// again; the offers still come, only after it.
+    /// </summary>
+    double HeroesNextStep()
+    {
+        double cheapest = double.MaxValue;
+        foreach (var shop in heroes)
+            if (InSight(shop.gameObject) && !shop.Gated && shop.Level < PShop.MaxLevel) cheapest = Math.Min(cheapest, shop.ShownPrice);
+        foreach (var o in offers)
+            if (o.row.Chore == Chore.Gates && InSight(o.row.gameObject)) cheapest = Math.Min(cheapest, o.row.Price);
+        return cheapest;
     }
 
     void OpenChests()
