@@ -106,7 +106,7 @@ public sealed class Gold : Component, ISaved
 
         killGold = Sum(killGoldDt);
         bool killChanged = killBase.Set(killGold);
-        killChanged |= killExtra.Set(Pays(Multiplies.TapGold, killGold) - killGold);
+        killChanged |= killExtra.Set(TapPay - killGold);
         if (killChanged && subKillGoldText != null) ShowIncome(subKillGoldText, "Touch / ", killBase, killExtra);
 
         balance.Show(shown, GoldDisplayer);
